@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Timberholm.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+/// <summary>One finger on the screen, in pixels from the bottom-left corner.</summary>
+public readonly record struct Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase);
+
+/// <summary>The window's size in pixels, set by the host.</summary>
+public static class Screen
+{
+    public static int width { get; private set; } = 1080;
+    public static int height { get; private set; } = 1920;
+    public static float dpi { get; set; } = 96f;
+
+    public static void SetSize(int w, int h)
+    {
+        width = Math.Max(1, w);
+        height = Math.Max(1, h);
+    }
+
+    internal static void Reset()
+    {
+        width = 1080;
+        height = 1920;
+        dpi = 96f;
+    }
+}
+
+/// <summary>
+/// Touches of the current frame. The host reports finger states before the frame with
+/// <see cref="SetFinger"/> and <see cref="ReleaseFinger"/>; phases are worked out here, so the
+/// mouse, a touch screen, the keyboard stick and test scripts all look the same to the game.
+/// </summary>
+public static class Input
+{
+    private sealed class Finger
+    {
+        public int id;
+        public Vector2 position;
+        public Vector2 lastPosition;
+        public bool down;
+        public bool began;
+        public bool ended;
+        public bool canceled;
+    }
+
+    private static readonly List<Finger> Fingers = new();
+    private static readonly List<Touch> Current = new();
+
+    public static int touchCount => Current.Count;
+
+    public static Touch GetTouch(int index) => Current[index];
+
+    public static IReadOnlyList<Touch> touches => Current;
+
+    /// <summary>The finger <paramref name="id"/> is down at <paramref name="position"/> this frame.</summary>
+    public static void SetFinger(int id, Vector2 position)
+    {
+        position = Sanitize(position);
+        var f = Fingers.Find(x => x.id == id);
+        if (f == null)
+        {
+            f = new Finger { id = id, position = position, lastPosition = position, down = true, began = true };
+            Fingers.Add(f);
+            return;
+        }
+        if (!f.down || f.ended)
+        {
+            f.down = true;
+            f.began = true;
+            f.ended = false;
+            f.canceled = false;
+            f.lastPosition = position;
+        }
+        f.position = position;
+    }
+
+    /// <summary>The finger <paramref name="id"/> was lifted (or, when canceled, lost) this frame.</summary>
+    public static void ReleaseFinger(int id, bool canceled = false)
+    {
+        var f = Fingers.Find(x => x.id == id);
+        if (f == null || !f.down)
+            return;
+        f.ended = true;
+        f.canceled = canceled;
+    }
+
+    public static bool IsFingerDown(int id) => Fingers.Exists(f => f.id == id && f.down && !f.ended);
+
+    /// <summary>Builds this frame's touch list (called by the host before the frame runs).</summary>
+    public static void BeginFrame()
+    {
+        Current.Clear();
+        foreach (var f in Fingers)
+        {
+            if (!f.down)
+                continue;
+            var delta = f.position - f.lastPosition;
+            TouchPhase phase = f.began ? TouchPhase.Began
+                : f.ended ? (f.canceled ? TouchPhase.Canceled : TouchPhase.Ended)
+                : delta.LengthSquared() > 0 ? TouchPhase.Moved
+                : TouchPhase.Stationary;
+            if (f.began && f.ended)
+                phase = TouchPhase.Began; // a tap shorter than a frame: Ended follows next frame
+            Current.Add(new Touch(f.id, f.position, f.began ? Vector2.Zero : delta, phase));
+        }
+    }
+
+    internal static void EndFrame()
+    {
+        foreach (var f in Fingers)
+        {
+            if (f.began)
+            {
+                f.began = false;
+                f.lastPosition = f.position;
+                continue;
+            }
+            if (f.ended)
+                f.down = false;
+            f.lastPosition = f.position;
+        }
+        Fingers.RemoveAll(static f => !f.down);
+    }
+
+    private static Vector2 Sanitize(Vector2 p)
+    {
+        float x = float.IsFinite(p.X) ? p.X : 0f;
+        float y = float.IsFinite(p.Y) ? p.Y : 0f;
+        return new Vector2(Math.Clamp(x, -100000f, 100000f), Math.Clamp(y, -100000f, 100000f));
+    }
+
+    internal static void Reset()
+    {
+        Fingers.Clear();
+        Current.Clear();
+    }
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+
+namespace Timberholm.Engine;
+
+/// <summary>Something a routine can yield to wait on; asked once a frame whether to keep waiting.</summary>
+public abstract class YieldInstruction
+{
+    /// <summary>Called when the routine yields this instruction.</summary>
+    internal virtual void Begin()
+    {
+    }
+
+    public abstract bool keepWaiting { get; }
+}
+
+/// <summary>Waits a number of seconds of game time (longer while time is slowed, forever while suspended).</summary>
+public sealed class WaitForSeconds : YieldInstruction
+{
+    private readonly float seconds;
+    private float until;
+
+    public WaitForSeconds(float seconds) => this.seconds = seconds;
+
+    internal override void Begin() => until = Time.time + seconds;
+
+    public override bool keepWaiting => Time.time < until;
+}
+
+/// <summary>Waits a number of real seconds, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime : YieldInstruction
+{
+    private readonly float seconds;
+    private float until;
+
+    public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
+
+    internal override void Begin() => until = Time.realtimeSinceStartup + seconds;
+
+    public override bool keepWaiting => Time.realtimeSinceStartup < until;
+}
+
+/// <summary>Waits until the condition is true.</summary>
+public sealed class WaitUntil : YieldInstruction
+{
+    private readonly Func<bool> condition;
+
+    public WaitUntil(Func<bool> condition) => this.condition = condition;
+
+    public override bool keepWaiting => !condition();
+}
+
+/// <summary>Waits while the condition is true.</summary>
+public sealed class WaitWhile : YieldInstruction
+{
+    private readonly Func<bool> condition;
+
+    public WaitWhile(Func<bool> condition) => this.condition = condition;
+
+    public override bool keepWaiting => condition();
+}
+
+/// <summary>A running routine. Yield it from another routine to wait for its end.</summary>
+public sealed class Coroutine : YieldInstruction
+{
+    internal readonly Stack<IEnumerator> stack = new();
+    internal readonly Behaviour? owner;
+    internal YieldInstruction? waitingOn;
+    internal int lastFrame = -1;
+
+    internal Coroutine(Behaviour? owner, IEnumerator routine)
+    {
+        this.owner = owner;
+        stack.Push(routine);
+    }
+
+    public bool isRunning { get; internal set; } = true;
+
+    public override bool keepWaiting => isRunning;
+}
+
+/// <summary>
+/// The scheduler of routines. A started routine runs at once to its first yield; afterwards each
+/// frame (after Update) it resumes when what it waits on is done: <c>null</c> (the next frame),
+/// a <see cref="YieldInstruction"/>, another <see cref="Coroutine"/>, or a nested <see cref="IEnumerator"/>
+/// (run inline, at once). A routine ends with its owner's destruction or deactivation.
+/// </summary>
+public static class Routines
+{
+    private static readonly List<Coroutine> Running = new();
+    private static readonly List<Coroutine> Added = new();
+    private static bool ticking;
+
+    public static int Count => Running.Count(c => c.isRunning) + Added.Count(c => c.isRunning);
+
+    /// <summary>Starts a routine; an owner of null makes it belong to nobody (it runs until it ends).</summary>
+    public static Coroutine Start(Behaviour? owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var co = new Coroutine(owner, routine);
+        if (owner != null && (owner.isDestroyed || !owner.gameObject.activeInHierarchy))
+        {
+            Log.Warning($"Routine couldn't be started because '{owner.gameObject.name}' is inactive.");
+            co.isRunning = false;
+            return co;
+        }
+        Advance(co);
+        if (co.isRunning)
+            (ticking ? Added : Running).Add(co);
+        return co;
+    }
+
+    public static void Stop(Coroutine? co)
+    {
+        if (co != null)
+            co.isRunning = false;
+    }
+
+    public static void StopAll(Behaviour owner)
+    {
+        foreach (var co in Running)
+            if (co.owner == owner)
+                co.isRunning = false;
+        foreach (var co in Added)
+            if (co.owner == owner)
+                co.isRunning = false;
+    }
+
+    internal static void Tick()
+    {
+        ticking = true;
+        try
+        {
+            for (int i = 0; i < Running.Count; i++)
+            {
+                var co = Running[i];
+                if (!co.isRunning)
+                    continue;
+                // A routine that already ran this frame (started during Update) waits for the next one.
+                if (co.lastFrame == Time.frameCount)
+                    continue;
+                if (co.waitingOn != null && co.waitingOn.keepWaiting)
+                    continue;
+                Advance(co);
+            }
+        }
+        finally
+        {
+            ticking = false;
+        }
+        Running.RemoveAll(static c => !c.isRunning);
+        Running.AddRange(Added.Where(static c => c.isRunning));
+        Added.Clear();
+    }
+
+    /// <summary>Moves a routine on until it yields something to wait for, or ends.</summary>
+    private static void Advance(Coroutine co)
+    {
+        co.waitingOn = null;
+        co.lastFrame = Time.frameCount;
+        while (co.isRunning && co.stack.Count > 0)
+        {
+            var top = co.stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                co.isRunning = false;
+                World.ReportException(e, $"routine of {(co.owner == null ? "nobody" : co.owner.GetType().Name)}");
+                if (World.RethrowExceptions)
+                    throw;
+                return;
+            }
+            if (!co.isRunning)
+                return;
+            if (!moved)
+            {
+                co.stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case IEnumerator nested:
+                    co.stack.Push(nested);
+                    continue;
+                case YieldInstruction wait:
+                    wait.Begin();
+                    co.waitingOn = wait;
+                    return;
+                default:
+                    return;
+            }
+        }
+        co.isRunning = false;
+    }
+
+    internal static void Reset()
+    {
+        Running.Clear();
+        Added.Clear();
+        ticking = false;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Collections;
+
+namespace Timberholm.Engine;
+
+/// <summary>
+/// A component with the game's lifecycle callbacks. The engine calls them in this order:
+/// <list type="number">
+/// <item><c>Awake</c>: once, when the component exists on an active object (for objects built
+/// by a scene or a template: after the whole tree is built). Runs even if the component is disabled.</item>
+/// <item><c>OnEnable</c>: right after <c>Awake</c> when enabled, and each time it becomes enabled and active again.</item>
+/// <item><c>Start</c>: once, at the beginning of the next update phase, before the first <c>FixedUpdate</c> or <c>Update</c>.</item>
+/// <item>Each frame: <c>FixedUpdate</c> 0..n times (50 Hz of game time) with that step's trigger callbacks,
+/// then <c>Update</c>, then routines resumed, then tweens advanced, then <c>LateUpdate</c>.</item>
+/// <item><c>OnApplicationPause(true/false)</c> when the application loses or regains the focus.</item>
+/// <item><c>OnDisable</c> when disabled or deactivated, and before <c>OnDestroy</c>.</item>
+/// <item><c>OnDestroy</c>: once, when the destruction takes effect (end of frame), if <c>Awake</c> ran.</item>
+/// </list>
+/// A disabled component, or one on an inactive object, gets no frame callbacks.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabledSelf = true;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool enableCalled;
+    internal int order;
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value)
+                return;
+            enabledSelf = value;
+            World.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, on an active object, and not destroyed.</summary>
+    public bool isActiveAndEnabled => enabledSelf && !isDestroyed && gameObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a routine owned by this behaviour; it runs to its first yield at once.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine) => Routines.Stop(routine);
+
+    public void StopAllCoroutines() => Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public Coroutine Invoke(Action action, float delay) => StartCoroutine(DelayedCall(action, delay));
+
+    private static IEnumerator DelayedCall(Action action, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        action();
+    }
+
+    internal override void OnDestroyInternal() => Routines.StopAll(this);
+}

@@ -1,0 +1,168 @@
+namespace Timberholm.Engine;
+
+/// <summary>A scene object: a name, tag, layer, active state, a transform and components.</summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelfValue = true;
+
+    public const string Untagged = "Untagged";
+
+    public GameObject(string name = "GameObject", Transform? parent = null)
+    {
+        this.name = name;
+        transform = new Transform();
+        transform.Attach(this);
+        components.Add(transform);
+        scene = World.SceneForNewObject();
+        World.Register(this);
+        if (parent != null)
+            transform.SetParent(parent, false);
+    }
+
+    public Transform transform { get; }
+
+    public string tag { get; set; } = Untagged;
+
+    /// <summary>Physics layer number, 0..31.</summary>
+    public int layer { get; set; }
+
+    /// <summary>The scene this object belongs to (the persistent scene once kept across loads).</summary>
+    public Scene scene { get; internal set; }
+
+    internal int creationOrder;
+
+    public bool activeSelf => activeSelfValue;
+
+    /// <summary>Active itself and every parent active too.</summary>
+    public bool activeInHierarchy
+    {
+        get
+        {
+            if (isDestroyed)
+                return false;
+            for (var t = transform; t != null; t = t.parent)
+                if (!t.gameObject.activeSelfValue)
+                    return false;
+            return true;
+        }
+    }
+
+    public bool CompareTag(string t) => tag == t;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelfValue == value || isDestroyed)
+            return;
+        bool wasActive = activeInHierarchy;
+        activeSelfValue = value;
+        if (wasActive != activeInHierarchy)
+            World.OnHierarchyActiveChanged(this, !wasActive);
+    }
+
+    internal IReadOnlyList<Component> ComponentList => components;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a component built elsewhere (one that needs constructor arguments).</summary>
+    public Component AddComponent(Component component)
+    {
+        if (isDestroyed)
+            throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{name}'.");
+        component.Attach(this);
+        components.Add(component);
+        if (component is Behaviour b)
+            World.OnBehaviourAdded(b);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.isDestroyed)
+                return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.isDestroyed)
+                list.Add(t);
+        return list.ToArray();
+    }
+
+    /// <summary>The first component of the type on this object or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+            return null;
+        var own = GetComponent<T>();
+        if (own != null)
+            return own;
+        foreach (var child in transform.children)
+        {
+            if (!includeInactive && !child.gameObject.activeSelf)
+                continue;
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+            return;
+        foreach (var c in components)
+            if (c is T t && !c.isDestroyed)
+                list.Add(t);
+        foreach (var child in transform.children)
+            child.gameObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>The first component of the type on this object or its ancestors.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            if (!includeInactive && !t.gameObject.activeInHierarchy)
+                continue;
+            var found = t.gameObject.GetComponent<T>();
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    /// <summary>The first live, active object with this name in any loaded scene.</summary>
+    public static GameObject? Find(string name) => World.FindObject(name);
+
+    public static GameObject? FindWithTag(string tag) => World.FindObjectWithTag(tag);
+
+    /// <summary>Every live component of the type on active objects, in creation order.</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.FindComponents<T>(includeInactive);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var all = World.FindComponents<T>(includeInactive);
+        return all.Length > 0 ? all[0] : null;
+    }
+}

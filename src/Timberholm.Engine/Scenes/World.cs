@@ -1,0 +1,474 @@
+namespace Timberholm.Engine;
+
+/// <summary>
+/// The engine's live state and its frame. One world per process: the host resets it before a run.
+/// Frame order (<see cref="RunFrame"/>): time, scene loads asked last frame, pending Starts,
+/// fixed steps (FixedUpdate, then physics and its trigger callbacks), Update, routines, tweens,
+/// LateUpdate, then the destruction queue.
+/// </summary>
+public static class World
+{
+    private static readonly List<GameObject> Objects = new();
+    private static readonly List<Behaviour> Behaviours = new();
+    private static readonly List<(EngineObject Target, float At)> DestroyQueue = new();
+    private static readonly List<Behaviour> AwakeQueue = new();
+    private static readonly Stack<Scene?> BuildStack = new();
+    private static int creationCounter;
+    private static float fixedAccumulator;
+    private static bool needsCompaction;
+
+    internal static Scene DefaultScene { get; private set; } = new("Untitled", -1);
+
+    /// <summary>Objects kept across single loads.</summary>
+    public static Scene PersistentScene { get; private set; } = new("DontDestroyOnLoad", -1);
+
+    /// <summary>Rethrow exceptions of game callbacks after logging them (tests); otherwise log and go on.</summary>
+    public static bool RethrowExceptions { get; set; }
+
+    /// <summary>Exceptions caught in game callbacks since the last reset.</summary>
+    public static int ExceptionCount { get; private set; }
+
+    /// <summary>Called once per fixed step, after every FixedUpdate: physics hooks in here.</summary>
+    public static event Action? PhysicsStep;
+
+    /// <summary>Called once per frame after routines, before LateUpdate: tweens and animation hook in here.</summary>
+    public static event Action? AnimationStep;
+
+    /// <summary>Called by <see cref="Reset"/> so engine and game statics start clean.</summary>
+    public static event Action? Resetting;
+
+    public static int ObjectCount => Objects.Count(o => !o.isDestroyed);
+
+    /// <summary>Clears every object, scene, routine, template, clock and static of the engine.</summary>
+    public static void Reset()
+    {
+        Resetting?.Invoke();
+        Objects.Clear();
+        Behaviours.Clear();
+        DestroyQueue.Clear();
+        AwakeQueue.Clear();
+        BuildStack.Clear();
+        creationCounter = 0;
+        fixedAccumulator = 0;
+        needsCompaction = false;
+        DefaultScene = new Scene("Untitled", -1) { isLoaded = true };
+        PersistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
+        ExceptionCount = 0;
+        PhysicsStep = null;
+        AnimationStep = null;
+        Time.Reset();
+        SceneManager.Reset();
+        Templates.Reset();
+        Routines.Reset();
+        Input.Reset();
+        Screen.Reset();
+        Application.Reset();
+    }
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>Runs one frame of <paramref name="unscaledStep"/> seconds; <paramref name="realtime"/> is seconds since start.</summary>
+    public static void RunFrame(float unscaledStep, float realtime)
+    {
+        Time.BeginFrame(unscaledStep, realtime);
+        SceneManager.ProcessPending();
+        RunPendingStarts();
+
+        fixedAccumulator += Time.deltaTime;
+        float step = Time.fixedDeltaTime;
+        while (step > 0 && fixedAccumulator >= step - 1e-6f)
+        {
+            fixedAccumulator -= step;
+            Time.BeginFixedStep();
+            try
+            {
+                ForEachActive(static b => b.FixedUpdate());
+                Guard(PhysicsStep);
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+
+        ForEachActive(static b => b.Update());
+        Routines.Tick();
+        Guard(AnimationStep);
+        ForEachActive(static b => b.LateUpdate());
+        ProcessDestroyQueue();
+        Input.EndFrame();
+    }
+
+    /// <summary>Tells every behaviour that the application lost (true) or regained (false) the focus.</summary>
+    public static void SetApplicationPause(bool paused)
+    {
+        Application.isFocused = !paused;
+        ForEachActive(b => b.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tells every behaviour that the application is about to close.</summary>
+    public static void NotifyQuit() => ForEachActive(static b => b.OnApplicationQuit());
+
+    private static void RunPendingStarts()
+    {
+        int count = Behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = Behaviours[i];
+            if (!b.started && b.awoken && b.isActiveAndEnabled)
+            {
+                b.started = true;
+                Call(b, static x => x.Start());
+            }
+        }
+    }
+
+    private static void ForEachActive(Action<Behaviour> callback)
+    {
+        int count = Behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = Behaviours[i];
+            if (b.started && b.enableCalled && !b.isDestroyed)
+                Call(b, callback);
+        }
+    }
+
+    internal static void Call(Behaviour b, Action<Behaviour> callback)
+    {
+        try
+        {
+            callback(b);
+        }
+        catch (Exception e)
+        {
+            ReportException(e, $"{b.GetType().Name} on '{SafeName(b)}'");
+            if (RethrowExceptions)
+                throw;
+        }
+    }
+
+    private static void Guard(Action? hook)
+    {
+        if (hook == null)
+            return;
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            ReportException(e, "engine step");
+            if (RethrowExceptions)
+                throw;
+        }
+    }
+
+    internal static void ReportException(Exception e, string where)
+    {
+        ExceptionCount++;
+        Log.Error($"{e.GetType().Name} in {where}: {e.Message}\n{e.StackTrace}");
+    }
+
+    private static string SafeName(Component c)
+    {
+        try
+        {
+            return c.gameObject.name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
+        }
+    }
+
+    // ---------------------------------------------------------------- objects
+
+    internal static Scene SceneForNewObject()
+    {
+        foreach (var s in BuildStack)
+            if (s != null)
+                return s;
+        return SceneManager.GetActiveScene();
+    }
+
+    internal static void Register(GameObject go)
+    {
+        go.creationOrder = creationCounter++;
+        Objects.Add(go);
+        go.scene.objects.Add(go);
+    }
+
+    internal static void MoveToScene(GameObject go, Scene scene)
+    {
+        go.scene.objects.Remove(go);
+        go.scene = scene;
+        scene.objects.Add(go);
+        foreach (var child in go.transform.children)
+            MoveToScene(child.gameObject, scene);
+    }
+
+    internal static void MarkPersistent(GameObject root)
+    {
+        if (root.scene != PersistentScene)
+            MoveToScene(root, PersistentScene);
+    }
+
+    internal static void UnloadScene(Scene scene)
+    {
+        foreach (var go in scene.objects.ToArray())
+            if (go.transform.parent == null && !go.isDestroyed)
+                DestroyNow(go);
+        scene.isLoaded = false;
+    }
+
+    /// <summary>While the returned scope is open, new components wait; on closing they are awoken in order.</summary>
+    internal static IDisposable BeginBuild(Scene? scene)
+    {
+        BuildStack.Push(scene);
+        return new BuildScope();
+    }
+
+    private sealed class BuildScope : IDisposable
+    {
+        private bool closed;
+
+        public void Dispose()
+        {
+            if (closed)
+                return;
+            closed = true;
+            BuildStack.Pop();
+            if (BuildStack.Count == 0)
+                FlushAwakeQueue();
+        }
+    }
+
+    private static void FlushAwakeQueue()
+    {
+        // Awake may create further objects; those join the queue and are handled in turn.
+        for (int i = 0; i < AwakeQueue.Count; i++)
+        {
+            var b = AwakeQueue[i];
+            if (!b.isDestroyed && !b.awoken && b.gameObject.activeInHierarchy)
+                Awaken(b);
+        }
+        AwakeQueue.Clear();
+    }
+
+    internal static void OnBehaviourAdded(Behaviour b)
+    {
+        b.order = Behaviours.Count;
+        Behaviours.Add(b);
+        if (BuildStack.Count > 0)
+            AwakeQueue.Add(b);
+        else if (b.gameObject.activeInHierarchy)
+            Awaken(b);
+    }
+
+    private static void Awaken(Behaviour b)
+    {
+        b.awoken = true;
+        Call(b, static x => x.Awake());
+        if (b.enabled && !b.isDestroyed && b.gameObject.activeInHierarchy && !b.enableCalled)
+        {
+            b.enableCalled = true;
+            Call(b, static x => x.OnEnable());
+        }
+    }
+
+    internal static void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.awoken || b.isDestroyed || !b.gameObject.activeInHierarchy)
+            return;
+        if (b.enabled && !b.enableCalled)
+        {
+            b.enableCalled = true;
+            Call(b, static x => x.OnEnable());
+        }
+        else if (!b.enabled && b.enableCalled)
+        {
+            b.enableCalled = false;
+            Call(b, static x => x.OnDisable());
+        }
+    }
+
+    internal static void OnHierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        if (nowActive)
+            Activate(go);
+        else
+            Deactivate(go);
+    }
+
+    private static void Activate(GameObject go)
+    {
+        if (!go.activeInHierarchy)
+            return;
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (c is not Behaviour b || b.isDestroyed)
+                continue;
+            if (!b.awoken)
+            {
+                if (BuildStack.Count > 0)
+                {
+                    if (!AwakeQueue.Contains(b))
+                        AwakeQueue.Add(b);
+                }
+                else
+                {
+                    Awaken(b);
+                }
+            }
+            else if (b.enabled && !b.enableCalled)
+            {
+                b.enableCalled = true;
+                Call(b, static x => x.OnEnable());
+            }
+        }
+        foreach (var child in go.transform.children.ToArray())
+            if (child.gameObject.activeSelf)
+                Activate(child.gameObject);
+    }
+
+    private static void Deactivate(GameObject go)
+    {
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (c is not Behaviour b || b.isDestroyed)
+                continue;
+            Routines.StopAll(b);
+            if (b.enableCalled)
+            {
+                b.enableCalled = false;
+                Call(b, static x => x.OnDisable());
+            }
+        }
+        foreach (var child in go.transform.children.ToArray())
+            if (child.gameObject.activeSelf)
+                Deactivate(child.gameObject);
+    }
+
+    // ---------------------------------------------------------------- destruction
+
+    internal static void QueueDestroy(EngineObject obj, float delay)
+    {
+        if (obj.isDestroyed)
+            return;
+        if (obj is Transform)
+        {
+            Log.Error("A transform cannot be destroyed on its own; destroy its object.");
+            return;
+        }
+        DestroyQueue.Add((obj, Time.time + MathF.Max(0f, delay)));
+    }
+
+    private static void ProcessDestroyQueue()
+    {
+        if (DestroyQueue.Count > 0)
+        {
+            float now = Time.time;
+            var due = new List<EngineObject>();
+            for (int i = DestroyQueue.Count - 1; i >= 0; i--)
+            {
+                if (DestroyQueue[i].At <= now)
+                {
+                    due.Add(DestroyQueue[i].Target);
+                    DestroyQueue.RemoveAt(i);
+                }
+            }
+            due.Reverse();
+            foreach (var obj in due)
+                DestroyNow(obj);
+        }
+        if (needsCompaction)
+        {
+            Behaviours.RemoveAll(static b => b.isDestroyed);
+            Objects.RemoveAll(static o => o.isDestroyed);
+            needsCompaction = false;
+        }
+    }
+
+    internal static void DestroyNow(EngineObject obj)
+    {
+        if (obj.isDestroyed)
+            return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyObject(go);
+                go.transform.DetachFromParent();
+                break;
+            case Transform:
+                Log.Error("A transform cannot be destroyed on its own; destroy its object.");
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.gameObject.RemoveComponent(c);
+                break;
+        }
+        needsCompaction = true;
+    }
+
+    private static void DestroyObject(GameObject go)
+    {
+        foreach (var child in go.transform.children.ToArray())
+            DestroyObject(child.gameObject);
+        foreach (var c in go.ComponentList.ToArray())
+            DestroyComponent(c);
+        go.isDestroyed = true;
+        go.scene.objects.Remove(go);
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c.isDestroyed)
+            return;
+        if (c is Behaviour b)
+        {
+            Routines.StopAll(b);
+            if (b.enableCalled)
+            {
+                b.enableCalled = false;
+                Call(b, static x => x.OnDisable());
+            }
+            if (b.awoken)
+                Call(b, static x => x.OnDestroy());
+        }
+        c.OnDestroyInternal();
+        c.isDestroyed = true;
+    }
+
+    // ---------------------------------------------------------------- lookups
+
+    internal static GameObject? FindObject(string name)
+    {
+        foreach (var go in Objects)
+            if (!go.isDestroyed && go.name == name && go.activeInHierarchy)
+                return go;
+        return null;
+    }
+
+    internal static GameObject? FindObjectWithTag(string tag)
+    {
+        foreach (var go in Objects)
+            if (!go.isDestroyed && go.tag == tag && go.activeInHierarchy)
+                return go;
+        return null;
+    }
+
+    internal static T[] FindComponents<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in Objects)
+        {
+            if (go.isDestroyed || (!includeInactive && !go.activeInHierarchy))
+                continue;
+            foreach (var c in go.ComponentList)
+                if (c is T t && !c.isDestroyed)
+                    list.Add(t);
+        }
+        return list.ToArray();
+    }
+}
