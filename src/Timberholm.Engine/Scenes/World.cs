@@ -60,6 +60,7 @@ public static class World
         SceneManager.Reset();
         Templates.Reset();
         Routines.Reset();
+        Tweens.Reset();
         Input.Reset();
         Screen.Reset();
         Application.Reset();
@@ -93,6 +94,7 @@ public static class World
 
         ForEachActive(static b => b.Update());
         Routines.Tick();
+        Tweens.Tick();
         Guard(AnimationStep);
         ForEachActive(static b => b.LateUpdate());
         ProcessDestroyQueue();
