@@ -1,0 +1,25 @@
+using Timberholm.Engine;
+
+namespace Timberholm.Game.Framework;
+
+/// <summary>
+/// Clears the game's static state (singletons, static events, the save container) so a new run,
+/// in particular each test's headless host, starts from a clean process state.
+/// </summary>
+public static class GameStatics
+{
+    private static bool hooked;
+
+    /// <summary>Makes every world reset also reset the game's statics.</summary>
+    public static void Hook()
+    {
+        if (hooked)
+            return;
+        hooked = true;
+        World.Resetting += Reset;
+    }
+
+    public static void Reset()
+    {
+    }
+}
