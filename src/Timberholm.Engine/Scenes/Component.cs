@@ -31,6 +31,11 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
 
+    /// <summary>Called once the component is attached to its object (engine parts register here).</summary>
+    internal virtual void OnAttached()
+    {
+    }
+
     /// <summary>Called when the component is destroyed (for every component, awake or not).</summary>
     internal virtual void OnDestroyInternal()
     {

@@ -60,6 +60,7 @@ public static class World
         SceneManager.Reset();
         Templates.Reset();
         Routines.Reset();
+        Physics.Reset();
         Tweens.Reset();
         Input.Reset();
         Screen.Reset();
@@ -84,6 +85,7 @@ public static class World
             try
             {
                 ForEachActive(static b => b.FixedUpdate());
+                Physics.Step(step);
                 Guard(PhysicsStep);
             }
             finally
