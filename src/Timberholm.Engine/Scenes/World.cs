@@ -61,6 +61,7 @@ public static class World
         Templates.Reset();
         Routines.Reset();
         Physics.Reset();
+        Animator.ResetAll();
         Tweens.Reset();
         Input.Reset();
         Screen.Reset();
@@ -97,6 +98,7 @@ public static class World
         ForEachActive(static b => b.Update());
         Routines.Tick();
         Tweens.Tick();
+        Animator.TickAll();
         Guard(AnimationStep);
         ForEachActive(static b => b.LateUpdate());
         ProcessDestroyQueue();
