@@ -62,6 +62,7 @@ public static class World
         Routines.Reset();
         Physics.Reset();
         Animator.ResetAll();
+        NavMesh.Reset();
         Tweens.Reset();
         Input.Reset();
         Screen.Reset();
