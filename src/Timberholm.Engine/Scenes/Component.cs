@@ -8,9 +8,9 @@ public abstract class Component : EngineObject
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform transform => gameObject.transform;
 
-    public new string name
+    public override string name
     {
-        get => gameObject.name;
+        get => owner?.name ?? "";
         set => gameObject.name = value;
     }
 
