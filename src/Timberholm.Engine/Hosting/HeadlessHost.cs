@@ -94,6 +94,9 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Every finger vanishes with no Ended phase (as when the window loses the focus).</summary>
+    public void LoseAllTouches() => Input.Reset();
+
     // -------------------------------------------------- application events
 
     public void Pause(bool paused) => World.SetApplicationPause(paused);

@@ -23,5 +23,7 @@ public static class GameStatics
     {
         GameManager.ResetStatics();
         SaveManager.ResetStatics();
+        PoolManager.ResetStatics();
+        Controller.ResetStatics();
     }
 }

@@ -1,0 +1,47 @@
+using Timberholm.Engine;
+
+namespace Timberholm.Game.Framework;
+
+/// <summary>The part of every pooled object: its pool's name and the reset hooks.</summary>
+public class PoolObject : Behaviour
+{
+    public string? poolName;
+
+    /// <summary>Called once, right after creation: the object waits inactive.</summary>
+    public virtual void Init() => gameObject.SetActive(false);
+
+    /// <summary>Called when the object is handed out, after it is activated.</summary>
+    public virtual void Active()
+    {
+    }
+
+    /// <summary>Called when the object comes back: scale reset, inactive.</summary>
+    public virtual void Clear()
+    {
+        transform.localScale = System.Numerics.Vector3.One;
+        gameObject.SetActive(false);
+    }
+
+    public virtual string? GetName() => poolName;
+}
+
+/// <summary>A pooled particle effect that goes back to its pool once the effect has stopped.</summary>
+public class PoolParticle : PoolObject
+{
+    public ParticleSystem? particle;
+
+    public override void Active()
+    {
+        particle = GetComponent<ParticleSystem>() ?? GetComponentInChildren<ParticleSystem>();
+        particle?.Play();
+    }
+
+    protected override void Update()
+    {
+        if (particle != null && !particle.isPlaying)
+        {
+            particle = null;
+            PoolManager.Instance?.SendBackToPool(this);
+        }
+    }
+}
