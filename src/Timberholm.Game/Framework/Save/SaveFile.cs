@@ -203,7 +203,7 @@ public static class SaveFile
         return WithoutExponent(value.ToString("R", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>xsd dateTime: local dates with their offset, unspecified ones without, fraction trimmed.</summary>
+    /// <summary>xsd dateTime: local-clock dates with their offset, dates of no kind without one, fraction trimmed.</summary>
     public static string FormatDate(DateTime value) => XmlConvert.ToString(value, XmlDateTimeSerializationMode.RoundtripKind);
 
     /// <summary>Turns "1.5E-07" into "0.00000015" and "3.4E+38" into "340000...0".</summary>
