@@ -50,6 +50,18 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnDisable() { }
+
+    /// <summary>Another collider started overlapping a collider of this object (once per physics step pair).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Another collider still overlaps a collider of this object at this physics step.</summary>
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    /// <summary>Another collider stopped overlapping (moved out, was disabled, deactivated or destroyed).</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>A rigid body of this object touched a solid collider.</summary>
+    protected internal virtual void OnCollisionEnter(Collider other) { }
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Starts a routine owned by this behaviour; it runs to its first yield at once.</summary>

@@ -8,9 +8,9 @@ public abstract class Component : EngineObject
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform transform => gameObject.transform;
 
-    public new string name
+    public override string name
     {
-        get => gameObject.name;
+        get => owner?.name ?? "";
         set => gameObject.name = value;
     }
 
@@ -30,6 +30,11 @@ public abstract class Component : EngineObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>Called once the component is attached to its object (engine parts register here).</summary>
+    internal virtual void OnAttached()
+    {
+    }
 
     /// <summary>Called when the component is destroyed (for every component, awake or not).</summary>
     internal virtual void OnDestroyInternal()

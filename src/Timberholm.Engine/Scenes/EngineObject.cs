@@ -3,7 +3,13 @@ namespace Timberholm.Engine;
 /// <summary>Base of everything that lives in a scene: a name and a destroyed flag.</summary>
 public abstract class EngineObject
 {
-    public string name { get; set; } = "";
+    private string nameValue = "";
+
+    public virtual string name
+    {
+        get => nameValue;
+        set => nameValue = value ?? "";
+    }
 
     /// <summary>True once the object's destruction has taken effect.</summary>
     public bool isDestroyed { get; internal set; }

@@ -71,6 +71,7 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{name}'.");
         component.Attach(this);
         components.Add(component);
+        component.OnAttached();
         if (component is Behaviour b)
             World.OnBehaviourAdded(b);
         return component;

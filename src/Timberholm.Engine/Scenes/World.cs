@@ -60,6 +60,9 @@ public static class World
         SceneManager.Reset();
         Templates.Reset();
         Routines.Reset();
+        Physics.Reset();
+        Animator.ResetAll();
+        NavMesh.Reset();
         Tweens.Reset();
         Input.Reset();
         Screen.Reset();
@@ -84,6 +87,7 @@ public static class World
             try
             {
                 ForEachActive(static b => b.FixedUpdate());
+                Physics.Step(step);
                 Guard(PhysicsStep);
             }
             finally
@@ -95,6 +99,7 @@ public static class World
         ForEachActive(static b => b.Update());
         Routines.Tick();
         Tweens.Tick();
+        Animator.TickAll();
         Guard(AnimationStep);
         ForEachActive(static b => b.LateUpdate());
         ProcessDestroyQueue();

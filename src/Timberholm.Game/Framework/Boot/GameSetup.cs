@@ -12,6 +12,36 @@ public static class GameSetup
     /// <summary>Registers the three scenes (boot is build index 0) and asks for the boot scene.</summary>
     public static void Start()
     {
+        RegisterScenes();
         SceneManager.LoadScene(0);
     }
+
+    /// <summary>Registers the scenes without opening any (tests open "Gameplay" directly).</summary>
+    public static void RegisterScenes()
+    {
+        GameStatics.Hook();
+        SceneManager.Register(BootScene, BuildBoot);
+        SceneManager.Register(GameplayScene, BuildGameplay);
+        SceneManager.Register(UIScene, BuildUI);
+    }
+
+    private static void BuildBoot(Scene scene)
+    {
+        new GameObject("SaveManager").AddComponent<SaveManager>();
+        new GameObject("Loader").AddComponent<Loader>();
+    }
+
+    private static void BuildGameplay(Scene scene)
+    {
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.gameBalancing = LoadBalancing();
+
+    }
+
+    private static void BuildUI(Scene scene)
+    {
+
+    }
+
+    private static Economy.GameBalancing LoadBalancing() => new();
 }

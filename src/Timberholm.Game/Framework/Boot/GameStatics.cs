@@ -21,5 +21,7 @@ public static class GameStatics
 
     public static void Reset()
     {
+        GameManager.ResetStatics();
+        SaveManager.ResetStatics();
     }
 }

@@ -1,0 +1,568 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Xml;
+using System.Xml.Serialization;
+using Timberholm.Engine;
+
+namespace Timberholm.Game.Framework;
+
+/// <summary>How the start-up check found the save file.</summary>
+public enum SaveFileState
+{
+    /// <summary>The file exists and begins with a SaveContainer element.</summary>
+    Usable,
+    Missing,
+    /// <summary>40 bytes or less.</summary>
+    Empty,
+    /// <summary>Well-formed start, but the first element is not SaveContainer.</summary>
+    WrongRoot,
+    /// <summary>The beginning is not readable XML (or declares a DTD).</summary>
+    Malformed,
+}
+
+/// <summary>
+/// The XML form of the save: UTF-8 with a byte-order mark, a SaveContainer root declaring xsi and xsd,
+/// one element per public field in declaration order, lists of items named after their type, colours
+/// as r/g/b/a, shortest round-trip floats without exponent, xsd dateTime dates, two-space indentation.
+/// Reading starts from a default container; unknown elements are skipped, missing ones keep their
+/// default, and a value that does not parse keeps its default with a warning.
+/// </summary>
+public static class SaveFile
+{
+    public const string RootName = "SaveContainer";
+
+    /// <summary>Files of this size or less hold no save.</summary>
+    public const int MinimumLength = 40;
+
+    private const string XsiNamespace = "http://www.w3.org/2001/XMLSchema-instance";
+    private const string XsdNamespace = "http://www.w3.org/2001/XMLSchema";
+
+    private static readonly ConcurrentDictionary<Type, Shape> Shapes = new();
+
+    private static readonly XmlWriterSettings WriterSettings = new()
+    {
+        Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: true),
+        Indent = true,
+        IndentChars = "  ",
+        NewLineChars = "\n",
+        NewLineHandling = NewLineHandling.Replace,
+        CloseOutput = false,
+    };
+
+    private static XmlReaderSettings ReaderSettings() => new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+        CloseInput = false,
+    };
+
+    // ------------------------------------------------------------------ checking
+
+    /// <summary>Reads only as far as the first element to decide whether the file holds a save.</summary>
+    /// <param name="detail">The root's name (WrongRoot) or the XML error (Malformed).</param>
+    public static SaveFileState Check(string path, out string? detail)
+    {
+        detail = null;
+        var file = new FileInfo(path);
+        if (!file.Exists)
+            return SaveFileState.Missing;
+        if (file.Length <= MinimumLength)
+            return SaveFileState.Empty;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var reader = XmlReader.Create(stream, ReaderSettings());
+            if (reader.MoveToContent() != XmlNodeType.Element)
+            {
+                detail = "no element found";
+                return SaveFileState.Malformed;
+            }
+            if (reader.LocalName == RootName)
+                return SaveFileState.Usable;
+            detail = reader.LocalName;
+            return SaveFileState.WrongRoot;
+        }
+        catch (XmlException e)
+        {
+            detail = e.Message;
+            return SaveFileState.Malformed;
+        }
+    }
+
+    // ------------------------------------------------------------------ writing
+
+    /// <summary>Writes through a temporary file in the same folder, then moves it over <paramref name="path"/>.</summary>
+    public static void WriteFile(SaveContainer container, string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        string temp = full + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 16384))
+                Write(container, stream);
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    public static void Write(SaveContainer container, Stream stream)
+    {
+        using var writer = XmlWriter.Create(stream, WriterSettings);
+        writer.WriteStartDocument();
+        writer.WriteStartElement(RootName);
+        writer.WriteAttributeString("xmlns", "xsi", null, XsiNamespace);
+        writer.WriteAttributeString("xmlns", "xsd", null, XsdNamespace);
+        WriteFields(writer, container, ShapeOf(typeof(SaveContainer)));
+        writer.WriteEndElement();
+        writer.WriteEndDocument();
+    }
+
+    /// <summary>The file's text (without the byte-order mark).</summary>
+    public static string WriteToString(SaveContainer container)
+    {
+        using var memory = new MemoryStream();
+        Write(container, memory);
+        return new UTF8Encoding(false).GetString(memory.GetBuffer(), 0, (int)memory.Length).TrimStart('\uFEFF');
+    }
+
+    private static void WriteFields(XmlWriter writer, object record, Shape shape)
+    {
+        foreach (var field in shape.Fields)
+        {
+            object? value = field.Info.GetValue(record);
+            if (value == null)
+                continue;
+            WriteValue(writer, field.Info.Name, field.Kind, field.Item, value);
+        }
+    }
+
+    private static void WriteValue(XmlWriter writer, string name, ValueKind kind, ItemType? item, object value)
+    {
+        switch (kind)
+        {
+            case ValueKind.Record:
+                writer.WriteStartElement(name);
+                WriteFields(writer, value, ShapeOf(value.GetType()));
+                writer.WriteEndElement();
+                break;
+            case ValueKind.List:
+                writer.WriteStartElement(name);
+                foreach (object? element in (IList)value)
+                {
+                    if (element != null)
+                        WriteValue(writer, item!.ElementName, item.Kind, null, element);
+                }
+                writer.WriteEndElement();
+                break;
+            default:
+                writer.WriteElementString(name, FormatScalar(kind, value));
+                break;
+        }
+    }
+
+    private static string FormatScalar(ValueKind kind, object value) => kind switch
+    {
+        ValueKind.Bool => (bool)value ? "true" : "false",
+        ValueKind.Int => ((int)value).ToString(CultureInfo.InvariantCulture),
+        ValueKind.Long => ((long)value).ToString(CultureInfo.InvariantCulture),
+        ValueKind.Float => FormatFloat((float)value),
+        ValueKind.Double => FormatDouble((double)value),
+        ValueKind.String => (string)value,
+        ValueKind.DateTime => FormatDate((DateTime)value),
+        _ => throw new InvalidOperationException($"{kind} is not a scalar."),
+    };
+
+    /// <summary>Shortest text that reads back to the same float, with a point and never an exponent.</summary>
+    public static string FormatFloat(float value)
+    {
+        if (float.IsNaN(value))
+            return "NaN";
+        if (float.IsInfinity(value))
+            return value > 0 ? "INF" : "-INF";
+        return WithoutExponent(value.ToString("R", CultureInfo.InvariantCulture));
+    }
+
+    public static string FormatDouble(double value)
+    {
+        if (double.IsNaN(value))
+            return "NaN";
+        if (double.IsInfinity(value))
+            return value > 0 ? "INF" : "-INF";
+        return WithoutExponent(value.ToString("R", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>xsd dateTime: local dates with their offset, unspecified ones without, fraction trimmed.</summary>
+    public static string FormatDate(DateTime value) => XmlConvert.ToString(value, XmlDateTimeSerializationMode.RoundtripKind);
+
+    /// <summary>Turns "1.5E-07" into "0.00000015" and "3.4E+38" into "340000...0".</summary>
+    private static string WithoutExponent(string text)
+    {
+        int e = text.IndexOfAny(['E', 'e']);
+        if (e < 0)
+            return text;
+        int exponent = int.Parse(text.AsSpan(e + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var mantissa = text.AsSpan(0, e);
+        bool negative = mantissa.Length > 0 && mantissa[0] == '-';
+        if (negative)
+            mantissa = mantissa[1..];
+        int point = mantissa.IndexOf('.');
+        string digits = point < 0 ? mantissa.ToString() : string.Concat(mantissa[..point], mantissa[(point + 1)..]);
+        int integerDigits = (point < 0 ? mantissa.Length : point) + exponent;
+
+        var sb = new StringBuilder(digits.Length + Math.Abs(exponent) + 3);
+        if (negative)
+            sb.Append('-');
+        if (integerDigits <= 0)
+        {
+            sb.Append("0.").Append('0', -integerDigits).Append(digits);
+        }
+        else if (integerDigits >= digits.Length)
+        {
+            sb.Append(digits).Append('0', integerDigits - digits.Length);
+        }
+        else
+        {
+            sb.Append(digits, 0, integerDigits).Append('.').Append(digits, integerDigits, digits.Length - integerDigits);
+        }
+        return sb.ToString();
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is overwritten by the next write.
+        }
+    }
+
+    // ------------------------------------------------------------------ reading
+
+    /// <summary>Reads the whole file. Throws XmlException (or an I/O exception) when it cannot be read to its end.</summary>
+    public static SaveContainer ReadFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16384);
+        return Read(stream);
+    }
+
+    public static SaveContainer Read(Stream stream)
+    {
+        using var reader = XmlReader.Create(stream, ReaderSettings());
+        if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != RootName)
+            throw new XmlException($"The save file does not begin with a {RootName} element.");
+        var container = new SaveContainer();
+        ReadFields(reader, container, ShapeOf(typeof(SaveContainer)));
+        return container;
+    }
+
+    public static SaveContainer ReadFromString(string text)
+    {
+        using var memory = new MemoryStream(new UTF8Encoding(false).GetBytes(text));
+        return Read(memory);
+    }
+
+    /// <summary>Fills <paramref name="record"/> from the element the reader is on, and moves past its end.</summary>
+    private static void ReadFields(XmlReader reader, object record, Shape shape)
+    {
+        if (reader.IsEmptyElement)
+        {
+            reader.Read();
+            return;
+        }
+        reader.Read();
+        while (true)
+        {
+            var node = reader.MoveToContent();
+            if (node == XmlNodeType.EndElement)
+            {
+                reader.Read();
+                return;
+            }
+            if (node == XmlNodeType.None)
+                throw new XmlException("The save file ends inside an element.");
+            if (node != XmlNodeType.Element)
+            {
+                reader.Skip();
+                continue;
+            }
+            if (!shape.ByName.TryGetValue(reader.LocalName, out var field))
+            {
+                reader.Skip();
+                continue;
+            }
+            switch (field.Kind)
+            {
+                case ValueKind.Record:
+                {
+                    object target = field.Info.GetValue(record) ?? Activator.CreateInstance(field.Info.FieldType)!;
+                    ReadFields(reader, target, ShapeOf(field.Info.FieldType));
+                    field.Info.SetValue(record, target);
+                    break;
+                }
+                case ValueKind.List:
+                {
+                    var list = (IList?)field.Info.GetValue(record);
+                    if (list == null)
+                    {
+                        list = (IList)Activator.CreateInstance(field.Info.FieldType)!;
+                        field.Info.SetValue(record, list);
+                    }
+                    ReadList(reader, list, field.Item!, field.Info.Name);
+                    break;
+                }
+                default:
+                {
+                    string text = reader.ReadElementContentAsString();
+                    if (TryParseScalar(field.Kind, text, out object? value))
+                        field.Info.SetValue(record, value);
+                    else
+                        Log.Warning($"Save value '{text}' of {field.Info.Name} is not valid; the default is kept.");
+                    break;
+                }
+            }
+        }
+    }
+
+    private static void ReadList(XmlReader reader, IList list, ItemType item, string listName)
+    {
+        if (reader.IsEmptyElement)
+        {
+            reader.Read();
+            return;
+        }
+        reader.Read();
+        while (true)
+        {
+            var node = reader.MoveToContent();
+            if (node == XmlNodeType.EndElement)
+            {
+                reader.Read();
+                return;
+            }
+            if (node == XmlNodeType.None)
+                throw new XmlException("The save file ends inside a list.");
+            if (node != XmlNodeType.Element || reader.LocalName != item.ElementName)
+            {
+                reader.Skip();
+                continue;
+            }
+            if (item.Kind == ValueKind.Record)
+            {
+                object element = Activator.CreateInstance(item.Type)!;
+                ReadFields(reader, element, ShapeOf(item.Type));
+                list.Add(element);
+            }
+            else
+            {
+                string text = reader.ReadElementContentAsString();
+                if (TryParseScalar(item.Kind, text, out object? value))
+                    list.Add(value);
+                else
+                    Log.Warning($"Save value '{text}' in {listName} is not valid; the item is skipped.");
+            }
+        }
+    }
+
+    private static bool TryParseScalar(ValueKind kind, string text, out object? value)
+    {
+        value = null;
+        switch (kind)
+        {
+            case ValueKind.String:
+                value = text;
+                return true;
+            case ValueKind.Bool:
+                switch (text.Trim())
+                {
+                    case "true" or "1":
+                        value = true;
+                        return true;
+                    case "false" or "0":
+                        value = false;
+                        return true;
+                    default:
+                        return false;
+                }
+            case ValueKind.Int:
+                if (!int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int i))
+                    return false;
+                value = i;
+                return true;
+            case ValueKind.Long:
+                if (!long.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long l))
+                    return false;
+                value = l;
+                return true;
+            case ValueKind.Float:
+                if (!TryParseFloat(text, out float f))
+                    return false;
+                value = f;
+                return true;
+            case ValueKind.Double:
+                if (!TryParseDouble(text, out double d))
+                    return false;
+                value = d;
+                return true;
+            case ValueKind.DateTime:
+                if (!TryParseDate(text, out var date))
+                    return false;
+                value = date;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool TryParseFloat(string text, out float value)
+    {
+        string t = text.Trim();
+        switch (t)
+        {
+            case "INF":
+                value = float.PositiveInfinity;
+                return true;
+            case "-INF":
+                value = float.NegativeInfinity;
+                return true;
+            case "NaN":
+                value = float.NaN;
+                return true;
+        }
+        return float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+
+    private static bool TryParseDouble(string text, out double value)
+    {
+        string t = text.Trim();
+        switch (t)
+        {
+            case "INF":
+                value = double.PositiveInfinity;
+                return true;
+            case "-INF":
+                value = double.NegativeInfinity;
+                return true;
+            case "NaN":
+                value = double.NaN;
+                return true;
+        }
+        return double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+
+    /// <summary>A date with an offset (or Z) becomes the same instant in local time; one without keeps its wall time.</summary>
+    public static bool TryParseDate(string text, out DateTime value)
+    {
+        try
+        {
+            value = XmlConvert.ToDateTime(text.Trim(), XmlDateTimeSerializationMode.RoundtripKind);
+            if (value.Kind == DateTimeKind.Utc)
+                value = value.ToLocalTime();
+            return true;
+        }
+        catch (FormatException)
+        {
+            value = default;
+            return false;
+        }
+    }
+
+    // ------------------------------------------------------------------ shapes
+
+    private enum ValueKind
+    {
+        Bool,
+        Int,
+        Long,
+        Float,
+        Double,
+        String,
+        DateTime,
+        Record,
+        List,
+    }
+
+    private sealed record ItemType(Type Type, ValueKind Kind, string ElementName);
+
+    private sealed record FieldPlan(FieldInfo Info, ValueKind Kind, ItemType? Item);
+
+    private sealed class Shape
+    {
+        public required FieldPlan[] Fields { get; init; }
+        public required Dictionary<string, FieldPlan> ByName { get; init; }
+    }
+
+    private static Shape ShapeOf(Type type) => Shapes.GetOrAdd(type, BuildShape);
+
+    private static Shape BuildShape(Type type)
+    {
+        var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => !f.IsInitOnly && f.GetCustomAttribute<XmlIgnoreAttribute>() == null)
+            .OrderBy(f => f.MetadataToken)
+            .Select(f =>
+            {
+                var kind = KindOf(f.FieldType);
+                ItemType? item = null;
+                if (kind == ValueKind.List)
+                {
+                    var itemType = f.FieldType.GetGenericArguments()[0];
+                    var itemKind = KindOf(itemType);
+                    if (itemKind == ValueKind.List)
+                        throw new NotSupportedException($"Lists of lists cannot be saved ({type.Name}.{f.Name}).");
+                    item = new ItemType(itemType, itemKind, ItemName(itemType, itemKind));
+                }
+                return new FieldPlan(f, kind, item);
+            })
+            .ToArray();
+        return new Shape { Fields = fields, ByName = fields.ToDictionary(f => f.Info.Name, StringComparer.Ordinal) };
+    }
+
+    private static ValueKind KindOf(Type type)
+    {
+        if (type == typeof(bool))
+            return ValueKind.Bool;
+        if (type == typeof(int))
+            return ValueKind.Int;
+        if (type == typeof(long))
+            return ValueKind.Long;
+        if (type == typeof(float))
+            return ValueKind.Float;
+        if (type == typeof(double))
+            return ValueKind.Double;
+        if (type == typeof(string))
+            return ValueKind.String;
+        if (type == typeof(DateTime))
+            return ValueKind.DateTime;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return ValueKind.List;
+        if ((type.IsClass && type.GetConstructor(Type.EmptyTypes) != null) || (type.IsValueType && !type.IsPrimitive && !type.IsEnum))
+            return ValueKind.Record;
+        throw new NotSupportedException($"{type.Name} cannot be saved.");
+    }
+
+    private static string ItemName(Type type, ValueKind kind) => kind switch
+    {
+        ValueKind.Bool => "boolean",
+        ValueKind.Int => "int",
+        ValueKind.Long => "long",
+        ValueKind.Float => "float",
+        ValueKind.Double => "double",
+        ValueKind.String => "string",
+        ValueKind.DateTime => "dateTime",
+        _ => type.Name,
+    };
+}

@@ -1,0 +1,317 @@
+using System.Globalization;
+using System.Xml;
+using Timberholm.Engine;
+
+namespace Timberholm.Game.Framework;
+
+/// <summary>
+/// Owns the live <see cref="SaveContainer"/>: loads "Save.s" (or starts a new container) when it is
+/// created in the boot scene, migrates older saves, writes the file on request (forced, or at most once
+/// per <see cref="delayBetweenSaves"/> seconds of real time) and counts the play time. All state is
+/// static; every part of the game reaches the save as <see cref="saveContainer"/>.
+/// </summary>
+public class SaveManager : Behaviour
+{
+    public const string filename = "Save.s";
+
+    /// <summary>The live container; null only before the save manager has been created.</summary>
+    public static SaveContainer saveContainer = null!;
+
+    /// <summary>The last write time read from the file at start (year 1 when there was no file).</summary>
+    public static DateTime lastDateConnectionOnStart = DateTime.MinValue;
+
+    /// <summary>Real time since start of the last write.</summary>
+    public static float lastTimeSaved;
+
+    /// <summary>Minimum real time between two unforced writes.</summary>
+    public static float delayBetweenSaves = 10f;
+
+    /// <summary>Set by the migration of saves older than 1.5; the screen manager consumes it.</summary>
+    public static bool doOldVersionAdConsumablePowerByLevel;
+
+    /// <summary>Raised after <see cref="Clear"/> swapped in a new container (the world palette re-applies its materials).</summary>
+    public static event Action? OnContainerCleared;
+
+    public static bool hasContainer => saveContainer != null;
+
+    public static string fullPath => Path.Combine(Application.persistentDataPath, filename);
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        Load();
+    }
+
+    protected override void Update()
+    {
+        if (saveContainer != null)
+            saveContainer.settings.timePlayed += Time.deltaTime;
+    }
+
+    protected override void OnApplicationQuit() => Save(true);
+
+    // ------------------------------------------------------------------ loading
+
+    /// <summary>Loads the file when it holds a save, otherwise starts a new container.</summary>
+    internal static void Load()
+    {
+        string path = fullPath;
+        var state = SaveFile.Check(path, out string? detail);
+        switch (state)
+        {
+            case SaveFileState.Missing:
+                NewContainer();
+                return;
+            case SaveFileState.Empty:
+                Log.Warning("Save File is Empty");
+                NewContainer();
+                return;
+            case SaveFileState.WrongRoot:
+                Log.Warning($"Save file begins with <{detail}> instead of <{SaveFile.RootName}>; a new game starts.");
+                SetAside(path);
+                NewContainer();
+                return;
+            case SaveFileState.Malformed:
+                Log.Error($"Save file is not readable XML ({detail}); a new game starts.");
+                SetAside(path);
+                NewContainer();
+                return;
+        }
+
+        SaveContainer loaded;
+        try
+        {
+            loaded = SaveFile.ReadFile(path);
+        }
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Save file could not be read to its end ({e.Message}); a new game starts.");
+            SetAside(path);
+            NewContainer();
+            return;
+        }
+
+        saveContainer = loaded;
+        lastDateConnectionOnStart = loaded.progression.lastDateConnection;
+        string? storedVersion = loaded.appVersion;
+        if (IsVersionAtMost(storedVersion, 1, 3))
+            TransferOldBuildingLevel();
+        if (IsVersionBefore(storedVersion, 1, 5))
+            TransferConsumablePowerByLevel();
+        loaded.appVersion = Application.version;
+        loaded.isFirstLaunch = false;
+    }
+
+    /// <summary>Moves an unreadable save out of the way (it is never deleted) so a new one can be written.</summary>
+    private static void SetAside(string path)
+    {
+        string stamp = Clock.Now.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = path + ".corrupt-" + stamp;
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, target);
+            Log.Error($"The unreadable save file was kept as {Path.GetFileName(target)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The unreadable save file could not be set aside ({e.Message}).");
+        }
+    }
+
+    /// <summary>Major and minor of "major.minor[...]"; false when there is no "." or a piece is not a number.</summary>
+    private static bool TryParseVersion(string? version, out int major, out int minor)
+    {
+        major = minor = 0;
+        if (version == null || !version.Contains('.'))
+            return false;
+        var parts = version.Split('.');
+        return int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out major)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out minor);
+    }
+
+    /// <summary>True for versions up to major.minor; versions that cannot be read count as old.</summary>
+    internal static bool IsVersionAtMost(string? version, int major, int minor) =>
+        !TryParseVersion(version, out int ma, out int mi) || ma < major || (ma == major && mi <= minor);
+
+    /// <summary>True for versions before major.minor; versions that cannot be read count as old.</summary>
+    internal static bool IsVersionBefore(string? version, int major, int minor) =>
+        !TryParseVersion(version, out int ma, out int mi) || ma < major || (ma == major && mi < minor);
+
+    /// <summary>Moves the per-building upgrade levels of old saves into the shared upgrade levels.</summary>
+    private static void TransferOldBuildingLevel()
+    {
+        var p = saveContainer.progression;
+        foreach (var info in saveContainer.buildInfos)
+        {
+            var levels = info.upgradeLevels;
+            if (levels == null)
+                continue;
+            switch (info.buildName)
+            {
+                case "WoodGenerator" or "L1_WoodGenerator" or "L2_WoodGenerator":
+                    if (levels.Count > 0)
+                    {
+                        p.sawmillStockLevel += levels[0];
+                        levels[0] = 0;
+                    }
+                    if (levels.Count > 1)
+                    {
+                        p.sawmillSpeedLevel += levels[1];
+                        levels[1] = 0;
+                    }
+                    break;
+                case "Blacksmith" or "L1_Blacksmith" or "L2_Blacksmith":
+                    if (levels.Count > 0)
+                    {
+                        p.playerForceLevel += levels[0];
+                        levels[0] = 0;
+                    }
+                    break;
+                case "WoodStockLumber":
+                    if (levels.Count > 0)
+                    {
+                        p.lumberStockLevel += levels[0];
+                        levels[0] = 0;
+                    }
+                    break;
+            }
+        }
+        Save(false);
+    }
+
+    /// <summary>Saves older than 1.5 get the consumable power their progress earns (shown at the first start of play).</summary>
+    private static void TransferConsumablePowerByLevel()
+    {
+        doOldVersionAdConsumablePowerByLevel = true;
+        Save(false);
+    }
+
+    // ------------------------------------------------------------------ writing
+
+    /// <summary>Writes the file now, or (unless forced) drops the request within the throttle window.</summary>
+    public static void Save(bool forceSave = false)
+    {
+        if (saveContainer == null)
+            return;
+        if (!forceSave && !(Time.realtimeSinceStartup > lastTimeSaved + delayBetweenSaves))
+            return;
+        lastTimeSaved = Time.realtimeSinceStartup;
+        saveContainer.progression.lastDateConnection = Clock.Now;
+        try
+        {
+            SaveFile.WriteFile(saveContainer, fullPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or ArgumentException)
+        {
+            Log.Error($"Save file could not be written ({e.Message}); the game goes on and tries again at the next save.");
+        }
+    }
+
+    /// <summary>Replaces the live container by a new one stamped with the application's version.</summary>
+    public static void NewContainer() => saveContainer = new SaveContainer { appVersion = Application.version };
+
+    /// <summary>Starts over with a new container (not written until the next save).</summary>
+    public static void Clear()
+    {
+        NewContainer();
+        OnContainerCleared?.Invoke();
+    }
+
+    public static void SaveBuild(string name, bool isUnlock, long price, List<int> upgradesLevel)
+    {
+        var info = saveContainer.FindBuild(name);
+        if (info == null)
+        {
+            info = new BuildInfo { buildName = name };
+            saveContainer.buildInfos.Add(info);
+        }
+        info.isUnlock = isUnlock;
+        info.price = price;
+        info.upgradeLevels = upgradesLevel;
+        Save(false);
+    }
+
+    public static void SaveChest(string name, bool isOpen)
+    {
+        var info = saveContainer.FindChest(name);
+        if (info == null)
+        {
+            info = new ChestInfo { chestName = name };
+            saveContainer.chestInfos.Add(info);
+        }
+        info.isOpen = isOpen;
+        Save(false);
+    }
+
+    public static void SaveSkin(string name, bool isUnlock)
+    {
+        var info = saveContainer.FindSkin(name);
+        if (info == null)
+        {
+            info = new SkinInfo { skinName = name };
+            saveContainer.skinInfos.Add(info);
+        }
+        info.isUnlocked = isUnlock;
+        Save(false);
+    }
+
+    public static void SaveGeneratorResourceCount(string name, bool canRewardOffline, long count, long maxGeneration, float speedGeneration)
+    {
+        var info = saveContainer.FindGenerator(name);
+        if (info == null)
+        {
+            info = new GeneratorInfo { generatorName = name };
+            saveContainer.generatorInfos.Add(info);
+        }
+        info.canRewardOffline = canRewardOffline;
+        info.count = count;
+        info.maxGeneration = maxGeneration;
+        info.speedGeneration = speedGeneration;
+        Save(false);
+    }
+
+    /// <summary>Records a new count for the generator named in <paramref name="generatorInfo"/>, keeping its other values.</summary>
+    public static void SaveGeneratorResourceCount(GeneratorInfo generatorInfo, long count) =>
+        SaveGeneratorResourceCount(generatorInfo.generatorName, generatorInfo.canRewardOffline, count,
+            generatorInfo.maxGeneration, generatorInfo.speedGeneration);
+
+    /// <summary>True when any skin record with that name is unlocked.</summary>
+    public static bool CheckIfSkinUnlock(string name)
+    {
+        foreach (var info in saveContainer.skinInfos)
+            if (string.Equals(info.skinName, name, StringComparison.Ordinal) && info.isUnlocked)
+                return true;
+        return false;
+    }
+
+    // ------------------------------------------------------------------ time since the last session
+
+    public static int SecondStrikesBetween() => StrikesBetween(static span => span.TotalSeconds);
+
+    public static int MinuteStrikesBetween() => StrikesBetween(static span => span.TotalMinutes);
+
+    public static int HourStrikesBetween() => StrikesBetween(static span => span.TotalHours);
+
+    public static int DayStrikesBetween() => StrikesBetween(static span => span.TotalDays);
+
+    /// <summary>Whole units from the last write before this launch to now; 0 when there was none (year 2020 or earlier).</summary>
+    private static int StrikesBetween(Func<TimeSpan, double> unit)
+    {
+        if (lastDateConnectionOnStart.Year <= 2020)
+            return 0;
+        return SaveTime.Truncate(unit(Clock.Now - lastDateConnectionOnStart));
+    }
+
+    /// <summary>Clears every static of the save manager (a new run, each test).</summary>
+    internal static void ResetStatics()
+    {
+        saveContainer = null!;
+        lastDateConnectionOnStart = DateTime.MinValue;
+        lastTimeSaved = 0f;
+        delayBetweenSaves = 10f;
+        doOldVersionAdConsumablePowerByLevel = false;
+        OnContainerCleared = null;
+    }
+}
