@@ -28,6 +28,7 @@ public static class GameSetup
     private static void BuildBoot(Scene scene)
     {
         new GameObject("SaveManager").AddComponent<SaveManager>();
+        new GameObject("LanguageManager").AddComponent<LanguageManager>();
         new GameObject("Loader").AddComponent<Loader>();
     }
 
@@ -35,6 +36,10 @@ public static class GameSetup
     {
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.gameBalancing = LoadBalancing();
+        new GameObject("SoundManager").AddComponent<SoundManager>();
+        new GameObject("NotificationManager").AddComponent<NotificationManager>();
+        new GameObject("PoolManager").AddComponent<PoolManager>();
+        new GameObject("Controller").AddComponent<Controller>();
 
     }
 

@@ -25,5 +25,12 @@ public static class GameStatics
         SaveManager.ResetStatics();
         PoolManager.ResetStatics();
         Controller.ResetStatics();
-    }
+        Services.AnalyticsManager.ResetStatics();
+        HapticManager.ResetStatics();
+        SoundManager.ResetStatics();
+        RemoteManager.ResetStatics();
+        NotificationManager.ResetStatics();
+        LanguageManager.ResetStatics();
+        UI.ScreenHUDHigh.ResetStatics();
+        UI.InterfaceFocus.ResetStatics();    }
 }
