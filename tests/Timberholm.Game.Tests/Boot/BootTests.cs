@@ -15,6 +15,8 @@ public class BootTests
         Assert.Equal(60, Time.targetFrameRate);
         foreach (var name in new[] { "Loader", "SaveManager", "GameManager" })
             Assert.Same(World.PersistentScene, GameObject.Find(name)!.scene);
+        Assert.Equal(DynamicResolutionManager.RenderScale, ScalableBuffers.widthScaleFactor);
+        Assert.Equal(DynamicResolutionManager.RenderScale, ScalableBuffers.heightScaleFactor);
     }
 
     [Fact]
@@ -85,6 +87,15 @@ public class BootTests
         Assert.Equal(1, inits);
         game.Step(60);
         Assert.Equal(1, inits);
+    }
+
+    [Fact]
+    public void Switching_the_dynamic_resolution_setting_keeps_the_half_scale()
+    {
+        using var game = new GameFixture().Boot();
+        DynamicResolutionManager.Instance!.DisableDynamicResolution(true);
+        game.Step();
+        Assert.Equal(0.5f, ScalableBuffers.widthScaleFactor);
     }
 }
 

@@ -40,11 +40,14 @@ public static class GameSetup
         new GameObject("NotificationManager").AddComponent<NotificationManager>();
         new GameObject("PoolManager").AddComponent<PoolManager>();
         new GameObject("Controller").AddComponent<Controller>();
+        new GameObject("DynamicResolutionManager").AddComponent<DynamicResolutionManager>();
+        PlaceholderScenery.BuildGround(scene);
 
     }
 
     private static void BuildUI(Scene scene)
     {
+        PlaceholderScenery.BuildTitle(scene, BuildSettings.Shipped.gameName);
 
     }
 

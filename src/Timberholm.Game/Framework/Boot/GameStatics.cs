@@ -25,6 +25,7 @@ public static class GameStatics
         SaveManager.ResetStatics();
         PoolManager.ResetStatics();
         Controller.ResetStatics();
+        DynamicResolutionManager.ResetStatics();
         Services.AnalyticsManager.ResetStatics();
         HapticManager.ResetStatics();
         SoundManager.ResetStatics();
