@@ -51,5 +51,18 @@ public static class GameSetup
 
     }
 
-    private static Economy.GameBalancing LoadBalancing() => new();
+    /// <summary>The shipped balancing file; a broken one is reported and the game closes instead of running on wrong numbers.</summary>
+    private static Economy.GameBalancing LoadBalancing()
+    {
+        try
+        {
+            return Economy.GameBalancing.LoadShipped();
+        }
+        catch (Economy.BalancingFileException e)
+        {
+            Log.Error($"{e.Message} The game cannot start without its balancing; reinstall it or restore the file.");
+            Application.Quit();
+            return new Economy.GameBalancing();
+        }
+    }
 }

@@ -25,6 +25,9 @@ public static class GameStatics
         SaveManager.ResetStatics();
         PoolManager.ResetStatics();
         Controller.ResetStatics();
+        CameraManager.ResetStatics();
+        GameCamera.ResetStatics();
+        UI.ScreenSpecialDropCoinBag.ResetStatics();
         DynamicResolutionManager.ResetStatics();
         Services.AnalyticsManager.ResetStatics();
         HapticManager.ResetStatics();
