@@ -160,6 +160,8 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (lastFrameRan)
+            return; // waiting for the last frame's draw (catch-up updates of a fixed step run no more frames)
         ApplyFrameRate();
         SyncScreenSize();
         ReadInput();
