@@ -20,9 +20,6 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return ExitOk;
         }
-        foreach (var problem in options.problems)
-            Console.Error.WriteLine(problem);
-
         string dataDir = PrepareDataDir(options.dataDir);
         Log.OpenFile(Path.Combine(dataDir, "Timberholm.log"));
         foreach (var problem in options.problems)
@@ -167,5 +164,18 @@ internal static class DemoScene
         text.fontSize = 8f;
         text.color = new Color(1f, 0.9f, 0.3f);
         text.shadowColor = new Color(0f, 0f, 0f, 0.6f);
+
+        var chips = new GameObject("Chips");
+        chips.transform.position = new Vector3(-2f, 0.3f, -2f);
+        var effect = chips.AddComponent<ParticleSystem>();
+        effect.loop = true;
+        effect.rateOverTime = 30f;
+        effect.burstCount = 0;
+        effect.startSize = 0.3f;
+        effect.startColor = new Color(1f, 0.85f, 0.4f);
+        effect.endColor = new Color(1f, 0.5f, 0.2f, 0f);
+        effect.startLifetime = 1.2f;
+        effect.SetSeed(3);
+        effect.Play();
     }
 }
