@@ -14,6 +14,13 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--check-png")
+        {
+            // Used by CI's window check: is the screenshot a real picture?
+            bool ok = PngCheck.IsNonBlank(args[1], out string reason);
+            Console.WriteLine($"{args[1]}: {(ok ? "picture" : "blank or unreadable")} ({reason})");
+            return ok ? ExitOk : ExitFailure;
+        }
         var options = Options.Parse(args);
         if (options.help)
         {

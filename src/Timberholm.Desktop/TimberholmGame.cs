@@ -58,6 +58,19 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         Deactivated += (_, _) => SetPaused(true);
     }
 
+    private DesktopAudio? audio;
+    private DesktopHaptics? haptics;
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            audio?.Dispose();
+            audio = null;
+        }
+        base.Dispose(disposing);
+    }
+
     /// <summary>Whether the last frame's picture has been saved (or none was asked for).</summary>
     public bool screenshotWritten { get; private set; }
 
@@ -65,6 +78,11 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         ProbeAudio();
+        audio = new DesktopAudio();
+        haptics = new DesktopHaptics();
+        Platform.audio = audio;
+        Platform.haptics = haptics;
+        Platform.urlOpener = new ShellUrlOpener();
         SyncScreenSize();
         ApplyFrameRate();
     }
@@ -165,6 +183,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         ApplyFrameRate();
         SyncScreenSize();
         ReadInput();
+        haptics?.Update();
         Input.BeginFrame();
         World.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, (float)clock.Elapsed.TotalSeconds);
         framesRun++;
