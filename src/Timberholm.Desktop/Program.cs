@@ -1,9 +1,171 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+
 namespace Timberholm.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitNoFont = 2;
+
+    private static bool quitNotified;
+
     public static int Main(string[] args)
     {
-        return 0;
+        var options = Options.Parse(args);
+        if (options.help)
+        {
+            Console.WriteLine(Options.Usage);
+            return ExitOk;
+        }
+        foreach (var problem in options.problems)
+            Console.Error.WriteLine(problem);
+
+        string dataDir = PrepareDataDir(options.dataDir);
+        Log.OpenFile(Path.Combine(dataDir, "Timberholm.log"));
+        foreach (var problem in options.problems)
+            Log.Warning(problem);
+        Log.Info($"Timberholm {Application.version} starting; data folder {dataDir}");
+
+        try
+        {
+            return options.headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>Tells the game it is closing, once per run (the save is written there).</summary>
+    internal static void NotifyQuitOnce()
+    {
+        if (quitNotified)
+            return;
+        quitNotified = true;
+        World.NotifyQuit();
+    }
+
+    private static string PrepareDataDir(string? requested)
+    {
+        string dir = requested ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Timberholm");
+        try
+        {
+            dir = Path.GetFullPath(dir);
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            string fallback = Path.Combine(Path.GetTempPath(), "Timberholm");
+            Console.Error.WriteLine($"Cannot use the data folder '{dir}' ({e.Message}); using {fallback}.");
+            Directory.CreateDirectory(fallback);
+            return fallback;
+        }
+    }
+
+    /// <summary>Resets the world and asks for the first scene (the game's, or the placeholder demo).</summary>
+    private static void StartGame(Options options)
+    {
+        GameStatics.Hook();
+        if (options.demo)
+            DemoScene.Start();
+        else
+            GameSetup.Start();
+    }
+
+    private static int RunWindow(Options options, string dataDir)
+    {
+        string? regularPath = FontLocator.FindRegular();
+        if (regularPath == null)
+        {
+            Console.Error.WriteLine(FontLocator.NotFoundMessage);
+            Log.Error(FontLocator.NotFoundMessage);
+            return ExitNoFont;
+        }
+        string? boldPath = FontLocator.FindBold();
+        byte[] regular, bold;
+        try
+        {
+            regular = File.ReadAllBytes(regularPath);
+            bold = boldPath != null ? File.ReadAllBytes(boldPath) : regular;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot read the font {regularPath}: {e.Message}. {FontLocator.NotFoundMessage}");
+            return ExitNoFont;
+        }
+        Log.Info($"Font {regularPath}" + (boldPath != null ? $", bold {boldPath}" : ""));
+
+        Application.persistentDataPath = dataDir;
+        Application.isHeadless = false;
+        World.Reset();
+        World.RethrowExceptions = false;
+        Screen.SetSize(options.width, options.height);
+        StartGame(options);
+
+        try
+        {
+            using var game = new TimberholmGame(options, regular, boldPath != null ? bold : null);
+            game.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"The window could not run: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine("Could not open a window (is a display available?). Try --headless.");
+            NotifyQuitOnce();
+            return ExitFailure;
+        }
+        NotifyQuitOnce();
+        return ExitOk;
+    }
+
+    private static int RunHeadless(Options options, string dataDir)
+    {
+        if (options.screenshot != null)
+            Log.Warning("--screenshot needs a window; ignored with --headless.");
+        int frames = options.frames ?? 600;
+        using var host = new HeadlessHost(dataDir, 1f / 60f, options.width, options.height);
+        World.RethrowExceptions = false;
+        Application.isHeadless = true;
+        StartGame(options);
+        int ran = 0;
+        while (ran < frames && !Application.isQuitRequested)
+        {
+            host.Step();
+            ran++;
+        }
+        Log.Info($"Headless run finished after {ran} frames ({World.ExceptionCount} errors).");
+        NotifyQuitOnce();
+        return World.ExceptionCount == 0 ? ExitOk : ExitFailure;
+    }
+}
+
+/// <summary>The placeholder island with its title, as one scene (--demo).</summary>
+internal static class DemoScene
+{
+    public const string Name = "Demo";
+
+    public static void Start()
+    {
+        SceneManager.Register(Name, Build);
+        SceneManager.LoadScene(Name);
+        Time.targetFrameRate = 60;
+    }
+
+    private static void Build(Scene scene)
+    {
+        ScalableBuffers.ResizeBuffers(0.5f, 0.5f);
+        PlaceholderScenery.BuildGround(scene);
+        PlaceholderScenery.BuildTitle(scene, "Timberholm");
+        var label = new GameObject("TreeLabel");
+        label.transform.position = new Vector3(5.5f, 4.2f, 5f);
+        var text = label.AddComponent<TextMesh>();
+        text.text = "+5";
+        text.fontSize = 8f;
+        text.color = new Color(1f, 0.9f, 0.3f);
+        text.shadowColor = new Color(0f, 0f, 0f, 0.6f);
     }
 }

@@ -9,10 +9,11 @@ namespace Timberholm.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string? saveFileText = null, DateTime? now = null)
+    public GameFixture(string? saveFileText = null, DateTime? now = null, string? dataDir = null)
     {
         Log.ToConsole = false;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(dataDir);
+        Platform.UseHeadless();
         GameStatics.Reset();
         if (now != null)
             Clock.Set(now.Value);

@@ -184,9 +184,11 @@ public sealed class Sequence : Tween
             t = durationValue;
         if (t < cursor)
         {
-            // Backward: back to the start, then replay silently up to t.
+            // Backward: back to the start, then replay silently up to t (at 0 nothing is replayed,
+            // so callbacks at the very start still fire when playing forward again).
             RewindAll();
-            AdvanceTo(t, events: false);
+            if (t > 0)
+                AdvanceTo(t, events: false);
         }
         else
         {

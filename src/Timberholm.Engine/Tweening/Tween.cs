@@ -60,6 +60,7 @@ public abstract class Tween
     /// <summary>Number of loops; -1 loops forever.</summary>
     public int loops => loopsValue;
 
+    /// <summary>How each new loop plays (see <see cref="LoopType"/>).</summary>
     public LoopType loopType => loopTypeValue;
 
     /// <summary>The ease in use (ignored while a custom curve is set).</summary>

@@ -182,11 +182,12 @@ internal sealed class LongOps : TweenValueOps<long>
 
     public override long Lerp(long a, long b, float t)
     {
-        double v = a + ((double)b - a) * t;
-        v = Math.Round(v, MidpointRounding.AwayFromZero);
-        if (v >= long.MaxValue)
+        // Offset from the exact start, so large amounts keep their low digits.
+        Int128 offset = (Int128)Math.Round(((double)b - a) * t, MidpointRounding.AwayFromZero);
+        Int128 v = a + offset;
+        if (v > long.MaxValue)
             return long.MaxValue;
-        if (v <= long.MinValue)
+        if (v < long.MinValue)
             return long.MinValue;
         return (long)v;
     }

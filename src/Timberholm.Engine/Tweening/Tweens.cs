@@ -33,7 +33,10 @@ public static partial class Tweens
         Live.EnsureCapacity(tweenCapacity + sequenceCapacity);
     }
 
+    /// <summary>Tweens expected alive at once (raised when exceeded).</summary>
     public static int tweenCapacity { get; private set; } = DefaultTweenCapacity;
+
+    /// <summary>Sequences expected alive at once (raised when exceeded).</summary>
     public static int sequenceCapacity { get; private set; } = DefaultSequenceCapacity;
 
     /// <summary>Tweens and sequences playing on their own (not inside a sequence) and not killed.</summary>
@@ -71,12 +74,15 @@ public static partial class Tweens
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float to, float duration) =>
         Register(new Tweener<float>(Check(getter), Check(setter), to, duration, FloatOps.Instance));
 
+    /// <summary>Tweens a 2D vector to <paramref name="to"/>.</summary>
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration) =>
         Register(new Tweener<Vector2>(Check(getter), Check(setter), to, duration, Vector2Ops.Instance));
 
+    /// <summary>Tweens a 3D vector to <paramref name="to"/>.</summary>
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
         Register(new Tweener<Vector3>(Check(getter), Check(setter), to, duration, Vector3Ops.Instance));
 
+    /// <summary>Tweens a colour, every channel alpha included.</summary>
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
         Register(new Tweener<Color>(Check(getter), Check(setter), to, duration, ColorOps.Instance));
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Framework;
 
@@ -73,7 +74,7 @@ public sealed class GameManager : Behaviour
         OnGameStart?.Invoke();
         var container = SaveManager.saveContainer;
         if (container != null && container.isFirstLaunch)
-            SendOnboardingStart(container.settings.timePlayed);
+            AnalyticsManager.NewOnBoardingStep(AnalyticsIds.StepStartGame);
     }
 
     public void EndGame(bool success) => OnGameEnd?.Invoke(success);
@@ -81,14 +82,6 @@ public sealed class GameManager : Behaviour
     public void ResetGame(bool success) => OnGameReset?.Invoke(success);
 
     public void LevelCreated() => OnLevelCreated?.Invoke();
-
-    private static void SendOnboardingStart(float timePlayed)
-    {
-        OnboardingStartSent?.Invoke(timePlayed);
-    }
-
-    /// <summary>Raised with the play time when the first launch's start is reported to analytics.</summary>
-    internal static event Action<float>? OnboardingStartSent;
 
     internal static void ResetStatics()
     {
@@ -98,6 +91,5 @@ public sealed class GameManager : Behaviour
         OnGameReset = null;
         OnLevelCreated = null;
         OnAdvertisingInitialised = null;
-        OnboardingStartSent = null;
     }
 }

@@ -28,6 +28,7 @@ public static class GameSetup
     private static void BuildBoot(Scene scene)
     {
         new GameObject("SaveManager").AddComponent<SaveManager>();
+        new GameObject("LanguageManager").AddComponent<LanguageManager>();
         new GameObject("Loader").AddComponent<Loader>();
     }
 
@@ -35,13 +36,33 @@ public static class GameSetup
     {
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.gameBalancing = LoadBalancing();
+        new GameObject("SoundManager").AddComponent<SoundManager>();
+        new GameObject("NotificationManager").AddComponent<NotificationManager>();
+        new GameObject("PoolManager").AddComponent<PoolManager>();
+        new GameObject("Controller").AddComponent<Controller>();
+        new GameObject("DynamicResolutionManager").AddComponent<DynamicResolutionManager>();
+        PlaceholderScenery.BuildGround(scene);
 
     }
 
     private static void BuildUI(Scene scene)
     {
+        PlaceholderScenery.BuildTitle(scene, BuildSettings.Shipped.gameName);
 
     }
 
-    private static Economy.GameBalancing LoadBalancing() => new();
+    /// <summary>The shipped balancing file; a broken one is reported and the game closes instead of running on wrong numbers.</summary>
+    private static Economy.GameBalancing LoadBalancing()
+    {
+        try
+        {
+            return Economy.GameBalancing.LoadShipped();
+        }
+        catch (Economy.BalancingFileException e)
+        {
+            Log.Error($"{e.Message} The game cannot start without its balancing; reinstall it or restore the file.");
+            Application.Quit();
+            return new Economy.GameBalancing();
+        }
+    }
 }

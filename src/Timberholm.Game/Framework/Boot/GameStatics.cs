@@ -25,5 +25,16 @@ public static class GameStatics
         SaveManager.ResetStatics();
         PoolManager.ResetStatics();
         Controller.ResetStatics();
-    }
+        CameraManager.ResetStatics();
+        GameCamera.ResetStatics();
+        UI.ScreenSpecialDropCoinBag.ResetStatics();
+        DynamicResolutionManager.ResetStatics();
+        Services.AnalyticsManager.ResetStatics();
+        HapticManager.ResetStatics();
+        SoundManager.ResetStatics();
+        RemoteManager.ResetStatics();
+        NotificationManager.ResetStatics();
+        LanguageManager.ResetStatics();
+        UI.ScreenHUDHigh.ResetStatics();
+        UI.InterfaceFocus.ResetStatics();    }
 }

@@ -1,4 +1,5 @@
 using Timberholm.Engine;
+using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Framework;
 
@@ -19,6 +20,8 @@ public sealed class Loader : Behaviour
         if (isGameLoaded)
             return;
         isGameLoaded = true;
+        AnalyticsManager.Initialize();
+        RemoteManager.Initialize();
         Time.targetFrameRate = gameSettings.targetFPS;
         SceneManager.LoadScene(GameSetup.GameplayScene, LoadSceneMode.Single);
         SceneManager.LoadScene(GameSetup.UIScene, LoadSceneMode.Additive);

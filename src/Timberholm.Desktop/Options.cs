@@ -1,0 +1,134 @@
+using System.Globalization;
+
+namespace Timberholm.Desktop;
+
+/// <summary>The command line, read forgivingly: a bad value gets a message and the default.</summary>
+public sealed class Options
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinSide = 200;
+    public const int MaxSide = 8192;
+
+    public string? dataDir { get; private set; }
+    public int width { get; private set; } = DefaultWidth;
+    public int height { get; private set; } = DefaultHeight;
+
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? frames { get; private set; }
+
+    public string? screenshot { get; private set; }
+    public bool headless { get; private set; }
+    public bool demo { get; private set; }
+    public bool help { get; private set; }
+
+    /// <summary>What was wrong with the command line, one line each.</summary>
+    public List<string> problems { get; } = new();
+
+    public const string Usage =
+        """
+        Usage: Timberholm [options]
+
+          --data-dir DIR       folder for the save file and the log (default: the user's application data folder)
+          --size WxH           window size in pixels (default 540x960; each side 200..8192)
+          --frames N           quit after N frames
+          --screenshot FILE    write a PNG of the last frame before quitting
+          --headless           run without a window (600 frames unless --frames is given)
+          --demo               show the placeholder island instead of the game
+          --help               show this help
+        """;
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inlineValue != null)
+                    return inlineValue;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return args[++i];
+                o.problems.Add($"Option {arg} needs a value; ignored.");
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                case "-?":
+                    o.help = true;
+                    break;
+                case "--headless":
+                    o.headless = true;
+                    break;
+                case "--demo":
+                    o.demo = true;
+                    break;
+                case "--data-dir":
+                    if (Value() is { } dir)
+                    {
+                        if (string.IsNullOrWhiteSpace(dir))
+                            o.problems.Add("Option --data-dir needs a folder; using the default.");
+                        else
+                            o.dataDir = dir;
+                    }
+                    break;
+                case "--size":
+                    if (Value() is { } size)
+                        o.ParseSize(size);
+                    break;
+                case "--frames":
+                    if (Value() is { } frames)
+                    {
+                        if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
+                            o.frames = n;
+                        else
+                            o.problems.Add($"Option --frames needs a whole number of at least 1, not '{frames}'; running until the window closes.");
+                    }
+                    break;
+                case "--screenshot":
+                    if (Value() is { } file)
+                    {
+                        if (string.IsNullOrWhiteSpace(file))
+                            o.problems.Add("Option --screenshot needs a file name; no screenshot.");
+                        else
+                            o.screenshot = file;
+                    }
+                    break;
+                default:
+                    o.problems.Add($"Unknown option '{args[i]}' ignored (see --help).");
+                    break;
+            }
+        }
+        return o;
+    }
+
+    private void ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X', '*');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int h))
+        {
+            problems.Add($"Option --size needs WIDTHxHEIGHT such as 540x960, not '{text}'; using {DefaultWidth}x{DefaultHeight}.");
+            return;
+        }
+        int cw = Math.Clamp(w, MinSide, MaxSide);
+        int ch = Math.Clamp(h, MinSide, MaxSide);
+        if (cw != w || ch != h)
+            problems.Add($"Window size {w}x{h} is out of range ({MinSide}..{MaxSide} per side); using {cw}x{ch}.");
+        width = cw;
+        height = ch;
+    }
+}

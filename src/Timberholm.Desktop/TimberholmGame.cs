@@ -1,0 +1,326 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Timberholm.Engine;
+using Num = System.Numerics;
+
+namespace Timberholm.Desktop;
+
+/// <summary>
+/// The window: each update turns the mouse (finger 0), a touch screen (fingers 1..) and the
+/// keyboard stick (finger 9) into engine fingers, then runs one engine frame; each draw renders
+/// the 3D view (scaled) and the interface (full resolution).
+/// </summary>
+internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
+{
+    private const int KeyboardFinger = 9;
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly Options options;
+    private readonly byte[] regularFont;
+    private readonly byte[]? boldFont;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Dictionary<int, int> touchFingers = new();
+    private readonly HashSet<int> seenTouches = new();
+    private SceneRenderer? sceneRenderer;
+    private InterfaceRenderer? interfaceRenderer;
+    private int framesRun;
+    private bool lastFrameRan;
+    private bool paused;
+    private bool mouseDown;
+    private int stickFrames;
+    private int appliedFrameRate = int.MinValue;
+    private int lastSceneCount = -1;
+
+    public TimberholmGame(Options options, byte[] regularFont, byte[]? boldFont)
+    {
+        this.options = options;
+        this.regularFont = regularFont;
+        this.boldFont = boldFont;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.width,
+            PreferredBackBufferHeight = options.height,
+            PreferredDepthStencilFormat = DepthFormat.Depth24,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsMouseVisible = true;
+        IsFixedTimeStep = false;
+        Window.AllowUserResizing = true;
+        Window.Title = "Timberholm";
+        Activated += (_, _) => SetPaused(false);
+        Deactivated += (_, _) => SetPaused(true);
+    }
+
+    /// <summary>Whether the last frame's picture has been saved (or none was asked for).</summary>
+    public bool screenshotWritten { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        ProbeAudio();
+        SyncScreenSize();
+        ApplyFrameRate();
+    }
+
+    protected override void LoadContent()
+    {
+        sceneRenderer = new SceneRenderer(GraphicsDevice);
+        interfaceRenderer = new InterfaceRenderer(GraphicsDevice, regularFont, boldFont);
+        TextMetrics.measurer = interfaceRenderer.Measure;
+        Log.Info($"Window {Screen.width}x{Screen.height} open.");
+    }
+
+    /// <summary>Opens the audio device once so its absence is found now: sounds then stay silent.</summary>
+    private static void ProbeAudio()
+    {
+        try
+        {
+            using var probe = new SoundEffect(new byte[2], 22050, AudioChannels.Mono);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"No audio device ({e.GetType().Name}): sounds are silent.");
+        }
+    }
+
+    private void SetPaused(bool value)
+    {
+        if (paused == value)
+            return;
+        paused = value;
+        World.SetApplicationPause(value);
+    }
+
+    /// <summary>The game's frame rate: fixed steps at <see cref="Time.targetFrameRate"/> when set, otherwise vsync.</summary>
+    private void ApplyFrameRate()
+    {
+        int rate = Time.targetFrameRate;
+        if (rate == appliedFrameRate)
+            return;
+        appliedFrameRate = rate;
+        if (rate > 0)
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Clamp(rate, 1, 1000));
+            graphics.SynchronizeWithVerticalRetrace = false;
+        }
+        else
+        {
+            IsFixedTimeStep = false;
+            graphics.SynchronizeWithVerticalRetrace = true;
+        }
+        graphics.ApplyChanges();
+    }
+
+    /// <summary>Keeps <see cref="Screen"/> at the back buffer's size; false while the window is minimised (0x0).</summary>
+    private bool SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var bounds = Window.ClientBounds;
+        if (w <= 0 || h <= 0 || bounds.Width <= 0 || bounds.Height <= 0)
+            return false;
+        if (w != Screen.width || h != Screen.height)
+            Screen.SetSize(w, h);
+        return true;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        ApplyFrameRate();
+        SyncScreenSize();
+        ReadInput();
+        Input.BeginFrame();
+        World.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, (float)clock.Elapsed.TotalSeconds);
+        framesRun++;
+
+        if (SceneManager.sceneCount != lastSceneCount)
+        {
+            lastSceneCount = SceneManager.sceneCount;
+            sceneRenderer?.ReleaseUnused();
+        }
+        if (options.frames is int n && framesRun >= n)
+            lastFrameRan = true;
+        if (Application.isQuitRequested)
+        {
+            Log.Info("The game asked to quit.");
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (SyncScreenSize() && sceneRenderer != null && interfaceRenderer != null)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            var camera = Camera.main;
+            sceneRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+            interfaceRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+        base.Draw(gameTime);
+
+        if (lastFrameRan)
+        {
+            if (options.screenshot != null && !screenshotWritten)
+                WriteScreenshot(options.screenshot);
+            screenshotWritten = true;
+            Log.Info($"Quitting after {framesRun} frames.");
+            Exit();
+        }
+    }
+
+    // ------------------------------------------------------------------ input
+
+    private void ReadInput()
+    {
+        int height = Screen.height;
+        Num.Vector2 ToEngine(float x, float y) => new(x, height - y);
+
+        var mouse = Mouse.GetState();
+        bool pressed = mouse.LeftButton == ButtonState.Pressed;
+        var bounds = Window.ClientBounds;
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < bounds.Width && mouse.Y < bounds.Height;
+        if (pressed && (mouseDown || (inside && IsActive)))
+        {
+            mouseDown = true;
+            Input.SetFinger(0, ToEngine(mouse.X, mouse.Y));
+        }
+        else if (mouseDown)
+        {
+            mouseDown = false;
+            Input.ReleaseFinger(0);
+        }
+
+        ReadTouches(ToEngine);
+        ReadKeyboardStick();
+    }
+
+    private void ReadTouches(Func<float, float, Num.Vector2> toEngine)
+    {
+        TouchCollection touches;
+        try
+        {
+            touches = TouchPanel.GetState();
+        }
+        catch (Exception)
+        {
+            return; // no touch support on this platform
+        }
+        seenTouches.Clear();
+        foreach (var t in touches)
+        {
+            if (!touchFingers.TryGetValue(t.Id, out int finger))
+            {
+                if (t.State is not (TouchLocationState.Pressed or TouchLocationState.Moved))
+                    continue;
+                finger = 1;
+                while (touchFingers.ContainsValue(finger) || finger == KeyboardFinger)
+                    finger++;
+                touchFingers[t.Id] = finger;
+            }
+            seenTouches.Add(t.Id);
+            switch (t.State)
+            {
+                case TouchLocationState.Pressed:
+                case TouchLocationState.Moved:
+                    Input.SetFinger(finger, toEngine(t.Position.X, t.Position.Y));
+                    break;
+                case TouchLocationState.Released:
+                    Input.ReleaseFinger(finger);
+                    touchFingers.Remove(t.Id);
+                    break;
+                case TouchLocationState.Invalid:
+                    Input.ReleaseFinger(finger, canceled: true);
+                    touchFingers.Remove(t.Id);
+                    break;
+            }
+        }
+        foreach (var id in touchFingers.Keys.Where(id => !seenTouches.Contains(id)).ToList())
+        {
+            Input.ReleaseFinger(touchFingers[id], canceled: true);
+            touchFingers.Remove(id);
+        }
+    }
+
+    /// <summary>Arrow keys or WASD hold a finger that starts at the centre and leans the way of the keys.</summary>
+    private void ReadKeyboardStick()
+    {
+        if (!IsActive)
+        {
+            ReleaseStick();
+            return;
+        }
+        var k = Keyboard.GetState();
+        var dir = Num.Vector2.Zero;
+        if (k.IsKeyDown(Keys.Left) || k.IsKeyDown(Keys.A)) dir.X -= 1;
+        if (k.IsKeyDown(Keys.Right) || k.IsKeyDown(Keys.D)) dir.X += 1;
+        if (k.IsKeyDown(Keys.Up) || k.IsKeyDown(Keys.W)) dir.Y += 1;
+        if (k.IsKeyDown(Keys.Down) || k.IsKeyDown(Keys.S)) dir.Y -= 1;
+        if (dir == Num.Vector2.Zero || mouseDown)
+        {
+            ReleaseStick();
+            return;
+        }
+        var centre = new Num.Vector2(Screen.width * 0.5f, Screen.height * 0.4f);
+        float reach = Math.Min(Screen.width, Screen.height) * 0.15f;
+        Input.SetFinger(KeyboardFinger, stickFrames == 0 ? centre : centre + Num.Vector2.Normalize(dir) * reach);
+        stickFrames++;
+    }
+
+    private void ReleaseStick()
+    {
+        if (stickFrames == 0)
+            return;
+        stickFrames = 0;
+        Input.ReleaseFinger(KeyboardFinger);
+    }
+
+    // ------------------------------------------------------------------ screenshot and exit
+
+    private void WriteScreenshot(string path)
+    {
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+            var data = new Microsoft.Xna.Framework.Color[w * h];
+            GraphicsDevice.GetBackBufferData(data);
+            for (int i = 0; i < data.Length; i++)
+                data[i].A = 255;
+            string full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            using var texture = new Texture2D(GraphicsDevice, w, h);
+            texture.SetData(data);
+            using (var stream = File.Create(full))
+                texture.SaveAsPng(stream, w, h);
+            Log.Info($"Screenshot written to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        Program.NotifyQuitOnce();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        TextMetrics.measurer = null;
+        sceneRenderer?.Dispose();
+        interfaceRenderer?.Dispose();
+        base.UnloadContent();
+    }
+}

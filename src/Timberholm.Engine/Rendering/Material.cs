@@ -1,0 +1,65 @@
+namespace Timberholm.Engine;
+
+/// <summary>
+/// Named colour (and float) properties read by the renderer, and a render queue.
+/// "_Color" multiplies the vertex colours, "_EmissionColor" is added as light of its own.
+/// Queues from 3000 (or a main colour with alpha below 1) are transparent: drawn after the
+/// opaque ones, back to front.
+/// </summary>
+public sealed class Material
+{
+    public const string ColorProperty = "_Color";
+    public const string EmissionColorProperty = "_EmissionColor";
+
+    public const int GeometryQueue = 2000;
+    public const int TransparentQueue = 3000;
+
+    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    public Material(string name = "Material")
+    {
+        this.name = name;
+        colors[ColorProperty] = Color.white;
+        colors[EmissionColorProperty] = Color.black;
+    }
+
+    public Material(Color color, string name = "Material") : this(name) => colors[ColorProperty] = color;
+
+    /// <summary>A copy with the same properties and queue.</summary>
+    public Material(Material source)
+    {
+        name = source.name;
+        renderQueue = source.renderQueue;
+        foreach (var kv in source.colors)
+            colors[kv.Key] = kv.Value;
+        foreach (var kv in source.floats)
+            floats[kv.Key] = kv.Value;
+    }
+
+    public string name { get; set; }
+
+    /// <summary>Draw order: 2000 ordinary geometry, from 3000 transparent.</summary>
+    public int renderQueue { get; set; } = GeometryQueue;
+
+    public Color color
+    {
+        get => GetColor(ColorProperty);
+        set => SetColor(ColorProperty, value);
+    }
+
+    public bool isTransparent => renderQueue >= TransparentQueue || color.a < 1f;
+
+    public void SetColor(string property, Color value) => colors[property] = value;
+
+    /// <summary>The colour of <paramref name="property"/>; black with alpha 0 when it was never set.</summary>
+    public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : Color.clear;
+
+    public void SetFloat(string property, float value) => floats[property] = value;
+
+    public float GetFloat(string property) => floats.TryGetValue(property, out var f) ? f : 0f;
+
+    public bool HasProperty(string property) => colors.ContainsKey(property) || floats.ContainsKey(property);
+
+    public override string ToString() => $"Material '{name}'";
+}

@@ -1,0 +1,74 @@
+namespace Timberholm.Engine;
+
+/// <summary>Holds the mesh an object's <see cref="MeshRenderer"/> draws.</summary>
+public sealed class MeshFilter : Component
+{
+    /// <summary>The mesh (shared: changing it changes every object that uses it).</summary>
+    public Mesh? sharedMesh { get; set; }
+
+    public Mesh? mesh
+    {
+        get => sharedMesh;
+        set => sharedMesh = value;
+    }
+}
+
+/// <summary>
+/// Draws the object's <see cref="MeshFilter"/> mesh with a material, at the object's transform.
+/// <see cref="sharedMaterial"/> may be shared by many renderers; reading <see cref="material"/>
+/// gives this renderer its own copy first (so a change touches this renderer only).
+/// </summary>
+public class MeshRenderer : Behaviour
+{
+    private Material? shared;
+    private bool ownsMaterial;
+
+    public Material? sharedMaterial
+    {
+        get => shared;
+        set
+        {
+            shared = value;
+            ownsMaterial = false;
+        }
+    }
+
+    /// <summary>This renderer's own material, copied from the shared one on first use.</summary>
+    public Material material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                shared = shared == null ? new Material() : new Material(shared);
+                ownsMaterial = true;
+            }
+            return shared!;
+        }
+        set
+        {
+            shared = value;
+            ownsMaterial = true;
+        }
+    }
+
+    /// <summary>The materials as an array (one material per renderer in this engine).</summary>
+    public Material[] sharedMaterials
+    {
+        get => shared == null ? Array.Empty<Material>() : new[] { shared };
+        set => sharedMaterial = value is { Length: > 0 } ? value[0] : null;
+    }
+
+    /// <summary>Whether it is drawn in the shadow pass (kept for the scene's data; there is no shadow pass).</summary>
+    public bool castShadows { get; set; } = true;
+
+    /// <summary>The mesh bounds in world space, or an empty box at the object when there is no mesh.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var mesh = GetComponent<MeshFilter>()?.sharedMesh;
+            return mesh == null ? new Bounds(transform.position, System.Numerics.Vector3.Zero) : Mesh.TransformBounds(mesh.bounds, transform.localToWorldMatrix);
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Timberholm.Engine;
+
+/// <summary>
+/// A text standing in the world at its transform, always facing the camera, drawn with the
+/// interface (over the 3D view, under every canvas). One line is
+/// <see cref="characterSize"/> × <see cref="fontSize"/> / 10 world units tall (times the object's scale).
+/// </summary>
+public sealed class TextMesh : Behaviour
+{
+    public string text { get; set; } = "";
+    public float fontSize { get; set; } = 10f;
+    public float characterSize { get; set; } = 1f;
+    public Color color { get; set; } = Color.white;
+    public Color shadowColor { get; set; } = Color.clear;
+    public TextAnchor anchor { get; set; } = TextAnchor.MiddleCenter;
+    public bool bold { get; set; } = true;
+
+    /// <summary>Line height in world units.</summary>
+    public float worldLineHeight => characterSize * fontSize * 0.1f * MathF.Abs(transform.lossyScale.Y);
+
+    /// <summary>
+    /// Where the text appears for <paramref name="camera"/>: its anchor point in screen pixels,
+    /// its line height in pixels and its distance; false when it is behind the near plane.
+    /// </summary>
+    public bool TryGetScreenPlacement(Camera camera, out Vector2 screenPoint, out float pixelHeight, out float depth)
+    {
+        var p = camera.WorldToScreenPoint(transform.position);
+        screenPoint = new Vector2(p.X, p.Y);
+        depth = p.Z;
+        if (p.Z < camera.nearClipPlane)
+        {
+            pixelHeight = 0f;
+            return false;
+        }
+        float viewHeight = 2f * p.Z * MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad * 0.5f);
+        pixelHeight = worldLineHeight / viewHeight * camera.pixelHeight;
+        return true;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Timberholm.Engine;
+
+/// <summary>
+/// The root of an interface drawn over the 3D view. Its children are laid out with
+/// <see cref="RectTransform"/>s in reference pixels, scaled to the window by <see cref="scaleFactor"/>:
+/// the window is compared with <see cref="referenceResolution"/> in width and in height, and the two
+/// ratios are blended (in log space) by <see cref="matchWidthOrHeight"/> (0 width, 1 height).
+/// Canvases draw in <see cref="sortingOrder"/> (higher on top); inside one, later siblings draw on top.
+/// A canvas inside another canvas is laid out and drawn as part of its parent.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private Vector2 reference = new(1080, 1920);
+    private float match = 0.5f;
+
+    public Vector2 referenceResolution
+    {
+        get => reference;
+        set => reference = new Vector2(value.X > 0 && float.IsFinite(value.X) ? value.X : 1080, value.Y > 0 && float.IsFinite(value.Y) ? value.Y : 1920);
+    }
+
+    public float matchWidthOrHeight
+    {
+        get => match;
+        set => match = float.IsFinite(value) ? Mathf.Clamp01(value) : 0.5f;
+    }
+
+    public int sortingOrder { get; set; }
+
+    /// <summary>Screen pixels per reference pixel for the current window.</summary>
+    public float scaleFactor => ComputeScaleFactor(Screen.width, Screen.height, reference, match);
+
+    /// <summary>A canvas with no canvas above it: it covers the whole window.</summary>
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (var t = transform.parent; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() != null)
+                    return false;
+            return true;
+        }
+    }
+
+    public RectTransform rectTransform => RectTransform.Ensure(gameObject);
+
+    public static float ComputeScaleFactor(float screenWidth, float screenHeight, Vector2 referenceResolution, float matchWidthOrHeight)
+    {
+        float logWidth = MathF.Log2(MathF.Max(1f, screenWidth) / MathF.Max(1f, referenceResolution.X));
+        float logHeight = MathF.Log2(MathF.Max(1f, screenHeight) / MathF.Max(1f, referenceResolution.Y));
+        return MathF.Pow(2f, Mathf.Lerp(logWidth, logHeight, matchWidthOrHeight));
+    }
+
+    protected internal override void Awake() => RectTransform.Ensure(gameObject);
+}

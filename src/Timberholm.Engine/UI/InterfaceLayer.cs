@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Timberholm.Engine;
+
+/// <summary>
+/// Walks what is drawn over the 3D view: first world texts (<see cref="TextMesh"/>, far to near),
+/// then every root <see cref="Canvas"/> by <see cref="Canvas.sortingOrder"/> (equal orders in
+/// creation order), each in hierarchy order (a parent before its children, earlier siblings first).
+/// The desktop host draws the resulting list; tests read it headless.
+/// </summary>
+public static class InterfaceLayer
+{
+    /// <summary>The enabled root canvases on active objects, in drawing order.</summary>
+    public static List<Canvas> GetCanvasesInOrder()
+    {
+        var list = GameObject.FindObjectsOfType<Canvas>().Where(c => c.enabled && c.isRootCanvas).ToList();
+        // List.Sort is not stable; order by (sortingOrder, index) to keep creation order among equals.
+        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    }
+
+    /// <summary>Fills <paramref name="list"/> with this frame's interface, bottom first.</summary>
+    public static void Collect(UIDrawList list, Camera? camera)
+    {
+        list.Clear();
+        if (camera != null)
+            CollectWorldTexts(list, camera);
+        foreach (var canvas in GetCanvasesInOrder())
+            Walk(canvas.gameObject, list);
+    }
+
+    public static void Collect(UIDrawList list) => Collect(list, Camera.main);
+
+    private static void CollectWorldTexts(UIDrawList list, Camera camera)
+    {
+        var placed = new List<(float depth, UIDrawCommand command)>();
+        foreach (var tm in GameObject.FindObjectsOfType<TextMesh>())
+        {
+            if (!tm.enabled || string.IsNullOrEmpty(tm.text))
+                continue;
+            if (!tm.TryGetScreenPlacement(camera, out var point, out float pixels, out float depth) || pixels < 1f)
+                continue;
+            placed.Add((depth, new UIDrawCommand
+            {
+                kind = UIDrawKind.Text,
+                rect = new Rect(point.X, point.Y, 0, 0),
+                color = tm.color,
+                text = tm.text,
+                fontSize = pixels,
+                alignment = tm.anchor,
+                bold = tm.bold,
+                wrap = false,
+                shadowColor = tm.shadowColor,
+                shadowOffset = new Vector2(pixels * 0.06f, -pixels * 0.06f),
+            }));
+        }
+        foreach (var (_, command) in placed.OrderByDescending(p => p.depth))
+            list.Add(command);
+    }
+
+    private static void Walk(GameObject go, UIDrawList list)
+    {
+        if (!go.activeSelf)
+            return;
+        var components = go.GetComponents<Behaviour>();
+        int opened = 0;
+        foreach (var c in components)
+        {
+            if (c is IUIDrawModifier m && c.enabled)
+            {
+                m.BeginDraw(list);
+                opened++;
+            }
+        }
+        foreach (var c in components)
+            if (c is Graphic g && g.enabled)
+                g.Populate(list);
+        foreach (var child in go.transform.children)
+            Walk(child.gameObject, list);
+        for (int i = components.Length - 1; i >= 0 && opened > 0; i--)
+        {
+            if (components[i] is IUIDrawModifier m && components[i].enabled)
+            {
+                m.EndDraw(list);
+                opened--;
+            }
+        }
+    }
+
+    /// <summary>Every element a touch at <paramref name="screenPoint"/> lands on, topmost first.</summary>
+    public static List<Graphic> RaycastAll(Vector2 screenPoint)
+    {
+        var list = new UIDrawList();
+        foreach (var canvas in GetCanvasesInOrder())
+            Walk(canvas.gameObject, list);
+        var hits = new List<Graphic>();
+        var seen = new HashSet<Graphic>();
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var cmd = list.Commands[i];
+            if (cmd.source is not { } g || seen.Contains(g))
+                continue;
+            if (cmd.clipped && !cmd.clip.Contains(screenPoint))
+                continue;
+            if (g.Raycast(screenPoint))
+            {
+                seen.Add(g);
+                hits.Add(g);
+            }
+        }
+        return hits;
+    }
+
+    /// <summary>Whether a touch at <paramref name="screenPoint"/> lands on an interface element.</summary>
+    public static bool IsPointerOverInterface(Vector2 screenPoint) => RaycastAll(screenPoint).Count > 0;
+}

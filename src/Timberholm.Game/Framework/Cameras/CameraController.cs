@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Numerics;
+using Timberholm.Engine;
+
+namespace Timberholm.Game.Framework;
+
+/// <summary>Names the current camera rig.</summary>
+public sealed class CameraManager : Behaviour
+{
+    public List<CameraController> cameraControllers = new();
+
+    public CameraController? defaultCameraController;
+
+    public static CameraController? CurrentCameraController { get; set; }
+
+    protected override void Awake() => CurrentCameraController = defaultCameraController;
+
+    internal static void ResetStatics() => CurrentCameraController = null;
+}
+
+/// <summary>A camera rig with optional smooth moves and turns.</summary>
+public sealed class CameraController : Behaviour
+{
+    public Camera? cam;
+    public Vector3 startPosition;
+    public Coroutine? positionLerp;
+    public Coroutine? rotationLerp;
+
+    protected override void Awake()
+    {
+        if (cam == null)
+        {
+            Log.Error("Please serialize your cameras for performance");
+            cam = GetComponentInChildren<Camera>();
+            if (cam == null)
+                Log.Error("No camera found in children to bypass missing serialization");
+        }
+        startPosition = transform.position;
+    }
+
+    public void MoveCamera(Vector3 target, bool isLerp, float duration, bool overrideLerp, bool isIgnoreTimeScale)
+    {
+        if (!isLerp)
+        {
+            transform.position = target;
+            return;
+        }
+        if (positionLerp is { isRunning: true })
+        {
+            if (!overrideLerp)
+                return;
+            StopCoroutine(positionLerp);
+        }
+        positionLerp = StartCoroutine(Lerp(duration, isIgnoreTimeScale, t => transform.position += t * (target - transform.position), () => transform.position = target));
+    }
+
+    public void RotateCamera(Quaternion target, bool isLerp, float duration, bool overrideLerp, bool isIgnoreTimeScale)
+    {
+        if (!isLerp)
+        {
+            transform.rotation = target;
+            return;
+        }
+        if (rotationLerp is { isRunning: true })
+        {
+            if (!overrideLerp)
+                return;
+            StopCoroutine(rotationLerp);
+        }
+        rotationLerp = StartCoroutine(Lerp(duration, isIgnoreTimeScale,
+            t => transform.rotation = Quaternion.Normalize(Quaternion.Lerp(transform.rotation, target, t)),
+            () => transform.rotation = target));
+    }
+
+    /// <summary>Each frame: progress grows by the step, the rig eases by progress / duration toward the target.</summary>
+    private static IEnumerator Lerp(float duration, bool unscaled, Action<float> step, Action finish)
+    {
+        float progress = 0f;
+        while (true)
+        {
+            progress += unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
+            if (progress >= duration)
+            {
+                finish();
+                yield break;
+            }
+            step(Math.Clamp(progress / duration, 0f, 1f));
+            yield return null;
+        }
+    }
+
+    public void ResetCamera() => transform.position = startPosition;
+
+    public Vector2 RatioToPixelPosition(Vector2 ratio) =>
+        cam == null ? ratio : new Vector2(ratio.X * cam.scaledPixelWidth, ratio.Y * cam.scaledPixelHeight);
+
+    public Vector2 PixelToRatioPosition(Vector2 pixels) =>
+        cam == null ? pixels : new Vector2(pixels.X / cam.scaledPixelWidth, pixels.Y / cam.scaledPixelHeight);
+}
+
+/// <summary>A simple follow camera: after every frame its node sits at the target plus an offset.</summary>
+public sealed class GameCamera : Behaviour
+{
+    public static GameCamera? Instance { get; private set; }
+
+    public Transform? target;
+    public Transform? hor;
+    public Transform? vert;
+    public Transform? parent;
+    public Vector3 defaultPositionOffset;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        parent = transform;
+        hor = transform.childCount > 0 ? transform.GetChild(0) : null;
+        vert = hor != null && hor.childCount > 0 ? hor.GetChild(0) : null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (target != null && !target.isDestroyed)
+            transform.position = target.position + defaultPositionOffset;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,59 @@
+namespace Timberholm.Game.Services;
+
+/// <summary>
+/// The analytics event ids, colon-separated. Rewarded-video funnel ids are
+/// "RV:" + place + ":" + what is offered + ":" + step; funnel events carry the value 0.
+/// </summary>
+public static class AnalyticsIds
+{
+    public const string OnBoarding = "OnBoarding";
+
+    // Onboarding steps (progression part 2, and the design event "OnBoarding:" + step).
+    public const string StepStartGame = "StartGame";
+    public const string StepCutFirstTree = "CutFirstTree";
+    public const string StepEnoughWoodForWoodToCoin = "EnoughWoodForWoodToCoin";
+    public const string StepConvertWoodToCoinBuilt = "ConvertWoodToCoinBuilt";
+    public const string StepWoodGeneratorBuilt = "WoodGeneratorBuilt";
+    public const string StepIslandToWoodGeneratorBuilt = "IslandToWoodGeneratorBuilt";
+
+    // Places of the rewarded-video funnel.
+    public const string PlaceDiegetique = "Diegetique";
+    public const string PlaceObjects = "Objects";
+    public const string PlacePopUp = "PopUp";
+    public const string PlaceUILimitedOfferButton = "UILimitedOfferButton";
+
+    // Steps of the rewarded-video funnel.
+    public const string Suggested = "Suggested";
+    public const string OnFocus = "OnFocus";
+    public const string Taken = "Taken";
+    public const string Reward = "Reward";
+
+    // Things offered on pop-ups besides the upgrade names.
+    public const string DoubleOfflineWood = "DoubleOfflineWood";
+    public const string Upgrades = "Upgrades";
+
+    /// <summary>Sent straight to the analytics service on every rewarded-video request.</summary>
+    public const string AdRewardedCalled = "Ad:Rewarded:Called";
+
+    /// <summary>Tracked through the publisher layer on the third paid rewarded video.</summary>
+    public const string Rewarded3Watched = "Rewarded:3Watched";
+
+    /// <summary>The free timed chest's identifier in "TR:Product:" events.</summary>
+    public const string TimedChestId = "TimedChest";
+
+    public static string OnBoardingStep(string step) => OnBoarding + ":" + step;
+
+    public static string FirstBuild(string buildName) => "Build:FirstBuild:" + buildName;
+
+    public static string GroundPlates(int count) => "Build:GroundPlates:" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string PlayerLevel(int level) => "Progression:PlayerLevels:" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"RV:" + place + ":" + item + ":" + step.</summary>
+    public static string RewardedFunnel(string place, string item, string step) => "RV:" + place + ":" + item + ":" + step;
+
+    /// <summary>"TR:Product:" + chest + ":" + step ("Suggested" or "Clicked").</summary>
+    public static string TimedChest(string step, string chestId = TimedChestId) => "TR:Product:" + chestId + ":" + step;
+
+    public const string Clicked = "Clicked";
+}

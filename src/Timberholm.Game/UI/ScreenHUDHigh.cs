@@ -1,0 +1,38 @@
+using System.Numerics;
+using Timberholm.Engine;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>The upper HUD. For now only the floating stick's hooks, which the player drives.</summary>
+public class ScreenHUDHigh : Behaviour
+{
+    public static ScreenHUDHigh? Instance { get; private set; }
+
+    /// <summary>Where the stick's base and knob are, in normalised screen units (null while at rest).</summary>
+    public Vector2? stickBase { get; private set; }
+    public Vector2? stickKnob { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    public virtual void ActiveVirtualStick(Vector2 position)
+    {
+        stickBase = position;
+        stickKnob ??= position;
+    }
+
+    public virtual void MoveVirtualStick(Vector2 position) => stickKnob = position;
+
+    public virtual void InactiveVirtualStick()
+    {
+        stickBase = null;
+        stickKnob = null;
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,44 @@
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Services;
+
+namespace Timberholm.Game.Tests.Services;
+
+/// <summary>A headless host with a new save and fresh service stand-ins; the feedback statics reset.</summary>
+public sealed class ServicesFixture : IDisposable
+{
+    public ServicesFixture(DateTime? now = null)
+    {
+        Game = new GameFixture(now: now);
+        ResetAll();
+        Platform.UseHeadless();
+        SaveManager.NewContainer();
+    }
+
+    public GameFixture Game { get; }
+
+    public HeadlessHost Host => Game.Host;
+
+    public HeadlessAudioOutput Audio => (HeadlessAudioOutput)Platform.audio;
+
+    public HeadlessHaptics Haptics => (HeadlessHaptics)Platform.haptics;
+
+    public static List<AnalyticsRecord> Events() => AnalyticsFileSink.ReadAll();
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        ResetAll();
+        Platform.UseHeadless();
+    }
+
+    private static void ResetAll()
+    {
+        AnalyticsManager.ResetStatics();
+        HapticManager.ResetStatics();
+        SoundManager.ResetStatics();
+        RemoteManager.ResetStatics();
+        NotificationManager.ResetStatics();
+        LanguageManager.ResetStatics();
+    }
+}
