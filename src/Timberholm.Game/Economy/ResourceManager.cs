@@ -1,0 +1,297 @@
+using System.Globalization;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+using Timberholm.Game.UI;
+
+namespace Timberholm.Game.Economy;
+
+/// <summary>
+/// The one ledger of coins and wood. Every gain and payment goes through it: it keeps the counts,
+/// mirrors them into the save, refreshes the lower HUD's counters and the pile on the player's back,
+/// and tells the upgrade board whether an upgrade has become affordable. It also computes the wood
+/// earned while the game was closed and the value of a coin bag, paces special drops, and owns the
+/// three buildings that exist once for the whole game (upgrade board, wood generator, wood stock),
+/// which it moves onto each new island.
+/// </summary>
+public class ResourceManager : Behaviour
+{
+    public enum eResourceType
+    {
+        coin = 0,
+        wood = 1,
+        /// <summary>No resource: operations with it change no count.</summary>
+        other = 2,
+    }
+
+    public static ResourceManager? Instance { get; private set; }
+
+    /// <summary>The balancing tables; when not set in the scene, the game manager's are used.</summary>
+    public GameBalancing? gameBalancing;
+
+    /// <summary>Coins owned; never negative. Read freely, written only by the operations below.</summary>
+    public long coinCount;
+
+    /// <summary>Wood owned (the logs carried); never negative. Read freely, written only by the operations below.</summary>
+    public long woodCount;
+
+    /// <summary>Seconds since the last special drop; read and reset by the trees.</summary>
+    public float timeSinceLastSpecialItem;
+
+    /// <summary>The game's one upgrade board.</summary>
+    public BuildUpgrade? singleBuildUpgrade;
+
+    /// <summary>The game's one wood generator.</summary>
+    public BuildGenerator? singleBuildWoodGenerator;
+
+    /// <summary>The game's one lumberjacks' wood stock.</summary>
+    public BuildResourceStockAI? singleBuildResourceStockAI;
+
+    /// <summary>The pile on the player's back; looked up in the scene when not set.</summary>
+    public StacksManager? stacksManager;
+
+    private static GameBalancing? fallbackBalancing;
+
+    /// <summary>The tables in use: our own reference, else the game manager's, else defaults (with a warning).</summary>
+    private GameBalancing balancing
+    {
+        get
+        {
+            if (gameBalancing != null)
+                return gameBalancing;
+            var fromManager = GameManager.Instance?.gameBalancing;
+            if (fromManager != null)
+                return gameBalancing = fromManager;
+            if (fallbackBalancing == null)
+            {
+                Log.Warning("The resource ledger has no balancing tables; it uses the defaults.");
+                fallbackBalancing = new GameBalancing();
+            }
+            return fallbackBalancing;
+        }
+    }
+
+    private StacksManager? playerStacks
+    {
+        get
+        {
+            if (stacksManager == null || stacksManager.isDestroyed)
+                stacksManager = GameObject.FindObjectOfType<StacksManager>(true);
+            return stacksManager;
+        }
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        gameBalancing ??= GameManager.Instance?.gameBalancing;
+    }
+
+    protected override void Start()
+    {
+        var progression = SaveManager.saveContainer.progression;
+        coinCount = progression.coins;
+        woodCount = progression.woods;
+        var hud = ScreenHUDLow.Instance;
+        if (hud != null)
+        {
+            hud.SetCoinCount(coinCount, false);
+            hud.SetWoodCount(woodCount, false);
+        }
+        timeSinceLastSpecialItem = 0f;
+        // At start the notice is only ever switched on; the board starts hidden.
+        if (balancing.CheckCanBuyUpgrade(coinCount))
+            singleBuildUpgrade?.DoShowBoard(true);
+    }
+
+    protected override void Update() => timeSinceLastSpecialItem += Time.deltaTime;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    // ------------------------------------------------------------------ gains and payments
+
+    /// <summary>
+    /// Credits <paramref name="value"/> (≥ 0). Coins saturate at the largest 64-bit value instead of
+    /// overflowing; every wood gain counts double. Always asks for a throttled save; a coin gain also
+    /// refreshes the upgrade board.
+    /// </summary>
+    public void IncreaseResources(eResourceType type, long value)
+    {
+        if (value < 0)
+            Log.Warning($"A gain of {value.ToString(CultureInfo.InvariantCulture)} {type} was asked for; gains are never negative.");
+
+        var progression = SaveManager.saveContainer.progression;
+        switch (type)
+        {
+            case eResourceType.coin:
+            {
+                long sum = unchecked(coinCount + value);
+                if (value > 0 && sum < coinCount)
+                    sum = long.MaxValue;
+                coinCount = Math.Max(sum, 0);
+                ScreenHUDLow.Instance?.SetCoinCount(coinCount, true);
+                progression.coins = coinCount;
+                if (coinCount > progression.maxCoins)
+                    progression.maxCoins = coinCount;
+                break;
+            }
+            case eResourceType.wood:
+                woodCount = Math.Max(unchecked(woodCount + 2 * value), 0);
+                ScreenHUDLow.Instance?.SetWoodCount(woodCount, true);
+                progression.woods = woodCount;
+                if (woodCount > progression.maxWoods)
+                    progression.maxWoods = woodCount;
+                playerStacks?.SetStacks(woodCount);
+                break;
+        }
+
+        SaveManager.Save(false);
+
+        if (type == eResourceType.coin)
+            RefreshBoard();
+    }
+
+    /// <summary>
+    /// Takes <paramref name="value"/> (≥ 0); a payment larger than the balance leaves 0. Asks for a
+    /// throttled save, and refreshes the upgrade board when <paramref name="doCheckCanUpgrade"/> is set.
+    /// The highest counts ever held are not lowered.
+    /// </summary>
+    public void DecreaseResources(eResourceType type, long value, bool doCheckCanUpgrade)
+    {
+        var progression = SaveManager.saveContainer.progression;
+        switch (type)
+        {
+            case eResourceType.wood:
+                woodCount = Math.Max(woodCount - value, 0);
+                ScreenHUDLow.Instance?.SetWoodCount(woodCount, true);
+                progression.woods = woodCount;
+                playerStacks?.SetStacks(woodCount);
+                break;
+            case eResourceType.coin:
+                coinCount = Math.Max(coinCount - value, 0);
+                ScreenHUDLow.Instance?.SetCoinCount(coinCount, true);
+                progression.coins = coinCount;
+                break;
+        }
+
+        SaveManager.Save(false);
+
+        if (doCheckCanUpgrade)
+            RefreshBoard();
+    }
+
+    /// <summary>Shows the upgrade board's notice exactly when the coins pay for an upgrade.</summary>
+    public void DoCheckCanBuyUpgrade() => RefreshBoard();
+
+    private void RefreshBoard() => singleBuildUpgrade?.DoShowBoard(balancing.CheckCanBuyUpgrade(coinCount));
+
+    // ------------------------------------------------------------------ coin bags and offline wood
+
+    /// <summary>Value of a coin bag: the balancing minimum plus 15 % of the best coin balance ever held.</summary>
+    public long GetCoinOnCoinBag() =>
+        balancing.minimumCoinsOnCoinBag + (long)((float)SaveManager.saveContainer.progression.maxCoins * 0.15f);
+
+    /// <summary>
+    /// Wood earned while the game was closed: for every generator record that rewards offline, its stored
+    /// count plus speed × seconds away, capped at its capacity. With <paramref name="removeResource"/> the
+    /// stored counts and the current island's wood generators are emptied, so the same wood is not paid twice.
+    /// A clock set back makes the elapsed seconds negative, and the result can then fall below the
+    /// stored counts or below zero.
+    /// </summary>
+    public long GetOfflineWoods(bool removeResource)
+    {
+        int seconds = SaveManager.SecondStrikesBetween();
+        long sum = 0;
+        var infos = SaveManager.saveContainer.generatorInfos;
+        for (int i = 0; i < infos.Count; i++)
+        {
+            var info = infos[i];
+            if (!info.canRewardOffline)
+                continue;
+            long gain = (long)(info.speedGeneration * (float)seconds);
+            sum += Math.Min(info.count + gain, info.maxGeneration);
+            if (removeResource)
+                SaveManager.SaveGeneratorResourceCount(info, 0);
+        }
+
+        if (removeResource && Level.Instance != null)
+        {
+            foreach (var generator in Level.Instance.buildGeneratorList)
+                if (generator != null && generator.resourceGenerate == eResourceType.wood && generator.canRewardOffline)
+                    generator.RemoveCurrentGeneration();
+        }
+        return sum;
+    }
+
+    // ------------------------------------------------------------------ special drops
+
+    /// <summary>Starts the wait for the next special drop again.</summary>
+    public void ResetSpecialItemTimer() => timeSinceLastSpecialItem = 0f;
+
+    // ------------------------------------------------------------------ single builds
+
+    /// <summary>
+    /// Puts the three single builds in the place of the island's own placeholders: each copies its
+    /// placeholder's scene settings, takes the name of the current world ("Home" on the first,
+    /// "L1_Home" on the second...) and moves to the placeholder's position. The island then hides its
+    /// placeholders and registers the single builds in their place.
+    /// </summary>
+    public void SetSingleBuildOnLevel(GameObject island)
+    {
+        int level = SaveManager.saveContainer.progression.level;
+
+        var board = FindPlaceholder(island, singleBuildUpgrade);
+        var generator = FindPlaceholder(island, singleBuildWoodGenerator);
+        var stock = FindPlaceholder(island, singleBuildResourceStockAI);
+
+        PlaceSingleBuild(singleBuildUpgrade, board, SingleBuildName("Home", level), copyState: false);
+        PlaceSingleBuild(singleBuildWoodGenerator, generator, SingleBuildName("WoodGenerator", level), copyState: true);
+        PlaceSingleBuild(singleBuildResourceStockAI, stock, SingleBuildName("WoodStockLumber", level), copyState: false);
+    }
+
+    /// <summary>The save name of a single build on the given world (1-based): "Home", "L1_Home", "L2_Home"...</summary>
+    public static string SingleBuildName(string baseName, int level) =>
+        level == 1 ? baseName : "L" + (level - 1).ToString(CultureInfo.InvariantCulture) + "_" + baseName;
+
+    /// <summary>The island's own build of that kind (the first one found, depth first), never the single build itself.</summary>
+    private static T? FindPlaceholder<T>(GameObject island, T? single) where T : Build
+    {
+        foreach (var build in island.GetComponentsInChildren<T>(true))
+            if (build != single)
+                return build;
+        return null;
+    }
+
+    private static void PlaceSingleBuild<T>(T? single, T? placeholder, string name, bool copyState) where T : Build
+    {
+        if (single == null)
+        {
+            Log.Warning($"The single {typeof(T).Name} is not set; \"{name}\" is left out of the island.");
+            return;
+        }
+        single.buildName = name;
+        if (placeholder == null)
+        {
+            Log.Warning($"The island has no {typeof(T).Name} to take the place of; \"{name}\" stays where it is.");
+            return;
+        }
+        single.isActiveOnStart = placeholder.isActiveOnStart;
+        single.buildNeedToAccess = new List<string>(placeholder.buildNeedToAccess);
+        single.cameraMovementWhenBuyable = placeholder.cameraMovementWhenBuyable;
+        single.displayRateScreenOnBuild = placeholder.displayRateScreenOnBuild;
+        if (copyState)
+            single.state = placeholder.state;
+        single.transform.position = placeholder.transform.position;
+    }
+
+    /// <summary>Clears the ledger's statics (a new run, each test).</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        fallbackBalancing = null;
+    }
+}
