@@ -41,7 +41,9 @@ public static class GameSetup
         new GameObject("PoolManager").AddComponent<PoolManager>();
         new GameObject("Controller").AddComponent<Controller>();
         new GameObject("DynamicResolutionManager").AddComponent<DynamicResolutionManager>();
-        PlaceholderScenery.BuildGround(scene);
+        Island.TestIsland.Build(scene);
+        Player.PlayerFactory.Register();
+        Templates.Instantiate(Player.PlayerFactory.TemplateName);
 
     }
 
