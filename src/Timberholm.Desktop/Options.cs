@@ -94,7 +94,7 @@ public sealed class Options
                         if (int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0)
                             o.frames = n;
                         else
-                            o.problems.Add($"Option --frames needs a whole number of at least 1, not '{frames}'; running until the window closes.");
+                            o.problems.Add($"Option --frames needs a whole number of at least 1, not '{frames}'; ignored.");
                     }
                     break;
                 case "--screenshot":

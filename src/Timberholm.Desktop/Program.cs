@@ -14,15 +14,19 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--check-png")
+        {
+            // Used by CI's window check: is the screenshot a real picture?
+            bool ok = PngCheck.IsNonBlank(args[1], out string reason);
+            Console.WriteLine($"{args[1]}: {(ok ? "picture" : "blank or unreadable")} ({reason})");
+            return ok ? ExitOk : ExitFailure;
+        }
         var options = Options.Parse(args);
         if (options.help)
         {
             Console.WriteLine(Options.Usage);
             return ExitOk;
         }
-        foreach (var problem in options.problems)
-            Console.Error.WriteLine(problem);
-
         string dataDir = PrepareDataDir(options.dataDir);
         Log.OpenFile(Path.Combine(dataDir, "Timberholm.log"));
         foreach (var problem in options.problems)
@@ -167,5 +171,18 @@ internal static class DemoScene
         text.fontSize = 8f;
         text.color = new Color(1f, 0.9f, 0.3f);
         text.shadowColor = new Color(0f, 0f, 0f, 0.6f);
+
+        var chips = new GameObject("Chips");
+        chips.transform.position = new Vector3(-2f, 0.3f, -2f);
+        var effect = chips.AddComponent<ParticleSystem>();
+        effect.loop = true;
+        effect.rateOverTime = 30f;
+        effect.burstCount = 0;
+        effect.startSize = 0.3f;
+        effect.startColor = new Color(1f, 0.85f, 0.4f);
+        effect.endColor = new Color(1f, 0.5f, 0.2f, 0f);
+        effect.startLifetime = 1.2f;
+        effect.SetSeed(3);
+        effect.Play();
     }
 }

@@ -71,6 +71,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Item> opaque = new();
     private readonly List<Item> transparent = new();
     private readonly HashSet<Mesh> reportedInvalid = new();
+    private readonly BasicEffect particleEffect;
+    private VertexPositionColor[] particleVertices = new VertexPositionColor[600];
     private RenderTarget2D? target;
 
     public SceneRenderer(GraphicsDevice device)
@@ -84,6 +86,12 @@ internal sealed class SceneRenderer : IDisposable
             PreferPerPixelLighting = false,
             SpecularColor = Xna.Vector3.Zero,
             SpecularPower = 1f,
+        };
+        particleEffect = new BasicEffect(device)
+        {
+            VertexColorEnabled = true,
+            TextureEnabled = false,
+            LightingEnabled = false,
         };
         batch = new SpriteBatch(device);
     }
@@ -136,6 +144,8 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var item in transparent)
                 DrawItem(item);
         }
+
+        DrawParticles(camera);
 
         if (scaled)
         {
@@ -231,6 +241,57 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Every live particle as a small quad facing the camera, blended over the scene.</summary>
+    private void DrawParticles(Camera camera)
+    {
+        int count = 0;
+        var right = camera.transform.right;
+        var up = camera.transform.up;
+        foreach (var ps in GameObject.FindObjectsOfType<ParticleSystem>())
+        {
+            if (!ps.enabled || ps.particleCount == 0)
+                continue;
+            foreach (var p in ps.Particles)
+            {
+                float half = ps.SizeOf(p) * 0.5f;
+                if (!(half > 0f) || p.color.a <= 0f)
+                    continue;
+                if (count + 6 > particleVertices.Length)
+                    Array.Resize(ref particleVertices, particleVertices.Length * 2);
+                var c = p.color;
+                float a = Math.Clamp(c.a, 0f, 1f);
+                var color = new Xna.Color(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+                var r = right * half;
+                var u = up * half;
+                var p0 = ToXna(p.position - r - u);
+                var p1 = ToXna(p.position - r + u);
+                var p2 = ToXna(p.position + r + u);
+                var p3 = ToXna(p.position + r - u);
+                particleVertices[count++] = new VertexPositionColor(p0, color);
+                particleVertices[count++] = new VertexPositionColor(p1, color);
+                particleVertices[count++] = new VertexPositionColor(p2, color);
+                particleVertices[count++] = new VertexPositionColor(p0, color);
+                particleVertices[count++] = new VertexPositionColor(p2, color);
+                particleVertices[count++] = new VertexPositionColor(p3, color);
+            }
+        }
+        if (count == 0)
+            return;
+        particleEffect.View = effect.View;
+        particleEffect.Projection = effect.Projection;
+        particleEffect.World = Xna.Matrix.Identity;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.DepthRead;
+        device.RasterizerState = RasterizerState.CullNone;
+        foreach (var pass in particleEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, particleVertices, 0, count / 3);
+        }
+    }
+
+    private static Xna.Vector3 ToXna(Num.Vector3 v) => new(v.X, v.Y, v.Z);
+
     private GpuMesh? Upload(Mesh mesh)
     {
         var gpu = cache.GetValue(mesh, _ => new GpuMesh());
@@ -317,6 +378,7 @@ internal sealed class SceneRenderer : IDisposable
         live.Clear();
         target?.Dispose();
         effect.Dispose();
+        particleEffect.Dispose();
         batch.Dispose();
     }
 }

@@ -53,8 +53,22 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         Window.AllowUserResizing = true;
         Window.Title = "Timberholm";
+        Window.ClientSizeChanged += OnClientSizeChanged;
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
+    }
+
+    private DesktopAudio? audio;
+    private DesktopHaptics? haptics;
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            audio?.Dispose();
+            audio = null;
+        }
+        base.Dispose(disposing);
     }
 
     /// <summary>Whether the last frame's picture has been saved (or none was asked for).</summary>
@@ -64,6 +78,11 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         ProbeAudio();
+        audio = new DesktopAudio();
+        haptics = new DesktopHaptics();
+        Platform.audio = audio;
+        Platform.haptics = haptics;
+        Platform.urlOpener = new ShellUrlOpener();
         SyncScreenSize();
         ApplyFrameRate();
     }
@@ -118,6 +137,32 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         graphics.ApplyChanges();
     }
 
+    private bool resizing;
+
+    /// <summary>A window dragged to a new size gets a back buffer of that size (a minimised 0x0 window is left alone).</summary>
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing)
+            return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0)
+            return;
+        if (b.Width == graphics.PreferredBackBufferWidth && b.Height == graphics.PreferredBackBufferHeight)
+            return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+        Log.Info($"Window resized to {b.Width}x{b.Height}.");
+    }
+
     /// <summary>Keeps <see cref="Screen"/> at the back buffer's size; false while the window is minimised (0x0).</summary>
     private bool SyncScreenSize()
     {
@@ -133,9 +178,12 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (lastFrameRan)
+            return; // waiting for the last frame's draw (catch-up updates of a fixed step run no more frames)
         ApplyFrameRate();
         SyncScreenSize();
         ReadInput();
+        haptics?.Update();
         Input.BeginFrame();
         World.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, (float)clock.Elapsed.TotalSeconds);
         framesRun++;
@@ -147,10 +195,10 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         }
         if (options.frames is int n && framesRun >= n)
             lastFrameRan = true;
-        if (Application.isQuitRequested)
+        if (Application.isQuitRequested && !lastFrameRan)
         {
             Log.Info("The game asked to quit.");
-            Exit();
+            lastFrameRan = true; // the next draw is the last (and its picture the screenshot)
         }
         base.Update(gameTime);
     }

@@ -36,5 +36,8 @@ public static class GameStatics
         NotificationManager.ResetStatics();
         LanguageManager.ResetStatics();
         UI.ScreenHUDHigh.ResetStatics();
-        UI.InterfaceFocus.ResetStatics();    }
+        UI.InterfaceFocus.ResetStatics();
+        Player.Player.ResetStatics();
+        ModelKit.ResetStatics();
+    }
 }

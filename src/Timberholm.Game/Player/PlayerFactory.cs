@@ -1,0 +1,192 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+
+namespace Timberholm.Game.Player;
+
+/// <summary>Builds the lumberjack: the body parts, the axe and its hit trigger, the zones, and the animations.</summary>
+public static class PlayerFactory
+{
+    public const string TemplateName = "Player";
+
+    public const int BackStackColumns = 2;
+    public const int PiecesPerColumn = 12;
+
+    public static void Register() => Templates.Register(TemplateName, Build);
+
+    public static GameObject Build()
+    {
+        var root = new GameObject("Player") { tag = Player.PlayerTag };
+        var cc = root.AddComponent<CharacterController>();
+        cc.height = 1.8f;
+        cc.radius = 0.35f;
+        cc.center = new Vector3(0, 0.9f, 0);
+        root.AddComponent<Rigidbody>().isKinematic = true;
+
+        var model = ModelKit.Pivot(root.transform, "Model", Vector3.Zero);
+        var hips = ModelKit.Pivot(model, "Hips", new Vector3(0, 0.55f, 0));
+
+        var legL = ModelKit.Pivot(hips, "LegL", new Vector3(-0.16f, 0f, 0));
+        var legR = ModelKit.Pivot(hips, "LegR", new Vector3(0.16f, 0f, 0));
+        foreach (var leg in new[] { legL, legR })
+        {
+            ModelKit.Part(leg, "Leg", MeshBuilder.Box(new Vector3(0.22f, 0.45f, 0.26f), ModelKit.Pants), new Vector3(0, -0.22f, 0));
+            ModelKit.Part(leg, "Boot", MeshBuilder.Box(new Vector3(0.24f, 0.14f, 0.34f), ModelKit.Boots), new Vector3(0, -0.48f, 0.03f));
+        }
+
+        var torso = ModelKit.Pivot(hips, "Torso", Vector3.Zero);
+        var body = ModelKit.Part(torso, "Body", MeshBuilder.Box(new Vector3(0.66f, 0.62f, 0.42f), ModelKit.Shirt, ModelKit.ShirtDark), new Vector3(0, 0.35f, 0));
+        ModelKit.Part(torso, "Belt", MeshBuilder.Box(new Vector3(0.68f, 0.1f, 0.44f), ModelKit.Boots), new Vector3(0, 0.06f, 0));
+        var head = ModelKit.Pivot(torso, "Head", new Vector3(0, 0.68f, 0));
+        ModelKit.Part(head, "Face", MeshBuilder.Box(new Vector3(0.42f, 0.42f, 0.42f), ModelKit.Skin), new Vector3(0, 0.21f, 0));
+        ModelKit.Part(head, "Beard", MeshBuilder.Box(new Vector3(0.44f, 0.2f, 0.12f), ModelKit.Beard), new Vector3(0, 0.08f, 0.2f));
+        ModelKit.Part(head, "Nose", MeshBuilder.Box(new Vector3(0.09f, 0.09f, 0.08f), Color.FromBytes(230, 170, 140)), new Vector3(0, 0.24f, 0.23f));
+        ModelKit.Part(head, "Cap", MeshBuilder.Cylinder(0.25f, 0.23f, 0.16f, 8, ModelKit.ShirtDark), new Vector3(0, 0.45f, 0));
+        ModelKit.Part(head, "Brim", MeshBuilder.Box(new Vector3(0.34f, 0.04f, 0.16f), ModelKit.ShirtDark), new Vector3(0, 0.42f, 0.26f));
+        ModelKit.Part(head, "EyeL", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(-0.1f, 0.28f, 0.215f));
+        ModelKit.Part(head, "EyeR", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(0.1f, 0.28f, 0.215f));
+
+        var armL = ModelKit.Pivot(torso, "ArmL", new Vector3(-0.43f, 0.6f, 0));
+        var armR = ModelKit.Pivot(torso, "ArmR", new Vector3(0.43f, 0.6f, 0));
+        foreach (var arm in new[] { armL, armR })
+        {
+            ModelKit.Part(arm, "Sleeve", MeshBuilder.Box(new Vector3(0.18f, 0.42f, 0.2f), ModelKit.Shirt), new Vector3(0, -0.2f, 0));
+            ModelKit.Part(arm, "Hand", MeshBuilder.Box(new Vector3(0.16f, 0.14f, 0.16f), ModelKit.Skin), new Vector3(0, -0.47f, 0));
+        }
+
+        // The axe hangs from the right hand and points along the arm; its head carries the hit trigger.
+        var axePivot = ModelKit.Pivot(armR, "AxePivot", new Vector3(0, -0.5f, 0.02f));
+        var axe = new GameObject("Axe", axePivot);
+        ModelKit.Part(axe.transform, "Handle", MeshBuilder.Cylinder(0.04f, 0.8f, 6, ModelKit.Wood), new Vector3(0, -0.4f, 0));
+        var headPart = ModelKit.Part(axe.transform, "Blade", MeshBuilder.Box(new Vector3(0.08f, 0.26f, 0.34f), ModelKit.Steel), new Vector3(0, -0.72f, 0.12f));
+        var greatAxe = new GameObject("GreatAxe", axePivot);
+        ModelKit.Part(greatAxe.transform, "Handle", MeshBuilder.Cylinder(0.05f, 1.3f, 6, ModelKit.Wood), new Vector3(0, -0.65f, 0));
+        ModelKit.Part(greatAxe.transform, "Blade", MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.6f), ModelKit.Steel), new Vector3(0, -1.15f, 0.2f));
+        greatAxe.SetActive(false);
+
+        var weapon = new GameObject("WeaponTrigger", axePivot) { layer = Player.AxeLayer };
+        weapon.transform.localPosition = new Vector3(0, -0.72f, 0.1f);
+        var weaponTrigger = weapon.AddComponent<CapsuleCollider>();
+        weaponTrigger.isTrigger = true;
+        weaponTrigger.direction = 0;
+        weaponTrigger.radius = 0.3f;
+        weaponTrigger.height = 1.2f;
+
+        // Stroke zone in front of the character.
+        var zone = new GameObject("WeaponActivation", root.transform);
+        zone.transform.localPosition = new Vector3(0, 0.9f, 0.95f);
+        var zoneCollider = zone.AddComponent<CapsuleCollider>();
+        zoneCollider.isTrigger = true;
+        zoneCollider.direction = 0;
+        zoneCollider.radius = 0.55f;
+        zoneCollider.height = 2f;
+        var activation = zone.AddComponent<WeaponActivation>();
+
+        // Pickup zone: drops inside it fly to the character.
+        var pickup = new GameObject("ResourceDropTrigger", root.transform);
+        var pickupCollider = pickup.AddComponent<CapsuleCollider>();
+        pickupCollider.isTrigger = true;
+        pickupCollider.radius = 3f;
+        pickupCollider.height = 6f;
+        pickupCollider.center = new Vector3(0, 1f, 0);
+
+        // The log pile on the back: columns of pieces, shown as the wood count asks.
+        var back = ModelKit.Pivot(torso, "BackStack", new Vector3(0, 0.12f, -0.36f));
+        var log = ModelKit.LogMesh(0.34f, 0.075f);
+        for (int c = 0; c < BackStackColumns; c++)
+        {
+            var column = ModelKit.Pivot(back, $"Column{c}", new Vector3(0, 0, -0.17f * c));
+            for (int i = 0; i < PiecesPerColumn; i++)
+            {
+                var piece = ModelKit.Part(column, $"Log{i}", log, new Vector3(0, i * 0.15f, 0));
+                piece.transform.localRotation = Mathf.Euler(0, i % 2 == 0 ? 0 : 6, 0);
+            }
+        }
+
+        var animator = model.gameObject.AddComponent<Animator>();
+        PlayerAnimations.Setup(animator, new PlayerAnimations.Rig(hips, torso, legL, legR, armL, armR, head));
+
+        var player = root.AddComponent<Player>();
+        player.weaponActivation = activation;
+        player.weaponActivationCollider = zoneCollider;
+        player.weaponTrigger = weaponTrigger;
+        player.resourceDropTrigger = pickupCollider;
+        player.bodyRenderer = body.GetComponent<MeshRenderer>();
+        player.axes.Add(new Player.Axe { name = "Axe", visual = axe, initialMaterial = headPart.GetComponent<MeshRenderer>()!.sharedMaterial });
+        player.greatAxe = new Player.Axe { name = "GreatAxe", visual = greatAxe };
+        player.goldMaterial = ModelKit.Shared("GoldAxe", ModelKit.Gold);
+        player.backStack = back;
+        return root;
+    }
+}
+
+/// <summary>The lumberjack's clips, written in code: idle breathing, walking, the axe swing, the power spin.</summary>
+public static class PlayerAnimations
+{
+    public sealed record Rig(Transform hips, Transform torso, Transform legL, Transform legR, Transform armL, Transform armR, Transform head);
+
+    /// <summary>Arm angle (about x) raised over the head and at the strike, in degrees.</summary>
+    public const float ArmRaised = -165f;
+    public const float ArmStrike = -55f;
+
+    public static void Setup(Animator a, Rig rig)
+    {
+        float hipsY = rig.hips.localPosition.Y;
+        var idle = new AnimationClip("Idle", 2f, true, (_, t, w) =>
+        {
+            float breathe = MathF.Sin(t * MathF.PI * 2f) * 0.015f;
+            Pose(rig, hipsY + breathe, 0f, 0f, 3f * MathF.Sin(t * MathF.PI * 2f), w);
+        });
+        var walk = new AnimationClip("Walk", 0.6f, true, (_, t, w) =>
+        {
+            float s = MathF.Sin(t * MathF.PI * 2f);
+            float bob = MathF.Abs(MathF.Cos(t * MathF.PI * 2f)) * 0.06f;
+            Pose(rig, hipsY + bob, 32f * s, -26f * s, 0f, w);
+        });
+        var swing = new AnimationClip("Swing", 0.4f, false, (_, t, w) =>
+        {
+            // Raise (0..0.45), strike down (0.45..0.6), return (0.6..1).
+            float angle = t < 0.45f ? Mathf.LerpUnclamped(0f, ArmRaised, Easing.Evaluate(Ease.OutQuad, t / 0.45f))
+                : t < 0.6f ? Mathf.LerpUnclamped(ArmRaised, ArmStrike, Easing.Evaluate(Ease.InQuad, (t - 0.45f) / 0.15f))
+                : Mathf.LerpUnclamped(ArmStrike, 0f, Easing.Evaluate(Ease.InOutSine, (t - 0.6f) / 0.4f));
+            Blend(rig.armR, Mathf.Euler(angle, 0, 0), w);
+            Blend(rig.torso, Mathf.Euler(t < 0.5f ? -8f * t * 2f : 12f * (1f - t), 0, 0), w);
+        });
+        var none = new AnimationClip("None", 1f, true);
+        var power = new AnimationClip("Power", 0.6f, false, (_, t, w) =>
+        {
+            Blend(rig.torso, Mathf.Euler(0, 360f * Easing.Evaluate(Ease.OutCubic, t), 0), w);
+            Blend(rig.armL, Mathf.Euler(0, 0, -80f * MathF.Sin(t * MathF.PI)), w);
+            Blend(rig.armR, Mathf.Euler(0, 0, 80f * MathF.Sin(t * MathF.PI)), w);
+        });
+
+        var sIdle = a.AddState("Idle", idle);
+        var sWalk = a.AddState("Walk", walk);
+        var sPower = a.AddState("Power", power);
+        a.AddBoolTransition(sIdle, sWalk, "isWalking", true, 0.1f);
+        a.AddBoolTransition(sWalk, sIdle, "isWalking", false, 0.15f);
+        a.AddTriggerTransition(null, sPower, "power", 0.05f);
+        a.AddExitTransition(sPower, sIdle, 0.1f);
+
+        a.AddLayer("Arms", 1f);
+        var sNone = a.AddState("None", none, layer: 1);
+        var sSwing = a.AddState("Swing", swing, layer: 1);
+        a.AddTriggerTransition(null, sSwing, "fight", 0f, layer: 1);
+        a.AddExitTransition(sSwing, sNone, 0f, layer: 1);
+    }
+
+    private static void Pose(Rig rig, float hipsY, float legs, float arms, float head, float w)
+    {
+        var hp = rig.hips.localPosition;
+        rig.hips.localPosition = new Vector3(hp.X, Mathf.LerpUnclamped(hp.Y, hipsY, w), hp.Z);
+        Blend(rig.legL, Mathf.Euler(legs, 0, 0), w);
+        Blend(rig.legR, Mathf.Euler(-legs, 0, 0), w);
+        Blend(rig.armL, Mathf.Euler(arms, 0, 0), w);
+        Blend(rig.armR, Mathf.Euler(-arms, 0, 0), w);
+        Blend(rig.torso, Quaternion.Identity, w);
+        Blend(rig.head, Mathf.Euler(0, head, 0), w);
+    }
+
+    private static void Blend(Transform t, Quaternion target, float w) =>
+        t.localRotation = w >= 1f ? target : Quaternion.Slerp(t.localRotation, target, w);
+}
