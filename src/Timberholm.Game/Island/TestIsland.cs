@@ -49,8 +49,9 @@ public static class TestIsland
         box.size = new Vector3(PlateSize, 1f, PlateSize);
         box.center = new Vector3(0, -0.5f, 0);
         var limit = plate.AddComponent<GroundLimit>();
-        limit.xLimit = PlateSize - 0.6f;
-        limit.zLimit = PlateSize - 0.6f;
+        // Neighbouring rectangles overlap a little, so the character walks from one plate onto the next.
+        limit.xLimit = PlateSize + 0.2f;
+        limit.zLimit = PlateSize + 0.2f;
 
         bool checker = ((x + z) & 1) == 0;
         ModelKit.Part(plate.transform, "Grass", MeshBuilder.Box(new Vector3(PlateSize, 0.4f, PlateSize), Sand, checker ? Grass : GrassDark), new Vector3(0, -0.2f, 0));

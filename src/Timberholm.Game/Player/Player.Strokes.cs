@@ -163,14 +163,13 @@ public sealed partial class Player
         SwitchAxe();
     }
 
-    /// <summary>"mm:ss": whole minutes, then the seconds beyond them rounded to the nearest second.</summary>
+    /// <summary>"mm:ss" of the time left, rounded to the nearest second (59.6 s reads 01:00, never 00:60).</summary>
     public static string FormatTimer(float seconds)
     {
         if (!float.IsFinite(seconds) || seconds < 0f)
             seconds = 0f;
-        int minutes = (int)(seconds / 60f);
-        int rest = (int)MathF.Round(seconds - minutes * 60f, MidpointRounding.ToEven);
-        return $"{minutes:00}:{rest:00}";
+        int total = (int)MathF.Round(seconds, MidpointRounding.ToEven);
+        return $"{total / 60:00}:{total % 60:00}";
     }
 
     /// <summary>Shows the axe of <see cref="axeLevel"/> (nothing while the great axe is held).</summary>

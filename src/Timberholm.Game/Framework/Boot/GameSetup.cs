@@ -39,6 +39,7 @@ public static class GameSetup
         new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("NotificationManager").AddComponent<NotificationManager>();
         new GameObject("PoolManager").AddComponent<PoolManager>();
+        new GameObject("ResourceManager").AddComponent<Economy.ResourceManager>();
         new GameObject("Controller").AddComponent<Controller>();
         new GameObject("DynamicResolutionManager").AddComponent<DynamicResolutionManager>();
         Island.TestIsland.Build(scene);

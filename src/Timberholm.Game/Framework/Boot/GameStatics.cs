@@ -39,5 +39,8 @@ public static class GameStatics
         UI.InterfaceFocus.ResetStatics();
         Player.Player.ResetStatics();
         ModelKit.ResetStatics();
+        Economy.ResourceManager.ResetStatics();
+        UI.ScreenHUDLow.ResetStatics();
+        Island.Level.ResetStatics();
     }
 }
