@@ -16,6 +16,11 @@ public class Level : Behaviour
 
     protected override void Awake() => Instance = this;
 
+    /// <summary>Offers the builds gated at <paramref name="playerLevel"/> (the player's level-up calls it).</summary>
+    public virtual void DoActiveBuildByPlayerLevel(int playerLevel)
+    {
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this)

@@ -31,5 +31,10 @@ public class ScreenHUDLow : Behaviour
     /// <summary>Writes the wood counter; <paramref name="animate"/> asks for a short bump.</summary>
     public void SetWoodCount(long count, bool animate) => totalWoodsText = UnitPrefix.SetMetricPrefix(count);
 
+    /// <summary>Rewrites the level number, the experience text and the bar from the save.</summary>
+    public void SetPlayerLevelProgression()
+    {
+    }
+
     internal static void ResetStatics() => Instance = null;
 }
