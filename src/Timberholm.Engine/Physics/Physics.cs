@@ -72,6 +72,7 @@ public static class Physics
 
     internal static void Register(Collider c)
     {
+        shapesReady = false;
         c.physicsId = nextId++;
         Colliders.Add(c);
     }
@@ -98,6 +99,7 @@ public static class Physics
         CellPool.Clear();
         Array.Clear(IgnoredLayers);
         nextId = 0;
+        shapesReady = false;
         gravity = new Vector3(0, -9.81f, 0);
         cellSize = 4f;
     }
@@ -126,8 +128,11 @@ public static class Physics
             }
     }
 
+    private static bool shapesReady;
+
     private static void RefreshShapes()
     {
+        shapesReady = true;
         Live.Clear();
         Movers.Clear();
         Solids.Clear();
@@ -260,19 +265,21 @@ public static class Physics
     /// <summary>Pushes a character's capsule out of solid colliders; returns where it touched.</summary>
     internal static CollisionFlags DepenetrateCharacter(CharacterController cc, float slopeLimit)
     {
+        // Solid colliders and their shapes as of the last physics step (statics do not move between steps).
+        if (!shapesReady)
+            RefreshShapes();
         var flags = CollisionFlags.None;
         float minUp = MathF.Cos(slopeLimit * Mathf.Deg2Rad);
         for (int iter = 0; iter < 4; iter++)
         {
             var s = cc.ComputeShape();
             bool any = false;
-            foreach (var c in Colliders)
+            foreach (int i in Solids)
             {
-                if (c == null || c == cc || c.isTrigger || !c.isLive || c.isMover || !LayersMeet(cc, c))
+                var c = Colliders[i];
+                if (c == null || !c.shape.bounds.Intersects(s.bounds) || !c.isLive || !LayersMeet(cc, c))
                     continue;
-                var other = c.ComputeShape();
-                if (!other.bounds.Intersects(s.bounds))
-                    continue;
+                ref var other = ref c.shape;
                 // Test the capsule's segment point nearest to the solid.
                 Vector3 probe = other.kind == ShapeKind.Box
                     ? Geometry.ClosestOnSegment(Geometry.ClosestOnBox(s.center, other), s.a, s.b)

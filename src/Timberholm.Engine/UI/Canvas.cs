@@ -29,6 +29,17 @@ public sealed class Canvas : Behaviour
 
     public int sortingOrder { get; set; }
 
+    /// <summary>
+    /// Over the picture on its own, or bound to a camera at <see cref="planeDistance"/>. Both draw the
+    /// same here: the interface always lies flat over the 3D view at the window's resolution.
+    /// </summary>
+    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera a camera-bound canvas belongs to.</summary>
+    public Camera? worldCamera { get; set; }
+
+    public float planeDistance { get; set; } = 100f;
+
     /// <summary>Screen pixels per reference pixel for the current window.</summary>
     public float scaleFactor => ComputeScaleFactor(Screen.width, Screen.height, reference, match);
 
@@ -54,4 +65,10 @@ public sealed class Canvas : Behaviour
     }
 
     protected internal override void Awake() => RectTransform.Ensure(gameObject);
+}
+
+public enum RenderMode
+{
+    ScreenSpaceOverlay,
+    ScreenSpaceCamera,
 }
