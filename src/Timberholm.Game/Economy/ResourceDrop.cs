@@ -68,7 +68,8 @@ public class ResourceDrop : PoolObject
     private readonly List<Collider> plateGround = new();
     private Collider? lastGround;
 
-    private static readonly Random Rng = new();
+    /// <summary>Random numbers of the throws (tests seed it).</summary>
+    internal static Random Rng = new();
 
     /// <summary>Flying to a collector (the flight of <see cref="PlayPlayerAttraction"/> or of a lumberjack).</summary>
     public bool isFlyingToTarget => isFlying;
@@ -414,5 +415,9 @@ public class ResourceDrop : PoolObject
 
     private static float RandomSign() => Rng.Next(2) == 0 ? -1f : 1f;
 
-    internal static void ResetStatics() => showSpecialItemScreen = null;
+    internal static void ResetStatics()
+    {
+        showSpecialItemScreen = null;
+        Rng = new Random();
+    }
 }
