@@ -397,10 +397,22 @@ public class ResourceDrop : PoolObject
         AnalyticsManager.NewDesignEvent("RV:Objects:" + name + ":OnFocus", 0f);
     }
 
+    /// <summary>
+    /// A slow spin about the vertical axis. A piece at rest turns its transform itself, so its body can
+    /// fall asleep and cost the physics nothing while it lies on the ground.
+    /// </summary>
     protected override void FixedUpdate()
     {
-        if (rb != null)
-            rb.angularVelocity = new Vector3(0, rotationSpeed * Time.fixedDeltaTime, 0);
+        if (rb == null)
+            return;
+        float spin = rotationSpeed * Time.fixedDeltaTime;
+        if (!rb.isKinematic && (rb.isSleeping || rb.velocity.LengthSquared() < 0.05f))
+        {
+            rb.angularVelocity = Vector3.Zero;
+            transform.rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * Time.fixedDeltaTime) * transform.rotation);
+            return;
+        }
+        rb.angularVelocity = new Vector3(0, spin, 0);
     }
 
     private void SetColliders(bool on)

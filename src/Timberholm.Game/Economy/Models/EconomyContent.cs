@@ -23,9 +23,28 @@ public static class EconomyContent
     /// <summary>Template name of each tree kind.</summary>
     public static string TreeTemplate(TreeKind kind) => kind + "Tree";
 
-    /// <summary>Registers every template of the economy (idempotent).</summary>
+    /// <summary>Layer of a drop's noticing sphere: it meets pickers (the player's pickup trigger, lumberjacks) only.</summary>
+    public const int DropTriggerLayer = 20;
+
+    /// <summary>Layer of a drop's body: it rests on the ground and ignores trees, axes and other drops' spheres.</summary>
+    public const int DropBodyLayer = 21;
+
+    /// <summary>
+    /// Keeps lying drops out of each other's way in the physics: their spheres ignore one another,
+    /// the ground, the trees and the axes; their bodies ignore trees and axes. Called by <see cref="RegisterTemplates"/>.
+    /// </summary>
+    public static void ConfigurePhysicsLayers()
+    {
+        foreach (int other in new[] { DropTriggerLayer, DropBodyLayer, Player.Player.GroundLayer, Player.Player.TreeLayer, Player.Player.AxeLayer, ResourceController.LumberAxeLayer })
+            Physics.IgnoreLayerCollision(DropTriggerLayer, other);
+        foreach (int other in new[] { Player.Player.TreeLayer, Player.Player.AxeLayer, ResourceController.LumberAxeLayer })
+            Physics.IgnoreLayerCollision(DropBodyLayer, other);
+    }
+
+    /// <summary>Registers every template of the economy and sets the drops' physics layers (idempotent).</summary>
     public static void RegisterTemplates()
     {
+        ConfigurePhysicsLayers();
         foreach (var kind in Enum.GetValues<TreeKind>())
         {
             var k = kind;

@@ -187,7 +187,7 @@ public static class EconomyModels
     /// <summary>A pooled drop: body, solid capsule, trigger sphere on a child, the model on a child.</summary>
     public static GameObject Drop(string name, string poolName, ResourceManager.eResourceType type, Mesh mesh, Material material, float capsuleRadius, float capsuleHeight, int capsuleDirection, float triggerRadius)
     {
-        var root = new GameObject(name);
+        var root = new GameObject(name) { layer = EconomyContent.DropBodyLayer };
         var rb = root.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         rb.bounciness = 0.2f;
@@ -196,7 +196,7 @@ public static class EconomyModels
         capsule.radius = capsuleRadius;
         capsule.height = capsuleHeight;
         capsule.direction = capsuleDirection;
-        var triggerObject = new GameObject("Trigger", root.transform);
+        var triggerObject = new GameObject("Trigger", root.transform) { layer = EconomyContent.DropTriggerLayer };
         var sphere = triggerObject.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
         sphere.radius = triggerRadius;
