@@ -40,8 +40,17 @@ public sealed class Canvas : Behaviour
 
     public float planeDistance { get; set; } = 100f;
 
+    /// <summary>
+    /// Match the window's short side against the reference's short side, whatever the window's
+    /// shape: a portrait window matches on width, a landscape one on height (as if the reference
+    /// turned with the window). <see cref="matchWidthOrHeight"/> is then not used.
+    /// </summary>
+    public bool matchShortSide { get; set; }
+
     /// <summary>Screen pixels per reference pixel for the current window.</summary>
-    public float scaleFactor => ComputeScaleFactor(Screen.width, Screen.height, reference, match);
+    public float scaleFactor => matchShortSide
+        ? MathF.Max(1f, MathF.Min(Screen.width, Screen.height)) / MathF.Min(reference.X, reference.Y)
+        : ComputeScaleFactor(Screen.width, Screen.height, reference, match);
 
     /// <summary>A canvas with no canvas above it: it covers the whole window.</summary>
     public bool isRootCanvas

@@ -150,10 +150,50 @@ public class Image : Graphic
                 list.AddRect(part, color, MathF.Min(radius, MathF.Min(part.width, part.height) * 0.5f), this);
             return;
         }
+        float angle = ScreenRotation();
+        if (MathF.Abs(angle) > 0.01f)
+        {
+            list.AddTriangles(RotatedQuad(rect, rectTransform.LocalToScreenPoint(Vector2.Zero), angle, color), rect, sprite, color, this);
+            return;
+        }
         if (sprite != null)
             list.AddSprite(rect, sprite, new Rect(0, 0, 1, 1), color, this);
         else
             list.AddRect(rect, color, radius, this);
+    }
+
+    /// <summary>
+    /// The turn about the view axis (degrees, counter-clockwise) of this element and its parents up
+    /// to the canvas. A turned image is drawn turned about its pivot; the places of children are not turned.
+    /// </summary>
+    public float ScreenRotation()
+    {
+        float degrees = 0f;
+        for (var t = transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() != null)
+                break;
+            var q = t.localRotation;
+            if (q.Z != 0f)
+                degrees += 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+        }
+        return degrees;
+    }
+
+    private static UIVertex[] RotatedQuad(Rect rect, Vector2 pivot, float degrees, Color color)
+    {
+        float r = degrees * MathF.PI / 180f;
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        Vector2 Turn(Vector2 p)
+        {
+            var d = p - pivot;
+            return pivot + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        }
+        var v00 = new UIVertex(Turn(rect.min), new Vector2(0, 0), color);
+        var v10 = new UIVertex(Turn(new Vector2(rect.xMax, rect.yMin)), new Vector2(1, 0), color);
+        var v11 = new UIVertex(Turn(rect.max), new Vector2(1, 1), color);
+        var v01 = new UIVertex(Turn(new Vector2(rect.xMin, rect.yMax)), new Vector2(0, 1), color);
+        return new[] { v00, v10, v11, v00, v11, v01 };
     }
 
     /// <summary>A blur made of a few growing, faint copies of the shape (widest first).</summary>
