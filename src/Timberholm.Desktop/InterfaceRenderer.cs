@@ -8,8 +8,10 @@ namespace Timberholm.Desktop;
 
 /// <summary>
 /// Draws the interface list of <see cref="InterfaceLayer"/> at full resolution: rectangles with a
-/// white texture (rounded corners from a disc texture), texts with FontStashSharp. Engine
-/// rectangles count from the bottom-left; this flips them to the back buffer's top-left origin.
+/// white texture (rounded corners from a disc texture), sprites from textures made on first use,
+/// triangles (radial fills) through a basic effect, and texts with FontStashSharp (outline, shadow,
+/// inline icons). Engine rectangles count from the bottom-left; this flips them to the back
+/// buffer's top-left origin.
 /// </summary>
 internal sealed class InterfaceRenderer : IDisposable
 {
@@ -24,7 +26,11 @@ internal sealed class InterfaceRenderer : IDisposable
     private readonly UIDrawList list = new();
     private readonly RasterizerState scissorState = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly List<string> lines = new();
+    private readonly Dictionary<Sprite, (Texture2D texture, int version)> textures = new();
+    private readonly BasicEffect effect;
     private int screenHeight;
+    private int screenWidth;
+    private bool clipping;
 
     public InterfaceRenderer(GraphicsDevice device, byte[] regularFont, byte[]? boldFont)
     {
@@ -33,6 +39,7 @@ internal sealed class InterfaceRenderer : IDisposable
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Xna.Color.White });
         disc = MakeDisc(device, DiscSize);
+        effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         regular = new FontSystem();
         regular.AddFont(regularFont);
         if (boldFont != null)
@@ -52,7 +59,8 @@ internal sealed class InterfaceRenderer : IDisposable
         if (list.Count == 0)
             return;
         screenHeight = backHeight;
-        bool clipping = false;
+        screenWidth = backWidth;
+        clipping = false;
         Rect clip = default;
         Begin(false);
         foreach (var cmd in list.Commands)
@@ -73,6 +81,12 @@ internal sealed class InterfaceRenderer : IDisposable
                     break;
                 case UIDrawKind.Text:
                     DrawText(cmd);
+                    break;
+                case UIDrawKind.Sprite:
+                    DrawSprite(cmd);
+                    break;
+                case UIDrawKind.Triangles:
+                    DrawTriangles(cmd);
                     break;
             }
         }
@@ -126,6 +140,68 @@ internal sealed class InterfaceRenderer : IDisposable
             new Xna.Vector2(w / src.Width, h / src.Height), SpriteEffects.None, 0f);
     }
 
+    // ------------------------------------------------------------------ sprites and triangles
+
+    private Texture2D TextureOf(Sprite sprite)
+    {
+        if (textures.TryGetValue(sprite, out var entry) && entry.version == sprite.version)
+            return entry.texture;
+        entry.texture?.Dispose();
+        var src = sprite.pixels;
+        var data = new Xna.Color[sprite.width * sprite.height];
+        for (int i = 0; i < data.Length; i++)
+        {
+            int a = src[i * 4 + 3];
+            data[i] = new Xna.Color((byte)(src[i * 4] * a / 255), (byte)(src[i * 4 + 1] * a / 255), (byte)(src[i * 4 + 2] * a / 255), (byte)a);
+        }
+        var texture = new Texture2D(device, sprite.width, sprite.height);
+        texture.SetData(data);
+        textures[sprite] = (texture, sprite.version);
+        return texture;
+    }
+
+    private void DrawSprite(in UIDrawCommand cmd)
+    {
+        if (cmd.sprite == null)
+            return;
+        var texture = TextureOf(cmd.sprite);
+        var uv = cmd.uv;
+        int sx = (int)MathF.Round(uv.xMin * texture.Width);
+        int sy = (int)MathF.Round((1f - uv.yMax) * texture.Height);
+        int sw = Math.Max(1, (int)MathF.Round(uv.width * texture.Width));
+        int sh = Math.Max(1, (int)MathF.Round(uv.height * texture.Height));
+        Quad(texture, new Xna.Rectangle(sx, sy, sw, sh), cmd.rect.x, screenHeight - cmd.rect.yMax, cmd.rect.width, cmd.rect.height, Premultiplied(cmd.color));
+    }
+
+    private void DrawTriangles(in UIDrawCommand cmd)
+    {
+        var vertices = cmd.vertices;
+        if (vertices == null || vertices.Length < 3)
+            return;
+        batch.End();
+        var data = new VertexPositionColorTexture[vertices.Length - vertices.Length % 3];
+        for (int i = 0; i < data.Length; i++)
+        {
+            var v = vertices[i];
+            data[i] = new VertexPositionColorTexture(new Xna.Vector3(v.position.X, screenHeight - v.position.Y, 0f),
+                Premultiplied(v.color), new Xna.Vector2(v.uv.X, 1f - v.uv.Y));
+        }
+        effect.Projection = Xna.Matrix.CreateOrthographicOffCenter(0, screenWidth, screenHeight, 0, 0, 1);
+        effect.View = Xna.Matrix.Identity;
+        effect.World = Xna.Matrix.Identity;
+        effect.Texture = cmd.sprite != null ? TextureOf(cmd.sprite) : white;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = clipping ? scissorState : RasterizerState.CullNone;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, data, 0, data.Length / 3);
+        }
+        Begin(clipping);
+    }
+
     private static Texture2D MakeDisc(GraphicsDevice device, int size)
     {
         var data = new Xna.Color[size * size];
@@ -164,9 +240,24 @@ internal sealed class InterfaceRenderer : IDisposable
         var parts = text.Split('\n');
         float widest = 0f;
         foreach (var line in parts)
-            widest = MathF.Max(widest, font.MeasureString(line).X * scale);
+            widest = MathF.Max(widest, LineWidth(line, font, scale));
         return new Num.Vector2(widest, parts.Length * font.LineHeight * scale);
     }
+
+    /// <summary>Width of one line, an inline icon counting as one line height (plus a little space).</summary>
+    private static float LineWidth(string line, SpriteFontBase font, float scale)
+    {
+        if (!line.Contains("<sprite=", StringComparison.Ordinal))
+            return font.MeasureString(line).X * scale;
+        float w = 0f;
+        foreach (var run in TextMetrics.SplitInline(line))
+            w += run.text != null ? font.MeasureString(run.text).X * scale : IconAdvance(font, scale);
+        return w;
+    }
+
+    private static float IconSize(SpriteFontBase font, float scale) => font.LineHeight * scale * 0.92f;
+
+    private static float IconAdvance(SpriteFontBase font, float scale) => IconSize(font, scale) * 1.08f;
 
     private void DrawText(in UIDrawCommand cmd)
     {
@@ -185,17 +276,61 @@ internal sealed class InterfaceRenderer : IDisposable
         var shadow = Premultiplied(cmd.shadowColor);
         bool hasShadow = cmd.shadowColor.a > 0f;
         var shadowOffset = new Xna.Vector2(cmd.shadowOffset.X, -cmd.shadowOffset.Y);
+        bool hasOutline = cmd.outlineColor.a > 0f && cmd.outlineWidth > 0.2f;
+        var outline = Premultiplied(cmd.outlineColor);
+        float ow = cmd.outlineWidth;
         var scaleVector = new Xna.Vector2(scale, scale);
         for (int i = 0; i < lines.Count; i++)
         {
             string line = lines[i];
             if (line.Length == 0)
                 continue;
-            float width = font.MeasureString(line).X * scale;
+            float width = LineWidth(line, font, scale);
             var pos = new Xna.Vector2(MathF.Round(rect.x + (rect.width - width) * h), MathF.Round(top + i * lineHeight));
             if (hasShadow)
-                font.DrawText(batch, line, pos + shadowOffset, shadow, 0f, Xna.Vector2.Zero, scaleVector);
+                DrawLine(line, font, scale, pos + shadowOffset + (hasOutline ? new Xna.Vector2(0, ow * 0.5f) : Xna.Vector2.Zero), shadow, cmd.inlineSprites, false);
+            if (hasOutline)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    var o = new Xna.Vector2(MathF.Cos(a) * ow, MathF.Sin(a) * ow);
+                    DrawLine(line, font, scale, pos + o, outline, cmd.inlineSprites, false);
+                }
+            }
+            DrawLine(line, font, scale, pos, color, cmd.inlineSprites, true);
+        }
+    }
+
+    /// <summary>One line at its top-left position; inline icons are drawn only in the main pass (not in shadow or outline).</summary>
+    private void DrawLine(string line, SpriteFontBase font, float scale, Xna.Vector2 pos, Xna.Color color, IReadOnlyList<Sprite>? icons, bool main)
+    {
+        var scaleVector = new Xna.Vector2(scale, scale);
+        if (!line.Contains("<sprite=", StringComparison.Ordinal))
+        {
             font.DrawText(batch, line, pos, color, 0f, Xna.Vector2.Zero, scaleVector);
+            return;
+        }
+        float x = pos.X;
+        float size = IconSize(font, scale);
+        float lineHeight = font.LineHeight * scale;
+        foreach (var run in TextMetrics.SplitInline(line))
+        {
+            if (run.text != null)
+            {
+                font.DrawText(batch, run.text, new Xna.Vector2(x, pos.Y), color, 0f, Xna.Vector2.Zero, scaleVector);
+                x += font.MeasureString(run.text).X * scale;
+                continue;
+            }
+            if (main && icons != null && run.sprite >= 0 && run.sprite < icons.Count)
+            {
+                var sprite = icons[run.sprite];
+                var texture = TextureOf(sprite);
+                float w = size * sprite.aspect;
+                var tint = new Xna.Color(color.A, color.A, color.A, color.A); // icons keep their colours, follow the opacity
+                Quad(texture, null, x + (IconAdvance(font, scale) - w) * 0.5f, pos.Y + (lineHeight - size) * 0.5f, w, size, tint);
+            }
+            x += IconAdvance(font, scale);
         }
     }
 
@@ -205,7 +340,7 @@ internal sealed class InterfaceRenderer : IDisposable
         lines.Clear();
         foreach (var paragraph in text.Split('\n'))
         {
-            if (float.IsPositiveInfinity(maxWidth) || font.MeasureString(paragraph).X * scale <= maxWidth)
+            if (float.IsPositiveInfinity(maxWidth) || LineWidth(paragraph, font, scale) <= maxWidth)
             {
                 lines.Add(paragraph);
                 continue;
@@ -214,7 +349,7 @@ internal sealed class InterfaceRenderer : IDisposable
             foreach (var word in paragraph.Split(' '))
             {
                 string candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && font.MeasureString(candidate).X * scale > maxWidth)
+                if (current.Length > 0 && LineWidth(candidate, font, scale) > maxWidth)
                 {
                     lines.Add(current);
                     current = word;
@@ -237,6 +372,10 @@ internal sealed class InterfaceRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
+        effect.Dispose();
+        foreach (var (texture, _) in textures.Values)
+            texture.Dispose();
+        textures.Clear();
         white.Dispose();
         disc.Dispose();
         scissorState.Dispose();

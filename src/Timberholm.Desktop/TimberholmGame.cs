@@ -12,7 +12,9 @@ namespace Timberholm.Desktop;
 /// <summary>
 /// The window: each update turns the mouse (finger 0), a touch screen (fingers 1..) and the
 /// keyboard stick (finger 9) into engine fingers, then runs one engine frame; each draw renders
-/// the 3D view (scaled) and the interface (full resolution).
+/// the 3D view (scaled) and the interface (full resolution). Fingers go to the engine as they are;
+/// inside the frame the engine's event system gives those that land on interface controls to the
+/// interface before the game reads its touches, so a press on a button never walks the lumberjack.
 /// </summary>
 internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 {
@@ -248,7 +250,10 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 
         ReadTouches(ToEngine);
         ReadKeyboardStick();
+        scriptedTouches.Apply(framesRun, Screen.width, Screen.height);
     }
+
+    private readonly ScriptedTouches scriptedTouches = ScriptedTouches.FromEnvironment();
 
     private void ReadTouches(Func<float, float, Num.Vector2> toEngine)
     {

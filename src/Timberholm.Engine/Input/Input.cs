@@ -55,12 +55,27 @@ public static class Input
 
     private static readonly List<Finger> Fingers = new();
     private static readonly List<Touch> Current = new();
+    private static readonly List<Touch> All = new();
+    private static readonly HashSet<int> Claimed = new();
 
     public static int touchCount => Current.Count;
 
     public static Touch GetTouch(int index) => Current[index];
 
     public static IReadOnlyList<Touch> touches => Current;
+
+    /// <summary>Every finger of this frame, those the interface took (<see cref="EventSystem"/>) included.</summary>
+    public static IReadOnlyList<Touch> allTouches => All;
+
+    /// <summary>Whether the interface took finger <paramref name="id"/>: it is left out of <see cref="touches"/> until lifted.</summary>
+    public static bool IsClaimed(int id) => Claimed.Contains(id);
+
+    /// <summary>Gives finger <paramref name="id"/> to the interface for the rest of its life.</summary>
+    internal static void Claim(int id)
+    {
+        Claimed.Add(id);
+        Current.RemoveAll(t => t.fingerId == id);
+    }
 
     /// <summary>The finger <paramref name="id"/> is down at <paramref name="position"/> this frame.</summary>
     public static void SetFinger(int id, Vector2 position)
@@ -100,6 +115,7 @@ public static class Input
     public static void BeginFrame()
     {
         Current.Clear();
+        All.Clear();
         foreach (var f in Fingers)
         {
             if (!f.down)
@@ -111,7 +127,10 @@ public static class Input
                 : TouchPhase.Stationary;
             if (f.began && f.ended)
                 phase = TouchPhase.Began; // a tap shorter than a frame: Ended follows next frame
-            Current.Add(new Touch(f.id, f.position, f.began ? Vector2.Zero : delta, phase));
+            var touch = new Touch(f.id, f.position, f.began ? Vector2.Zero : delta, phase);
+            All.Add(touch);
+            if (!Claimed.Contains(f.id) || f.began)
+                Current.Add(touch);
         }
     }
 
@@ -130,6 +149,7 @@ public static class Input
             f.lastPosition = f.position;
         }
         Fingers.RemoveAll(static f => !f.down);
+        Claimed.RemoveWhere(static id => !Fingers.Exists(f => f.id == id && f.down));
     }
 
     private static Vector2 Sanitize(Vector2 p)
@@ -143,5 +163,7 @@ public static class Input
     {
         Fingers.Clear();
         Current.Clear();
+        All.Clear();
+        Claimed.Clear();
     }
 }

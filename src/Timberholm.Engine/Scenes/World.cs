@@ -3,6 +3,7 @@ namespace Timberholm.Engine;
 /// <summary>
 /// The engine's live state and its frame. One world per process: the host resets it before a run.
 /// Frame order (<see cref="RunFrame"/>): time, scene loads asked last frame, pending Starts,
+/// the interface's touches (<see cref="EventSystem"/>),
 /// fixed steps (FixedUpdate, then physics and its trigger callbacks), Update, routines, tweens,
 /// LateUpdate, then the destruction queue.
 /// </summary>
@@ -65,6 +66,7 @@ public static class World
         NavMesh.Reset();
         Tweens.Reset();
         Input.Reset();
+        EventSystem.Reset();
         Screen.Reset();
         Application.Reset();
     }
@@ -77,6 +79,7 @@ public static class World
         Time.BeginFrame(unscaledStep, realtime);
         SceneManager.ProcessPending();
         RunPendingStarts();
+        RunInterfaceInput();
 
         fixedAccumulator += Time.deltaTime;
         float step = Time.fixedDeltaTime;
@@ -104,6 +107,21 @@ public static class World
         ForEachActive(static b => b.LateUpdate());
         ProcessDestroyQueue();
         Input.EndFrame();
+    }
+
+    /// <summary>The interface takes its touches before any Update sees them.</summary>
+    private static void RunInterfaceInput()
+    {
+        try
+        {
+            EventSystem.Process();
+        }
+        catch (Exception e)
+        {
+            ReportException(e, "interface input");
+            if (RethrowExceptions)
+                throw;
+        }
     }
 
     /// <summary>Tells every behaviour that the application lost (true) or regained (false) the focus.</summary>
@@ -146,6 +164,21 @@ public static class World
         try
         {
             callback(b);
+        }
+        catch (Exception e)
+        {
+            ReportException(e, $"{b.GetType().Name} on '{SafeName(b)}'");
+            if (RethrowExceptions)
+                throw;
+        }
+    }
+
+    /// <summary>A callback with an argument, without a closure per call.</summary>
+    internal static void Call<T>(Behaviour b, T arg, Action<Behaviour, T> callback)
+    {
+        try
+        {
+            callback(b, arg);
         }
         catch (Exception e)
         {

@@ -29,8 +29,28 @@ public sealed class Canvas : Behaviour
 
     public int sortingOrder { get; set; }
 
+    /// <summary>
+    /// Over the picture on its own, or bound to a camera at <see cref="planeDistance"/>. Both draw the
+    /// same here: the interface always lies flat over the 3D view at the window's resolution.
+    /// </summary>
+    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera a camera-bound canvas belongs to.</summary>
+    public Camera? worldCamera { get; set; }
+
+    public float planeDistance { get; set; } = 100f;
+
+    /// <summary>
+    /// Match the window's short side against the reference's short side, whatever the window's
+    /// shape: a portrait window matches on width, a landscape one on height (as if the reference
+    /// turned with the window). <see cref="matchWidthOrHeight"/> is then not used.
+    /// </summary>
+    public bool matchShortSide { get; set; }
+
     /// <summary>Screen pixels per reference pixel for the current window.</summary>
-    public float scaleFactor => ComputeScaleFactor(Screen.width, Screen.height, reference, match);
+    public float scaleFactor => matchShortSide
+        ? MathF.Max(1f, MathF.Min(Screen.width, Screen.height)) / MathF.Min(reference.X, reference.Y)
+        : ComputeScaleFactor(Screen.width, Screen.height, reference, match);
 
     /// <summary>A canvas with no canvas above it: it covers the whole window.</summary>
     public bool isRootCanvas
@@ -54,4 +74,10 @@ public sealed class Canvas : Behaviour
     }
 
     protected internal override void Awake() => RectTransform.Ensure(gameObject);
+}
+
+public enum RenderMode
+{
+    ScreenSpaceOverlay,
+    ScreenSpaceCamera,
 }

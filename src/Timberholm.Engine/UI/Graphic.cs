@@ -13,6 +13,15 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether a touch on this element is taken by the interface.</summary>
     public bool raycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// A second colour multiplied into <see cref="color"/> when drawn: buttons use it for their
+    /// pressed and disabled looks, so the authored colour stays as it is.
+    /// </summary>
+    public Color tint { get; set; } = Color.white;
+
+    /// <summary>The colour to draw with: colour × tint × the opacity around it.</summary>
+    protected Color DrawColor(UIDrawList list) => Faded(color * tint, list.alpha);
+
     public RectTransform rectTransform => RectTransform.Ensure(gameObject);
 
     public Canvas? canvas => gameObject.GetComponentInParent<Canvas>(true);
@@ -26,30 +35,267 @@ public abstract class Graphic : Behaviour
     protected static Color Faded(Color c, float alpha) => new(c.r, c.g, c.b, c.a * alpha);
 }
 
-/// <summary>A filled rectangle in its colour, with optionally rounded corners.</summary>
+/// <summary>How an <see cref="Image"/> covers its rectangle.</summary>
+public enum ImageType
+{
+    /// <summary>The whole rectangle.</summary>
+    Simple,
+
+    /// <summary>A part of it, <see cref="Image.fillAmount"/> along <see cref="Image.fillMethod"/>.</summary>
+    Filled,
+}
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+
+    /// <summary>A sector about the centre, a full turn at fill 1.</summary>
+    Radial360,
+}
+
+/// <summary>
+/// A rectangle in its colour, with optionally rounded corners, or a sprite tinted by the colour.
+/// It may be partly filled (a bar, a clock) and may carry a soft drop shadow and an outline.
+/// </summary>
 public class Image : Graphic
 {
-    /// <summary>Corner radius in reference pixels (0: square corners).</summary>
+    private float fill = 1f;
+
+    /// <summary>Corner radius in reference pixels (0: square corners). Used when there is no sprite.</summary>
     public float cornerRadius { get; set; }
+
+    /// <summary>The picture; null draws a plain (rounded) rectangle in the colour.</summary>
+    public Sprite? sprite { get; set; }
+
+    public ImageType type { get; set; } = ImageType.Simple;
+    public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>Filled part, 0..1 (Filled images only).</summary>
+    public float fillAmount
+    {
+        get => fill;
+        set => fill = float.IsFinite(value) ? Mathf.Clamp01(value) : 0f;
+    }
+
+    /// <summary>
+    /// Where the fill starts. Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top.
+    /// Radial: 0 bottom, 1 right, 2 top, 3 left.
+    /// </summary>
+    public int fillOrigin { get; set; }
+
+    /// <summary>Radial fills turn clockwise (otherwise counter-clockwise).</summary>
+    public bool fillClockwise { get; set; } = true;
+
+    /// <summary>Keeps the sprite's width-to-height ratio, centred in the rectangle.</summary>
+    public bool preserveAspect { get; set; }
+
+    /// <summary>Soft shadow under the image (alpha 0: none), its offset and blur in reference pixels (y up).</summary>
+    public Color shadowColor { get; set; } = Color.clear;
+    public Vector2 shadowOffset { get; set; } = new(0f, -8f);
+    public float shadowSoftness { get; set; } = 16f;
+
+    /// <summary>A border drawn round the image (alpha 0: none), its width in reference pixels.</summary>
+    public Color outlineColor { get; set; } = Color.clear;
+    public float outlineWidth { get; set; }
+
+    /// <summary>The rectangle actually covered, before any fill: the sprite's shape when <see cref="preserveAspect"/>.</summary>
+    public Rect GetDrawRect()
+    {
+        var rect = rectTransform.GetScreenRect();
+        if (!preserveAspect || sprite == null || rect.width <= 0 || rect.height <= 0)
+            return rect;
+        float aspect = sprite.aspect;
+        if (rect.width / rect.height > aspect)
+        {
+            float w = rect.height * aspect;
+            return new Rect(rect.x + (rect.width - w) * 0.5f, rect.y, w, rect.height);
+        }
+        float h = rect.width / aspect;
+        return new Rect(rect.x, rect.y + (rect.height - h) * 0.5f, rect.width, h);
+    }
 
     protected internal override void Populate(UIDrawList list)
     {
-        var rt = rectTransform;
-        var rect = rt.GetScreenRect();
+        var rect = GetDrawRect();
         if (rect.width <= 0f || rect.height <= 0f)
             return;
-        var s = rt.GetScreenScale();
-        float radius = MathF.Min(cornerRadius * MathF.Min(s.X, s.Y), MathF.Min(rect.width, rect.height) * 0.5f);
-        list.AddRect(rect, Faded(color, list.alpha), MathF.Max(0f, radius), this);
+        var s = rectTransform.GetScreenScale();
+        float unit = MathF.Min(s.X, s.Y);
+        float radius = sprite == null ? MathF.Min(cornerRadius * unit, MathF.Min(rect.width, rect.height) * 0.5f) : 0f;
+        radius = MathF.Max(0f, radius);
+
+        if (shadowColor.a > 0f)
+            AddShadow(list, rect, radius, unit);
+        if (outlineColor.a > 0f && outlineWidth > 0f)
+        {
+            float w = outlineWidth * unit;
+            list.AddRect(Expand(rect, w), Faded(outlineColor * tint, list.alpha), radius > 0 ? radius + w : 0f);
+        }
+
+        var color = DrawColor(list);
+        if (type == ImageType.Filled && fill < 1f)
+        {
+            if (fill <= 0f)
+                return;
+            if (fillMethod == FillMethod.Radial360)
+            {
+                list.AddTriangles(RadialFill(rect, fill, fillOrigin, fillClockwise, color), rect, sprite, color, this);
+                return;
+            }
+            var (part, uv) = LinearFill(rect, fill, fillMethod, fillOrigin);
+            if (sprite != null)
+                list.AddSprite(part, sprite, uv, color, this);
+            else
+                list.AddRect(part, color, MathF.Min(radius, MathF.Min(part.width, part.height) * 0.5f), this);
+            return;
+        }
+        float angle = ScreenRotation();
+        if (MathF.Abs(angle) > 0.01f)
+        {
+            list.AddTriangles(RotatedQuad(rect, rectTransform.LocalToScreenPoint(Vector2.Zero), angle, color), rect, sprite, color, this);
+            return;
+        }
+        if (sprite != null)
+            list.AddSprite(rect, sprite, new Rect(0, 0, 1, 1), color, this);
+        else
+            list.AddRect(rect, color, radius, this);
+    }
+
+    /// <summary>
+    /// The turn about the view axis (degrees, counter-clockwise) of this element and its parents up
+    /// to the canvas. A turned image is drawn turned about its pivot; the places of children are not turned.
+    /// </summary>
+    public float ScreenRotation()
+    {
+        float degrees = 0f;
+        for (var t = transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() != null)
+                break;
+            var q = t.localRotation;
+            if (q.Z != 0f)
+                degrees += 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+        }
+        return degrees;
+    }
+
+    private static UIVertex[] RotatedQuad(Rect rect, Vector2 pivot, float degrees, Color color)
+    {
+        float r = degrees * MathF.PI / 180f;
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        Vector2 Turn(Vector2 p)
+        {
+            var d = p - pivot;
+            return pivot + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        }
+        var v00 = new UIVertex(Turn(rect.min), new Vector2(0, 0), color);
+        var v10 = new UIVertex(Turn(new Vector2(rect.xMax, rect.yMin)), new Vector2(1, 0), color);
+        var v11 = new UIVertex(Turn(rect.max), new Vector2(1, 1), color);
+        var v01 = new UIVertex(Turn(new Vector2(rect.xMin, rect.yMax)), new Vector2(0, 1), color);
+        return new[] { v00, v10, v11, v00, v11, v01 };
+    }
+
+    /// <summary>A blur made of a few growing, faint copies of the shape (widest first).</summary>
+    private void AddShadow(UIDrawList list, Rect rect, float radius, float unit)
+    {
+        const int layers = 5;
+        var offset = shadowOffset * unit;
+        var moved = new Rect(rect.x + offset.X, rect.y + offset.Y, rect.width, rect.height);
+        float soft = MathF.Max(0f, shadowSoftness * unit);
+        var c = Faded(shadowColor * tint, list.alpha);
+        float baseRadius = sprite == null ? radius : MathF.Min(moved.width, moved.height) * 0.15f;
+        for (int i = layers; i >= 1; i--)
+        {
+            float grow = soft * i / layers - soft * 0.5f;
+            var r = Expand(moved, grow);
+            if (r.width <= 0 || r.height <= 0)
+                continue;
+            list.AddRect(r, c.WithAlpha(c.a / layers * 1.6f), MathF.Max(0f, baseRadius + grow));
+        }
+    }
+
+    private static Rect Expand(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
+
+    /// <summary>The filled part of a horizontal or vertical fill and its sprite coordinates.</summary>
+    public static (Rect part, Rect uv) LinearFill(Rect rect, float amount, FillMethod method, int origin)
+    {
+        amount = Mathf.Clamp01(amount);
+        if (method == FillMethod.Vertical)
+        {
+            float h = rect.height * amount;
+            return origin == 1
+                ? (new Rect(rect.x, rect.yMax - h, rect.width, h), new Rect(0, 1 - amount, 1, amount))
+                : (new Rect(rect.x, rect.y, rect.width, h), new Rect(0, 0, 1, amount));
+        }
+        float w = rect.width * amount;
+        return origin == 1
+            ? (new Rect(rect.xMax - w, rect.y, w, rect.height), new Rect(1 - amount, 0, amount, 1))
+            : (new Rect(rect.x, rect.y, w, rect.height), new Rect(0, 0, amount, 1));
+    }
+
+    /// <summary>Triangles covering the sector of a radial fill, cut exactly at the rectangle's edges.</summary>
+    public static UIVertex[] RadialFill(Rect rect, float amount, int origin, bool clockwise, Color color)
+    {
+        amount = Mathf.Clamp01(amount);
+        var centre = rect.center;
+        float hw = rect.width * 0.5f, hh = rect.height * 0.5f;
+        // Angles in degrees, counter-clockwise from +x; the start points down, right, up or left.
+        float start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
+        float sweep = 360f * amount * (clockwise ? -1f : 1f);
+        var angles = new List<float> { start };
+        float cornerAngle = MathF.Atan2(hh, hw) * 180f / MathF.PI;
+        float[] corners = { cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle };
+        for (int turn = -2; turn <= 2; turn++)
+        {
+            foreach (var c in corners)
+            {
+                float a = c + 360f * turn;
+                float rel = (a - start) / sweep;
+                if (rel > 0f && rel < 1f)
+                    angles.Add(a);
+            }
+        }
+        angles.Add(start + sweep);
+        angles.Sort((x, y) => clockwise ? y.CompareTo(x) : x.CompareTo(y));
+
+        Vector2 Edge(float degrees)
+        {
+            float r = degrees * MathF.PI / 180f;
+            var d = new Vector2(MathF.Cos(r), MathF.Sin(r));
+            float tx = MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.PositiveInfinity;
+            float ty = MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.PositiveInfinity;
+            return centre + d * MathF.Min(tx, ty);
+        }
+
+        Vector2 Uv(Vector2 p) => new((p.X - rect.x) / rect.width, (p.Y - rect.y) / rect.height);
+
+        var vertices = new List<UIVertex>();
+        var centreVertex = new UIVertex(centre, new Vector2(0.5f, 0.5f), color);
+        for (int i = 0; i + 1 < angles.Count; i++)
+        {
+            if (MathF.Abs(angles[i + 1] - angles[i]) < 1e-4f)
+                continue;
+            var a = Edge(angles[i]);
+            var b = Edge(angles[i + 1]);
+            vertices.Add(centreVertex);
+            vertices.Add(new UIVertex(a, Uv(a), color));
+            vertices.Add(new UIVertex(b, Uv(b), color));
+        }
+        return vertices.ToArray();
     }
 }
 
-/// <summary>A text laid out in its rectangle.</summary>
-public class Text : Graphic
+/// <summary>
+/// A text laid out in its rectangle. It may shrink to fit (<see cref="autoSize"/>), carry a drop
+/// shadow and an outline, and show icons inline: "&lt;sprite=0&gt;" draws <see cref="inlineSprites"/>[0]
+/// one line high.
+/// </summary>
+public class Text : Graphic, ITextWidget
 {
     public string text { get; set; } = "";
 
-    /// <summary>Size in reference pixels.</summary>
+    /// <summary>Size in reference pixels (the largest size when <see cref="autoSize"/>).</summary>
     public float fontSize { get; set; } = 36f;
 
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
@@ -58,9 +304,21 @@ public class Text : Graphic
     /// <summary>Break lines at the rectangle's width (otherwise one line per line of text, overflowing).</summary>
     public bool wrap { get; set; } = true;
 
+    /// <summary>Shrinks the text (down to <see cref="fontSizeMin"/>) until it fits its rectangle.</summary>
+    public bool autoSize { get; set; }
+
+    public float fontSizeMin { get; set; } = 18f;
+
     /// <summary>Drop shadow colour (alpha 0: none) and its offset in reference pixels, y up.</summary>
     public Color shadowColor { get; set; } = Color.clear;
     public Vector2 shadowOffset { get; set; } = new(3f, -3f);
+
+    /// <summary>Outline round the letters (alpha 0: none) and its width in reference pixels.</summary>
+    public Color outlineColor { get; set; } = Color.clear;
+    public float outlineWidth { get; set; } = 3f;
+
+    /// <summary>The icons that "&lt;sprite=N&gt;" tags show.</summary>
+    public IReadOnlyList<Sprite>? inlineSprites { get; set; }
 
     public Text()
     {
@@ -72,27 +330,65 @@ public class Text : Graphic
     public float preferredWidth => preferredSize.X;
     public float preferredHeight => preferredSize.Y;
 
+    /// <summary>The size the text is drawn at, in reference pixels (below <see cref="fontSize"/> when auto-size shrinks it).</summary>
+    public float GetDrawnFontSize()
+    {
+        if (!autoSize || string.IsNullOrEmpty(text))
+            return fontSize;
+        var r = rectTransform.rect;
+        float max = fontSize, min = MathF.Min(fontSizeMin, fontSize);
+        if (Fits(max, r))
+            return max;
+        for (int i = 0; i < 12; i++)
+        {
+            float mid = (min + max) * 0.5f;
+            if (Fits(mid, r))
+                min = mid;
+            else
+                max = mid;
+        }
+        return min;
+    }
+
+    private bool Fits(float size, Rect r)
+    {
+        var m = TextMetrics.Measure(text, size, bold);
+        if (!wrap)
+            return m.X <= r.width + 0.5f && m.Y <= r.height + 0.5f;
+        int lines = 0;
+        foreach (var paragraph in text.Split('\n'))
+        {
+            float w = TextMetrics.Measure(paragraph, size, bold).X;
+            lines += Math.Max(1, (int)MathF.Ceiling(w / MathF.Max(1f, r.width) - 1e-3f));
+        }
+        float lineHeight = m.Y / Math.Max(1, text.Split('\n').Length);
+        return lines * lineHeight <= r.height + 0.5f;
+    }
+
     protected internal override void Populate(UIDrawList list)
     {
         if (string.IsNullOrEmpty(text))
             return;
         var rt = rectTransform;
         var s = rt.GetScreenScale();
-        float size = fontSize * s.Y;
+        float size = GetDrawnFontSize() * s.Y;
         if (size < 1f)
             return;
         list.Add(new UIDrawCommand
         {
             kind = UIDrawKind.Text,
             rect = rt.GetScreenRect(),
-            color = Faded(color, list.alpha),
+            color = DrawColor(list),
             text = text,
             fontSize = size,
             alignment = alignment,
             bold = bold,
             wrap = wrap,
-            shadowColor = Faded(shadowColor, list.alpha),
+            shadowColor = Faded(shadowColor * tint, list.alpha),
             shadowOffset = shadowOffset * s,
+            outlineColor = Faded(outlineColor * tint, list.alpha),
+            outlineWidth = outlineWidth * MathF.Min(s.X, s.Y),
+            inlineSprites = inlineSprites,
             source = this,
         });
     }
@@ -121,7 +417,49 @@ public static class TextMetrics
         if (measurer != null)
             return measurer(text, size, bold);
         var lines = text.Split('\n');
-        int longest = lines.Max(l => l.Length);
-        return new Vector2(longest * size * (bold ? 0.6f : 0.55f), lines.Length * size * 1.2f);
+        float longest = 0f;
+        foreach (var line in lines)
+        {
+            float w = 0f;
+            foreach (var run in SplitInline(line))
+                w += run.text != null ? run.text.Length * size * (bold ? 0.6f : 0.55f) : size * 1.1f;
+            longest = MathF.Max(longest, w);
+        }
+        return new Vector2(longest, lines.Length * size * 1.2f);
+    }
+
+    /// <summary>A piece of a line: plain text, or the inline icon with index <c>sprite</c> (text null).</summary>
+    public readonly record struct InlineRun(string? text, int sprite);
+
+    /// <summary>Splits a line at its "&lt;sprite=N&gt;" tags; a malformed tag stays text.</summary>
+    public static List<InlineRun> SplitInline(string line)
+    {
+        var runs = new List<InlineRun>();
+        int pos = 0;
+        while (pos < line.Length)
+        {
+            int tag = line.IndexOf("<sprite=", pos, StringComparison.Ordinal);
+            int close = tag < 0 ? -1 : line.IndexOf('>', tag);
+            if (tag < 0 || close < 0 || !int.TryParse(line.AsSpan(tag + 8, close - tag - 8), System.Globalization.NumberStyles.None,
+                    System.Globalization.CultureInfo.InvariantCulture, out int index))
+            {
+                if (tag >= 0 && close < 0)
+                    tag = -1;
+                if (tag < 0)
+                {
+                    runs.Add(new InlineRun(line[pos..], -1));
+                    break;
+                }
+                // Not a number: keep "<sprite=" as text and go on after it.
+                runs.Add(new InlineRun(line[pos..(tag + 8)], -1));
+                pos = tag + 8;
+                continue;
+            }
+            if (tag > pos)
+                runs.Add(new InlineRun(line[pos..tag], -1));
+            runs.Add(new InlineRun(null, index));
+            pos = close + 1;
+        }
+        return runs;
     }
 }

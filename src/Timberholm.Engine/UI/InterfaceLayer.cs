@@ -86,28 +86,44 @@ public static class InterfaceLayer
         }
     }
 
-    /// <summary>Every element a touch at <paramref name="screenPoint"/> lands on, topmost first.</summary>
+    /// <summary>
+    /// Every element a touch at <paramref name="screenPoint"/> lands on, topmost first. Masks cut
+    /// their subtrees; opacity groups that do not block raycasts let touches through; a fully
+    /// transparent element is still hit (an invisible catcher works).
+    /// </summary>
     public static List<Graphic> RaycastAll(Vector2 screenPoint)
     {
-        var list = new UIDrawList();
-        foreach (var canvas in GetCanvasesInOrder())
-            Walk(canvas.gameObject, list);
         var hits = new List<Graphic>();
-        var seen = new HashSet<Graphic>();
-        for (int i = list.Count - 1; i >= 0; i--)
+        foreach (var canvas in GetCanvasesInOrder())
+            RaycastWalk(canvas.gameObject, screenPoint, hits, null);
+        hits.Reverse();
+        return hits;
+    }
+
+    private static void RaycastWalk(GameObject go, Vector2 point, List<Graphic> hits, Rect? clip)
+    {
+        if (!go.activeSelf)
+            return;
+        var components = go.GetComponents<Behaviour>();
+        foreach (var c in components)
         {
-            var cmd = list.Commands[i];
-            if (cmd.source is not { } g || seen.Contains(g))
+            if (!c.enabled)
                 continue;
-            if (cmd.clipped && !cmd.clip.Contains(screenPoint))
-                continue;
-            if (g.Raycast(screenPoint))
+            if (c is CanvasGroup { blocksRaycasts: false })
+                return;
+            if (c is RectMask2D)
             {
-                seen.Add(g);
-                hits.Add(g);
+                var r = RectTransform.Ensure(go).GetScreenRect();
+                clip = clip is { } outer ? Rect.Intersect(outer, r) : r;
             }
         }
-        return hits;
+        if (clip is { } cut && !cut.Contains(point))
+            return; // nothing under a mask is hit outside it
+        foreach (var c in components)
+            if (c is Graphic g && g.enabled && g.Raycast(point))
+                hits.Add(g);
+        foreach (var child in go.transform.children)
+            RaycastWalk(child.gameObject, point, hits, clip);
     }
 
     /// <summary>Whether a touch at <paramref name="screenPoint"/> lands on an interface element.</summary>

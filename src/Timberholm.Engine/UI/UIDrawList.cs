@@ -9,7 +9,16 @@ public enum UIDrawKind
 
     /// <summary>Text laid out in a rectangle (wrapped or not) or, for a zero-size rectangle, around a point.</summary>
     Text,
+
+    /// <summary>A part (<see cref="UIDrawCommand.uv"/>) of a sprite stretched over a rectangle, tinted.</summary>
+    Sprite,
+
+    /// <summary>Triangles in screen pixels (<see cref="UIDrawCommand.vertices"/>, three per triangle), textured by the sprite when there is one.</summary>
+    Triangles,
 }
+
+/// <summary>A corner of a triangle: screen pixels from the bottom-left, sprite coordinates (0..1, y up) and a colour.</summary>
+public readonly record struct UIVertex(Vector2 position, Vector2 uv, Color color);
 
 /// <summary>One thing for the host to draw. Rectangles and clips are screen pixels from the bottom-left.</summary>
 public readonly record struct UIDrawCommand
@@ -33,6 +42,22 @@ public readonly record struct UIDrawCommand
     /// <summary>Drop shadow colour (alpha 0: none) and offset in screen pixels, y up.</summary>
     public Color shadowColor { get; init; }
     public Vector2 shadowOffset { get; init; }
+
+    /// <summary>Outline round the letters (alpha 0: none) and its width in screen pixels.</summary>
+    public Color outlineColor { get; init; }
+    public float outlineWidth { get; init; }
+
+    /// <summary>Icons a text places with "&lt;sprite=N&gt;" (index N), one line high.</summary>
+    public IReadOnlyList<Sprite>? inlineSprites { get; init; }
+
+    /// <summary>The picture of sprites and textured triangles.</summary>
+    public Sprite? sprite { get; init; }
+
+    /// <summary>The part of <see cref="sprite"/> to draw, in 0..1 coordinates (y up).</summary>
+    public Rect uv { get; init; }
+
+    /// <summary>Triangle corners (three per triangle).</summary>
+    public UIVertex[]? vertices { get; init; }
 
     /// <summary>Whether <see cref="clip"/> limits the drawing.</summary>
     public bool clipped { get; init; }
@@ -89,6 +114,13 @@ public sealed class UIDrawList
 
     public void AddRect(Rect rect, Color color, float cornerRadius = 0f, Graphic? source = null) =>
         Add(new UIDrawCommand { kind = UIDrawKind.Rect, rect = rect, color = color, cornerRadius = cornerRadius, source = source });
+
+    public void AddSprite(Rect rect, Sprite sprite, Rect uv, Color color, Graphic? source = null) =>
+        Add(new UIDrawCommand { kind = UIDrawKind.Sprite, rect = rect, sprite = sprite, uv = uv, color = color, source = source });
+
+    /// <summary>Triangles (three corners each); <paramref name="bounds"/> is their bounding box, kept for hit tests.</summary>
+    public void AddTriangles(UIVertex[] vertices, Rect bounds, Sprite? sprite, Color color, Graphic? source = null) =>
+        Add(new UIDrawCommand { kind = UIDrawKind.Triangles, vertices = vertices, rect = bounds, sprite = sprite, color = color, source = source });
 
     /// <summary>Limits the following commands to <paramref name="rect"/> (and the clips already open).</summary>
     public void PushClip(Rect rect) => clips.Push(clips.Count > 0 ? Rect.Intersect(clips.Peek(), rect) : rect);

@@ -3,8 +3,8 @@ using Timberholm.Engine;
 
 namespace Timberholm.Game.UI;
 
-/// <summary>The upper HUD. For now only the floating stick's hooks, which the player drives.</summary>
-public class ScreenHUDHigh : Behaviour
+/// <summary>The upper HUD, registered as "HUDHigh". For now only the floating stick's hooks, which the player drives.</summary>
+public class ScreenHUDHigh : ScreenUI
 {
     public static ScreenHUDHigh? Instance { get; private set; }
 
@@ -12,7 +12,16 @@ public class ScreenHUDHigh : Behaviour
     public Vector2? stickBase { get; private set; }
     public Vector2? stickKnob { get; private set; }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+    }
+
+    /// <summary>Marks the current progression step complete (the steps come with the upper HUD's content).</summary>
+    public virtual void SetCompleteCurrentStep()
+    {
+    }
 
     protected override void OnDestroy()
     {

@@ -1,35 +1,346 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.UI;
 
 /// <summary>
-/// The lower HUD. So far only the two counters the resource ledger writes, kept as text; the widgets,
-/// the bump animation and the rest of the overlay are filled in with the screen.
+/// The lower HUD, the permanent overlay of play: coin and wood counters (with a bump on change),
+/// the world label, the player's level with its experience bar, the great axe's countdown, an
+/// optional frame-data display, and the burst of coins flying to the coin counter at the end
+/// hand-over. The counters only show what the ledger and the end screen write.
 /// </summary>
-public class ScreenHUDLow : Behaviour
+public class ScreenHUDLow : ScreenUI
 {
+    /// <summary>One flying coin piece of the burst.</summary>
+    public sealed class CurrentCoin
+    {
+        public RectTransform? CoinRect;
+
+        /// <summary>Screen position where its flight starts.</summary>
+        public Vector3 StartPosition;
+
+        public float MoveDuration;
+        public float DisplayDuration;
+    }
+
     public static ScreenHUDLow? Instance { get; private set; }
 
-    /// <summary>Text of the coin counter.</summary>
-    public string totalCoinsText = "";
+    public const string MaxText = "Max.";
 
-    /// <summary>Text of the wood counter.</summary>
-    public string totalWoodsText = "";
+    public Text? worldText;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The coin counter's text element (its text: <see cref="totalCoinsText"/>).</summary>
+    public Text? coinsCounter;
+
+    /// <summary>The wood counter's text element (its text: <see cref="totalWoodsText"/>).</summary>
+    public Text? woodsCounter;
+
+    public Text? goldenAxeTimerText;
+    public GameObject? goldenAxeTimer;
+    public Text? greatAxeTimerText;
+    public GameObject? greatAxeTimer;
+    public Button? goldenAxeButton;
+    public Button? greatAxeButton;
+    public Button? goldBonusButton;
+    public Text? playerLevelText;
+    public Text? playerExperienceText;
+
+    /// <summary>The experience bar: its horizontal scale is the fill.</summary>
+    public RectTransform? playerExperienceProgression;
+
+    public Text? FpsCounter;
+    public GameObject? rewardsButton;
+    public GameObject? rewardsNotification;
+
+    /// <summary>Format of the world label, one argument (the level number).</summary>
+    public LocalizedString worldLocalized = new(LanguageTextIds.WorldLabel, "World {0}");
+
+    public GameObject? consumablePowerParent;
+    public Text? consumablePowerCountText;
+    public bool consumablePowerOnAction;
+
+    public RectTransform? parentCoinAnimation;
+
+    /// <summary>Builds one coin piece (an interface element).</summary>
+    public Func<GameObject>? piecePrefab;
+
+    public RectTransform? endPositionCoins;
+    public AnimationCurve animCurveDisplay = AnimationCurve.FromEase(Ease.OutBack);
+    public AnimationCurve animCurveMove = AnimationCurve.FromEase(Ease.InOutQuad);
+    public List<CurrentCoin> liCurrentCoin = new();
+    public int coinQuantity = 15;
+    public float minMoveDurationSpeed = 0.3f;
+    public float maxMoveDurationSpeed = 1f;
+    public float minDisplaySpeed = 0.1f;
+    public float maxDisplaySpeed = 0.5f;
+
+    /// <summary>Show the player's great-axe countdown (read from the player each frame).</summary>
+    public bool followPlayerTimer = true;
+
+    public Random random = new();
+
+    private string coinsFallback = "";
+    private string woodsFallback = "";
+
+    /// <summary>What the coin counter shows; other code may write it directly.</summary>
+    public string totalCoinsText
+    {
+        get => coinsCounter?.text ?? coinsFallback;
+        set
+        {
+            coinsFallback = value ?? "";
+            if (coinsCounter != null)
+                coinsCounter.text = coinsFallback;
+        }
+    }
+
+    /// <summary>What the wood counter shows.</summary>
+    public string totalWoodsText
+    {
+        get => woodsCounter?.text ?? woodsFallback;
+        set
+        {
+            woodsFallback = value ?? "";
+            if (woodsCounter != null)
+                woodsCounter.text = woodsFallback;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+        worldLocalized.StringChanged += OnWorldFormatChanged;
+    }
 
     protected override void OnDestroy()
     {
+        worldLocalized.StringChanged -= OnWorldFormatChanged;
         if (Instance == this)
             Instance = null;
     }
 
-    /// <summary>Writes the coin counter; <paramref name="animate"/> asks for a short bump.</summary>
-    public void SetCoinCount(long count, bool animate) => totalCoinsText = UnitPrefix.SetMetricPrefix(count);
+    protected override void Start()
+    {
+        CreateCoinPieces();
+        var container = SaveManager.saveContainer;
+        if (container != null)
+        {
+            totalCoinsText = UnitPrefix.SetMetricPrefix(container.progression.coins);
+            if (container.progression.unlockLimitedOffer)
+                PlayCooldownLimitedOffer();
+        }
+        SetWorldText();
+        SetConsumablePower(false);
+        ShowFrameData(container?.debugInfo.showFrameData ?? false);
+        consumablePowerParent?.SetActive(container?.progression.haveUnlockConsumablePowerButton ?? false);
+        goldenAxeTimer?.SetActive(false);
+        SetPlayerLevelProgression();
+        UpdateGreatAxeTimer();
+    }
 
-    /// <summary>Writes the wood counter; <paramref name="animate"/> asks for a short bump.</summary>
-    public void SetWoodCount(long count, bool animate) => totalWoodsText = UnitPrefix.SetMetricPrefix(count);
+    protected override void Update()
+    {
+        if (followPlayerTimer)
+            UpdateGreatAxeTimer();
+    }
+
+    private void UpdateGreatAxeTimer()
+    {
+        if (greatAxeTimer == null)
+            return;
+        string? left = Player.Player.Instance?.greatAxeTimerText;
+        bool show = left != null;
+        if (greatAxeTimer.activeSelf != show)
+            greatAxeTimer.SetActive(show);
+        if (show && greatAxeTimerText != null)
+            greatAxeTimerText.text = left!;
+    }
+
+    // ------------------------------------------------------------------ counters
+
+    public void SetCoinCount(long count, bool animate)
+    {
+        totalCoinsText = UnitPrefix.SetMetricPrefix(count);
+        if (animate)
+            Bump(coinsCounter);
+    }
+
+    public void SetWoodCount(long count, bool animate)
+    {
+        totalWoodsText = UnitPrefix.SetMetricPrefix(count);
+        if (animate)
+            Bump(woodsCounter);
+    }
+
+    /// <summary>Scale 1.3 back to 1 in 0.6 s, elastic; a new change restarts it.</summary>
+    private static void Bump(Text? text)
+    {
+        if (text == null || text.isDestroyed)
+            return;
+        var t = text.transform;
+        t.KillTweens();
+        t.localScale = Vector3.One;
+        t.TweenScale(1f, 0.6f).From(new Vector3(1.3f, 1.3f, 1.3f)).SetEase(Ease.OutElastic);
+    }
+
+    /// <summary>Level number, experience "{0}/{1}" (or "Max." past the last level) and the bar from the save.</summary>
+    public void SetPlayerLevelProgression()
+    {
+        var container = SaveManager.saveContainer;
+        if (container == null)
+            return;
+        var progression = container.progression;
+        if (playerLevelText != null)
+            playerLevelText.text = progression.playerLevel.ToString(CultureInfo.InvariantCulture);
+        var needs = GameManager.Instance?.gameBalancing.levelExpNeeds ?? new List<int>();
+        float fill;
+        string text;
+        if (needs.Count < progression.playerLevel || progression.playerLevel < 1)
+        {
+            text = MaxText;
+            fill = 1f;
+        }
+        else
+        {
+            long need = needs[progression.playerLevel - 1];
+            text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}",
+                UnitPrefix.SetMetricPrefix(progression.playerExp), UnitPrefix.SetMetricPrefix(need));
+            fill = need != 0 ? (float)progression.playerExp / need : 1f;
+        }
+        if (playerExperienceText != null)
+            playerExperienceText.text = text;
+        if (playerExperienceProgression != null)
+            playerExperienceProgression.transform.localScale = new Vector3(fill, 1f, 1f);
+    }
+
+    public void SetWorldText()
+    {
+        if (worldText == null)
+            return;
+        int level = SaveManager.saveContainer?.progression.level ?? 1;
+        worldText.text = worldLocalized.GetLocalizedString(level);
+    }
+
+    private void OnWorldFormatChanged(string format)
+    {
+        if (worldText == null)
+            return;
+        int level = SaveManager.saveContainer?.progression.level ?? 1;
+        worldText.text = LocalizedString.Format(format, worldLocalized.fallback, level);
+    }
+
+    public void ShowFrameData(bool show) => FpsCounter?.gameObject.SetActive(show);
+
+    /// <summary>Starts the offers' cooldown; the offers come with their own feature.</summary>
+    public virtual void PlayCooldownLimitedOffer()
+    {
+    }
+
+    /// <summary>Shows the consumable-power button with the count held.</summary>
+    public virtual void SetConsumablePower(bool onAction)
+    {
+        consumablePowerOnAction = onAction;
+        consumablePowerParent?.SetActive(true);
+        if (consumablePowerCountText != null)
+            consumablePowerCountText.text = (SaveManager.saveContainer?.progression.consumablePowerCount ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ------------------------------------------------------------------ coin burst
+
+    private void CreateCoinPieces()
+    {
+        liCurrentCoin.Clear();
+        if (parentCoinAnimation == null || piecePrefab == null)
+            return;
+        for (int i = 0; i < coinQuantity; i++)
+        {
+            var go = Templates.Instantiate(piecePrefab, parentCoinAnimation.transform);
+            go.SetActive(false);
+            liCurrentCoin.Add(new CurrentCoin { CoinRect = RectTransform.Ensure(go) });
+        }
+    }
+
+    /// <summary>The burst: every piece appears near its parent, then flies to the coin counter. Waiting for it waits only for the starts.</summary>
+    public IEnumerator CoinMoveAnimation()
+    {
+        foreach (var coin in liCurrentCoin)
+        {
+            var rect = coin.CoinRect;
+            if (rect == null || rect.isDestroyed)
+                continue;
+            rect.anchoredPosition = new Vector2(random.Next(-10, 10), random.Next(-10, 10));
+            coin.MoveDuration = Lerp(minMoveDurationSpeed, maxMoveDurationSpeed);
+            coin.DisplayDuration = Lerp(minDisplaySpeed, maxDisplaySpeed);
+            rect.transform.localScale = Vector3.Zero;
+            var p = ScreenPosition(rect);
+            coin.StartPosition = new Vector3(p, 0f);
+            rect.gameObject.SetActive(true);
+        }
+        foreach (var coin in liCurrentCoin)
+        {
+            StartCoroutine(Appear(coin));
+            yield return new WaitForSeconds(0.01f);
+        }
+        foreach (var coin in liCurrentCoin)
+        {
+            StartCoroutine(Fly(coin));
+            yield return new WaitForSeconds(0.01f);
+        }
+    }
+
+    private float Lerp(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    private IEnumerator Appear(CurrentCoin coin)
+    {
+        var rect = coin.CoinRect;
+        if (rect == null)
+            yield break;
+        float start = Time.time;
+        while (Time.time < start + coin.DisplayDuration)
+        {
+            float s = animCurveDisplay.Evaluate((Time.time - start) / coin.DisplayDuration);
+            rect.transform.localScale = new Vector3(s, s, s);
+            yield return null;
+        }
+        rect.transform.localScale = Vector3.One;
+    }
+
+    private IEnumerator Fly(CurrentCoin coin)
+    {
+        var rect = coin.CoinRect;
+        if (rect == null)
+            yield break;
+        float start = Time.time;
+        var from = new Vector2(coin.StartPosition.X, coin.StartPosition.Y);
+        while (Time.time < start + maxMoveDurationSpeed)
+        {
+            float p = Mathf.Clamp01(animCurveMove.Evaluate(coin.MoveDuration > 0f ? (Time.time - start) / coin.MoveDuration : 1f));
+            var to = endPositionCoins != null ? ScreenPosition(endPositionCoins) : from;
+            SetScreenPosition(rect, from + (to - from) * p);
+            float s = 1f + (0.5f - 1f) * p;
+            rect.transform.localScale = new Vector3(s, s, s);
+            yield return null;
+        }
+        rect.gameObject.SetActive(false);
+    }
+
+    /// <summary>The screen point of a rectangle's pivot.</summary>
+    public static Vector2 ScreenPosition(RectTransform rect) => rect.LocalToScreenPoint(Vector2.Zero);
+
+    /// <summary>Moves a rectangle so that its pivot lands on a screen point.</summary>
+    public static void SetScreenPosition(RectTransform rect, Vector2 screen)
+    {
+        var now = ScreenPosition(rect);
+        var parent = rect.parentRect;
+        var scale = parent?.GetScreenScale() ?? Vector2.One;
+        var delta = (screen - now) / new Vector2(MathF.Max(scale.X, 1e-4f), MathF.Max(scale.Y, 1e-4f));
+        rect.anchoredPosition += delta;
+    }
 
     internal static void ResetStatics() => Instance = null;
 }

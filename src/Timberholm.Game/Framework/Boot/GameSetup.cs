@@ -50,7 +50,7 @@ public static class GameSetup
 
     private static void BuildUI(Scene scene)
     {
-        PlaceholderScenery.BuildTitle(scene, BuildSettings.Shipped.gameName);
+        UI.InterfaceScene.Build(scene);
 
     }
 

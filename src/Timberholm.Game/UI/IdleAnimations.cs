@@ -1,0 +1,97 @@
+using System.Numerics;
+using Timberholm.Engine;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>Turns a star behind an icon, at an angle taken from the absolute game time.</summary>
+public class IconsAnimation : Behaviour
+{
+    /// <summary>Degrees per second.</summary>
+    public float rotationSpeed = 30f;
+
+    public RectTransform? backgroundStar;
+    public RectTransform? itemIcon;
+    public bool isPlaying = true;
+
+    public void PlayAnimation(bool play) => isPlaying = play;
+
+    protected override void Update()
+    {
+        if (!isPlaying || backgroundStar == null || backgroundStar.isDestroyed)
+            return;
+        backgroundStar.transform.localRotation = Mathf.Euler(0f, 0f, rotationSpeed * Time.time);
+    }
+}
+
+/// <summary>
+/// Blinks a text: the game time goes through <see cref="curve"/>, is folded into 0..2 and gives
+/// the alpha as a triangle (0 at 0, 1 at 1, 0 at 2).
+/// </summary>
+public class UIIdleAnimation : Behaviour
+{
+    /// <summary>Game time in seconds to blink phase; empty by default.</summary>
+    public AnimationCurve curve = new();
+
+    public Text? textToBlink;
+
+    /// <summary>Used when <see cref="textToBlink"/> is absent.</summary>
+    public Text? styledTextToBlink;
+
+    /// <summary>The text's colour at creation; only its alpha changes.</summary>
+    public Color textColor;
+
+    private Text? target => textToBlink ?? styledTextToBlink;
+
+    protected override void Awake()
+    {
+        var t = target;
+        if (t != null)
+            textColor = t.color;
+    }
+
+    protected override void Update()
+    {
+        var t = target;
+        if (t == null || t.isDestroyed)
+            return;
+        t.color = textColor.WithAlpha(BlinkAlpha(curve.Evaluate(Time.time)));
+    }
+
+    /// <summary>The triangle wave: x folded into 0..2, then 1 - |x - 1|.</summary>
+    public static float BlinkAlpha(float x)
+    {
+        float folded = x - 2f * MathF.Floor(x / 2f);
+        return 1f - MathF.Abs(folded - 1f);
+    }
+}
+
+/// <summary>Spins an element about its forward axis at <see cref="speed"/> degrees per second of game time.</summary>
+public class WaitingScreenIcon : Behaviour
+{
+    public float speed = -240f;
+
+    protected override void Update() =>
+        transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * Time.deltaTime * MathF.PI / 180f);
+}
+
+/// <summary>Writes the frame rate and frame time into its text twice a second.</summary>
+public class FrameDataDisplay : Behaviour
+{
+    public Text? text;
+    private float elapsed;
+    private int frames;
+
+    protected override void Awake() => text ??= GetComponent<Text>();
+
+    protected override void Update()
+    {
+        elapsed += Time.unscaledDeltaTime;
+        frames++;
+        if (elapsed < 0.5f || text == null)
+            return;
+        float fps = frames / elapsed;
+        text.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0} FPS  {1:0.0} ms", fps, 1000f / MathF.Max(fps, 0.001f));
+        elapsed = 0f;
+        frames = 0;
+    }
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>
+/// Builds the "UI" scene: the canvas (matched on the window's short side against 1080x1920), the
+/// screens (lower HUD, upper HUD, start, end, gift), the fade on a canvas of its own above
+/// everything, the end-of-game particles and the screen manager, wired together.
+/// </summary>
+public static class InterfaceScene
+{
+    /// <summary>Whether tap to play runs the "3, 2, 1, GO !" countdown first.</summary>
+    public static bool startWithCountdown = false;
+
+    public static UIManager Build(Scene scene)
+    {
+        InterfaceFocus.selected = static () => EventSystem.currentSelectedGameObject;
+
+        var canvas = UIFactory.CreateCanvas("Canvas", sortingOrder: 10);
+        canvas.matchShortSide = true;
+        var group = canvas.gameObject.AddComponent<CanvasGroup>();
+
+        var hudLow = BuildHUDLow(canvas.transform);
+        var hudHigh = UIKit.Screen<ScreenHUDHigh>(canvas.transform, "HUDHigh", ScreenNames.HUDHigh);
+        var start = BuildStartScreen(canvas.transform);
+        var end = BuildEndScreen(canvas.transform);
+        var gift = UIKit.Screen<ScreenGift>(canvas.transform, "GiftScreen", "GiftScreen");
+        var coinLayer = UIKit.Group(canvas.transform, "CoinAnimation");
+        hudLow.parentCoinAnimation = UIFactory.CreateRect(coinLayer.transform, "CoinBurst").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(10f, 10f));
+
+        var fadeCanvas = UIFactory.CreateCanvas("FadeCanvas", sortingOrder: 100);
+        fadeCanvas.matchShortSide = true;
+        var fade = BuildFade(fadeCanvas.transform);
+
+        BuildEndParticles();
+
+        var manager = new GameObject("UIManager").AddComponent<UIManager>();
+        manager.canvas = canvas;
+        manager.canvasGroups.Add(group);
+        manager.fadeScreen = fade;
+        manager.hudLowScreen = hudLow;
+        manager.hudHighScreen = hudHigh;
+        manager.startScreen = start;
+        manager.endScreen = end;
+        manager.giftScreen = gift;
+        manager.screens.AddRange(new ScreenUI[] { hudLow, hudHigh, start, end, gift });
+        manager.priorityScreens.Add(gift);
+        return manager;
+    }
+
+    // ------------------------------------------------------------------ lower HUD
+
+    private static ScreenHUDLow BuildHUDLow(Transform canvas)
+    {
+        var hud = UIKit.Screen<ScreenHUDLow>(canvas, "HUDLow", ScreenNames.HUDLow);
+        var content = hud.parentGO!.transform;
+        var topLeft = new Vector2(0f, 1f);
+
+        // Coins and wood: pills down the left side, the icon overlapping the pill's left end.
+        var (coinPill, coinIcon, coinText) = Counter(content, "Coins", UISprites.Coin, new Vector2(40f, -44f));
+        hud.coinsCounter = coinText;
+        hud.endPositionCoins = coinIcon.rectTransform;
+        var (_, _, woodText) = Counter(content, "Woods", UISprites.Log, new Vector2(40f, -164f));
+        hud.woodsCounter = woodText;
+        _ = coinPill;
+
+        // World label at the top centre.
+        var world = UIKit.Pill(content, "World", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(250f, 84f));
+        hud.worldText = UIKit.FillLabel(world.transform, "WorldText", "World 1", 44f, outline: 3f);
+        hud.worldText.autoSize = true;
+        hud.worldText.fontSizeMin = 24f;
+
+        // Level: a pill with the experience bar, the star with the level number at its right end.
+        var level = UIKit.Pill(content, "Level", new Vector2(1f, 1f), new Vector2(-92f, -56f), new Vector2(300f, 84f));
+        var track = UIFactory.CreatePanel(level.transform, "ExperienceBar", UIKit.BarTrack, new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(228f, 44f), 22f);
+        track.raycastTarget = false;
+        var fill = UIFactory.CreateFullPanel(track.transform, "ExperienceFill", UIKit.BarFill, 4f, 18f);
+        fill.raycastTarget = false;
+        fill.rectTransform.pivot = new Vector2(0f, 0.5f);
+        fill.shadowColor = new Color(0f, 0f, 0f, 0f);
+        hud.playerExperienceProgression = fill.rectTransform;
+        hud.playerExperienceText = UIKit.FillLabel(track.transform, "ExperienceText", "0/0", 32f, outline: 3f);
+        hud.playerExperienceText.autoSize = true;
+        hud.playerExperienceText.fontSizeMin = 18f;
+        var star = UIKit.Icon(level.transform, "LevelStar", UISprites.Star, new Vector2(1f, 0.5f), new Vector2(70f, 2f), new Vector2(150f, 150f));
+        hud.playerLevelText = UIKit.FillLabel(star.transform, "LevelText", "1", 52f, outline: 4f);
+        hud.playerLevelText.rectTransform.anchoredPosition = new Vector2(0f, -6f);
+
+        // Great-axe countdown under the counters (shown while the great axe lasts).
+        var axe = UIKit.Pill(content, "GreatAxeTimer", topLeft, new Vector2(40f, -284f), new Vector2(250f, 84f), new Color(0.55f, 0.12f, 0.1f, 0.75f));
+        UIKit.Icon(axe.transform, "AxeIcon", UISprites.Axe, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(100f, 100f));
+        hud.greatAxeTimerText = UIKit.Label(axe.transform, "GreatAxeTimerText", "01:00", 46f, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(150f, 70f), TextAnchor.MiddleRight);
+        hud.greatAxeTimer = axe.gameObject;
+        axe.gameObject.SetActive(false);
+
+        // The golden axe's countdown is never shown (the golden axe is held for good).
+        var golden = UIFactory.CreateRect(content, "GoldenAxeTimer");
+        hud.goldenAxeTimer = golden.gameObject;
+        hud.goldenAxeTimerText = UIFactory.CreateText(golden.transform, "GoldenAxeTimerText", "", 40f, Color.white);
+        golden.gameObject.SetActive(false);
+
+        // Frame data, bottom left.
+        var fps = UIKit.Label(content, "FpsCounter", "", 30f, new Vector2(0f, 0f), new Vector2(24f, 20f), new Vector2(420f, 50f), TextAnchor.LowerLeft, outline: 2f);
+        fps.gameObject.AddComponent<FrameDataDisplay>().text = fps;
+        hud.FpsCounter = fps;
+        fps.gameObject.SetActive(false);
+
+        hud.piecePrefab = () =>
+        {
+            var go = new GameObject("CoinPiece");
+            RectTransform.Ensure(go).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
+            var image = go.AddComponent<Image>();
+            image.sprite = UISprites.Coin;
+            image.preserveAspect = true;
+            image.raycastTarget = false;
+            return go;
+        };
+        return hud;
+    }
+
+    /// <summary>A counter pill: the icon over its left end and the number right of it.</summary>
+    private static (Image pill, Image icon, Text text) Counter(Transform parent, string name, Sprite sprite, Vector2 position)
+    {
+        var pill = UIKit.Pill(parent, name, new Vector2(0f, 1f), position + new Vector2(34f, 0f), new Vector2(290f, 96f));
+        var icon = UIKit.Icon(pill.transform, name + "Icon", sprite, new Vector2(0f, 0.5f), new Vector2(-40f, 0f), new Vector2(124f, 124f));
+        icon.rectTransform.pivot = new Vector2(0f, 0.5f);
+        var text = UIKit.Label(pill.transform, name + "Text", "0", 58f, new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(176f, 80f), TextAnchor.MiddleLeft);
+        text.rectTransform.pivot = new Vector2(0.15f, 0.5f); // the bump grows from the start of the number
+        text.rectTransform.anchoredPosition = new Vector2(96f + 176f * 0.15f, 0f);
+        text.autoSize = true;
+        text.fontSizeMin = 30f;
+        return (pill, icon, text);
+    }
+
+    // ------------------------------------------------------------------ start screen
+
+    private static StartScreen BuildStartScreen(Transform canvas)
+    {
+        var start = UIKit.Screen<StartScreen>(canvas, "StartScreen", ScreenNames.StartScreen);
+        var content = start.parentGO!.transform;
+        start.hasTimer = startWithCountdown;
+        start.startTimerDuration = 3;
+
+        // The whole screen is the tap-to-play control (an invisible button under the rest).
+        var catcher = UIFactory.CreateFullPanel(content, "TapToPlayControl", Color.clear);
+        var tap = catcher.gameObject.AddComponent<Button>();
+        tap.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
+        UIKit.AddClick(tap, static () => UIManager.Instance?.OnClickStartGame());
+
+        // Title on a soft dark band near the top.
+        var band = UIFactory.CreatePanel(content, "TitleBand", new Color(0.05f, 0.08f, 0.12f, 0.35f), new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(960f, 250f), 125f);
+        band.raycastTarget = false;
+        band.shadowColor = new Color(0f, 0f, 0f, 0.15f);
+        start.gameTitle = UIKit.FillLabel(band.transform, "GameTitle", "Timberholm", 150f, color: UIKit.Cream, outline: 9f);
+        start.gameTitle.outlineColor = Color.FromBytes(92, 52, 24);
+        start.gameTitle.shadowOffset = new Vector2(0f, -10f);
+        start.gameTitle.autoSize = true;
+        start.gameTitle.fontSizeMin = 60f;
+        UIKit.Icon(band.transform, "TitleAxe", UISprites.Axe, new Vector2(1f, 1f), new Vector2(10f, 50f), new Vector2(130f, 130f))
+            .transform.localRotation = Mathf.Euler(0f, 0f, -18f);
+
+        // Gesture hints (one at most is shown, as the balancing asks).
+        start.tutoTapSwerve = Hint(content, "TutoTapSwerve", new Vector3(160f, 0f, 0f));
+        start.tutoTapHold = Hint(content, "TutoTapHold", Vector3.Zero);
+        start.tutoTapSlide = Hint(content, "TutoTapSlide", new Vector3(0f, 120f, 0f));
+
+        start.tapToPlayMessage = UIKit.Label(content, "TapToPlay", LocalizedString.Get(LanguageTextIds.TapToPlay, "Tap to play"), 84f,
+            new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(960f, 120f), outline: 6f);
+        var blink = start.tapToPlayMessage.gameObject.AddComponent<UIIdleAnimation>();
+        blink.textToBlink = start.tapToPlayMessage;
+        blink.textColor = start.tapToPlayMessage.color;
+        // A phase that grows 0.8 per second, starting near full opacity: a slow, steady blink.
+        blink.curve = AnimationCurve.Linear(0f, 0.8f, 100000f, 0.8f + 100000f * 0.8f);
+
+        start.startTimerText = UIKit.Label(content, "StartTimer", "3", 260f, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(800f, 320f),
+            color: UIKit.Gold, outline: 10f);
+        start.startTimerText.gameObject.SetActive(false);
+        return start;
+    }
+
+    /// <summary>A hand that moves by <paramref name="travel"/> and back, forever.</summary>
+    private static GameObject Hint(Transform parent, string name, Vector3 travel)
+    {
+        var group = UIFactory.CreateRect(parent, name).Place(new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(200f, 200f));
+        var hand = UIKit.Icon(group.transform, name + "Hand", UISprites.Hand, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f));
+        group.gameObject.AddComponent<HintMotion>().Set(hand.rectTransform, travel);
+        group.gameObject.SetActive(false);
+        return group.gameObject;
+    }
+
+    // ------------------------------------------------------------------ end screen
+
+    private static ScreenEnd BuildEndScreen(Transform canvas)
+    {
+        var end = UIKit.Screen<ScreenEnd>(canvas, "EndScreen", ScreenNames.EndScreen);
+        var content = end.parentGO!.transform;
+        var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.55f));
+        dim.raycastTarget = false;
+
+        var panel = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(820f, 820f), 64f);
+        panel.raycastTarget = false;
+        panel.shadowColor = new Color(0f, 0f, 0f, 0.4f);
+        panel.shadowOffset = new Vector2(0f, -16f);
+        panel.shadowSoftness = 40f;
+
+        var ribbon = UIFactory.CreatePanel(panel.transform, "TitleRibbon", UIKit.Sky, new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(900f, 150f), 40f);
+        ribbon.raycastTarget = false;
+        ribbon.shadowColor = Color.FromBytes(30, 100, 170);
+        ribbon.shadowOffset = new Vector2(0f, -12f);
+        ribbon.shadowSoftness = 0f;
+        end.titleText = UIKit.FillLabel(ribbon.transform, "Title", "Level complete!", 76f, outline: 5f);
+        end.titleText.outlineColor = Color.FromBytes(24, 76, 140);
+        end.titleText.autoSize = true;
+        end.titleText.fontSizeMin = 36f;
+
+        var rays = UIKit.Icon(panel.transform, "Rays", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(520f, 520f));
+        var coin = UIKit.Icon(panel.transform, "BonusCoin", UISprites.Coin, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(240f, 240f));
+        var anim = panel.gameObject.AddComponent<IconsAnimation>();
+        anim.backgroundStar = rays.rectTransform;
+        anim.itemIcon = coin.rectTransform;
+        anim.rotationSpeed = 25f;
+        end.collectedCoinsText = UIKit.Label(panel.transform, "CollectedCoins", "0", 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(600f, 120f),
+            color: UIKit.Gold, outline: 6f);
+
+        var (button, caption) = UIKit.BigButton(panel.transform, "CollectButton", "Collect", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(480f, 150f),
+            UIKit.Green, UIKit.GreenDark, () => UIManager.Instance?.endScreen?.OnClickCollectEndScreen());
+        end.collectBtn = button;
+        end.buttonText = caption;
+        end.bouncyButtons = new[] { panel.rectTransform, button.GetComponent<RectTransform>()! };
+        return end;
+    }
+
+    // ------------------------------------------------------------------ fade and particles
+
+    private static ScreenFade BuildFade(Transform canvas)
+    {
+        var fade = UIKit.Screen<ScreenFade>(canvas, "FadeScreen", "FadeScreen");
+        var image = fade.parentGO!.AddComponent<Image>();
+        image.color = new Color(0f, 0f, 0f, 0f);
+        image.raycastTarget = false;
+        fade.fadeImage = image;
+        fade.parentGO.SetActive(false);
+        return fade;
+    }
+
+    private static void BuildEndParticles()
+    {
+        var go = new GameObject("EndGameParticles");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.burstCount = 90;
+        ps.maxParticles = 200;
+        ps.startLifetime = 2.2f;
+        ps.startSpeedMin = 5f;
+        ps.startSpeedMax = 9f;
+        ps.startSize = 0.18f;
+        ps.coneAngle = 55f;
+        ps.gravityModifier = 0.6f;
+        ps.startColor = UIKit.Gold;
+        ps.endColor = Color.FromBytes(255, 120, 80, 0);
+        ps.transform.localRotation = Mathf.Euler(-90f, 0f, 0f);
+        var particles = go.AddComponent<EndGameParticles>();
+        particles.particles = ps;
+    }
+}
+
+/// <summary>Moves a hint's hand to and fro (a finger showing the gesture).</summary>
+public class HintMotion : Behaviour
+{
+    private RectTransform? hand;
+    private Vector3 travel;
+
+    public void Set(RectTransform target, Vector3 offset)
+    {
+        hand = target;
+        travel = offset;
+    }
+
+    protected override void Update()
+    {
+        if (hand == null)
+            return;
+        float t = (MathF.Sin(Time.unscaledTime * 3f) + 1f) * 0.5f;
+        hand.anchoredPosition = new Vector2(travel.X, travel.Y) * (t * 2f - 1f);
+        float press = travel == Vector3.Zero ? 0.85f + 0.15f * t : 1f;
+        hand.transform.localScale = new Vector3(press, press, 1f);
+    }
+}

@@ -1,0 +1,163 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>
+/// The end screen: a win or loss title, a small random coin bonus and the collect control that
+/// starts the screen manager's hand-over, during which the bonus is counted into the coin total.
+/// </summary>
+public class ScreenEnd : ScreenUI
+{
+    public const int MinBonus = 30;
+    public const int MaxBonus = 98;
+
+    public Text? titleText;
+    public Text? buttonText;
+    public Text? collectedCoinsText;
+    public Button? collectBtn;
+
+    /// <summary>Bonus coins still to be counted.</summary>
+    public long collectedCoins;
+
+    /// <summary>Whether the game that just ended was won.</summary>
+    public bool isSessionSucces;
+
+    /// <summary>Draws the bonus; a test may seed it.</summary>
+    public Random random = new();
+
+    private bool subscribed;
+
+    protected override void Start()
+    {
+        GameManager.OnGameEnd += UIEndGame;
+        subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed)
+            GameManager.OnGameEnd -= UIEndGame;
+        subscribed = false;
+    }
+
+    public void UIEndGame(bool success)
+    {
+        isSessionSucces = success;
+        collectBtn?.gameObject.SetActive(true);
+        collectedCoins = random.Next(MinBonus, MaxBonus + 1);
+        if (collectedCoinsText != null)
+            collectedCoinsText.text = collectedCoins.ToString(CultureInfo.InvariantCulture);
+        if (titleText != null)
+            titleText.text = success
+                ? LocalizedString.Get(LanguageTextIds.EndWinTitle, "Level complete!")
+                : LocalizedString.Get(LanguageTextIds.EndLossTitle, "Level failed");
+        if (buttonText != null)
+            buttonText.text = success
+                ? LocalizedString.Get(LanguageTextIds.EndWinButton, "Collect")
+                : LocalizedString.Get(LanguageTextIds.EndLossButton, "Try again");
+    }
+
+    /// <summary>The collect control: hides itself and starts the hand-over.</summary>
+    public void OnClickCollectEndScreen()
+    {
+        collectBtn?.gameObject.SetActive(false);
+        var manager = UIManager.Instance;
+        if (manager != null && !manager.isDestroyed)
+            manager.StartCoroutine(manager.CollectEndScreenCoroutine(isSessionSucces));
+    }
+
+    /// <summary>
+    /// Adds the whole bonus to the coin total at once, then counts it down on this screen and up in
+    /// the lower HUD's coin counter for at most one second.
+    /// </summary>
+    public IEnumerator CollectCoinsCoutdownEnd()
+    {
+        float start = Time.timeSinceLevelLoad;
+        long amount = collectedCoins;
+        var container = SaveManager.saveContainer;
+        long before = container?.progression.coins ?? 0;
+        long displayed = before;
+        // Through the ledger when there is one, so its count and the save stay the same number.
+        var ledger = ResourceManager.Instance;
+        if (ledger != null && !ledger.isDestroyed)
+            ledger.IncreaseResources(ResourceManager.eResourceType.coin, amount);
+        else if (container != null)
+        {
+            container.progression.coins = before + amount;
+            SaveManager.Save(false);
+        }
+        var hud = ScreenHUDLow.Instance;
+        if (hud != null)
+            hud.totalCoinsText = displayed.ToString(CultureInfo.InvariantCulture);
+        while (Time.timeSinceLevelLoad - start < 1f && collectedCoins > 0)
+        {
+            long step = amount / 100;
+            if (step == 0)
+                step = 1;
+            step = Math.Min(step, collectedCoins);
+            displayed += step;
+            collectedCoins -= step;
+            if (collectedCoinsText != null)
+                collectedCoinsText.text = collectedCoins.ToString(CultureInfo.InvariantCulture);
+            if (hud != null)
+                hud.totalCoinsText = displayed.ToString(CultureInfo.InvariantCulture);
+            yield return new WaitForSeconds(0.02f);
+        }
+        collectedCoins = 0;
+        if (collectedCoinsText != null)
+            collectedCoinsText.text = "0";
+        if (hud != null)
+            hud.totalCoinsText = (SaveManager.saveContainer?.progression.coins ?? displayed).ToString(CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>Plays its particle effect at the end of a game (as configured for a win or a loss) and clears it on reset.</summary>
+public class EndGameParticles : Behaviour
+{
+    public bool startOnVictory = true;
+    public bool startOnLose;
+    public ParticleSystem? particles;
+
+    /// <summary>When above 0, the effect is moved this far in front of the main camera before it plays.</summary>
+    public float distanceFromCamera = 6f;
+
+    protected override void Awake()
+    {
+        particles ??= GetComponent<ParticleSystem>();
+        GameManager.OnGameEnd += OnGameEnd;
+        GameManager.OnGameReset += OnGameReset;
+        particles?.Stop(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.OnGameEnd -= OnGameEnd;
+        GameManager.OnGameReset -= OnGameReset;
+    }
+
+    private void OnGameEnd(bool success)
+    {
+        if (particles == null || particles.isDestroyed)
+            return;
+        if ((success && startOnVictory) || (!success && startOnLose))
+        {
+            var cam = Camera.main;
+            if (distanceFromCamera > 0f && cam != null)
+                transform.position = cam.transform.position + cam.transform.forward * distanceFromCamera + Vector3.UnitY * 1.5f;
+            particles.Play();
+        }
+    }
+
+    private void OnGameReset(bool success)
+    {
+        if (particles == null || particles.isDestroyed)
+            return;
+        particles.Stop(true);
+        particles.Clear();
+    }
+}
