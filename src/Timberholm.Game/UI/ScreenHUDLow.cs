@@ -342,10 +342,5 @@ public class ScreenHUDLow : ScreenUI
         rect.anchoredPosition += delta;
     }
 
-    /// <summary>Rewrites the level number, the experience text and the bar from the save.</summary>
-    public void SetPlayerLevelProgression()
-    {
-    }
-
     internal static void ResetStatics() => Instance = null;
 }
