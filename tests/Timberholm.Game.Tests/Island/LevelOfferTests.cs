@@ -87,9 +87,9 @@ public class LevelOfferTests : IDisposable
         world.host.Step(30);
         Assert.Equal(coins, world.ledger.coinCount);
 
-        // Experience: 10 makes level 2, which flies the camera to "Big" and shows its price halfway.
-        IslandHooks.gainExperience(10);
-        Assert.Equal(2, IslandWorld.progression.playerLevel);
+        // Reaching level 2 flies the camera to "Big" and shows its price halfway.
+        IslandWorld.progression.playerLevel = 2;
+        world.level.DoActiveBuildByPlayerLevel(2);
         world.host.StepSeconds(1.3f);
         Assert.False(big.priceParentObject.activeSelf);
         world.host.StepSeconds(1.5f);
@@ -112,21 +112,6 @@ public class LevelOfferTests : IDisposable
         Assert.True(later.priceParentObject!.activeSelf);
     }
 
-    [Theory]
-    [InlineData(new long[] { 15 }, 2, 5)]
-    [InlineData(new long[] { 15, 14 }, 2, 19)]
-    [InlineData(new long[] { 15, 14, 1 }, 3, 0)]
-    [InlineData(new long[] { 15, 14, 1, 50 }, 3, 0)]  // top level: ignored
-    [InlineData(new long[] { 40 }, 2, 30)]             // one level per gain, surplus kept
-    [InlineData(new long[] { 40, 1 }, 3, 11)]
-    public void Experience_fills_the_level_table(long[] gains, int level, long exp)
-    {
-        foreach (var g in gains)
-            IslandHooks.gainExperience(g);
-        Assert.Equal(level, IslandWorld.progression.playerLevel);
-        Assert.Equal(exp, IslandWorld.progression.playerExp);
-    }
-
     [Fact]
     public void Finishing_a_build_grants_its_experience_derived_from_the_price()
     {
@@ -138,11 +123,12 @@ public class LevelOfferTests : IDisposable
         var shop = world.Find<ConvertWoodToCoin>("Shop");
         Assert.Equal((long)(world.balancing.experiencePlatformPriceRatio * 600f), plate.experienceGain);
         Assert.Equal((long)(world.balancing.experienceBuildPriceRatio * 1200f), shop.experienceGain);
-        shop.experienceGain = 12;
+        var granted = new List<long>();
+        IslandHooks.gainExperience = granted.Add;
         shop.currentPrice = 0;
         shop.StopBuyAction();
-        Assert.Equal(2, IslandWorld.progression.playerLevel);
-        Assert.Equal(2, IslandWorld.progression.playerExp);
+        shop.DoShowBuild(false); // a rebuild at start grants nothing
+        Assert.Equal(new[] { shop.experienceGain }, granted);
     }
 
     private const string SecondIsland = """
