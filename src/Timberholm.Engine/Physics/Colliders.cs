@@ -27,11 +27,55 @@ public abstract class Collider : Component
 
     public bool isTrigger { get; set; }
 
+    private Vector3 centerValue;
+
     /// <summary>Centre in the object's own space.</summary>
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => centerValue;
+        set
+        {
+            centerValue = value;
+            paramsVersion++;
+        }
+    }
+
+    // The world shape is kept until the transform or a shape parameter changes.
+    internal int paramsVersion;
+    private int cachedStamp = -1;
+    private int cachedParams = -1;
+    private WorldShape cachedShape;
+
+    /// <summary>The world shape as of now, recomputed only when something it depends on changed.</summary>
+    internal WorldShape CurrentShape()
+    {
+        var t = transform;
+        int stamp = t.worldStamp;
+        if (stamp != cachedStamp || paramsVersion != cachedParams)
+        {
+            cachedShape = ComputeShape();
+            cachedStamp = stamp;
+            cachedParams = paramsVersion;
+        }
+        return cachedShape;
+    }
+
+    private int bodyStamp = -1;
+    private Rigidbody? bodyCache;
 
     /// <summary>The rigid body on this object or its nearest parent.</summary>
-    public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            if (bodyStamp != Transform.hierarchyStamp)
+            {
+                bodyCache = gameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
+                bodyStamp = Transform.hierarchyStamp;
+            }
+            return bodyCache;
+        }
+    }
 
     /// <summary>Whether this collider moves by physics (it has a body or is a character controller).</summary>
     internal bool isMover => this is CharacterController || attachedRigidbody != null;
@@ -39,14 +83,14 @@ public abstract class Collider : Component
     public bool isLive => enabledValue && !isDestroyed && gameObject.activeInHierarchy;
 
     /// <summary>World-space bounding box as of now.</summary>
-    public Bounds bounds => ComputeShape().bounds;
+    public Bounds bounds => CurrentShape().bounds;
 
     internal abstract WorldShape ComputeShape();
 
     /// <summary>The point of this collider nearest to <paramref name="p"/> (p itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 p)
     {
-        var s = ComputeShape();
+        var s = CurrentShape();
         if (s.kind == ShapeKind.Box)
             return Geometry.ClosestOnBox(p, s);
         var c = Geometry.ClosestOnSegment(p, s.a, s.b);
@@ -59,7 +103,7 @@ public abstract class Collider : Component
     {
         hit = default;
         var dir = ray.direction.LengthSquared() > 0 ? Vector3.Normalize(ray.direction) : Vector3.UnitZ;
-        if (!Geometry.Raycast(ComputeShape(), ray.origin, dir, maxDistance, out float d, out var n))
+        if (!Geometry.Raycast(CurrentShape(), ray.origin, dir, maxDistance, out float d, out var n))
             return false;
         hit = new RaycastHit { collider = this, distance = d, normal = n, point = ray.origin + dir * d };
         return true;
@@ -74,7 +118,17 @@ public abstract class Collider : Component
 
 public sealed class SphereCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
+    private float radiusValue = 0.5f;
+
+    public float radius
+    {
+        get => radiusValue;
+        set
+        {
+            radiusValue = value;
+            paramsVersion++;
+        }
+    }
 
     internal override WorldShape ComputeShape()
     {
@@ -86,12 +140,42 @@ public sealed class SphereCollider : Collider
 /// <summary>A capsule along one of the object's axes: 0 = X, 1 = Y, 2 = Z.</summary>
 public class CapsuleCollider : Collider
 {
-    public float radius { get; set; } = 0.5f;
+    private float radiusValue = 0.5f;
+
+    public float radius
+    {
+        get => radiusValue;
+        set
+        {
+            radiusValue = value;
+            paramsVersion++;
+        }
+    }
 
     /// <summary>Full height, end caps included.</summary>
-    public float height { get; set; } = 2f;
+    private float heightValue = 2f;
 
-    public int direction { get; set; } = 1;
+    public float height
+    {
+        get => heightValue;
+        set
+        {
+            heightValue = value;
+            paramsVersion++;
+        }
+    }
+
+    private int directionValue = 1;
+
+    public int direction
+    {
+        get => directionValue;
+        set
+        {
+            directionValue = value;
+            paramsVersion++;
+        }
+    }
 
     internal override WorldShape ComputeShape()
     {
@@ -115,7 +199,17 @@ public class CapsuleCollider : Collider
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size { get; set; } = Vector3.One;
+    private Vector3 sizeValue = Vector3.One;
+
+    public Vector3 size
+    {
+        get => sizeValue;
+        set
+        {
+            sizeValue = value;
+            paramsVersion++;
+        }
+    }
 
     internal override WorldShape ComputeShape()
     {

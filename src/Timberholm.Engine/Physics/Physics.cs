@@ -150,7 +150,7 @@ public static class Physics
             var c = Colliders[i];
             if (c == null || !c.isLive)
                 continue;
-            c.shape = c.ComputeShape();
+            c.shape = c.CurrentShape();
             c.stepBody = c.attachedRigidbody;
             c.stepMover = c is CharacterController || c.stepBody != null;
             Live.Add(i);
@@ -225,7 +225,7 @@ public static class Physics
             {
                 if (!c.isLive || c.isTrigger)
                     continue;
-                var s = c.ComputeShape();
+                var s = c.CurrentShape();
                 var e = s.bounds.extents;
                 float r = MathF.Min(e.X, MathF.Min(e.Y, e.Z));
                 if (first == null || r > radius)
@@ -470,7 +470,7 @@ public static class Physics
         {
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
-            if (Geometry.Raycast(c.ComputeShape(), origin, dir, maxDistance, out float d, out var n) && (!found || d < hit.distance))
+            if (Geometry.Raycast(c.CurrentShape(), origin, dir, maxDistance, out float d, out var n) && (!found || d < hit.distance))
             {
                 hit = new RaycastHit { collider = c, distance = d, normal = n, point = origin + dir * d };
                 found = true;
@@ -500,7 +500,7 @@ public static class Physics
         {
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
-            if (Geometry.Raycast(c.ComputeShape(), origin, dir, maxDistance, out float d, out var n))
+            if (Geometry.Raycast(c.CurrentShape(), origin, dir, maxDistance, out float d, out var n))
                 results.Add(new RaycastHit { collider = c, distance = d, normal = n, point = origin + dir * d });
         }
         results.Sort(static (x, y) => x.distance.CompareTo(y.distance));
@@ -516,7 +516,7 @@ public static class Physics
         {
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
-            if (Geometry.Overlap(probe, c.ComputeShape()))
+            if (Geometry.Overlap(probe, c.CurrentShape()))
                 list.Add(c);
         }
         return list.ToArray();

@@ -71,6 +71,7 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{name}'.");
         component.Attach(this);
         components.Add(component);
+        Transform.hierarchyStamp++;
         component.OnAttached();
         if (component is Behaviour b)
             World.OnBehaviourAdded(b);
@@ -154,7 +155,11 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        Transform.hierarchyStamp++;
+    }
 
     /// <summary>The first live, active object with this name in any loaded scene.</summary>
     public static GameObject? Find(string name) => World.FindObject(name);

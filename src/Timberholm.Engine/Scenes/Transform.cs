@@ -2,13 +2,74 @@ using System.Numerics;
 
 namespace Timberholm.Engine;
 
-/// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
+/// <summary>
+/// Position, rotation and scale of an object, relative to its parent. World values are cached and
+/// recomputed only after this transform or one of its parents changed.
+/// </summary>
 public sealed class Transform : Component
 {
+    private static int stampCounter;
+
+    /// <summary>Changes whenever any parent link or component list changes (for caches of lookups up the hierarchy).</summary>
+    internal static int hierarchyStamp;
+
     private readonly List<Transform> childList = new();
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
+
+    // Cached world state; while 'dirty', every descendant is dirty too.
+    private bool dirty = true;
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+
+    /// <summary>Changes whenever this transform's world placement may have changed (for caches of derived data).</summary>
+    internal int worldStamp { get; private set; } = ++stampCounter;
+
+    private void MarkDirty()
+    {
+        if (dirty)
+        {
+            worldStamp = ++stampCounter;
+            return;
+        }
+        dirty = true;
+        worldStamp = ++stampCounter;
+        for (int i = 0; i < childList.Count; i++)
+            childList[i].MarkDirtyFromParent();
+    }
+
+    private void MarkDirtyFromParent()
+    {
+        if (dirty)
+            return;
+        dirty = true;
+        worldStamp = ++stampCounter;
+        for (int i = 0; i < childList.Count; i++)
+            childList[i].MarkDirtyFromParent();
+    }
+
+    private void EnsureWorld()
+    {
+        if (!dirty)
+            return;
+        var local = localMatrix;
+        if (parent == null)
+        {
+            worldMatrix = local;
+            worldRotation = localRotationValue;
+            worldScale = localScaleValue;
+        }
+        else
+        {
+            parent.EnsureWorld();
+            worldMatrix = local * parent.worldMatrix;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotationValue);
+            worldScale = localScaleValue * parent.worldScale;
+        }
+        dirty = false;
+    }
 
     public Transform? parent { get; private set; }
 
@@ -30,19 +91,31 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set => localPositionValue = value;
+        set
+        {
+            localPositionValue = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set => localRotationValue = Quaternion.Normalize(value);
+        set
+        {
+            localRotationValue = Quaternion.Normalize(value);
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set => localScaleValue = value;
+        set
+        {
+            localScaleValue = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -55,19 +128,38 @@ public sealed class Transform : Component
     public Matrix4x4 localMatrix =>
         Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
 
-    public Matrix4x4 localToWorldMatrix => parent == null ? localMatrix : localMatrix * parent.localToWorldMatrix;
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            return worldMatrix;
+        }
+    }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 position
     {
-        get => parent == null ? localPositionValue : Vector3.Transform(localPositionValue, parent.localToWorldMatrix);
-        set => localPositionValue = parent == null ? value : Vector3.Transform(value, parent.worldToLocalMatrix);
+        get
+        {
+            if (parent == null)
+                return localPositionValue;
+            EnsureWorld();
+            return worldMatrix.Translation;
+        }
+        set => localPosition = parent == null ? value : Vector3.Transform(value, parent.worldToLocalMatrix);
     }
 
     public Quaternion rotation
     {
-        get => parent == null ? localRotationValue : Quaternion.Normalize(parent.rotation * localRotationValue);
+        get
+        {
+            if (parent == null)
+                return localRotationValue;
+            EnsureWorld();
+            return worldRotation;
+        }
         set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
@@ -78,7 +170,16 @@ public sealed class Transform : Component
     }
 
     /// <summary>World scale, ignoring shear.</summary>
-    public Vector3 lossyScale => parent == null ? localScaleValue : localScaleValue * parent.lossyScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parent == null)
+                return localScaleValue;
+            EnsureWorld();
+            return worldScale;
+        }
+    }
 
     public Vector3 forward
     {
@@ -112,6 +213,8 @@ public sealed class Transform : Component
         parent?.childList.Remove(this);
         parent = newParent;
         newParent?.childList.Add(this);
+        hierarchyStamp++;
+        MarkDirty();
         if (newParent != null && gameObject.scene != newParent.gameObject.scene)
             World.MoveToScene(gameObject, newParent.gameObject.scene);
 
@@ -135,6 +238,8 @@ public sealed class Transform : Component
     {
         parent?.childList.Remove(this);
         parent = null;
+        hierarchyStamp++;
+        MarkDirty();
     }
 
     /// <summary>A descendant by name; "a/b" walks a path of direct children.</summary>
