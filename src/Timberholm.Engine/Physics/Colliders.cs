@@ -15,6 +15,12 @@ public abstract class Collider : Component
     internal int physicsId = -1;
     internal WorldShape shape;
 
+    // Whether the collider was live with the same shape at the last step (its pairs then carry over).
+    internal bool stepStill;
+    internal bool wasLive;
+    internal int lastStepStamp = -1;
+    internal int lastStepParams = -1;
+
     // Taken once per physics step for the live colliders, so the pair search walks no hierarchy.
     internal Rigidbody? stepBody;
     internal bool stepMover;
@@ -25,7 +31,17 @@ public abstract class Collider : Component
         set => enabledValue = value;
     }
 
-    public bool isTrigger { get; set; }
+    private bool isTriggerValue;
+
+    public bool isTrigger
+    {
+        get => isTriggerValue;
+        set
+        {
+            isTriggerValue = value;
+            paramsVersion++;
+        }
+    }
 
     private Vector3 centerValue;
 

@@ -32,6 +32,10 @@ public static class Physics
     private static HashSet<long> pairsCurrent = new();
     private static readonly Dictionary<long, (Collider A, Collider B)> PairColliders = new();
     private static readonly Dictionary<long, List<int>> Grid = new();
+    private static readonly Dictionary<long, List<int>> StaticGrid = new();
+    private static readonly List<int> StaticLive = new();
+    private static bool staticsChanged = true;
+    private static int staticCountLast = -1;
     private static readonly Stack<List<int>> CellPool = new();
     private static readonly List<int> Live = new();
     private static readonly List<int> Movers = new();
@@ -57,6 +61,7 @@ public static class Physics
     {
         if (layer1 is < 0 or > 31 || layer2 is < 0 or > 31)
             return;
+        staticsChanged = true;
         if (ignore)
         {
             IgnoredLayers[layer1] |= 1u << layer2;
@@ -68,6 +73,9 @@ public static class Physics
             IgnoredLayers[layer2] &= ~(1u << layer1);
         }
     }
+
+    /// <summary>A layer or the layer matrix changed: the next step searches every pair afresh.</summary>
+    internal static void MarkLayersChanged() => staticsChanged = true;
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
         layer1 is >= 0 and < 32 && layer2 is >= 0 and < 32 && (IgnoredLayers[layer1] & (1u << layer2)) != 0;
@@ -98,6 +106,10 @@ public static class Physics
         pairsCurrent.Clear();
         PairColliders.Clear();
         Grid.Clear();
+        StaticGrid.Clear();
+        StaticLive.Clear();
+        staticsChanged = true;
+        staticCountLast = -1;
         CellPool.Clear();
         Array.Clear(IgnoredLayers);
         nextId = 0;
@@ -145,35 +157,64 @@ public static class Physics
         Live.Clear();
         Movers.Clear();
         Solids.Clear();
+        StaticLive.Clear();
+        staticsChanged |= staticCountLast < 0;
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
-            if (c == null || !c.isLive)
+            if (c == null)
                 continue;
+            bool live = c.isLive;
+            if (!live)
+            {
+                if (c.wasLive && !c.stepMover)
+                    staticsChanged = true;
+                c.wasLive = false;
+                continue;
+            }
             c.shape = c.CurrentShape();
             c.stepBody = c.attachedRigidbody;
-            c.stepMover = c is CharacterController || c.stepBody != null;
+            bool mover = c is CharacterController || c.stepBody != null;
+            int stamp = c.transform.worldStamp;
+            c.stepStill = c.wasLive && mover == c.stepMover && stamp == c.lastStepStamp && c.paramsVersion == c.lastStepParams;
+            if (!c.stepStill && !mover)
+                staticsChanged = true;
+            if (c.wasLive && mover != c.stepMover)
+                staticsChanged = true;
+            c.stepMover = mover;
+            c.wasLive = true;
+            c.lastStepStamp = stamp;
+            c.lastStepParams = c.paramsVersion;
             Live.Add(i);
-            if (c.stepMover)
+            if (mover)
                 Movers.Add(i);
-            else if (!c.isTrigger)
-                Solids.Add(i);
+            else
+            {
+                StaticLive.Add(i);
+                if (!c.isTrigger)
+                    Solids.Add(i);
+            }
         }
-        BuildGrid();
+        if (StaticLive.Count != staticCountLast)
+            staticsChanged = true;
+        staticCountLast = StaticLive.Count;
+        if (staticsChanged)
+            BuildGrid(StaticGrid, StaticLive);
+        BuildGrid(Grid, Movers);
     }
 
     private static long CellKey(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
-    private static void BuildGrid()
+    private static void BuildGrid(Dictionary<long, List<int>> grid, List<int> members)
     {
-        foreach (var list in Grid.Values)
+        foreach (var list in grid.Values)
         {
             list.Clear();
             CellPool.Push(list);
         }
-        Grid.Clear();
+        grid.Clear();
         float inv = 1f / cellSize;
-        foreach (int i in Live)
+        foreach (int i in members)
         {
             ref var b = ref Colliders[i].shape.bounds;
             CellRange(b, inv, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
@@ -182,10 +223,10 @@ public static class Physics
                     for (int z = z0; z <= z1; z++)
                     {
                         long key = CellKey(x, y, z);
-                        if (!Grid.TryGetValue(key, out var list))
+                        if (!grid.TryGetValue(key, out var list))
                         {
                             list = CellPool.Count > 0 ? CellPool.Pop() : new List<int>();
-                            Grid[key] = list;
+                            grid[key] = list;
                         }
                         list.Add(i);
                     }
@@ -340,50 +381,74 @@ public static class Physics
         return ((long)x << 32) | (uint)y;
     }
 
+    /// <summary>
+    /// Pairs of this step. A pair whose two colliders are both still (live with the same shape as at
+    /// the last step, and no static collider changed) carries over; every other mover searches the
+    /// grids of static colliders and of movers around it.
+    /// </summary>
     private static void FindTriggerPairs()
     {
         (pairsLast, pairsCurrent) = (pairsCurrent, pairsLast);
         pairsCurrent.Clear();
+        bool carry = !staticsChanged;
+        if (carry)
+        {
+            foreach (long key in pairsLast)
+            {
+                var (a, b) = PairColliders[key];
+                if (a.stepStill && b.stepStill && !a.isDestroyed && !b.isDestroyed && a.wasLive && b.wasLive)
+                    pairsCurrent.Add(key);
+            }
+        }
+        staticsChanged = false;
         int checks = 0;
         float inv = 1f / cellSize;
         foreach (int mi in Movers)
         {
             var m = Colliders[mi];
+            if (carry && m.stepStill)
+                continue;
             ref var mb = ref m.shape.bounds;
             CellRange(mb, inv, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)
                     {
-                        if (!Grid.TryGetValue(CellKey(x, y, z), out var cell))
-                            continue;
-                        foreach (int oi in cell)
-                        {
-                            if (oi == mi)
-                                continue;
-                            var o = Colliders[oi];
-                            if (!m.isTrigger && !o.isTrigger)
-                                continue;
-                            if (!LayersMeet(m, o))
-                                continue;
-                            // Two movers meet once: from the one with the lower index.
-                            if (o.stepMover && oi < mi)
-                                continue;
-                            if (SameBody(m, o))
-                                continue;
-                            long key = PairKey(m, o);
-                            if (pairsCurrent.Contains(key))
-                                continue;
-                            checks++;
-                            if (Geometry.Overlap(m.shape, o.shape))
-                            {
-                                pairsCurrent.Add(key);
-                                PairColliders[key] = (m, o);
-                            }
-                        }
+                        long cellKey = CellKey(x, y, z);
+                        if (StaticGrid.TryGetValue(cellKey, out var statics))
+                            checks += Search(m, mi, statics);
+                        if (Grid.TryGetValue(cellKey, out var movers))
+                            checks += Search(m, mi, movers);
                     }
         }
         lastPairChecks = checks;
+    }
+
+    private static int Search(Collider m, int mi, List<int> cell)
+    {
+        int checks = 0;
+        foreach (int oi in cell)
+        {
+            if (oi == mi)
+                continue;
+            var o = Colliders[oi];
+            if (!m.isTrigger && !o.isTrigger)
+                continue;
+            if (!LayersMeet(m, o))
+                continue;
+            if (SameBody(m, o))
+                continue;
+            long key = PairKey(m, o);
+            if (pairsCurrent.Contains(key))
+                continue;
+            checks++;
+            if (Geometry.Overlap(m.shape, o.shape))
+            {
+                pairsCurrent.Add(key);
+                PairColliders[key] = (m, o);
+            }
+        }
+        return checks;
     }
 
     private static bool SameBody(Collider a, Collider b)

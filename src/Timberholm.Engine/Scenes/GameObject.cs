@@ -25,7 +25,19 @@ public sealed class GameObject : EngineObject
     public string tag { get; set; } = Untagged;
 
     /// <summary>Physics layer number, 0..31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (layerValue == value)
+                return;
+            layerValue = value;
+            Physics.MarkLayersChanged();
+        }
+    }
+
+    private int layerValue;
 
     /// <summary>The scene this object belongs to (the persistent scene once kept across loads).</summary>
     public Scene scene { get; internal set; }

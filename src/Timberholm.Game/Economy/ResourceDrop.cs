@@ -408,8 +408,10 @@ public class ResourceDrop : PoolObject
         float spin = rotationSpeed * Time.fixedDeltaTime;
         if (!rb.isKinematic && (rb.isSleeping || rb.velocity.LengthSquared() < 0.05f))
         {
+            // Only the model turns: the piece itself (and its colliders) stays still for the physics.
             rb.angularVelocity = Vector3.Zero;
-            transform.rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * Time.fixedDeltaTime) * transform.rotation);
+            var model = meshRenderer != null ? meshRenderer.transform : transform;
+            model.localRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * Time.fixedDeltaTime) * model.localRotation);
             return;
         }
         rb.angularVelocity = new Vector3(0, spin, 0);

@@ -93,6 +93,28 @@ public class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void Resting_pairs_keep_reporting_stay_and_changes_around_a_resting_body_are_seen()
+    {
+        var zone = Zone(Vector3.Zero, new Vector3(2, 2, 2));
+        var (mover, rec) = Mover(Vector3.Zero);
+        host.Step(5);
+        Assert.Equal(new[] { "enter", "stay", "stay", "stay", "stay" }, rec.events);
+
+        // A zone that appears, or a layer that changes, around a body that does not move.
+        rec.events.Clear();
+        var second = Zone(new Vector3(0.5f, 0, 0), new Vector3(1, 1, 1));
+        host.Step();
+        Assert.Equal(new[] { "enter" }, second.events);
+        zone.gameObject.layer = 9;
+        Physics.IgnoreLayerCollision(9, mover.layer);
+        host.Step();
+        Assert.Equal("exit", zone.events[^1]);
+        second.transform.position = new Vector3(10, 0, 0);
+        host.Step();
+        Assert.Equal("exit", second.events[^1]);
+    }
+
+    [Fact]
     public void Ray_casts_find_the_nearest_hit_and_all_hits_on_the_mask()
     {
         var low = Ground(new Vector3(10, 1, 10), new Vector3(0, -0.5f, 0));
