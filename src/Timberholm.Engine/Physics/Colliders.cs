@@ -15,6 +15,10 @@ public abstract class Collider : Component
     internal int physicsId = -1;
     internal WorldShape shape;
 
+    // Taken once per physics step for the live colliders, so the pair search walks no hierarchy.
+    internal Rigidbody? stepBody;
+    internal bool stepMover;
+
     public bool enabled
     {
         get => enabledValue;

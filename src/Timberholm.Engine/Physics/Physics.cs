@@ -39,6 +39,8 @@ public static class Physics
     private static readonly List<long> ExitScratch = new();
     private static readonly List<(Collider A, Collider B, int Kind)> Events = new();
     private static readonly uint[] IgnoredLayers = new uint[32];
+    private static readonly List<Rigidbody> BodyScratch = new();
+    private static readonly List<Collider> OwnScratch = new();
     private static int nextId;
 
     public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
@@ -72,6 +74,7 @@ public static class Physics
 
     internal static void Register(Collider c)
     {
+        shapesReady = false;
         c.physicsId = nextId++;
         Colliders.Add(c);
     }
@@ -98,6 +101,7 @@ public static class Physics
         CellPool.Clear();
         Array.Clear(IgnoredLayers);
         nextId = 0;
+        shapesReady = false;
         gravity = new Vector3(0, -9.81f, 0);
         cellSize = 4f;
     }
@@ -108,9 +112,16 @@ public static class Physics
     internal static void Step(float dt)
     {
         Compact();
-        foreach (var b in Bodies.ToArray())
-            if (!b.isDestroyed && b.gameObject.activeInHierarchy)
+        BodyScratch.Clear();
+        BodyScratch.AddRange(Bodies);
+        foreach (var b in BodyScratch)
+        {
+            // Kinematic and sleeping bodies hold no pending force (AddForce ignores or wakes them).
+            if (b.isDestroyed || b.isKinematic || b.isSleeping)
+                continue;
+            if (b.gameObject.activeInHierarchy)
                 b.Integrate(dt);
+        }
 
         RefreshShapes();
         ResolveBodies(dt);
@@ -126,8 +137,11 @@ public static class Physics
             }
     }
 
+    private static bool shapesReady;
+
     private static void RefreshShapes()
     {
+        shapesReady = true;
         Live.Clear();
         Movers.Clear();
         Solids.Clear();
@@ -137,8 +151,10 @@ public static class Physics
             if (c == null || !c.isLive)
                 continue;
             c.shape = c.ComputeShape();
+            c.stepBody = c.attachedRigidbody;
+            c.stepMover = c is CharacterController || c.stepBody != null;
             Live.Add(i);
-            if (c.isMover)
+            if (c.stepMover)
                 Movers.Add(i);
             else if (!c.isTrigger)
                 Solids.Add(i);
@@ -199,7 +215,9 @@ public static class Physics
         {
             if (body.isDestroyed || body.isKinematic || body.isSleeping || !body.gameObject.activeInHierarchy)
                 continue;
-            var own = body.gameObject.GetComponentsInChildren<Collider>();
+            OwnScratch.Clear();
+            body.gameObject.CollectComponentsInChildren(OwnScratch);
+            var own = OwnScratch;
             Collider? first = null;
             float radius = 0f;
             Vector3 centre = body.transform.position;
@@ -229,7 +247,7 @@ public static class Physics
                     foreach (int i in Solids)
                     {
                         var solid = Colliders[i];
-                        if (solid.transform.IsChildOf(body.transform) || !LayersMeet(first, solid) || !solid.shape.bounds.Intersects(probe))
+                        if (!solid.shape.bounds.Intersects(probe) || !LayersMeet(first, solid) || solid.transform.IsChildOf(body.transform))
                             continue;
                         if (Geometry.Penetration(solid.shape, p, radius, out var n, out var depth))
                         {
@@ -260,19 +278,21 @@ public static class Physics
     /// <summary>Pushes a character's capsule out of solid colliders; returns where it touched.</summary>
     internal static CollisionFlags DepenetrateCharacter(CharacterController cc, float slopeLimit)
     {
+        // Solid colliders and their shapes as of the last physics step (statics do not move between steps).
+        if (!shapesReady)
+            RefreshShapes();
         var flags = CollisionFlags.None;
         float minUp = MathF.Cos(slopeLimit * Mathf.Deg2Rad);
         for (int iter = 0; iter < 4; iter++)
         {
             var s = cc.ComputeShape();
             bool any = false;
-            foreach (var c in Colliders)
+            foreach (int i in Solids)
             {
-                if (c == null || c == cc || c.isTrigger || !c.isLive || c.isMover || !LayersMeet(cc, c))
+                var c = Colliders[i];
+                if (c == null || !c.shape.bounds.Intersects(s.bounds) || !c.isLive || !LayersMeet(cc, c))
                     continue;
-                var other = c.ComputeShape();
-                if (!other.bounds.Intersects(s.bounds))
-                    continue;
+                ref var other = ref c.shape;
                 // Test the capsule's segment point nearest to the solid.
                 Vector3 probe = other.kind == ShapeKind.Box
                     ? Geometry.ClosestOnSegment(Geometry.ClosestOnBox(s.center, other), s.a, s.b)
@@ -344,10 +364,12 @@ public static class Physics
                             var o = Colliders[oi];
                             if (!m.isTrigger && !o.isTrigger)
                                 continue;
-                            // Two movers meet once: from the one with the lower index.
-                            if (o.isMover && oi < mi)
+                            if (!LayersMeet(m, o))
                                 continue;
-                            if (SameBody(m, o) || !LayersMeet(m, o))
+                            // Two movers meet once: from the one with the lower index.
+                            if (o.stepMover && oi < mi)
+                                continue;
+                            if (SameBody(m, o))
                                 continue;
                             long key = PairKey(m, o);
                             if (pairsCurrent.Contains(key))
@@ -368,8 +390,8 @@ public static class Physics
     {
         if (a.gameObject == b.gameObject)
             return true;
-        var ra = a.attachedRigidbody;
-        return ra != null && ra == b.attachedRigidbody;
+        var ra = a.stepBody;
+        return ra != null && ra == b.stepBody;
     }
 
     private const int Enter = 0, Stay = 1, Exit = 2;
@@ -423,13 +445,13 @@ public static class Physics
             switch (kind)
             {
                 case Enter:
-                    World.Call(b, x => x.OnTriggerEnter(other));
+                    World.Call(b, other, static (x, o) => x.OnTriggerEnter(o));
                     break;
                 case Stay:
-                    World.Call(b, x => x.OnTriggerStay(other));
+                    World.Call(b, other, static (x, o) => x.OnTriggerStay(o));
                     break;
                 default:
-                    World.Call(b, x => x.OnTriggerExit(other));
+                    World.Call(b, other, static (x, o) => x.OnTriggerExit(o));
                     break;
             }
         }

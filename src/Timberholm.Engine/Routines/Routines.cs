@@ -148,7 +148,9 @@ public static class Routines
             ticking = false;
         }
         Running.RemoveAll(static c => !c.isRunning);
-        Running.AddRange(Added.Where(static c => c.isRunning));
+        foreach (var c in Added)
+            if (c.isRunning)
+                Running.Add(c);
         Added.Clear();
     }
 

@@ -126,6 +126,9 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>Appends the active components of the type here and below to <paramref name="list"/> (no allocation).</summary>
+    internal void CollectComponentsInChildren<T>(List<T> list) where T : class => CollectInChildren(list, false);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy)

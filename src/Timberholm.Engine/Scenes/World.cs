@@ -173,6 +173,21 @@ public static class World
         }
     }
 
+    /// <summary>A callback with an argument, without a closure per call.</summary>
+    internal static void Call<T>(Behaviour b, T arg, Action<Behaviour, T> callback)
+    {
+        try
+        {
+            callback(b, arg);
+        }
+        catch (Exception e)
+        {
+            ReportException(e, $"{b.GetType().Name} on '{SafeName(b)}'");
+            if (RethrowExceptions)
+                throw;
+        }
+    }
+
     private static void Guard(Action? hook)
     {
         if (hook == null)

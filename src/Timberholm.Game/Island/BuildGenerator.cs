@@ -3,9 +3,9 @@ using Timberholm.Game.Economy;
 namespace Timberholm.Game.Island;
 
 /// <summary>
-/// A building that produces a resource over time (the sawmill). So far only what the resource
-/// ledger's offline claim uses; production, its label and its save record are filled in with the
-/// generators.
+/// A building that produces a resource over time (the sawmill). It can be bought and shown on every
+/// island; its remaining price is the shared record "WoodGenerator". Production, its label and its
+/// stock record come with the generators.
 /// </summary>
 public class BuildGenerator : Build
 {
@@ -18,9 +18,13 @@ public class BuildGenerator : Build
     /// <summary>Units held now.</summary>
     public int resourceCount;
 
+    protected override string priceRecordName => WoodGeneratorRecord;
+
     /// <summary>Drops what the generator holds (the production routine restarts from empty).</summary>
     public void RemoveCurrentGeneration()
     {
         resourceCount = 0;
     }
+
+    public override void DoShowBuild(bool firstBuilt) => base.DoShowBuild(firstBuilt);
 }

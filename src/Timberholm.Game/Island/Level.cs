@@ -1,18 +1,57 @@
+using System.Collections;
+using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.Island;
 
 /// <summary>
-/// The root of one island. So far only the single instance and the generator list that the resource
-/// ledger's offline claim walks; gathering and initialising the builds is filled in with the island.
+/// The root of one island. It gathers the island's builds, puts the three single builds of the ledger
+/// in the place of its own placeholders, initialises everything from the save and decides which builds
+/// become buyable: at start, after every completed build and when the player reaches a new level.
+/// Newly buyable builds may be shown by a short camera flight that takes control from the player.
 /// </summary>
 public class Level : Behaviour
 {
+    /// <summary>Builds waiting for a player level. Entry k of the list holds the builds that need level k + 1.</summary>
+    public sealed class BuildLockByPlayerLevel
+    {
+        public int playerLevel;
+        public List<Build> buildList = new();
+    }
+
     /// <summary>The current island.</summary>
     public static Level? Instance { get; private set; }
 
+    /// <summary>Index of the island; 0 is the first one, whose names carry no "L" prefix.</summary>
+    public int levelIndex;
+
+    /// <summary>Keeps the plates' own ground materials instead of the world palette.</summary>
+    public bool isCrea;
+
+    public List<Build> buildList = new();
+    public List<BuildUpgrade> buildUpgradeList = new();
+
     /// <summary>The island's generators (after initialisation: only the single wood generator).</summary>
     public List<BuildGenerator> buildGeneratorList = new();
+    public List<BuildResourceStockAI> buildResourceStockAIList = new();
+    public List<Platform> platformList = new();
+
+    /// <summary>Every tree of the island.</summary>
+    public List<Behaviour> resourceControllerList = new();
+    public List<BuildLockByPlayerLevel> buildLockByPlayerLevelList = new();
+
+    /// <summary>The island's AI lumberjacks.</summary>
+    public List<GameObject> lumbersList = new();
+
+    /// <summary>The lumberjack count level last applied.</summary>
+    public int lastCountLumberAI;
+
+    /// <summary>Names the components that count as trees (set by the tree content).</summary>
+    public static Func<Component, bool> isTree = static c => c is PlaceholderTree;
+
+    private static GameBalancing balancing => GameManager.Instance?.gameBalancing ?? new GameBalancing();
 
     protected override void Awake() => Instance = this;
 
@@ -22,5 +61,270 @@ public class Level : Behaviour
             Instance = null;
     }
 
-    internal static void ResetStatics() => Instance = null;
+    protected override void Start()
+    {
+        buildList = new List<Build>(GetComponentsInChildren<Build>(true));
+        buildUpgradeList = new List<BuildUpgrade>(GetComponentsInChildren<BuildUpgrade>(true));
+        buildGeneratorList = new List<BuildGenerator>(GetComponentsInChildren<BuildGenerator>(true));
+        buildResourceStockAIList = new List<BuildResourceStockAI>(GetComponentsInChildren<BuildResourceStockAI>(true));
+        platformList = new List<Platform>(GetComponentsInChildren<Platform>(true));
+
+        int entries = balancing.levelExpNeeds.Count + 1;
+        buildLockByPlayerLevelList = new List<BuildLockByPlayerLevel>(entries);
+        for (int k = 0; k < entries; k++)
+            buildLockByPlayerLevelList.Add(new BuildLockByPlayerLevel { playerLevel = k });
+
+        lastCountLumberAI = SaveManager.saveContainer.progression.lumberCountLevel;
+        Init();
+    }
+
+    /// <summary>Prepares the island: single builds in, every build initialised from the save, the first offers made.</summary>
+    public void Init()
+    {
+        foreach (var b in buildUpgradeList)
+            HidePlaceholder(b);
+        foreach (var b in buildGeneratorList)
+            HidePlaceholder(b);
+        foreach (var b in buildResourceStockAIList)
+            HidePlaceholder(b);
+
+        var ledger = ResourceManager.Instance;
+        buildGeneratorList = new List<BuildGenerator>();
+        if (ledger?.singleBuildWoodGenerator != null)
+            buildGeneratorList.Add(ledger.singleBuildWoodGenerator);
+        AddSingle(ledger?.singleBuildWoodGenerator);
+        AddSingle(ledger?.singleBuildUpgrade);
+        AddSingle(ledger?.singleBuildResourceStockAI);
+
+        foreach (var b in buildList)
+            b.Initialisation();
+
+        resourceControllerList = new List<Behaviour>();
+        foreach (var c in GetComponentsInChildren<Behaviour>(true))
+            if (isTree(c))
+                resourceControllerList.Add(c);
+
+        foreach (var b in buildList)
+            if (b.isActiveOnStart || b.state == Build.eState.Built)
+                b.DoShowBuild(false);
+
+        foreach (var b in buildList)
+        {
+            if (b.state == Build.eState.None && CheckBuildIsBuyable(b.buildNeedToAccess, b as Platform))
+                b.DoShowPriceInterface(false);
+            int gate = b.playerLevelNeedToBuyable;
+            if (b.state != Build.eState.Built && gate > 0 && gate <= buildLockByPlayerLevelList.Count)
+                buildLockByPlayerLevelList[gate - 1].buildList.Add(b);
+        }
+    }
+
+    private void HidePlaceholder(Build b)
+    {
+        buildList.Remove(b);
+        b.gameObject.SetActive(false);
+    }
+
+    private void AddSingle(Build? b)
+    {
+        if (b != null && !buildList.Contains(b))
+            buildList.Add(b);
+    }
+
+    /// <summary>The first build of the island with that name, or null.</summary>
+    public Build? FindBuild(string name)
+    {
+        foreach (var b in buildList)
+            if (b != null && string.Equals(b.buildName, name, StringComparison.Ordinal))
+                return b;
+        return null;
+    }
+
+    /// <summary>
+    /// True when every named build is built and, for a plate, another built plate of the same island part
+    /// is one of its four grid neighbours (diagonals do not count).
+    /// </summary>
+    public bool CheckBuildIsBuyable(List<string> nameList, Platform? platformToCheck)
+    {
+        if (nameList.Count == 0 && platformToCheck == null)
+            return true;
+        int missing = nameList.Count;
+        foreach (var b in buildList)
+            if (b.state == Build.eState.Built && nameList.Contains(b.buildName))
+                missing--;
+        if (missing > 0)
+            return false;
+        if (platformToCheck == null)
+            return true;
+        foreach (var other in platformList)
+        {
+            if (other == platformToCheck || other.state != Build.eState.Built || other.islandIndex != platformToCheck.islandIndex)
+                continue;
+            var a = other.positionCoordonate;
+            var b = platformToCheck.positionCoordonate;
+            bool sameX = a.X == b.X && MathF.Abs(a.Y - b.Y) == 1f;
+            bool sameY = a.Y == b.Y && MathF.Abs(a.X - b.X) == 1f;
+            if (sameX || sameY)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Offers every build whose conditions are now met; those that ask for it are shown by the camera.</summary>
+    public void DoActiveOtherBuild(Build? newBuild)
+    {
+        var cameraList = new List<Build>();
+        foreach (var p in platformList)
+        {
+            if (p.state != Build.eState.None || !CheckBuildIsBuyable(p.buildNeedToAccess, p))
+                continue;
+            if (p.cameraMovementWhenBuyable)
+                cameraList.Add(p);
+            else
+                p.DoShowPriceInterface(true);
+        }
+        bool fpsView = SaveManager.saveContainer.debugInfo.fpsView;
+        foreach (var b in buildList.ToArray())
+        {
+            if (b.state != Build.eState.None || b is Platform || !CheckBuildIsBuyable(b.buildNeedToAccess, null))
+                continue;
+            if (!b.cameraMovementWhenBuyable || b.playerLevelNeedToBuyable > 0 || fpsView)
+                b.DoShowPriceInterface(true);
+            else
+                cameraList.Add(b);
+        }
+        if (cameraList.Count > 0)
+            StartCoroutine(BuildActivationCameraAnimationThread(cameraList, 0.6f, 0.7f, 1.8f, false));
+    }
+
+    /// <summary>Offers the builds gated at <paramref name="playerLevel"/> (called at a level-up with the new level).</summary>
+    public void DoActiveBuildByPlayerLevel(int playerLevel)
+    {
+        var cameraList = new List<Build>();
+        bool fpsView = SaveManager.saveContainer.debugInfo.fpsView;
+        int entry = playerLevel - 1;
+        if (entry >= 0 && entry < buildLockByPlayerLevelList.Count)
+        {
+            foreach (var b in buildLockByPlayerLevelList[entry].buildList)
+            {
+                if (b.state == Build.eState.Built)
+                    continue;
+                if (!b.cameraMovementWhenBuyable || fpsView)
+                    b.DoShowPriceInterface(true);
+                else
+                    cameraList.Add(b);
+            }
+        }
+        var gb = balancing;
+        bool gift = gb.CheckCanGetConsumablePower();
+        if (cameraList.Count > 0)
+            StartCoroutine(BuildActivationCameraAnimationThread(cameraList, 1.4f, 0.6f, 1.0f, gift));
+        else if (gift)
+            IslandHooks.showGiftScreen(1.0f, gb.consumablePowerByLevel);
+    }
+
+    /// <summary>
+    /// The camera flight: takes control from the player, flies the camera rig to each build's price label
+    /// in turn (offering the build halfway), then gives control back.
+    /// </summary>
+    public IEnumerator BuildActivationCameraAnimationThread(List<Build> builds, float delay, float duration, float chainSpeed, bool showGift)
+    {
+        while (IslandHooks.isPriorityScreenOnDisplay())
+            yield return null;
+        yield return new WaitForSeconds(delay);
+        while (IslandHooks.isPriorityScreenOnDisplay())
+            yield return null;
+
+        var player = Player.Player.Instance;
+        if (player != null)
+        {
+            player.DoAction = null;
+            player.canMove = false;
+            player.forceCameraPosition = false;
+        }
+        var rig = CameraRig();
+        var offset = player?.offsetCamera ?? new Vector3(0, 12, -14);
+
+        for (int i = 0; i < builds.Count; i++)
+        {
+            var build = builds[i];
+            float t = 0f;
+            bool shown = false;
+            while (true)
+            {
+                t += Time.deltaTime * duration * (chainSpeed * i + 1f);
+                var aim = (build.priceParentObject ?? build.gameObject).transform.position + offset;
+                if (rig != null)
+                    rig.position = Vector3.Lerp(rig.position, aim, Math.Clamp(t, 0f, 1f));
+                if (!shown && t > 0.5f)
+                {
+                    shown = true;
+                    build.DoShowPriceInterface(true);
+                    build.priceParentObject?.transform.TweenScale(1.15f, 0.3f).SetLoops(4, LoopType.Yoyo);
+                }
+                if (t >= 1f)
+                    break;
+                yield return null;
+            }
+            yield return new WaitForSeconds(1f);
+        }
+
+        player = Player.Player.Instance;
+        if (player != null)
+        {
+            player.SetModeMove();
+            player.forceCameraPosition = true;
+        }
+        if (showGift)
+            IslandHooks.showGiftScreen(0.5f, balancing.consumablePowerByLevel);
+    }
+
+    private static Transform? CameraRig()
+    {
+        var main = Camera.main;
+        if (main != null)
+            return main.transform.parent ?? main.transform;
+        return Player.Player.Instance?.mainCameraTransform;
+    }
+
+    /// <summary>Re-applies the upgrade levels to the island's models, lumberjacks and the player's pickup range.</summary>
+    public void SetUpgradeBuildsInfos()
+    {
+        foreach (var b in buildList)
+            b.UpgradeBuildModel();
+        int countLevel = SaveManager.saveContainer.progression.lumberCountLevel;
+        var stock = ResourceManager.Instance?.singleBuildResourceStockAI;
+        if (stock != null && stock.state == Build.eState.Built)
+        {
+            if (lastCountLumberAI < countLevel)
+            {
+                var lumber = stock.InstantiateLumberAI();
+                if (lumber != null)
+                    lumbersList.Add(lumber);
+            }
+            else if (lastCountLumberAI > countLevel && lumbersList.Count > 0)
+            {
+                var last = lumbersList[^1];
+                lumbersList.RemoveAt(lumbersList.Count - 1);
+                Destroy(last);
+            }
+        }
+        lastCountLumberAI = countLevel;
+        var trigger = Player.Player.Instance?.resourceDropTrigger;
+        if (trigger != null)
+            trigger.radius = balancing.GetStatPullRange(false);
+    }
+
+    /// <summary>Clears the island's statics: this class and every other island and level class.</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        isTree = static c => c is PlaceholderTree;
+        Build.ResetStatics();
+        MaterialManager.ResetStatics();
+        IslandHooks.ResetStatics();
+        IslandModels.ResetStatics();
+        LevelTemplates.ResetStatics();
+        ConvertWoodToCoin.ResetStatics();
+        LevelManager.ResetStatics();
+    }
 }

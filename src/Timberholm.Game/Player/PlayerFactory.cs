@@ -116,6 +116,7 @@ public static class PlayerFactory
         player.greatAxe = new Player.Axe { name = "GreatAxe", visual = greatAxe };
         player.goldMaterial = ModelKit.Shared("GoldAxe", ModelKit.Gold);
         player.backStack = back;
+        Player.AttachResourceParts(player);
         return root;
     }
 }

@@ -67,7 +67,7 @@ public class PlayerMovementTests : IDisposable
     {
         // Walk left for a long while: the plate (-1, 0) is the last one on that side.
         HoldStick(new Vector2(-400, 0), 900);
-        float edge = -TestIsland.PlateSize - (TestIsland.PlateSize + 0.2f) / 2f;
+        float edge = -IslandModels.PlateSize - (IslandModels.PlateSize + 0.2f) / 2f;
         Assert.InRange(player.transform.position.X, edge - 0.01f, edge + 0.5f);
         Assert.True(player.transform.position.Y > -1f);
     }

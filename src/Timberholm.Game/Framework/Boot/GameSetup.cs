@@ -42,7 +42,7 @@ public static class GameSetup
         new GameObject("ResourceManager").AddComponent<Economy.ResourceManager>();
         new GameObject("Controller").AddComponent<Controller>();
         new GameObject("DynamicResolutionManager").AddComponent<DynamicResolutionManager>();
-        Island.TestIsland.Build(scene);
+        Island.IslandScene.Create(scene);
         Player.PlayerFactory.Register();
         Templates.Instantiate(Player.PlayerFactory.TemplateName);
 

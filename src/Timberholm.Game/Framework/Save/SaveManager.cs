@@ -34,6 +34,9 @@ public class SaveManager : Behaviour
 
     public static bool hasContainer => saveContainer != null;
 
+    /// <summary>True when an unreadable save could not be set aside: nothing is written over it this run.</summary>
+    public static bool writesBlocked { get; private set; }
+
     public static string fullPath => Path.Combine(Application.persistentDataPath, filename);
 
     protected override void Awake()
@@ -116,7 +119,9 @@ public class SaveManager : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The unreadable save file could not be set aside ({e.Message}).");
+            // It cannot be moved: then it must not be overwritten either. This run plays without writing.
+            writesBlocked = true;
+            Log.Error($"The unreadable save file could not be set aside ({e.Message}); it is left untouched and this session is not saved.");
         }
     }
 
@@ -193,7 +198,7 @@ public class SaveManager : Behaviour
     /// <summary>Writes the file now, or (unless forced) drops the request within the throttle window.</summary>
     public static void Save(bool forceSave = false)
     {
-        if (saveContainer == null)
+        if (saveContainer == null || writesBlocked)
             return;
         if (!forceSave && !(Time.realtimeSinceStartup > lastTimeSaved + delayBetweenSaves))
             return;
@@ -313,5 +318,6 @@ public class SaveManager : Behaviour
         delayBetweenSaves = 10f;
         doOldVersionAdConsumablePowerByLevel = false;
         OnContainerCleared = null;
+        writesBlocked = false;
     }
 }

@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+using Timberholm.Game.UI;
+
+namespace Timberholm.Game.Economy;
+
+/// <summary>
+/// A burst of 3D coins: coins thrown into the scene, later collected by flying to the top-right
+/// corner of the screen, each arrival counting up the lower HUD's coin counter. The game's own code
+/// never starts a burst; scene objects and animations may. A reset after a failed game clears the coins.
+/// </summary>
+public sealed class CoinManager : Behaviour
+{
+    public static CoinManager? Instance { get; private set; }
+
+    /// <summary>Coins thrown and not yet collected.</summary>
+    public static List<Coin> listCoins = new();
+
+    /// <summary>The coin count shown while coins arrive.</summary>
+    public static float totalCoinsNumber;
+
+    /// <summary>Template of one coin.</summary>
+    public string coinTemplate = EconomyContent.Coin3DTemplate;
+
+    private static readonly Random Rng = new();
+
+    protected override void Awake()
+    {
+        Instance = this;
+        listCoins = new List<Coin>();
+        GameManager.OnGameReset += OnGameReset;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.OnGameReset -= OnGameReset;
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void OnGameReset(bool success)
+    {
+        if (success)
+            return;
+        for (int i = listCoins.Count - 1; i >= 0; i--)
+            if (listCoins[i].IsAlive())
+                Destroy(listCoins[i].gameObject);
+        listCoins.Clear();
+    }
+
+    /// <summary>Throws <paramref name="coinsNumber"/> coins up from the manager.</summary>
+    public void CreateNewCoins(uint coinsNumber)
+    {
+        for (uint i = 0; i < coinsNumber; i++)
+        {
+            var go = Templates.Instantiate(coinTemplate, transform);
+            var coin = go?.GetComponent<Coin>();
+            if (coin == null)
+            {
+                if (go != null)
+                    Destroy(go);
+                continue;
+            }
+            listCoins.Add(coin);
+            go!.transform.rotation = RandomRotation();
+            coin.AddForce(new Vector3(Range(-1f, 1f), Range(5f, 8f), Range(-1f, 1f)));
+        }
+    }
+
+    /// <summary>Sends every thrown coin to the top-right corner and credits them to the save.</summary>
+    public IEnumerator Collect3DCoins()
+    {
+        if (listCoins.Count == 0)
+            yield break;
+        var cam = CameraManager.CurrentCameraController?.cam ?? Camera.main;
+        var target = cam != null ? cam.ViewportToWorldPoint(new Vector3(0.95f, 0.95f, 1f)) : transform.position;
+        var progression = SaveManager.saveContainer.progression;
+        totalCoinsNumber = progression.coins;
+        progression.coins += listCoins.Count;
+        SaveManager.Save(false);
+        for (int i = listCoins.Count - 1; i >= 0; i--)
+        {
+            var coin = listCoins[i];
+            listCoins.RemoveAt(i);
+            if (coin.IsAlive())
+                coin.LerpToAndDestroy(target, Range(0.75f, 1.25f));
+        }
+        yield return new WaitForSeconds(1.25f);
+    }
+
+    internal static Quaternion RandomRotation() =>
+        Mathf.Euler(Range(0f, 360f), Range(0f, 360f), Range(0f, 360f));
+
+    internal static float Range(float min, float max) => min + (float)Rng.NextDouble() * (max - min);
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        listCoins = new List<Coin>();
+        totalCoinsNumber = 0f;
+    }
+}
+
+/// <summary>One coin of the burst: thrown, then flown to a point and destroyed.</summary>
+public sealed class Coin : Behaviour
+{
+    public Rigidbody? rb;
+    public Collider? coll;
+
+    /// <summary>Kept with the coin's content; the flight is a straight line.</summary>
+    public Func<float, float>? movementCurve;
+
+    /// <summary>The coin's scale factor over its flight, by the fraction of the flight done.</summary>
+    public Func<float, float> scaleCurve = f => 1f - 0.6f * f;
+
+    protected override void Awake()
+    {
+        rb ??= GetComponent<Rigidbody>();
+        coll ??= GetComponent<Collider>();
+    }
+
+    /// <summary>An impulse from one unit below the centre: a push with a tumble.</summary>
+    public void AddForce(Vector3 force)
+    {
+        if (rb == null)
+            return;
+        rb.AddForce(force, ForceMode.Impulse);
+        var arm = new Vector3(0, -1f, 0);
+        rb.AddTorque(Vector3.Cross(arm, force), ForceMode.Impulse);
+    }
+
+    /// <summary>Flies to <paramref name="target"/> in <paramref name="duration"/> seconds, counts itself on the HUD and is destroyed.</summary>
+    public void LerpToAndDestroy(Vector3 target, float duration) => StartCoroutine(LerpTo(target, duration));
+
+    private IEnumerator LerpTo(Vector3 target, float duration)
+    {
+        if (rb != null)
+            rb.isKinematic = true;
+        if (coll != null)
+            coll.enabled = false;
+        var startPos = transform.position;
+        var startRot = transform.rotation;
+        var startScale = transform.localScale;
+        var endRot = CoinManager.RandomRotation();
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            float f = elapsed / duration;
+            float k = Math.Clamp(f, 0f, 1f);
+            transform.position = Vector3.Lerp(startPos, target, k);
+            transform.rotation = Quaternion.Slerp(startRot, endRot, k);
+            transform.localScale = startScale * scaleCurve(f);
+            yield return null;
+            elapsed += Time.deltaTime;
+        }
+        CoinManager.totalCoinsNumber += 1f;
+        var hud = ScreenHUDLow.Instance;
+        if (hud != null)
+            hud.totalCoinsText = ((long)CoinManager.totalCoinsNumber).ToString(CultureInfo.InvariantCulture);
+        HapticManager.CallHaptic(HapticTypes.LightImpact);
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,460 @@
+using System.Collections;
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+using Platform = Timberholm.Game.Island.Platform;
+using Timberholm.Game.Services;
+
+namespace Timberholm.Game.Economy;
+
+/// <summary>
+/// A choppable tree. Every stroke of the player's or a lumberjack's axe takes hit points, knocks
+/// pieces of the model off and throws logs in proportion to the life lost (fractions carried over to
+/// later hits); a player's stroke may also throw a special item. A broken tree gives the player
+/// experience and grows back after a while; a damaged tree left alone grows back whole. After
+/// growing back a tree may turn golden and give ten times the wood.
+/// </summary>
+public class ResourceController : Behaviour
+{
+    public const int PlayerAxeLayer = 11;
+    public const int LumberAxeLayer = 18;
+    public const int MaxDropModels = 5;
+    public const string LightningBlastPool = "LightningBlastParticle";
+
+    /// <summary>One special item a tree can throw: its pool (also its name) and its chance in percent.</summary>
+    public sealed class SpecialDrop
+    {
+        public string specialDropPoolName = "";
+        public float dropProbability;
+    }
+
+    /// <summary>A tree grew back (the lumberjacks walking to a tree look for a new one).</summary>
+    public static event Action<ResourceController>? OnTreeRespawned;
+
+    /// <summary>Random numbers of every tree (tests seed it).</summary>
+    internal static Random random = new();
+
+    public int startLife = 9;
+    public int resourceByPointLife = 2;
+    public int resourceMutiplierOnGold = 10;
+    public float delayToDelay = 0.3f;
+    public float minDelayToRespawn = 12f;
+    public float maxDelayToRespawn = 20f;
+    public int experienceGain = 1;
+    public float cooldownRespawnDamaging = 40f;
+    public float chanceToBeGold = 0.01f;
+    public GameBalancing? gameBalancing;
+    public string resourceWoodPoolName = EconomyContent.DropWoodPool;
+    public string goldTreeParticlePoolName = EconomyContent.GoldTreeParticlePool;
+    public Collider? mainCollider;
+    public Transform? resourceDropTarget;
+    public ParticleSystem? hitEffect;
+    public Animator? animator;
+    public List<SpecialDrop> specialDrops = new();
+    public MeshRenderer? baseMeshRenderer;
+    public MeshRenderer? foliageMeshRenderer;
+    public MeshRenderer? trunkMeshRenderer;
+    public Material? goldMaterial;
+    public List<ChunkController> chunks = new();
+    public Platform? platformParent;
+    public bool isBroken;
+    public float currentLife = 9f;
+    public float lastLife = 9f;
+    public float decimalPartLifeLoss;
+    public float cooldownToDamage;
+    public bool hitByPlayer;
+    public bool firstDamage;
+    public bool isGolden;
+    public int currentResourceByPointLife = 2;
+    public int countAI;
+
+    private Material? baseInitialMaterial;
+    private Material? foliageInitialMaterial;
+    private Material? trunkInitialMaterial;
+    private Coroutine? damagedRegrowth;
+    private Coroutine? regrowth;
+    private PoolObject? goldSparkle;
+    private bool initialised;
+
+    // Sums of fractions drift a little in single precision; this much short of a whole point counts as one.
+    private const float WholeTolerance = 1e-4f;
+
+    /// <summary>Where knocked-off pieces and thrown drops go: the scene root.</summary>
+    public static Transform? gameContainer => null;
+
+    private GameBalancing balancing => gameBalancing ??= GameManager.Instance?.gameBalancing ?? new GameBalancing();
+
+    protected override void Start() => Initialise();
+
+    /// <summary>First-frame set-up (safe to call early, as tests do).</summary>
+    public void Initialise()
+    {
+        if (initialised)
+            return;
+        initialised = true;
+        mainCollider ??= GetComponent<Collider>();
+        animator ??= GetComponent<Animator>();
+        gameBalancing ??= GameManager.Instance?.gameBalancing;
+        currentLife = lastLife = startLife;
+        chunks.Sort(static (a, b) => b.transform.position.Y.CompareTo(a.transform.position.Y));
+        foreach (var chunk in chunks)
+        {
+            chunk.Init(goldMaterial);
+            chunk.gameObject.SetActive(false);
+        }
+        platformParent ??= GetComponentInParent<Platform>(true);
+        float scale = SaveManager.saveContainer?.debugInfo.treeScale ?? 1f;
+        if (float.IsFinite(scale) && scale > 0f && scale != 1f)
+            transform.localScale *= scale;
+        baseInitialMaterial = baseMeshRenderer?.sharedMaterial;
+        foliageInitialMaterial = foliageMeshRenderer?.sharedMaterial;
+        trunkInitialMaterial = trunkMeshRenderer?.sharedMaterial;
+        currentResourceByPointLife = resourceByPointLife;
+        experienceGain = startLife / 5;
+        countAI = random.Next(2);
+    }
+
+    protected override void Update()
+    {
+        if (cooldownToDamage > 0f)
+            cooldownToDamage = MathF.Max(0f, cooldownToDamage - Time.deltaTime);
+    }
+
+    // ------------------------------------------------------------------ hits
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        switch (other.gameObject.layer)
+        {
+            case PlayerAxeLayer:
+                hitByPlayer = true;
+                var player = Player.Player.Instance;
+                float damage = player != null && player.withTheGoldenAxe ? float.PositiveInfinity : balancing.GeStatPlayerForce(false);
+                DoDamage(damage, true);
+                break;
+            case LumberAxeLayer:
+                hitByPlayer = false;
+                DoDamage(balancing.GetStatLumberForce(false), false);
+                break;
+        }
+    }
+
+    /// <summary>Takes <paramref name="damageValue"/> hit points (ignored while broken or immune), throws the logs it pays and breaks at 0.</summary>
+    public void DoDamage(float damageValue, bool canSpecialItem)
+    {
+        Initialise();
+        if (isBroken || cooldownToDamage > 0f)
+            return;
+        animator?.SetTrigger("hit");
+        hitEffect?.Play();
+        if (hitByPlayer)
+            HapticManager.CallHaptic(HapticTypes.LightImpact);
+
+        currentLife -= damageValue;
+        cooldownToDamage = delayToDelay;
+        SetDamagingModel();
+        PayLifeLoss(MaxDropModels, false);
+
+        if (canSpecialItem)
+            RollSpecialItem();
+
+        if (lastLife <= 0f)
+            DoBreak(false);
+    }
+
+    /// <summary>Throws the logs for the whole points lost since the last payment; fractions carry over.</summary>
+    private void PayLifeLoss(int maxModels, bool toPlayer)
+    {
+        if (lastLife - currentLife < 1f - WholeTolerance)
+            return;
+        currentLife = MathF.Max(currentLife, 0f);
+        float loss = lastLife - currentLife;
+        float whole = MathF.Floor(loss + WholeTolerance);
+        float fraction = MathF.Max(0f, loss - whole);
+        decimalPartLifeLoss += fraction;
+        if (decimalPartLifeLoss >= 1f - WholeTolerance)
+        {
+            decimalPartLifeLoss = MathF.Max(0f, decimalPartLifeLoss - 1f);
+            whole += 1f;
+        }
+        SetDrops((long)whole * currentResourceByPointLife, maxModels, toPlayer);
+        lastLife = currentLife;
+    }
+
+    private void RollSpecialItem()
+    {
+        var ledger = ResourceManager.Instance;
+        if (ledger == null || specialDrops.Count == 0 || ledger.timeSinceLastSpecialItem <= balancing.minTimeBeforeSpecialItem)
+            return;
+        int a = random.Next(100);
+        var entry = specialDrops[random.Next(specialDrops.Count)];
+        if (entry.specialDropPoolName == Player.Player.GoldenAxeItem)
+            return;
+        if (entry.dropProbability > a)
+        {
+            DropSpecialItem(entry.specialDropPoolName);
+            ledger.ResetSpecialItemTimer();
+        }
+        if (ledger.timeSinceLastSpecialItem >= balancing.maxTimeBeforeSpecialItem)
+        {
+            DropSpecialItem(entry.specialDropPoolName);
+            ledger.ResetSpecialItemTimer();
+        }
+    }
+
+    /// <summary>The model falls apart with the damage: the highest pieces go first.</summary>
+    private void SetDamagingModel()
+    {
+        float p = Math.Clamp(1f - currentLife / startLife, 0f, 1f);
+        if (p > 0f && !firstDamage)
+        {
+            firstDamage = true;
+            if (foliageMeshRenderer != null)
+                foliageMeshRenderer.enabled = false;
+            if (trunkMeshRenderer != null)
+                trunkMeshRenderer.enabled = false;
+            foreach (var chunk in chunks)
+                chunk.gameObject.SetActive(true);
+            if (damagedRegrowth != null)
+                StopCoroutine(damagedRegrowth);
+            damagedRegrowth = StartCoroutine(DamagedRegrowth());
+        }
+        int n = (int)MathF.Round(p * chunks.Count, MidpointRounding.ToEven);
+        if (n <= 0)
+            return;
+        var centre = mainCollider != null ? mainCollider.bounds.center : transform.position;
+        for (int i = 0; i < n && i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            if (chunk.isShrinked)
+                continue;
+            chunk.KnockOff(gameContainer, centre, 5f, 2f, 0.5f);
+            StartCoroutine(chunk.Shrink(2f, 0.5f));
+        }
+    }
+
+    private IEnumerator DamagedRegrowth()
+    {
+        yield return new WaitForSeconds(cooldownRespawnDamaging);
+        damagedRegrowth = null;
+        if (!isBroken)
+            DoRespawn();
+    }
+
+    // ------------------------------------------------------------------ drops
+
+    /// <summary>
+    /// Throws <paramref name="count"/> wood: one log each below <paramref name="maxCountModel"/>, otherwise
+    /// that many logs sharing the count in turn (18 in 5 gives 4, 4, 4, 3, 3).
+    /// </summary>
+    public void SetDrops(long count, int maxCountModel, bool forcePlayerAttraction)
+    {
+        if (count <= 0 || maxCountModel <= 0)
+            return;
+        if (count < maxCountModel)
+        {
+            for (long i = 0; i < count; i++)
+                SpawnDrop(resourceWoodPoolName, 1, false);
+            return;
+        }
+        Span<int> slots = stackalloc int[maxCountModel];
+        var drops = new ResourceDrop?[maxCountModel];
+        for (int i = 0; i < maxCountModel; i++)
+            drops[i] = SpawnDrop(resourceWoodPoolName, 0, forcePlayerAttraction);
+        for (long i = 0; i < count; i++)
+            slots[(int)(i % maxCountModel)]++;
+        for (int i = 0; i < maxCountModel; i++)
+            if (drops[i] != null)
+                drops[i]!.gain = slots[i];
+    }
+
+    private ResourceDrop? SpawnDrop(string poolName, int gainValue, bool toPlayer)
+    {
+        var drop = TakeFromPool(poolName);
+        if (drop == null)
+            return null;
+        drop.gain = gainValue;
+        if (toPlayer)
+            drop.PlayPlayerAttraction(0f);
+        else
+            drop.PlayResourceControllerDrop();
+        return drop;
+    }
+
+    private ResourceDrop? TakeFromPool(string poolName)
+    {
+        var pooled = PoolManager.Instance?.GetFromPool(poolName);
+        if (pooled is not ResourceDrop drop)
+        {
+            if (pooled == null)
+                Log.Warning($"No pooled drop named {poolName}.");
+            return null;
+        }
+        var t = drop.transform;
+        t.SetParent(gameContainer, false);
+        t.position = resourceDropTarget != null ? resourceDropTarget.position : transform.position + new Vector3(0, 1f, 0);
+        t.rotation = Quaternion.Identity;
+        drop.SetPlatform(platformParent);
+        return drop;
+    }
+
+    /// <summary>Throws the special item of that pool from the tree.</summary>
+    public void DropSpecialItem(string name)
+    {
+        var drop = TakeFromPool(name);
+        if (drop == null)
+            return;
+        drop.PlayResourceControllerDrop();
+        AnalyticsManager.NewDesignEvent("RV:Objects:" + name + ":Suggested", 0f);
+    }
+
+    // ------------------------------------------------------------------ power wave, breaking, growing back
+
+    /// <summary>The power wave: the tree is destroyed and one log carrying all its wood flies to the player.</summary>
+    public void ConsumablePowerDestroy()
+    {
+        Initialise();
+        if (isBroken)
+            return;
+        currentLife = 0f;
+        var blast = PoolManager.Instance?.GetFromPool(LightningBlastPool);
+        if (blast != null)
+        {
+            blast.transform.SetParent(gameContainer, false);
+            blast.transform.position = transform.position + new Vector3(0, 1f, 0);
+        }
+        PayLifeLoss(1, true);
+        foliageMeshRenderer?.gameObject.SetActive(false);
+        trunkMeshRenderer?.gameObject.SetActive(false);
+        hitByPlayer = true;
+        DoBreak(true);
+    }
+
+    /// <summary>Breaks the tree: experience for the player's break (halved on a discount), then the wait to grow back.</summary>
+    public void DoBreak(bool discountExperience)
+    {
+        if (hitByPlayer)
+        {
+            long exp = discountExperience ? experienceGain / 2 : experienceGain;
+            Player.Player.Instance?.GetExperience(exp);
+        }
+        if (goldSparkle != null)
+        {
+            if (goldSparkle.IsAlive())
+                PoolManager.Instance?.SendBackToPool(goldSparkle);
+            goldSparkle = null;
+        }
+        isBroken = true;
+        countAI = random.Next(2);
+        if (mainCollider != null)
+            mainCollider.enabled = false;
+        if (baseMeshRenderer != null)
+            baseMeshRenderer.sharedMaterial = baseInitialMaterial;
+        if (damagedRegrowth != null)
+        {
+            StopCoroutine(damagedRegrowth);
+            damagedRegrowth = null;
+        }
+        if (regrowth != null)
+            StopCoroutine(regrowth);
+        float delay = minDelayToRespawn + (float)random.NextDouble() * MathF.Max(0f, maxDelayToRespawn - minDelayToRespawn);
+        regrowth = StartCoroutine(Regrowth(delay));
+    }
+
+    private IEnumerator Regrowth(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        regrowth = null;
+        DoRespawn();
+    }
+
+    /// <summary>The tree grows back whole, perhaps golden.</summary>
+    public void DoRespawn()
+    {
+        var container = SaveManager.saveContainer;
+        if (container != null && container.settings.groundPlates >= 3)
+        {
+            int hours = container.PastHoursLastTreeGold();
+            double r = random.NextDouble();
+            if (hours >= 3)
+            {
+                if (r > 0.2)
+                    isGolden = true;
+            }
+            else
+            {
+                isGolden = r <= chanceToBeGold;
+            }
+        }
+
+        countAI = random.Next(2);
+        isBroken = false;
+        firstDamage = false;
+        currentLife = lastLife = startLife;
+        if (mainCollider != null)
+            mainCollider.enabled = true;
+        animator?.SetTrigger("respawn");
+        foreach (var r in Renderers())
+        {
+            r.gameObject.SetActive(true);
+            r.enabled = true;
+        }
+        foreach (var chunk in chunks)
+        {
+            chunk.ResetChunk(isGolden);
+            chunk.gameObject.SetActive(false);
+        }
+        OnTreeRespawned?.Invoke(this);
+
+        if (!isGolden)
+        {
+            currentResourceByPointLife = resourceByPointLife;
+            SetMaterial(baseMeshRenderer, baseInitialMaterial);
+            SetMaterial(foliageMeshRenderer, foliageInitialMaterial);
+            SetMaterial(trunkMeshRenderer, trunkInitialMaterial);
+            return;
+        }
+        currentResourceByPointLife = resourceByPointLife * resourceMutiplierOnGold;
+        SetMaterial(baseMeshRenderer, goldMaterial);
+        SetMaterial(foliageMeshRenderer, goldMaterial);
+        SetMaterial(trunkMeshRenderer, goldMaterial);
+        if (goldSparkle == null || !goldSparkle.IsAlive() || !goldSparkle.gameObject.activeSelf)
+        {
+            goldSparkle = PoolManager.Instance?.GetFromPool(goldTreeParticlePoolName);
+            if (goldSparkle != null)
+            {
+                var anchor = transform.childCount > 0 ? transform.GetChild(0) : transform;
+                goldSparkle.transform.SetParent(anchor, false);
+                goldSparkle.transform.localPosition = new Vector3(0, 1.75f, 0);
+            }
+        }
+        if (container != null)
+        {
+            container.progression.lastDateGoldenTree = Clock.Now;
+            SaveManager.Save(false);
+        }
+    }
+
+    private IEnumerable<MeshRenderer> Renderers()
+    {
+        if (baseMeshRenderer != null)
+            yield return baseMeshRenderer;
+        if (foliageMeshRenderer != null)
+            yield return foliageMeshRenderer;
+        if (trunkMeshRenderer != null)
+            yield return trunkMeshRenderer;
+    }
+
+    private static void SetMaterial(MeshRenderer? r, Material? m)
+    {
+        if (r != null && m != null)
+            r.sharedMaterial = m;
+    }
+
+    internal static void ResetStatics()
+    {
+        OnTreeRespawned = null;
+        random = new Random();
+    }
+}

@@ -1,0 +1,435 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+using Platform = Timberholm.Game.Island.Platform;
+using Timberholm.Game.Services;
+
+namespace Timberholm.Game.Economy;
+
+/// <summary>Something other than the player that catches logs: an AI lumberjack with room on its back.</summary>
+public interface IDropCollector
+{
+    Transform transform { get; }
+
+    /// <summary>True while its load is below its maximum.</summary>
+    bool CanPickUpResource { get; }
+
+    /// <summary>A log arrived with <paramref name="gain"/> wood.</summary>
+    void PickUpResource(long gain);
+}
+
+/// <summary>
+/// A piece lying in the world that is collected: a log, a coin, or a special item. Trees throw logs
+/// and items; logs and coins near the player are pulled in and fly to the character, where their
+/// value goes to the ledger; logs near a lumberjack with room fly to it instead. Buildings also send
+/// purely visual pieces to the player. A piece nobody collects vanishes after a while; one that
+/// falls off the ground is put back onto it. A special item waits until the player walks onto it.
+/// </summary>
+public class ResourceDrop : PoolObject
+{
+    public const int GroundLayer = 14;
+    public const string LumberTag = "LumberAI";
+    public const float PlayerFlightSpeed = 6f;
+    public const float LumberFlightSpeed = 18f;
+
+    /// <summary>Shows the offer screen of a special item ("GreatAxeScreen", "CoinBagScreen"); set by the interface.</summary>
+    public static Action<string>? showSpecialItemScreen;
+
+    public ResourceManager.eResourceType resourceType = ResourceManager.eResourceType.wood;
+    public int gain = 1;
+    public float dropDurationOnGround = 60f;
+    public float rotationSpeed = 60f;
+    public Rigidbody? rb;
+    public CapsuleCollider? mainCollider;
+    public SphereCollider? triggerCollider;
+    public GameObject? arrowObject;
+    public MeshRenderer? meshRenderer;
+    public bool isAttracted;
+    public bool onSpecialItemScreen;
+    public float countdownGround;
+    public IDropCollector? lumberAI;
+    public Platform? platform;
+    public bool giveResource = true;
+
+    private bool isFlying;
+    private float flightSpeed;
+    private float flightT;
+    private Vector3 flightStart;
+    private Transform? flightTarget;
+    private bool flightToPlayer;
+    private bool countedOnPlayer;
+    private Coroutine? activation;
+    private Action? onShrunk;
+    private Action? onRisen;
+    private float pendingSpeed;
+
+    // Ground keeping tests the plate's own ground first, so a lying piece does not scan every collider each frame.
+    private readonly List<Collider> plateGround = new();
+    private Collider? lastGround;
+
+    /// <summary>Random numbers of the throws (tests seed it).</summary>
+    internal static Random Rng = new();
+
+    /// <summary>Flying to a collector (the flight of <see cref="PlayPlayerAttraction"/> or of a lumberjack).</summary>
+    public bool isFlyingToTarget => isFlying;
+
+    public string itemName => poolName ?? "";
+
+    protected override void Awake()
+    {
+        rb ??= GetComponent<Rigidbody>();
+        mainCollider ??= GetComponent<CapsuleCollider>();
+        triggerCollider ??= GetComponentInChildren<SphereCollider>(true);
+        meshRenderer ??= GetComponentInChildren<MeshRenderer>(true);
+        onShrunk = OnShrunk;
+        onRisen = OnRisen;
+    }
+
+    protected override void Start()
+    {
+        var debug = SaveManager.saveContainer?.debugInfo;
+        if (debug != null && debug.disableResourceRenderer && resourceType != ResourceManager.eResourceType.other && meshRenderer != null)
+            meshRenderer.enabled = false;
+    }
+
+    /// <summary>The plate the piece fell on (ground keeping and the ground timeout need one).</summary>
+    public void SetPlatform(Platform? plate)
+    {
+        platform = plate;
+        plateGround.Clear();
+        lastGround = null;
+        if (plate == null)
+            return;
+        foreach (var c in plate.GetComponentsInChildren<Collider>(true))
+            if (c.gameObject.layer == GroundLayer && !c.isTrigger)
+                plateGround.Add(c);
+    }
+
+    // ------------------------------------------------------------------ thrown
+
+    /// <summary>Thrown up from a tree or a chest; it cannot be picked up during its first second.</summary>
+    public void PlayResourceControllerDrop()
+    {
+        transform.KillTweens();
+        isFlying = false;
+        SetColliders(false);
+        onSpecialItemScreen = false;
+        if (rb != null)
+        {
+            rb.isKinematic = false;
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+            rb.WakeUp();
+            float a = RandomRange(0.3f, 0.6f) * RandomSign();
+            float b = RandomRange(0.3f, 0.6f) * RandomSign();
+            rb.AddForce(new Vector3(a, 7f, b), ForceMode.VelocityChange);
+        }
+        if (activation != null)
+            StopCoroutine(activation);
+        activation = Invoke(Activate, 1f);
+    }
+
+    private void Activate()
+    {
+        activation = null;
+        isAttracted = false;
+        SetColliders(true);
+    }
+
+    // ------------------------------------------------------------------ attraction
+
+    /// <summary>
+    /// Sends the piece to the player, at once or (with a delay of 0.1 s or more) after rising 1.5 units.
+    /// A giving piece is refused while more than the balancing's limit already fly to the player.
+    /// </summary>
+    public void PlayPlayerAttraction(float delay)
+    {
+        var player = Player.Player.Instance;
+        if (player == null)
+            return;
+        if (giveResource && resourceType != ResourceManager.eResourceType.other && player.attractedDropCount > MaxAttractedOnPlayer)
+            return;
+        isAttracted = true;
+        arrowObject?.SetActive(false);
+        transform.KillTweens();
+        if (activation != null)
+        {
+            StopCoroutine(activation);
+            activation = null;
+        }
+        if (rb != null)
+            rb.isKinematic = true;
+        SetColliders(false);
+        onSpecialItemScreen = false;
+        if (delay < 0.1f)
+        {
+            StartFlight(PlayerFlightSpeed, player.transform, true);
+            return;
+        }
+        pendingSpeed = PlayerFlightSpeed;
+        transform.TweenPositionY(transform.position.Y + 1.5f, 0.4f).SetDelay(delay).SetEase(Ease.OutBack).OnComplete(onRisen);
+    }
+
+    private void OnRisen()
+    {
+        var player = Player.Player.Instance;
+        if (player != null)
+            StartFlight(pendingSpeed, player.transform, true);
+    }
+
+    internal static int MaxAttractedOnPlayer => GameManager.Instance?.gameBalancing.maxAttractedDropOnPlayer ?? 30;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isAttracted || resourceType == ResourceManager.eResourceType.other || !other.CompareTag(LumberTag))
+            return;
+        var collector = other.GetComponentInParent<IDropCollector>();
+        if (collector == null)
+            return;
+        lumberAI = collector;
+        if (collector.CanPickUpResource)
+            StartFlight(LumberFlightSpeed, collector.transform, false);
+    }
+
+    private void StartFlight(float speed, Transform target, bool toPlayer)
+    {
+        var player = Player.Player.Instance;
+        if (toPlayer && giveResource && resourceType != ResourceManager.eResourceType.other && player != null && !countedOnPlayer)
+        {
+            player.attractedDropCount++;
+            countedOnPlayer = true;
+        }
+        isAttracted = true;
+        if (rb != null)
+            rb.isKinematic = true;
+        SetColliders(false);
+        flightSpeed = speed;
+        flightTarget = target;
+        flightToPlayer = toPlayer;
+        flightStart = transform.position;
+        flightT = 0f;
+        isFlying = true;
+    }
+
+    protected override void Update()
+    {
+        if (isFlying)
+        {
+            Fly(Time.deltaTime);
+            return;
+        }
+        if (isAttracted || platform == null)
+            return;
+        float dt = Time.deltaTime;
+        if (!onSpecialItemScreen)
+        {
+            countdownGround += dt;
+            if (countdownGround >= dropDurationOnGround)
+            {
+                isAttracted = true;
+                DoCollected();
+                return;
+            }
+        }
+        KeepOnGround(dt);
+        if (resourceType == ResourceManager.eResourceType.other && triggerCollider != null && triggerCollider.enabled)
+            WatchForPlayer();
+    }
+
+    private void Fly(float dt)
+    {
+        if (flightTarget == null || flightTarget.isDestroyed)
+        {
+            Arrive();
+            return;
+        }
+        var aim = flightTarget.position + new Vector3(0, 1f, 0);
+        if (Vector3.Distance(transform.position, aim) > 0.25f)
+        {
+            flightT += dt * flightSpeed;
+            transform.position = flightStart + (aim - flightStart) * MathF.Min(flightT, 1f);
+            return;
+        }
+        Arrive();
+    }
+
+    private void Arrive()
+    {
+        isFlying = false;
+        var player = Player.Player.Instance;
+        if (gain > 0 && giveResource && resourceType != ResourceManager.eResourceType.other)
+        {
+            if (flightToPlayer)
+            {
+                ResourceManager.Instance?.IncreaseResources(resourceType, gain);
+                player?.PickUpResource(gain, resourceType);
+            }
+            else
+            {
+                lumberAI?.PickUpResource(gain);
+            }
+        }
+        if (countedOnPlayer)
+        {
+            countedOnPlayer = false;
+            if (player != null)
+                player.attractedDropCount = Math.Max(0, player.attractedDropCount - 1);
+        }
+        DoCollected();
+    }
+
+    /// <summary>Shrinks away in 0.3 s and goes back to its pool.</summary>
+    public void DoCollected()
+    {
+        isFlying = false;
+        arrowObject?.SetActive(false);
+        transform.KillTweens();
+        transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(onShrunk);
+    }
+
+    private void OnShrunk()
+    {
+        arrowObject?.SetActive(true);
+        isAttracted = false;
+        giveResource = true;
+        countdownGround = 0f;
+        if (PoolManager.Instance != null)
+            PoolManager.Instance.SendBackToPool(this);
+        else
+            gameObject.SetActive(false);
+    }
+
+    public override void Clear()
+    {
+        if (activation != null)
+        {
+            StopCoroutine(activation);
+            activation = null;
+        }
+        isFlying = false;
+        flightTarget = null;
+        lumberAI = null;
+        countedOnPlayer = false;
+        SetPlatform(null);
+        if (rb != null)
+        {
+            rb.isKinematic = true;
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+        }
+        base.Clear();
+    }
+
+    // ------------------------------------------------------------------ lying on the ground
+
+    private void KeepOnGround(float dt)
+    {
+        var pos = transform.position;
+        var origin = pos + new Vector3(0, 0.5f, 0);
+        if (HitsGround(origin, 50f))
+            return;
+        var plateCentre = platform!.transform.position;
+        var below = pos - new Vector3(0, 2f, 0);
+        var toPlate = plateCentre - below;
+        if (!Physics.Raycast(below, toPlate, out var side, 5f, LayerMask.GetMask(GroundLayer)))
+            return;
+        if (!Physics.Raycast(side.point + new Vector3(0, 10f, 0), -Vector3.UnitY, out var top, 15f, LayerMask.GetMask(GroundLayer)))
+            return;
+        float lift = mainCollider != null ? mainCollider.radius * 0.5f : 0f;
+        transform.position = top.point + new Vector3(0, lift, 0);
+        if (rb != null)
+        {
+            float k = Math.Clamp(dt * 5f, 0f, 1f);
+            rb.velocity -= rb.velocity * k;
+            rb.angularVelocity -= rb.angularVelocity * k;
+        }
+    }
+
+    /// <summary>Whether a ray straight down finds ground: the last ground found, then the plate's, then any.</summary>
+    private bool HitsGround(Vector3 origin, float length)
+    {
+        var ray = new Ray(origin, -Vector3.UnitY);
+        if (lastGround != null && lastGround.isLive && lastGround.Raycast(ray, out _, length))
+            return true;
+        foreach (var c in plateGround)
+        {
+            if (c != lastGround && c.isLive && c.Raycast(ray, out _, length))
+            {
+                lastGround = c;
+                return true;
+            }
+        }
+        if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, length, LayerMask.GetMask(GroundLayer)))
+        {
+            lastGround = hit.collider;
+            return true;
+        }
+        return false;
+    }
+
+    private void WatchForPlayer()
+    {
+        var player = Player.Player.Instance;
+        if (player == null || Vector3.Distance(player.transform.position, transform.position) >= 1f)
+            return;
+        if (rb != null)
+            rb.isKinematic = true;
+        SetColliders(false);
+        onSpecialItemScreen = true;
+        string name = itemName;
+        if (name == Player.Player.GoldenAxeItem)
+        {
+            DoCollected();
+            return;
+        }
+        player.currentResourceDrop = this;
+        if (SaveManager.saveContainer?.debugInfo.disableUI == true)
+        {
+            player.PickUpSpecialItem(name, true);
+            PlayPlayerAttraction(0f);
+            return;
+        }
+        if (showSpecialItemScreen != null)
+            showSpecialItemScreen(name + "Screen");
+        else
+            Log.Warning($"No screen to offer the special item {name}.");
+        AnalyticsManager.NewDesignEvent("RV:Objects:" + name + ":OnFocus", 0f);
+    }
+
+    /// <summary>
+    /// A slow spin about the vertical axis. A piece at rest turns its transform itself, so its body can
+    /// fall asleep and cost the physics nothing while it lies on the ground.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (rb == null)
+            return;
+        float spin = rotationSpeed * Time.fixedDeltaTime;
+        if (!rb.isKinematic && (rb.isSleeping || rb.velocity.LengthSquared() < 0.05f))
+        {
+            rb.angularVelocity = Vector3.Zero;
+            transform.rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * Time.fixedDeltaTime) * transform.rotation);
+            return;
+        }
+        rb.angularVelocity = new Vector3(0, spin, 0);
+    }
+
+    private void SetColliders(bool on)
+    {
+        if (mainCollider != null)
+            mainCollider.enabled = on;
+        if (triggerCollider != null)
+            triggerCollider.enabled = on;
+    }
+
+    private static float RandomRange(float min, float max) => min + (float)Rng.NextDouble() * (max - min);
+
+    private static float RandomSign() => Rng.Next(2) == 0 ? -1f : 1f;
+
+    internal static void ResetStatics()
+    {
+        showSpecialItemScreen = null;
+        Rng = new Random();
+    }
+}

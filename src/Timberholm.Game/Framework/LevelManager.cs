@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Island;
+using Timberholm.Game.Services;
+
+namespace Timberholm.Game.Framework;
+
+/// <summary>
+/// Creates the island of the saved level number under its game container, replaces it when the player
+/// travels to another world, and advances the number when a game is won.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public static LevelManager? Instance { get; private set; }
+
+    public LevelSettings levelSettings = new();
+
+    /// <summary>Parent of the current level object (and of anything parked with it).</summary>
+    public Transform? gameContainer;
+
+    public int currentWorldNumber;
+    public int currentWorldIndex;
+    public int currentStepLevelWorldIndex;
+
+    /// <summary>The saved level number before the last change of world.</summary>
+    public int lastLevel;
+
+    /// <summary>The level object created last, or null.</summary>
+    public GameObject? currentLevelObject { get; private set; }
+
+    private static Progression progression => SaveManager.saveContainer.progression;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (gameContainer == null)
+            gameContainer = new GameObject("GameContainer", transform).transform;
+    }
+
+    protected override void Start()
+    {
+        GameManager.OnGameReset += OnGameReset;
+        GameManager.OnGameEnd += OnGameEnd;
+        CreateCurrentLevel(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.OnGameReset -= OnGameReset;
+        GameManager.OnGameEnd -= OnGameEnd;
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private void OnGameReset(bool success) => CreateCurrentLevel(success);
+
+    private void OnGameEnd(bool success)
+    {
+        if (success)
+            ProgressToNextLevel();
+    }
+
+    /// <summary>Replaces the level object by the one of the saved level number.</summary>
+    public void CreateCurrentLevel(bool _)
+    {
+        GameObject? created = null;
+        if (!levelSettings.noLevel)
+        {
+            if (!levelSettings.CheckHasLevels())
+            {
+                Log.Warning("Empty level List in Level Settings");
+                return;
+            }
+            if (levelSettings.levelProgressionType == LevelProgressionType.Step)
+            {
+                currentWorldNumber = levelSettings.GetCurrentWorldNumber();
+                currentWorldIndex = levelSettings.GetCurrentWorldIndex();
+                currentStepLevelWorldIndex = levelSettings.GetCurrentStepLevelWorldIndex();
+            }
+            DestroyPastLevel();
+            var template = levelSettings.GetLevel();
+            if (template != null)
+                created = LevelTemplates.Instantiate(template, gameContainer);
+        }
+        currentLevelObject = created;
+        GameManager.Instance?.LevelCreated();
+        if (ResourceManager.Instance != null && created != null)
+            ResourceManager.Instance.SetSingleBuildOnLevel(created);
+        IslandHooks.refreshWorldButtons();
+    }
+
+    /// <summary>Destroys everything under the game container at once, last child first.</summary>
+    public void DestroyPastLevel()
+    {
+        if (gameContainer == null)
+            return;
+        for (int i = gameContainer.childCount - 1; i >= 0; i--)
+            DestroyImmediate(gameContainer.GetChild(i).gameObject);
+        currentLevelObject = null;
+    }
+
+    /// <summary>A won game: the next level number, saved without forcing.</summary>
+    public void ProgressToNextLevel()
+    {
+        AnalyticsManager.LevelProgressionEvent(ProgressionStatus.Complete);
+        progression.level++;
+        SaveManager.Save(false);
+    }
+
+    public LevelType GetCurrentLevelType() => levelSettings.GetCurrentSubLevel()?.levelType ?? LevelType.Normal;
+
+    public LevelType GetLevelTypeOnStepLevel(int i)
+    {
+        if (levelSettings.levelProgressionType != LevelProgressionType.Step)
+            return GetCurrentLevelType();
+        int world = levelSettings.GetCurrentWorldIndex();
+        if (world < 0 || world >= levelSettings.worldLevels.Count)
+            return LevelType.Normal;
+        var subs = levelSettings.worldLevels[world].subLevels;
+        return i >= 0 && i < subs.Count ? subs[i].levelType : LevelType.Normal;
+    }
+
+    /// <summary>Moves the player to another world (the screen has already been faded to black).</summary>
+    public void DoChangeLevel(int levelToGo)
+    {
+        lastLevel = progression.level;
+        progression.level = levelToGo;
+        if (progression.maxLevel < levelToGo)
+            progression.maxLevel = levelToGo;
+        SaveManager.Save(false);
+
+        var player = Player.Player.Instance;
+        if (player != null)
+        {
+            player.transform.SetParent(null);
+            player.forceCameraPosition = true;
+        }
+        CreateCurrentLevel(false);
+        IslandHooks.refreshWorldLabel();
+        StartCoroutine(Arrival());
+    }
+
+    private IEnumerator Arrival()
+    {
+        yield return null;
+        var player = Player.Player.Instance;
+        var level = currentLevelObject?.GetComponent<Level>();
+        var arrival = level != null ? IslandHooks.findArrivalPoint(level, lastLevel, progression.level) : null;
+        if (player != null)
+        {
+            player.transform.SetPositionAndRotation(arrival?.position ?? Vector3.Zero, arrival?.rotation ?? Quaternion.Identity);
+            player.startPosition = player.transform.position;
+            var rig = Camera.main?.transform.parent;
+            if (rig != null)
+                rig.position = player.transform.position + player.offsetCamera;
+            player.SetModeMove();
+        }
+        IslandHooks.refreshWorldButtons();
+        IslandHooks.fadeInFromBlack(0.5f);
+        yield return new WaitForSeconds(0.5f);
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Numerics;
+using Timberholm.Engine;
+
+namespace Timberholm.Game.Island;
+
+/// <summary>
+/// One loose piece of a tree model. Hidden while the tree is whole; shown in place of the trunk and
+/// foliage from the first hit; knocked off (a physics body with a push) and shrunk away as the tree
+/// loses life; put back in place when the tree grows again.
+/// </summary>
+public sealed class ChunkController : Component
+{
+    /// <summary>Gold material of the world palette for trees; when not set, the tree's own gold material is used.</summary>
+    public static Func<Material?>? paletteGoldTreeMaterial;
+
+    public Rigidbody? rb;
+    public Collider? chunkCollider;
+    public MeshRenderer? meshRenderer;
+    public Vector3 initialPos;
+    public Quaternion initialRot = Quaternion.Identity;
+    public Vector3 initialScale = Vector3.One;
+    public Transform? initialParent;
+    public bool isShrinked;
+    public Material? startMaterial;
+    public Material? goldMaterial;
+
+    /// <summary>Remembers the body, the local placement, the parent and the materials (the tree's first frame).</summary>
+    public void Init(Material? treeGoldMaterial = null)
+    {
+        rb ??= GetComponent<Rigidbody>();
+        chunkCollider ??= GetComponent<Collider>();
+        meshRenderer ??= GetComponent<MeshRenderer>();
+        initialPos = transform.localPosition;
+        initialRot = transform.localRotation;
+        initialScale = transform.localScale;
+        initialParent = transform.parent;
+        startMaterial = meshRenderer?.sharedMaterial;
+        goldMaterial = paletteGoldTreeMaterial?.Invoke() ?? treeGoldMaterial;
+        Freeze();
+    }
+
+    /// <summary>Knocks the piece off: into <paramref name="container"/>, free, pushed away from <paramref name="centre"/>.</summary>
+    public void KnockOff(Transform? container, Vector3 centre, float force, float radius, float upwardsModifier)
+    {
+        transform.SetParent(container, true);
+        // The body and its box are made at the first knock: a whole tree costs the physics nothing.
+        if (chunkCollider == null)
+        {
+            var box = gameObject.AddComponent<BoxCollider>();
+            var mesh = GetComponent<MeshFilter>()?.sharedMesh;
+            if (mesh != null)
+            {
+                box.center = mesh.bounds.center;
+                box.size = Vector3.Max(mesh.bounds.size, new Vector3(0.1f));
+            }
+            chunkCollider = box;
+        }
+        chunkCollider.enabled = true;
+        rb ??= gameObject.AddComponent<Rigidbody>();
+        rb.isKinematic = false;
+        rb.velocity = Vector3.Zero;
+        rb.angularVelocity = Vector3.Zero;
+        rb.WakeUp();
+        rb.AddExplosionForce(force, centre, radius, upwardsModifier);
+    }
+
+    /// <summary>After <paramref name="delay"/> seconds the piece freezes and shrinks to nothing over <paramref name="shrinkDuration"/> seconds.</summary>
+    public IEnumerator Shrink(float delay, float shrinkDuration)
+    {
+        isShrinked = true;
+        if (delay > 0f)
+            yield return new WaitForSeconds(delay);
+        Freeze();
+        float elapsed = 0f;
+        while (elapsed < shrinkDuration)
+        {
+            transform.localScale = initialScale * (1f - elapsed / shrinkDuration);
+            yield return null;
+            elapsed += Time.deltaTime;
+        }
+        transform.localScale = Vector3.Zero;
+    }
+
+    /// <summary>Back in place under the tree, frozen, in the golden or the normal material.</summary>
+    public void ResetChunk(bool isGolden)
+    {
+        transform.SetParent(initialParent, false);
+        transform.localPosition = initialPos;
+        transform.localRotation = initialRot;
+        transform.localScale = initialScale;
+        Freeze();
+        isShrinked = false;
+        if (meshRenderer != null)
+            meshRenderer.sharedMaterial = isGolden && goldMaterial != null ? goldMaterial : startMaterial;
+    }
+
+    private void Freeze()
+    {
+        if (chunkCollider != null)
+            chunkCollider.enabled = false;
+        if (rb == null)
+            return;
+        rb.isKinematic = true;
+        rb.velocity = Vector3.Zero;
+        rb.angularVelocity = Vector3.Zero;
+    }
+
+    internal static void ResetStatics() => paletteGoldTreeMaterial = null;
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+
+namespace Timberholm.Game.Island;
+
+/// <summary>
+/// The converter: once built, standing in its action zone turns the ledger's wood into coins in
+/// batches, faster and faster the longer the player stays, each batch sending a small shower of
+/// pieces from the building to the player.
+/// </summary>
+public class ConvertWoodToCoin : Build
+{
+    public ResourceManager.eResourceType resourceType = ResourceManager.eResourceType.wood;
+    public int resourceCount = 20;
+    public ResourceManager.eResourceType productType = ResourceManager.eResourceType.coin;
+    public int productCount = 20;
+
+    /// <summary>Base delay between two conversions, in seconds.</summary>
+    public float conversionDelay = 0.5f;
+    public float actualConversionDelay;
+    public float conversionSpeed;
+    public float lastTimeConversion;
+    public bool isInBuild;
+
+    /// <summary>Pool of the pieces that fly to the player.</summary>
+    public string resourcePoolName = "Coin";
+    public GameObject? productDropTarget;
+    public TextMesh? resourcesText;
+    public TextMesh? productsText;
+
+    /// <summary>
+    /// Sends one piece that gives nothing from a position to the player after a delay. The drop content
+    /// plugs in here; by default a pooled object (or a small coin) flies over and disappears.
+    /// </summary>
+    public static Action<string, Vector3, float> sendPiece = FlyingPiece.Send;
+
+    protected override void Awake()
+    {
+        if (resourcesText != null)
+            resourcesText.text = UnitPrefix.SetMetricPrefix(resourceCount);
+        if (productsText != null)
+            productsText.text = UnitPrefix.SetMetricPrefix(productCount);
+    }
+
+    public override void EntryBuildAction()
+    {
+        isInBuild = true;
+        conversionSpeed = 1f;
+    }
+
+    public override void ExitBuildAction()
+    {
+        isInBuild = false;
+        ResourceManager.Instance?.DoCheckCanBuyUpgrade();
+    }
+
+    protected override void Update()
+    {
+        var ledger = ResourceManager.Instance;
+        if (ledger == null)
+            return;
+        long wood = ledger.woodCount;
+        bool doubleBatch = wood >= 2L * resourceCount;
+        long take = doubleBatch ? 2L * resourceCount : resourceCount;
+        long give = doubleBatch ? 2L * productCount : productCount;
+
+        if (!isInBuild)
+            return;
+        if (wood >= take)
+        {
+            conversionSpeed -= 0.25f * Time.deltaTime;
+            actualConversionDelay = conversionDelay * conversionSpeed;
+        }
+        float clock = Time.timeSinceLevelLoad;
+        if (!(clock > lastTimeConversion + actualConversionDelay))
+            return;
+        if (wood < take)
+            return;
+
+        float r = conversionDelay != 0f ? actualConversionDelay / conversionDelay : 0f;
+        int pieces = (int)Math.Round(1f + 9f * Math.Clamp(r, 0f, 1f), MidpointRounding.ToEven);
+        pieces = (int)Math.Min(pieces, give);
+        var from = (productDropTarget ?? gameObject).transform.position;
+        for (int i = 0; i < pieces; i++)
+            sendPiece(resourcePoolName, from, i / 10f);
+
+        ledger.IncreaseResources(productType, give);
+        ledger.DecreaseResources(resourceType, take, false);
+        lastTimeConversion = clock;
+    }
+
+    internal static new void ResetStatics() => sendPiece = FlyingPiece.Send;
+
+    public override void DoShowBuild(bool firstBuilt)
+    {
+        base.DoShowBuild(firstBuilt);
+        var progression = SaveManager.saveContainer.progression;
+        if (progression.unlockLimitedOffer)
+            return;
+        progression.unlockLimitedOffer = true;
+        SaveManager.Save(false);
+        IslandHooks.playCooldownLimitedOffer();
+    }
+}
+
+/// <summary>A piece that flies to the player after a delay and then goes back to its pool (or away).</summary>
+public sealed class FlyingPiece : Behaviour
+{
+    public const float FlightTime = 0.35f;
+
+    /// <summary>Takes a piece from the pool (or makes a small coin) and sends it to the player.</summary>
+    public static void Send(string poolName, Vector3 from, float delay)
+    {
+        var pooled = PoolManager.Instance?.GetFromPool(poolName);
+        var go = pooled?.gameObject ?? IslandModels.CoinPiece();
+        go.transform.position = from;
+        go.transform.rotation = Quaternion.Identity;
+        var container = LevelManager.Instance?.gameContainer;
+        if (container != null)
+            go.transform.SetParent(container, true);
+        var piece = go.GetComponent<FlyingPiece>() ?? go.AddComponent<FlyingPiece>();
+        piece.StartCoroutine(piece.Fly(delay, pooled));
+    }
+
+    private IEnumerator Fly(float delay, PoolObject? pooled)
+    {
+        if (delay > 0f)
+            yield return new WaitForSeconds(delay);
+        var start = transform.position;
+        float t = 0f;
+        while (t < 1f)
+        {
+            t += Time.deltaTime / FlightTime;
+            var player = Player.Player.Instance;
+            var target = player != null ? player.transform.position + new Vector3(0, 1.2f, 0) : start;
+            var p = Vector3.Lerp(start, target, Math.Clamp(t, 0f, 1f));
+            p.Y += MathF.Sin(MathF.PI * Math.Clamp(t, 0f, 1f)) * 1.5f;
+            transform.position = p;
+            yield return null;
+        }
+        if (pooled != null && PoolManager.Instance != null)
+            PoolManager.Instance.SendBackToPool(pooled);
+        else
+            Destroy(gameObject);
+    }
+}

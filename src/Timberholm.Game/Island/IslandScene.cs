@@ -1,0 +1,86 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+
+namespace Timberholm.Game.Island;
+
+/// <summary>
+/// The island half of the game scene: the sun, the camera rig, the world palettes, the three single
+/// builds that travel from island to island, and the level manager that creates the islands.
+/// </summary>
+public static class IslandScene
+{
+    /// <summary>Prices and gates of the three single builds (their shared records make later islands free).</summary>
+    public const long HomePrice = 120;
+    public const long WoodGeneratorPrice = 600;
+    public const long WoodStockLumberPrice = 900;
+    public const int WoodStockLumberPlayerLevel = 3;
+
+    public static LevelManager Create(Scene scene)
+    {
+        BuildSunAndCamera();
+
+        var palettes = new GameObject("MaterialManager").AddComponent<MaterialManager>();
+        palettes.FillDefaultPalettes();
+
+        var ledger = GameObject.FindObjectOfType<ResourceManager>(true);
+        if (ledger != null)
+            CreateSingleBuilds(ledger);
+        else
+            Log.Warning("The game scene has no resource ledger; the islands have no upgrade board, generator or wood stock.");
+
+        var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
+        manager.levelSettings = LevelSettings.LoadShipped();
+        return manager;
+    }
+
+    /// <summary>Makes the ledger's upgrade board, wood generator and wood stock when the scene has not set them.</summary>
+    public static void CreateSingleBuilds(ResourceManager ledger)
+    {
+        var parent = new GameObject("SingleBuilds").transform;
+        if (ledger.singleBuildUpgrade == null)
+        {
+            var board = (BuildUpgrade)IslandModels.Building(typeof(BuildUpgrade), parent, Build.HomeRecord);
+            board.buildName = Build.HomeRecord;
+            board.price = HomePrice;
+            ledger.singleBuildUpgrade = board;
+        }
+        if (ledger.singleBuildWoodGenerator == null)
+        {
+            var generator = (BuildGenerator)IslandModels.Building(typeof(BuildGenerator), parent, Build.WoodGeneratorRecord);
+            generator.buildName = Build.WoodGeneratorRecord;
+            generator.price = WoodGeneratorPrice;
+            ledger.singleBuildWoodGenerator = generator;
+        }
+        if (ledger.singleBuildResourceStockAI == null)
+        {
+            var stock = (BuildResourceStockAI)IslandModels.Building(typeof(BuildResourceStockAI), parent, Build.WoodStockLumberRecord);
+            stock.buildName = Build.WoodStockLumberRecord;
+            stock.price = WoodStockLumberPrice;
+            stock.playerLevelNeedToBuyable = WoodStockLumberPlayerLevel;
+            ledger.singleBuildResourceStockAI = stock;
+        }
+        foreach (var b in new Build?[] { ledger.singleBuildUpgrade, ledger.singleBuildWoodGenerator, ledger.singleBuildResourceStockAI })
+            if (b != null)
+                IslandModels.MatchPriceIcon(b);
+    }
+
+    private static void BuildSunAndCamera()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Mathf.Euler(50f, 30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.color = Color.FromBytes(255, 246, 230);
+        light.intensity = 0.9f;
+        RenderSettings.ambientLight = Color.FromBytes(125, 135, 155);
+
+        var rig = new GameObject("CameraRig");
+        rig.transform.position = new Vector3(0f, 12f, -14f);
+        rig.transform.rotation = Mathf.LookRotation(-rig.transform.position);
+        var cameraObject = new GameObject("Main Camera", rig.transform) { tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.backgroundColor = IslandModels.Sky;
+    }
+}

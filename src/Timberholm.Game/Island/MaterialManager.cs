@@ -1,0 +1,134 @@
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+
+namespace Timberholm.Game.Island;
+
+/// <summary>
+/// The world palettes: every island gives its plates a grass and a sand material picked from two lists
+/// by the island's index, plus a few shared materials (golden tree chunks, the character, roads, trees,
+/// water). The materials are shared, so recolouring one recolours everything that uses it.
+/// </summary>
+public sealed class MaterialManager : Behaviour
+{
+    public static MaterialManager? Instance { get; private set; }
+
+    public Material? goldTreeMaterial;
+    public Material? characterHiddenMat;
+    public Material? characterDefaultMaterial;
+    public List<Material> groundGrassMaterials = new();
+    public List<Material> groundSandMaterials = new();
+    public List<Material> groundRoadMaterials = new();
+    public List<Material> treeLevelOneMaterials = new();
+    public List<Material> treeLevelTwoMaterials = new();
+    public List<Material> waterMaterials = new();
+
+    protected override void Start()
+    {
+        if (Instance != null && Instance != this && !Instance.isDestroyed)
+        {
+            enabled = false;
+            return;
+        }
+        Instance = this;
+        SetMaterials();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    /// <summary>Grass of island <paramref name="levelIndex"/>: index (L + 2 × (L / G)) mod G.</summary>
+    public Material? GetMainGroundMaterial(int levelIndex)
+    {
+        int g = groundGrassMaterials.Count;
+        if (g == 0)
+            return null;
+        int l = Math.Max(0, levelIndex);
+        return groundGrassMaterials[(l + 2 * (l / g)) % g];
+    }
+
+    /// <summary>Sand of island <paramref name="levelIndex"/>: q = L / G, index (L + (q &lt; 1 ? q : q + 3)) mod S.</summary>
+    public Material? GetBorderGroundMaterial(int levelIndex)
+    {
+        int g = groundGrassMaterials.Count;
+        int s = groundSandMaterials.Count;
+        if (s == 0 || g == 0)
+            return s == 0 ? null : groundSandMaterials[0];
+        int l = Math.Max(0, levelIndex);
+        int q = l / g;
+        return groundSandMaterials[(l + (q < 1 ? q : q + 3)) % s];
+    }
+
+    /// <summary>Writes the developer colours of the save into the shared materials (only with custom colours on).</summary>
+    public void SetMaterials()
+    {
+        var debug = SaveManager.saveContainer?.debugInfo;
+        if (debug == null || !debug.customColor)
+            return;
+        SetPair(characterDefaultMaterial, debug.characterMainColor, debug.characterEmissionColor);
+        foreach (var m in groundGrassMaterials)
+            SetPair(m, debug.groundGrassMainColor, debug.groundGrassEmissionColor);
+        foreach (var m in groundSandMaterials)
+            SetPair(m, debug.groundSandMainColor, debug.groundSandEmissionColor);
+        foreach (var m in groundRoadMaterials)
+            SetPair(m, debug.groundRoadMainColor, debug.groundRoadEmissionColor);
+        foreach (var m in treeLevelOneMaterials)
+            SetPair(m, debug.treeLevelOneMainColor, debug.treeLevelOneEmissionColor);
+        foreach (var m in treeLevelTwoMaterials)
+            SetPair(m, debug.treeLevelTwoMainColor, debug.treeLevelTwoEmissionColor);
+        foreach (var m in waterMaterials)
+        {
+            m.SetColor("_WaterColor", debug.waterMainColor);
+            m.SetColor("_WaterShallowColor", debug.waterShallowColor);
+            m.SetColor("_RimColor", debug.waterRimColor);
+        }
+        SetRimFoamWater();
+    }
+
+    /// <summary>Switches the water's rim and foam off with the developer setting, on otherwise.</summary>
+    public void SetRimFoamWater()
+    {
+        bool off = SaveManager.saveContainer?.debugInfo.disableRimFoamWater ?? false;
+        foreach (var m in waterMaterials)
+        {
+            m.SetFloat("_RimSize", off ? 0f : 0.8f);
+            m.SetFloat("_FoamOpacity", off ? 0f : 0.044f);
+        }
+    }
+
+    private static void SetPair(Material? m, Color main, Color emission)
+    {
+        if (m == null)
+            return;
+        m.SetColor(Material.ColorProperty, main);
+        m.SetColor(Material.EmissionColorProperty, emission);
+    }
+
+    /// <summary>The game's palettes: four grasses and four sands, water, the golden chunks and the tree tiers.</summary>
+    public void FillDefaultPalettes()
+    {
+        groundGrassMaterials = new List<Material>
+        {
+            ModelKit.Shared("Grass0", Color.FromBytes(118, 190, 76)),
+            ModelKit.Shared("Grass1", Color.FromBytes(160, 200, 84)),
+            ModelKit.Shared("Grass2", Color.FromBytes(92, 170, 120)),
+            ModelKit.Shared("Grass3", Color.FromBytes(196, 176, 92)),
+        };
+        groundSandMaterials = new List<Material>
+        {
+            ModelKit.Shared("Sand0", Color.FromBytes(238, 216, 152)),
+            ModelKit.Shared("Sand1", Color.FromBytes(226, 196, 150)),
+            ModelKit.Shared("Sand2", Color.FromBytes(214, 214, 190)),
+            ModelKit.Shared("Sand3", Color.FromBytes(232, 184, 128)),
+        };
+        groundRoadMaterials = new List<Material> { ModelKit.Shared("Road", Color.FromBytes(204, 156, 90)) };
+        treeLevelOneMaterials = new List<Material> { ModelKit.Shared("TreeTierOne", Color.FromBytes(60, 150, 60)) };
+        treeLevelTwoMaterials = new List<Material> { ModelKit.Shared("TreeTierTwo", Color.FromBytes(50, 110, 150)) };
+        waterMaterials = new List<Material> { IslandModels.WaterMaterial };
+        goldTreeMaterial = ModelKit.Shared("GoldTree", ModelKit.Gold);
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

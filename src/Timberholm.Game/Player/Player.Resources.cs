@@ -1,0 +1,142 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+using Timberholm.Game.Services;
+using Timberholm.Game.UI;
+
+namespace Timberholm.Game.Player;
+
+/// <summary>The lumberjack's share of the economy: drops flying in, gain pop-ups, experience and levels.</summary>
+public sealed partial class Player
+{
+    /// <summary>Giving drops flying to the character right now.</summary>
+    public int attractedDropCount;
+
+    /// <summary>The special item whose offer screen is open (the screen sends it in or lets it vanish).</summary>
+    public ResourceDrop? currentResourceDrop;
+
+    public ResourceComboController? logResourceComboController;
+    public ResourceComboController? coinResourceComboController;
+
+    /// <summary>Played around the character at a level-up.</summary>
+    public ParticleSystem? levelUpEffect;
+
+    /// <summary>The level badge above the character.</summary>
+    public PlayerLevelUp? levelUp;
+
+    /// <summary>The gain pop-up for a collected amount: wood counts double, as in the ledger.</summary>
+    public void PickUpResource(long addResource, ResourceManager.eResourceType resourceType)
+    {
+        if (SaveManager.saveContainer?.debugInfo.disableResourceRenderer == true)
+            return;
+        switch (resourceType)
+        {
+            case ResourceManager.eResourceType.wood:
+                logResourceComboController?.PopUp(addResource * 2);
+                break;
+            case ResourceManager.eResourceType.coin:
+                coinResourceComboController?.PopUp(addResource);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Adds experience toward the next level; reaching it raises the level by one (the surplus carries
+    /// over), unlocks what the level gates and celebrates. Nothing at all at the maximum level.
+    /// </summary>
+    public void GetExperience(long exp)
+    {
+        var container = SaveManager.saveContainer;
+        if (container == null)
+            return;
+        var progression = container.progression;
+        var needs = (GameManager.Instance?.gameBalancing ?? fallbackBalancing).levelExpNeeds;
+        if (progression.playerLevel < 1)
+        {
+            Log.Warning($"Player level {progression.playerLevel} is not valid; using 1.");
+            progression.playerLevel = 1;
+        }
+        if (progression.playerLevel > needs.Count)
+            return;
+        if (exp < 0)
+            exp = 0;
+        long need = needs[progression.playerLevel - 1];
+        if (progression.playerExp + exp < need)
+        {
+            progression.playerExp += exp;
+        }
+        else
+        {
+            progression.playerExp = progression.playerExp + exp - need;
+            progression.playerLevel += 1;
+            Level.Instance?.DoActiveBuildByPlayerLevel(progression.playerLevel);
+            levelUpEffect?.Play();
+            levelUp?.DoLevelUp();
+            SaveManager.Save(true);
+            AnalyticsManager.NewPlayerLevelProgression();
+        }
+        SaveManager.Save(false);
+        ScreenHUDLow.Instance?.SetPlayerLevelProgression();
+    }
+
+    private static readonly GameBalancing fallbackBalancing = new();
+
+    /// <summary>Attaches the economy parts to a freshly built lumberjack: the pile, the pickup trigger, the pop-ups and the badge.</summary>
+    internal static void AttachResourceParts(Player player)
+    {
+        var root = player.transform;
+        if (player.backStack != null)
+        {
+            foreach (var column in player.backStack.children)
+                column.gameObject.AddComponent<StackController>();
+            player.backStack.gameObject.AddComponent<StacksManager>();
+        }
+        if (player.resourceDropTrigger != null)
+            player.resourceDropTrigger.gameObject.AddComponent<PlayerResourceDropTrigger>().player = player;
+
+        player.logResourceComboController = ComboText(root, "LogCombo", new Vector3(-0.35f, 2.3f, 0), Color.FromBytes(255, 236, 190));
+        player.coinResourceComboController = ComboText(root, "CoinCombo", new Vector3(0.35f, 2.6f, 0), Color.FromBytes(255, 220, 90));
+
+        var badge = new GameObject("LevelUp", root);
+        badge.transform.localPosition = new Vector3(0, 2.9f, 0);
+        var badgeText = new GameObject("LevelText", badge.transform).AddComponent<TextMesh>();
+        badgeText.fontSize = 12f;
+        badgeText.characterSize = 0.06f;
+        badgeText.shadowColor = Color.FromBytes(60, 40, 20, 200);
+        player.levelUp = badge.AddComponent<PlayerLevelUp>();
+        player.levelUp.levelTMPro = badgeText;
+        player.levelUp.animator = PlayerLevelUp.BuildAnimator(badge);
+
+        var effect = new GameObject("LevelUpEffect", root);
+        effect.transform.localPosition = new Vector3(0, 0.2f, 0);
+        var ps = effect.AddComponent<ParticleSystem>();
+        ps.burstCount = 40;
+        ps.startLifetime = 1.1f;
+        ps.startSpeedMin = 2f;
+        ps.startSpeedMax = 4.5f;
+        ps.startSize = 0.16f;
+        ps.coneAngle = 60f;
+        ps.shapeRadius = 0.6f;
+        ps.gravityModifier = 0.3f;
+        ps.startColor = Color.FromBytes(255, 226, 90);
+        ps.endColor = Color.FromBytes(255, 255, 255, 0);
+        player.levelUpEffect = ps;
+    }
+
+    private static ResourceComboController ComboText(Transform root, string name, Vector3 position, Color shadow)
+    {
+        var go = new GameObject(name, root);
+        go.transform.localPosition = position;
+        var text = new GameObject("Text", go.transform).AddComponent<TextMesh>();
+        text.fontSize = 12f;
+        text.characterSize = 0.05f;
+        text.shadowColor = Color.FromBytes(50, 35, 20, 220);
+        var combo = go.AddComponent<ResourceComboController>();
+        combo.resourceTMPro = text;
+        combo.comboDuration = 0.8f;
+        combo.showIcon = true;
+        return combo;
+    }
+}
