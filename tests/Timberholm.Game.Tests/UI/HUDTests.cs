@@ -156,6 +156,36 @@ public class HUDTests : IDisposable
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 800)]
+    [InlineData(400, 1000)]
+    [InlineData(1600, 500)]
+    public void The_lower_HUD_stays_on_screen_without_overlaps_whatever_the_window_shape(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        var content = hud.parentGO!.transform;
+        string[] names = { "Coins", "Woods", "World", "Level", "LevelStar", "GreatAxeTimer" };
+        var rects = names.Select(n => (n, r: Find(content, n).GetScreenRect())).ToList();
+        var screen = new Rect(0, 0, width, height);
+        foreach (var (n, r) in rects)
+            Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= width && r.yMax <= height, $"{n} {r} leaves {screen}");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+                if (!(rects[i].n == "Level" && rects[j].n == "LevelStar"))
+                    Assert.False(rects[i].r.Overlaps(rects[j].r), $"{rects[i].n} {rects[i].r} overlaps {rects[j].n} {rects[j].r}");
+    }
+
+    private static RectTransform Find(Transform root, string name)
+    {
+        foreach (var t in root.GetComponentsInChildren<RectTransform>(true))
+            if (t.gameObject.name == name)
+                return t;
+        throw new InvalidOperationException($"No {name} in the HUD.");
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(1f, 1f)]
