@@ -26,7 +26,7 @@ public class ConvertWoodToCoin : Build
     public bool isInBuild;
 
     /// <summary>Pool of the pieces that fly to the player.</summary>
-    public string resourcePoolName = "Coin";
+    public string resourcePoolName = EconomyContent.DropCoinPool;
     public GameObject? productDropTarget;
     public TextMesh? resourcesText;
     public TextMesh? productsText;
@@ -115,10 +115,19 @@ public sealed class FlyingPiece : Behaviour
     public static void Send(string poolName, Vector3 from, float delay)
     {
         var pooled = PoolManager.Instance?.GetFromPool(poolName);
+        var container = LevelManager.Instance?.gameContainer;
+        if (pooled is ResourceDrop drop)
+        {
+            drop.transform.SetPositionAndRotation(from, Quaternion.Identity);
+            if (container != null)
+                drop.transform.SetParent(container, true);
+            drop.giveResource = false;
+            drop.PlayPlayerAttraction(delay);
+            return;
+        }
         var go = pooled?.gameObject ?? IslandModels.CoinPiece();
         go.transform.position = from;
         go.transform.rotation = Quaternion.Identity;
-        var container = LevelManager.Instance?.gameContainer;
         if (container != null)
             go.transform.SetParent(container, true);
         var piece = go.GetComponent<FlyingPiece>() ?? go.AddComponent<FlyingPiece>();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Island;
 
@@ -11,10 +13,10 @@ namespace Timberholm.Game.Island;
 public static class IslandHooks
 {
     /// <summary>True while a screen that must not be interrupted is shown (the camera flight waits).</summary>
-    public static Func<bool> isPriorityScreenOnDisplay = static () => false;
+    public static Func<bool> isPriorityScreenOnDisplay = DefaultPriority;
 
     /// <summary>Shows the gift screen after a delay in seconds with a number of power charges.</summary>
-    public static Action<float, int> showGiftScreen = static (_, _) => { };
+    public static Action<float, int> showGiftScreen = DefaultGift;
 
     /// <summary>Shows the rating pop-up.</summary>
     public static Action showRatingPopup = static () => { };
@@ -27,21 +29,18 @@ public static class IslandHooks
     public static Action stopArrows = static () => { };
 
     /// <summary>Starts the lower HUD's limited-offer cooldown.</summary>
-    public static Action playCooldownLimitedOffer = static () => { };
+    public static Action playCooldownLimitedOffer = DefaultCooldown;
 
     /// <summary>Refreshes the boat screen's world buttons.</summary>
     public static Action refreshWorldButtons = static () => { };
 
     /// <summary>Refreshes the world label of the lower HUD.</summary>
-    public static Action refreshWorldLabel = static () => { };
+    public static Action refreshWorldLabel = DefaultWorldLabel;
 
     /// <summary>Fades the picture in from black over the given seconds.</summary>
-    public static Action<float> fadeInFromBlack = static _ => { };
+    public static Action<float> fadeInFromBlack = DefaultFadeIn;
 
-    /// <summary>
-    /// Grants experience to the player. By default it goes straight to the player's own
-    /// experience; tests and tools may listen in.
-    /// </summary>
+    /// <summary>Grants experience to the player (by default the player's own <c>GetExperience</c>).</summary>
     public static Action<long> gainExperience = DefaultGainExperience;
 
     /// <summary>
@@ -49,7 +48,7 @@ public static class IslandHooks
     /// position; null leaves the spot empty. The tree content registers itself here; until then a
     /// simple placeholder tree stands in.
     /// </summary>
-    public static Func<string, Transform, Vector3, GameObject?> treeFactory = PlaceholderTrees.Make;
+    public static Func<string, Transform, Vector3, GameObject?> treeFactory = MakeTree;
 
     /// <summary>
     /// Where the player arrives on a new island: a position and rotation, or null for the origin.
@@ -57,22 +56,49 @@ public static class IslandHooks
     /// </summary>
     public static Func<Level, int, int, (Vector3 position, Quaternion rotation)?> findArrivalPoint = static (_, _, _) => null;
 
-    private static void DefaultGainExperience(long exp) => PlayerExperience.Grant(exp);
+    private static void DefaultGainExperience(long exp) => Player.Player.Instance?.GetExperience(exp);
+
+    private static bool DefaultPriority() => UIManager.Instance?.CheckPriorityScreenOnDisplay() ?? false;
+
+    private static void DefaultGift(float delay, int powers) => UIManager.Instance?.SetGiftScreen(delay, powers);
+
+    private static void DefaultCooldown() => ScreenHUDLow.Instance?.PlayCooldownLimitedOffer();
+
+    private static void DefaultWorldLabel() => ScreenHUDLow.Instance?.SetWorldText();
+
+    private static void DefaultFadeIn(float duration) => ScreenFade.StartFadeIn(duration, Color.black);
+
+    /// <summary>
+    /// A choppable tree of the economy's kinds when their templates are registered (pines for "tree…",
+    /// round trees for "sphere…", palms for "palm…", poplars for "long…"), else a stand-in.
+    /// </summary>
+    public static GameObject? MakeTree(string kind, Transform parent, Vector3 localPosition)
+    {
+        var treeKind = kind.StartsWith("sphere", StringComparison.Ordinal) ? TreeKind.Round
+            : kind.StartsWith("palm", StringComparison.Ordinal) ? TreeKind.Palm
+            : kind.StartsWith("long", StringComparison.Ordinal) ? TreeKind.Poplar
+            : TreeKind.Pine;
+        if (!Templates.Exists(EconomyContent.TreeTemplate(treeKind)))
+            return PlaceholderTrees.Make(kind, parent, localPosition);
+        // The same spot always gets the same turn.
+        float yaw = MathF.Abs(localPosition.X * 53.1f + localPosition.Z * 97.7f) % 360f;
+        return EconomyContent.PlaceTree(treeKind, parent, localPosition, yaw);
+    }
 
     internal static void ResetStatics()
     {
-        isPriorityScreenOnDisplay = static () => false;
-        showGiftScreen = static (_, _) => { };
+        isPriorityScreenOnDisplay = DefaultPriority;
+        showGiftScreen = DefaultGift;
         showRatingPopup = static () => { };
         isRatingPopupOpen = static () => false;
         startArrows = static () => { };
         stopArrows = static () => { };
-        playCooldownLimitedOffer = static () => { };
+        playCooldownLimitedOffer = DefaultCooldown;
         refreshWorldButtons = static () => { };
-        refreshWorldLabel = static () => { };
-        fadeInFromBlack = static _ => { };
+        refreshWorldLabel = DefaultWorldLabel;
+        fadeInFromBlack = DefaultFadeIn;
         gainExperience = DefaultGainExperience;
-        treeFactory = PlaceholderTrees.Make;
+        treeFactory = MakeTree;
         findArrivalPoint = static (_, _, _) => null;
     }
 }

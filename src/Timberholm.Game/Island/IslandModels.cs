@@ -15,7 +15,7 @@ public static class IslandModels
     public const int WaterLayer = 4;
     public const float WaterHeight = -0.6f;
 
-    public static readonly Color Water = Color.FromBytes(46, 150, 205, 190);
+    public static readonly Color Water = Color.FromBytes(40, 140, 200, 165);
     public static readonly Color Sky = Color.FromBytes(150, 210, 240);
     public static readonly Color ShallowSand = Color.FromBytes(214, 200, 150);
     public static readonly Color Roof = Color.FromBytes(196, 84, 60);
@@ -57,7 +57,7 @@ public static class IslandModels
         var plate = root.AddComponent<Platform>();
         plate.positionCoordonate = new Vector2(x, y);
 
-        ModelKit.Part(root.transform, "Shallows", MeshBuilder.Box(new Vector3(PlateSize + 1.6f, 0.3f, PlateSize + 1.6f), ShallowSand), new Vector3(0, -1.35f, 0));
+        ModelKit.Part(root.transform, "Shallows", MeshBuilder.Box(new Vector3(PlateSize + 1.6f, 0.3f, PlateSize + 1.6f), ShallowSand), new Vector3(0, -0.95f, 0));
 
         var model = new GameObject("Model", root.transform) { layer = Player.Player.GroundLayer };
         var box = model.AddComponent<BoxCollider>();

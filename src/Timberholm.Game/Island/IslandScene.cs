@@ -21,6 +21,12 @@ public static class IslandScene
     {
         BuildSunAndCamera();
 
+        // The trees, drops and effects that stand on and fly over the islands.
+        EconomyContent.RegisterTemplates();
+        var pools = GameObject.FindObjectOfType<PoolManager>(true);
+        if (pools != null && pools.poolSettings.pools.Count == 0)
+            pools.poolSettings = EconomyContent.CreatePoolSettings();
+
         var palettes = new GameObject("MaterialManager").AddComponent<MaterialManager>();
         palettes.FillDefaultPalettes();
 

@@ -39,7 +39,7 @@ public class Level : Behaviour
     public List<Platform> platformList = new();
 
     /// <summary>Every tree of the island.</summary>
-    public List<Behaviour> resourceControllerList = new();
+    public List<ResourceController> resourceControllerList = new();
     public List<BuildLockByPlayerLevel> buildLockByPlayerLevelList = new();
 
     /// <summary>The island's AI lumberjacks.</summary>
@@ -47,9 +47,6 @@ public class Level : Behaviour
 
     /// <summary>The lumberjack count level last applied.</summary>
     public int lastCountLumberAI;
-
-    /// <summary>Names the components that count as trees (set by the tree content).</summary>
-    public static Func<Component, bool> isTree = static c => c is PlaceholderTree;
 
     private static GameBalancing balancing => GameManager.Instance?.gameBalancing ?? new GameBalancing();
 
@@ -99,10 +96,7 @@ public class Level : Behaviour
         foreach (var b in buildList)
             b.Initialisation();
 
-        resourceControllerList = new List<Behaviour>();
-        foreach (var c in GetComponentsInChildren<Behaviour>(true))
-            if (isTree(c))
-                resourceControllerList.Add(c);
+        resourceControllerList = new List<ResourceController>(GetComponentsInChildren<ResourceController>(true));
 
         foreach (var b in buildList)
             if (b.isActiveOnStart || b.state == Build.eState.Built)
@@ -318,7 +312,6 @@ public class Level : Behaviour
     internal static void ResetStatics()
     {
         Instance = null;
-        isTree = static c => c is PlaceholderTree;
         Build.ResetStatics();
         MaterialManager.ResetStatics();
         IslandHooks.ResetStatics();

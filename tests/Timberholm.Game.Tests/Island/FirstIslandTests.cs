@@ -1,0 +1,139 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+using static Timberholm.Game.Economy.ResourceManager.eResourceType;
+using PlayerClass = Timberholm.Game.Player.Player;
+using Platform = Timberholm.Game.Island.Platform;
+
+namespace Timberholm.Game.Tests.Island;
+
+/// <summary>The shipped first island in the booted game, from a new save; the player walks by teleport.</summary>
+public class FirstIslandTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-island-" + Guid.NewGuid().ToString("N"));
+    private GameFixture game;
+
+    public FirstIslandTests()
+    {
+        Directory.CreateDirectory(dataDir);
+        game = new GameFixture(dataDir: dataDir).Boot();
+        GameManager.Instance!.StartGame();
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(dataDir, true);
+    }
+
+    private static Level level => Level.Instance!;
+    private static ResourceManager ledger => ResourceManager.Instance!;
+    private static PlayerClass player => PlayerClass.Instance!;
+
+    private void StandAt(Vector3 p, int frames = 3)
+    {
+        player.transform.position = p;
+        game.Step(frames);
+    }
+
+    private static Vector3 BuyZoneOf(Build b) => b.transform.position;
+
+    [Fact]
+    public void Paying_the_converter_in_wood_opens_the_island_and_its_zone_turns_wood_into_coins()
+    {
+        var converter = (ConvertWoodToCoin)level.FindBuild("ConvertWoodToCoin")!;
+        var nextPlate = level.FindBuild("[1,1]")!;
+        Assert.Equal(Build.eState.Buyable, converter.state);
+        Assert.Equal(Build.eState.None, nextPlate.state);
+
+        ledger.IncreaseResources(wood, 40); // 80 logs on the back
+        StandAt(BuyZoneOf(converter));
+        Assert.True(game.Host.StepUntil(() => converter.state == Build.eState.Built, 600));
+        Assert.Equal(70, ledger.woodCount);
+        Assert.Equal(Build.eState.Buyable, nextPlate.state);
+
+        // The upgrade board asks for the camera: control comes back after the flight.
+        var home = ledger.singleBuildUpgrade!;
+        Assert.True(game.Host.StepUntil(() => !player.canMove, 120));
+        Assert.True(game.Host.StepUntil(() => player.canMove, 600));
+        Assert.Equal(Build.eState.Buyable, home.state);
+
+        StandAt(converter.buildActionTrigger!.transform.position + new Vector3(0, 0.5f, 0), 60);
+        Assert.True(ledger.coinCount > 0);
+        Assert.True(ledger.woodCount < 70);
+        Assert.Equal(70 - ledger.woodCount, ledger.coinCount); // 20 for 20
+        StandAt(Vector3.Zero);
+        long coins = ledger.coinCount;
+        game.Step(60);
+        Assert.Equal(coins, ledger.coinCount);
+    }
+
+    [Fact]
+    public void A_plate_left_halfway_keeps_its_price_after_a_restart()
+    {
+        var converter = level.FindBuild("ConvertWoodToCoin")!;
+        converter.currentPrice = 0;
+        converter.StopBuyAction();
+        var plate = (Platform)level.FindBuild("[2,0]")!;
+        Assert.Equal(Build.eState.Buyable, plate.state);
+        ledger.IncreaseResources(coin, 1000);
+
+        // Stand on the built plate next to it, at its edge.
+        StandAt(new Vector3(11.9f, 0.5f, 0), 20);
+        Assert.NotNull(plate.buyActionCoroutine);
+        StandAt(Vector3.Zero);
+        long left = plate.currentPrice;
+        Assert.InRange(left, 1, plate.price - 1);
+        Assert.Equal(1000 - (plate.price - left), ledger.coinCount);
+        SaveManager.Save(true);
+
+        game.Dispose();
+        game = new GameFixture(dataDir: dataDir).Boot();
+        var again = (Platform)Level.Instance!.FindBuild("[2,0]")!;
+        Assert.Equal(Build.eState.Buyable, again.state);
+        Assert.Equal(left, again.currentPrice);
+        Assert.Equal(UnitPrefix.SetMetricPrefix(left), again.priceText!.text);
+        Assert.Equal(Build.eState.Built, Level.Instance.FindBuild("ConvertWoodToCoin")!.state);
+    }
+
+    [Fact]
+    public void Buying_a_plate_shows_its_ground_and_lets_the_player_walk_on()
+    {
+        level.FindBuild("ConvertWoodToCoin")!.currentPrice = 0;
+        level.FindBuild("ConvertWoodToCoin")!.StopBuyAction();
+        var plate = (Platform)level.FindBuild("[2,0]")!;
+        ledger.IncreaseResources(coin, 1000);
+        StandAt(new Vector3(11.9f, 0.5f, 0));
+        Assert.True(game.Host.StepUntil(() => plate.state == Build.eState.Built, 600));
+        Assert.True(plate.buildParent!.activeInHierarchy);
+        Assert.NotEmpty(plate.buildParent.GetComponentsInChildren<ResourceController>());
+        Assert.True(SaveManager.saveContainer.CheckBuildIsUnlock("[2,0]"));
+        Assert.Equal(Build.eState.Buyable, level.FindBuild("[3,0]")!.state);
+    }
+
+    [Fact]
+    public void Changing_world_builds_the_next_island_and_keeps_the_highest_world()
+    {
+        var progression = SaveManager.saveContainer.progression;
+        progression.maxLevel = 3;
+        var manager = LevelManager.Instance!;
+        player.transform.position = new Vector3(5, 0.5f, 5);
+        manager.DoChangeLevel(2);
+        Assert.Equal(2, progression.level);
+        Assert.Equal(3, progression.maxLevel);
+        Assert.Equal(1, manager.lastLevel);
+        game.Step(3);
+        Assert.Equal(1, Level.Instance!.levelIndex);
+        Assert.Single(manager.gameContainer!.children, t => t.GetComponent<Level>() != null);
+        Assert.Equal("L1_Home", ledger.singleBuildUpgrade!.buildName);
+        Assert.True(Vector3.Distance(new Vector3(0, 0.5f, 0), player.transform.position) < 0.6f);
+        Assert.True(player.canMove);
+
+        manager.DoChangeLevel(4);
+        Assert.Equal(4, progression.maxLevel);
+        game.Step(3);
+        Assert.Equal(0, Level.Instance!.levelIndex); // three islands: the fourth world is the first again
+    }
+}
