@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
 using PlayerClass = Timberholm.Game.Player.Player;
@@ -38,6 +39,18 @@ public class HUDTests : IDisposable
         hud.SetWoodCount(count, true);
         Assert.Equal(expected, hud.coinsCounter!.text);
         Assert.Equal(expected, hud.totalWoodsText);
+    }
+
+    [Fact]
+    public void The_ledger_keeps_the_counters_of_the_booted_game_up_to_date()
+    {
+        var ledger = ResourceManager.Instance!;
+        ledger.IncreaseResources(ResourceManager.eResourceType.wood, 3);
+        ledger.IncreaseResources(ResourceManager.eResourceType.coin, 1200);
+        Assert.Equal(UnitPrefix.SetMetricPrefix(ledger.woodCount), hud.totalWoodsText);
+        Assert.Equal("1.2k", hud.coinsCounter!.text);
+        ledger.DecreaseResources(ResourceManager.eResourceType.coin, 1000, false);
+        Assert.Equal("200", hud.totalCoinsText);
     }
 
     [Fact]
