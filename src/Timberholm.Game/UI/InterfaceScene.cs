@@ -14,6 +14,8 @@ public static class InterfaceScene
     /// <summary>Whether tap to play runs the "3, 2, 1, GO !" countdown first.</summary>
     public static bool startWithCountdown = false;
 
+    internal static void ResetStatics() => startWithCountdown = false;
+
     public static UIManager Build(Scene scene)
     {
         InterfaceFocus.selected = static () => EventSystem.currentSelectedGameObject;
@@ -123,12 +125,12 @@ public static class InterfaceScene
     /// <summary>A counter pill: the icon over its left end and the number right of it.</summary>
     private static (Image pill, Image icon, Text text) Counter(Transform parent, string name, Sprite sprite, Vector2 position)
     {
-        var pill = UIKit.Pill(parent, name, new Vector2(0f, 1f), position + new Vector2(34f, 0f), new Vector2(290f, 96f));
+        var pill = UIKit.Pill(parent, name, new Vector2(0f, 1f), position + new Vector2(34f, 0f), new Vector2(310f, 96f));
         var icon = UIKit.Icon(pill.transform, name + "Icon", sprite, new Vector2(0f, 0.5f), new Vector2(-40f, 0f), new Vector2(124f, 124f));
         icon.rectTransform.pivot = new Vector2(0f, 0.5f);
-        var text = UIKit.Label(pill.transform, name + "Text", "0", 58f, new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(176f, 80f), TextAnchor.MiddleLeft);
+        var text = UIKit.Label(pill.transform, name + "Text", "0", 58f, new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(192f, 80f), TextAnchor.MiddleLeft);
         text.rectTransform.pivot = new Vector2(0.15f, 0.5f); // the bump grows from the start of the number
-        text.rectTransform.anchoredPosition = new Vector2(96f + 176f * 0.15f, 0f);
+        text.rectTransform.anchoredPosition = new Vector2(96f + 192f * 0.15f, 0f);
         text.autoSize = true;
         text.fontSizeMin = 30f;
         return (pill, icon, text);
@@ -199,7 +201,7 @@ public static class InterfaceScene
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.55f));
         dim.raycastTarget = false;
 
-        var panel = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(820f, 820f), 64f);
+        var panel = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(820f, 740f), 64f);
         panel.raycastTarget = false;
         panel.shadowColor = new Color(0f, 0f, 0f, 0.4f);
         panel.shadowOffset = new Vector2(0f, -16f);
@@ -215,16 +217,16 @@ public static class InterfaceScene
         end.titleText.autoSize = true;
         end.titleText.fontSizeMin = 36f;
 
-        var rays = UIKit.Icon(panel.transform, "Rays", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(520f, 520f));
-        var coin = UIKit.Icon(panel.transform, "BonusCoin", UISprites.Coin, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(240f, 240f));
+        var rays = UIKit.Icon(panel.transform, "Rays", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(480f, 480f));
+        var coin = UIKit.Icon(panel.transform, "BonusCoin", UISprites.Coin, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(220f, 220f));
         var anim = panel.gameObject.AddComponent<IconsAnimation>();
         anim.backgroundStar = rays.rectTransform;
         anim.itemIcon = coin.rectTransform;
         anim.rotationSpeed = 25f;
-        end.collectedCoinsText = UIKit.Label(panel.transform, "CollectedCoins", "0", 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(600f, 120f),
+        end.collectedCoinsText = UIKit.Label(panel.transform, "CollectedCoins", "0", 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(600f, 120f),
             color: UIKit.Gold, outline: 6f);
 
-        var (button, caption) = UIKit.BigButton(panel.transform, "CollectButton", "Collect", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(480f, 150f),
+        var (button, caption) = UIKit.BigButton(panel.transform, "CollectButton", "Collect", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(480f, 140f),
             UIKit.Green, UIKit.GreenDark, () => UIManager.Instance?.endScreen?.OnClickCollectEndScreen());
         end.collectBtn = button;
         end.buttonText = caption;
