@@ -37,6 +37,10 @@ public static class GameStatics
         LanguageManager.ResetStatics();
         UI.ScreenHUDHigh.ResetStatics();
         UI.InterfaceFocus.ResetStatics();
+        UI.InterfaceScene.ResetStatics();
+        UI.UISprites.ResetStatics();
+        UI.LocalizedString.ResetStatics();
+        UI.UIManager.ResetStatics();
         Player.Player.ResetStatics();
         ModelKit.ResetStatics();
         Economy.ResourceManager.ResetStatics();
