@@ -21,6 +21,33 @@ public abstract class Behaviour : Component
 {
     private bool enabledSelf = true;
 
+    internal const int HasFixedUpdate = 1, HasUpdate = 2, HasLateUpdate = 4, HasStart = 8;
+    private static readonly Dictionary<Type, int> Masks = new();
+
+    /// <summary>Which frame callbacks this behaviour's class overrides (the frame skips the others).</summary>
+    internal int callbackMask = -1;
+
+    internal static int MaskOf(Type type)
+    {
+        lock (Masks)
+        {
+            if (Masks.TryGetValue(type, out int mask))
+                return mask;
+            mask = 0;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            if (Overrides(type, nameof(FixedUpdate), flags)) mask |= HasFixedUpdate;
+            if (Overrides(type, nameof(Update), flags)) mask |= HasUpdate;
+            if (Overrides(type, nameof(LateUpdate), flags)) mask |= HasLateUpdate;
+            if (Overrides(type, nameof(Start), flags)) mask |= HasStart;
+            Masks[type] = mask;
+            return mask;
+        }
+    }
+
+    private static bool Overrides(Type type, string name, System.Reflection.BindingFlags flags) =>
+        type.GetMethod(name, flags, Type.EmptyTypes)?.GetBaseDefinition().DeclaringType == typeof(Behaviour)
+        && type.GetMethod(name, flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+
     internal bool awoken;
     internal bool started;
     internal bool enableCalled;

@@ -11,6 +11,7 @@ public static class World
 {
     private static readonly List<GameObject> Objects = new();
     private static readonly List<Behaviour> Behaviours = new();
+    private static readonly List<Behaviour> PendingStart = new();
     private static readonly List<(EngineObject Target, float At)> DestroyQueue = new();
     private static readonly List<Behaviour> AwakeQueue = new();
     private static readonly Stack<Scene?> BuildStack = new();
@@ -46,6 +47,7 @@ public static class World
         Resetting?.Invoke();
         Objects.Clear();
         Behaviours.Clear();
+        PendingStart.Clear();
         DestroyQueue.Clear();
         AwakeQueue.Clear();
         BuildStack.Clear();
@@ -89,7 +91,7 @@ public static class World
             Time.BeginFixedStep();
             try
             {
-                ForEachActive(static b => b.FixedUpdate());
+                ForEachActive(Behaviour.HasFixedUpdate, static b => b.FixedUpdate());
                 Physics.Step(step);
                 Guard(PhysicsStep);
             }
@@ -99,12 +101,12 @@ public static class World
             }
         }
 
-        ForEachActive(static b => b.Update());
+        ForEachActive(Behaviour.HasUpdate, static b => b.Update());
         Routines.Tick();
         Tweens.Tick();
         Animator.TickAll();
         Guard(AnimationStep);
-        ForEachActive(static b => b.LateUpdate());
+        ForEachActive(Behaviour.HasLateUpdate, static b => b.LateUpdate());
         ProcessDestroyQueue();
         Input.EndFrame();
     }
@@ -128,33 +130,48 @@ public static class World
     public static void SetApplicationPause(bool paused)
     {
         Application.isFocused = !paused;
-        ForEachActive(b => b.OnApplicationPause(paused));
+        ForEachActive(-1, b => b.OnApplicationPause(paused));
     }
 
     /// <summary>Tells every behaviour that the application is about to close.</summary>
-    public static void NotifyQuit() => ForEachActive(static b => b.OnApplicationQuit());
+    public static void NotifyQuit() => ForEachActive(-1, static b => b.OnApplicationQuit());
 
+    /// <summary>Starts the behaviours waiting for their first frame, in the order they were added.</summary>
     private static void RunPendingStarts()
     {
-        int count = Behaviours.Count;
+        int count = PendingStart.Count;
+        if (count == 0)
+            return;
+        int kept = 0;
         for (int i = 0; i < count; i++)
         {
-            var b = Behaviours[i];
-            if (!b.started && b.awoken && b.isActiveAndEnabled)
+            var b = PendingStart[i];
+            if (b.isDestroyed || b.started)
+                continue;
+            if (b.awoken && b.isActiveAndEnabled)
             {
                 b.started = true;
-                Call(b, static x => x.Start());
+                if ((b.callbackMask & Behaviour.HasStart) != 0)
+                    Call(b, static x => x.Start());
+                continue;
             }
+            PendingStart[kept++] = b;
         }
+        // Behaviours added by the Starts above wait for the next frame, after the ones kept.
+        int added = PendingStart.Count - count;
+        for (int i = 0; i < added; i++)
+            PendingStart[kept + i] = PendingStart[count + i];
+        PendingStart.RemoveRange(kept + added, PendingStart.Count - (kept + added));
     }
 
-    private static void ForEachActive(Action<Behaviour> callback)
+    /// <summary>Calls every started, enabled behaviour that has the callback (by its mask bit; -1 for all).</summary>
+    private static void ForEachActive(int bit, Action<Behaviour> callback)
     {
         int count = Behaviours.Count;
         for (int i = 0; i < count; i++)
         {
             var b = Behaviours[i];
-            if (b.started && b.enableCalled && !b.isDestroyed)
+            if ((b.callbackMask & bit) != 0 && b.started && b.enableCalled && !b.isDestroyed)
                 Call(b, callback);
         }
     }
@@ -300,6 +317,8 @@ public static class World
     {
         b.order = Behaviours.Count;
         Behaviours.Add(b);
+        b.callbackMask = Behaviour.MaskOf(b.GetType());
+        PendingStart.Add(b);
         if (BuildStack.Count > 0)
             AwakeQueue.Add(b);
         else if (b.gameObject.activeInHierarchy)
