@@ -148,6 +148,7 @@ public class ResourceController : Behaviour
             return;
         animator?.SetTrigger("hit");
         hitEffect?.Play();
+        SoundManager.StaticPlaySoundEffect(SoundNames.Chop, 0.05f);
         if (hitByPlayer)
             HapticManager.CallHaptic(HapticTypes.LightImpact);
 

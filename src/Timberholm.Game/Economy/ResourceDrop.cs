@@ -264,6 +264,7 @@ public class ResourceDrop : PoolObject
             {
                 ResourceManager.Instance?.IncreaseResources(resourceType, gain);
                 player?.PickUpResource(gain, resourceType);
+                SoundManager.StaticPlaySoundEffect(resourceType == ResourceManager.eResourceType.coin ? SoundNames.Coin : SoundNames.LogPickup, 0.07f);
             }
             else
             {

@@ -56,7 +56,23 @@ public class SoundManager : Behaviour
             Instance!.PlaySoundEffect(name);
     }
 
+    private static readonly Dictionary<string, float> LastPlayed = new(StringComparer.Ordinal);
+
+    /// <summary>Plays an effect unless the same one played less than <paramref name="minInterval"/> real seconds ago (a shower of logs makes one patter, not a roar).</summary>
+    public static void StaticPlaySoundEffect(string name, float minInterval)
+    {
+        float now = Time.realtimeSinceStartup;
+        if (LastPlayed.TryGetValue(name, out float last) && now - last < minInterval && now >= last)
+            return;
+        LastPlayed[name] = now;
+        StaticPlaySoundEffect(name);
+    }
+
     private static bool soundsOn => SaveManager.saveContainer?.settings.isSoundsOn ?? true;
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        LastPlayed.Clear();
+    }
 }

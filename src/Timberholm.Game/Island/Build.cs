@@ -262,6 +262,7 @@ public class Build : Behaviour
             return;
 
         HapticManager.CallHaptic(HapticTypes.Success);
+        SoundManager.StaticPlaySoundEffect(SoundNames.BuildComplete);
         IslandHooks.gainExperience(experienceGain);
 
         if (buildParent != null)

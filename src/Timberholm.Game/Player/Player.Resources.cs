@@ -73,6 +73,7 @@ public sealed partial class Player
             progression.playerLevel += 1;
             Level.Instance?.DoActiveBuildByPlayerLevel(progression.playerLevel);
             levelUpEffect?.Play();
+            SoundManager.StaticPlaySoundEffect(SoundNames.LevelUp);
             levelUp?.DoLevelUp();
             SaveManager.Save(true);
             AnalyticsManager.NewPlayerLevelProgression();
