@@ -12,7 +12,9 @@ public sealed class PlayerLevelUp : Behaviour
     public const string LevelUpTrigger = "LevelUp";
 
     /// <summary>True while a screen that must not be interrupted is shown; set by the interface (false without one).</summary>
-    public static Func<bool> isPriorityScreenShown = static () => false;
+    public static Func<bool> isPriorityScreenShown = DefaultPriority;
+
+    private static bool DefaultPriority() => UI.UIManager.Instance?.CheckPriorityScreenOnDisplay() ?? false;
 
     public Animator? animator;
     public TextMesh? levelTMPro;
@@ -69,5 +71,5 @@ public sealed class PlayerLevelUp : Behaviour
         return animator;
     }
 
-    internal static void ResetStatics() => isPriorityScreenShown = static () => false;
+    internal static void ResetStatics() => isPriorityScreenShown = DefaultPriority;
 }

@@ -43,7 +43,7 @@ public class UIManager : Behaviour
     /// Whether the current world's levels use progression steps during play. Wired by the level
     /// settings; false until then.
     /// </summary>
-    public Func<bool> usesStepProgression = static () => false;
+    public Func<bool> usesStepProgression = static () => Framework.LevelManager.Instance?.levelSettings.levelProgressionType == Framework.LevelProgressionType.Step;
 
     private bool subscribed;
 
