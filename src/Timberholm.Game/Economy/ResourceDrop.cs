@@ -391,10 +391,14 @@ public class ResourceDrop : PoolObject
             PlayPlayerAttraction(0f);
             return;
         }
-        if (showSpecialItemScreen != null)
-            showSpecialItemScreen(name + "Screen");
-        else
-            Log.Warning($"No screen to offer the special item {name}.");
+        if (showSpecialItemScreen == null)
+        {
+            // No offer screen in this build: the item is taken as if its video were skipped.
+            player.PickUpSpecialItem(name, false);
+            PlayPlayerAttraction(0f);
+            return;
+        }
+        showSpecialItemScreen(name + "Screen");
         AnalyticsManager.NewDesignEvent("RV:Objects:" + name + ":OnFocus", 0f);
     }
 

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+
+namespace Timberholm.Game.Tests.CoreLoop;
+
+public class SpecialItemWithoutScreenTests : IDisposable
+{
+    private readonly CoreLoopWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Without_an_offer_screen_a_coin_bag_pays_its_plain_value_and_goes()
+    {
+        Timberholm.Game.UI.ScreenSpecialDropCoinBag.coinOnReward = 180;
+        var bag = (Timberholm.Game.Economy.ResourceDrop)PoolManager.Instance!.GetFromPool(Timberholm.Game.Economy.EconomyContent.CoinBagPool)!;
+        bag.transform.position = world.Player.transform.position + new Vector3(0.5f, 0.3f, 0);
+        bag.SetPlatform(GameObject.Find("Plate[0,0]")!.GetComponent<Timberholm.Game.Island.Platform>());
+        bag.PlayResourceControllerDrop();
+        bag.rb!.velocity = Vector3.Zero;
+        long coins = SaveManager.saveContainer.progression.coins;
+        world.Host.StepSeconds(2f);
+        var p = bag.transform.position;
+        world.Player.transform.position = new Vector3(p.X, world.Player.transform.position.Y, p.Z); // the player walks onto it
+        world.Host.StepSeconds(2f);
+        Assert.Equal(coins + 180, SaveManager.saveContainer.progression.coins);
+        Assert.False(bag.gameObject.activeSelf);
+    }
+}
