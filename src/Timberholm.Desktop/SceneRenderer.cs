@@ -162,10 +162,8 @@ internal sealed class SceneRenderer : IDisposable
         opaque.Clear();
         transparent.Clear();
         var eye = camera.transform.position;
-        foreach (var r in GameObject.FindObjectsOfType<MeshRenderer>())
+        foreach (var r in ActiveSet<MeshRenderer>.items)
         {
-            if (!r.enabled)
-                continue;
             var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
             var material = r.sharedMaterial;
             if (mesh == null || material == null || mesh.triangleCount == 0)
@@ -247,9 +245,9 @@ internal sealed class SceneRenderer : IDisposable
         int count = 0;
         var right = camera.transform.right;
         var up = camera.transform.up;
-        foreach (var ps in GameObject.FindObjectsOfType<ParticleSystem>())
+        foreach (var ps in ActiveSet<ParticleSystem>.items)
         {
-            if (!ps.enabled || ps.particleCount == 0)
+            if (ps.particleCount == 0)
                 continue;
             foreach (var p in ps.Particles)
             {

@@ -22,6 +22,10 @@ public struct Particle
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
+    protected internal override void OnEnable() => ActiveSet<ParticleSystem>.Add(this);
+
+    protected internal override void OnDisable() => ActiveSet<ParticleSystem>.Remove(this);
+
     private readonly List<Particle> particles = new();
     private float playTime;
     private float emitDebt;

@@ -11,6 +11,10 @@ namespace Timberholm.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    protected internal override void OnEnable() => ActiveSet<Camera>.Add(this);
+
+    protected internal override void OnDisable() => ActiveSet<Camera>.Remove(this);
+
     public const string MainCameraTag = "MainCamera";
 
     private float fov = 60f;
@@ -41,10 +45,8 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? first = null;
-            foreach (var c in GameObject.FindObjectsOfType<Camera>())
+            foreach (var c in ActiveSet<Camera>.items)
             {
-                if (!c.enabled)
-                    continue;
                 if (c.CompareTag(MainCameraTag))
                     return c;
                 first ??= c;
@@ -53,7 +55,7 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public static Camera[] allCameras => GameObject.FindObjectsOfType<Camera>().Where(c => c.enabled).ToArray();
+    public static Camera[] allCameras => ActiveSet<Camera>.items.ToArray();
 
     // ------------------------------------------------------------------ matrices
 

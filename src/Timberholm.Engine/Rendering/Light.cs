@@ -8,6 +8,10 @@ public enum LightType
 /// <summary>A directional light shining along its transform's forward.</summary>
 public sealed class Light : Behaviour
 {
+    protected internal override void OnEnable() => ActiveSet<Light>.Add(this);
+
+    protected internal override void OnDisable() => ActiveSet<Light>.Remove(this);
+
     public LightType type { get; set; } = LightType.Directional;
     public Color color { get; set; } = Color.white;
     public float intensity { get; set; } = 1f;
@@ -17,10 +21,8 @@ public sealed class Light : Behaviour
     /// <summary>The first enabled light on an active object, or null.</summary>
     public static Light? FindMain()
     {
-        foreach (var l in GameObject.FindObjectsOfType<Light>())
-            if (l.enabled)
-                return l;
-        return null;
+        var lights = ActiveSet<Light>.items;
+        return lights.Count > 0 ? lights[0] : null;
     }
 }
 

@@ -20,6 +20,10 @@ public sealed class MeshFilter : Component
 /// </summary>
 public class MeshRenderer : Behaviour
 {
+    protected internal override void OnEnable() => ActiveSet<MeshRenderer>.Add(this);
+
+    protected internal override void OnDisable() => ActiveSet<MeshRenderer>.Remove(this);
+
     private Material? shared;
     private bool ownsMaterial;
 

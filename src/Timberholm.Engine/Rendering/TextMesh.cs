@@ -9,6 +9,10 @@ namespace Timberholm.Engine;
 /// </summary>
 public sealed class TextMesh : Behaviour
 {
+    protected internal override void OnEnable() => ActiveSet<TextMesh>.Add(this);
+
+    protected internal override void OnDisable() => ActiveSet<TextMesh>.Remove(this);
+
     public string text { get; set; } = "";
     public float fontSize { get; set; } = 10f;
     public float characterSize { get; set; } = 1f;

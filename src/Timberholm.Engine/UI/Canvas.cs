@@ -12,6 +12,10 @@ namespace Timberholm.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    protected internal override void OnEnable() => ActiveSet<Canvas>.Add(this);
+
+    protected internal override void OnDisable() => ActiveSet<Canvas>.Remove(this);
+
     private Vector2 reference = new(1080, 1920);
     private float match = 0.5f;
 

@@ -13,9 +13,13 @@ public static class InterfaceLayer
     /// <summary>The enabled root canvases on active objects, in drawing order.</summary>
     public static List<Canvas> GetCanvasesInOrder()
     {
-        var list = GameObject.FindObjectsOfType<Canvas>().Where(c => c.enabled && c.isRootCanvas).ToList();
-        // List.Sort is not stable; order by (sortingOrder, index) to keep creation order among equals.
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        var list = new List<Canvas>();
+        foreach (var c in ActiveSet<Canvas>.items)
+            if (c.isRootCanvas)
+                list.Add(c);
+        // Creation order among canvases of the same sorting order.
+        list.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.gameObject.creationOrder.CompareTo(b.gameObject.creationOrder));
+        return list;
     }
 
     /// <summary>Fills <paramref name="list"/> with this frame's interface, bottom first.</summary>
@@ -33,7 +37,7 @@ public static class InterfaceLayer
     private static void CollectWorldTexts(UIDrawList list, Camera camera)
     {
         var placed = new List<(float depth, UIDrawCommand command)>();
-        foreach (var tm in GameObject.FindObjectsOfType<TextMesh>())
+        foreach (var tm in ActiveSet<TextMesh>.items)
         {
             if (!tm.enabled || string.IsNullOrEmpty(tm.text))
                 continue;
