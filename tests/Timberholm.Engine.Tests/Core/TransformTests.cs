@@ -31,6 +31,30 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Cached_world_placement_follows_every_change_up_the_hierarchy()
+    {
+        var root = new GameObject("root").transform;
+        var mid = new GameObject("mid", root).transform;
+        var leaf = new GameObject("leaf", mid).transform;
+        leaf.localPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 0, 1), leaf.position); // computed and cached
+
+        root.position = new Vector3(5, 0, 0);
+        Near(new Vector3(5, 0, 1), leaf.position);
+        mid.localRotation = Mathf.Euler(0, 90, 0);
+        Near(new Vector3(6, 0, 0), leaf.position);
+        root.localScale = new Vector3(2, 2, 2);
+        Near(new Vector3(7, 0, 0), leaf.position);
+        Near(new Vector3(2, 2, 2), leaf.lossyScale);
+
+        var other = new GameObject("other").transform;
+        other.position = new Vector3(0, 10, 0);
+        mid.SetParent(other, worldPositionStays: false);
+        Near(new Vector3(1, 10, 0), leaf.position);
+        Assert.True(Mathf.Angle(Mathf.Euler(0, 90, 0), leaf.rotation) < 0.01f);
+    }
+
+    [Fact]
     public void Reparenting_keeps_world_pose_by_default()
     {
         var a = new GameObject("a").transform;
