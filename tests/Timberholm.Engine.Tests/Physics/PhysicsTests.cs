@@ -137,6 +137,30 @@ public class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_follows_its_parent_for_rays_and_triggers()
+    {
+        var holder = new GameObject("holder");
+        var plate = Ground(new Vector3(2, 1, 2), Vector3.Zero);
+        plate.transform.SetParent(holder.transform);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+
+        holder.transform.position = new Vector3(10, 0, 0);
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+        Assert.True(Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(plate, hit.collider);
+
+        var zoneParent = new GameObject("zoneParent");
+        var zone = Zone(new Vector3(-20, 0, 0), new Vector3(1, 1, 1));
+        zone.transform.SetParent(zoneParent.transform);
+        var (_, rec) = Mover(new Vector3(0, 3, 0));
+        host.Step(2);
+        Assert.Empty(rec.events);
+        zoneParent.transform.position = new Vector3(20, 3, 0); // the zone lands on the resting body
+        host.Step();
+        Assert.Equal(new[] { "enter" }, rec.events);
+    }
+
+    [Fact]
     public void A_dropped_body_bounces_and_comes_to_rest_on_the_ground()
     {
         Ground(new Vector3(10, 1, 10), new Vector3(0, -0.5f, 0));
