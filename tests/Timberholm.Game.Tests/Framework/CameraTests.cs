@@ -74,4 +74,23 @@ public class CameraTests : IDisposable
         rig.ResetCamera();
         Assert.Equal(Vector3.Zero, rig.transform.position);
     }
+
+    [Fact]
+    public void A_follow_camera_finds_its_own_node_its_child_and_grandchild_and_trails_the_target()
+    {
+        var root = new GameObject("FollowCam");
+        var child = new GameObject("Pitch", root.transform);
+        var grandchild = new GameObject("Holder", child.transform);
+        var follow = root.AddComponent<GameCamera>();
+        Assert.Same(root.transform, follow.hor);
+        Assert.Same(child.transform, follow.vert);
+        Assert.Same(grandchild.transform, follow.parent);
+
+        var target = new GameObject("Target");
+        target.transform.position = new Vector3(2, 0, 3);
+        follow.target = target.transform;
+        follow.defaultPositionOffset = new Vector3(0, 12, -14);
+        host.Step();
+        Assert.Equal(new Vector3(2, 12, -11), root.transform.position);
+    }
 }

@@ -252,6 +252,25 @@ public class SaveManagerLoadTests : SaveTestBase
         Assert.Contains("<coins>1</co", File.ReadAllText(files[1]));
     }
 
+    [Fact]
+    public void A_save_that_cannot_be_opened_starts_a_new_game_and_is_never_written_over()
+    {
+        var good = new SaveContainer { appVersion = "1.6.0" };
+        good.progression.coins = 4_321;
+        File.WriteAllText(SavePath, SaveFile.WriteToString(good), new UTF8Encoding(true));
+        byte[] before = File.ReadAllBytes(SavePath);
+
+        using (new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            StartSaveManager();
+
+        Assert.NotNull(SaveManager.saveContainer);
+        Assert.True(SaveManager.saveContainer.isFirstLaunch);
+        Assert.NotEmpty(log.Errors);
+        SaveManager.Save(true);
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Empty(SetAsideFiles());
+    }
+
     [Theory]
     [InlineData("<!DOCTYPE SaveContainer [<!ENTITY x SYSTEM \"file:///etc/hostname\">]>")]
     [InlineData("<!DOCTYPE SaveContainer [<!ENTITY a \"aaaaaaaaaa\"><!ENTITY b \"&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;\">]>")]

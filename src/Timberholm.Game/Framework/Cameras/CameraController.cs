@@ -112,9 +112,10 @@ public sealed class GameCamera : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        parent = transform;
-        hor = transform.childCount > 0 ? transform.GetChild(0) : null;
-        vert = hor != null && hor.childCount > 0 ? hor.GetChild(0) : null;
+        // The rig: its own node turns sideways, the first child up and down, and the grandchild holds the view.
+        hor = transform;
+        vert = hor.childCount > 0 ? hor.GetChild(0) : null;
+        parent = vert != null && vert.childCount > 0 ? vert.GetChild(0) : null;
     }
 
     protected override void LateUpdate()

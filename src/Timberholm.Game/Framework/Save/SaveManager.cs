@@ -59,7 +59,21 @@ public class SaveManager : Behaviour
     internal static void Load()
     {
         string path = fullPath;
-        var state = SaveFile.Check(path, out string? detail);
+        SaveFileState state;
+        string? detail;
+        try
+        {
+            state = SaveFile.Check(path, out detail);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file is there but cannot be opened (held by another program, no permission). It may be a
+            // good save: leave it as it is, play on a new container and write nothing over it this run.
+            writesBlocked = true;
+            Log.Error($"Save file could not be opened ({e.Message}); a new game starts, the file is left untouched and this session is not saved.");
+            NewContainer();
+            return;
+        }
         switch (state)
         {
             case SaveFileState.Missing:
