@@ -40,10 +40,10 @@ public class UIManager : Behaviour
     public AnimationCurve animationPop = DefaultPopCurve();
 
     /// <summary>
-    /// Whether the current world's levels use progression steps during play. Wired by the level
-    /// settings; false until then.
+    /// Whether the current world's levels use progression steps during play (the gameplay setting,
+    /// not the start screen's). Wired by the level settings; false until then.
     /// </summary>
-    public Func<bool> usesStepProgression = static () => Framework.LevelManager.Instance?.levelSettings.levelProgressionType == Framework.LevelProgressionType.Step;
+    public Func<bool> usesStepProgression = static () => Framework.LevelManager.Instance?.levelSettings.levelProgressionTypeOnGameplay == Framework.LevelProgressionType.Step;
 
     private bool subscribed;
 

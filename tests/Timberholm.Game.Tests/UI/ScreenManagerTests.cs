@@ -86,6 +86,32 @@ public class ScreenManagerTests : IDisposable
         Assert.Equal(new[] { "EndScreen:True", "HUDLow:True", "HUDHigh:False" }, log);
     }
 
+    private sealed class StepRecordingHUDHigh : ScreenHUDHigh
+    {
+        public int completed;
+
+        public override void SetCompleteCurrentStep() => completed++;
+    }
+
+    [Theory]
+    [InlineData(LevelProgressionType.None, LevelProgressionType.Step, true, 1)]
+    [InlineData(LevelProgressionType.Step, LevelProgressionType.Bar, true, 0)]
+    [InlineData(LevelProgressionType.Step, LevelProgressionType.None, true, 0)]
+    [InlineData(LevelProgressionType.None, LevelProgressionType.Step, false, 0)]
+    public void A_won_game_completes_the_current_step_only_when_play_shows_steps(
+        LevelProgressionType onStartScreen, LevelProgressionType onGameplay, bool success, int completed)
+    {
+        AddCamera();
+        var levels = new GameObject("LevelManager").AddComponent<LevelManager>();
+        levels.levelSettings = new LevelSettings { levelProgressionTypeOnStartScreen = onStartScreen, levelProgressionTypeOnGameplay = onGameplay };
+        levels.levelSettings.CheckHasLevels();
+        var high = new GameObject("HUDHighSteps").AddComponent<StepRecordingHUDHigh>();
+        manager.hudHighScreen = high;
+        host.Step();
+        GameManager.Instance!.EndGame(success);
+        Assert.Equal(completed, high.completed);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
