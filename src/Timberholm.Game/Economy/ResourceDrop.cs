@@ -393,7 +393,10 @@ public class ResourceDrop : PoolObject
         }
         if (showSpecialItemScreen == null)
         {
-            // No offer screen in this build: the item is taken as if its video were skipped.
+            // No offer screen in this build: the item is taken as if its video were skipped. A coin bag
+            // is worth what its screen would have shown on opening.
+            if (name == Player.Player.CoinBagItem && ResourceManager.Instance != null)
+                UI.ScreenSpecialDropCoinBag.coinOnReward = ResourceManager.Instance.GetCoinOnCoinBag();
             player.PickUpSpecialItem(name, false);
             PlayPlayerAttraction(0f);
             return;

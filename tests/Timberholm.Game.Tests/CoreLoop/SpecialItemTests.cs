@@ -11,9 +11,11 @@ public class SpecialItemWithoutScreenTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Without_an_offer_screen_a_coin_bag_pays_its_plain_value_and_goes()
+    public void Without_an_offer_screen_a_coin_bag_pays_its_current_plain_value_and_goes()
     {
-        Timberholm.Game.UI.ScreenSpecialDropCoinBag.coinOnReward = 180;
+        // The bag's value: the balancing minimum + 15 % of the best balance ever held (1,000 coins gives 150 more).
+        SaveManager.saveContainer.progression.maxCoins = 1000;
+        long value = GameManager.Instance!.gameBalancing.minimumCoinsOnCoinBag + 150;
         var bag = (Timberholm.Game.Economy.ResourceDrop)PoolManager.Instance!.GetFromPool(Timberholm.Game.Economy.EconomyContent.CoinBagPool)!;
         bag.transform.position = world.Player.transform.position + new Vector3(0.5f, 0.3f, 0);
         bag.SetPlatform(GameObject.Find("Plate[0,0]")!.GetComponent<Timberholm.Game.Island.Platform>());
@@ -24,7 +26,7 @@ public class SpecialItemWithoutScreenTests : IDisposable
         var p = bag.transform.position;
         world.Player.transform.position = new Vector3(p.X, world.Player.transform.position.Y, p.Z); // the player walks onto it
         world.Host.StepSeconds(2f);
-        Assert.Equal(coins + 180, SaveManager.saveContainer.progression.coins);
+        Assert.Equal(coins + value, SaveManager.saveContainer.progression.coins);
         Assert.False(bag.gameObject.activeSelf);
     }
 }
