@@ -39,6 +39,17 @@ public class ConvertWoodToCoin : Build
 
     protected override void Awake()
     {
+        if (resourceCount < 1)
+        {
+            // A batch of no wood would hand out coins for nothing.
+            Log.Warning($"Converter '{buildName}' takes {resourceCount} wood per batch; using 1.");
+            resourceCount = 1;
+        }
+        if (productCount < 0)
+        {
+            Log.Warning($"Converter '{buildName}' gives {productCount} coins per batch; using 0.");
+            productCount = 0;
+        }
         if (resourcesText != null)
             resourcesText.text = UnitPrefix.SetMetricPrefix(resourceCount);
         if (productsText != null)
