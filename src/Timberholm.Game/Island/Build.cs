@@ -304,8 +304,10 @@ public class Build : Behaviour
         {
             foreach (var name in buildToBuildAfterBuild)
             {
+                // A build already standing is not completed again (no second reward; a chain that loops ends).
                 var next = level.FindBuild(name);
-                next?.DoShowBuild(true);
+                if (next != null && next.state != eState.Built)
+                    next.DoShowBuild(true);
             }
         }
 

@@ -50,6 +50,20 @@ public class BuildPaymentTests : IDisposable
     }
 
     [Fact]
+    public void A_chain_that_loops_back_completes_each_build_once()
+    {
+        world.Load("""
+            { "levelIndex": 0, "plates": [ { "x": 0, "y": 0, "isActiveOnStart": true } ],
+              "builds": [ { "kind": "ConvertWoodToCoin", "buildName": "A", "x": 0, "z": 0, "price": 10, "buildToBuildAfterBuild": ["B"] },
+                          { "kind": "ConvertWoodToCoin", "buildName": "B", "x": 4, "z": 0, "price": 10, "buildToBuildAfterBuild": ["A"] } ] }
+            """);
+        var a = world.Find<ConvertWoodToCoin>("A");
+        a.DoShowBuild(true);
+        Assert.Equal(Build.eState.Built, world.Find<ConvertWoodToCoin>("B").state);
+        Assert.Equal(Build.eState.Built, a.state);
+    }
+
+    [Fact]
     public void A_higher_island_index_accelerates_steeply()
     {
         int FramesToPay(int levelIndex)
