@@ -311,6 +311,15 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             return;
         }
         var k = Keyboard.GetState();
+        // Space or Enter taps the middle of the screen (start the game, confirm a screen's main button).
+        bool tap = (k.IsKeyDown(Keys.Space) && !lastKeys.IsKeyDown(Keys.Space)) || (k.IsKeyDown(Keys.Enter) && !lastKeys.IsKeyDown(Keys.Enter));
+        lastKeys = k;
+        if (tap && stickFrames == 0 && !mouseDown)
+        {
+            Input.SetFinger(KeyboardFinger, new Num.Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+            Input.ReleaseFinger(KeyboardFinger);
+            return;
+        }
         var dir = Num.Vector2.Zero;
         if (k.IsKeyDown(Keys.Left) || k.IsKeyDown(Keys.A)) dir.X -= 1;
         if (k.IsKeyDown(Keys.Right) || k.IsKeyDown(Keys.D)) dir.X += 1;
@@ -326,6 +335,8 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         Input.SetFinger(KeyboardFinger, stickFrames == 0 ? centre : centre + Num.Vector2.Normalize(dir) * reach);
         stickFrames++;
     }
+
+    private KeyboardState lastKeys;
 
     private void ReleaseStick()
     {
