@@ -10,7 +10,7 @@ namespace Timberholm.Engine;
 /// <item><c>OnEnable</c>: right after <c>Awake</c> when enabled, and each time it becomes enabled and active again.</item>
 /// <item><c>Start</c>: once, at the beginning of the next update phase, before the first <c>FixedUpdate</c> or <c>Update</c>.</item>
 /// <item>Each frame: <c>FixedUpdate</c> 0..n times (50 Hz of game time) with that step's trigger callbacks,
-/// then <c>Update</c>, then routines resumed, then tweens advanced, then <c>LateUpdate</c>.</item>
+/// then <c>Update</c>, then routines resumed, tweens advanced and animators sampled, then <c>LateUpdate</c>.</item>
 /// <item><c>OnApplicationPause(true/false)</c> when the application loses or regains the focus.</item>
 /// <item><c>OnDisable</c> when disabled or deactivated, and before <c>OnDestroy</c>.</item>
 /// <item><c>OnDestroy</c>: once, when the destruction takes effect (end of frame), if <c>Awake</c> ran.</item>

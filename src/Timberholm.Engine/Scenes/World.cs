@@ -5,7 +5,7 @@ namespace Timberholm.Engine;
 /// Frame order (<see cref="RunFrame"/>): time, scene loads asked last frame, pending Starts,
 /// the interface's touches (<see cref="EventSystem"/>),
 /// fixed steps (FixedUpdate, then physics and its trigger callbacks), Update, routines, tweens,
-/// LateUpdate, then the destruction queue.
+/// animators, LateUpdate, then the destruction queue.
 /// </summary>
 public static class World
 {
