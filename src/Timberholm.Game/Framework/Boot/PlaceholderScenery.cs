@@ -89,11 +89,6 @@ public static class PlaceholderScenery
         return b.ToMesh("PlaceholderTree");
     }
 
-    private static MeshRenderer AddMesh(GameObject go, Mesh mesh, Color tint)
-    {
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = new Material(tint, mesh.name);
-        return renderer;
-    }
+    private static MeshRenderer AddMesh(GameObject go, Mesh mesh, Color tint) =>
+        ModelKit.Dress(go, mesh, new Material(tint, mesh.name));
 }
