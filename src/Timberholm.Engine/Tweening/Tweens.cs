@@ -185,53 +185,32 @@ public static partial class Tweens
     // ------------------------------------------------------------------ control
 
     /// <summary>Kills every tween whose target is <paramref name="target"/> (completing them first when asked); returns how many.</summary>
-    public static int Kill(object? target, bool complete = false)
-    {
-        if (target == null)
-            return 0;
-        int n = 0;
-        for (int i = 0; i < Live.Count; i++)
-        {
-            var t = Live[i];
-            if (t.isActive && t.parent == null && Equals(t.target, target))
-            {
-                t.Kill(complete);
-                n++;
-            }
-        }
-        return n;
-    }
+    public static int Kill(object? target, bool complete = false) =>
+        ForEachTopLevel(target, byId: false, complete ? KillCompleting : KillOnly);
 
     /// <summary>Kills every tween with the given id; returns how many.</summary>
-    public static int KillById(object? id, bool complete = false)
-    {
-        if (id == null)
-            return 0;
-        int n = 0;
-        for (int i = 0; i < Live.Count; i++)
-        {
-            var t = Live[i];
-            if (t.isActive && t.parent == null && Equals(t.id, id))
-            {
-                t.Kill(complete);
-                n++;
-            }
-        }
-        return n;
-    }
+    public static int KillById(object? id, bool complete = false) =>
+        ForEachTopLevel(id, byId: true, complete ? KillCompleting : KillOnly);
 
     /// <summary>Completes every tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public static int Complete(object? target)
+    public static int Complete(object? target) =>
+        ForEachTopLevel(target, byId: false, static t => t.Complete());
+
+    private static readonly Action<Tween> KillOnly = static t => t.Kill(false);
+    private static readonly Action<Tween> KillCompleting = static t => t.Kill(true);
+
+    /// <summary>Applies <paramref name="action"/> to every live tween not inside a sequence whose target (or id) equals <paramref name="key"/>.</summary>
+    private static int ForEachTopLevel(object? key, bool byId, Action<Tween> action)
     {
-        if (target == null)
+        if (key == null)
             return 0;
         int n = 0;
         for (int i = 0; i < Live.Count; i++)
         {
             var t = Live[i];
-            if (t.isActive && t.parent == null && Equals(t.target, target))
+            if (t.isActive && t.parent == null && Equals(byId ? t.id : t.target, key))
             {
-                t.Complete();
+                action(t);
                 n++;
             }
         }
