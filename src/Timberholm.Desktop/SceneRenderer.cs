@@ -96,6 +96,11 @@ internal sealed class SceneRenderer : IDisposable
         batch = new SpriteBatch(device);
     }
 
+    /// <summary>Draw calls and triangles of the last frame's scene (for the frame-rate log).</summary>
+    public int lastDrawCalls { get; private set; }
+
+    public int lastTriangles { get; private set; }
+
     /// <summary>Meshes with a GPU copy (for the log and tests of the cache).</summary>
     public int cachedMeshCount => live.Count;
 
@@ -129,6 +134,8 @@ internal sealed class SceneRenderer : IDisposable
 
         Collect(camera);
         SetUpEffect(camera);
+        lastDrawCalls = 0;
+        lastTriangles = 0;
 
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
@@ -237,6 +244,8 @@ internal sealed class SceneRenderer : IDisposable
             pass.Apply();
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, item.gpu.triangles);
         }
+        lastDrawCalls++;
+        lastTriangles += item.gpu.triangles;
     }
 
     /// <summary>Every live particle as a small quad facing the camera, blended over the scene.</summary>

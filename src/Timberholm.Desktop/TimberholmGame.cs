@@ -36,6 +36,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     private int stickFrames;
     private int appliedFrameRate = int.MinValue;
     private int lastSceneCount = -1;
+    private readonly FrameRateProbe frameRate = new();
 
     public TimberholmGame(Options options, byte[] regularFont, byte[]? boldFont)
     {
@@ -118,9 +119,14 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         World.SetApplicationPause(value);
     }
 
-    /// <summary>The game's frame rate: fixed steps at <see cref="Time.targetFrameRate"/> when set, otherwise vsync.</summary>
+    /// <summary>
+    /// The game's frame rate: fixed steps at <see cref="Time.targetFrameRate"/> when set, otherwise vsync.
+    /// <c>--fps N</c> holds the target at N whatever the game asks; <c>--fps 0</c> lifts both the cap and vsync.
+    /// </summary>
     private void ApplyFrameRate()
     {
+        if (options.fps is int forced && Time.targetFrameRate != forced)
+            Time.targetFrameRate = forced;
         int rate = Time.targetFrameRate;
         if (rate == appliedFrameRate)
             return;
@@ -128,13 +134,13 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         if (rate > 0)
         {
             IsFixedTimeStep = true;
-            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Clamp(rate, 1, 1000));
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Clamp(rate, 1, Options.MaxFps));
             graphics.SynchronizeWithVerticalRetrace = false;
         }
         else
         {
             IsFixedTimeStep = false;
-            graphics.SynchronizeWithVerticalRetrace = true;
+            graphics.SynchronizeWithVerticalRetrace = options.fps != 0;
         }
         graphics.ApplyChanges();
     }
@@ -215,9 +221,11 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             interfaceRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
         }
         base.Draw(gameTime);
+        frameRate.Drawn();
 
         if (lastFrameRan)
         {
+            frameRate.Report(sceneRenderer);
             if (options.screenshot != null && !screenshotWritten)
                 WriteScreenshot(options.screenshot);
             screenshotWritten = true;
