@@ -123,6 +123,8 @@ public static class IslandModels
                 break;
         }
 
+        // The finished model fades while it stands between the camera and the lumberjack.
+        Player.OccludingScenery.Attach(model.transform);
         Footprint(offer.transform);
         BuyZone(offer.transform, build, new Vector3(3f, 2f, 3f), new Vector3(0, 0.5f, 0));
         build.modelConstructionStepObjects = ConstructionSteps(offer.transform);

@@ -106,6 +106,8 @@ public static class EconomyModels
         tree.specialDrops.Add(new ResourceController.SpecialDrop { specialDropPoolName = EconomyContent.GreatAxePool, dropProbability = 4f });
         tree.specialDrops.Add(new ResourceController.SpecialDrop { specialDropPoolName = EconomyContent.CoinBagPool, dropProbability = 6f });
         tree.animator = TreeAnimator(root, model);
+        // Fades while it stands between the camera and the lumberjack; round crowns fill less of their box.
+        Player.OccludingScenery.Attach(root.transform, tree.animator, horizontalFill: 0.8f);
         return root;
     }
 

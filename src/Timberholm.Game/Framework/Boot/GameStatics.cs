@@ -42,6 +42,7 @@ public static class GameStatics
         UI.LocalizedString.ResetStatics();
         UI.UIManager.ResetStatics();
         Player.Player.ResetStatics();
+        Player.SightLine.ResetStatics();
         ModelKit.ResetStatics();
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
