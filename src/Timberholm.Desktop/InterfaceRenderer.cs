@@ -17,6 +17,9 @@ internal sealed class InterfaceRenderer : IDisposable
 {
     private const int DiscSize = 128;
 
+    /// <summary>The smallest text height drawn, in pixels.</summary>
+    public const float MinTextPixels = 12f;
+
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
     private readonly Texture2D white;
@@ -263,7 +266,8 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         if (string.IsNullOrEmpty(cmd.text))
             return;
-        var (font, scale) = FontFor(cmd.fontSize, cmd.bold);
+        // Never smaller than readable, whatever the window size.
+        var (font, scale) = FontFor(MathF.Max(cmd.fontSize, MinTextPixels), cmd.bold);
         float lineHeight = font.LineHeight * scale;
         var rect = cmd.rect;
         BreakLines(cmd.text, font, scale, cmd.wrap && rect.width > 0f ? rect.width : float.PositiveInfinity);

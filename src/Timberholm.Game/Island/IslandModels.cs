@@ -224,6 +224,7 @@ public static class IslandModels
         coin.SetActive(coinIcon);
         build.priceParentObject = group;
         build.priceText = text;
+        group.AddComponent<WorldLabel>();
     }
 
     private static void LevelGate(Transform parent, Build build, Vector3 at)
@@ -246,6 +247,7 @@ public static class IslandModels
         number.fontSize = 9f;
         number.color = PriceYellow;
         number.shadowColor = new Color(0f, 0f, 0f, 0.6f);
+        group.AddComponent<WorldLabel>();
         group.SetActive(false);
         build.playerLevelToBuyableObject = group;
         build.playerLevelText = number;
@@ -275,6 +277,7 @@ public static class IslandModels
         converter.resourcesText = SignText(sign, new Vector3(-0.75f, 0, -0.2f), "20");
         SignText(sign, new Vector3(-0.1f, 0, -0.2f), ">");
         converter.productsText = SignText(sign, new Vector3(0.65f, 0, -0.2f), "20");
+        sign.gameObject.AddComponent<WorldLabel>();
 
         var target = ModelKit.Pivot(m, "ProductDropTarget", new Vector3(0, 1.4f, -1.2f));
         converter.productDropTarget = target.gameObject;

@@ -89,6 +89,7 @@ public static class IslandScene
         // The rig looks at a point ahead of the lumberjack, so he stands in the lower third of the
         // portrait screen and more of what lies ahead is in view.
         rig.transform.rotation = Mathf.LookRotation(new Vector3(0f, 0f, CameraLookAhead) - rig.transform.position);
+        rig.AddComponent<WorldLabelLayout>();
         var cameraObject = new GameObject("Main Camera", rig.transform) { tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;

@@ -152,9 +152,14 @@ public sealed class OccludingScenery : Behaviour
                 var mesh = r?.GetComponent<MeshFilter>()?.sharedMesh;
                 if (r == null || mesh == null || mesh.vertexCount == 0)
                     continue;
-                var b = Mesh.TransformBounds(mesh.bounds, r.transform.localToWorldMatrix * toPiece);
-                min = Vector3.Min(min, b.min);
-                max = Vector3.Max(max, b.max);
+                // Vertex by vertex: a turned part's box would be wider than the part.
+                var m = r.transform.localToWorldMatrix * toPiece;
+                foreach (var v in mesh.vertices)
+                {
+                    var p = Vector3.Transform(v, m);
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
                 any = true;
             }
         }

@@ -43,6 +43,7 @@ public static class GameStatics
         UI.UIManager.ResetStatics();
         Player.Player.ResetStatics();
         Player.SightLine.ResetStatics();
+        Island.WorldLabelLayout.ResetStatics();
         ModelKit.ResetStatics();
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
