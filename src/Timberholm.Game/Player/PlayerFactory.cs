@@ -9,8 +9,11 @@ public static class PlayerFactory
 {
     public const string TemplateName = "Player";
 
-    public const int BackStackColumns = 2;
-    public const int PiecesPerColumn = 12;
+    /// <summary>Columns of the back pile: two side by side, then two behind them.</summary>
+    public const int BackStackColumns = 4;
+
+    /// <summary>Pieces per column: with a piece per two logs the pile grows until about 90 logs.</summary>
+    public const int PiecesPerColumn = 18;
 
     public static void Register() => Templates.Register(TemplateName, Build);
 
@@ -95,7 +98,7 @@ public static class PlayerFactory
         var log = ModelKit.LogMesh(0.34f, 0.075f);
         for (int c = 0; c < BackStackColumns; c++)
         {
-            var column = ModelKit.Pivot(back, $"Column{c}", new Vector3(0, 0, -0.17f * c));
+            var column = ModelKit.Pivot(back, $"Column{c}", new Vector3(c % 2 == 0 ? -0.18f : 0.18f, 0, -0.17f * (c / 2)));
             for (int i = 0; i < PiecesPerColumn; i++)
             {
                 var piece = ModelKit.Part(column, $"Log{i}", log, new Vector3(0, i * 0.15f, 0));
