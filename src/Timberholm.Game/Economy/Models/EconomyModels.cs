@@ -136,18 +136,29 @@ public static class EconomyModels
                 Add(MeshBuilder.Icosphere(0.5f, 1, Color.white), 0.1f, 2.7f, 0f, true);
                 break;
             case TreeKind.Palm:
+                // A leaning ringed trunk, a crown tuft, coconuts and seven pointed fronds that arch down:
+                // seen from above it reads as a palm, not as a flat cross.
                 for (int i = 0; i < 4; i++)
                 {
                     float lean = 0.05f * i * i;
                     Add(MeshBuilder.Cylinder(0.17f - 0.02f * i, 0.15f - 0.02f * i, 0.6f, 6, Color.white), lean, 0.32f + 0.58f * i, 0, false, Mathf.Euler(0, 0, -4f * i));
                 }
-                for (int i = 0; i < 5; i++)
+                var crown = new Vector3(0.45f, 2.62f, 0f);
+                Add(MeshBuilder.Icosphere(0.13f, 0, Color.FromBytes(150, 120, 90)), crown.X - 0.12f, crown.Y - 0.14f, 0.1f, false);
+                Add(MeshBuilder.Icosphere(0.13f, 0, Color.FromBytes(130, 100, 70)), crown.X + 0.12f, crown.Y - 0.16f, -0.06f, false);
+                Add(MeshBuilder.Icosphere(0.12f, 0, Color.FromBytes(150, 120, 90)), crown.X - 0.02f, crown.Y - 0.18f, -0.14f, false);
+                Add(MeshBuilder.Icosphere(0.3f, 1, Color.white), crown.X, crown.Y + 0.12f, crown.Z, true);
+                for (int i = 0; i < 7; i++)
                 {
-                    var leaf = new MeshBuilder();
-                    leaf.Combine(MeshBuilder.Box(new Vector3(0.38f, 0.06f, 1.3f), Color.white), MeshBuilder.TRS(new Vector3(0, 0, 0.62f), Quaternion.Identity, Vector3.One));
-                    Add(leaf.ToMesh("Leaf"), 0.45f, 2.65f, 0, true, Mathf.Euler(22f, i * 72f, 0));
+                    float yaw = i * (360f / 7f) + 10f;
+                    bool low = (i & 1) == 0;
+                    var frond = new MeshBuilder();
+                    var shade = low ? Color.white : new Color(0.82f, 0.86f, 0.8f);
+                    // The inner half rises a little, the outer half droops: an arch.
+                    frond.Combine(MeshBuilder.Cylinder(0.08f, 0.22f, 0.62f, 4, shade), MeshBuilder.TRS(Vector3.Zero, Mathf.Euler(70f, 0, 0), new Vector3(1f, 1f, 0.25f)));
+                    frond.Combine(MeshBuilder.Cone(0.22f, 0.85f, 4, shade), MeshBuilder.TRS(new Vector3(0, 0.2f, 0.58f), Mathf.Euler(low ? 145f : 130f, 0, 0), new Vector3(1f, 1f, 0.25f)));
+                    Add(frond.ToMesh("Frond"), crown.X, crown.Y, crown.Z, true, Mathf.Euler(0f, yaw, 0));
                 }
-                Add(MeshBuilder.Icosphere(0.2f, 0, Color.FromBytes(150, 120, 90)), 0.42f, 2.5f, 0.05f, false);
                 break;
             default:
                 Add(MeshBuilder.Cylinder(0.17f, 0.12f, 0.9f, 7, Color.white), 0, 0.32f, 0, false);
