@@ -93,6 +93,8 @@ public static class InterfaceScene
         // World labels (prices, level gates) keep clear of the counters along the top.
         foreach (var counterName in new[] { "Coins", "Woods", "World", "Level" })
             content.Find(counterName)?.gameObject.AddComponent<Island.WorldLabelObstacle>();
+        // The level star pops when the level goes up.
+        star.gameObject.AddComponent<LevelBadgePop>().levelText = hud.playerLevelText;
         // The world label steps down under the counters when a narrow window brings them together.
         var crowding = world.gameObject.AddComponent<HudCrowding>();
         foreach (var counterName in new[] { "Coins", "Woods", "Level" })
