@@ -100,6 +100,19 @@ internal sealed class InterfaceRenderer : IDisposable
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             clipped ? scissorState : RasterizerState.CullNone);
 
+    /// <summary>A title in the middle of the screen (the start-up frame before the island stands).</summary>
+    public void DrawTitle(string title, int backWidth, int backHeight)
+    {
+        float pixels = MathF.Max(MinTextPixels, MathF.Min(backWidth / 7f, backHeight / 12f));
+        var (font, scale) = FontFor(pixels, true);
+        var size = font.MeasureString(title) * scale;
+        var pos = new Xna.Vector2(MathF.Round((backWidth - size.X) * 0.5f), MathF.Round(backHeight * 0.22f));
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        font.DrawText(batch, title, pos + new Xna.Vector2(0, pixels * 0.06f), new Xna.Color(60, 40, 20, 160), 0f, Xna.Vector2.Zero, new Xna.Vector2(scale));
+        font.DrawText(batch, title, pos, new Xna.Color(255, 244, 220), 0f, Xna.Vector2.Zero, new Xna.Vector2(scale));
+        batch.End();
+    }
+
     private Xna.Rectangle ToScissor(Rect r, int w, int h)
     {
         int x0 = Math.Clamp((int)MathF.Floor(r.xMin), 0, w);

@@ -37,6 +37,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     private int appliedFrameRate = int.MinValue;
     private int lastSceneCount = -1;
     private readonly FrameRateProbe frameRate = new();
+    private readonly StartUpGate startUp = new();
 
     public TimberholmGame(Options options, byte[] regularFont, byte[]? boldFont)
     {
@@ -96,6 +97,10 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         interfaceRenderer = new InterfaceRenderer(GraphicsDevice, regularFont, boldFont);
         TextMetrics.measurer = interfaceRenderer.Measure;
         Log.Info($"Window {Screen.width}x{Screen.height} open.");
+        // One sky-coloured frame straight away: the window's surface takes its final size at the first
+        // present, so the first picture that matters is drawn whole.
+        GraphicsDevice.Clear(SceneRenderer.ToXna(Timberholm.Game.Island.IslandModels.Sky, opaque: true));
+        GraphicsDevice.Present();
     }
 
     /// <summary>Opens the audio device once so its absence is found now: sounds then stay silent.</summary>
@@ -211,14 +216,42 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    private int drawsHeldBack;
+
+    /// <summary>
+    /// Nothing is presented before the first island stands (at most two seconds of draws are held back):
+    /// the first frames after the window opens would show a black, half-sized or half-built picture.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        bool ready = startUp.IsReady(Camera.main, options.demo) && StartUpGate.SurfaceMatches(Window.Handle, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (!ready && drawsHeldBack < 120)
+        {
+            drawsHeldBack++;
+            return false;
+        }
+        return base.BeginDraw();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         if (SyncScreenSize() && sceneRenderer != null && interfaceRenderer != null)
         {
             var pp = GraphicsDevice.PresentationParameters;
             var camera = Camera.main;
-            sceneRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
-            interfaceRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+            if (startUp.IsReady(camera, options.demo))
+            {
+                sceneRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+                interfaceRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+            }
+            else
+            {
+                // Until the island stands: the sky and the title, never a black or half-built frame.
+                GraphicsDevice.SetRenderTarget(null);
+                GraphicsDevice.Clear(SceneRenderer.ToXna(Timberholm.Game.Island.IslandModels.Sky, opaque: true));
+                interfaceRenderer.DrawTitle("Timberholm", pp.BackBufferWidth, pp.BackBufferHeight);
+            }
         }
         base.Draw(gameTime);
         frameRate.Drawn();
