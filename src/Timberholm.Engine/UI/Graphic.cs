@@ -140,7 +140,13 @@ public class Image : Graphic
                 return;
             if (fillMethod == FillMethod.Radial360)
             {
-                list.AddTriangles(RadialFill(rect, fill, fillOrigin, fillClockwise, color), rect, sprite, color, this);
+                // The same fill as last frame reuses last frame's triangles.
+                if (radialCache == null || radialKey != (rect, fill, fillOrigin, fillClockwise, color))
+                {
+                    radialKey = (rect, fill, fillOrigin, fillClockwise, color);
+                    radialCache = RadialFill(rect, fill, fillOrigin, fillClockwise, color);
+                }
+                list.AddTriangles(radialCache, rect, sprite, color, this);
                 return;
             }
             var (part, uv) = LinearFill(rect, fill, fillMethod, fillOrigin);
@@ -153,7 +159,13 @@ public class Image : Graphic
         float angle = ScreenRotation();
         if (MathF.Abs(angle) > 0.01f)
         {
-            list.AddTriangles(RotatedQuad(rect, rectTransform.LocalToScreenPoint(Vector2.Zero), angle, color), rect, sprite, color, this);
+            var pivotPoint = rectTransform.LocalToScreenPoint(Vector2.Zero);
+            if (rotatedCache == null || rotatedKey != (rect, pivotPoint, angle, color))
+            {
+                rotatedKey = (rect, pivotPoint, angle, color);
+                rotatedCache = RotatedQuad(rect, pivotPoint, angle, color);
+            }
+            list.AddTriangles(rotatedCache, rect, sprite, color, this);
             return;
         }
         if (sprite != null)
@@ -179,6 +191,11 @@ public class Image : Graphic
         }
         return degrees;
     }
+
+    private UIVertex[]? radialCache;
+    private (Rect, float, int, bool, Color) radialKey;
+    private UIVertex[]? rotatedCache;
+    private (Rect, Vector2, float, Color) rotatedKey;
 
     private static UIVertex[] RotatedQuad(Rect rect, Vector2 pivot, float degrees, Color color)
     {
@@ -337,6 +354,20 @@ public class Text : Graphic, ITextWidget
             return fontSize;
         var r = rectTransform.rect;
         float max = fontSize, min = MathF.Min(fontSizeMin, fontSize);
+        // Worked out again only when something it depends on changes (it measures the text many times).
+        var key = (text, r.width, r.height, max, min, bold, wrap, TextMetrics.measurer);
+        if (autoSizeKey.HasValue && autoSizeKey.Value.Equals(key))
+            return autoSizeResult;
+        autoSizeKey = key;
+        autoSizeResult = FitSize(r, min, max);
+        return autoSizeResult;
+    }
+
+    private (string, float, float, float, float, bool, bool, Func<string, float, bool, Vector2>?)? autoSizeKey;
+    private float autoSizeResult;
+
+    private float FitSize(Rect r, float min, float max)
+    {
         if (Fits(max, r))
             return max;
         for (int i = 0; i < 12; i++)
