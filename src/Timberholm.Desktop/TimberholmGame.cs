@@ -198,7 +198,9 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         ReadInput();
         haptics?.Update();
         Input.BeginFrame();
+        frameRate.Begin();
         World.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, (float)clock.Elapsed.TotalSeconds);
+        frameRate.End(FrameRateProbe.Phase.Update);
         framesRun++;
 
         if (SceneManager.sceneCount != lastSceneCount)
@@ -234,6 +236,13 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         return base.BeginDraw();
     }
 
+    protected override void EndDraw()
+    {
+        frameRate.Begin();
+        base.EndDraw();
+        frameRate.End(FrameRateProbe.Phase.Present);
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         if (SyncScreenSize() && sceneRenderer != null && interfaceRenderer != null)
@@ -242,8 +251,12 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             var camera = Camera.main;
             if (startUp.IsReady(camera, options.demo))
             {
+                frameRate.Begin();
                 sceneRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+                frameRate.End(FrameRateProbe.Phase.Scene);
+                frameRate.Begin();
                 interfaceRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+                frameRate.End(FrameRateProbe.Phase.Interface);
             }
             else
             {
