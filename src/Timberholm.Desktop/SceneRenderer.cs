@@ -9,7 +9,7 @@ using Xna = Microsoft.Xna.Framework;
 namespace Timberholm.Desktop;
 
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
-internal struct VertexPositionNormalColor : IVertexType
+internal struct VertexPositionNormalColor : IVertexType, IEquatable<VertexPositionNormalColor>
 {
     public Xna.Vector3 Position;
     public Xna.Vector3 Normal;
@@ -21,6 +21,12 @@ internal struct VertexPositionNormalColor : IVertexType
         new VertexElement(24, VertexElementFormat.Color, VertexElementUsage.Color, 0));
 
     VertexDeclaration IVertexType.VertexDeclaration => Declaration;
+
+    public readonly bool Equals(VertexPositionNormalColor other) => Position == other.Position && Normal == other.Normal && Color == other.Color;
+
+    public override readonly bool Equals(object? obj) => obj is VertexPositionNormalColor v && Equals(v);
+
+    public override readonly int GetHashCode() => HashCode.Combine(Position, Normal, Color);
 }
 
 /// <summary>
@@ -441,20 +447,38 @@ internal sealed class SceneRenderer : IDisposable
         var verts = mesh.vertices;
         var norms = mesh.normals;
         var cols = mesh.colors;
-        var data = new VertexPositionNormalColor[verts.Length];
+        // Corners that agree in position, normal and colour become one vertex (the two triangles of a flat
+        // quad share four corners instead of six), so the GPU shades fewer vertices.
+        var unique = new Dictionary<VertexPositionNormalColor, int>();
+        var data = new List<VertexPositionNormalColor>(verts.Length);
+        var remap = new int[verts.Length];
         for (int i = 0; i < verts.Length; i++)
         {
             var n = norms.Length > 0 ? norms[i] : Num.Vector3.UnitY;
-            data[i].Position = new Xna.Vector3(verts[i].X, verts[i].Y, verts[i].Z);
-            data[i].Normal = new Xna.Vector3(n.X, n.Y, n.Z);
-            data[i].Color = cols.Length > 0 ? ToXna(cols[i], opaque: false) : Xna.Color.White;
+            var v = new VertexPositionNormalColor
+            {
+                Position = new Xna.Vector3(verts[i].X, verts[i].Y, verts[i].Z),
+                Normal = new Xna.Vector3(n.X, n.Y, n.Z),
+                Color = cols.Length > 0 ? ToXna(cols[i], opaque: false) : Xna.Color.White,
+            };
+            if (!unique.TryGetValue(v, out int at))
+            {
+                at = data.Count;
+                unique[v] = at;
+                data.Add(v);
+            }
+            remap[i] = at;
         }
-        gpu.vertices = new VertexBuffer(device, VertexPositionNormalColor.Declaration, data.Length, BufferUsage.WriteOnly);
-        gpu.vertices.SetData(data);
-        gpu.cpuVertices = data;
-        var tris = mesh.triangles;
-        gpu.cpuIndices = (int[])tris.Clone();
-        if (verts.Length <= ushort.MaxValue)
+        var vertexData = data.ToArray();
+        gpu.vertices = new VertexBuffer(device, VertexPositionNormalColor.Declaration, vertexData.Length, BufferUsage.WriteOnly);
+        gpu.vertices.SetData(vertexData);
+        gpu.cpuVertices = vertexData;
+        var source = mesh.triangles;
+        var tris = new int[source.Length];
+        for (int i = 0; i < source.Length; i++)
+            tris[i] = remap[source[i]];
+        gpu.cpuIndices = tris;
+        if (vertexData.Length <= ushort.MaxValue)
         {
             var idx = new ushort[tris.Length];
             for (int i = 0; i < tris.Length; i++)
