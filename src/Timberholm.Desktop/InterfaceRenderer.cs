@@ -56,9 +56,39 @@ internal sealed class InterfaceRenderer : IDisposable
         }
     }
 
-    public void Draw(Camera? camera, int backWidth, int backHeight)
+    private bool prepared;
+
+    /// <summary>
+    /// Collects this frame's interface and bakes the outlined text lines it has not drawn before into
+    /// textures. Call it before anything is drawn to the back buffer (baking switches render targets).
+    /// </summary>
+    public void Prepare(Camera? camera, int backWidth, int backHeight)
     {
         InterfaceLayer.Collect(list, camera);
+        prepared = true;
+        frame++;
+        screenHeight = backHeight;
+        screenWidth = backWidth;
+        bakesThisFrame = 0;
+        bool baked = false;
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.kind == UIDrawKind.Text)
+                baked |= BakeLines(cmd);
+        }
+        if (baked)
+            device.SetRenderTarget(null);
+        if ((frame & 63) == 0)
+            ForgetOldLines();
+    }
+
+    public void Draw(Camera? camera, int backWidth, int backHeight)
+    {
+        if (!prepared)
+            Prepare(camera, backWidth, backHeight);
+        prepared = false;
         if (list.Count == 0)
             return;
         screenHeight = backHeight;
@@ -66,8 +96,10 @@ internal sealed class InterfaceRenderer : IDisposable
         clipping = false;
         Rect clip = default;
         Begin(false);
-        foreach (var cmd in list.Commands)
+        var all = list.Commands;
+        for (int ci = 0; ci < all.Count; ci++)
         {
+            var cmd = all[ci];
             if (cmd.clipped != clipping || (cmd.clipped && cmd.clip != clip))
             {
                 batch.End();
@@ -304,6 +336,13 @@ internal sealed class InterfaceRenderer : IDisposable
                 continue;
             float width = LineWidth(line, font, scale);
             var pos = new Xna.Vector2(MathF.Round(rect.x + (rect.width - width) * h), MathF.Round(top + i * lineHeight));
+            if (hasOutline && bakedLines.TryGetValue(LineKeyOf(cmd, line), out var bakedLine))
+            {
+                bakedLine.lastUsed = frame;
+                float a = Math.Clamp(cmd.color.a, 0f, 1f);
+                batch.Draw(bakedLine.texture, pos - new Xna.Vector2(bakedLine.margin), new Xna.Color(a, a, a, a));
+                continue;
+            }
             if (hasShadow)
                 DrawLine(line, font, scale, pos + shadowOffset + (hasOutline ? new Xna.Vector2(0, ow * 0.5f) : Xna.Vector2.Zero), shadow, cmd.inlineSprites, false);
             if (hasOutline)
@@ -380,6 +419,111 @@ internal sealed class InterfaceRenderer : IDisposable
         }
     }
 
+    // ------------------------------------------------------------------ baked outlined lines
+
+    /// <summary>Most lines baked in one frame (the rest are drawn pass by pass until a later frame bakes them).</summary>
+    private const int BakesPerFrame = 6;
+
+    /// <summary>Frames a baked line may go unused before its texture is freed.</summary>
+    private const int ForgetAfterFrames = 180;
+
+    private readonly record struct LineKey(string line, float pixels, bool bold, Xna.Color color, Xna.Color outline, float outlineWidth, Xna.Color shadow, Num.Vector2 shadowOffset);
+
+    private sealed class BakedLine
+    {
+        public RenderTarget2D texture = null!;
+        public float margin;
+        public int lastUsed;
+    }
+
+    private readonly Dictionary<LineKey, BakedLine> bakedLines = new();
+    private readonly List<LineKey> forgetting = new();
+    private int frame;
+    private int bakesThisFrame;
+
+    /// <summary>
+    /// The key of a line as baked: colours at full opacity (the command's opacity tints the texture when it is
+    /// drawn, so a fading text keeps its texture), the size in whole pixels.
+    /// </summary>
+    private static LineKey LineKeyOf(in UIDrawCommand cmd, string line)
+    {
+        float a = MathF.Max(cmd.color.a, 1e-3f);
+        static Xna.Color Opaque(Engine.Color c, float over) => Premultiplied(c.WithAlpha(Math.Clamp(c.a / over, 0f, 1f)));
+        return new LineKey(line, MathF.Round(MathF.Max(cmd.fontSize, MinTextPixels)), cmd.bold, Opaque(cmd.color, a),
+            Opaque(cmd.outlineColor, a), MathF.Round(cmd.outlineWidth * 2f) / 2f, Opaque(cmd.shadowColor, a), cmd.shadowOffset);
+    }
+
+    /// <summary>Bakes the command's lines not baked yet; true when a render target was switched.</summary>
+    private bool BakeLines(in UIDrawCommand cmd)
+    {
+        if (string.IsNullOrEmpty(cmd.text) || !(cmd.outlineColor.a > 0f && cmd.outlineWidth > 0.2f))
+            return false;
+        var (font, scale) = FontFor(MathF.Max(cmd.fontSize, MinTextPixels), cmd.bold);
+        BreakLines(cmd.text, font, scale, cmd.wrap && cmd.rect.width > 0f ? cmd.rect.width : float.PositiveInfinity);
+        bool switched = false;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i];
+            if (line.Length == 0 || line.Contains("<sprite=", StringComparison.Ordinal))
+                continue;
+            var key = LineKeyOf(cmd, line);
+            if (bakedLines.TryGetValue(key, out var known))
+            {
+                known.lastUsed = frame;
+                continue;
+            }
+            if (bakesThisFrame >= BakesPerFrame)
+                return switched;
+            bakesThisFrame++;
+            bakedLines[key] = Bake(key, font, scale);
+            switched = true;
+        }
+        return switched;
+    }
+
+    private BakedLine Bake(in LineKey key, SpriteFontBase font, float scale)
+    {
+        float ow = key.outlineWidth;
+        var shadowOffset = new Xna.Vector2(key.shadowOffset.X, -key.shadowOffset.Y) + new Xna.Vector2(0, ow * 0.5f);
+        float margin = MathF.Ceiling(ow + MathF.Max(MathF.Abs(shadowOffset.X), MathF.Abs(shadowOffset.Y)) + 1f);
+        float width = font.MeasureString(key.line).X * scale;
+        float height = font.LineHeight * scale;
+        int w = Math.Max(1, (int)MathF.Ceiling(width + 2 * margin));
+        int h = Math.Max(1, (int)MathF.Ceiling(height + 2 * margin));
+        var target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        device.SetRenderTarget(target);
+        device.Clear(Xna.Color.Transparent);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        var pos = new Xna.Vector2(margin, margin);
+        var scaleVector = new Xna.Vector2(scale);
+        if (key.shadow.A > 0)
+            font.DrawText(batch, key.line, pos + shadowOffset, key.shadow, 0f, Xna.Vector2.Zero, scaleVector);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            font.DrawText(batch, key.line, pos + new Xna.Vector2(MathF.Cos(a) * ow, MathF.Sin(a) * ow), key.outline, 0f, Xna.Vector2.Zero, scaleVector);
+        }
+        font.DrawText(batch, key.line, pos, key.color, 0f, Xna.Vector2.Zero, scaleVector);
+        batch.End();
+        return new BakedLine { texture = target, margin = margin, lastUsed = frame };
+    }
+
+    private void ForgetOldLines()
+    {
+        forgetting.Clear();
+        foreach (var (key, line) in bakedLines)
+            if (frame - line.lastUsed > ForgetAfterFrames)
+                forgetting.Add(key);
+        foreach (var key in forgetting)
+        {
+            bakedLines[key].texture.Dispose();
+            bakedLines.Remove(key);
+        }
+    }
+
+    /// <summary>Outlined lines kept as textures (for the log and tests).</summary>
+    public int bakedLineCount => bakedLines.Count;
+
     private static Xna.Color Premultiplied(Engine.Color c)
     {
         float a = Math.Clamp(c.a, 0f, 1f);
@@ -393,6 +537,9 @@ internal sealed class InterfaceRenderer : IDisposable
         foreach (var (texture, _) in textures.Values)
             texture.Dispose();
         textures.Clear();
+        foreach (var line in bakedLines.Values)
+            line.texture.Dispose();
+        bakedLines.Clear();
         white.Dispose();
         disc.Dispose();
         scissorState.Dispose();

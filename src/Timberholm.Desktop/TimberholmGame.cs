@@ -252,6 +252,9 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             if (startUp.IsReady(camera, options.demo))
             {
                 frameRate.Begin();
+                interfaceRenderer.Prepare(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+                frameRate.End(FrameRateProbe.Phase.Interface);
+                frameRate.Begin();
                 sceneRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
                 frameRate.End(FrameRateProbe.Phase.Scene);
                 frameRate.Begin();
