@@ -81,7 +81,10 @@ internal sealed class InterfaceRenderer : IDisposable
         if (baked)
             device.SetRenderTarget(null);
         if ((frame & 63) == 0)
+        {
             ForgetOldLines();
+            ForgetOldLayouts();
+        }
     }
 
     public void Draw(Camera? camera, int backWidth, int backHeight)
@@ -158,6 +161,11 @@ internal sealed class InterfaceRenderer : IDisposable
 
     private void DrawRect(in UIDrawCommand cmd)
     {
+        if (cmd.softness > 0.5f)
+        {
+            DrawSoftRect(cmd);
+            return;
+        }
         var color = Premultiplied(cmd.color);
         float x = cmd.rect.x;
         float y = screenHeight - cmd.rect.yMax;
@@ -177,6 +185,59 @@ internal sealed class InterfaceRenderer : IDisposable
         Quad(disc, new Xna.Rectangle(half, 0, half, half), x + w - r, y, r, r, color);
         Quad(disc, new Xna.Rectangle(0, half, half, half), x, y + h - r, r, r, color);
         Quad(disc, new Xna.Rectangle(half, half, half, half), x + w - r, y + h - r, r, r, color);
+    }
+
+    private const int SoftSize = 64;
+    private const int SoftLevels = 16;
+    private readonly Texture2D?[] softDiscs = new Texture2D?[SoftLevels + 1];
+
+    /// <summary>
+    /// A rounded rectangle whose edge fades out over the command's softness, centred on its edge, as nine
+    /// quads of one layer: corners from a disc with a soft rim, edges from the disc's middle column and row.
+    /// </summary>
+    private void DrawSoftRect(in UIDrawCommand cmd)
+    {
+        var color = Premultiplied(cmd.color);
+        float soft = cmd.softness;
+        float x = cmd.rect.x - soft * 0.5f;
+        float y = screenHeight - cmd.rect.yMax - soft * 0.5f;
+        float w = cmd.rect.width + soft;
+        float h = cmd.rect.height + soft;
+        float r = MathF.Min(MathF.Max(cmd.cornerRadius + soft * 0.5f, soft), MathF.Min(w, h) * 0.5f);
+        if (r < 1f || w <= 0f || h <= 0f)
+            return;
+        int level = Math.Clamp((int)MathF.Round(MathF.Min(1f, soft / r) * SoftLevels), 1, SoftLevels);
+        var texture = softDiscs[level] ??= MakeSoftDisc(device, SoftSize, level / (float)SoftLevels);
+        int half = SoftSize / 2;
+        Quad(texture, new Xna.Rectangle(0, 0, half, half), x, y, r, r, color);
+        Quad(texture, new Xna.Rectangle(half, 0, half, half), x + w - r, y, r, r, color);
+        Quad(texture, new Xna.Rectangle(0, half, half, half), x, y + h - r, r, r, color);
+        Quad(texture, new Xna.Rectangle(half, half, half, half), x + w - r, y + h - r, r, r, color);
+        Quad(texture, new Xna.Rectangle(half - 1, 0, 2, half), x + r, y, w - 2 * r, r, color);
+        Quad(texture, new Xna.Rectangle(half - 1, half, 2, half), x + r, y + h - r, w - 2 * r, r, color);
+        Quad(texture, new Xna.Rectangle(0, half - 1, half, 2), x, y + r, r, h - 2 * r, color);
+        Quad(texture, new Xna.Rectangle(half, half - 1, half, 2), x + w - r, y + r, r, h - 2 * r, color);
+        Quad(white, null, x + r, y + r, w - 2 * r, h - 2 * r, color);
+    }
+
+    /// <summary>A disc whose opacity falls from 1 to 0 over the outer <paramref name="rim"/> part of its radius.</summary>
+    private static Texture2D MakeSoftDisc(GraphicsDevice device, int size, float rim)
+    {
+        var data = new Xna.Color[size * size];
+        float c = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c)) / c;
+                float a = Math.Clamp((1f - d) / rim, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                data[y * size + x] = new Xna.Color(a, a, a, a);
+            }
+        }
+        var t = new Texture2D(device, size, size);
+        t.SetData(data);
+        return t;
     }
 
     private void Quad(Texture2D texture, Xna.Rectangle? source, float x, float y, float w, float h, Xna.Color color)
@@ -315,7 +376,7 @@ internal sealed class InterfaceRenderer : IDisposable
         var (font, scale) = FontFor(MathF.Max(cmd.fontSize, MinTextPixels), cmd.bold);
         float lineHeight = font.LineHeight * scale;
         var rect = cmd.rect;
-        BreakLines(cmd.text, font, scale, cmd.wrap && rect.width > 0f ? rect.width : float.PositiveInfinity);
+        BreakLines(cmd.text, font, scale, cmd.wrap && rect.width > 0f ? rect.width : float.PositiveInfinity, cache: rect.width > 0f || rect.height > 0f);
 
         float blockHeight = lines.Count * lineHeight;
         float h = cmd.alignment.Horizontal();
@@ -334,7 +395,7 @@ internal sealed class InterfaceRenderer : IDisposable
             string line = lines[i];
             if (line.Length == 0)
                 continue;
-            float width = LineWidth(line, font, scale);
+            float width = lineWidths[i];
             var pos = new Xna.Vector2(MathF.Round(rect.x + (rect.width - width) * h), MathF.Round(top + i * lineHeight));
             if (hasOutline && bakedLines.TryGetValue(LineKeyOf(cmd, line), out var bakedLine))
             {
@@ -391,7 +452,64 @@ internal sealed class InterfaceRenderer : IDisposable
     }
 
     /// <summary>Splits into lines at newlines and, when <paramref name="maxWidth"/> is finite, between words.</summary>
-    private void BreakLines(string text, SpriteFontBase font, float scale, float maxWidth)
+    private readonly record struct LayoutKey(string text, SpriteFontBase font, float scale, float maxWidth);
+
+    private sealed class Layout
+    {
+        public string[] lines = Array.Empty<string>();
+        public float[] widths = Array.Empty<float>();
+        public int lastUsed;
+    }
+
+    private readonly Dictionary<LayoutKey, Layout> layouts = new();
+    private readonly List<LayoutKey> forgettingLayouts = new();
+    private readonly List<float> lineWidths = new();
+
+    /// <summary>
+    /// Fills <see cref="lines"/> and <see cref="lineWidths"/> for a text: from the layouts of earlier frames
+    /// when the same text was laid out at the same size and width (measuring glyphs is the costly part).
+    /// </summary>
+    private void BreakLines(string text, SpriteFontBase font, float scale, float maxWidth, bool cache = true)
+    {
+        if (!cache)
+        {
+            // World labels change size with every camera move: laid out afresh each time.
+            BreakLinesUncached(text, font, scale, maxWidth);
+            lineWidths.Clear();
+            for (int i = 0; i < lines.Count; i++)
+                lineWidths.Add(LineWidth(lines[i], font, scale));
+            return;
+        }
+        var key = new LayoutKey(text, font, scale, maxWidth);
+        if (!layouts.TryGetValue(key, out var layout))
+        {
+            BreakLinesUncached(text, font, scale, maxWidth);
+            layout = new Layout { lines = lines.ToArray(), widths = new float[lines.Count] };
+            for (int i = 0; i < lines.Count; i++)
+                layout.widths[i] = LineWidth(lines[i], font, scale);
+            layouts[key] = layout;
+        }
+        layout.lastUsed = frame;
+        lines.Clear();
+        lineWidths.Clear();
+        for (int i = 0; i < layout.lines.Length; i++)
+        {
+            lines.Add(layout.lines[i]);
+            lineWidths.Add(layout.widths[i]);
+        }
+    }
+
+    private void ForgetOldLayouts()
+    {
+        forgettingLayouts.Clear();
+        foreach (var (key, layout) in layouts)
+            if (frame - layout.lastUsed > ForgetAfterFrames)
+                forgettingLayouts.Add(key);
+        foreach (var key in forgettingLayouts)
+            layouts.Remove(key);
+    }
+
+    private void BreakLinesUncached(string text, SpriteFontBase font, float scale, float maxWidth)
     {
         lines.Clear();
         foreach (var paragraph in text.Split('\n'))
@@ -542,6 +660,8 @@ internal sealed class InterfaceRenderer : IDisposable
         bakedLines.Clear();
         white.Dispose();
         disc.Dispose();
+        foreach (var t in softDiscs)
+            t?.Dispose();
         scissorState.Dispose();
         if (!ReferenceEquals(bold, regular))
             bold.Dispose();

@@ -213,23 +213,21 @@ public class Image : Graphic
         return new[] { v00, v10, v11, v00, v11, v01 };
     }
 
-    /// <summary>A blur made of a few growing, faint copies of the shape (widest first).</summary>
+    /// <summary>
+    /// A soft shadow: one rectangle under the shape whose edge fades out over the softness (drawn in one
+    /// pass; its inside is as dark as five faint growing copies of the shape would make it).
+    /// </summary>
     private void AddShadow(UIDrawList list, Rect rect, float radius, float unit)
     {
-        const int layers = 5;
         var offset = shadowOffset * unit;
         var moved = new Rect(rect.x + offset.X, rect.y + offset.Y, rect.width, rect.height);
         float soft = MathF.Max(0f, shadowSoftness * unit);
         var c = Faded(shadowColor * tint, list.alpha);
         float baseRadius = sprite == null ? radius : MathF.Min(moved.width, moved.height) * 0.15f;
-        for (int i = layers; i >= 1; i--)
-        {
-            float grow = soft * i / layers - soft * 0.5f;
-            var r = Expand(moved, grow);
-            if (r.width <= 0 || r.height <= 0)
-                continue;
-            list.AddRect(r, c.WithAlpha(c.a / layers * 1.6f), MathF.Max(0f, baseRadius + grow));
-        }
+        float inside = 1f - MathF.Pow(1f - Math.Clamp(c.a * 0.32f, 0f, 1f), 5f);
+        if (moved.width <= 0 || moved.height <= 0 || inside <= 0f)
+            return;
+        list.AddSoftRect(moved, c.WithAlpha(inside), MathF.Max(0f, baseRadius), soft);
     }
 
     private static Rect Expand(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
