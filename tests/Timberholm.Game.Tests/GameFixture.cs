@@ -13,7 +13,7 @@ public sealed class GameFixture : IDisposable
     {
         Log.ToConsole = false;
         Host = new HeadlessHost(dataDir);
-        Platform.UseHeadless();
+        PlatformServices.UseHeadless();
         GameStatics.Reset();
         if (now != null)
             Clock.Set(now.Value);

@@ -11,7 +11,7 @@ public sealed class ServicesFixture : IDisposable
     {
         Game = new GameFixture(now: now);
         ResetAll();
-        Platform.UseHeadless();
+        PlatformServices.UseHeadless();
         SaveManager.NewContainer();
     }
 
@@ -19,9 +19,9 @@ public sealed class ServicesFixture : IDisposable
 
     public HeadlessHost Host => Game.Host;
 
-    public HeadlessAudioOutput Audio => (HeadlessAudioOutput)Platform.audio;
+    public HeadlessAudioOutput Audio => (HeadlessAudioOutput)PlatformServices.audio;
 
-    public HeadlessHaptics Haptics => (HeadlessHaptics)Platform.haptics;
+    public HeadlessHaptics Haptics => (HeadlessHaptics)PlatformServices.haptics;
 
     public static List<AnalyticsRecord> Events() => AnalyticsFileSink.ReadAll();
 
@@ -29,7 +29,7 @@ public sealed class ServicesFixture : IDisposable
     {
         Game.Dispose();
         ResetAll();
-        Platform.UseHeadless();
+        PlatformServices.UseHeadless();
     }
 
     private static void ResetAll()
