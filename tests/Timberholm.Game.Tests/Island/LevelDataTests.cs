@@ -33,11 +33,9 @@ public class LevelDataTests
     [Fact]
     public void A_refused_template_builds_nothing_and_the_level_is_still_announced()
     {
-        using var host = new HeadlessHost();
-        using var log = Log.Capture();
-        Log.ToConsole = false;
-        GameStatics.Reset();
-        SaveManager.saveContainer = new SaveContainer();
+        using var game = TestGame.Create().WithNewSave().CapturingLog().Bare();
+        var host = game.Host;
+        var log = game.CapturedLog;
         Directory.CreateDirectory(Path.Combine(host.DataDir, "Levels"));
         File.WriteAllText(Path.Combine(host.DataDir, "Levels", "Bad.json"), """{ "levelIndex": 0, "plates": [ { "x": 0, "y": 0 } ] }""");
         LevelTemplates.contentRoot = host.DataDir;

@@ -10,8 +10,6 @@ public sealed class ServicesFixture : IDisposable
     public ServicesFixture(DateTime? now = null)
     {
         Game = new GameFixture(now: now);
-        ResetAll();
-        PlatformServices.UseHeadless();
         SaveManager.NewContainer();
     }
 
@@ -25,20 +23,5 @@ public sealed class ServicesFixture : IDisposable
 
     public static List<AnalyticsRecord> Events() => AnalyticsFileSink.ReadAll();
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        ResetAll();
-        PlatformServices.UseHeadless();
-    }
-
-    private static void ResetAll()
-    {
-        AnalyticsManager.ResetStatics();
-        HapticManager.ResetStatics();
-        SoundManager.ResetStatics();
-        RemoteManager.ResetStatics();
-        NotificationManager.ResetStatics();
-        LanguageManager.ResetStatics();
-    }
+    public void Dispose() => Game.Dispose();
 }
