@@ -180,6 +180,11 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (Program.HandleQuitSignal())
+        {
+            Exit(); // the save is written; the window closes without another frame
+            return;
+        }
         if (lastFrameRan)
             return; // waiting for the last frame's draw (catch-up updates of a fixed step run no more frames)
         ApplyFrameRate();

@@ -51,5 +51,8 @@ public static class GameStatics
         Economy.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
         Player.PlayerLevelUp.ResetStatics();
+        PlayerNotices.ResetStatics();
+        ContentFailure.ResetStatics();
+        GameSetup.ResetStatics();
     }
 }
