@@ -106,6 +106,11 @@ public class BuildResourceStockAI : Build
         {
             ai.homeTarget = spawn.gameObject;
             ai.house = this;
+            // Each one a little beside the others, on a small spiral round the spawn point.
+            int i = level.lumbersList.Count;
+            float angle = i * 2.4f;
+            float radius = i == 0 ? 0f : 0.45f + 0.12f * i;
+            ai.homeOffset = new System.Numerics.Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
         }
         level.lumbersList.Add(go);
         return go;

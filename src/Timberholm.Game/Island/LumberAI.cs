@@ -42,6 +42,9 @@ public class LumberAI : Behaviour, IDropCollector
     public float cooldownCheckIsMoving;
     public Vector3 lastPosition;
 
+    /// <summary>Where it appears, from <see cref="homeTarget"/> (so a crew does not stand in one spot).</summary>
+    public Vector3 homeOffset;
+
     /// <summary>The stock this lumberjack works for (the single one when not set).</summary>
     public BuildResourceStockAI? house;
 
@@ -94,7 +97,7 @@ public class LumberAI : Behaviour, IDropCollector
         if (agent != null)
             agent.enabled = false;
         if (homeTarget != null)
-            transform.position = homeTarget.transform.position;
+            transform.position = homeTarget.transform.position + homeOffset;
         lastPosition = transform.position;
         groundFrame = (GetHashCode() & 7);
 
