@@ -22,7 +22,9 @@ public sealed class IslandNavigation
     public const float TreeRadius = 0.45f;
 
     /// <summary>Path searches allowed in one frame; later requests wait for the next frame.</summary>
-    public static int maxSearchesPerFrame = 3;
+    public static int maxSearchesPerFrame = 2;
+
+    private const float HeuristicWeight = 1.6f;
 
     private static IslandNavigation? current;
 
@@ -74,7 +76,7 @@ public sealed class IslandNavigation
         if (current != null)
             NavMesh.RemoveAreas(current);
         current = null;
-        maxSearchesPerFrame = 3;
+        maxSearchesPerFrame = 2;
     }
 
     // ------------------------------------------------------------------ grid
@@ -392,7 +394,8 @@ public sealed class IslandNavigation
     private float Heuristic(int cell, int gx, int gy)
     {
         int dx = Math.Abs(cell % width - gx), dy = Math.Abs(cell / width - gy);
-        return Math.Max(dx, dy) + 0.41421356f * Math.Min(dx, dy);
+        // Weighted toward the goal: a little longer ways at times, far fewer cells looked at in a forest.
+        return HeuristicWeight * (Math.Max(dx, dy) + 0.41421356f * Math.Min(dx, dy));
     }
 
     /// <summary>True when every cell on the straight line between the two cells (and beside it) is open.</summary>

@@ -49,6 +49,7 @@ public class LumberAI : Behaviour, IDropCollector
     public BuildResourceStockAI? house;
 
     private static readonly GameBalancing fallbackBalancing = new();
+    private const int GroundMask = 1 << GroundLayer;
 
     // Walking: the goal, the corners of the way there, and when the way must be asked again.
     private readonly List<Vector3> corners = new(64);
@@ -176,7 +177,7 @@ public class LumberAI : Behaviour, IDropCollector
         if (((Time.frameCount + groundFrame) & 7) != 0 || (p - lastGroundPosition).LengthSquared() < 0.01f)
             return;
         lastGroundPosition = p;
-        if (Physics.Raycast(p + new Vector3(0, 10f, 0), -Vector3.UnitY, out var hit, 50f, LayerMask.GetMask(GroundLayer), queryTriggers: false))
+        if (Physics.Raycast(p + new Vector3(0, 10f, 0), -Vector3.UnitY, out var hit, 50f, GroundMask, queryTriggers: false))
             transform.position = new Vector3(p.X, hit.point.Y, p.Z);
     }
 
@@ -308,6 +309,13 @@ public class LumberAI : Behaviour, IDropCollector
     }
 
     // ------------------------------------------------------------------ walking
+
+    /// <summary>Asks the way to where it walks again (it keeps walking meanwhile).</summary>
+    public void RefreshPath()
+    {
+        if (hasGoal)
+            pathPending = true;
+    }
 
     private void WalkTo(Vector3 position)
     {

@@ -94,14 +94,37 @@ public static class LumberjackModel
     /// <summary>Layer of the lumberjack's log-catching sphere (meets only the logs' noticing spheres).</summary>
     public const int PickupLayer = 22;
 
+    /// <summary>Layer of the axe zone in front (meets only trees).</summary>
+    public const int ZoneLayer = 23;
+
+    /// <summary>Layer of the body (meets only the stock's delivery zone).</summary>
+    public const int BodyLayer = 24;
+
+    /// <summary>
+    /// Each collider of a lumberjack meets only what it is for, so a crew at work adds few pairs to
+    /// the physics step: the axe and the zone meet trees, the catching sphere meets logs, the body meets
+    /// the delivery zone.
+    /// </summary>
+    public static void SetPhysicsLayers()
+    {
+        MeetOnly(Economy.ResourceController.LumberAxeLayer, Player.Player.TreeLayer);
+        MeetOnly(ZoneLayer, Player.Player.TreeLayer);
+        MeetOnly(PickupLayer, Economy.EconomyContent.DropTriggerLayer);
+        MeetOnly(BodyLayer, LumberAI.DeliveryLayer);
+        MeetOnly(LumberAI.DeliveryLayer, BodyLayer);
+    }
+
+    private static void MeetOnly(int layer, int other)
+    {
+        for (int x = 0; x < 32; x++)
+            Physics.IgnoreLayerCollision(layer, x, x != other);
+    }
+
     public static GameObject Build()
     {
-        {
-            foreach (int other in new[] { 0, Player.Player.TreeLayer, Player.Player.GroundLayer, Player.Player.AxeLayer, Economy.ResourceController.LumberAxeLayer, LumberAI.DeliveryLayer, PickupLayer })
-                Physics.IgnoreLayerCollision(PickupLayer, other);
-        }
+        SetPhysicsLayers();
 
-        var root = new GameObject(Name) { tag = LumberAI.LumberTag };
+        var root = new GameObject(Name) { tag = LumberAI.LumberTag, layer = BodyLayer };
         root.AddComponent<Rigidbody>().isKinematic = true;
         var body = root.AddComponent<CapsuleCollider>();
         body.isTrigger = true;
@@ -149,7 +172,7 @@ public static class LumberjackModel
         weaponTrigger.height = 1.2f;
 
         // Axe zone in front.
-        var zone = new GameObject("WeaponActivationAI", root.transform);
+        var zone = new GameObject("WeaponActivationAI", root.transform) { layer = ZoneLayer };
         zone.transform.localPosition = new Vector3(0, 0.9f, 0.95f);
         var zoneCollider = zone.AddComponent<CapsuleCollider>();
         zoneCollider.isTrigger = true;
