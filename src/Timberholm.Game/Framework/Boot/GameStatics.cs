@@ -51,5 +51,6 @@ public static class GameStatics
         Economy.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
         Player.PlayerLevelUp.ResetStatics();
+        Island.WorldTravel.ResetStatics();
     }
 }
