@@ -164,7 +164,8 @@ public sealed class LevelManager : Behaviour
         progression.level = levelToGo;
         if (progression.maxLevel < levelToGo)
             progression.maxLevel = levelToGo;
-        SaveManager.Save(false);
+        // A crossing is written at once: a game closed right after it resumes on the new island.
+        SaveManager.Save(true);
 
         var player = Player.Player.Instance;
         if (player != null)

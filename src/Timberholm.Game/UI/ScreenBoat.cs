@@ -214,6 +214,7 @@ public class ScreenBoat : ScreenUI
     public static ScreenBoat Build(Transform canvas)
     {
         var screen = UIKit.Screen<ScreenBoat>(canvas, "BoatScreen", ScreenNames.BoatScreen);
+        screen.parentGO!.SetActive(false);
         var content = screen.parentGO!.transform;
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.04f, 0.08f, 0.4f));
         dim.raycastTarget = false;

@@ -197,6 +197,7 @@ public class ScreenSkins : ScreenUI
     public static ScreenSkins Build(Transform canvas)
     {
         var screen = UIKit.Screen<ScreenSkins>(canvas, "SkinScreen", ScreenName);
+        screen.parentGO!.SetActive(false);
         var content = screen.parentGO!.transform;
         screen.skinSelectionPanel = screen.parentGO;
 
