@@ -20,7 +20,7 @@ public static class WorldModels
 
     /// <summary>Length of a dock, from its root out to its end.</summary>
     public const float DockLength = 6f;
-    public const float DockWidth = 2.4f;
+    public const float DockWidth = 3f;
 
     /// <summary>Length of a bridge's walkable deck (it spans one plate's width of water and rests on both shores).</summary>
     public const float BridgeLength = 11f;
@@ -36,53 +36,56 @@ public static class WorldModels
         var dock = new GameObject("Dock", m) { layer = Player.Player.GroundLayer };
         dock.transform.localPosition = new Vector3(0, 0, DockLength * 0.5f);
         var deck = dock.AddComponent<BoxCollider>();
-        deck.size = new Vector3(DockWidth, 1f, DockLength + 0.4f);
+        deck.size = new Vector3(DockWidth, 1f, DockLength);
         deck.center = new Vector3(0, -0.5f, 0);
         var walk = dock.AddComponent<GroundLimit>();
         walk.xLimit = DockWidth;
-        walk.zLimit = DockLength + 0.4f;
+        walk.zLimit = DockLength;
         dock.AddComponent<AlignedGroundLimit>();
         for (int i = 0; i < 8; i++)
         {
             float z = -DockLength * 0.5f + (i + 0.5f) * DockLength / 8f;
             ModelKit.Part(dock.transform, "Plank" + i, MeshBuilder.Box(new Vector3(DockWidth, 0.14f, DockLength / 8f - 0.06f), i % 2 == 0 ? ModelKit.WoodLight : ModelKit.Wood), new Vector3(0, -0.07f, z));
         }
-        foreach (var (x, z) in new[] { (-1.1f, -1.5f), (1.1f, -1.5f), (-1.1f, 1.5f), (1.1f, 1.5f), (-1.1f, 2.9f), (1.1f, 2.9f) })
+        foreach (var (x, z) in new[] { (-1.4f, -1.5f), (1.4f, -1.5f), (-1.4f, 1.5f), (1.4f, 1.5f), (-1.4f, 2.9f), (1.4f, 2.9f) })
             ModelKit.Part(dock.transform, "Post", MeshBuilder.Cylinder(0.12f, 1.3f, 6, ModelKit.Wood), new Vector3(x, -0.35f, z));
         ModelKit.Part(dock.transform, "Bollard", MeshBuilder.Cylinder(0.16f, 0.4f, 8, ModelKit.Wood), new Vector3(0.9f, 0.2f, 2.7f));
 
         // The action zone on the dock's far end: walking onto it opens the boat screen.
         var zone = new GameObject("ActionZone", m);
-        zone.transform.localPosition = new Vector3(0, 0, DockLength - 1.1f);
+        zone.transform.localPosition = new Vector3(0, 0, DockLength - 1.2f);
         var box = zone.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(DockWidth, 2f, 1.8f);
+        box.size = new Vector3(DockWidth, 2f, 2.8f);
         box.center = new Vector3(0, 0.5f, 0);
         var trigger = zone.AddComponent<BuildActionTrigger>();
         trigger.build = boat;
         trigger.trigger = box;
         boat.buildActionTrigger = trigger;
-        ModelKit.Part(zone.transform, "Pad", MeshBuilder.Box(new Vector3(DockWidth - 0.3f, 0.06f, 1.5f), Color.white), new Vector3(0, 0.03f, 0),
+        ModelKit.Part(zone.transform, "Pad", MeshBuilder.Box(new Vector3(DockWidth - 0.3f, 0.06f, 2.2f), Color.white), new Vector3(0, 0.03f, 0),
             TransparentShared("BoatPad", new Color(1f, 1f, 1f, 0.5f)));
 
         // The boat, bow toward the dock: pulling away is a move backwards along its own forward axis.
         var hull = new GameObject("Boat", m).transform;
         hull.localPosition = new Vector3(0, 0, DockLength + 2.6f);
         hull.localRotation = Mathf.Euler(0, 180, 0);
-        ModelKit.Part(hull, "Keel", MeshBuilder.Box(new Vector3(1.8f, 0.5f, 3.6f), Hull, HullLight), new Vector3(0, -0.45f, 0));
-        ModelKit.Part(hull, "Bow", MeshBuilder.Cone(0.95f, 1.2f, 4, Hull), new Vector3(0, -0.45f, 2.2f)).transform.localRotation = Mathf.Euler(90, 45, 0);
-        ModelKit.Part(hull, "RailL", MeshBuilder.Box(new Vector3(0.14f, 0.3f, 3.6f), HullLight), new Vector3(-0.85f, -0.05f, 0));
-        ModelKit.Part(hull, "RailR", MeshBuilder.Box(new Vector3(0.14f, 0.3f, 3.6f), HullLight), new Vector3(0.85f, -0.05f, 0));
-        ModelKit.Part(hull, "Deck", MeshBuilder.Box(new Vector3(1.6f, 0.06f, 3.4f), ModelKit.WoodLight), new Vector3(0, -0.18f, 0));
-        ModelKit.Part(hull, "Mast", MeshBuilder.Cylinder(0.08f, 3.2f, 6, ModelKit.Wood), new Vector3(0, 1.4f, -0.3f));
-        ModelKit.Part(hull, "Sail", MeshBuilder.Box(new Vector3(1.6f, 1.9f, 0.05f), Sail), new Vector3(0, 1.75f, -0.15f));
-        ModelKit.Part(hull, "Boom", MeshBuilder.Box(new Vector3(1.8f, 0.1f, 0.1f), ModelKit.Wood), new Vector3(0, 0.75f, -0.2f));
-        ModelKit.Part(hull, "Flag", MeshBuilder.Box(new Vector3(0.5f, 0.3f, 0.03f), boat.goToNextWorld ? Flag : FlagBack), new Vector3(0.25f, 3.05f, -0.3f));
-        ModelKit.Part(hull, "Rope", MeshBuilder.Box(new Vector3(0.05f, 0.05f, 1.6f), Rope), new Vector3(0.6f, 0.1f, 2.2f));
+        ModelKit.Part(hull, "Keel", MeshBuilder.Box(new Vector3(1.8f, 0.8f, 3.6f), Hull, HullLight), new Vector3(0, -0.3f, 0));
+        ModelKit.Part(hull, "KeelLow", MeshBuilder.Box(new Vector3(1.3f, 0.4f, 3.2f), Hull), new Vector3(0, -0.8f, 0));
+        ModelKit.Part(hull, "Bow", MeshBuilder.Box(new Vector3(1.2f, 0.8f, 0.9f), Hull, HullLight), new Vector3(0, -0.3f, 2.1f)).transform.localRotation = Mathf.Euler(0, 45, 0);
+        ModelKit.Part(hull, "RailL", MeshBuilder.Box(new Vector3(0.14f, 0.3f, 3.6f), HullLight), new Vector3(-0.85f, 0.25f, 0));
+        ModelKit.Part(hull, "RailR", MeshBuilder.Box(new Vector3(0.14f, 0.3f, 3.6f), HullLight), new Vector3(0.85f, 0.25f, 0));
+        ModelKit.Part(hull, "Deck", MeshBuilder.Box(new Vector3(1.6f, 0.06f, 3.4f), ModelKit.WoodLight), new Vector3(0, 0.12f, 0));
+        ModelKit.Part(hull, "Mast", MeshBuilder.Cylinder(0.08f, 3.4f, 6, ModelKit.Wood), new Vector3(0, 1.8f, -0.3f));
+        // A fore-and-aft sail that shows its face from the side, and a small square top sail that shows it from the stern.
+        ModelKit.Part(hull, "Sail", MeshBuilder.Box(new Vector3(0.05f, 2f, 1.7f), Sail), new Vector3(0, 1.75f, -1.15f));
+        ModelKit.Part(hull, "TopSail", MeshBuilder.Box(new Vector3(1.2f, 0.7f, 0.05f), Sail), new Vector3(0, 3f, -0.3f));
+        ModelKit.Part(hull, "Boom", MeshBuilder.Box(new Vector3(0.1f, 0.1f, 1.9f), ModelKit.Wood), new Vector3(0, 0.72f, -1.15f));
+        ModelKit.Part(hull, "Flag", MeshBuilder.Box(new Vector3(0.03f, 0.3f, 0.5f), boat.goToNextWorld ? Flag : FlagBack), new Vector3(0, 3.4f, -0.55f));
+        ModelKit.Part(hull, "Rope", MeshBuilder.Box(new Vector3(0.05f, 0.05f, 1.6f), Rope), new Vector3(0.6f, 0.4f, 2.2f));
         boat.boatTransform = hull;
 
         var aboard = new GameObject("PlayerTargetOnBoat", hull).transform;
-        aboard.localPosition = new Vector3(0, -0.15f, 0.6f);
+        aboard.localPosition = new Vector3(0, 0.15f, 0.9f);
         aboard.localRotation = Quaternion.Identity; // facing the way the boat sails off: its stern
         boat.playerTargetOnBoat = aboard;
 
