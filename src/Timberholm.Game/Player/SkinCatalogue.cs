@@ -179,6 +179,8 @@ public static class SkinCatalogue
     public static GameObject BuildPreview(SkinManager manager)
     {
         var root = new GameObject("SkinPreview");
+        // A soft sky behind the character, filling the panel's window (the root's +z faces the camera).
+        ModelKit.Part(root.transform, "Backdrop", MeshBuilder.Box(new Vector3(3.2f, 3f, 0.02f), Color.FromBytes(110, 170, 225), Color.FromBytes(110, 170, 225)), new Vector3(0, 1.05f, -1.1f));
         var turn = ModelKit.Pivot(root.transform, "Turntable", Vector3.Zero);
         turn.gameObject.AddComponent<PreviewSpin>();
         ModelKit.Part(turn, "Stand", MeshBuilder.Cylinder(0.7f, 0.12f, 16, Color.FromBytes(255, 236, 200)), new Vector3(0, -0.06f, 0));

@@ -16,8 +16,8 @@ public class ScreenSkins : ScreenUI
     public const string ScreenName = "SkinScreen";
 
     /// <summary>Distance of the preview in front of the camera is chosen so the character fills this share of its window's height.</summary>
-    public const float PreviewFill = 0.8f;
-    private const float PreviewHeight = 1.7f;
+    public const float PreviewFill = 0.72f;
+    private const float PreviewHeight = 2.1f;
 
     public sealed class SkinButton
     {
@@ -214,9 +214,11 @@ public class ScreenSkins : ScreenUI
         // The preview window: an open frame the character shows through.
         var window = UIFactory.CreatePanel(pop.transform, "SkinVisual", Color.clear, new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(700f, 640f), 48f);
         window.raycastTarget = false;
-        window.outlineColor = UIKit.Cream;
-        window.outlineWidth = 14f;
         screen.skinVisualTransform = window.rectTransform;
+        // A frame of four bars: the middle stays open for the preview.
+        foreach (var (anchor, size) in new[] { (new Vector2(0.5f, 1f), new Vector2(700f, 16f)), (new Vector2(0.5f, 0f), new Vector2(700f, 16f)),
+                     (new Vector2(0f, 0.5f), new Vector2(16f, 640f)), (new Vector2(1f, 0.5f), new Vector2(16f, 640f)) })
+            UIFactory.CreatePanel(window.transform, "Frame", UIKit.Cream, anchor, Vector2.Zero, size, 8f).raycastTarget = false;
         var ribbon = UIFactory.CreatePanel(pop.transform, "TitleRibbon", UIKit.Sky, new Vector2(0.5f, 0.5f), new Vector2(0f, 600f), new Vector2(640f, 140f), 40f);
         ribbon.raycastTarget = false;
         ribbon.shadowColor = Color.FromBytes(30, 100, 170);
