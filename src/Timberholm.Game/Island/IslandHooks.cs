@@ -84,7 +84,10 @@ public static class IslandHooks
             return PlaceholderTrees.Make(kind, parent, localPosition);
         // The same spot always gets the same turn.
         float yaw = MathF.Abs(localPosition.X * 53.1f + localPosition.Z * 97.7f) % 360f;
-        return EconomyContent.PlaceTree(treeKind, parent, localPosition, yaw);
+        var placed = EconomyContent.PlaceTree(treeKind, parent, localPosition, yaw);
+        if (placed != null)
+            TreeColours.Tint(placed, kind, treeKind);
+        return placed;
     }
 
     internal static void ResetStatics()
