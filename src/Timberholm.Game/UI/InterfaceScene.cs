@@ -30,6 +30,8 @@ public static class InterfaceScene
         var end = BuildEndScreen(canvas.transform);
         var gift = UIKit.Screen<ScreenGift>(canvas.transform, "GiftScreen", "GiftScreen");
         var upgrades = UpgradeScreenLayout.Build(canvas.transform);
+        var boat = ScreenBoat.Build(canvas.transform);
+        var skins = ScreenSkins.Build(canvas.transform);
         var coinLayer = UIKit.Group(canvas.transform, "CoinAnimation");
         hudLow.parentCoinAnimation = UIFactory.CreateRect(coinLayer.transform, "CoinBurst").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(10f, 10f));
 
@@ -50,6 +52,7 @@ public static class InterfaceScene
         manager.giftScreen = gift;
         manager.screens.AddRange(new ScreenUI[] { hudLow, hudHigh, start, end, gift });
         manager.screens.Add(upgrades);
+        manager.screens.AddRange(new ScreenUI[] { boat, skins });
         manager.priorityScreens.Add(gift);
         return manager;
     }

@@ -54,5 +54,6 @@ public static class GameStatics
         PlayerNotices.ResetStatics();
         ContentFailure.ResetStatics();
         GameSetup.ResetStatics();
+        Island.WorldTravel.ResetStatics();
     }
 }
