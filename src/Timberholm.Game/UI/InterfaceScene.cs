@@ -49,6 +49,7 @@ public static class InterfaceScene
         manager.giftScreen = gift;
         manager.screens.AddRange(new ScreenUI[] { hudLow, hudHigh, start, end, gift });
         manager.priorityScreens.Add(gift);
+        RewardScreens.Build(canvas.transform, manager, hudLow, gift);
         return manager;
     }
 
