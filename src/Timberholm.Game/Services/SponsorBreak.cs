@@ -72,7 +72,7 @@ public sealed class SponsorBreakPanel : Behaviour
 {
     private static readonly string[] Tips =
     {
-        "Generators keep sawing while you are away.\nCome back for the wood!",
+        "Generators keep sawing while you are away:\ncome back for the wood!",
         "Stand in a buy zone: the price drains\nfaster the longer you stay.",
         "The power wave fells every tree around you.\nSave it for a thick forest!",
         "A coin bag is worth more\nthe richer you have ever been.",
@@ -125,20 +125,16 @@ public sealed class SponsorBreakPanel : Behaviour
         string tip = Tips[nextTip++ % Tips.Length];
         var tipText = UIKit.Label(card.transform, "Tip", tip, 44f, new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(820f, 160f),
             color: UIKit.Ink, outline: 0f);
-        tipText.wrap = true;
+        tipText.autoSize = true;
+        tipText.fontSizeMin = 24f;
 
-        var ringBack = UIFactory.CreatePanel(card.transform, "RingBack", new Color(0f, 0f, 0f, 0.12f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(200f, 200f), 100f);
-        ringBack.raycastTarget = false;
-        var ring = UIFactory.CreateFullPanel(ringBack.transform, "Ring", UIKit.Gold, 0f, 100f);
+        var count = UIKit.Label(card.transform, "Countdown", "5", 84f, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 110f),
+            color: UIKit.Ink, outline: 0f);
+        var track = UIFactory.CreatePanel(card.transform, "Track", new Color(0f, 0f, 0f, 0.15f), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(700f, 44f), 22f);
+        track.raycastTarget = false;
+        var ring = UIFactory.CreateFullPanel(track.transform, "Progress", UIKit.Gold, 4f, 18f);
         ring.raycastTarget = false;
-        ring.sprite = UISprites.Dot;
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = 2;
-        ring.fillAmount = 1f;
-        var inner = UIFactory.CreateFullPanel(ringBack.transform, "Inner", UIKit.Cream, 18f, 82f);
-        inner.raycastTarget = false;
-        var count = UIKit.FillLabel(inner.transform, "Countdown", "5", 84f, color: UIKit.Ink, outline: 0f);
+        ring.rectTransform.pivot = new Vector2(0f, 0.5f);
 
         UIKit.Label(root, "RewardNote", "Watch to the end to earn your reward", 40f, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1000f, 80f),
             outline: 3f);
@@ -175,7 +171,7 @@ public sealed class SponsorBreakPanel : Behaviour
         if (countdownText != null)
             countdownText.text = ((int)MathF.Ceiling(MathF.Max(left, 0f))).ToString(CultureInfo.InvariantCulture);
         if (ring != null)
-            ring.fillAmount = duration > 0f ? Math.Clamp(left / duration, 0f, 1f) : 0f;
+            ring.transform.localScale = new Vector3(duration > 0f ? Math.Clamp(1f - left / duration, 0f, 1f) : 1f, 1f, 1f);
     }
 
     /// <summary>The close control: the break ends unwatched, without its reward.</summary>

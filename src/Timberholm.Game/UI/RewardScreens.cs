@@ -93,7 +93,7 @@ public static class RewardScreens
 
     // ------------------------------------------------------------------ shared pop-up pieces
 
-    private static (Image card, Text title) Card(Transform content, string title, Color ribbonColor, Color ribbonLip, float height = 980f)
+    private static (Image card, Text title) Card(Transform content, string title, Color ribbonColor, Color ribbonLip, float height = 1100f)
     {
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.6f));
         dim.raycastTarget = true; // the world under the pop-up takes no touches
@@ -152,8 +152,8 @@ public static class RewardScreens
         var (card, _) = Card(content, "Welcome back!", UIKit.Sky, Color.FromBytes(24, 76, 140));
         UIKit.Label(card.transform, "Subtitle", "Your generators kept sawing\nwhile you were away", 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f),
             new Vector2(780f, 140f), color: UIKit.Ink, outline: 0f);
-        Art(card.transform, UISprites.Log, 90f);
-        screen.woodCountText = UIKit.Label(card.transform, "WoodCount", "+0", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(700f, 130f),
+        Art(card.transform, UISprites.Log, 80f);
+        screen.woodCountText = UIKit.Label(card.transform, "WoodCount", "+0", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(700f, 130f),
             color: UIKit.Gold, outline: 7f);
         screen.rewardButton = VideoButton(card.transform, "Collect x2", new Vector2(0f, 190f), static () => ScreenOffline.Instance?.OnClick_VideoButton());
         var waiting = UIKit.Icon(screen.rewardButton.transform, "Waiting", UISprites.Spinner, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(80f, 80f));
@@ -175,8 +175,8 @@ public static class RewardScreens
         var content = screen.parentGO!.transform;
         var (card, _) = Card(content, title, UIKit.Gold, Color.FromBytes(170, 110, 20));
         UIKit.Label(card.transform, "Subtitle", text, 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(780f, 140f), color: UIKit.Ink, outline: 0f);
-        Art(card.transform, sprite, 90f);
-        var amountText = UIKit.Label(card.transform, "Amount", amount, 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(700f, 120f),
+        Art(card.transform, sprite, 80f);
+        var amountText = UIKit.Label(card.transform, "Amount", amount, 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(700f, 120f),
             color: UIKit.Gold, outline: 7f);
         if (screen is ScreenSpecialDropCoinBag bag)
             bag.coinCountText = amountText;

@@ -86,6 +86,12 @@ public class ScreenGift : ScreenUI
         switch (giftState)
         {
             case eGiftState.Hidden:
+                if (OtherPopUpShown())
+                {
+                    if (!waitingForPopUp && gameObject.activeInHierarchy)
+                        StartCoroutine(ShowAfterPopUps());
+                    break;
+                }
                 powerCount = lastPowerCount = owed;
                 ShowScreen(true);
                 break;
@@ -96,6 +102,31 @@ public class ScreenGift : ScreenUI
             case eGiftState.Opening:
                 break; // shown again once the flights are over
         }
+    }
+
+    private bool waitingForPopUp;
+
+    /// <summary>The offline screen or a special drop screen is open: the box waits for it.</summary>
+    private static bool OtherPopUpShown()
+    {
+        if (ScreenOffline.Instance is { isShown: true })
+            return true;
+        var manager = UIManager.Instance;
+        if (manager == null)
+            return false;
+        foreach (var screen in manager.screens)
+            if (screen is ScreenSpecialDrop { isShown: true })
+                return true;
+        return false;
+    }
+
+    private IEnumerator ShowAfterPopUps()
+    {
+        waitingForPopUp = true;
+        while (OtherPopUpShown())
+            yield return null;
+        waitingForPopUp = false;
+        ShowOwed();
     }
 
     public override void ShowScreen(bool show)
