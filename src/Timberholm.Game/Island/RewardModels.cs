@@ -30,8 +30,7 @@ public static class RewardModels
         ModelKit.Part(hinge, "Lock", MeshBuilder.Box(new Vector3(0.18f, 0.22f, 0.08f), ModelKit.Gold), new Vector3(0f, 0.02f, -0.78f));
         var drop = ModelKit.Pivot(root.transform, "DropTarget", new Vector3(0f, 1.2f, 0f));
 
-        var zone = new GameObject("OpenZone", root.transform);
-        var box = zone.AddComponent<BoxCollider>();
+        var box = root.AddComponent<BoxCollider>(); // on the chest itself, which hears its triggers
         box.isTrigger = true;
         box.size = new Vector3(1.8f, 2f, 1.6f);
         box.center = new Vector3(0f, 1f, 0f);
