@@ -1,4 +1,5 @@
 using System.Globalization;
+using Timberholm.Engine;
 
 namespace Timberholm.Desktop;
 
@@ -41,6 +42,16 @@ public sealed class Options
           --sponsor-break S    length of a sponsor break in seconds (default 5; 1..60)
           --help               show this help
         """;
+
+    /// <summary>The engine's side of these options, once the data folder is known.</summary>
+    public HostOptions ToHostOptions(string resolvedDataDir, bool headless) => new()
+    {
+        DataDir = resolvedDataDir,
+        Width = width,
+        Height = height,
+        Headless = headless,
+        RethrowExceptions = false,
+    };
 
     public static Options Parse(IReadOnlyList<string> args)
     {

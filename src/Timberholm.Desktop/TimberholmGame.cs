@@ -82,9 +82,9 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         ProbeAudio();
         audio = new DesktopAudio();
         haptics = new DesktopHaptics();
-        Platform.audio = audio;
-        Platform.haptics = haptics;
-        Platform.urlOpener = new ShellUrlOpener();
+        PlatformServices.audio = audio;
+        PlatformServices.haptics = haptics;
+        PlatformServices.urlOpener = new ShellUrlOpener();
         SyncScreenSize();
         ApplyFrameRate();
     }
@@ -186,7 +186,6 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         SyncScreenSize();
         ReadInput();
         haptics?.Update();
-        Input.BeginFrame();
         World.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, (float)clock.Elapsed.TotalSeconds);
         framesRun++;
 
