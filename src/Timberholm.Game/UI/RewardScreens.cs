@@ -28,7 +28,8 @@ public static class RewardScreens
         var coinBag = BuildSpecialDrop<ScreenSpecialDropCoinBag>(canvas, CoinBagScreenName, Player.Player.CoinBagItem,
             "Coin bag!", "Take the coins, or watch a short\nbreak to double them", "30", UISprites.Coin);
         BuildGift(gift);
-        manager.screens.AddRange(new ScreenUI[] { offline, greatAxe, coinBag });
+        var rewards = BuildRewardsPanel(canvas);
+        manager.screens.AddRange(new ScreenUI[] { offline, greatAxe, coinBag, rewards });
         manager.priorityScreens.Add(offline);
         new GameObject("DailyGift").AddComponent<DailyGift>();
     }
@@ -67,6 +68,24 @@ public static class RewardScreens
         hud.consumablePowerIcon = icon.rectTransform;
         hud.consumablePowerCountText = count;
         parent.gameObject.SetActive(false);
+
+        // The rewards button (the free chest), on the left side.
+        var chest = UIFactory.CreatePanel(content, "RewardsButton", Color.FromBytes(255, 246, 226), new Vector2(0f, 0.5f), new Vector2(24f, 170f), new Vector2(170f, 170f), 44f);
+        chest.rectTransform.pivot = new Vector2(0f, 0.5f);
+        chest.shadowColor = Color.FromBytes(200, 160, 110);
+        chest.shadowOffset = new Vector2(0f, -10f);
+        chest.shadowSoftness = 0f;
+        var open = chest.gameObject.AddComponent<Button>();
+        open.targetGraphic = chest;
+        open.pressedScale = 0.93f;
+        UIKit.AddClick(open, static () => UIManager.StaticShowScreen(true, ScreenRewards.ScreenName));
+        UIKit.Icon(chest.transform, "Icon", RewardSprites.Chest, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(124f, 124f));
+        var mark = UIFactory.CreatePanel(chest.transform, "Notification", Color.FromBytes(230, 50, 50), new Vector2(1f, 1f), new Vector2(14f, 14f), new Vector2(60f, 60f), 30f);
+        mark.raycastTarget = false;
+        UIKit.FillLabel(mark.transform, "Mark", "!", 44f, outline: 0f);
+        mark.gameObject.SetActive(false);
+        hud.rewardsButton = chest.gameObject;
+        hud.rewardsNotification = mark.gameObject;
     }
 
     private static Button OfferButton(Transform parent, string name, Sprite sprite, string caption, Vector2 position, Action onClick)
@@ -183,6 +202,66 @@ public static class RewardScreens
         var s = screen;
         VideoButton(card.transform, item == Player.Player.CoinBagItem ? "Take x2" : "Take it", new Vector2(0f, 190f), () => s.OnClick_VideoButton(item));
         PlainButton(card.transform, "SkipButton", item == Player.Player.CoinBagItem ? "Take x1" : "No thanks", new Vector2(0f, 50f), () => s.OnClick_SkipButton(item));
+        screen.parentGO.SetActive(false);
+        return screen;
+    }
+
+    // ------------------------------------------------------------------ rewards panel
+
+    private static ScreenRewards BuildRewardsPanel(Transform canvas)
+    {
+        var screen = UIKit.Screen<ScreenRewards>(canvas, "RewardsScreen", ScreenRewards.ScreenName);
+        var content = screen.parentGO!.transform;
+        var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.5f));
+        dim.raycastTarget = true;
+        var slideRoot = UIFactory.CreateRect(content, "Background");
+        screen.background = slideRoot;
+        var card = UIFactory.CreatePanel(slideRoot.transform, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(860f, 1000f), 64f);
+        card.raycastTarget = false;
+        card.shadowColor = new Color(0f, 0f, 0f, 0.4f);
+        card.shadowOffset = new Vector2(0f, -16f);
+        card.shadowSoftness = 40f;
+        var ribbon = UIFactory.CreatePanel(card.transform, "TitleRibbon", Purple, new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(900f, 150f), 40f);
+        ribbon.raycastTarget = false;
+        ribbon.shadowColor = PurpleDark;
+        ribbon.shadowOffset = new Vector2(0f, -12f);
+        ribbon.shadowSoftness = 0f;
+        UIKit.FillLabel(ribbon.transform, "Title", "Rewards", 76f, outline: 5f).outlineColor = PurpleDark;
+        var scroll = UIFactory.CreateRect(card.transform, "ScrollContent");
+        screen.scrollContent = scroll;
+
+        // The free chest.
+        var control = UIFactory.CreatePanel(scroll.transform, "TimedChest", Color.white, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(620f, 620f), 48f);
+        control.color = Color.white;
+        control.shadowColor = new Color(0f, 0f, 0f, 0.18f);
+        var inner = UIFactory.CreateFullPanel(control.transform, "Inner", Color.FromBytes(255, 232, 190), 14f, 38f);
+        inner.raycastTarget = false;
+        var name = UIKit.Label(control.transform, "Name", "Free chest", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 90f), color: UIKit.Ink, outline: 0f);
+        var rays = UIKit.Icon(control.transform, "Rays", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(380f, 380f));
+        var icon = UIKit.Icon(control.transform, "ChestIcon", RewardSprites.Chest, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(230f, 230f));
+        var anim = control.gameObject.AddComponent<IconsAnimation>();
+        anim.backgroundStar = rays.rectTransform;
+        anim.itemIcon = icon.rectTransform;
+        var quantity = UIKit.Label(control.transform, "Quantity", "60", 58f, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(520f, 80f), color: UIKit.Gold, outline: 5f);
+        quantity.inlineSprites = new[] { UISprites.Coin };
+        var (claim, caption) = UIKit.BigButton(control.transform, "ClaimButton", "CLAIM", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(420f, 110f),
+            UIKit.Green, UIKit.GreenDark, static () => ScreenRewards.Instance?.claimControl?.OnClick());
+        var mark = UIFactory.CreatePanel(control.transform, "Notification", Color.FromBytes(230, 50, 50), new Vector2(1f, 1f), new Vector2(10f, 10f), new Vector2(70f, 70f), 35f);
+        mark.raycastTarget = false;
+        UIKit.FillLabel(mark.transform, "Mark", "!", 50f, outline: 0f);
+
+        var button = control.gameObject.AddComponent<TimedRewardButton>();
+        button.icons.Add(icon);
+        button.icons.Add(claim.GetComponent<Image>()!);
+        button.timerText = caption;
+        button.nameText = name;
+        button.iconsAnimation = anim;
+        button.notification = mark.gameObject;
+        button.quantity = quantity;
+        button.button = claim;
+        screen.claimControl = button;
+
+        PlainButton(card.transform, "CloseButton", "Close", new Vector2(0f, 40f), static () => UIManager.StaticShowScreen(false, ScreenRewards.ScreenName));
         screen.parentGO.SetActive(false);
         return screen;
     }

@@ -30,6 +30,7 @@ public static class GameStatics
         UI.ScreenSpecialDropCoinBag.ResetStatics();
         UI.ScreenOffline.ResetStatics();
         UI.ScreenGift.ResetStatics();
+        UI.ScreenRewards.ResetStatics();
         UI.RewardSprites.ResetStatics();
         Services.MonetizationManager.ResetStatics();
         DynamicResolutionManager.ResetStatics();
