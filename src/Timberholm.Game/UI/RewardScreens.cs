@@ -100,7 +100,7 @@ public static class RewardScreens
         button.pressedScale = 0.93f;
         UIKit.AddClick(button, onClick);
         UIKit.Icon(face.transform, "Icon", sprite, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(110f, 110f));
-        var badge = UIKit.Icon(face.transform, "VideoBadge", RewardSprites.Video, new Vector2(1f, 1f), new Vector2(18f, 18f), new Vector2(70f, 70f));
+        var badge = UIKit.Icon(face.transform, "VideoBadge", RewardSprites.Video, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(64f, 64f));
         badge.color = UIKit.Green;
         if (caption.Length > 0)
         {
@@ -252,7 +252,6 @@ public static class RewardScreens
 
         var button = control.gameObject.AddComponent<TimedRewardButton>();
         button.icons.Add(icon);
-        button.icons.Add(claim.GetComponent<Image>()!);
         button.timerText = caption;
         button.nameText = name;
         button.iconsAnimation = anim;
