@@ -15,8 +15,11 @@ public static class IslandHooks
     /// <summary>True while a screen that must not be interrupted is shown (the camera flight waits).</summary>
     public static Func<bool> isPriorityScreenOnDisplay = DefaultPriority;
 
-    /// <summary>Shows the gift screen after a delay in seconds with a number of power charges.</summary>
+    /// <summary>Shows the gift screen after a delay in seconds with a number of power charges (more than those already owed).</summary>
     public static Action<float, int> showGiftScreen = DefaultGift;
+
+    /// <summary>Records power charges as given (owed in the save until the gift screen hands them out).</summary>
+    public static Action<int> oweGift = ScreenGift.AddOwed;
 
     /// <summary>Shows the rating pop-up.</summary>
     public static Action showRatingPopup = static () => { };
@@ -94,6 +97,7 @@ public static class IslandHooks
     {
         isPriorityScreenOnDisplay = DefaultPriority;
         showGiftScreen = DefaultGift;
+        oweGift = ScreenGift.AddOwed;
         showRatingPopup = static () => { };
         isRatingPopupOpen = static () => false;
         startArrows = static () => { };

@@ -54,6 +54,7 @@ public static class InterfaceScene
         manager.screens.Add(upgrades);
         manager.screens.AddRange(new ScreenUI[] { boat, skins });
         manager.priorityScreens.Add(gift);
+        RewardScreens.Build(canvas.transform, manager, hudLow, gift);
         return manager;
     }
 

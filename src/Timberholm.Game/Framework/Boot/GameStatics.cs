@@ -28,6 +28,11 @@ public static class GameStatics
         CameraManager.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
+        UI.ScreenOffline.ResetStatics();
+        UI.ScreenGift.ResetStatics();
+        UI.ScreenRewards.ResetStatics();
+        UI.RewardSprites.ResetStatics();
+        Services.MonetizationManager.ResetStatics();
         DynamicResolutionManager.ResetStatics();
         Services.AnalyticsManager.ResetStatics();
         HapticManager.ResetStatics();
