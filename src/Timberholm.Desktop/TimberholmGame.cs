@@ -56,6 +56,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Timberholm";
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += OnTextInput;
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
     }
@@ -311,6 +312,17 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             return;
         }
         var k = Keyboard.GetState();
+        // F1 opens and closes the debug console; while it is open the keys type into it.
+        if (k.IsKeyDown(Keys.F1) && !lastKeys.IsKeyDown(Keys.F1))
+            Timberholm.Game.Services.DebugConsole.Toggle();
+        if (Timberholm.Game.Services.DebugConsole.isOpen)
+        {
+            if (k.IsKeyDown(Keys.Escape) && !lastKeys.IsKeyDown(Keys.Escape))
+                Timberholm.Game.Services.DebugConsole.Instance?.OnPressClose();
+            lastKeys = k;
+            ReleaseStick();
+            return;
+        }
         // Space or Enter taps the middle of the screen (start the game, confirm a screen's main button).
         bool tap = (k.IsKeyDown(Keys.Space) && !lastKeys.IsKeyDown(Keys.Space)) || (k.IsKeyDown(Keys.Enter) && !lastKeys.IsKeyDown(Keys.Enter));
         lastKeys = k;
@@ -337,6 +349,13 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     }
 
     private KeyboardState lastKeys;
+
+    /// <summary>Typed characters go to the debug console while it is open.</summary>
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        if (Timberholm.Game.Services.DebugConsole.isOpen)
+            Timberholm.Game.Services.DebugConsole.Instance?.Type(e.Character);
+    }
 
     private void ReleaseStick()
     {

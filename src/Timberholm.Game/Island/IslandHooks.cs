@@ -56,6 +56,9 @@ public static class IslandHooks
     /// </summary>
     public static Func<Level, int, int, (Vector3 position, Quaternion rotation)?> findArrivalPoint = static (_, _, _) => null;
 
+    /// <summary>Sends the dog companion to rest (a change of world from the debug console). The dog plugs in here.</summary>
+    public static Action deactivateDog = static () => { };
+
     private static void DefaultGainExperience(long exp) => Player.Player.Instance?.GetExperience(exp);
 
     private static bool DefaultPriority() => UIManager.Instance?.CheckPriorityScreenOnDisplay() ?? false;
@@ -100,5 +103,6 @@ public static class IslandHooks
         gainExperience = DefaultGainExperience;
         treeFactory = MakeTree;
         findArrivalPoint = static (_, _, _) => null;
+        deactivateDog = static () => { };
     }
 }

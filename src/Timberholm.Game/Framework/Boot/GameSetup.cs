@@ -45,6 +45,7 @@ public static class GameSetup
         Island.IslandScene.Create(scene);
         Player.PlayerFactory.Register();
         Templates.Instantiate(Player.PlayerFactory.TemplateName);
+        new GameObject("Tutorial").AddComponent<Island.TutorialDirector>();
 
     }
 

@@ -51,5 +51,9 @@ public static class GameStatics
         Economy.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
         Player.PlayerLevelUp.ResetStatics();
+        Island.ArrowPathSystem.ResetStatics();
+        UI.ScreenNotation.ResetStatics();
+        Services.DebugConsole.ResetStatics();
+        UI.GuidanceSprites.ResetStatics();
     }
 }
