@@ -99,6 +99,9 @@ public sealed partial class Player
 
         player.logResourceComboController = ComboText(root, "LogCombo", new Vector3(-0.35f, 2.3f, 0), Color.FromBytes(255, 236, 190));
         player.coinResourceComboController = ComboText(root, "CoinCombo", new Vector3(0.35f, 2.6f, 0), Color.FromBytes(255, 220, 90));
+        // "<sprite=0>" in the counters shows the resource's icon.
+        player.logResourceComboController.resourceTMPro!.inlineSprites = new[] { UI.UISprites.Log };
+        player.coinResourceComboController.resourceTMPro!.inlineSprites = new[] { UI.UISprites.Coin };
 
         var badge = new GameObject("LevelUp", root);
         badge.transform.localPosition = new Vector3(0, 2.9f, 0);

@@ -199,9 +199,11 @@ public class ScreenNotation : ScreenUI
 
     public void DisplayPopupNotation(bool show) => UIManager.StaticShowScreen(show, ScreenNames.NotationScreen);
 
+    private bool frozePlayer;
+
+    /// <summary>Freezes the player while shown; movement comes back on hide only if this screen took it.</summary>
     public override void ShowScreen(bool show)
     {
-        bool wasShown = isShown;
         base.ShowScreen(show);
         var player = Player.Player.Instance;
         if (player == null)
@@ -210,9 +212,11 @@ public class ScreenNotation : ScreenUI
         {
             player.isMoving = false;
             player.SetModeVoid();
+            frozePlayer = true;
         }
-        else if (wasShown)
+        else if (frozePlayer)
         {
+            frozePlayer = false;
             player.SetModeMove();
         }
     }
