@@ -156,9 +156,13 @@ public sealed class DebugConsole : Behaviour
             return Refuse("There is no resource ledger in this scene.");
         if (amount <= 0 || amount > MaxGrant)
             return Refuse($"Give an amount from 1 to {MaxGrant.ToString(CultureInfo.InvariantCulture)}.");
+        bool wood = type == ResourceManager.eResourceType.wood;
+        long before = wood ? ledger.woodCount : ledger.coinCount;
         ledger.IncreaseResources(type, amount);
+        long gained = (wood ? ledger.woodCount : ledger.coinCount) - before;
         UpdateDebugUI();
-        return Say($"Added {amount.ToString(CultureInfo.InvariantCulture)} {(type == ResourceManager.eResourceType.wood ? "wood" : "coins")}.");
+        // The ledger counts every wood gain double, so the balance may grow by more than the amount given.
+        return Say($"Gave {amount.ToString(CultureInfo.InvariantCulture)} {(wood ? "wood" : "coins")}: balance +{gained.ToString(CultureInfo.InvariantCulture)}.");
     }
 
     public void IncreasePlayerLevel()
