@@ -293,9 +293,9 @@ public sealed class TutorialDirector : Behaviour
         go.transform.position = position;
         var model = new GameObject("Model", go.transform);
         var material = ModelKit.Shared("TutorialArrow", ArrowColor);
-        var tip = ModelKit.Part(model.transform, "Tip", MeshBuilder.Cone(0.55f, 0.8f, 12, Color.white), new Vector3(0f, 0f, 0f), material);
+        var tip = ModelKit.Part(model.transform, "Tip", MeshBuilder.Cone(0.42f, 0.65f, 12, Color.white), new Vector3(0f, 0f, 0f), material);
         tip.transform.localRotation = Mathf.Euler(180f, 0f, 0f);
-        ModelKit.Part(model.transform, "Shaft", MeshBuilder.Box(new Vector3(0.34f, 0.7f, 0.34f), Color.white), new Vector3(0f, 0.7f, 0f), material);
+        ModelKit.Part(model.transform, "Shaft", MeshBuilder.Box(new Vector3(0.24f, 0.55f, 0.24f), Color.white), new Vector3(0f, 0.6f, 0f), material);
         go.AddComponent<ArrowBob>();
         return go;
     }

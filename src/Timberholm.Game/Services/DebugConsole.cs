@@ -580,8 +580,8 @@ public sealed class DebugConsole : Behaviour
         Set(lumberForceLevelText, "AI Force\nLvl {0}", p.lumberForceLevel);
         Set(playerScaleText, "Character Scale: {0}", Num(debugInfo.characterScale));
         Set(treeScaleText, "Tree Scale: {0}", Num(debugInfo.treeScale));
-        Set(offsetCameraYInputField, "{0}", Num(debugInfo.offsetCameraY));
-        Set(offsetCameraZInputField, "{0}", Num(debugInfo.offsetCameraZ));
+        Set(offsetCameraYInputField, "Camera Y\n{0}", Num(debugInfo.offsetCameraY));
+        Set(offsetCameraZInputField, "Camera Z\n{0}", Num(debugInfo.offsetCameraZ));
         foreach (var (name, text) in switchTexts)
             if (text != null && !text.isDestroyed)
                 text.text = name + (GetSwitch(name) == true ? ": ON" : ": off");

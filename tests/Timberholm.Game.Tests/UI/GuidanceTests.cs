@@ -312,4 +312,27 @@ public class GuidanceTests : IDisposable
         game.Step(2);
         Assert.Null(TutorialRoot.GetComponentInChildren<ArrowPathSystem>());
     }
+
+    // ------------------------------------------------------------------ world texts and cameras
+
+    [Fact]
+    public void A_gain_pop_up_above_the_player_draws_its_resource_icon_at_a_readable_size()
+    {
+        GameManager.Instance!.StartGame();
+        PlayerClass.Instance!.PickUpResource(6, ResourceManager.eResourceType.wood);
+        game.Step(15);
+        var list = new UIDrawList();
+        InterfaceLayer.Collect(list, Camera.main);
+        var pop = list.Commands.Single(c => c.text == "+12<sprite=0>");
+        Assert.Same(UISprites.Log, pop.inlineSprites![0]);
+        Assert.True(pop.fontSize > 20f, $"the pop-up is {pop.fontSize} px tall");
+    }
+
+    [Fact]
+    public void The_camera_rig_is_the_current_camera_controller()
+    {
+        var current = CameraManager.CurrentCameraController;
+        Assert.NotNull(current);
+        Assert.Same(Camera.main, current!.cam);
+    }
 }
