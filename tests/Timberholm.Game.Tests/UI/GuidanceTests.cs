@@ -218,14 +218,17 @@ public class GuidanceTests : IDisposable
     }
 
     [Fact]
-    public void The_rating_pop_up_opens_the_fixed_store_page_and_closes_itself()
+    public void The_first_bought_plate_asks_for_a_rating_and_the_pop_up_opens_the_fixed_store_page_then_closes()
     {
-        IslandHooks.showRatingPopup();
+        GameManager.Instance!.StartGame();
+        Level.Instance!.FindBuild("[1,1]")!.DoShowBuild(true); // the first ground plate bought
         var rating = ScreenNotation.Instance!;
         Assert.True(rating.isShown);
         Assert.True(IslandHooks.isRatingPopupOpen());
+        Assert.False(PlayerClass.Instance!.canMove);
         rating.OpenRateTheGame();
         Assert.False(rating.isShown);
+        Assert.True(PlayerClass.Instance.canMove);
         Assert.Equal(new[] { ScreenNotation.StorePage }, ((HeadlessUrlOpener)Platform.urlOpener).opened);
     }
 
