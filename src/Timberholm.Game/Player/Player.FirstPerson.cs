@@ -14,9 +14,6 @@ public sealed partial class Player
     public Vector3 lookDirection;
     public float lookSensibility = 2f;
 
-    /// <summary>The model hidden in the first-person view (the camera looks out of the head).</summary>
-    public Transform? bodyModel;
-
     private static bool fpsView => SaveManager.saveContainer?.debugInfo.fpsView ?? false;
 
     /// <summary>Camera and stroke set-up of the view in use: the normal view or the first-person one.</summary>
@@ -29,7 +26,6 @@ public sealed partial class Player
         offsetCamera = first ? new Vector3(0f, 2f, 0f) : new Vector3(0f, debug?.offsetCameraY ?? 12f, debug?.offsetCameraZ ?? -14f);
         if (backStack != null)
             backStack.gameObject.SetActive(!first && !(debug?.disableStacksBackRenderer ?? false));
-        bodyModel ??= transform.Find("Model");
         if (weaponActivationCollider != null)
         {
             weaponActivationCollider.direction = first ? 2 : 0;
