@@ -220,7 +220,7 @@ public sealed class TutorialDirector : Behaviour
     public int guidedTrees = 3;
 
     /// <summary>Spacing of the path's arrows, in world units.</summary>
-    public float pathSpacing = 1.2f;
+    public float pathSpacing = 1.4f;
 
     public static readonly Color ArrowColor = Color.FromBytes(255, 206, 64);
 
@@ -243,7 +243,7 @@ public sealed class TutorialDirector : Behaviour
     }
 
     /// <summary>Builds the three stages under the island's root.</summary>
-    public static GameObject Place(Level level, int treeCount = 3, float spacing = 1.2f)
+    public static GameObject Place(Level level, int treeCount = 3, float spacing = 1.4f)
     {
         var root = new GameObject("Tutorial", level.transform);
         var origin = level.transform.position;
@@ -333,11 +333,11 @@ public sealed class TutorialDirector : Behaviour
     /// <summary>A flat chevron pointing along +z.</summary>
     private static Mesh ChevronMesh()
     {
-        var left = MeshBuilder.Box(new Vector3(0.18f, 0.04f, 0.7f), Color.white);
+        var bar = MeshBuilder.Box(new Vector3(0.3f, 0.05f, 1.0f), Color.white);
         var parts = new List<(Mesh, Matrix4x4, Color)>
         {
-            (left, MeshBuilder.TRS(new Vector3(-0.2f, 0f, 0f), Mathf.Euler(0f, 40f, 0f), Vector3.One), Color.white),
-            (left, MeshBuilder.TRS(new Vector3(0.2f, 0f, 0f), Mathf.Euler(0f, -40f, 0f), Vector3.One), Color.white),
+            (bar, MeshBuilder.TRS(new Vector3(-0.3f, 0f, 0f), Mathf.Euler(0f, 40f, 0f), Vector3.One), Color.white),
+            (bar, MeshBuilder.TRS(new Vector3(0.3f, 0f, 0f), Mathf.Euler(0f, -40f, 0f), Vector3.One), Color.white),
         };
         return MeshBuilder.Combine(parts, "Chevron");
     }
