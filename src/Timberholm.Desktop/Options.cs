@@ -1,4 +1,5 @@
 using System.Globalization;
+using Timberholm.Engine;
 
 namespace Timberholm.Desktop;
 
@@ -37,6 +38,16 @@ public sealed class Options
           --demo               show the placeholder island instead of the game
           --help               show this help
         """;
+
+    /// <summary>The engine's side of these options, once the data folder is known.</summary>
+    public HostOptions ToHostOptions(string resolvedDataDir, bool headless) => new()
+    {
+        DataDir = resolvedDataDir,
+        Width = width,
+        Height = height,
+        Headless = headless,
+        RethrowExceptions = false,
+    };
 
     public static Options Parse(IReadOnlyList<string> args)
     {

@@ -103,11 +103,7 @@ public static class Program
         }
         Log.Info($"Font {regularPath}" + (boldPath != null ? $", bold {boldPath}" : ""));
 
-        Application.persistentDataPath = dataDir;
-        Application.isHeadless = false;
-        World.Reset();
-        World.RethrowExceptions = false;
-        Screen.SetSize(options.width, options.height);
+        World.Start(options.ToHostOptions(dataDir, headless: false));
         StartGame(options);
 
         try
@@ -131,9 +127,7 @@ public static class Program
         if (options.screenshot != null)
             Log.Warning("--screenshot needs a window; ignored with --headless.");
         int frames = options.frames ?? 600;
-        using var host = new HeadlessHost(dataDir, 1f / 60f, options.width, options.height);
-        World.RethrowExceptions = false;
-        Application.isHeadless = true;
+        using var host = new HeadlessHost(options.ToHostOptions(dataDir, headless: true));
         StartGame(options);
         int ran = 0;
         while (ran < frames && !Application.isQuitRequested)

@@ -83,9 +83,9 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         ProbeAudio();
         audio = new DesktopAudio();
         haptics = new DesktopHaptics();
-        Platform.audio = audio;
-        Platform.haptics = haptics;
-        Platform.urlOpener = new ShellUrlOpener();
+        PlatformServices.audio = audio;
+        PlatformServices.haptics = haptics;
+        PlatformServices.urlOpener = new ShellUrlOpener();
         SyncScreenSize();
         ApplyFrameRate();
     }
@@ -187,7 +187,6 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         SyncScreenSize();
         ReadInput();
         haptics?.Update();
-        Input.BeginFrame();
         World.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, (float)clock.Elapsed.TotalSeconds);
         framesRun++;
 

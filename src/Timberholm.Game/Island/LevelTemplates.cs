@@ -70,8 +70,9 @@ public static class LevelTemplates
             foreach (var tree in entry.trees)
             {
                 var t = IslandHooks.treeFactory(tree.kind, ground, new Vector3(tree.x, 0f, tree.z));
-                if (t != null && tree.scale != 1f)
-                    t.transform.localScale *= tree.scale;
+                float scale = Framework.SaveLimits.Scale(tree.scale);
+                if (t != null && scale != 1f)
+                    t.transform.localScale *= scale;
             }
             foreach (var b in entry.builds)
                 PlaceBuilding(plate.transform, b);

@@ -94,12 +94,10 @@ public sealed partial class Player : Behaviour
         startPosition = transform.position;
         forceCameraPosition = true;
         canStroke = true;
-        float scale = debug?.characterScale ?? 1f;
-        if (!float.IsFinite(scale) || scale <= 0f)
-        {
-            Log.Warning($"Character scale {scale} ignored; using 1.");
-            scale = 1f;
-        }
+        float asked = debug?.characterScale ?? 1f;
+        float scale = SaveLimits.Scale(asked);
+        if (scale != asked)
+            Log.Warning($"Character scale {asked} is outside {SaveLimits.MinScale}..{SaveLimits.MaxScale}; using {scale}.");
         transform.localScale = new Vector3(scale);
         ApplyCameraSettings();
         StartStrokes();

@@ -14,6 +14,7 @@ namespace Timberholm.Game.Tests.Economy;
 /// </summary>
 public abstract class LedgerTestBase : IDisposable
 {
+    protected readonly TestGame game;
     protected readonly HeadlessHost host;
     protected readonly LogCapture log;
     protected readonly ResourceManager ledger;
@@ -25,12 +26,9 @@ public abstract class LedgerTestBase : IDisposable
 
     protected LedgerTestBase(Action<Progression>? savedProgress = null)
     {
-        Log.ToConsole = false;
-        ResetStatics();
-        host = new HeadlessHost();
-        log = Log.Capture();
-        SaveManager.saveContainer = new SaveContainer();
-        savedProgress?.Invoke(progression);
+        game = TestGame.Create().WithNewSave(s => savedProgress?.Invoke(s.progression)).CapturingLog().Bare();
+        host = game.Host;
+        log = game.CapturedLog;
 
         hud = new GameObject("HUDLow").AddComponent<ScreenHUDLow>();
         stacks = new GameObject("Stacks").AddComponent<StacksManager>();
@@ -54,20 +52,9 @@ public abstract class LedgerTestBase : IDisposable
 
     protected static bool SaveWritten => File.Exists(SaveManager.fullPath);
 
-    private static void ResetStatics()
-    {
-        SaveManager.ResetStatics();
-        GameManager.ResetStatics();
-        ResourceManager.ResetStatics();
-        ScreenHUDLow.ResetStatics();
-        Level.ResetStatics();
-    }
-
     public void Dispose()
     {
-        log.Dispose();
-        host.Dispose();
-        ResetStatics();
+        game.Dispose();
         GC.SuppressFinalize(this);
     }
 }
