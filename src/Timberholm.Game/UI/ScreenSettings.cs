@@ -223,7 +223,7 @@ public class ScreenNotation : ScreenUI
 
     public void OpenRateTheGame()
     {
-        Platform.urlOpener.Open(androidMarketLink);
+        PlatformServices.urlOpener.Open(androidMarketLink);
         DisplayPopupNotation(false);
     }
 

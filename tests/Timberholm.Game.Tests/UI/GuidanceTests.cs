@@ -6,7 +6,6 @@ using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 using PlayerClass = Timberholm.Game.Player.Player;
-using Platform = Timberholm.Engine.Platform;
 
 namespace Timberholm.Game.Tests.Interface;
 
@@ -194,7 +193,7 @@ public class GuidanceTests : IDisposable
         Assert.Equal(0f, AudioListener.volume);
         Assert.False(hud.virtualStick.virtualStick!.activeSelf);
         HapticManager.CallHaptic(HapticTypes.HeavyImpact);
-        Assert.Empty(((HeadlessHaptics)Platform.haptics).pulses);
+        Assert.Empty(((HeadlessHaptics)PlatformServices.haptics).pulses);
 
         Restart();
         Assert.False(save.settings.isSoundsOn);
@@ -229,7 +228,7 @@ public class GuidanceTests : IDisposable
         rating.OpenRateTheGame();
         Assert.False(rating.isShown);
         Assert.True(PlayerClass.Instance.canMove);
-        Assert.Equal(new[] { ScreenNotation.StorePage }, ((HeadlessUrlOpener)Platform.urlOpener).opened);
+        Assert.Equal(new[] { ScreenNotation.StorePage }, ((HeadlessUrlOpener)PlatformServices.urlOpener).opened);
     }
 
     [Fact]
