@@ -96,7 +96,11 @@ public sealed class DebugConsole : Behaviour
     private bool frozePlayer;
     private bool playerCouldMove;
 
-    public void OnPressClose() => Show(false);
+    public void OnPressClose()
+    {
+        colorPickerParent?.SetActive(false);
+        Show(false);
+    }
 
     /// <summary>Does nothing (the panel opens by the keyboard or the settings title).</summary>
     public void OnDebugConsoleButtonPress()
@@ -331,6 +335,97 @@ public sealed class DebugConsole : Behaviour
         MaterialManager.Instance?.SetMaterials();
         SaveManager.Save(false);
         return Say($"{element} colour {slot} set.");
+    }
+
+    /// <summary>The colour editor: its panel, its caption and swatch, and the colour it holds.</summary>
+    public GameObject? colorPickerParent;
+    public Text? colorPickerCaption;
+    public Image? colorPickerSwatch;
+    public Color colorPicker = Color.white;
+
+    public string currentElementColor { get; private set; } = "Character";
+    public int currentElementColorIndex { get; private set; }
+
+    public void ActiveMainColorPicker(string element) => OpenPicker(element, 0);
+
+    public void ActiveSecondColorPicker(string element) => OpenPicker(element, 1);
+
+    public void ActiveThirdColorPicker(string element) => OpenPicker(element, 2);
+
+    /// <summary>Opens the colour editor on a slot of an element, holding the slot's current colour.</summary>
+    public void OpenPicker(string element, int slot)
+    {
+        if (!ElementNames.Contains(element))
+        {
+            Refuse($"No element named \"{element}\" (names: {string.Join(", ", ElementNames)}).");
+            return;
+        }
+        currentElementColor = element;
+        currentElementColorIndex = slot;
+        colorPicker = CurrentColor(element, slot) ?? Color.white;
+        colorPickerParent?.SetActive(true);
+        RefreshPicker();
+    }
+
+    /// <summary>Moves the editor to the element's next colour slot (two slots, three for the water).</summary>
+    public void NextPickerSlot()
+    {
+        int slots = currentElementColor == "Water" ? 3 : 2;
+        OpenPicker(currentElementColor, (currentElementColorIndex + 1) % slots);
+    }
+
+    public void SetPickerColor(Color color)
+    {
+        colorPicker = color;
+        RefreshPicker();
+    }
+
+    public void ApplyPickerColor()
+    {
+        colorPickerParent?.SetActive(false);
+        SetElementColor(currentElementColor, currentElementColorIndex, colorPicker);
+    }
+
+    public void ReturnPickerColor() => colorPickerParent?.SetActive(false);
+
+    private void RefreshPicker()
+    {
+        if (colorPickerCaption != null)
+            colorPickerCaption.text = $"{currentElementColor}: {(currentElementColorIndex == 0 ? "main" : currentElementColorIndex == 1 ? "second" : "rim")} colour";
+        if (colorPickerSwatch != null)
+            colorPickerSwatch.color = colorPicker;
+    }
+
+    /// <summary>The colour the element's first material shows in a slot (null when it has no such slot).</summary>
+    public static Color? CurrentColor(string element, int slot)
+    {
+        var palette = MaterialManager.Instance;
+        if (palette == null)
+            return null;
+        Material? first = element switch
+        {
+            "Character" => palette.characterDefaultMaterial,
+            "GroundGrass" => palette.groundGrassMaterials.FirstOrDefault(),
+            "GroundSand" => palette.groundSandMaterials.FirstOrDefault(),
+            "GroundRoad" => palette.groundRoadMaterials.FirstOrDefault(),
+            "TreeLevel1" => palette.treeLevelOneMaterials.FirstOrDefault(),
+            "TreeLevel2" => palette.treeLevelTwoMaterials.FirstOrDefault(),
+            "Water" => palette.waterMaterials.FirstOrDefault(),
+            _ => null,
+        };
+        string? property = (element, slot) switch
+        {
+            ("Water", 0) => "_WaterColor",
+            ("Water", 1) => "_WaterShallowColor",
+            ("Water", 2) => "_RimColor",
+            (_, 0) => Material.ColorProperty,
+            (_, 1) => Material.EmissionColorProperty,
+            _ => null,
+        };
+        if (first == null || property == null)
+            return null;
+        // A main colour not set under its own name is the material's colour.
+        return first.HasProperty(property) ? first.GetColor(property) : slot == 0 ? first.color : null;
     }
 
     // ------------------------------------------------------------------ switches

@@ -370,6 +370,21 @@ public static class GuidanceInterface
             _ = b;
         }
 
+        // Colours: an element opens the colour editor on its main colour.
+        top += 3 * (h + gap) + 10f;
+        string[] shortNames = { "Char.", "Grass", "Sand", "Road", "Tree 1", "Tree 2", "Water" };
+        for (int i = 0; i < Services.DebugConsole.ElementNames.Count; i++)
+        {
+            string element = Services.DebugConsole.ElementNames[i];
+            var (b, c) = UIKit.BigButton(p, "Color" + element, shortNames[i], new Vector2(0f, 1f), new Vector2(24f + i * 142f, -top), new Vector2(134f, h - 12f),
+                Color.FromBytes(170, 90, 200), Color.FromBytes(110, 50, 140), () => console.ActiveMainColorPicker(element));
+            c.fontSize = 26f;
+            c.autoSize = true;
+            c.fontSizeMin = 14f;
+            _ = b;
+        }
+        BuildColorPicker(console, p);
+
         // The command line (typed on desktop) and the answer.
         console.commandLine = UIFactory.CreateText(p, "CommandLine", "> _", 34f, Color.FromBytes(160, 255, 160), new Vector2(0f, 0f), new Vector2(24f, 110f), new Vector2(1000f, 56f), TextAnchor.MiddleLeft);
         console.commandLine.wrap = false;
@@ -377,6 +392,38 @@ public static class GuidanceInterface
         console.outputText.wrap = true;
         panel.gameObject.SetActive(false);
         return console;
+    }
+
+    /// <summary>The colour editor: the slot being edited, a swatch, a palette to pick from, apply and back.</summary>
+    private static void BuildColorPicker(Services.DebugConsole console, Transform parent)
+    {
+        var picker = UIFactory.CreatePanel(parent, "ColorPicker", Color.FromBytes(30, 34, 44), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 640f), 30f);
+        console.colorPickerParent = picker.gameObject;
+        console.colorPickerCaption = UIKit.Label(picker.transform, "Caption", "", 40f, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(800f, 60f), outline: 0f);
+        var swatch = UIFactory.CreatePanel(picker.transform, "Swatch", Color.white, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 90f), 16f);
+        swatch.raycastTarget = false;
+        swatch.outlineColor = Color.white;
+        swatch.outlineWidth = 3f;
+        console.colorPickerSwatch = swatch;
+        var palette = new[]
+        {
+            Color.FromBytes(255, 192, 0), Color.FromBytes(128, 64, 0), Color.FromBytes(12, 204, 0), Color.FromBytes(30, 60, 37),
+            Color.FromBytes(255, 231, 100), Color.FromBytes(204, 156, 51), Color.FromBytes(32, 128, 41), Color.FromBytes(32, 91, 128),
+            Color.FromBytes(23, 135, 191), Color.FromBytes(95, 191, 182), Color.FromBytes(226, 76, 60), Color.FromBytes(150, 60, 200),
+            Color.FromBytes(255, 255, 255), Color.FromBytes(128, 128, 128), Color.FromBytes(20, 20, 20), Color.FromBytes(255, 255, 255, 130),
+        };
+        for (int i = 0; i < palette.Length; i++)
+        {
+            var color = palette[i];
+            var cell = UIFactory.CreatePanel(picker.transform, $"Pick{i}", color, new Vector2(0f, 1f), new Vector2(60f + i % 8 * 100f, -230f - i / 8 * 100f), new Vector2(84f, 84f), 14f);
+            var button = cell.gameObject.AddComponent<Button>();
+            button.pressedScale = 0.9f;
+            button.onClick.AddListener(() => console.SetPickerColor(color));
+        }
+        UIKit.BigButton(picker.transform, "Slot", "Next slot", new Vector2(0f, 0f), new Vector2(60f, 40f), new Vector2(240f, 100f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => console.NextPickerSlot());
+        UIKit.BigButton(picker.transform, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(240f, 100f), Color.FromBytes(150, 150, 160), Color.FromBytes(100, 100, 110), () => console.ReturnPickerColor());
+        UIKit.BigButton(picker.transform, "Apply", "Apply", new Vector2(1f, 0f), new Vector2(-60f, 40f), new Vector2(240f, 100f), UIKit.Green, UIKit.GreenDark, () => console.ApplyPickerColor());
+        picker.gameObject.SetActive(false);
     }
 
     private static string Num(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);

@@ -125,4 +125,24 @@ public class DebugConsoleTests : IDisposable
         Assert.All(level.buildList.Where(b => b is not Game.Island.Platform), b => Assert.Equal(Game.Island.Build.eState.Built, b.state));
         Assert.Contains(level.buildList, b => b is Game.Island.Platform && b.state != Game.Island.Build.eState.Built);
     }
+
+    [Fact]
+    public void The_colour_editor_shows_the_slot_colour_and_applies_the_picked_one_to_the_save_and_the_materials()
+    {
+        console.ActiveMainColorPicker("Water");
+        console.NextPickerSlot();
+        console.NextPickerSlot();
+        Assert.Equal(2, console.currentElementColorIndex);
+        var red = Color.FromBytes(220, 20, 20, 200);
+        console.SetPickerColor(red);
+        console.ApplyPickerColor();
+        Assert.False(console.colorPickerParent!.activeSelf);
+        Assert.Equal(red, save.debugInfo.waterRimColor);
+        Assert.True(save.debugInfo.customColor);
+        Assert.Equal(red, Game.Island.MaterialManager.Instance!.waterMaterials[0].GetColor("_RimColor"));
+
+        console.ActiveMainColorPicker("Water");
+        console.ReturnPickerColor();
+        Assert.Equal(red, save.debugInfo.waterRimColor);
+    }
 }
