@@ -61,6 +61,9 @@ public static class IslandHooks
 
     private static void DefaultRefreshWorldButtons() => ScreenBoat.Instance?.UpdateWorldSelectionButtons();
 
+    /// <summary>Sends the dog companion to rest (a change of world from the debug console). The dog plugs in here.</summary>
+    public static Action deactivateDog = static () => { };
+
     private static void DefaultGainExperience(long exp) => Player.Player.Instance?.GetExperience(exp);
 
     private static bool DefaultPriority() => UIManager.Instance?.CheckPriorityScreenOnDisplay() ?? false;
@@ -109,5 +112,6 @@ public static class IslandHooks
         gainExperience = DefaultGainExperience;
         treeFactory = MakeTree;
         findArrivalPoint = BuildBoat.FindArrivalPoint;
+        deactivateDog = static () => { };
     }
 }

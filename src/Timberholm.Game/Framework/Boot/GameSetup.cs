@@ -51,6 +51,7 @@ public static class GameSetup
         Player.PlayerFactory.Register();
         Templates.Instantiate(Player.PlayerFactory.TemplateName);
         new GameObject("SkinManager").AddComponent<Player.SkinManager>();
+        new GameObject("Tutorial").AddComponent<Island.TutorialDirector>();
 
     }
 

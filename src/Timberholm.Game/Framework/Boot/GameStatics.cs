@@ -60,5 +60,9 @@ public static class GameStatics
         ContentFailure.ResetStatics();
         GameSetup.ResetStatics();
         Island.WorldTravel.ResetStatics();
+        Island.ArrowPathSystem.ResetStatics();
+        UI.ScreenNotation.ResetStatics();
+        Services.DebugConsole.ResetStatics();
+        UI.GuidanceSprites.ResetStatics();
     }
 }
