@@ -36,7 +36,7 @@ public class DrawingBenchmarks
     public static HeadlessHost FullIsland(string dataDir)
     {
         var host = new HeadlessHost(dataDir);
-        Timberholm.Engine.Platform.UseHeadless();
+        PlatformServices.UseHeadless();
         GameStatics.Reset();
         GameSetup.RegisterScenes();
         SceneManager.LoadScene(0);

@@ -72,6 +72,7 @@ public static class InterfaceLayer
                 wrap = false,
                 shadowColor = tm.shadowColor,
                 shadowOffset = new Vector2(pixels * 0.06f, -pixels * 0.06f),
+                inlineSprites = tm.inlineSprites,
             }));
         }
         // Far to near; equal depths keep their order.
