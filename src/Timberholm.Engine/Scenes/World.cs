@@ -41,6 +41,9 @@ public static class World
 
     public static int ObjectCount => Objects.Count(o => !o.isDestroyed);
 
+    /// <summary>Behaviours waiting for their Start (enabled and active ones only).</summary>
+    internal static int PendingStartCount => PendingStart.Count;
+
     /// <summary>Clears every object, scene, routine, template, clock and static of the engine.</summary>
     public static void Reset()
     {
@@ -149,32 +152,40 @@ public static class World
     /// <summary>Tells every behaviour that the application is about to close.</summary>
     public static void NotifyQuit() => ForEachActive(-1, static b => b.OnApplicationQuit());
 
-    /// <summary>Starts the behaviours waiting for their first frame, in the order they were added.</summary>
+    /// <summary>A behaviour that became enabled and active before its Start waits for the next update phase.</summary>
+    private static void QueueStart(Behaviour b)
+    {
+        if (b.started || b.queuedForStart)
+            return;
+        b.queuedForStart = true;
+        PendingStart.Add(b);
+    }
+
+    /// <summary>
+    /// Starts the behaviours waiting for their first frame, in the order they became enabled. One that was
+    /// disabled or deactivated meanwhile leaves the list and joins it again when it is next enabled, so
+    /// inactive objects cost nothing here.
+    /// </summary>
     private static void RunPendingStarts()
     {
         int count = PendingStart.Count;
         if (count == 0)
             return;
-        int kept = 0;
         for (int i = 0; i < count; i++)
         {
             var b = PendingStart[i];
+            b.queuedForStart = false;
             if (b.isDestroyed || b.started)
                 continue;
-            if (b.awoken && b.isActiveAndEnabled)
+            if (b.awoken && b.enableCalled && b.isActiveAndEnabled)
             {
                 b.started = true;
                 if ((b.callbackMask & Behaviour.HasStart) != 0)
                     Call(b, static x => x.Start());
-                continue;
             }
-            PendingStart[kept++] = b;
         }
-        // Behaviours added by the Starts above wait for the next frame, after the ones kept.
-        int added = PendingStart.Count - count;
-        for (int i = 0; i < added; i++)
-            PendingStart[kept + i] = PendingStart[count + i];
-        PendingStart.RemoveRange(kept + added, PendingStart.Count - (kept + added));
+        // Behaviours enabled by the Starts above wait for the next frame.
+        PendingStart.RemoveRange(0, count);
     }
 
     /// <summary>Calls every started, enabled behaviour that has the callback (by its mask bit; -1 for all).</summary>
@@ -331,7 +342,6 @@ public static class World
         b.order = Behaviours.Count;
         Behaviours.Add(b);
         b.callbackMask = Behaviour.MaskOf(b.GetType());
-        PendingStart.Add(b);
         if (BuildStack.Count > 0)
             AwakeQueue.Add(b);
         else if (b.gameObject.activeInHierarchy)
@@ -345,6 +355,7 @@ public static class World
         if (b.enabled && !b.isDestroyed && b.gameObject.activeInHierarchy && !b.enableCalled)
         {
             b.enableCalled = true;
+            QueueStart(b);
             Call(b, static x => x.OnEnable());
         }
     }
@@ -356,6 +367,7 @@ public static class World
         if (b.enabled && !b.enableCalled)
         {
             b.enableCalled = true;
+            QueueStart(b);
             Call(b, static x => x.OnEnable());
         }
         else if (!b.enabled && b.enableCalled)
@@ -396,6 +408,7 @@ public static class World
             else if (b.enabled && !b.enableCalled)
             {
                 b.enableCalled = true;
+                QueueStart(b);
                 Call(b, static x => x.OnEnable());
             }
         }
