@@ -44,7 +44,7 @@ public static class World
     /// <summary>Behaviours waiting for their Start (enabled and active ones only).</summary>
     internal static int PendingStartCount => PendingStart.Count;
 
-    /// <summary>Clears every object, scene, routine, template, clock and static of the engine.</summary>
+    /// <summary>Clears every object, scene, routine, template, the clock, the services and every other static of the engine (and, through <see cref="Resetting"/>, of the game).</summary>
     public static void Reset()
     {
         Resetting?.Invoke();
@@ -60,6 +60,7 @@ public static class World
         DefaultScene = new Scene("Untitled", -1) { isLoaded = true };
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
         ExceptionCount = 0;
+        RethrowExceptions = false;
         PhysicsStep = null;
         AnimationStep = null;
         Time.Reset();
@@ -74,6 +75,10 @@ public static class World
         EventSystem.Reset();
         Screen.Reset();
         Application.Reset();
+        RenderSettings.Reset();
+        ScalableBuffers.Reset();
+        Clock.Reset();
+        PlatformServices.UseHeadless();
     }
 
     /// <summary>Resets the world and applies a host's settings (data folder, screen size, headless, exceptions).</summary>
