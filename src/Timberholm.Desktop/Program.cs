@@ -155,6 +155,8 @@ public static class Program
     private static void StartGame(Options options)
     {
         GameStatics.Hook();
+        float breakSeconds = options.sponsorBreakSeconds;
+        Timberholm.Game.Services.MonetizationManager.serviceFactory = () => new Timberholm.Game.Services.SponsorBreak(breakSeconds);
         if (options.demo)
             DemoScene.Start();
         else

@@ -56,6 +56,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Timberholm";
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += OnTextInput;
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
         Window.KeyDown += (_, e) => keysPressed.Add(e.Key);
@@ -364,9 +365,21 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         var k = Keyboard.GetState();
         // A key counts when it is down now or was pressed since the last frame (a press shorter than a frame).
         bool Down(Keys key) => k.IsKeyDown(key) || keysPressed.Contains(key);
+        bool Pressed(Keys key) => keysPressed.Contains(key) || (k.IsKeyDown(key) && !lastKeys.IsKeyDown(key));
+        // F1 opens and closes the debug console; while it is open the keys type into it.
+        if (Pressed(Keys.F1))
+            Timberholm.Game.Services.DebugConsole.Toggle();
+        if (Timberholm.Game.Services.DebugConsole.isOpen)
+        {
+            if (Pressed(Keys.Escape))
+                Timberholm.Game.Services.DebugConsole.Instance?.OnPressClose();
+            lastKeys = k;
+            keysPressed.Clear();
+            ReleaseStick();
+            return;
+        }
         // Space or Enter taps the middle of the screen (start the game, confirm a screen's main button).
-        bool tap = keysPressed.Contains(Keys.Space) || keysPressed.Contains(Keys.Enter)
-            || (k.IsKeyDown(Keys.Space) && !lastKeys.IsKeyDown(Keys.Space)) || (k.IsKeyDown(Keys.Enter) && !lastKeys.IsKeyDown(Keys.Enter));
+        bool tap = Pressed(Keys.Space) || Pressed(Keys.Enter);
         lastKeys = k;
         if (!IsActive && keysPressed.Count == 0)
         {
@@ -399,6 +412,13 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     }
 
     private KeyboardState lastKeys;
+
+    /// <summary>Typed characters go to the debug console while it is open.</summary>
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        if (Timberholm.Game.Services.DebugConsole.isOpen)
+            Timberholm.Game.Services.DebugConsole.Instance?.Type(e.Character);
+    }
 
     private void ReleaseStick()
     {

@@ -76,6 +76,7 @@ public static class LevelTemplates
             }
             foreach (var b in entry.builds)
                 PlaceBuilding(plate.transform, b);
+            RewardModels.DressPlate(plate);
         }
         var builds = new GameObject("Builds", root.transform).transform;
         foreach (var b in template.builds)
@@ -91,6 +92,7 @@ public static class LevelTemplates
         build.transform.localRotation = Mathf.Euler(0, entry.rotation, 0);
         Apply(build, entry);
         IslandModels.MatchPriceIcon(build);
+        RewardModels.DressVideoBuild(build);
     }
 
     private static void Apply(Build build, LevelTemplate.BuildEntry entry)

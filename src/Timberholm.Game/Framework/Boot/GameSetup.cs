@@ -50,6 +50,8 @@ public static class GameSetup
         Island.IslandScene.Create(scene);
         Player.PlayerFactory.Register();
         Templates.Instantiate(Player.PlayerFactory.TemplateName);
+        new GameObject("SkinManager").AddComponent<Player.SkinManager>();
+        new GameObject("Tutorial").AddComponent<Island.TutorialDirector>();
 
     }
 
