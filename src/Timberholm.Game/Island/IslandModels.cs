@@ -124,6 +124,18 @@ public static class IslandModels
                 ProductionModels.DressStock(model.transform, stock);
                 ActionZone(model.transform, build, new Vector3(0, 0, -2.7f), new Vector3(2.6f, 2f, 2f));
                 break;
+            case BuildBoat boat:
+                WorldModels.Boat(model.transform, boat);
+                break;
+            case BuildBridge bridge:
+                WorldModels.Bridge(model.transform, bridge);
+                // The bridge is offered from the near shore.
+                offer.transform.localPosition = new Vector3(0, 0, -WorldModels.BridgeLength * 0.5f - 0.6f);
+                break;
+            case BuildBlacksmith:
+                WorldModels.Blacksmith(model.transform);
+                ActionZone(model.transform, build, new Vector3(0, 0, -2.6f), new Vector3(2.6f, 2f, 1.8f));
+                break;
         }
 
         Footprint(offer.transform);

@@ -212,10 +212,12 @@ public class Level : Behaviour
         }
         var gb = balancing;
         bool gift = gb.CheckCanGetConsumablePower();
+        if (gift)
+            IslandHooks.oweGift(gb.consumablePowerByLevel); // given now; the box shows it after the flight
         if (cameraList.Count > 0)
             StartCoroutine(BuildActivationCameraAnimationThread(cameraList, 1.4f, 0.6f, 1.0f, gift));
         else if (gift)
-            IslandHooks.showGiftScreen(1.0f, gb.consumablePowerByLevel);
+            IslandHooks.showGiftScreen(1.0f, 0);
     }
 
     /// <summary>
@@ -271,7 +273,7 @@ public class Level : Behaviour
             player.forceCameraPosition = true;
         }
         if (showGift)
-            IslandHooks.showGiftScreen(0.5f, balancing.consumablePowerByLevel);
+            IslandHooks.showGiftScreen(0.5f, 0);
     }
 
     private static Transform? CameraRig()

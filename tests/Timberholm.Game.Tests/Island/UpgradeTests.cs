@@ -196,7 +196,11 @@ public class UpgradeBoardOnANewSaveTests : IDisposable
         var converter = world.level.FindBuild("ConvertWoodToCoin")!;
         converter.currentPrice = 0;
         converter.StopBuyAction();
-        Assert.True(world.host.StepUntil(() => board.state == Build.eState.Buyable, 600)); // after the camera shows it
+        // The first building asks for a rating; the pop-up is closed.
+        Assert.True(world.host.StepUntil(() => UIManager.Instance!.CheckPriorityScreenOnDisplay(), 300));
+        world.ClosePopUps();
+        Assert.True(world.host.StepUntil(() => board.state == Build.eState.Buyable, 600), // after the camera shows it
+            $"board {board.state}, pop-ups {string.Join(",", UIManager.Instance!.priorityScreens.Where(s => s.isShown).Select(s => s.screenName))}");
         board.PlayBuyAction();
         Assert.True(world.host.StepUntil(() => board.state == Build.eState.Built, 900));
         world.host.Step(2);
