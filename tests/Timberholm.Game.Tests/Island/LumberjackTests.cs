@@ -219,6 +219,7 @@ public class LumberjackChoiceTests : IDisposable
         int version = nav.gridVersion;
         var plate = world.level.platformList.Single(p => p.buildName == "[1,0]");
         plate.DoShowBuild(true);
+        world.host.Step(); // noticed at the next frame
         nav = IslandNavigation.ForCurrentLevel()!;
         Assert.True(nav.gridVersion > version);
         Assert.True(nav.IsWalkable(onNewPlate));
