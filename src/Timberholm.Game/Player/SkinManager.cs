@@ -89,7 +89,11 @@ public sealed class SkinManager : Behaviour
     {
         var palette = MaterialManager.Instance ?? GameObject.FindObjectOfType<MaterialManager>(true);
         if (palette != null && palette.characterDefaultMaterial == null)
+        {
+            // The developer colours reach the character's normal body too.
             palette.characterDefaultMaterial = skinController.characterDefaultMaterial;
+            palette.SetMaterials();
+        }
         if (visualSkinParent == null)
         {
             var preview = SkinCatalogue.BuildPreview(this);

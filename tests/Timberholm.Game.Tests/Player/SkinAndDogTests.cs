@@ -166,4 +166,23 @@ public class SkinAndDogTests : IDisposable
         Assert.False(dog.isWalking);
         Assert.Equal("Sit", dog.animator!.CurrentStateName());
     }
+
+    [Fact]
+    public void The_developer_colours_reach_the_characters_body_the_later_islands_water_and_their_coloured_woods()
+    {
+        var debug = SaveManager.saveContainer.debugInfo;
+        debug.customColor = true;
+        debug.characterMainColor = new Color(0.1f, 0.2f, 0.3f, 1f);
+        debug.treeLevelTwoMainColor = new Color(0.9f, 0.1f, 0.1f, 1f);
+        debug.waterMainColor = new Color(0f, 0f, 1f, 1f);
+        LevelManager.Instance!.DoChangeLevel(2);
+        game.Step(3);
+        MaterialManager.Instance!.SetMaterials();
+        Assert.Equal(debug.characterMainColor, SkinCatalogue.DefaultBodyMaterial.color);
+        var water = Level.Instance!.transform.Find("Water")!.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        Assert.Equal(debug.waterMainColor, water.GetColor("_WaterColor"));
+        var blueTree = Level.Instance.resourceControllerList.First().foliageMeshRenderer!.sharedMaterial!;
+        Assert.Contains(blueTree, MaterialManager.Instance.treeLevelTwoMaterials);
+        Assert.Equal(debug.treeLevelTwoMainColor, blueTree.color);
+    }
 }
