@@ -134,6 +134,7 @@ public sealed class LevelManager : Behaviour
         for (int i = gameContainer.childCount - 1; i >= 0; i--)
             DestroyImmediate(gameContainer.GetChild(i).gameObject);
         currentLevelObject = null;
+        PoolManager.Instance?.ForgetDestroyed();
     }
 
     /// <summary>A won game: the next level number, saved without forcing.</summary>

@@ -118,6 +118,7 @@ public class WorldTravelTests : IDisposable
         Assert.True(oldIsland.isDestroyed);
         Assert.All(leftBehind, o => Assert.True(o.isDestroyed, $"{o.name} outlived its island"));
         Assert.Single(container.children);
+        Assert.All(PoolManager.Instance!.pools, p => Assert.DoesNotContain(p.poolUnAvailable, o => o.isDestroyed));
         Assert.Equal(0, GameObject.FindObjectsOfType<ResourceController>(true).Count(t => t.GetComponentInParent<Level>(true) != level));
         var back = (BuildBoat)level.FindBuild("L1_BoatBack")!;
         Assert.Null(player.transform.parent);
