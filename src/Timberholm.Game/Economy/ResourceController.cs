@@ -107,8 +107,8 @@ public class ResourceController : Behaviour
             chunk.gameObject.SetActive(false);
         }
         platformParent ??= GetComponentInParent<Platform>(true);
-        float scale = SaveManager.saveContainer?.debugInfo.treeScale ?? 1f;
-        if (float.IsFinite(scale) && scale > 0f && scale != 1f)
+        float scale = SaveLimits.Scale(SaveManager.saveContainer?.debugInfo.treeScale ?? 1f);
+        if (scale != 1f)
             transform.localScale *= scale;
         baseInitialMaterial = baseMeshRenderer?.sharedMaterial;
         foliageInitialMaterial = foliageMeshRenderer?.sharedMaterial;

@@ -15,8 +15,11 @@ public static class IslandHooks
     /// <summary>True while a screen that must not be interrupted is shown (the camera flight waits).</summary>
     public static Func<bool> isPriorityScreenOnDisplay = DefaultPriority;
 
-    /// <summary>Shows the gift screen after a delay in seconds with a number of power charges.</summary>
+    /// <summary>Shows the gift screen after a delay in seconds with a number of power charges (more than those already owed).</summary>
     public static Action<float, int> showGiftScreen = DefaultGift;
+
+    /// <summary>Records power charges as given (owed in the save until the gift screen hands them out).</summary>
+    public static Action<int> oweGift = ScreenGift.AddOwed;
 
     /// <summary>Shows the rating pop-up.</summary>
     public static Action showRatingPopup = static () => { };
@@ -58,6 +61,9 @@ public static class IslandHooks
 
     private static void DefaultRefreshWorldButtons() => ScreenBoat.Instance?.UpdateWorldSelectionButtons();
 
+    /// <summary>Sends the dog companion to rest (a change of world from the debug console). The dog plugs in here.</summary>
+    public static Action deactivateDog = static () => { };
+
     private static void DefaultGainExperience(long exp) => Player.Player.Instance?.GetExperience(exp);
 
     private static bool DefaultPriority() => UIManager.Instance?.CheckPriorityScreenOnDisplay() ?? false;
@@ -94,6 +100,7 @@ public static class IslandHooks
     {
         isPriorityScreenOnDisplay = DefaultPriority;
         showGiftScreen = DefaultGift;
+        oweGift = ScreenGift.AddOwed;
         showRatingPopup = static () => { };
         isRatingPopupOpen = static () => false;
         startArrows = static () => { };
@@ -105,5 +112,6 @@ public static class IslandHooks
         gainExperience = DefaultGainExperience;
         treeFactory = MakeTree;
         findArrivalPoint = BuildBoat.FindArrivalPoint;
+        deactivateDog = static () => { };
     }
 }

@@ -112,14 +112,17 @@ public static class IslandModels
                 break;
             case BuildUpgrade board:
                 BoardModel(model.transform, board);
+                ProductionModels.DressBoard(board);
                 ActionZone(model.transform, build, new Vector3(0, 0, -1.8f), new Vector3(2.4f, 2f, 1.8f));
                 break;
             case BuildGenerator generator:
                 GeneratorModel(model.transform);
+                ProductionModels.DressGenerator(model.transform, generator);
                 ActionZone(model.transform, build, new Vector3(0, 0, -2.9f), new Vector3(2.6f, 2f, 2f));
                 break;
             case BuildResourceStockAI stock:
                 StockModel(model.transform);
+                ProductionModels.DressStock(model.transform, stock);
                 ActionZone(model.transform, build, new Vector3(0, 0, -2.7f), new Vector3(2.6f, 2f, 2f));
                 break;
             case BuildBoat boat:

@@ -7,6 +7,9 @@ namespace Timberholm.Game.Player;
 /// <summary>Builds the lumberjack: the body parts, the axe and its hit trigger, the zones, and the animations.</summary>
 public static class PlayerFactory
 {
+    /// <summary>The lumberjack's turn rate (the easing factor per second of its turn toward the stick).</summary>
+    public const float TurnSpeed = 12f;
+
     public const string TemplateName = "Player";
 
     public const int BackStackColumns = 2;
@@ -107,6 +110,8 @@ public static class PlayerFactory
         PlayerAnimations.Setup(animator, new PlayerAnimations.Rig(hips, torso, legL, legR, armL, armR, head));
 
         var player = root.AddComponent<Player>();
+        // The turn eases in: 90 % of a half turn in about 0.2 s, the rest settles by 0.35 s.
+        player.rotationSpeed = TurnSpeed;
         player.weaponActivation = activation;
         player.weaponActivationCollider = zoneCollider;
         player.weaponTrigger = weaponTrigger;

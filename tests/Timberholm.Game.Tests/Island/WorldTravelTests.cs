@@ -21,6 +21,8 @@ public class WorldTravelTests : IDisposable
         Directory.CreateDirectory(dataDir);
         game = new GameFixture(dataDir: dataDir).Boot();
         GameManager.Instance!.StartGame();
+        // Plates are given here, not bought one by one: the rating pop-up of the first plate stays away.
+        SaveManager.saveContainer.settings.groundPlates = 10;
         game.Step(2);
     }
 
