@@ -114,17 +114,13 @@ public class GeneratorOfflineTests : IDisposable
         Assert.Equal(30, world.generator.resourceCount);
 
         world.Restart(TimeSpan.FromSeconds(secondsAway));
-        Assert.Equal(expected, world.ledger.GetOfflineWoods(false));
-        // The generator starts empty and its record waits for the payout, however long the game runs.
+        // The offline screen takes the wood from the records once, into what the save owes the player.
+        var progression = SaveManager.saveContainer.progression;
+        Assert.Equal(expected, progression.offlineWoodOwed);
+        // The generator starts empty and produces again; the debt stays as it was however long the game runs.
         world.host.StepSeconds(10f);
-        Assert.Equal(expected, world.ledger.GetOfflineWoods(false));
+        Assert.Equal(expected, progression.offlineWoodOwed);
         Assert.Equal(5, world.generator.resourceCount);
-
-        Assert.Equal(expected, world.ledger.GetOfflineWoods(true));
-        Assert.Equal(0, world.generator.resourceCount);
-        Assert.Equal(0, SaveManager.saveContainer.FindGenerator("WoodGenerator")!.count);
-        world.host.StepSeconds(4.1f);
-        Assert.Equal(2, SaveManager.saveContainer.FindGenerator("WoodGenerator")!.count); // recorded again
     }
 
     [Fact]
