@@ -75,6 +75,7 @@ public sealed class LevelManager : Behaviour
         {
             dog!.transform.position = position + Vector3.UnitX;
             dog.lastPosition = dog.transform.position;
+            dog.SetVisible(true);
         }
         var rig = Camera.main?.transform.parent;
         if (rig != null)

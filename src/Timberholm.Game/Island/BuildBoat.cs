@@ -53,7 +53,12 @@ public class BuildBoat : Build
     {
         if (onAnimation)
             return;
-        Player.SkinManager.Instance?.dog?.Active(false);
+        var dog = Player.SkinManager.Instance?.dog;
+        if (dog.IsAlive())
+        {
+            dog!.Active(false);
+            dog.SetVisible(false); // it boards with the player
+        }
         onAnimation = true;
 
         var player = Player.Player.Instance;

@@ -115,6 +115,7 @@ public class WorldTravelTests : IDisposable
         Tap(boatScreen.changeWorldPanel.transform.Find("SetSailButton")!.gameObject);
         Assert.True(boat.onAnimation);
         Assert.False(dog.doAction);
+        Assert.False(dog.isVisible);
         StepUntilArrived(2);
 
         Assert.True(oldIsland.isDestroyed);
@@ -127,6 +128,7 @@ public class WorldTravelTests : IDisposable
         Assert.True(Vector3.Distance(back.playerTargetOnDock!.position, player.transform.position) < 0.6f);
         Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 2f);
         Assert.True(dog.doAction);
+        Assert.True(dog.isVisible);
         var saved = SavedFile().progression;
         Assert.Equal((2, 2), (saved.level, saved.maxLevel));
         Assert.True(saved.dogPetUnlocked);
