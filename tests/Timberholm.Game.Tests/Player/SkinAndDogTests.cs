@@ -185,4 +185,15 @@ public class SkinAndDogTests : IDisposable
         Assert.Contains(blueTree, MaterialManager.Instance.treeLevelTwoMaterials);
         Assert.Equal(debug.treeLevelTwoMainColor, blueTree.color);
     }
+
+    [Fact]
+    public void A_change_of_world_from_the_console_rests_the_dog_until_the_arrival_puts_it_beside_the_player()
+    {
+        IslandHooks.deactivateDog();
+        Assert.False(dog.doAction);
+        LevelManager.Instance!.DoChangeLevel(2);
+        game.Step(60);
+        Assert.True(dog.doAction);
+        Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 2f);
+    }
 }
