@@ -77,6 +77,8 @@ public sealed class Dog : Behaviour
         var target = character;
         if (target == null)
             return;
+        // The walkable ground follows the island's bought plates, docks and bridges: the dog keeps off the water.
+        IslandNavigation.ForCurrentLevel();
         if (agent != null && agent.enabled)
             agent.destination = target.position;
         animator?.SetBool(IsWalkingParameter, isWalking);

@@ -163,6 +163,8 @@ public class SkinAndDogTests : IDisposable
         game.Host.TouchUp();
         Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 3.5f);
         game.Step(120);
+        Assert.True(NavMesh.areaCount > 0);
+        Assert.True(NavMesh.IsWalkable(dog.transform.position)); // on bought ground, not in the water
         Assert.False(dog.isWalking);
         Assert.Equal("Sit", dog.animator!.CurrentStateName());
     }
@@ -195,5 +197,6 @@ public class SkinAndDogTests : IDisposable
         game.Step(60);
         Assert.True(dog.doAction);
         Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 2f);
+        Assert.True(NavMesh.IsWalkable(dog.transform.position)); // the dock is walkable ground for the dog
     }
 }
