@@ -22,6 +22,7 @@ public static class RewardModels
         var root = new GameObject("Chest", plate.buildParent.transform);
         root.transform.localPosition = new Vector3(plate.chestX, 0f, plate.chestZ);
         var model = new GameObject("ChestModel", root.transform);
+        model.transform.localScale = new Vector3(1.3f);
         ModelKit.Part(model.transform, "Body", MeshBuilder.Box(new Vector3(1.1f, 0.6f, 0.75f), ChestWoodDark, ChestWood), new Vector3(0f, 0.3f, 0f));
         foreach (float x in new[] { -0.38f, 0.38f })
             ModelKit.Part(model.transform, "Band", MeshBuilder.Box(new Vector3(0.1f, 0.62f, 0.78f), ModelKit.Gold), new Vector3(x, 0.3f, 0f));

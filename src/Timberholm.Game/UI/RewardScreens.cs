@@ -272,10 +272,10 @@ public static class RewardScreens
         var content = gift.parentGO!.transform;
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.45f));
         dim.raycastTarget = true;
-        var star = UIKit.Icon(content, "Star", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(760f, 760f));
+        var star = UIKit.Icon(content, "Star", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 760f));
         star.gameObject.AddComponent<Spin>().speed = 20f;
         gift.starObject = star.rectTransform;
-        var rest = UIFactory.CreateRect(content, "GiftParent").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(380f, 380f));
+        var rest = UIFactory.CreateRect(content, "GiftParent").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(380f, 380f));
         var spinning = UIFactory.CreateRect(rest.transform, "Spin").Stretch();
         _ = spinning;
         gift.giftParent = rest;
@@ -290,7 +290,7 @@ public static class RewardScreens
         var caption = UIKit.Label(content, "TapToOpen", "Tap to open!", 84f, new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(900f, 120f), outline: 6f);
         caption.gameObject.SetActive(false);
         gift.tapToOpenTextTransform = caption.rectTransform;
-        UIKit.Label(content, "GiftTitle", "A gift for you", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 430f), new Vector2(900f, 110f),
+        UIKit.Label(content, "GiftTitle", "A gift for you", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 310f), new Vector2(900f, 110f),
             color: UIKit.Gold, outline: 6f);
         gift.powerPrefab = static () =>
         {

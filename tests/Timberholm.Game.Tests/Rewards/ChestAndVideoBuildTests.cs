@@ -11,7 +11,7 @@ namespace Timberholm.Game.Tests.Rewards;
 /// <summary>The first island's chest and its converter obtained by a video, in the booted game.</summary>
 public sealed class ChestAndVideoBuildTests : IDisposable
 {
-    private const string ChestPlate = "[0,-2]";
+    private const string ChestPlate = "[1,1]";
     private const string VideoBuild = "QuickConvertWoodToCoin";
 
     private readonly RewardWorld world = new();
@@ -45,24 +45,24 @@ public sealed class ChestAndVideoBuildTests : IDisposable
     {
         var chest = ShowChestPlate();
         world.Step(2);
-        Assert.Equal(25 * 5, chest.woodGain);
+        Assert.Equal(30 * 5, chest.woodGain);
         var away = Player.transform.position;
         WalkTo(chest.transform.position);
         world.StepSeconds(1f);
         Assert.True(chest.isOpen);
-        Assert.Equal(2 * 125, ResourceManager.Instance!.woodCount); // five logs of 25; the ledger counts wood double
+        Assert.Equal(2 * 150, ResourceManager.Instance!.woodCount); // five logs of 30; the ledger counts wood double
         Assert.True(RewardWorld.Save.CheckChestIsOpen(ChestPlate));
 
         WalkTo(away);
         WalkTo(chest.transform.position);
         world.StepSeconds(3f); // the logs fly in as a picture only
-        Assert.Equal(250, ResourceManager.Instance.woodCount);
+        Assert.Equal(300, ResourceManager.Instance.woodCount);
 
         world.Boot(RewardWorld.Start.AddMinutes(1));
         var again = ShowChestPlate();
         world.Step(2);
         Assert.False(again.gameObject.activeSelf);
-        Assert.Equal(250, ResourceManager.Instance!.woodCount);
+        Assert.Equal(300, ResourceManager.Instance!.woodCount);
     }
 
     private AdDiegetiqueBuy OfferVideoBuild()
