@@ -249,6 +249,7 @@ public class ScreenGift : ScreenUI
         tapToOpenTextTransform?.transform.TweenScale(0f, 0.3f);
         HapticManager.CallHaptic(HapticTypes.MediumImpact);
         giftParent?.transform.TweenScale(0f, 0.4f).SetEase(Ease.InBack);
+        giftObject?.transform.TweenScale(0f, 0.4f).SetEase(Ease.InBack);
         giftParticle?.Play();
         powerCount = Math.Min(powerCount, owed);
         GetConsumablePower(powerCount);
