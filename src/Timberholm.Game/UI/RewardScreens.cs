@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.UI;
@@ -19,14 +20,16 @@ public static class RewardScreens
     public static readonly Color Grey = Color.FromBytes(150, 150, 158);
     public static readonly Color GreyDark = Color.FromBytes(96, 96, 104);
 
+    private static string L(int id, string fallback) => LocalizedString.Get(id, fallback);
+
     public static void Build(Transform canvas, UIManager manager, ScreenHUDLow hud, ScreenGift gift)
     {
         BuildHUDButtons(hud);
         var offline = BuildOffline(canvas);
         var greatAxe = BuildSpecialDrop<ScreenSpecialDrop>(canvas, GreatAxeScreenName, Player.Player.GreatAxeItem,
-            "Great axe!", "Watch a short break to swing\nthe great axe for 60 s", "60 s", UISprites.Axe);
+            L(LanguageTextIds.GreatAxe, "Great axe!"), L(LanguageTextIds.GreatAxeDescription, "Watch a short break to swing\nthe great axe for 60 s"), "60 s", UISprites.Axe);
         var coinBag = BuildSpecialDrop<ScreenSpecialDropCoinBag>(canvas, CoinBagScreenName, Player.Player.CoinBagItem,
-            "Coin bag!", "Take the coins, or watch a short\nbreak to double them", "30", UISprites.Coin);
+            L(LanguageTextIds.CoinBag, "Coin bag!"), "Take the coins, or watch a short\nbreak to double them", "30", UISprites.Coin);
         BuildGift(gift);
         var rewards = BuildRewardsPanel(canvas);
         manager.screens.AddRange(new ScreenUI[] { offline, greatAxe, coinBag, rewards });
@@ -168,18 +171,18 @@ public static class RewardScreens
     {
         var screen = UIKit.Screen<ScreenOffline>(canvas, "OfflineScreen", ScreenNames.OfflineScreen);
         var content = screen.parentGO!.transform;
-        var (card, _) = Card(content, "Welcome back!", UIKit.Sky, Color.FromBytes(24, 76, 140));
-        UIKit.Label(card.transform, "Subtitle", "Your generators kept sawing\nwhile you were away", 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f),
+        var (card, _) = Card(content, L(LanguageTextIds.OfflineTitle, "Welcome back!"), UIKit.Sky, Color.FromBytes(24, 76, 140));
+        UIKit.Label(card.transform, "Subtitle", L(LanguageTextIds.OfflineMessage, "Your generators kept sawing\nwhile you were away"), 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f),
             new Vector2(780f, 140f), color: UIKit.Ink, outline: 0f);
         Art(card.transform, UISprites.Log, 80f);
         screen.woodCountText = UIKit.Label(card.transform, "WoodCount", "+0", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(700f, 130f),
             color: UIKit.Gold, outline: 7f);
-        screen.rewardButton = VideoButton(card.transform, "Collect x2", new Vector2(0f, 190f), static () => ScreenOffline.Instance?.OnClick_VideoButton());
+        screen.rewardButton = VideoButton(card.transform, L(LanguageTextIds.OfflineDouble, "Collect x2"), new Vector2(0f, 190f), static () => ScreenOffline.Instance?.OnClick_VideoButton());
         var waiting = UIKit.Icon(screen.rewardButton.transform, "Waiting", UISprites.Spinner, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(80f, 80f));
         waiting.rectTransform.pivot = new Vector2(1f, 0.5f);
         waiting.gameObject.AddComponent<Spin>();
         screen.waitingIcon = waiting.gameObject;
-        PlainButton(card.transform, "ExitButton", "Collect", new Vector2(0f, 50f), static () => ScreenOffline.Instance?.OnClick_ExitButton());
+        PlainButton(card.transform, "ExitButton", L(LanguageTextIds.OfflineCollect, "Collect"), new Vector2(0f, 50f), static () => ScreenOffline.Instance?.OnClick_ExitButton());
         screen.parentGO.SetActive(false);
         return screen;
     }
@@ -201,7 +204,7 @@ public static class RewardScreens
             bag.coinCountText = amountText;
         var s = screen;
         VideoButton(card.transform, item == Player.Player.CoinBagItem ? "Take x2" : "Take it", new Vector2(0f, 190f), () => s.OnClick_VideoButton(item));
-        PlainButton(card.transform, "SkipButton", item == Player.Player.CoinBagItem ? "Take x1" : "No thanks", new Vector2(0f, 50f), () => s.OnClick_SkipButton(item));
+        PlainButton(card.transform, "SkipButton", item == Player.Player.CoinBagItem ? "Take x1" : L(LanguageTextIds.NoThanks, "No thanks"), new Vector2(0f, 50f), () => s.OnClick_SkipButton(item));
         screen.parentGO.SetActive(false);
         return screen;
     }
@@ -236,7 +239,7 @@ public static class RewardScreens
         control.shadowColor = new Color(0f, 0f, 0f, 0.18f);
         var inner = UIFactory.CreateFullPanel(control.transform, "Inner", Color.FromBytes(255, 232, 190), 14f, 38f);
         inner.raycastTarget = false;
-        var name = UIKit.Label(control.transform, "Name", "Free chest", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 90f), color: UIKit.Ink, outline: 0f);
+        var name = UIKit.Label(control.transform, "Name", L(LanguageTextIds.FreeChest, "Free chest"), 60f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 90f), color: UIKit.Ink, outline: 0f);
         var rays = UIKit.Icon(control.transform, "Rays", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(380f, 380f));
         var icon = UIKit.Icon(control.transform, "ChestIcon", RewardSprites.Chest, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(230f, 230f));
         var anim = control.gameObject.AddComponent<IconsAnimation>();
@@ -260,7 +263,7 @@ public static class RewardScreens
         button.button = claim;
         screen.claimControl = button;
 
-        PlainButton(card.transform, "CloseButton", "Close", new Vector2(0f, 40f), static () => UIManager.StaticShowScreen(false, ScreenRewards.ScreenName));
+        PlainButton(card.transform, "CloseButton", L(LanguageTextIds.Close, "Close"), new Vector2(0f, 40f), static () => UIManager.StaticShowScreen(false, ScreenRewards.ScreenName));
         screen.parentGO.SetActive(false);
         return screen;
     }
@@ -287,10 +290,10 @@ public static class RewardScreens
         UIKit.AddClick(button, static () => ScreenGift.Instance?.OnClick_Gift());
         button.interactable = false;
         gift.giftButton = button;
-        var caption = UIKit.Label(content, "TapToOpen", "Tap to open!", 84f, new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(900f, 120f), outline: 6f);
+        var caption = UIKit.Label(content, "TapToOpen", L(LanguageTextIds.TapToOpen, "Tap to open!"), 84f, new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(900f, 120f), outline: 6f);
         caption.gameObject.SetActive(false);
         gift.tapToOpenTextTransform = caption.rectTransform;
-        UIKit.Label(content, "GiftTitle", "A gift for you", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 310f), new Vector2(900f, 110f),
+        UIKit.Label(content, "GiftTitle", L(LanguageTextIds.GiftTitle, "A gift for you"), 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 310f), new Vector2(900f, 110f),
             color: UIKit.Gold, outline: 6f);
         gift.powerPrefab = static () =>
         {
