@@ -147,6 +147,16 @@ public static class RewardScreens
         return icon;
     }
 
+    /// <summary>The line under a pop-up's title: wrapped, shrunk to fit two lines.</summary>
+    private static Text Subtitle(Transform card, string text)
+    {
+        var t = UIKit.Label(card, "Subtitle", text, 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(780f, 140f), color: UIKit.Ink, outline: 0f);
+        t.wrap = true;
+        t.autoSize = true;
+        t.fontSizeMin = 28f;
+        return t;
+    }
+
     /// <summary>The video button: green with the video badge and a caption.</summary>
     private static Button VideoButton(Transform card, string caption, Vector2 position, Action onClick)
     {
@@ -172,8 +182,7 @@ public static class RewardScreens
         var screen = UIKit.Screen<ScreenOffline>(canvas, "OfflineScreen", ScreenNames.OfflineScreen);
         var content = screen.parentGO!.transform;
         var (card, _) = Card(content, L(LanguageTextIds.OfflineTitle, "Welcome back!"), UIKit.Sky, Color.FromBytes(24, 76, 140));
-        UIKit.Label(card.transform, "Subtitle", L(LanguageTextIds.OfflineMessage, "Your generators kept sawing\nwhile you were away"), 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f),
-            new Vector2(780f, 140f), color: UIKit.Ink, outline: 0f);
+        Subtitle(card.transform, L(LanguageTextIds.OfflineMessage, "Your generators kept sawing\nwhile you were away"));
         Art(card.transform, UISprites.Log, 80f);
         screen.woodCountText = UIKit.Label(card.transform, "WoodCount", "+0", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(700f, 130f),
             color: UIKit.Gold, outline: 7f);
@@ -196,7 +205,7 @@ public static class RewardScreens
         screen.offeredItem = item;
         var content = screen.parentGO!.transform;
         var (card, _) = Card(content, title, UIKit.Gold, Color.FromBytes(170, 110, 20));
-        UIKit.Label(card.transform, "Subtitle", text, 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(780f, 140f), color: UIKit.Ink, outline: 0f);
+        Subtitle(card.transform, text);
         Art(card.transform, sprite, 80f);
         var amountText = UIKit.Label(card.transform, "Amount", amount, 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(700f, 120f),
             color: UIKit.Gold, outline: 7f);
