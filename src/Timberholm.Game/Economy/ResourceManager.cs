@@ -75,8 +75,9 @@ public class ResourceManager : Behaviour
     {
         get
         {
-            if (stacksManager == null || stacksManager.isDestroyed)
-                stacksManager = GameObject.FindObjectOfType<StacksManager>(true);
+            // The player's own pile: the hired lumberjacks carry piles of their own.
+            if (stacksManager == null || stacksManager.isDestroyed || stacksManager is StacksManagerAI)
+                stacksManager = FindPlayerStacks();
             return stacksManager;
         }
     }
@@ -85,6 +86,27 @@ public class ResourceManager : Behaviour
     {
         Instance = this;
         gameBalancing ??= GameManager.Instance?.gameBalancing;
+        // Before any generator writes its record: is wood from the last absence waiting to be paid?
+        OfflineWoods.Capture();
+    }
+
+    /// <summary>The pile on the player character's back, never one of a lumberjack.</summary>
+    private static StacksManager? FindPlayerStacks()
+    {
+        var player = Player.Player.Instance;
+        if (player != null && !player.isDestroyed)
+        {
+            var own = player.backStack?.gameObject.GetComponent<StacksManager>();
+            if (own != null)
+                return own;
+            foreach (var pile in player.GetComponentsInChildren<StacksManager>(true))
+                if (pile is not StacksManagerAI)
+                    return pile;
+        }
+        foreach (var pile in GameObject.FindObjectsOfType<StacksManager>(true))
+            if (pile is not StacksManagerAI)
+                return pile;
+        return null;
     }
 
     protected override void Start()
@@ -217,6 +239,8 @@ public class ResourceManager : Behaviour
                 SaveManager.SaveGeneratorResourceCount(info, 0);
         }
 
+        if (removeResource)
+            OfflineWoods.Claimed();
         if (removeResource && Level.Instance != null)
         {
             foreach (var generator in Level.Instance.buildGeneratorList)

@@ -29,7 +29,7 @@ public static class LevelTemplates
         string path = Path.Combine(contentRoot, resourceName.Replace('/', Path.DirectorySeparatorChar) + ".json");
         if (!File.Exists(path))
         {
-            Log.Error($"Level template \"{resourceName}\": no file at \"{path}\".");
+            Framework.ContentFailure.Report($"Level template \"{resourceName}\": no file at \"{path}\".");
             return null;
         }
         try
@@ -40,7 +40,7 @@ public static class LevelTemplates
         }
         catch (LevelTemplateException e)
         {
-            Log.Error(e.Message + " The island is not built.");
+            Framework.ContentFailure.Report(e.Message + " The island is not built.");
             return null;
         }
     }

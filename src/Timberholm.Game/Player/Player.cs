@@ -117,19 +117,6 @@ public sealed partial class Player : Behaviour
         Controller.OnTouchRelease -= OnTouchRelease;
     }
 
-    /// <summary>The normal third-person view: camera offset from the debug settings, field of view 60.</summary>
-    public void ApplyCameraSettings()
-    {
-        if (mainCamera != null)
-            mainCamera.fieldOfView = 60f;
-        if (weaponActivationCollider != null)
-        {
-            weaponActivationCollider.direction = 0;
-            weaponActivationCollider.height = 2f;
-            weaponActivationCollider.center = Vector3.Zero;
-        }
-    }
-
     public void SetModeMove()
     {
         DoAction = MoveAction;
@@ -182,7 +169,7 @@ public sealed partial class Player : Behaviour
 
     private void OnTouchDrag(Vector2 p)
     {
-        if (!canMove || !Controller.canMove)
+        if (!canMove || !Controller.canMove || fpsView)
             return;
         var v = p - inputStartPos;
         v = v.Length() > 0.00001f ? Vector2.Normalize(v) : Vector2.Zero;
@@ -212,10 +199,15 @@ public sealed partial class Player : Behaviour
 
     protected override void Update()
     {
+        bool first = fpsView;
+        if (first)
+            UpdateFirstPerson();
         DoAction?.Invoke();
-        FollowWithCamera(Time.deltaTime);
+        if (!first)
+            FollowWithCamera(Time.deltaTime);
         UpdateStrokeCooldown();
-        RotateTo(direction);
+        if (!first)
+            RotateTo(direction);
         if (transform.position.Y < -3f)
             transform.position = startPosition;
     }
@@ -234,6 +226,12 @@ public sealed partial class Player : Behaviour
     {
         if (!Controller.canMove)
             return;
+        if (fpsView)
+        {
+            var d = transform.forward * direction.Y + transform.right * direction.X;
+            Move(d.LengthSquared() > 1f ? Vector3.Normalize(d) : d);
+            return;
+        }
         Move(transform.forward);
     }
 

@@ -56,5 +56,13 @@ public static class GameStatics
         Economy.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
         Player.PlayerLevelUp.ResetStatics();
+        PlayerNotices.ResetStatics();
+        ContentFailure.ResetStatics();
+        GameSetup.ResetStatics();
+        Island.WorldTravel.ResetStatics();
+        Island.ArrowPathSystem.ResetStatics();
+        UI.ScreenNotation.ResetStatics();
+        Services.DebugConsole.ResetStatics();
+        UI.GuidanceSprites.ResetStatics();
     }
 }
