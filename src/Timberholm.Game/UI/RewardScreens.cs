@@ -282,8 +282,8 @@ public static class RewardScreens
     private static void BuildGift(ScreenGift gift)
     {
         var content = gift.parentGO!.transform;
-        var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.45f));
-        dim.raycastTarget = true;
+        var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.3f));
+        dim.raycastTarget = false;
         var star = UIKit.Icon(content, "Star", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 760f));
         star.gameObject.AddComponent<Spin>().speed = 20f;
         gift.starObject = star.rectTransform;
@@ -293,7 +293,7 @@ public static class RewardScreens
         gift.giftParent = rest;
         var box = UIKit.Icon(content, "GiftBox", RewardSprites.Gift, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 380f));
         gift.giftObject = box.rectTransform;
-        var tap = UIFactory.CreateFullPanel(content, "GiftButton", Color.clear);
+        var tap = UIFactory.CreatePanel(content, "GiftButton", Color.clear, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(520f, 520f));
         var button = tap.gameObject.AddComponent<Button>();
         button.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
         UIKit.AddClick(button, static () => ScreenGift.Instance?.OnClick_Gift());
