@@ -35,6 +35,11 @@ public static class RewardScreens
         manager.screens.AddRange(new ScreenUI[] { offline, greatAxe, coinBag, rewards });
         manager.priorityScreens.Add(offline);
         new GameObject("DailyGift").AddComponent<DailyGift>();
+
+        // The upgrade screen's free level goes through the same videos.
+        UpgradeRewardedVideo.isAvailable = static () => MonetizationManager.isRewardedAvailable;
+        UpgradeRewardedVideo.show = static (_, done) =>
+            MonetizationManager.ShowRewardedAd(MonetizationManager.PlacementFreeUpgrade, () => done(true), () => done(false));
     }
 
     // ------------------------------------------------------------------ lower HUD
