@@ -277,7 +277,15 @@ public static class RewardScreens
         button.button = claim;
         screen.claimControl = button;
 
-        PlainButton(card.transform, "CloseButton", L(LanguageTextIds.Close, "Close"), new Vector2(0f, 40f), static () => UIManager.StaticShowScreen(false, ScreenRewards.ScreenName));
+        UIKit.BigButton(card.transform, "CloseButton", L(LanguageTextIds.Close, "Close"), new Vector2(0.5f, 0f), new Vector2(-170f, 40f), new Vector2(300f, 110f),
+            Grey, GreyDark, static () => UIManager.StaticShowScreen(false, ScreenRewards.ScreenName));
+        var (skins, _) = UIKit.BigButton(card.transform, "SkinButton", L(LanguageTextIds.SkinsTitle, "Skins"), new Vector2(0.5f, 0f), new Vector2(170f, 40f), new Vector2(300f, 110f),
+            Purple, PurpleDark, static () =>
+            {
+                UIManager.StaticShowScreen(false, ScreenRewards.ScreenName);
+                ScreenSkins.Instance?.OnClick_OpenSkins();
+            });
+        screen.skinButton = skins;
         screen.parentGO.SetActive(false);
         return screen;
     }
