@@ -34,6 +34,8 @@ public static class RewardScreens
         var rewards = BuildRewardsPanel(canvas);
         manager.screens.AddRange(new ScreenUI[] { offline, greatAxe, coinBag, rewards });
         manager.priorityScreens.Add(offline);
+        // The gift box waits beside play until the player taps it: camera flights do not wait for it.
+        manager.priorityScreens.Remove(gift);
         new GameObject("DailyGift").AddComponent<DailyGift>();
 
         // The upgrade screen's free level goes through the same videos.
