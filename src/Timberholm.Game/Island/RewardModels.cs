@@ -60,10 +60,10 @@ public static class RewardModels
         var play = ModelKit.Part(sign.transform, "Play", MeshBuilder.Cone(0.26f, 0.42f, 3, Color.white), new Vector3(0.02f, 2.02f, -0.14f));
         play.transform.localRotation = Mathf.Euler(0f, 0f, -90f);
         var label = new GameObject("Caption", sign.transform).AddComponent<TextMesh>();
-        label.transform.localPosition = new Vector3(0f, 2.9f, 0f);
+        label.transform.localPosition = new Vector3(0f, 3.0f, 0f);
         label.text = "Watch to build!";
-        label.fontSize = 12f;
-        label.characterSize = 0.06f;
+        label.fontSize = 5f;
+        label.characterSize = 0.9f;
         label.shadowColor = Color.FromBytes(40, 60, 30, 220);
 
         var hit = new GameObject("VideoTarget", sign.transform) { layer = AdDiegetiqueBuy.VideoBuyLayer };

@@ -50,12 +50,12 @@ public static class RewardScreens
     {
         var content = hud.parentGO!.transform;
 
-        // Offers, down the right side.
-        hud.greatAxeButton = OfferButton(content, "GreatAxeOffer", UISprites.Axe, "60 s", new Vector2(-24f, 170f),
+        // Offers, on the right above the power button.
+        hud.greatAxeButton = OfferButton(content, "GreatAxeOffer", UISprites.Axe, "60 s", new Vector2(-24f, -190f),
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferGreatAxe));
-        hud.goldBonusButton = OfferButton(content, "CoinBagOffer", UISprites.Coin, "x2", new Vector2(-24f, -30f),
+        hud.goldBonusButton = OfferButton(content, "CoinBagOffer", UISprites.Coin, "x2", new Vector2(-24f, -390f),
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferCoinBag));
-        var golden = OfferButton(content, "GoldenAxeOffer", UISprites.Axe, "", new Vector2(-24f, 370f), static () => { });
+        var golden = OfferButton(content, "GoldenAxeOffer", UISprites.Axe, "", new Vector2(-24f, 10f), static () => { });
         golden.gameObject.SetActive(false);
         hud.goldenAxeButton = golden;
 

@@ -81,6 +81,13 @@ public sealed class ChestAndVideoBuildTests : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>A finger taps the window at a pixel (from the bottom-left corner).</summary>
+    private void TapAt(Vector2 pixel)
+    {
+        world.Game!.Host.Tap(pixel);
+        world.Step(3);
+    }
+
     [Fact]
     public void Tapping_the_sign_and_watching_builds_the_converter_and_a_refused_video_leaves_it_buyable()
     {
@@ -89,15 +96,15 @@ public sealed class ChestAndVideoBuildTests : IDisposable
         // The camera looks at the player: bring the sign into view.
         WalkTo(build.transform.position + new Vector3(0f, 0f, -4f));
         world.Videos.outcome = RewardedVideoOutcome.Skipped;
-        ad.Controller_OnTouchEnter(ScreenPointOf(ad));
+        TapAt(ScreenPointOf(ad));
         Assert.Equal(new[] { MonetizationManager.PlacementBuild }, world.Videos.placements);
         Assert.Equal(Build.eState.Buyable, build.state);
 
-        ad.Controller_OnTouchEnter(new Vector2(5f, 5f)); // a tap beside the sign asks for nothing
+        TapAt(new Vector2(30f, 30f)); // a tap beside the sign asks for nothing
         Assert.Single(world.Videos.placements);
 
         world.Videos.outcome = RewardedVideoOutcome.Watched;
-        ad.Controller_OnTouchEnter(ScreenPointOf(ad));
+        TapAt(ScreenPointOf(ad));
         Assert.Equal(Build.eState.Built, build.state);
         Assert.True(RewardWorld.Save.CheckBuildIsUnlock(VideoBuild));
         world.Videos.RaiseRewardedAgain();
