@@ -51,9 +51,9 @@ public static class RewardScreens
         var content = hud.parentGO!.transform;
 
         // Offers, on the right above the power button.
-        hud.greatAxeButton = OfferButton(content, "GreatAxeOffer", UISprites.Axe, "60 s", new Vector2(-24f, -190f),
+        hud.greatAxeButton = OfferButton(content, "GreatAxeOffer", UISprites.Axe, "60 s", new Vector2(-24f, -150f),
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferGreatAxe));
-        hud.goldBonusButton = OfferButton(content, "CoinBagOffer", UISprites.Coin, "x2", new Vector2(-24f, -390f),
+        hud.goldBonusButton = OfferButton(content, "CoinBagOffer", UISprites.Coin, "x2", new Vector2(-24f, -350f),
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferCoinBag));
         var golden = OfferButton(content, "GoldenAxeOffer", UISprites.Axe, "", new Vector2(-24f, 10f), static () => { });
         golden.gameObject.SetActive(false);
