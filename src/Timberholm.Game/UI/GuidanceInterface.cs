@@ -370,6 +370,11 @@ public static class GuidanceInterface
             _ = b;
         }
 
+        var (burst, burstCaption) = UIKit.BigButton(p, "CoinBurst", "Coin burst", new Vector2(0f, 1f), Cell(2, 2, top), new Vector2(w, h - 12f),
+            UIKit.Gold, Color.FromBytes(190, 140, 30), () => console.CoinBurst(10));
+        burstCaption.fontSize = 28f;
+        _ = burst;
+
         // Colours: an element opens the colour editor on its main colour.
         top += 3 * (h + gap) + 10f;
         string[] shortNames = { "Char.", "Grass", "Sand", "Road", "Tree 1", "Tree 2", "Water" };

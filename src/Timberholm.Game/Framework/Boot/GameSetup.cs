@@ -46,6 +46,7 @@ public static class GameSetup
         Player.PlayerFactory.Register();
         Templates.Instantiate(Player.PlayerFactory.TemplateName);
         new GameObject("Tutorial").AddComponent<Island.TutorialDirector>();
+        new GameObject("CoinManager").AddComponent<Economy.CoinManager>();
 
     }
 
