@@ -40,7 +40,7 @@ public static class GuidanceInterface
 
     private static void BuildBar(ScreenHUDHigh.ProgressionBar bar, Transform content)
     {
-        var root = UIFactory.CreateRect(content, "ProgressionBar").Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(640f, 100f));
+        var root = UIFactory.CreateRect(content, "ProgressionBar").Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(640f, 100f));
         bar.progressBar = root.gameObject;
         var track = UIFactory.CreatePanel(root.transform, "Track", UIKit.BarTrack, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 36f), 18f);
         track.raycastTarget = false;
@@ -66,7 +66,7 @@ public static class GuidanceInterface
 
     private static void BuildSteps(ScreenHUDHigh.ProgressionSteps steps, Transform content)
     {
-        var root = UIFactory.CreateRect(content, "ProgressionSteps").Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(StepSlots * ScreenHUDHigh.StepLineWidthPerStep + 240f, 120f));
+        var root = UIFactory.CreateRect(content, "ProgressionSteps").Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(StepSlots * ScreenHUDHigh.StepLineWidthPerStep + 240f, 120f));
         steps.progressStep = root.gameObject;
         float left = 120f;
         steps.currentEnvironmentImage = UIKit.Icon(root.transform, "CurrentWorld", GuidanceSprites.Island, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 100f));
