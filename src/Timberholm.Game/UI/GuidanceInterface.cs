@@ -210,7 +210,7 @@ public static class GuidanceInterface
         }
         screen.toggleSound = Row("Sound", LocalizedString.Get(LanguageTextIds.Sound, "Sound"), GuidanceSprites.Speaker, -130f);
         screen.toggleVibration = Row("Vibration", LocalizedString.Get(LanguageTextIds.Vibration, "Vibration"), GuidanceSprites.Buzz, -290f);
-        screen.toggleStick = Row("Stick", "Joystick", GuidanceSprites.StickIcon, -450f);
+        screen.toggleStick = Row("Stick", LocalizedString.Get(LanguageTextIds.Joystick, "Joystick"), GuidanceSprites.StickIcon, -450f);
 
         UIKit.BigButton(panel.transform, "PrivacyButton", LocalizedString.Get(LanguageTextIds.Privacy, "Privacy"), new Vector2(0.5f, 0f), new Vector2(0f, 150f),
             new Vector2(460f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting());
@@ -221,10 +221,10 @@ public static class GuidanceInterface
         // The privacy panel over the settings.
         var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 900f), 56f);
         var about = UIFactory.CreateText(privacy.transform, "PrivacyText",
-            "Timberholm keeps your game on this device only.\n\nWith the switch on, anonymous play statistics (steps reached, time played) may be shared to improve the game. Nothing else leaves the device.",
+            LocalizedString.Get(LanguageTextIds.PrivacyText, "Your game stays on this device. With the switch on anonymous play statistics (steps reached and time played) may be shared to improve the game. Nothing else leaves the device."),
             42f, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(720f, 460f), TextAnchor.UpperLeft);
         about.wrap = true;
-        var consentLabel = UIFactory.CreateText(privacy.transform, "ConsentLabel", "Share statistics", 50f, UIKit.Ink, new Vector2(0f, 0f), new Vector2(60f, 280f), new Vector2(440f, 90f), TextAnchor.MiddleLeft, bold: true);
+        var consentLabel = UIFactory.CreateText(privacy.transform, "ConsentLabel", LocalizedString.Get(LanguageTextIds.ShareStatistics, "Share statistics"), 50f, UIKit.Ink, new Vector2(0f, 0f), new Vector2(60f, 280f), new Vector2(440f, 90f), TextAnchor.MiddleLeft, bold: true);
         consentLabel.raycastTarget = false;
         screen.toggleConsent = Switch(privacy.transform, "ConsentSwitch", new Vector2(1f, 0f), new Vector2(-60f, 283f));
         UIKit.BigButton(privacy.transform, "PrivacyOk", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 120f),
