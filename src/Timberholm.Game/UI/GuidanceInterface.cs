@@ -219,7 +219,7 @@ public static class GuidanceInterface
         version.raycastTarget = false;
 
         // The privacy panel over the settings.
-        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 900f), 56f);
+        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(820f, 840f), 56f);
         var about = UIFactory.CreateText(privacy.transform, "PrivacyText",
             LocalizedString.Get(LanguageTextIds.PrivacyText, "Your game stays on this device. With the switch on anonymous play statistics (steps reached and time played) may be shared to improve the game. Nothing else leaves the device."),
             42f, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(720f, 460f), TextAnchor.UpperLeft);

@@ -232,6 +232,23 @@ public class GuidanceTests : IDisposable
     }
 
     [Fact]
+    public void Turning_statistics_off_in_the_privacy_panel_stops_the_events_and_is_kept()
+    {
+        UIManager.StaticShowScreen(true, ScreenSettings.ScreenName);
+        settingsScreen.CallPrivacySetting();
+        Assert.True(settingsScreen.privacyPanel!.activeSelf);
+        settingsScreen.toggleConsent!.isOn = false;
+        File.Delete(AnalyticsFileSink.filePath);
+        AnalyticsManager.NewDesignEvent("Build:FirstBuild:Test", 1f);
+        Assert.DoesNotContain(AnalyticsFileSink.ReadAll(), e => e.kind == "design");
+
+        Restart();
+        Assert.False(save.isGdprAccepted);
+        settingsScreen.CallPrivacySetting();
+        Assert.False(settingsScreen.toggleConsent!.isOn);
+    }
+
+    [Fact]
     public void Five_quick_taps_on_the_settings_title_open_the_debug_console()
     {
         UIManager.StaticShowScreen(true, ScreenSettings.ScreenName);
