@@ -332,6 +332,37 @@ public class GuidanceTests : IDisposable
         Assert.Null(TutorialRoot.GetComponentInChildren<ArrowPathSystem>());
     }
 
+    // ------------------------------------------------------------------ first-person debug view
+
+    [Fact]
+    public void In_the_first_person_view_the_left_stick_walks_forward_and_the_camera_sits_in_the_head()
+    {
+        GameManager.Instance!.StartGame();
+        var console = DebugConsole.Instance!;
+        console.SetSwitch("fps", true);
+        console.Show(false);
+        var player = PlayerClass.Instance!;
+        Assert.Equal(75f, Camera.main!.fieldOfView);
+        var left = hud.joystickL!;
+        Assert.True(left.gameObject.activeInHierarchy);
+
+        var start = player.transform.position;
+        var forward = player.transform.forward;
+        var rect = RectTransform.Ensure(left.gameObject).GetScreenRect();
+        var centre = new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
+        game.Host.TouchDown(centre + new Vector2(0f, rect.height * 0.45f));
+        game.Step(40);
+        Assert.True(left.Vertical > 0.5f);
+        var moved = player.transform.position - start;
+        Assert.True(Vector3.Dot(moved, forward) > 1f, $"moved {moved}");
+        Assert.Equal(player.transform.position + new Vector3(0f, 2f, 0f), Camera.main.transform.parent!.position);
+
+        game.Host.TouchUp();
+        console.SetSwitch("fps", false);
+        Assert.Equal(60f, Camera.main.fieldOfView);
+        Assert.False(left.gameObject.activeInHierarchy);
+    }
+
     // ------------------------------------------------------------------ world texts and cameras
 
     [Fact]
