@@ -18,8 +18,9 @@ namespace Timberholm.Game.Services;
 /// </summary>
 public sealed class DebugConsole : Behaviour
 {
-    public const float MinScale = 0.1f;
-    public const float MaxScale = 5f;
+    /// <summary>The scales a save may hold (a loaded save is held to the same range).</summary>
+    public const float MinScale = SaveLimits.MinScale;
+    public const float MaxScale = SaveLimits.MaxScale;
     public const float MaxCameraOffset = 100f;
     public const long MaxGrant = 1_000_000_000_000L;
 
