@@ -262,9 +262,12 @@ public static class GuidanceInterface
     {
         var root = UIFactory.CreateRect(canvasTransform, "DebugConsole");
         var console = root.gameObject.AddComponent<Services.DebugConsole>();
-        var panel = UIFactory.CreateFullPanel(root.transform, "Panel", new Color(0.04f, 0.05f, 0.08f, 0.9f), 20f, 24f);
+        var panel = UIFactory.CreateFullPanel(root.transform, "Panel", new Color(0.02f, 0.03f, 0.05f, 0.6f));
         console.panel = panel.gameObject;
-        var p = panel.transform;
+        // The controls are laid out on a portrait page that shrinks to fit a short (landscape) window.
+        var page = UIFactory.CreatePanel(panel.transform, "Page", new Color(0.04f, 0.05f, 0.08f, 0.92f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 1880f), 24f);
+        page.gameObject.AddComponent<FitInParent>();
+        var p = page.transform;
         UIKit.Label(p, "Title", "Debug console", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(700f, 70f), color: UIKit.Gold, outline: 0f);
         var close = UIKit.BigButton(p, "Close", "X", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(90f, 90f), Color.FromBytes(226, 76, 60), Color.FromBytes(160, 40, 30), () => console.OnPressClose());
         _ = close;
@@ -433,4 +436,27 @@ public static class GuidanceInterface
 
     private static string Num(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
     private static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>Scales its rectangle down (never up) so that it fits inside its parent's rectangle, with a small margin.</summary>
+public sealed class FitInParent : Behaviour
+{
+    public float margin = 20f;
+
+    protected override void LateUpdate()
+    {
+        var rt = RectTransform.Ensure(gameObject);
+        var parent = rt.parentRect;
+        if (parent == null)
+            return;
+        var size = rt.sizeDelta;
+        var room = parent.rect;
+        if (size.X <= 0f || size.Y <= 0f || room.width <= 0f || room.height <= 0f)
+            return;
+        float s = MathF.Min(1f, MathF.Min((room.width - 2f * margin) / size.X, (room.height - 2f * margin) / size.Y));
+        if (!(s > 0.05f))
+            s = 0.05f;
+        if (MathF.Abs(transform.localScale.X - s) > 1e-4f)
+            transform.localScale = new Vector3(s, s, 1f);
+    }
 }
