@@ -30,10 +30,12 @@ public static class InterfaceScene
         var hudHigh = GuidanceInterface.BuildHUDHigh(canvas.transform, canvas);
         var end = BuildEndScreen(canvas.transform);
         var gift = UIKit.Screen<ScreenGift>(canvas.transform, "GiftScreen", "GiftScreen");
-        var console = GuidanceInterface.BuildDebugConsole(canvas.transform);
+        // The debug console has a canvas of its own: hiding the interface from it leaves it on screen.
+        var consoleCanvas = UIFactory.CreateCanvas("DebugConsoleCanvas", sortingOrder: 90);
+        consoleCanvas.matchShortSide = true;
+        var console = GuidanceInterface.BuildDebugConsole(consoleCanvas.transform);
         var settings = GuidanceInterface.BuildSettings(canvas.transform, console);
         var notation = GuidanceInterface.BuildNotation(canvas.transform);
-        console.transform.SetAsLastSibling();
         var coinLayer = UIKit.Group(canvas.transform, "CoinAnimation");
         hudLow.parentCoinAnimation = UIFactory.CreateRect(coinLayer.transform, "CoinBurst").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(10f, 10f));
 

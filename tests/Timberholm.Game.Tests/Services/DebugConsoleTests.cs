@@ -158,4 +158,16 @@ public class DebugConsoleTests : IDisposable
         ResourceManager.Instance.IncreaseResources(ResourceManager.eResourceType.coin, 1);
         Assert.Equal(6, save.progression.coins);
     }
+
+    [Fact]
+    public void Hiding_the_interface_leaves_the_console_on_screen_to_switch_it_back()
+    {
+        console.Execute("switch hideui on");
+        var list = new UIDrawList();
+        InterfaceLayer.Collect(list, null);
+        Assert.Contains(list.Commands, c => c.text == "Debug console" && c.color.a > 0.5f);
+        Assert.DoesNotContain(list.Commands, c => c.text == ScreenHUDLow.Instance!.coinsCounter!.text && c.color.a > 0.01f);
+        console.Execute("switch hideui off");
+        Assert.False(save.debugInfo.disableUI);
+    }
 }
