@@ -70,7 +70,7 @@ public static class GuidanceInterface
         steps.progressStep = root.gameObject;
         float left = 120f;
         steps.currentEnvironmentImage = UIKit.Icon(root.transform, "CurrentWorld", GuidanceSprites.Island, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 100f));
-        steps.nextEnvironmentImage = UIKit.Icon(root.transform, "NextWorld", GuidanceSprites.Island, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(100f, 100f));
+        steps.nextEnvironmentImage = UIKit.Icon(root.transform, "NextWorld", GuidanceSprites.Island, new Vector2(0f, 0.5f), new Vector2(left + StepSlots * ScreenHUDHigh.StepLineWidthPerStep + 10f, 0f), new Vector2(100f, 100f));
         var line = UIFactory.CreatePanel(root.transform, "Line", UIKit.BarTrack, new Vector2(0f, 0.5f), new Vector2(left, 0f), new Vector2(StepSlots * ScreenHUDHigh.StepLineWidthPerStep, 14f), 7f);
         line.raycastTarget = false;
         steps.lineTransform = line.rectTransform;
@@ -96,6 +96,17 @@ public static class GuidanceInterface
             steps.stepLevelList.Add(step);
         }
         steps.worldText = UIKit.Label(root.transform, "WorldText", "World 1", 36f, new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(400f, 50f), outline: 3f);
+        var next = steps.nextEnvironmentImage.rectTransform;
+        var label = steps.worldText.rectTransform;
+        steps.layOut = n =>
+        {
+            float line = n * ScreenHUDHigh.StepLineWidthPerStep;
+            float shift = (StepSlots - n) * ScreenHUDHigh.StepLineWidthPerStep * 0.5f;
+            next.anchoredPosition = new Vector2(left + line + 10f, 0f);
+            // Centre the pictures and the steps: the row is laid out for the most steps it can show.
+            root.anchoredPosition = new Vector2(shift, root.anchoredPosition.Y);
+            label.anchoredPosition = new Vector2(-shift, label.anchoredPosition.Y);
+        };
         root.gameObject.SetActive(false);
     }
 

@@ -195,6 +195,9 @@ public class ScreenHUDHigh : ScreenUI
         public List<LevelProgressionStep> stepLevelList = new();
         public LevelProgressionStep? currentStep;
 
+        /// <summary>Lays the row out for n step levels (the built row centres itself and moves the next world's picture to the line's end).</summary>
+        public Action<int>? layOut;
+
         /// <summary>Pictures of the worlds by the names of the level settings' environment list.</summary>
         public Func<string, Sprite?> environmentSprite = static _ => GuidanceSprites.Island;
 
@@ -245,6 +248,7 @@ public class ScreenHUDHigh : ScreenUI
             }
             if (lineTransform != null)
                 lineTransform.sizeDelta = new Vector2(n * StepLineWidthPerStep, lineTransform.sizeDelta.Y);
+            layOut?.Invoke(n);
             if (worldText != null)
                 worldText.text = WorldLabel(levels.currentWorldNumber);
             var sprites = levels.levelSettings.worldEnvironmentSprites;
