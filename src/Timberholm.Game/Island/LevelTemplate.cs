@@ -39,6 +39,9 @@ public sealed partial class LevelTemplate
         [nameof(BuildUpgrade)] = typeof(BuildUpgrade),
         [nameof(BuildGenerator)] = typeof(BuildGenerator),
         [nameof(BuildResourceStockAI)] = typeof(BuildResourceStockAI),
+        [nameof(BuildBoat)] = typeof(BuildBoat),
+        [nameof(BuildBridge)] = typeof(BuildBridge),
+        [nameof(BuildBlacksmith)] = typeof(BuildBlacksmith),
     };
 
     /// <summary>One tree on a plate: its kind and its place on the plate (x, z from the plate's centre).</summary>
@@ -242,7 +245,7 @@ public sealed partial class LevelTemplate
         string kind = Required<string>(e, "kind", source, label);
         if (!Kinds.TryGetValue(kind, out var type))
             throw new LevelTemplateException(source, label, $"unknown kind \"{kind}\" (one of {string.Join(", ", Kinds.Keys)}).");
-        bool single = type != typeof(ConvertWoodToCoin);
+        bool single = type == typeof(BuildUpgrade) || type == typeof(BuildGenerator) || type == typeof(BuildResourceStockAI);
         string? name = e.TryGetProperty("buildName", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
         string where = name == null ? $"{label} ({kind})" : $"{label} (\"{name}\")";
         if (!single)

@@ -29,7 +29,7 @@ public static class LevelTemplates
         string path = Path.Combine(contentRoot, resourceName.Replace('/', Path.DirectorySeparatorChar) + ".json");
         if (!File.Exists(path))
         {
-            Log.Error($"Level template \"{resourceName}\": no file at \"{path}\".");
+            Framework.ContentFailure.Report($"Level template \"{resourceName}\": no file at \"{path}\".");
             return null;
         }
         try
@@ -40,7 +40,7 @@ public static class LevelTemplates
         }
         catch (LevelTemplateException e)
         {
-            Log.Error(e.Message + " The island is not built.");
+            Framework.ContentFailure.Report(e.Message + " The island is not built.");
             return null;
         }
     }
@@ -76,6 +76,7 @@ public static class LevelTemplates
             }
             foreach (var b in entry.builds)
                 PlaceBuilding(plate.transform, b);
+            RewardModels.DressPlate(plate);
         }
         var builds = new GameObject("Builds", root.transform).transform;
         foreach (var b in template.builds)
@@ -91,6 +92,7 @@ public static class LevelTemplates
         build.transform.localRotation = Mathf.Euler(0, entry.rotation, 0);
         Apply(build, entry);
         IslandModels.MatchPriceIcon(build);
+        RewardModels.DressVideoBuild(build);
     }
 
     private static void Apply(Build build, LevelTemplate.BuildEntry entry)

@@ -101,6 +101,7 @@ public sealed partial class Player : Behaviour
         transform.localScale = new Vector3(scale);
         ApplyCameraSettings();
         StartStrokes();
+        StartTimedChest();
     }
 
     protected override void OnDestroy()

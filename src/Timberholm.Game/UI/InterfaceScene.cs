@@ -30,7 +30,10 @@ public static class InterfaceScene
         var hudHigh = GuidanceInterface.BuildHUDHigh(canvas.transform, canvas);
         var end = BuildEndScreen(canvas.transform);
         var gift = UIKit.Screen<ScreenGift>(canvas.transform, "GiftScreen", "GiftScreen");
-        // The debug console has a canvas of its own: hiding the interface from it leaves it on screen.
+        var upgrades = UpgradeScreenLayout.Build(canvas.transform);
+        var boat = ScreenBoat.Build(canvas.transform);
+        var skins = ScreenSkins.Build(canvas.transform);
+        // The debug console has a canvas of its own, above every screen: hiding the interface from it leaves it on screen.
         var consoleCanvas = UIFactory.CreateCanvas("DebugConsoleCanvas", sortingOrder: 90);
         consoleCanvas.matchShortSide = true;
         var console = GuidanceInterface.BuildDebugConsole(consoleCanvas.transform);
@@ -55,11 +58,14 @@ public static class InterfaceScene
         manager.endScreen = end;
         manager.giftScreen = gift;
         manager.screens.AddRange(new ScreenUI[] { hudLow, hudHigh, start, end, gift });
+        manager.screens.Add(upgrades);
+        manager.screens.AddRange(new ScreenUI[] { boat, skins });
         manager.screens.AddRange(new ScreenUI[] { settings, notation });
         manager.priorityScreens.Add(gift);
         manager.priorityScreens.Add(notation);
         Island.IslandHooks.showRatingPopup = static () => ScreenNotation.Instance?.DisplayPopupNotation(true);
         Island.IslandHooks.isRatingPopupOpen = static () => ScreenNotation.Instance?.isShown ?? false;
+        RewardScreens.Build(canvas.transform, manager, hudLow, gift);
         return manager;
     }
 

@@ -299,8 +299,9 @@ public sealed class OfflineWoodTests : LedgerTestBase
     [InlineData(60, 40L)]       // 10 + 30
     [InlineData(3_600, 100L)]   // 10 + 1,800, capped
     [InlineData(0, 10L)]
-    [InlineData(-60, -20L)]     // clock set back: 10 − 30
-    [InlineData(-3_600, -1_790L)]
+    [InlineData(-60, 10L)]      // clock set back: nothing for elapsed time, the stored count stays
+    [InlineData(-3_600, 10L)]
+    [InlineData(2_000_000_000, 100L)] // clock set decades ahead: capped at capacity
     public void A_generator_adds_speed_times_seconds_to_its_count_up_to_its_capacity(int seconds, long expected)
     {
         Record("WoodGenerator", 0.5f, 10, 100);

@@ -69,6 +69,8 @@ public class LevelDataTests
     [InlineData("Island1", 0)]
     [InlineData("Island2", 1)]
     [InlineData("Island3", 2)]
+    [InlineData("Island4", 3)]
+    [InlineData("Island5", 4)]
     public void The_shipped_islands_read_and_carry_their_index(string name, int levelIndex)
     {
         var settings = LevelSettings.LoadShipped();

@@ -93,4 +93,17 @@ public class NotificationTests
         Assert.NotEmpty(log.Warnings);
         Assert.Equal(Start.AddHours(48), Reminder().fireTime);
     }
+
+    [Fact]
+    public void A_notification_file_that_cannot_be_written_leaves_no_temporary_file()
+    {
+        using var fx = new ServicesFixture(now: Start);
+        Directory.CreateDirectory(LocalNotificationCenter.filePath); // something in the way of the file
+        using var log = Log.Capture();
+        CreateManager();
+        fx.Host.Step();
+
+        Assert.NotEmpty(log.Warnings);
+        Assert.False(File.Exists(LocalNotificationCenter.filePath + ".tmp"));
+    }
 }

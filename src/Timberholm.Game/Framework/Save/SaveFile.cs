@@ -306,6 +306,8 @@ public static class SaveFile
             }
             if (!shape.ByName.TryGetValue(reader.LocalName, out var field))
             {
+                // Kept in the repaired copy: a newer version's field, or a damaged name.
+                problems?.Add($"Save element <{reader.LocalName}> is not known; it is skipped.");
                 reader.Skip();
                 continue;
             }
@@ -368,6 +370,8 @@ public static class SaveFile
                 throw new XmlException("The save file ends inside a list.");
             if (node != XmlNodeType.Element || reader.LocalName != item.ElementName)
             {
+                if (node == XmlNodeType.Element)
+                    problems?.Add($"Save element <{reader.LocalName}> in {listName} is not known; it is skipped.");
                 reader.Skip();
                 continue;
             }

@@ -303,7 +303,7 @@ public class SaveManager : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or ArgumentException or NotSupportedException)
         {
-            WriteFailed(e.Message);
+            WriteFailed(Reason(e));
             return;
         }
         if (lastWriteProblem != null)
@@ -312,6 +312,14 @@ public class SaveManager : Behaviour
             lastWriteProblem = null;
         }
     }
+
+    /// <summary>A short reason for the player: the system's message, or what it means for the common cases.</summary>
+    private static string Reason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => $"the folder {Application.persistentDataPath} cannot be written ({e.Message})",
+        IOException when e.HResult is 28 or unchecked((int)0x80070070) => $"the disk is full ({e.Message})",
+        _ => e.Message,
+    };
 
     /// <summary>Why the last write failed, or null while writes succeed.</summary>
     public static string? lastWriteProblem { get; private set; }
@@ -341,7 +349,15 @@ public class SaveManager : Behaviour
         if (reportedWriteProblem != null)
             return;
         reportedWriteProblem = reason;
+        PlayerNotices.Post("Progress cannot be saved: " + reason);
         OnWriteProblem?.Invoke(reason);
+    }
+
+    /// <summary>Nothing more is written this run, quietly (the game stopped on a content problem before play).</summary>
+    internal static void HoldWrites()
+    {
+        writesBlocked = true;
+        savePending = false;
     }
 
     /// <summary>The closing write (window closed, quit signal): forced, and the last one of the run.</summary>
