@@ -66,6 +66,9 @@ public static class InterfaceScene
         Island.IslandHooks.showRatingPopup = static () => ScreenNotation.Instance?.DisplayPopupNotation(true);
         Island.IslandHooks.isRatingPopupOpen = static () => ScreenNotation.Instance?.isShown ?? false;
         RewardScreens.Build(canvas.transform, manager, hudLow, gift);
+        // The settings and the rating pop-up draw over every control of the other screens.
+        settings.transform.SetAsLastSibling();
+        notation.transform.SetAsLastSibling();
         return manager;
     }
 
