@@ -115,7 +115,8 @@ public class ScreenHUDHigh : ScreenUI
     /// <summary>Marks the current progression step completed.</summary>
     public virtual void SetCompleteCurrentStep() => progressionSteps.currentStep?.DoFill();
 
-    public void ShowVirtualStick(bool show) => virtualStick.ShowVirtualStick(show);
+    /// <summary>Shows or hides the stick; it never shows while the balancing or the player's setting has it off.</summary>
+    public void ShowVirtualStick(bool show) => virtualStick.ShowVirtualStick(show && StickWanted());
 
     public virtual void ActiveVirtualStick(Vector2 position) => virtualStick.ActiveStick(position);
 
