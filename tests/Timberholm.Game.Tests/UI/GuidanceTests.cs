@@ -108,6 +108,28 @@ public class GuidanceTests : IDisposable
     }
 
     [Fact]
+    public void The_level_bar_shows_this_level_and_the_next_and_its_head_travels_with_the_progression()
+    {
+        var levels = LevelManager.Instance!;
+        levels.levelSettings.levelProgressionTypeOnStartScreen = LevelProgressionType.Bar;
+        save.progression.level = 4;
+        hud.ShowScreen(true);
+        var bar = hud.progressionBar;
+        Assert.True(bar.progressBar!.activeSelf);
+        Assert.False(hud.progressionSteps.progressStep!.activeSelf);
+        Assert.Equal(("4", "5"), (bar.currentLevel!.text, bar.nextLevel!.text));
+        Assert.Equal(0f, bar.progressBarImage!.fillAmount);
+
+        hud.SetProgression(0.25f);
+        var a = bar.startTransform!.anchoredPosition;
+        var b = bar.endTransform!.anchoredPosition;
+        Assert.Equal(0.25f, bar.progressBarImage.fillAmount);
+        Assert.Equal(a + (b - a) * 0.25f, bar.playerHeadImage!.rectTransform.anchoredPosition);
+        hud.SetProgression(3f);
+        Assert.Equal(b, bar.playerHeadImage.rectTransform.anchoredPosition);
+    }
+
+    [Fact]
     public void The_shipped_settings_show_neither_bar_nor_steps()
     {
         Assert.False(hud.progressionSteps.progressStep!.activeSelf);
