@@ -48,7 +48,7 @@ public sealed class DebugConsole : Behaviour
     public string typed { get; private set; } = "";
 
     /// <summary>The answer to the last command or control.</summary>
-    public string lastMessage { get; private set; } = "";
+    public string lastMessage { get; private set; } = "On desktop: type a command and press Enter (\"help\" lists them); F1 or Escape closes.";
 
     private float clearSaveArmedUntil = float.NegativeInfinity;
 
