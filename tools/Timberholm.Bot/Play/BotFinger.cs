@@ -1,0 +1,95 @@
+using System.Numerics;
+using Timberholm.Engine;
+
+namespace Timberholm.Bot.Play;
+
+/// <summary>
+/// The bot's hand on the screen: one finger that holds and slides like a player's thumb on the
+/// floating stick, and a second finger for taps on interface controls. Everything goes through the
+/// same finger reports a touch screen gives the engine.
+/// </summary>
+public sealed class BotFinger
+{
+    public const int StickFinger = 0;
+    public const int TapFinger = 1;
+
+    /// <summary>Where the thumb comes down, as fractions of the screen from the bottom-left.</summary>
+    public static readonly Vector2 Anchor = new(0.5f, 0.38f);
+
+    /// <summary>How far the thumb slides from the anchor (fractions of the screen; the stick's anchor follows past 0.08).</summary>
+    public const float Reach = 0.05f;
+
+    private bool stickDown;
+    private int stickPlaced;
+    private Vector2? tapAt;
+    private int tapFrames;
+
+    public bool isHolding => stickDown;
+
+    /// <summary>Whether a tap is still under way (down this frame, up the next).</summary>
+    public bool isTapping => tapAt != null;
+
+    /// <summary>Holds the stick toward a direction on the ground (x to the right, z away from the camera).</summary>
+    public void Steer(Vector2 groundDirection)
+    {
+        if (tapAt != null)
+            return;
+        if (!stickDown)
+        {
+            stickDown = true;
+            stickPlaced = 0;
+            Input.SetFinger(StickFinger, ToPixels(Anchor));
+            return;
+        }
+        var d = groundDirection.LengthSquared() > 1e-8f ? Vector2.Normalize(groundDirection) : Vector2.Zero;
+        stickPlaced++;
+        Input.SetFinger(StickFinger, ToPixels(Anchor + d * Reach));
+    }
+
+    /// <summary>Lifts the thumb: the lumberjack slows down and stops.</summary>
+    public void Release()
+    {
+        if (!stickDown)
+            return;
+        stickDown = false;
+        stickPlaced = 0;
+        Input.ReleaseFinger(StickFinger);
+    }
+
+    /// <summary>Whether the thumb has slid off the anchor in a frame that already ran (the direction has been given).</summary>
+    public bool hasDirection => stickDown && stickPlaced >= 2;
+
+    /// <summary>Taps a screen point in pixels from the bottom-left: down for one frame, up the next.</summary>
+    public void Tap(Vector2 pixels)
+    {
+        Release();
+        tapAt = pixels;
+        tapFrames = 0;
+    }
+
+    /// <summary>Advances a tap under way; call once a frame before the frame runs.</summary>
+    public void BeforeFrame()
+    {
+        if (tapAt is not { } at)
+            return;
+        if (tapFrames == 0)
+            Input.SetFinger(TapFinger, at);
+        else
+        {
+            Input.ReleaseFinger(TapFinger);
+            tapAt = null;
+        }
+        tapFrames++;
+    }
+
+    /// <summary>Lifts every finger (the run ends).</summary>
+    public void LiftAll()
+    {
+        Release();
+        if (tapAt != null)
+            Input.ReleaseFinger(TapFinger);
+        tapAt = null;
+    }
+
+    public static Vector2 ToPixels(Vector2 fraction) => new(fraction.X * Screen.width, fraction.Y * Screen.height);
+}
