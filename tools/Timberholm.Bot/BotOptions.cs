@@ -6,11 +6,17 @@ namespace Timberholm.Bot;
 public sealed class BotOptions
 {
     public const double MaxHours = 48;
+    public const double SoakHours = 2;
 
     public double hours { get; private set; } = 0.5;
     public int seed { get; private set; } = 1;
     public string outDir { get; private set; } = "bot-report";
     public bool skipOffers { get; private set; }
+
+    /// <summary>The long-run soak: two hours of game time unless --hours says otherwise, with its limits checked.</summary>
+    public bool soak { get; private set; }
+
+    private bool hoursGiven;
     public bool plainProgress { get; private set; }
     public bool help { get; private set; }
 
@@ -29,6 +35,8 @@ public sealed class BotOptions
           --hours H        game time to play, in hours (default 0.5; at most 48)
           --seed S         seed of the game's and the bot's random draws (default 1)
           --out DIR        folder for report.md, milestones.csv and progress.png (default bot-report)
+          --soak           the long-run soak: 2 hours of game time (unless --hours), failing when it
+                           takes 3 minutes or more, the heap grows, or the run is unhealthy
           --skip-offers    skip the rewards offered for a sponsor break (default: take them)
           --trace SECONDS  print what the bot does every SECONDS of game time
           --plain          one line of progress every ten game minutes instead of the bar
@@ -72,6 +80,7 @@ public sealed class BotOptions
                             if (v > MaxHours)
                                 o.problems.Add($"--hours {h} is more than {MaxHours}; playing {MaxHours} hours.");
                             o.hours = Math.Min(v, MaxHours);
+                            o.hoursGiven = true;
                         }
                         else
                             o.problems.Add($"--hours '{h}' is not a positive number of hours; playing {o.hours} hours.");
@@ -100,6 +109,9 @@ public sealed class BotOptions
                         }
                     }
                     break;
+                case "--soak":
+                    o.soak = true;
+                    break;
                 case "--skip-offers":
                     o.skipOffers = true;
                     break;
@@ -117,6 +129,8 @@ public sealed class BotOptions
                     break;
             }
         }
+        if (o.soak && !o.hoursGiven)
+            o.hours = SoakHours;
         if (!o.fatal)
             o.outDir = Path.GetFullPath(o.outDir);
         return o;

@@ -64,7 +64,17 @@ public static class Program
         var report = new BalanceReport(run, options);
         report.WriteAll(options.outDir);
         PrintSummary(run, report);
-        return run.Health.ok ? 0 : 1;
+        bool ok = run.Health.ok;
+        if (options.soak)
+        {
+            var checks = SoakVerdict.Check(run);
+            var table = new Table().AddColumn("soak limit").AddColumn("kept").AddColumn("measured");
+            foreach (var c in checks)
+                table.AddRow(Markup.Escape(c.what), c.ok ? "[green]yes[/]" : "[red]NO[/]", Markup.Escape(c.detail));
+            AnsiConsole.Write(table);
+            ok &= checks.All(c => c.ok);
+        }
+        return ok ? 0 : 1;
     }
 
     private static void PrintSummary(BotRun run, BalanceReport report)

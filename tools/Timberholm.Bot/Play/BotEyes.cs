@@ -188,6 +188,42 @@ public static class BotEyes
         return new Vector2(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f);
     }
 
+    /// <summary>Whether a finger on the control's centre would land on it (not masked, not covered).</summary>
+    public static bool IsTappable(Button button)
+    {
+        var at = CentreOf(button);
+        if (!OnScreen(at))
+            return false;
+        var hits = InterfaceLayer.RaycastAll(at);
+        if (hits.Count == 0)
+            return false;
+        for (var t = hits[0].transform; t != null; t = t.parent)
+            if (t == button.transform)
+                return true;
+        return false;
+    }
+
+    /// <summary>A button of the lower HUD by name, when a finger could press it now.</summary>
+    public static Button? HudButton(string name)
+    {
+        var hud = UIManager.Instance?.hudLowScreen;
+        if (hud == null || hud.isDestroyed || !hud.isShown)
+            return null;
+        foreach (var b in hud.GetComponentsInChildren<Button>())
+            if (b.gameObject.name == name && b.IsInteractable() && IsTappable(b))
+                return b;
+        return null;
+    }
+
+    /// <summary>Whether a text named <paramref name="name"/> shows over a build (such as the upgrade board's sign).</summary>
+    public static bool ShowsText(Build build, string name)
+    {
+        foreach (var t in build.GetComponentsInChildren<TextMesh>())
+            if (t.gameObject.name == name && t.gameObject.activeInHierarchy)
+                return true;
+        return false;
+    }
+
     /// <summary>Whether a screen point lies on the visible screen.</summary>
     public static bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < Screen.width && p.Y < Screen.height;
 }

@@ -21,18 +21,17 @@ public sealed class BotFinger
 
     private bool stickDown;
     private int stickPlaced;
-    private Vector2? tapAt;
-    private int tapFrames;
+    private readonly Queue<Vector2?> gesture = new();
 
     public bool isHolding => stickDown;
 
-    /// <summary>Whether a tap is still under way (down this frame, up the next).</summary>
-    public bool isTapping => tapAt != null;
+    /// <summary>Whether a tap or swipe is still under way.</summary>
+    public bool isTapping => gesture.Count > 0;
 
     /// <summary>Holds the stick toward a direction on the ground (x to the right, z away from the camera).</summary>
     public void Steer(Vector2 groundDirection)
     {
-        if (tapAt != null)
+        if (gesture.Count > 0)
             return;
         if (!stickDown)
         {
@@ -63,32 +62,43 @@ public sealed class BotFinger
     public void Tap(Vector2 pixels)
     {
         Release();
-        tapAt = pixels;
-        tapFrames = 0;
+        gesture.Clear();
+        gesture.Enqueue(pixels);
+        gesture.Enqueue(null);
     }
 
-    /// <summary>Advances a tap under way; call once a frame before the frame runs.</summary>
+    /// <summary>Presses at <paramref name="from"/>, slides to <paramref name="to"/> over the frames, holds a moment and lifts (a scroll).</summary>
+    public void Swipe(Vector2 from, Vector2 to, int frames = 20)
+    {
+        Release();
+        gesture.Clear();
+        gesture.Enqueue(from);
+        for (int i = 1; i <= frames; i++)
+            gesture.Enqueue(Vector2.Lerp(from, to, i / (float)frames));
+        for (int i = 0; i < 12; i++)
+            gesture.Enqueue(to); // hold still, so the view does not glide on
+        gesture.Enqueue(null);
+    }
+
+    /// <summary>Advances a tap or swipe under way; call once a frame before the frame runs.</summary>
     public void BeforeFrame()
     {
-        if (tapAt is not { } at)
+        if (gesture.Count == 0)
             return;
-        if (tapFrames == 0)
+        var next = gesture.Dequeue();
+        if (next is { } at)
             Input.SetFinger(TapFinger, at);
         else
-        {
             Input.ReleaseFinger(TapFinger);
-            tapAt = null;
-        }
-        tapFrames++;
     }
 
     /// <summary>Lifts every finger (the run ends).</summary>
     public void LiftAll()
     {
         Release();
-        if (tapAt != null)
+        if (gesture.Count > 0)
             Input.ReleaseFinger(TapFinger);
-        tapAt = null;
+        gesture.Clear();
     }
 
     public static Vector2 ToPixels(Vector2 fraction) => new(fraction.X * Screen.width, fraction.Y * Screen.height);

@@ -13,6 +13,9 @@ public sealed record Milestone(double gameSeconds, string kind, string name, lon
 /// <summary>The counters at one moment of the run, for the chart.</summary>
 public readonly record struct Sample(double gameSeconds, long coins, long wood, int level, int world);
 
+/// <summary>Live objects and pooled pieces at one moment (every 30 s of game time).</summary>
+public readonly record struct Census(double gameSeconds, int world, int liveObjects, int pooled);
+
 /// <summary>What a run measured besides the play itself.</summary>
 public sealed class RunHealth
 {
@@ -30,6 +33,7 @@ public sealed class RunHealth
     public int saveChecks;
     public List<string> saveMismatches = new();
     public long frames;
+    public List<Census> census = new();
     public double realSeconds;
 
     public bool ok => exceptions == 0 && errorsLogged == 0 && negativeCounts == 0 && saveMismatches.Count == 0;
@@ -253,13 +257,16 @@ public sealed class BotRun : IDisposable
 
     private void HeavyChecks(double t)
     {
-        Health.maxLiveObjects = Math.Max(Health.maxLiveObjects, World.ObjectCount);
+        int live = World.ObjectCount;
+        int pooled = 0;
+        Health.maxLiveObjects = Math.Max(Health.maxLiveObjects, live);
         var pools = PoolManager.Instance;
         if (pools != null)
         {
             foreach (var p in pools.pools)
             {
                 int size = p.poolAvailable.Count + p.poolUnAvailable.Count;
+                pooled += size;
                 if (size > Health.maxPoolSize)
                 {
                     Health.maxPoolSize = size;
@@ -267,6 +274,7 @@ public sealed class BotRun : IDisposable
                 }
             }
         }
+        Health.census.Add(new Census(t, BotEyes.world, live, pooled));
         if (!heapStartTaken && t >= HeapSettleSeconds)
         {
             heapStartTaken = true;

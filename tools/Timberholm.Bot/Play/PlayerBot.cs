@@ -17,6 +17,9 @@ public sealed class BotSettings
 
     /// <summary>Seconds a popup stays up before the bot reads it and taps.</summary>
     public float readDelay = 0.6f;
+
+    /// <summary>Least game seconds between two shopping visits to the upgrade board.</summary>
+    public float boardVisitEvery = 45f;
 }
 
 /// <summary>
@@ -39,6 +42,7 @@ public sealed class PlayerBot
     private readonly BotSettings settings;
     private readonly Random rng;
     private readonly BotFinger finger = new();
+    private readonly ScreenHands hands;
     private readonly List<Vector2> path = new();
 
     private Task task = Task.Decide;
@@ -63,11 +67,19 @@ public sealed class PlayerBot
     public PlayerBot(BotSettings settings, int seed)
     {
         this.settings = settings;
+        hands = new ScreenHands(settings);
         rng = new Random(seed);
     }
 
     /// <summary>What the bot is doing, for the progress line.</summary>
     public string activity { get; private set; } = "starting";
+
+    /// <summary>The bot's hands on the screens (upgrades bought, voyages...).</summary>
+    public ScreenHands screens => hands;
+
+    /// <summary>Rewards taken from the lower HUD's offers, and power waves used.</summary>
+    public int hudOffersTaken { get; private set; }
+    public int powerWavesUsed { get; private set; }
 
     /// <summary>Popups the bot has tapped through, by screen name.</summary>
     public Dictionary<string, int> popupsHandled { get; } = new();
@@ -139,21 +151,17 @@ public sealed class PlayerBot
         {
             popupName = screen.screenName;
             popupSeen = Time.unscaledTime;
+            hands.NewVisit();
         }
         finger.Release();
         if (Time.unscaledTime - popupSeen < settings.readDelay)
             return true;
-        var buttons = BotEyes.Buttons(screen);
-        var choice = ScreenChoices.Choose(screen.screenName, buttons, settings.watchOffers);
-        if (choice == null)
+        string? pressed = hands.Act(screen, finger);
+        if (pressed == null)
             return true; // nothing to press yet (a countdown, an animation)
-        var at = BotEyes.CentreOf(choice);
-        if (!BotEyes.OnScreen(at))
-            return true;
-        finger.Tap(at);
         popupsHandled[screen.screenName] = popupsHandled.GetValueOrDefault(screen.screenName) + 1;
         popupSeen = Time.unscaledTime; // read the screen again before the next tap
-        activity = "taps " + choice.gameObject.name + " on " + screen.screenName;
+        activity = "taps " + pressed + " on " + screen.screenName;
         return true;
     }
 
@@ -170,6 +178,10 @@ public sealed class PlayerBot
         long coins = BotEyes.coins, wood = BotEyes.wood;
 
         var target = ChooseOffer(here, rate, now);
+        if (UseHud(here))
+            return;
+        if (VisitBoardIfWorthIt(target, coins, now))
+            return;
         if (target != null)
         {
             if (target.paidInWood)
@@ -224,6 +236,67 @@ public sealed class PlayerBot
             }
         }
         return best;
+    }
+
+    /// <summary>Takes a lower-HUD offer (with offers taken) or fires the power wave in a thick forest.</summary>
+    private bool UseHud(Vector2 here)
+    {
+        if (settings.watchOffers)
+        {
+            foreach (var name in HudOffers)
+            {
+                var offerButton = BotEyes.HudButton(name);
+                if (offerButton != null)
+                {
+                    finger.Tap(BotEyes.CentreOf(offerButton));
+                    hudOffersTaken++;
+                    activity = "takes the offer " + name;
+                    return true;
+                }
+            }
+        }
+        var power = BotEyes.HudButton("PowerButton");
+        if (power != null)
+        {
+            int near = 0;
+            foreach (var t in BotEyes.StandingTrees())
+                if (Vector2.Distance(here, Flat(t.transform.position)) < 10f)
+                    near++;
+            if (near >= 6)
+            {
+                finger.Tap(BotEyes.CentreOf(power));
+                powerWavesUsed++;
+                activity = "fires the power wave";
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static readonly string[] HudOffers = { "GreatAxeOffer", "CoinBagOffer" };
+
+    private float lastBoardVisit = -1000f;
+
+    /// <summary>
+    /// Goes shopping at the upgrade board when its sign says an upgrade is affordable, the next price
+    /// label is not affordable yet, and the last visit was a while ago.
+    /// </summary>
+    private bool VisitBoardIfWorthIt(Offer? target, long coins, float now)
+    {
+        if (now - lastBoardVisit < settings.boardVisitEvery)
+            return false;
+        if (target != null && !target.paidInWood && coins >= target.price)
+            return false;
+        foreach (var (pad, board) in BotEyes.ActionPads<BuildUpgrade>())
+        {
+            if (!BotEyes.ShowsText(board, "BoardText"))
+                continue;
+            lastBoardVisit = now;
+            hands.shopping = true;
+            StartVisit(board, pad, "goes to the upgrade board");
+            return true;
+        }
+        return false;
     }
 
     // ------------------------------------------------------------------ tasks
@@ -363,7 +436,7 @@ public sealed class PlayerBot
     {
         if (visit == null || visit.isDestroyed || now - taskStarted > 40f)
         {
-            task = Task.Decide;
+            EndVisit();
             return;
         }
         if (!WalkTo(now))
@@ -372,7 +445,14 @@ public sealed class PlayerBot
         if (arrivedAt < 0f)
             arrivedAt = now;
         if (now - arrivedAt > 2f)
-            task = Task.Decide;
+            EndVisit();
+    }
+
+    private void EndVisit()
+    {
+        hands.shopping = false;
+        hands.sailing = false;
+        task = Task.Decide;
     }
 
     // ------------------------------------------------------------------ walking
@@ -478,27 +558,4 @@ public sealed class PlayerBot
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-}
-
-/// <summary>Which control the bot presses on a screen: the game's own screens by name, others by what their buttons say.</summary>
-public static class ScreenChoices
-{
-    private static readonly string[] Take = { "Video", "Watch", "Claim", "Take", "Get", "Collect", "Buy", "Ok", "Continue", "Play" };
-    private static readonly string[] Skip = { "Skip", "NoThanks", "No", "Close", "Later", "Continue", "Collect", "Ok", "Play" };
-
-    public static Button? Choose(string screenName, List<Button> buttons, bool watchOffers)
-    {
-        if (buttons.Count == 0)
-            return null;
-        if (screenName == ScreenNames.StartScreen)
-            return buttons.Find(b => b.gameObject.name == "TapToPlayControl") ?? buttons[0];
-        var words = watchOffers ? Take : Skip;
-        foreach (var w in words)
-        {
-            var hit = buttons.Find(b => b.gameObject.name.Contains(w, StringComparison.OrdinalIgnoreCase));
-            if (hit != null)
-                return hit;
-        }
-        return buttons[0];
-    }
 }

@@ -130,6 +130,10 @@ public sealed class BalanceReport
         sb.Append($"| most live objects | {h.maxLiveObjects} |\n");
         sb.Append($"| managed heap at {BotRun.Clockface(h.heapMeasuredFromSeconds)} / at the end | {Mb(h.heapAtStartBytes)} / {Mb(h.heapAtEndBytes)} |\n");
         sb.Append($"| save written and read back | {h.saveChecks} times, {h.saveMismatches.Count} differed |\n");
+        var hands = run.Bot.screens;
+        sb.Append($"| upgrades bought / free with a break | {hands.upgradesBought} / {hands.freeUpgradesTaken} |\n");
+        sb.Append($"| lower-HUD offers taken / power waves | {run.Bot.hudOffersTaken} / {run.Bot.powerWavesUsed} |\n");
+        sb.Append($"| voyages | {hands.voyages} |\n");
         var popups = run.Bot.popupsHandled;
         sb.Append($"| screens tapped through | {(popups.Count == 0 ? "none" : string.Join(", ", popups.OrderBy(p => p.Key).Select(p => $"{Md(p.Key)} x{p.Value}")))} |\n");
         foreach (var e in h.firstErrors)
@@ -137,6 +141,12 @@ public sealed class BalanceReport
         foreach (var e in h.saveMismatches.Take(5))
             sb.Append($"\nSave: {Md(e)}\n");
         sb.Append(h.ok ? "\nThe run is healthy.\n" : "\nThe run is NOT healthy.\n");
+        if (options?.soak == true)
+        {
+            sb.Append("\n## Soak\n\n| limit | kept | measured |\n|---|---|---|\n");
+            foreach (var c in SoakVerdict.Check(run))
+                sb.Append($"| {c.what} | {(c.ok ? "yes" : "NO")} | {Md(c.detail)} |\n");
+        }
         return sb.ToString();
     }
 
