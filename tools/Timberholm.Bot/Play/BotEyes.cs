@@ -63,6 +63,39 @@ public static class BotEyes
         return list;
     }
 
+    /// <summary>Builds offered for a sponsor break: the sign standing in the world to tap, and its position.</summary>
+    public static List<(Build build, Vector3 sign)> VideoOffers()
+    {
+        var list = new List<(Build, Vector3)>();
+        var level = island;
+        if (level == null)
+            return list;
+        foreach (var b in level.buildList)
+        {
+            if (b == null || b.isDestroyed || b.state != Build.eState.Buyable || b.buyableType != Build.eBuyableType.Diegetique)
+                continue;
+            var sign = b.diegetiqueInterfaceParent;
+            if (sign == null || !sign.activeInHierarchy)
+                continue;
+            var collider = sign.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.gameObject.activeInHierarchy);
+            list.Add((b, collider != null ? collider.transform.position : sign.transform.position));
+        }
+        return list;
+    }
+
+    /// <summary>Where a point of the world shows on the screen (pixels from the bottom-left), when it is in front of the camera.</summary>
+    public static Vector2? OnScreenAt(Vector3 world)
+    {
+        var cam = Camera.main;
+        if (cam == null)
+            return null;
+        var p = cam.WorldToScreenPoint(world);
+        if (p.Z <= 0f)
+            return null;
+        var screen = new Vector2(p.X, p.Y);
+        return OnScreen(screen) ? screen : null;
+    }
+
     /// <summary>Offers shown with a lock: the level they wait for.</summary>
     public static int LowestLockedLevel()
     {
@@ -201,6 +234,28 @@ public static class BotEyes
             if (t == button.transform)
                 return true;
         return false;
+    }
+
+    /// <summary>A point inside a scroll view where a finger takes hold of the list (it lands on something inside the view), or null.</summary>
+    public static Vector2? GripOf(ScrollRect view)
+    {
+        var rect = view.rectTransform.GetScreenRect();
+        for (int iy = 1; iy < 8; iy++)
+        {
+            for (int ix = 1; ix < 6; ix++)
+            {
+                var p = new Vector2(rect.x + rect.width * ix / 6f, rect.y + rect.height * (iy % 2 == 0 ? iy / 16f + 0.25f : 0.75f - iy / 16f));
+                if (!OnScreen(p))
+                    continue;
+                var hits = InterfaceLayer.RaycastAll(p);
+                if (hits.Count == 0)
+                    continue;
+                for (var t = hits[0].transform; t != null; t = t.parent)
+                    if (t == view.transform)
+                        return p;
+            }
+        }
+        return null;
     }
 
     /// <summary>A button of the lower HUD by name, when a finger could press it now.</summary>

@@ -113,7 +113,7 @@ public sealed class BotRun : IDisposable
         double nextTrace = 0;
         watch.Start();
         double nextProgress = 0;
-        while (Time.time < gameSecondsLimit && !lastWorldDone && !Application.isQuitRequested)
+        while (Time.time < gameSecondsLimit && !lastWorldDone && !bot.screens.noFurtherWorld && !Application.isQuitRequested)
         {
             bot.BeforeFrame();
             host.Step();

@@ -20,6 +20,9 @@ public sealed class BotSettings
 
     /// <summary>Least game seconds between two shopping visits to the upgrade board.</summary>
     public float boardVisitEvery = 45f;
+
+    /// <summary>Game seconds without a purchase after which the bot sails on even though the island is not finished.</summary>
+    public float sailAfterStall = 480f;
 }
 
 /// <summary>
@@ -37,6 +40,7 @@ public sealed class PlayerBot
         Convert,
         Pay,
         Visit,
+        VideoBuy,
     }
 
     private readonly BotSettings settings;
@@ -120,6 +124,9 @@ public sealed class PlayerBot
             case Task.Visit:
                 DoVisit(now);
                 break;
+            case Task.VideoBuy:
+                DoVideoBuy(now);
+                break;
         }
     }
 
@@ -181,6 +188,10 @@ public sealed class PlayerBot
         if (UseHud(here))
             return;
         if (VisitBoardIfWorthIt(target, coins, now))
+            return;
+        if (SailIfDone(target, now))
+            return;
+        if (settings.watchOffers && StartVideoBuy(now))
             return;
         if (target != null)
         {
@@ -271,6 +282,127 @@ public sealed class PlayerBot
             }
         }
         return false;
+    }
+
+    private Level? watchedIsland;
+    private int builtCount;
+    private float lastPurchaseSeen;
+    private float nothingLeftSince = -1f;
+    private readonly HashSet<Build> boatsGoingBack = new();
+    private Build? boatTried;
+
+    /// <summary>
+    /// Sails on when the island has nothing left to buy (no price label, no lock), or when nothing
+    /// could be bought for a long while and a boat stands ready.
+    /// </summary>
+    private bool SailIfDone(Offer? target, float now)
+    {
+        var island = BotEyes.island;
+        if (island == null)
+            return false;
+        if (island != watchedIsland)
+        {
+            watchedIsland = island;
+            builtCount = -1;
+            nothingLeftSince = -1f;
+            boatsGoingBack.Clear();
+        }
+        int built = island.buildList.Count(b => b != null && !b.isDestroyed && b.state == Build.eState.Built);
+        if (built != builtCount)
+        {
+            builtCount = built;
+            lastPurchaseSeen = now;
+        }
+        if (boatTried != null && !hands.sailing)
+        {
+            // The last visit to a boat did not set sail: it goes back to a world already seen.
+            if (!hands.noFurtherWorld)
+                boatsGoingBack.Add(boatTried);
+            boatTried = null;
+        }
+        bool nothingLeft = target == null && BotEyes.LowestLockedLevel() == int.MaxValue;
+        if (!nothingLeft)
+            nothingLeftSince = -1f;
+        else if (nothingLeftSince < 0f)
+            nothingLeftSince = now;
+        bool done = nothingLeft && now - nothingLeftSince > 3f;
+        bool stalled = now - lastPurchaseSeen > settings.sailAfterStall;
+        if ((!done && !stalled) || hands.noFurtherWorld)
+            return false;
+        foreach (var (pad, boat) in BotEyes.ActionPadsByKind("BuildBoat"))
+        {
+            if (boatsGoingBack.Contains(boat))
+                continue;
+            hands.sailing = true;
+            boatTried = boat;
+            StartVisit(boat, pad, "walks to the boat");
+            return true;
+        }
+        return false;
+    }
+
+    private Build? videoBuild;
+    private Vector3 videoSign;
+    private int videoTaps;
+    private readonly Dictionary<Build, float> videoAvoidUntil = new();
+
+    /// <summary>Walks up to a build offered for a sponsor break, to tap its sign.</summary>
+    private bool StartVideoBuy(float now)
+    {
+        foreach (var (b, sign) in BotEyes.VideoOffers())
+        {
+            if (videoAvoidUntil.TryGetValue(b, out float until) && until > now)
+                continue;
+            videoBuild = b;
+            videoSign = sign;
+            videoTaps = 0;
+            var ground = Ground.Look();
+            Begin(Task.VideoBuy, ground.NearestWalkable(Flat(sign) - new Vector2(0, 3f)), 0.8f, now, ground);
+            activity = "goes to watch a break for " + b.buildName;
+            return true;
+        }
+        return false;
+    }
+
+    private void DoVideoBuy(float now)
+    {
+        var b = videoBuild;
+        if (b == null || b.isDestroyed || b.state == Build.eState.Built || now - taskStarted > 40f)
+        {
+            if (b != null && b.state != Build.eState.Built)
+                videoAvoidUntil[b] = now + 120f;
+            task = Task.Decide;
+            return;
+        }
+        if (!WalkTo(now))
+            return;
+        finger.Release();
+        if (arrivedAt < 0f)
+        {
+            arrivedAt = now;
+            return;
+        }
+        if (now - arrivedAt < 0.5f)
+            return;
+        if (videoTaps >= 3)
+        {
+            // The sign did not answer: try again later.
+            videoAvoidUntil[b] = now + 120f;
+            task = Task.Decide;
+            return;
+        }
+        if (BotEyes.OnScreenAt(videoSign) is { } at)
+        {
+            finger.Tap(at);
+            videoTaps++;
+            arrivedAt = now;
+            activity = "taps the sign of " + b.buildName;
+        }
+        else
+        {
+            videoAvoidUntil[b] = now + 120f;
+            task = Task.Decide;
+        }
     }
 
     private static readonly string[] HudOffers = { "GreatAxeOffer", "CoinBagOffer" };
@@ -451,7 +583,11 @@ public sealed class PlayerBot
     private void EndVisit()
     {
         hands.shopping = false;
-        hands.sailing = false;
+        if (hands.sailing)
+        {
+            // Came to the boat but its screen did not offer to sail on.
+            hands.sailing = false;
+        }
         task = Task.Decide;
     }
 

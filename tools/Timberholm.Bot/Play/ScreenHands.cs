@@ -17,7 +17,6 @@ public sealed class ScreenHands
 
     private readonly BotSettings settings;
     private int scrollsThisVisit;
-    private bool scrollDown = true;
     private int freeUpgradesThisVisit;
 
     public ScreenHands(BotSettings settings) => this.settings = settings;
@@ -44,7 +43,6 @@ public sealed class ScreenHands
     public void NewVisit()
     {
         scrollsThisVisit = 0;
-        scrollDown = true;
         freeUpgradesThisVisit = 0;
     }
 
@@ -86,22 +84,23 @@ public sealed class ScreenHands
             upgradesBought++;
             return Press(finger, pay);
         }
-        // Pay buttons out of sight in the list: scroll to look, both ways, a few times.
+        // Pay buttons out of sight in the list: slide the list toward them, a few times at most.
         var view = screen.GetComponentsInChildren<ScrollRect>().FirstOrDefault(s => s.gameObject.activeInHierarchy);
-        bool hidden = buttons.Exists(b => b.gameObject.name == "UpgradeButton");
-        if (view != null && hidden && scrollsThisVisit < 6)
+        var hidden = buttons.Find(b => b.gameObject.name == "UpgradeButton");
+        if (view != null && hidden != null && scrollsThisVisit < 6)
         {
-            scrollsThisVisit++;
             var rect = view.rectTransform.GetScreenRect();
-            var centre = new Vector2(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f);
-            float reach = rect.height * 0.35f;
-            var to = centre + new Vector2(0, scrollDown ? reach : -reach);
-            if (view.verticalNormalizedPosition <= 0.01f)
-                scrollDown = false;
-            else if (view.verticalNormalizedPosition >= 0.99f)
-                scrollDown = true;
-            finger.Swipe(centre, to);
-            return "scrolls the upgrade list";
+            var grip = BotEyes.GripOf(view);
+            if (grip is { } from)
+            {
+                scrollsThisVisit++;
+                float reach = rect.height * 0.3f;
+                bool below = BotEyes.CentreOf(hidden).Y < rect.y + rect.height * 0.5f;
+                var to = from + new Vector2(0, below ? reach : -reach);
+                to.Y = Math.Clamp(to.Y, rect.y + 4f, rect.y + rect.height - 4f);
+                finger.Swipe(from, to);
+                return "scrolls the upgrade list";
+            }
         }
         shopping = false;
         return Press(finger, exit);
