@@ -34,6 +34,9 @@ public sealed class RunHealth
     public List<string> saveMismatches = new();
     public long frames;
     public List<Census> census = new();
+
+    /// <summary>The managed heap a minute after arriving on each island (after a full collection): world, game time, bytes.</summary>
+    public List<(int world, double gameSeconds, long bytes)> heapOnArrival = new();
     public double realSeconds;
 
     public bool ok => exceptions == 0 && errorsLogged == 0 && negativeCounts == 0 && saveMismatches.Count == 0;
@@ -62,6 +65,7 @@ public sealed class BotRun : IDisposable
     private double nextSample;
     private double nextHeavyCheck;
     private bool heapStartTaken;
+    private double heapArrivalAt = 60.0;
     private readonly DateTime startClock;
     private double clockAdvanced;
 
@@ -188,6 +192,8 @@ public sealed class BotRun : IDisposable
             return;
         }
         seenStates.Clear();
+        heapArrivalAt = Time.time + 60.0;
+        nextHeavyCheck = Math.Min(nextHeavyCheck, heapArrivalAt);
         if (w != lastWorld)
         {
             lastWorld = w;
@@ -275,6 +281,12 @@ public sealed class BotRun : IDisposable
             }
         }
         Health.census.Add(new Census(t, BotEyes.world, live, pooled));
+        if (heapArrivalAt >= 0 && t >= heapArrivalAt)
+        {
+            heapArrivalAt = -1;
+            Health.heapOnArrival.Add((BotEyes.world, t, GC.GetTotalMemory(true)));
+
+        }
         if (!heapStartTaken && t >= HeapSettleSeconds)
         {
             heapStartTaken = true;

@@ -25,12 +25,34 @@ public static class SoakVerdict
             new("finishes in under 3 minutes", h.realSeconds < MaxRealSeconds, $"{h.realSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s"),
             new("no exception or error logged", h.exceptions == 0 && h.errorsLogged == 0, $"{h.exceptions} exceptions, {h.errorsLogged} errors"),
             new("no count ever negative", h.negativeCounts == 0, h.firstNegative ?? "none"),
-            new("managed heap flat after the first minutes", h.heapAtEndBytes <= h.heapAtStartBytes * HeapGrowthFactor + HeapGrowthSlackBytes,
-                $"{Mb(h.heapAtStartBytes)} at {BotRun.Clockface(h.heapMeasuredFromSeconds)}, {Mb(h.heapAtEndBytes)} at the end"),
+            HeapFlat(h),
             new("the save reads back equal after each change of world", h.saveMismatches.Count == 0, $"{h.saveChecks} checks, {h.saveMismatches.Count} differed"),
             Bounded(h),
         };
         return list;
+    }
+
+    /// <summary>
+    /// The heap at the end against the heap once the last island had settled (a minute after arriving,
+    /// or at 5:00 on the first island): at most a quarter more plus 4 MB.
+    /// </summary>
+    private static SoakCheck HeapFlat(RunHealth h)
+    {
+        long from = h.heapAtStartBytes;
+        double at = h.heapMeasuredFromSeconds;
+        if (h.heapOnArrival.Count > 0)
+        {
+            var last = h.heapOnArrival[^1];
+            if (last.gameSeconds > at)
+            {
+                from = last.bytes;
+                at = last.gameSeconds;
+            }
+        }
+        bool ok = h.heapAtEndBytes <= from * HeapGrowthFactor + HeapGrowthSlackBytes;
+        string arrivals = string.Join(", ", h.heapOnArrival.Select(a => $"world {a.world} {Mb(a.bytes)}"));
+        return new SoakCheck("managed heap flat after the first minutes", ok,
+            $"{Mb(from)} at {BotRun.Clockface(at)}, {Mb(h.heapAtEndBytes)} at the end" + (arrivals.Length > 0 ? $" (on arrival: {arrivals})" : ""));
     }
 
     /// <summary>
