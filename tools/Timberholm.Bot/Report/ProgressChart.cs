@@ -36,6 +36,16 @@ public static class ProgressChart
         level.Color = Color.FromHex("#2A7AB8");
         level.Axes.YAxis = plot.Axes.Right;
 
+        var bought = milestones.Where(BalanceReport.IsPurchase).ToList();
+        if (bought.Count > 0)
+        {
+            var marks = plot.Add.ScatterPoints(bought.Select(m => m.gameSeconds / 60.0).ToArray(), bought.Select(m => (double)m.coins).ToArray());
+            marks.LegendText = "purchase (coins left)";
+            marks.MarkerSize = 6;
+            marks.MarkerShape = MarkerShape.FilledCircle;
+            marks.Color = Color.FromHex("#3C9A3C");
+        }
+
         foreach (var m in milestones.Where(m => m.kind == "world" && m.gameSeconds > 1))
         {
             var line = plot.Add.VerticalLine(m.gameSeconds / 60.0);
@@ -49,6 +59,7 @@ public static class ProgressChart
         plot.Axes.Left.Label.Text = "coins and wood held";
         plot.Axes.Right.Label.Text = "player level";
         plot.Axes.Right.IsVisible = true;
+        plot.Axes.Right.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.ShowLegend(Alignment.UpperLeft);
         plot.Axes.AutoScale();
         double last = Math.Max(1.0, minutes[^1]);
