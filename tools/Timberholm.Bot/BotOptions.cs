@@ -11,7 +11,10 @@ public sealed class BotOptions
     public double hours { get; private set; } = 0.5;
     public int seed { get; private set; } = 1;
     public string outDir { get; private set; } = "bot-report";
-    public bool skipOffers { get; private set; }
+    /// <summary>Whether the bot takes the rewards offered for a sponsor break (null: not said; the soak takes them, a balance run skips them).</summary>
+    private bool? takeOffersGiven;
+
+    public bool takeOffers => takeOffersGiven ?? soak;
 
     /// <summary>The long-run soak: two hours of game time unless --hours says otherwise, with its limits checked.</summary>
     public bool soak { get; private set; }
@@ -37,7 +40,8 @@ public sealed class BotOptions
           --out DIR        folder for report.md, milestones.csv and progress.png (default bot-report)
           --soak           the long-run soak: 2 hours of game time (unless --hours), failing when it
                            takes 3 minutes or more, the heap grows, or the run is unhealthy
-          --skip-offers    skip the rewards offered for a sponsor break (default: take them)
+          --offers take|skip   watch the sponsor break for every reward offered, or decline them all
+                           (default: skip for a balance run, take for the soak)
           --trace SECONDS  print what the bot does every SECONDS of game time
           --plain          one line of progress every ten game minutes instead of the bar
           --help           show this help
@@ -112,8 +116,16 @@ public sealed class BotOptions
                 case "--soak":
                     o.soak = true;
                     break;
-                case "--skip-offers":
-                    o.skipOffers = true;
+                case "--offers":
+                    if (Value() is { } offers)
+                    {
+                        if (offers.Equals("take", StringComparison.OrdinalIgnoreCase))
+                            o.takeOffersGiven = true;
+                        else if (offers.Equals("skip", StringComparison.OrdinalIgnoreCase))
+                            o.takeOffersGiven = false;
+                        else
+                            o.problems.Add($"--offers '{offers}' is neither take nor skip; ignored.");
+                    }
                     break;
                 case "--trace":
                     if (Value() is { } tr && double.TryParse(tr, NumberStyles.Float, CultureInfo.InvariantCulture, out double every) && every > 0)

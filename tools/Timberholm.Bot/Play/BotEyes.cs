@@ -236,6 +236,22 @@ public static class BotEyes
         return false;
     }
 
+    /// <summary>Whether a touch starting at a screen point would be taken by an interface control (a button, a switch, a scroll view).</summary>
+    public static bool IsOverControl(Vector2 pixels)
+    {
+        var hits = InterfaceLayer.RaycastAll(pixels);
+        if (hits.Count == 0)
+            return false;
+        for (var t = hits[0].transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponents<Selectable>().Any(s => s.IsInteractable()))
+                return true;
+            if (t.gameObject.GetComponent<ScrollRect>() is { } sr && sr.isActiveAndEnabled)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>A point inside a scroll view where a finger takes hold of the list (it lands on something inside the view), or null.</summary>
     public static Vector2? GripOf(ScrollRect view)
     {

@@ -13,8 +13,29 @@ public sealed class BotFinger
     public const int StickFinger = 0;
     public const int TapFinger = 1;
 
-    /// <summary>Where the thumb comes down, as fractions of the screen from the bottom-left.</summary>
-    public static readonly Vector2 Anchor = new(0.5f, 0.38f);
+    /// <summary>Places the thumb may come down, as fractions of the screen from the bottom-left, in order of preference.</summary>
+    public static readonly Vector2[] Anchors = { new(0.5f, 0.12f), new(0.2f, 0.12f), new(0.8f, 0.12f), new(0.5f, 0.28f), new(0.15f, 0.3f), new(0.85f, 0.3f) };
+
+    /// <summary>Layer of the objects in the world that a touch starting on them taps (signs of builds offered for a sponsor break).</summary>
+    public const int TappableWorldLayer = 26;
+
+    private Vector2 anchor = Anchors[0];
+
+    /// <summary>The first place for the thumb with no interface control and no tappable sign of the world under it.</summary>
+    private static Vector2 ChooseAnchor()
+    {
+        foreach (var a in Anchors)
+        {
+            var pixels = ToPixels(a);
+            if (BotEyes.IsOverControl(pixels))
+                continue;
+            var cam = Camera.main;
+            if (cam != null && Physics.Raycast(cam.ScreenPointToRay(pixels), out _, 1000f, LayerMask.GetMask(TappableWorldLayer)))
+                continue;
+            return a;
+        }
+        return Anchors[0];
+    }
 
     /// <summary>How far the thumb slides from the anchor (fractions of the screen; the stick's anchor follows past 0.08).</summary>
     public const float Reach = 0.05f;
@@ -37,12 +58,13 @@ public sealed class BotFinger
         {
             stickDown = true;
             stickPlaced = 0;
-            Input.SetFinger(StickFinger, ToPixels(Anchor));
+            anchor = ChooseAnchor();
+            Input.SetFinger(StickFinger, ToPixels(anchor));
             return;
         }
         var d = groundDirection.LengthSquared() > 1e-8f ? Vector2.Normalize(groundDirection) : Vector2.Zero;
         stickPlaced++;
-        Input.SetFinger(StickFinger, ToPixels(Anchor + d * Reach));
+        Input.SetFinger(StickFinger, ToPixels(anchor + d * Reach));
     }
 
     /// <summary>Lifts the thumb: the lumberjack slows down and stops.</summary>

@@ -10,7 +10,7 @@ namespace Timberholm.Bot.Play;
 public sealed class BotSettings
 {
     /// <summary>Take rewards that are offered for a sponsor break (true) or skip them (false).</summary>
-    public bool watchOffers = true;
+    public bool watchOffers;
 
     /// <summary>Wood the lumberjack gathers before a walk to the converter when nothing is in sight to buy.</summary>
     public int woodPerTrip = 120;
@@ -19,7 +19,10 @@ public sealed class BotSettings
     public float readDelay = 0.6f;
 
     /// <summary>Least game seconds between two shopping visits to the upgrade board.</summary>
-    public float boardVisitEvery = 45f;
+    public float boardVisitEvery = 60f;
+
+    /// <summary>Upgrades bought at most per visit to the board (the rest of the coins go to the island).</summary>
+    public int upgradesPerVisit = 3;
 
     /// <summary>Game seconds without a purchase after which the bot sails on even though the island is not finished.</summary>
     public float sailAfterStall = 480f;
@@ -58,6 +61,7 @@ public sealed class PlayerBot
     private Build? visit;
     private float taskStarted;
     private float arrivedAt = -1f;
+    private long woodOnArrival;
     private float popupSeen = -1f;
     private string? popupName;
     private bool turning;
@@ -74,6 +78,9 @@ public sealed class PlayerBot
         hands = new ScreenHands(settings);
         rng = new Random(seed);
     }
+
+    /// <summary>Whether the bot watches the sponsor break for rewards offered.</summary>
+    public bool watchesOffers => settings.watchOffers;
 
     /// <summary>What the bot is doing, for the progress line.</summary>
     public string activity { get; private set; } = "starting";
@@ -498,18 +505,35 @@ public sealed class PlayerBot
     private void DoConvert(float now)
     {
         var c = converter;
-        if (c == null || c.isDestroyed)
+        if (c == null || c.isDestroyed || c.buildActionTrigger == null)
         {
             task = Task.Decide;
             return;
+        }
+        // The pad moves while a new building pops up: follow it.
+        var pad = Flat(c.buildActionTrigger.transform.position);
+        if (Vector2.Distance(pad, goal) > 0.4f)
+        {
+            float started = taskStarted;
+            Begin(Task.Convert, pad, 0.45f, now);
+            taskStarted = started;
         }
         if (!WalkTo(now))
             return;
         finger.Release();
         activity = "sells wood";
-        if (arrivedAt < 0f)
-            arrivedAt = now;
         long wood = BotEyes.wood;
+        if (arrivedAt < 0f)
+        {
+            arrivedAt = now;
+            woodOnArrival = wood;
+        }
+        if (now - arrivedAt > 4f && wood >= woodOnArrival && wood >= Math.Max(1, c.resourceCount))
+        {
+            // Nothing is being taken: not in the zone after all.
+            task = Task.Decide;
+            return;
+        }
         var next = ChooseOffer(Flat(BotEyes.player!.transform.position), c.productCount / (float)Math.Max(1, c.resourceCount), now);
         bool enough = next != null && !next.paidInWood && BotEyes.coins >= next.price;
         if (wood < Math.Max(1, c.resourceCount) || enough || now - arrivedAt > 60f)
@@ -570,6 +594,16 @@ public sealed class PlayerBot
         {
             EndVisit();
             return;
+        }
+        if (visit.buildActionTrigger != null)
+        {
+            var pad = Flat(visit.buildActionTrigger.transform.position);
+            if (Vector2.Distance(pad, goal) > 0.4f)
+            {
+                float started = taskStarted;
+                Begin(Task.Visit, pad, 0.4f, now);
+                taskStarted = started;
+            }
         }
         if (!WalkTo(now))
             return;

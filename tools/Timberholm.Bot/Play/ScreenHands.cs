@@ -18,6 +18,7 @@ public sealed class ScreenHands
     private readonly BotSettings settings;
     private int scrollsThisVisit;
     private int freeUpgradesThisVisit;
+    private int boughtThisVisit;
 
     public ScreenHands(BotSettings settings) => this.settings = settings;
 
@@ -44,6 +45,7 @@ public sealed class ScreenHands
     {
         scrollsThisVisit = 0;
         freeUpgradesThisVisit = 0;
+        boughtThisVisit = 0;
     }
 
     /// <summary>Starts the next gesture on <paramref name="screen"/>; returns what was pressed, or null when there is nothing to press yet.</summary>
@@ -78,15 +80,16 @@ public sealed class ScreenHands
                 return Press(finger, free);
             }
         }
-        var pay = buttons.Find(b => b.gameObject.name == "UpgradeButton" && BotEyes.IsTappable(b));
+        var pay = boughtThisVisit < settings.upgradesPerVisit ? buttons.Find(b => b.gameObject.name == "UpgradeButton" && BotEyes.IsTappable(b)) : null;
         if (pay != null)
         {
+            boughtThisVisit++;
             upgradesBought++;
             return Press(finger, pay);
         }
         // Pay buttons out of sight in the list: slide the list toward them, a few times at most.
         var view = screen.GetComponentsInChildren<ScrollRect>().FirstOrDefault(s => s.gameObject.activeInHierarchy);
-        var hidden = buttons.Find(b => b.gameObject.name == "UpgradeButton");
+        var hidden = boughtThisVisit < settings.upgradesPerVisit ? buttons.Find(b => b.gameObject.name == "UpgradeButton") : null;
         if (view != null && hidden != null && scrollsThisVisit < 6)
         {
             var rect = view.rectTransform.GetScreenRect();

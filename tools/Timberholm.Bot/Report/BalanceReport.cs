@@ -91,7 +91,7 @@ public sealed class BalanceReport
         var sb = new StringBuilder();
         sb.Append("# Balance report\n\n");
         sb.Append($"Seed {run.Seed}, {BotRun.Clockface(run.gameSeconds)} of game time played in {F(h.realSeconds, "0.0")} s ({F(h.frames / Math.Max(0.001, h.realSeconds), "0")} frames per second); ");
-        sb.Append($"reached world {run.world}, player level {run.level}. Offers {(options?.skipOffers == true ? "skipped" : "taken")}.\n\n");
+        sb.Append($"reached world {run.world}, player level {run.level}. Offers {(run.Bot.watchesOffers ? "taken" : "skipped")}.\n\n");
         sb.Append($"![Coins, wood and level over game time]({ChartFile})\n\n");
 
         sb.Append("## Targets\n\n| target | aim | this run | |\n|---|---|---|---|\n");
