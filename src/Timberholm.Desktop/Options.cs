@@ -1,4 +1,5 @@
 using System.Globalization;
+using Timberholm.Engine;
 
 namespace Timberholm.Desktop;
 
@@ -22,6 +23,9 @@ public sealed class Options
     public bool demo { get; private set; }
     public bool help { get; private set; }
 
+    /// <summary>Length of a sponsor break (the rewarded video) in seconds.</summary>
+    public float sponsorBreakSeconds { get; private set; } = 5f;
+
     /// <summary>What was wrong with the command line, one line each.</summary>
     public List<string> problems { get; } = new();
 
@@ -35,8 +39,19 @@ public sealed class Options
           --screenshot FILE    write a PNG of the last frame before quitting
           --headless           run without a window (600 frames unless --frames is given)
           --demo               show the placeholder island instead of the game
+          --sponsor-break S    length of a sponsor break in seconds (default 5; 1..60)
           --help               show this help
         """;
+
+    /// <summary>The engine's side of these options, once the data folder is known.</summary>
+    public HostOptions ToHostOptions(string resolvedDataDir, bool headless) => new()
+    {
+        DataDir = resolvedDataDir,
+        Width = width,
+        Height = height,
+        Headless = headless,
+        RethrowExceptions = false,
+    };
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -104,6 +119,15 @@ public sealed class Options
                             o.problems.Add("Option --screenshot needs a file name; no screenshot.");
                         else
                             o.screenshot = file;
+                    }
+                    break;
+                case "--sponsor-break":
+                    if (Value() is { } seconds)
+                    {
+                        if (float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s >= 1f && s <= 60f)
+                            o.sponsorBreakSeconds = s;
+                        else
+                            o.problems.Add($"Option --sponsor-break needs a number of seconds from 1 to 60, not '{seconds}'; using 5.");
                     }
                     break;
                 default:

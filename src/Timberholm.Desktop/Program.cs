@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
 
@@ -11,6 +12,11 @@ public static class Program
     public const int ExitNoFont = 2;
 
     private static bool quitNotified;
+    private static volatile string? quitSignal;
+    private static string? dataDirProblem;
+
+    /// <summary>The signal that asked the game to close (SIGTERM, SIGINT, SIGHUP), or null.</summary>
+    internal static string? QuitSignal => quitSignal;
 
     public static int Main(string[] args)
     {
@@ -32,7 +38,10 @@ public static class Program
         foreach (var problem in options.problems)
             Log.Warning(problem);
         Log.Info($"Timberholm {Application.version} starting; data folder {dataDir}");
+        if (dataDirProblem != null)
+            Log.Error(dataDirProblem);
 
+        using var signals = ListenForQuitSignals();
         try
         {
             return options.headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
@@ -41,6 +50,77 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>(Read before the world is reset.) 0 only when nothing went wrong: a content failure, a save that could not be written or an unusable data folder end otherwise.</summary>
+    private static int Outcome(int code)
+    {
+        if (code != ExitOk)
+            return code;
+        if (ContentFailure.failed)
+        {
+            Console.Error.WriteLine(ContentFailure.message);
+            return ContentFailure.ExitCode;
+        }
+        if (SaveManager.lastWriteProblem != null || SaveManager.reportedWriteProblem != null)
+        {
+            Console.Error.WriteLine($"Progress could not be saved: {SaveManager.reportedWriteProblem ?? SaveManager.lastWriteProblem}");
+            return ExitFailure;
+        }
+        if (dataDirProblem != null)
+            return ExitFailure;
+        return ExitOk;
+    }
+
+    /// <summary>
+    /// SIGTERM, SIGINT and SIGHUP (shutdown, Ctrl+C, logout) close the game the way closing the window does:
+    /// the frame loop sees the request, the save is forced and the game exits. A second signal ends the
+    /// process at once.
+    /// </summary>
+    private static IDisposable ListenForQuitSignals()
+    {
+        var registrations = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, OnQuitSignal));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+            {
+                // Not on this system: the default handling stays.
+            }
+        }
+        return new Registrations(registrations);
+    }
+
+    private static void OnQuitSignal(PosixSignalContext context)
+    {
+        if (quitSignal != null)
+            return; // the second one: let the system end the process
+        quitSignal = context.Signal.ToString();
+        context.Cancel = true;
+    }
+
+    private sealed class Registrations(List<PosixSignalRegistration> list) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in list)
+                r.Dispose();
+        }
+    }
+
+    /// <summary>Once a quit signal arrived: logs why the game closes and runs the closing save (once).</summary>
+    internal static bool HandleQuitSignal()
+    {
+        string? signal = quitSignal;
+        if (signal == null)
+            return false;
+        if (!quitNotified)
+            Log.Info($"Closing on {signal}: saving and quitting.");
+        NotifyQuitOnce();
+        return true;
     }
 
     /// <summary>Tells the game it is closing, once per run (the save is written there).</summary>
@@ -64,7 +144,8 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             string fallback = Path.Combine(Path.GetTempPath(), "Timberholm");
-            Console.Error.WriteLine($"Cannot use the data folder '{dir}' ({e.Message}); using {fallback}.");
+            dataDirProblem = $"Cannot use the data folder {dir} ({e.Message}); this game is saved in {fallback} instead.";
+            Console.Error.WriteLine(dataDirProblem);
             Directory.CreateDirectory(fallback);
             return fallback;
         }
@@ -74,10 +155,14 @@ public static class Program
     private static void StartGame(Options options)
     {
         GameStatics.Hook();
+        float breakSeconds = options.sponsorBreakSeconds;
+        Timberholm.Game.Services.MonetizationManager.serviceFactory = () => new Timberholm.Game.Services.SponsorBreak(breakSeconds);
         if (options.demo)
             DemoScene.Start();
         else
             GameSetup.Start();
+        if (dataDirProblem != null)
+            PlayerNotices.Post(dataDirProblem);
     }
 
     private static int RunWindow(Options options, string dataDir)
@@ -103,11 +188,7 @@ public static class Program
         }
         Log.Info($"Font {regularPath}" + (boldPath != null ? $", bold {boldPath}" : ""));
 
-        Application.persistentDataPath = dataDir;
-        Application.isHeadless = false;
-        World.Reset();
-        World.RethrowExceptions = false;
-        Screen.SetSize(options.width, options.height);
+        World.Start(options.ToHostOptions(dataDir, headless: false));
         StartGame(options);
 
         try
@@ -123,7 +204,7 @@ public static class Program
             return ExitFailure;
         }
         NotifyQuitOnce();
-        return ExitOk;
+        return Outcome(ExitOk);
     }
 
     private static int RunHeadless(Options options, string dataDir)
@@ -131,19 +212,17 @@ public static class Program
         if (options.screenshot != null)
             Log.Warning("--screenshot needs a window; ignored with --headless.");
         int frames = options.frames ?? 600;
-        using var host = new HeadlessHost(dataDir, 1f / 60f, options.width, options.height);
-        World.RethrowExceptions = false;
-        Application.isHeadless = true;
+        using var host = new HeadlessHost(options.ToHostOptions(dataDir, headless: true));
         StartGame(options);
         int ran = 0;
-        while (ran < frames && !Application.isQuitRequested)
+        while (ran < frames && !Application.isQuitRequested && !HandleQuitSignal())
         {
             host.Step();
             ran++;
         }
         Log.Info($"Headless run finished after {ran} frames ({World.ExceptionCount} errors).");
         NotifyQuitOnce();
-        return World.ExceptionCount == 0 ? ExitOk : ExitFailure;
+        return Outcome(World.ExceptionCount == 0 ? ExitOk : ExitFailure);
     }
 }
 

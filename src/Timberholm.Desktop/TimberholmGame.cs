@@ -56,9 +56,17 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Timberholm";
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += OnTextInput;
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
+        Window.KeyDown += (_, e) => keysPressed.Add(e.Key);
     }
+
+    private WindowPointerEvents? pointerEvents;
+    private readonly List<WindowPointerEvents.PointerEvent> pointerScratch = new();
+
+    /// <summary>Keys pressed since the last frame, from the window's events (a press shorter than a frame counts).</summary>
+    private readonly HashSet<Keys> keysPressed = new();
 
     private DesktopAudio? audio;
     private DesktopHaptics? haptics;
@@ -69,6 +77,8 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         {
             audio?.Dispose();
             audio = null;
+            pointerEvents?.Dispose();
+            pointerEvents = null;
         }
         base.Dispose(disposing);
     }
@@ -80,11 +90,12 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         ProbeAudio();
+        pointerEvents = new WindowPointerEvents();
         audio = new DesktopAudio();
         haptics = new DesktopHaptics();
-        Platform.audio = audio;
-        Platform.haptics = haptics;
-        Platform.urlOpener = new ShellUrlOpener();
+        PlatformServices.audio = audio;
+        PlatformServices.haptics = haptics;
+        PlatformServices.urlOpener = new ShellUrlOpener();
         SyncScreenSize();
         ApplyFrameRate();
     }
@@ -180,13 +191,17 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (Program.HandleQuitSignal())
+        {
+            Exit(); // the save is written; the window closes without another frame
+            return;
+        }
         if (lastFrameRan)
             return; // waiting for the last frame's draw (catch-up updates of a fixed step run no more frames)
         ApplyFrameRate();
         SyncScreenSize();
         ReadInput();
         haptics?.Update();
-        Input.BeginFrame();
         World.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, (float)clock.Elapsed.TotalSeconds);
         framesRun++;
 
@@ -233,20 +248,10 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         int height = Screen.height;
         Num.Vector2 ToEngine(float x, float y) => new(x, height - y);
 
-        var mouse = Mouse.GetState();
-        bool pressed = mouse.LeftButton == ButtonState.Pressed;
-        var bounds = Window.ClientBounds;
-        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < bounds.Width && mouse.Y < bounds.Height;
-        if (pressed && (mouseDown || (inside && IsActive)))
-        {
-            mouseDown = true;
-            Input.SetFinger(0, ToEngine(mouse.X, mouse.Y));
-        }
-        else if (mouseDown)
-        {
-            mouseDown = false;
-            Input.ReleaseFinger(0);
-        }
+        if (pointerEvents?.available == true)
+            ReadPointerEvents(ToEngine);
+        else
+            ReadMouseState(ToEngine);
 
         ReadTouches(ToEngine);
         ReadKeyboardStick();
@@ -254,6 +259,58 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     }
 
     private readonly ScriptedTouches scriptedTouches = ScriptedTouches.FromEnvironment();
+
+    /// <summary>
+    /// The mouse as finger 0 from the window's button and motion events, in order: a click that begins and
+    /// ends between two frames is a tap, and a held button follows every move.
+    /// </summary>
+    private void ReadPointerEvents(Func<float, float, Num.Vector2> toEngine)
+    {
+        pointerScratch.Clear();
+        pointerEvents!.Drain(pointerScratch);
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        float sx = bounds.Width > 0 ? pp.BackBufferWidth / (float)bounds.Width : 1f;
+        float sy = bounds.Height > 0 ? pp.BackBufferHeight / (float)bounds.Height : 1f;
+        foreach (var e in pointerScratch)
+        {
+            var at = toEngine(e.x * sx, e.y * sy);
+            switch (e.kind)
+            {
+                case WindowPointerEvents.Kind.Down:
+                    mouseDown = true;
+                    Input.SetFinger(0, at);
+                    break;
+                case WindowPointerEvents.Kind.Move when mouseDown:
+                    Input.SetFinger(0, at);
+                    break;
+                case WindowPointerEvents.Kind.Up when mouseDown:
+                    Input.SetFinger(0, at);
+                    Input.ReleaseFinger(0);
+                    mouseDown = false;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The mouse as finger 0 from its state at this frame (when the window's events cannot be read).</summary>
+    private void ReadMouseState(Func<float, float, Num.Vector2> toEngine)
+    {
+        var mouse = Mouse.GetState();
+        bool pressed = mouse.LeftButton == ButtonState.Pressed;
+        var bounds = Window.ClientBounds;
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < bounds.Width && mouse.Y < bounds.Height;
+        if (pressed && (mouseDown || (inside && IsActive)))
+        {
+            mouseDown = true;
+            Input.SetFinger(0, toEngine(mouse.X, mouse.Y));
+        }
+        else if (mouseDown)
+        {
+            mouseDown = false;
+            Input.ReleaseFinger(0);
+        }
+    }
 
     private void ReadTouches(Func<float, float, Num.Vector2> toEngine)
     {
@@ -305,15 +362,33 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     /// <summary>Arrow keys or WASD hold a finger that starts at the centre and leans the way of the keys.</summary>
     private void ReadKeyboardStick()
     {
-        if (!IsActive)
+        var k = Keyboard.GetState();
+        // A key counts when it is down now or was pressed since the last frame (a press shorter than a frame).
+        bool Down(Keys key) => k.IsKeyDown(key) || keysPressed.Contains(key);
+        bool Pressed(Keys key) => keysPressed.Contains(key) || (k.IsKeyDown(key) && !lastKeys.IsKeyDown(key));
+        // F1 opens and closes the debug console; while it is open the keys type into it.
+        if (Pressed(Keys.F1))
+            Timberholm.Game.Services.DebugConsole.Toggle();
+        if (Timberholm.Game.Services.DebugConsole.isOpen)
+        {
+            if (Pressed(Keys.Escape))
+                Timberholm.Game.Services.DebugConsole.Instance?.OnPressClose();
+            lastKeys = k;
+            keysPressed.Clear();
+            ReleaseStick();
+            return;
+        }
+        // Space or Enter taps the middle of the screen (start the game, confirm a screen's main button).
+        bool tap = Pressed(Keys.Space) || Pressed(Keys.Enter);
+        lastKeys = k;
+        if (!IsActive && keysPressed.Count == 0)
         {
             ReleaseStick();
             return;
         }
-        var k = Keyboard.GetState();
-        // Space or Enter taps the middle of the screen (start the game, confirm a screen's main button).
-        bool tap = (k.IsKeyDown(Keys.Space) && !lastKeys.IsKeyDown(Keys.Space)) || (k.IsKeyDown(Keys.Enter) && !lastKeys.IsKeyDown(Keys.Enter));
-        lastKeys = k;
+        bool left = Down(Keys.Left) || Down(Keys.A), right = Down(Keys.Right) || Down(Keys.D);
+        bool up = Down(Keys.Up) || Down(Keys.W), down = Down(Keys.Down) || Down(Keys.S);
+        keysPressed.Clear();
         if (tap && stickFrames == 0 && !mouseDown)
         {
             Input.SetFinger(KeyboardFinger, new Num.Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
@@ -321,10 +396,10 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             return;
         }
         var dir = Num.Vector2.Zero;
-        if (k.IsKeyDown(Keys.Left) || k.IsKeyDown(Keys.A)) dir.X -= 1;
-        if (k.IsKeyDown(Keys.Right) || k.IsKeyDown(Keys.D)) dir.X += 1;
-        if (k.IsKeyDown(Keys.Up) || k.IsKeyDown(Keys.W)) dir.Y += 1;
-        if (k.IsKeyDown(Keys.Down) || k.IsKeyDown(Keys.S)) dir.Y -= 1;
+        if (left) dir.X -= 1;
+        if (right) dir.X += 1;
+        if (up) dir.Y += 1;
+        if (down) dir.Y -= 1;
         if (dir == Num.Vector2.Zero || mouseDown)
         {
             ReleaseStick();
@@ -337,6 +412,13 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     }
 
     private KeyboardState lastKeys;
+
+    /// <summary>Typed characters go to the debug console while it is open.</summary>
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        if (Timberholm.Game.Services.DebugConsole.isOpen)
+            Timberholm.Game.Services.DebugConsole.Instance?.Type(e.Character);
+    }
 
     private void ReleaseStick()
     {

@@ -5,42 +5,29 @@ namespace Timberholm.Game.Tests;
 
 /// <summary>
 /// A headless game for one test: a fresh world and data folder (optionally with a given save file),
-/// the game's scenes registered, and helpers to boot and step it.
+/// the game's scenes registered, and helpers to boot and step it. A thin wrapper over <see cref="TestGame"/>.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
+    private readonly TestGame game;
+
     public GameFixture(string? saveFileText = null, DateTime? now = null, string? dataDir = null)
     {
-        Log.ToConsole = false;
-        Host = new HeadlessHost(dataDir);
-        Platform.UseHeadless();
-        GameStatics.Reset();
-        if (now != null)
-            Clock.Set(now.Value);
-        if (saveFileText != null)
-            File.WriteAllText(SavePath, saveFileText, new System.Text.UTF8Encoding(true));
-        GameSetup.RegisterScenes();
+        game = TestGame.Create().WithSaveFile(saveFileText).At(now).InFolder(dataDir).WithScenes().Bare();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
-    public string SavePath => Path.Combine(Host.DataDir, SaveManager.filename);
+    public string SavePath => game.SavePath;
 
     /// <summary>Opens the boot scene and steps until the game scenes are up.</summary>
     public GameFixture Boot()
     {
-        SceneManager.LoadScene(0);
-        if (!Host.StepUntil(() => GameManager.Instance != null && SceneManager.GetSceneByName(GameSetup.UIScene) != null, 30))
-            throw new InvalidOperationException("The game did not boot within 30 frames.");
-        Host.Step();
+        game.Boot();
         return this;
     }
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1) => game.Step(frames);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => game.Dispose();
 }

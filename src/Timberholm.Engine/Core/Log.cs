@@ -108,5 +108,8 @@ public sealed class LogCapture : IDisposable
 
     public bool Contains(LogLevel level, string message) => entries.Any(e => e.Level == level && e.Message == message);
 
+    /// <summary>Forgets the entries collected so far.</summary>
+    public void Clear() => entries.Clear();
+
     public void Dispose() => release();
 }

@@ -15,19 +15,33 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="dataDir">The data folder; null makes a fresh temporary one, removed on dispose.</param>
     /// <param name="frameStep">Seconds per frame (default 1/60).</param>
     public HeadlessHost(string? dataDir = null, float frameStep = 1f / 60f, int width = 1080, int height = 1920)
+        : this(new HostOptions { DataDir = dataDir, FrameStep = frameStep, Width = width, Height = height })
     {
-        if (!(frameStep > 0f) || !float.IsFinite(frameStep))
-            throw new ArgumentOutOfRangeException(nameof(frameStep), "A frame step must be a positive number of seconds.");
-        World.Reset();
-        Application.isHeadless = true;
-        World.RethrowExceptions = true;
-        FrameStep = frameStep;
-        ownsDataDir = dataDir == null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "timberholm-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Application.persistentDataPath = DataDir;
-        Screen.SetSize(width, height);
     }
+
+    public HeadlessHost(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!(options.FrameStep > 0f) || !float.IsFinite(options.FrameStep))
+            throw new ArgumentOutOfRangeException(nameof(options), "A frame step must be a positive number of seconds.");
+        ownsDataDir = options.DataDir == null;
+        DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "timberholm-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Options = new HostOptions
+        {
+            DataDir = DataDir,
+            FrameStep = options.FrameStep,
+            Width = options.Width,
+            Height = options.Height,
+            Headless = true,
+            RethrowExceptions = options.RethrowExceptions,
+        };
+        FrameStep = options.FrameStep;
+        World.Start(Options);
+    }
+
+    /// <summary>The settings this host started the world with.</summary>
+    public HostOptions Options { get; }
 
     public string DataDir { get; }
 
@@ -42,7 +56,6 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             RealTime += FrameStep;
-            Input.BeginFrame();
             World.RunFrame(FrameStep, RealTime);
         }
     }

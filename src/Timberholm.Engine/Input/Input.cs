@@ -14,27 +14,6 @@ public enum TouchPhase
 /// <summary>One finger on the screen, in pixels from the bottom-left corner.</summary>
 public readonly record struct Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase);
 
-/// <summary>The window's size in pixels, set by the host.</summary>
-public static class Screen
-{
-    public static int width { get; private set; } = 1080;
-    public static int height { get; private set; } = 1920;
-    public static float dpi { get; set; } = 96f;
-
-    public static void SetSize(int w, int h)
-    {
-        width = Math.Max(1, w);
-        height = Math.Max(1, h);
-    }
-
-    internal static void Reset()
-    {
-        width = 1080;
-        height = 1920;
-        dpi = 96f;
-    }
-}
-
 /// <summary>
 /// Touches of the current frame. The host reports finger states before the frame with
 /// <see cref="SetFinger"/> and <see cref="ReleaseFinger"/>; phases are worked out here, so the
@@ -111,8 +90,8 @@ public static class Input
 
     public static bool IsFingerDown(int id) => Fingers.Exists(f => f.id == id && f.down && !f.ended);
 
-    /// <summary>Builds this frame's touch list (called by the host before the frame runs).</summary>
-    public static void BeginFrame()
+    /// <summary>Builds this frame's touch list (the first step of every frame).</summary>
+    internal static void BeginFrame()
     {
         Current.Clear();
         All.Clear();

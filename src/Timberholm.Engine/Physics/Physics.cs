@@ -34,6 +34,9 @@ public static class Physics
     private static readonly Dictionary<long, List<int>> Grid = new();
     private static readonly Dictionary<long, List<int>> StaticGrid = new();
     private static readonly List<int> StaticLive = new();
+    // Colliders too large (or too far out) for the grid: every mover checks them directly.
+    private static readonly List<int> LargeStatics = new();
+    private static readonly List<int> LargeMovers = new();
     private static bool staticsChanged = true;
     private static int staticCountLast = -1;
     private static readonly Stack<List<int>> CellPool = new();
@@ -49,8 +52,18 @@ public static class Physics
 
     public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Size of a broad-phase grid cell in world units.</summary>
-    public static float cellSize { get; set; } = 4f;
+    private static float cell = 4f;
+
+    /// <summary>Size of a broad-phase grid cell in world units (a value that is not a positive number keeps the last one).</summary>
+    public static float cellSize
+    {
+        get => cell;
+        set
+        {
+            if (float.IsFinite(value) && value > 1e-3f)
+                cell = value;
+        }
+    }
 
     /// <summary>Trigger-pair checks of the last step (for benchmarks).</summary>
     public static int lastPairChecks { get; private set; }
@@ -108,6 +121,8 @@ public static class Physics
         Grid.Clear();
         StaticGrid.Clear();
         StaticLive.Clear();
+        LargeStatics.Clear();
+        LargeMovers.Clear();
         staticsChanged = true;
         staticCountLast = -1;
         CellPool.Clear();
@@ -199,13 +214,13 @@ public static class Physics
             staticsChanged = true;
         staticCountLast = StaticLive.Count;
         if (staticsChanged)
-            BuildGrid(StaticGrid, StaticLive);
-        BuildGrid(Grid, Movers);
+            BuildGrid(StaticGrid, StaticLive, LargeStatics);
+        BuildGrid(Grid, Movers, LargeMovers);
     }
 
     private static long CellKey(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
-    private static void BuildGrid(Dictionary<long, List<int>> grid, List<int> members)
+    private static void BuildGrid(Dictionary<long, List<int>> grid, List<int> members, List<int> large)
     {
         foreach (var list in grid.Values)
         {
@@ -213,11 +228,16 @@ public static class Physics
             CellPool.Push(list);
         }
         grid.Clear();
+        large.Clear();
         float inv = 1f / cellSize;
         foreach (int i in members)
         {
             ref var b = ref Colliders[i].shape.bounds;
-            CellRange(b, inv, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+            if (!TryCellRange(b, inv, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1))
+            {
+                large.Add(i);
+                continue;
+            }
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)
@@ -233,19 +253,33 @@ public static class Physics
         }
     }
 
-    private static void CellRange(in Bounds b, float inv, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
+    /// <summary>Cells a collider spans on each axis at most; a larger one is kept out of the grid.</summary>
+    internal const int MaxCellSpan = 4;
+
+    // Cell coordinates must fit the 21 bits of a cell key.
+    private const double CellLimit = (1 << 20) - 1;
+
+    /// <summary>
+    /// The cells a box covers, worked out in doubles so nothing overflows; false when the box is not finite,
+    /// spans more than <see cref="MaxCellSpan"/> cells on an axis or lies beyond the grid's reach.
+    /// </summary>
+    private static bool TryCellRange(in Bounds b, float inv, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
     {
-        x0 = (int)MathF.Floor(b.min.X * inv);
-        y0 = (int)MathF.Floor(b.min.Y * inv);
-        z0 = (int)MathF.Floor(b.min.Z * inv);
-        x1 = (int)MathF.Floor(b.max.X * inv);
-        y1 = (int)MathF.Floor(b.max.Y * inv);
-        z1 = (int)MathF.Floor(b.max.Z * inv);
-        // A huge collider (a sea plane) must not fill millions of cells.
-        const int maxSpan = 64;
-        if (x1 - x0 > maxSpan) x1 = x0 + maxSpan;
-        if (y1 - y0 > maxSpan) y1 = y0 + maxSpan;
-        if (z1 - z0 > maxSpan) z1 = z0 + maxSpan;
+        x0 = y0 = z0 = x1 = y1 = z1 = 0;
+        double ax = Math.Floor((double)b.min.X * inv), ay = Math.Floor((double)b.min.Y * inv), az = Math.Floor((double)b.min.Z * inv);
+        double bx = Math.Floor((double)b.max.X * inv), by = Math.Floor((double)b.max.Y * inv), bz = Math.Floor((double)b.max.Z * inv);
+        if (!(bx - ax <= MaxCellSpan && by - ay <= MaxCellSpan && bz - az <= MaxCellSpan)) // NaN fails too
+            return false;
+        if (!(Math.Abs(ax) <= CellLimit && Math.Abs(ay) <= CellLimit && Math.Abs(az) <= CellLimit
+              && Math.Abs(bx) <= CellLimit && Math.Abs(by) <= CellLimit && Math.Abs(bz) <= CellLimit))
+            return false;
+        x0 = (int)ax;
+        y0 = (int)ay;
+        z0 = (int)az;
+        x1 = (int)bx;
+        y1 = (int)by;
+        z1 = (int)bz;
+        return true;
     }
 
     private static bool LayersMeet(Collider a, Collider b) => !GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
@@ -409,7 +443,13 @@ public static class Physics
             if (carry && m.stepStill)
                 continue;
             ref var mb = ref m.shape.bounds;
-            CellRange(mb, inv, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+            checks += Search(m, mi, LargeStatics) + Search(m, mi, LargeMovers);
+            if (!TryCellRange(mb, inv, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1))
+            {
+                // A mover too large for the grid meets every collider directly.
+                checks += Search(m, mi, StaticLive) + Search(m, mi, Movers);
+                continue;
+            }
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)

@@ -21,6 +21,9 @@ public sealed class TextMesh : Behaviour
     public TextAnchor anchor { get; set; } = TextAnchor.MiddleCenter;
     public bool bold { get; set; } = true;
 
+    /// <summary>The icons that "&lt;sprite=N&gt;" tags in the text show, one line high.</summary>
+    public IReadOnlyList<Sprite>? inlineSprites { get; set; }
+
     /// <summary>Line height in world units.</summary>
     public float worldLineHeight => characterSize * fontSize * 0.1f * MathF.Abs(transform.lossyScale.Y);
 

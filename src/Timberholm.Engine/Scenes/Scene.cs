@@ -53,6 +53,8 @@ public static class SceneManager
 
     public static int sceneCountInBuildSettings => Registered.Count;
 
+    public static bool IsRegistered(string name) => Registered.Exists(e => e.Name == name);
+
     /// <summary>Registers a scene; build indices follow the order of registration (the first is index 0).</summary>
     public static void Register(string name, Action<Scene> build)
     {

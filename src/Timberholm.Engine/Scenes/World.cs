@@ -2,7 +2,7 @@ namespace Timberholm.Engine;
 
 /// <summary>
 /// The engine's live state and its frame. One world per process: the host resets it before a run.
-/// Frame order (<see cref="RunFrame"/>): time, scene loads asked last frame, pending Starts,
+/// Frame order (<see cref="RunFrame"/>): the frame's touches from the fingers the host reported, time, scene loads asked last frame, pending Starts,
 /// the interface's touches (<see cref="EventSystem"/>),
 /// fixed steps (FixedUpdate, then physics and its trigger callbacks), Update, routines, tweens,
 /// animators, LateUpdate, then the destruction queue.
@@ -73,11 +73,24 @@ public static class World
         Application.Reset();
     }
 
+    /// <summary>Resets the world and applies a host's settings (data folder, screen size, headless, exceptions).</summary>
+    public static void Start(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Reset();
+        Application.isHeadless = options.Headless;
+        RethrowExceptions = options.RethrowExceptions;
+        if (options.DataDir != null)
+            Application.persistentDataPath = options.DataDir;
+        Screen.SetSize(options.Width, options.Height);
+    }
+
     // ---------------------------------------------------------------- the frame
 
     /// <summary>Runs one frame of <paramref name="unscaledStep"/> seconds; <paramref name="realtime"/> is seconds since start.</summary>
     public static void RunFrame(float unscaledStep, float realtime)
     {
+        Input.BeginFrame();
         Time.BeginFrame(unscaledStep, realtime);
         SceneManager.ProcessPending();
         RunPendingStarts();

@@ -97,7 +97,7 @@ public sealed class AudioClip
     }
 }
 
-/// <summary>A component that plays clips through <see cref="Platform.audio"/>.</summary>
+/// <summary>A component that plays clips through <see cref="PlatformServices.audio"/>.</summary>
 public sealed class AudioSource : Component
 {
     /// <summary>Volume of this source, multiplied with each one-shot's own scale.</summary>
@@ -112,7 +112,7 @@ public sealed class AudioSource : Component
     {
         if (clip == null || mute)
             return;
-        var output = Platform.audio;
+        var output = PlatformServices.audio;
         clip.EnsureRegistered(output);
         output.Play(clip.name, Mathf.Clamp01(volume * volumeScale), pitch);
     }

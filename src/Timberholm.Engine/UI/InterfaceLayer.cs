@@ -55,6 +55,7 @@ public static class InterfaceLayer
                 wrap = false,
                 shadowColor = tm.shadowColor,
                 shadowOffset = new Vector2(pixels * 0.06f, -pixels * 0.06f),
+                inlineSprites = tm.inlineSprites,
             }));
         }
         foreach (var (_, command) in placed.OrderByDescending(p => p.depth))

@@ -138,6 +138,8 @@ public partial class GameBalancing
     /// <summary>The first field whose value the game cannot work with, or null.</summary>
     internal (string field, string problem)? FindFault()
     {
+        if (FindRangeFault() is { } outOfRange)
+            return outOfRange;
         if (moduloLevelGainConsumablePower <= 0)
             return (nameof(moduloLevelGainConsumablePower), "must be at least 1.");
         for (int i = 0; i < levelExpNeeds.Count; i++)

@@ -80,8 +80,11 @@ public class ResourceController : Behaviour
     // Sums of fractions drift a little in single precision; this much short of a whole point counts as one.
     private const float WholeTolerance = 1e-4f;
 
-    /// <summary>Where knocked-off pieces and thrown drops go: the scene root.</summary>
-    public static Transform? gameContainer => null;
+    /// <summary>
+    /// Where knocked-off pieces and thrown drops go: the level manager's game container, which a
+    /// change of world clears with the island (the scene root only when there is no level manager).
+    /// </summary>
+    public static Transform? gameContainer => Framework.LevelManager.Instance?.gameContainer;
 
     private GameBalancing balancing => gameBalancing ??= GameManager.Instance?.gameBalancing ?? new GameBalancing();
 
@@ -104,8 +107,8 @@ public class ResourceController : Behaviour
             chunk.gameObject.SetActive(false);
         }
         platformParent ??= GetComponentInParent<Platform>(true);
-        float scale = SaveManager.saveContainer?.debugInfo.treeScale ?? 1f;
-        if (float.IsFinite(scale) && scale > 0f && scale != 1f)
+        float scale = SaveLimits.Scale(SaveManager.saveContainer?.debugInfo.treeScale ?? 1f);
+        if (scale != 1f)
             transform.localScale *= scale;
         baseInitialMaterial = baseMeshRenderer?.sharedMaterial;
         foliageInitialMaterial = foliageMeshRenderer?.sharedMaterial;

@@ -75,8 +75,9 @@ public class ResourceManager : Behaviour
     {
         get
         {
-            if (stacksManager == null || stacksManager.isDestroyed)
-                stacksManager = GameObject.FindObjectOfType<StacksManager>(true);
+            // The player's own pile: the hired lumberjacks carry piles of their own.
+            if (stacksManager == null || stacksManager.isDestroyed || stacksManager is StacksManagerAI)
+                stacksManager = FindPlayerStacks();
             return stacksManager;
         }
     }
@@ -85,6 +86,27 @@ public class ResourceManager : Behaviour
     {
         Instance = this;
         gameBalancing ??= GameManager.Instance?.gameBalancing;
+        // Before any generator writes its record: is wood from the last absence waiting to be paid?
+        OfflineWoods.Capture();
+    }
+
+    /// <summary>The pile on the player character's back, never one of a lumberjack.</summary>
+    private static StacksManager? FindPlayerStacks()
+    {
+        var player = Player.Player.Instance;
+        if (player != null && !player.isDestroyed)
+        {
+            var own = player.backStack?.gameObject.GetComponent<StacksManager>();
+            if (own != null)
+                return own;
+            foreach (var pile in player.GetComponentsInChildren<StacksManager>(true))
+                if (pile is not StacksManagerAI)
+                    return pile;
+        }
+        foreach (var pile in GameObject.FindObjectsOfType<StacksManager>(true))
+            if (pile is not StacksManagerAI)
+                return pile;
+        return null;
     }
 
     protected override void Start()
@@ -199,12 +221,12 @@ public class ResourceManager : Behaviour
     /// Wood earned while the game was closed: for every generator record that rewards offline, its stored
     /// count plus speed × seconds away, capped at its capacity. With <paramref name="removeResource"/> the
     /// stored counts and the current island's wood generators are emptied, so the same wood is not paid twice.
-    /// A clock set back makes the elapsed seconds negative, and the result can then fall below the
-    /// stored counts or below zero.
+    /// A clock set back (or a time span too long to count) adds nothing for elapsed time, and a clock
+    /// set years ahead adds no more than each generator's capacity: the result is never negative.
     /// </summary>
     public long GetOfflineWoods(bool removeResource)
     {
-        int seconds = SaveManager.SecondStrikesBetween();
+        int seconds = Math.Max(SaveManager.SecondStrikesBetween(), 0);
         long sum = 0;
         var infos = SaveManager.saveContainer.generatorInfos;
         for (int i = 0; i < infos.Count; i++)
@@ -212,12 +234,13 @@ public class ResourceManager : Behaviour
             var info = infos[i];
             if (!info.canRewardOffline)
                 continue;
-            long gain = (long)(info.speedGeneration * (float)seconds);
-            sum += Math.Min(info.count + gain, info.maxGeneration);
+            sum = SaturatingAdd(sum, OfflineShare(info, seconds));
             if (removeResource)
                 SaveManager.SaveGeneratorResourceCount(info, 0);
         }
 
+        if (removeResource)
+            OfflineWoods.Claimed();
         if (removeResource && Level.Instance != null)
         {
             foreach (var generator in Level.Instance.buildGeneratorList)
@@ -225,6 +248,22 @@ public class ResourceManager : Behaviour
                     generator.RemoveCurrentGeneration();
         }
         return sum;
+    }
+
+    /// <summary>One generator's share: its stored count plus speed × seconds, capped at its capacity, never negative.</summary>
+    private static long OfflineShare(GeneratorInfo info, int seconds)
+    {
+        long max = Math.Max(info.maxGeneration, 0);
+        long count = Math.Clamp(info.count, 0, max);
+        float product = info.speedGeneration * (float)seconds;
+        long gain = !float.IsFinite(product) || product <= 0f ? 0 : product >= (float)max ? max : (long)product;
+        return Math.Min(count + gain, max);
+    }
+
+    private static long SaturatingAdd(long a, long b)
+    {
+        long s = unchecked(a + b);
+        return s < a ? long.MaxValue : s;
     }
 
     // ------------------------------------------------------------------ special drops

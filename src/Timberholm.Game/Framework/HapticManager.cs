@@ -44,7 +44,7 @@ public static class HapticManager
     {
         var (strength, duration) = PulseOf(type);
         if (strength > 0f && duration > 0f)
-            Platform.haptics.Pulse(strength, duration);
+            PlatformServices.haptics.Pulse(strength, duration);
     }
 
     internal static void ResetStatics() => lastTimeUsed = 0f;

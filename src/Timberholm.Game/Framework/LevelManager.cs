@@ -44,6 +44,41 @@ public sealed class LevelManager : Behaviour
         GameManager.OnGameReset += OnGameReset;
         GameManager.OnGameEnd += OnGameEnd;
         CreateCurrentLevel(false);
+        if (progression.level > 1 || progression.maxLevel > 1)
+            StartCoroutine(ResumeOnDock());
+    }
+
+    /// <summary>
+    /// A game resumed after a crossing starts on a dock: the one of the boat back on a later world
+    /// (or, on a world left for a further one, of the boat forward), as an arrival would.
+    /// </summary>
+    private IEnumerator ResumeOnDock()
+    {
+        yield return null;
+        var player = Player.Player.Instance;
+        var level = currentLevelObject?.GetComponent<Level>();
+        if (player == null || level == null)
+            yield break;
+        int from = progression.maxLevel > progression.level ? progression.level + 1 : progression.level - 1;
+        var arrival = IslandHooks.findArrivalPoint(level, from, progression.level);
+        if (arrival == null)
+            yield break;
+        PlaceOnArrival(player, arrival.Value.position, arrival.Value.rotation);
+    }
+
+    private static void PlaceOnArrival(Player.Player player, Vector3 position, Quaternion rotation)
+    {
+        player.transform.SetPositionAndRotation(position, rotation);
+        player.startPosition = position;
+        var dog = Player.SkinManager.Instance?.dog;
+        if (dog.IsAlive())
+        {
+            dog!.transform.position = position + Vector3.UnitX;
+            dog.lastPosition = dog.transform.position;
+        }
+        var rig = Camera.main?.transform.parent;
+        if (rig != null)
+            rig.position = position + player.offsetCamera;
     }
 
     protected override void OnDestroy()
@@ -129,7 +164,8 @@ public sealed class LevelManager : Behaviour
         progression.level = levelToGo;
         if (progression.maxLevel < levelToGo)
             progression.maxLevel = levelToGo;
-        SaveManager.Save(false);
+        // A crossing is written at once: a game closed right after it resumes on the new island.
+        SaveManager.Save(true);
 
         var player = Player.Player.Instance;
         if (player != null)
@@ -150,16 +186,16 @@ public sealed class LevelManager : Behaviour
         var arrival = level != null ? IslandHooks.findArrivalPoint(level, lastLevel, progression.level) : null;
         if (player != null)
         {
-            player.transform.SetPositionAndRotation(arrival?.position ?? Vector3.Zero, arrival?.rotation ?? Quaternion.Identity);
-            player.startPosition = player.transform.position;
-            var rig = Camera.main?.transform.parent;
-            if (rig != null)
-                rig.position = player.transform.position + player.offsetCamera;
+            PlaceOnArrival(player, arrival?.position ?? Vector3.Zero, arrival?.rotation ?? Quaternion.Identity);
+            player.forceCameraPosition = true;
             player.SetModeMove();
         }
         IslandHooks.refreshWorldButtons();
         IslandHooks.fadeInFromBlack(0.5f);
         yield return new WaitForSeconds(0.5f);
+        var dog = Player.SkinManager.Instance?.dog;
+        if (dog.IsAlive())
+            dog!.Active(true);
     }
 
     internal static void ResetStatics() => Instance = null;

@@ -48,12 +48,12 @@ public class NotificationManager : Behaviour
 
     /// <summary>Registers the game's notification channel.</summary>
     public void InitChannel() =>
-        Platform.notifications.RegisterChannel(new NotificationChannel(ChannelId, ChannelName, ChannelDescription, ChannelImportance));
+        PlatformServices.notifications.RegisterChannel(new NotificationChannel(ChannelId, ChannelName, ChannelDescription, ChannelImportance));
 
     /// <summary>Schedules the reminder <paramref name="delayInMinutes"/> from now, replacing or moving the one already there.</summary>
     public void SendNotification(string title, string message, int delayInMinutes)
     {
-        var center = Platform.notifications;
+        var center = PlatformServices.notifications;
         var notification = new LocalNotification(notificationId, ChannelId, title, message, Clock.Now.AddMinutes(delayInMinutes));
         switch (center.GetStatus(notificationId))
         {

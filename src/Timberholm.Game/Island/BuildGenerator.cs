@@ -1,30 +1,229 @@
+using System.Collections;
+using System.Globalization;
+using Timberholm.Engine;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.Island;
 
 /// <summary>
-/// A building that produces a resource over time (the sawmill). It can be bought and shown on every
-/// island; its remaining price is the shared record "WoodGenerator". Production, its label and its
-/// stock record come with the generators.
+/// A building that produces a resource over time up to a capacity (the sawmill). Its label shows the
+/// held count against the capacity; the player who walks into its action zone takes everything it
+/// holds. Rate and capacity follow the sawmill upgrades; its save record ("generatorInfos") keeps the
+/// held count for the wood earned while the game is closed. Its remaining price is the shared record
+/// "WoodGenerator".
 /// </summary>
 public class BuildGenerator : Build
 {
+    /// <summary>Most pieces sent flying to the player on one collection.</summary>
+    public const int MaxCollectPieces = 10;
+
     /// <summary>Resource produced.</summary>
     public ResourceManager.eResourceType resourceGenerate = ResourceManager.eResourceType.wood;
+
+    /// <summary>Pool of the pieces that fly to the player on collection.</summary>
+    public string resourcePoolName = EconomyContent.DropWoodPool;
 
     /// <summary>The generator's record counts for offline earnings.</summary>
     public bool canRewardOffline = true;
 
+    /// <summary>The balancing tables; the game manager's when not set.</summary>
+    public GameBalancing? gameBalancing;
+
+    /// <summary>Shows "held / capacity".</summary>
+    public TextMesh? capacityText;
+
+    /// <summary>Where the collected pieces start.</summary>
+    public GameObject? resourceDropTarget;
+
     /// <summary>Units held now.</summary>
     public int resourceCount;
 
+    /// <summary>The running production routine.</summary>
+    public Coroutine? generationResourceCoroutine;
+
+    private GameBalancing tables => gameBalancing ?? balancing;
+
+    /// <summary>Units produced per second now.</summary>
+    public float rate => tables.GetStatSawmillSpeed(false);
+
+    /// <summary>Units held at most now.</summary>
+    public long capacity => tables.GetStatSawmillStock(false);
+
     protected override string priceRecordName => WoodGeneratorRecord;
 
-    /// <summary>Drops what the generator holds (the production routine restarts from empty).</summary>
-    public void RemoveCurrentGeneration()
+    private int shownCount = -1;
+    private long shownCapacity = -1;
+
+    // ------------------------------------------------------------------ showing and upgrades
+
+    public override void DoShowBuild(bool firstBuilt)
     {
-        resourceCount = 0;
+        var progression = SaveManager.saveContainer.progression;
+        bool wasUnlocked = progression.sawmillUnlocked;
+        progression.sawmillUnlocked = true;
+        base.DoShowBuild(firstBuilt);
+        SetLabel(0, capacity);
+        RestartGeneration();
+        // The sawmill rows of the upgrade board open now: the board's notice may light.
+        if (!wasUnlocked)
+            ResourceManager.Instance?.DoCheckCanBuyUpgrade();
     }
 
-    public override void DoShowBuild(bool firstBuilt) => base.DoShowBuild(firstBuilt);
+    public override void UpgradeBuildModel()
+    {
+        long cap = capacity;
+        SetLabel(resourceCount, cap);
+        WriteRecord();
+        var p = SaveManager.saveContainer.progression;
+        ShowModelVariant(upgradeBuildModelObjets, p.sawmillSpeedLevel + p.sawmillStockLevel - 2, tables.sawmillBuildStepRatio);
+        if (state == eState.Built)
+            RestartGeneration();
+    }
+
+    /// <summary>Shows only variant (steps / ratio), capped at the last one; a ratio of 0 shows the first.</summary>
+    public static void ShowModelVariant(GameObject[] variants, int steps, int ratio)
+    {
+        if (variants.Length == 0)
+            return;
+        int k = ratio == 0 ? 0 : steps / ratio;
+        k = Math.Clamp(k, 0, variants.Length - 1);
+        for (int i = 0; i < variants.Length; i++)
+            variants[i]?.SetActive(i == k);
+    }
+
+    // ------------------------------------------------------------------ production
+
+    private void RestartGeneration()
+    {
+        if (generationResourceCoroutine != null)
+            StopCoroutine(generationResourceCoroutine);
+        generationResourceCoroutine = null;
+        if (gameObject.activeInHierarchy)
+            generationResourceCoroutine = StartCoroutine(GenerationResource());
+    }
+
+    /// <summary>Adds rate × frame time each frame until the capacity is reached, then ends.</summary>
+    public IEnumerator GenerationResource()
+    {
+        yield return null;
+        float t = resourceCount;
+        while (true)
+        {
+            long cap = capacity;
+            int capInt = cap > int.MaxValue ? int.MaxValue : (int)Math.Max(cap, 0);
+            if (resourceCount >= cap)
+            {
+                generationResourceCoroutine = null;
+                yield break;
+            }
+            t += Time.deltaTime * rate;
+            int produced = t >= int.MaxValue ? int.MaxValue : t <= 0f ? 0 : (int)t;
+            int next = Math.Min(produced, capInt);
+            if (next != resourceCount)
+            {
+                resourceCount = next;
+                WriteRecord();
+            }
+            SetLabel(resourceCount, cap);
+            yield return null;
+        }
+    }
+
+    /// <summary>Drops what the generator holds and starts producing again from empty.</summary>
+    public void RemoveCurrentGeneration()
+    {
+        if (generationResourceCoroutine != null)
+            StopCoroutine(generationResourceCoroutine);
+        generationResourceCoroutine = null;
+        resourceCount = 0;
+        WriteRecord();
+        RestartGeneration();
+    }
+
+    // ------------------------------------------------------------------ collection
+
+    /// <summary>The player walked in: everything held flies over and goes to the ledger.</summary>
+    public override void EntryBuildAction()
+    {
+        int held = resourceCount;
+        if (held > 0)
+        {
+            var from = (resourceDropTarget ?? gameObject).transform.position;
+            int pieces = Math.Min(held, MaxCollectPieces);
+            for (int i = 0; i < pieces; i++)
+                ConvertWoodToCoin.sendPiece(resourcePoolName, from, i / 10f);
+            Player.Player.Instance?.PickUpResource(held, resourceGenerate);
+        }
+        ResourceManager.Instance?.IncreaseResources(resourceGenerate, held);
+        RemoveCurrentGeneration();
+    }
+
+    public override void ExitBuildAction()
+    {
+    }
+
+    // ------------------------------------------------------------------ label and record
+
+    private void SetLabel(int count, long cap)
+    {
+        if (capacityText == null || (count == shownCount && cap == shownCapacity))
+            return;
+        shownCount = count;
+        shownCapacity = cap;
+        capacityText.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", UnitPrefix.SetMetricPrefix(count), UnitPrefix.SetMetricPrefix(cap));
+    }
+
+    /// <summary>
+    /// Mirrors the held count, capacity and rate into the generator's save record. While the wood made
+    /// during the last absence has not been claimed yet, the record is left as it was, so that wood is
+    /// never overwritten before it is paid.
+    /// </summary>
+    private void WriteRecord()
+    {
+        if (string.IsNullOrEmpty(buildName) || SaveManager.saveContainer == null || state != eState.Built)
+            return;
+        if (canRewardOffline && OfflineWoods.pending)
+            return;
+        SaveManager.SaveGeneratorResourceCount(buildName, canRewardOffline, resourceCount, capacity, rate);
+    }
+}
+
+/// <summary>
+/// Whether the wood the generators made while the game was closed still waits to be claimed in this
+/// run. Worked out once when the save is in use; cleared when the ledger pays it out.
+/// </summary>
+public static class OfflineWoods
+{
+    private static bool? state;
+
+    /// <summary>True until the offline wood of this run has been claimed (or when there was none: false).</summary>
+    public static bool pending
+    {
+        get
+        {
+            state ??= ComputePending();
+            return state.Value;
+        }
+    }
+
+    private static bool ComputePending()
+    {
+        var container = SaveManager.saveContainer;
+        if (container == null)
+            return false;
+        int seconds = SaveManager.SecondStrikesBetween();
+        foreach (var info in container.generatorInfos)
+            if (info.canRewardOffline && Math.Min(info.count + (long)(info.speedGeneration * (float)seconds), info.maxGeneration) > 0)
+                return true;
+        return false;
+    }
+
+    /// <summary>Looks at the records now (called when the ledger starts, before anything writes them).</summary>
+    public static void Capture() => state = ComputePending();
+
+    /// <summary>The offline wood was paid: the generators write their records again.</summary>
+    public static void Claimed() => state = false;
+
+    internal static void ResetStatics() => state = null;
 }

@@ -1,32 +1,68 @@
+using Timberholm.Engine;
+using Timberholm.Game.UI;
+
 namespace Timberholm.Game.Island;
 
 /// <summary>
-/// The upgrade board. It can be bought and shown on every island; its remaining price is the shared
-/// record "Home", so once bought on the first island it costs nothing on the later ones. The sign,
-/// its pulsing notice and the upgrade screen come with the upgrades.
+/// The upgrade board. Walking into its zone opens the upgrade screen, walking out closes it. A pulsing
+/// sign above it tells from afar that an upgrade on it can be bought. Its remaining price is the shared
+/// record "Home", so once bought on the first island it costs nothing on the later ones.
 /// </summary>
 public class BuildUpgrade : Build
 {
-    /// <summary>Whether the "an upgrade is affordable" notice is shown.</summary>
+    /// <summary>Whether the "an upgrade is affordable" sign is asked for.</summary>
     public bool boardIsDisplayed;
 
-    /// <summary>The notice above the board, if the model has one.</summary>
-    public Timberholm.Engine.GameObject? boardNotice;
+    /// <summary>The sign above the board.</summary>
+    public GameObject? boardNotice;
+
+    /// <summary>The sign's text, which pulses while shown.</summary>
+    public TextMesh? boardText;
 
     protected override string priceRecordName => HomeRecord;
 
-    /// <summary>Shows or hides the notice; repeated requests in the same direction do nothing.</summary>
+    /// <summary>
+    /// Shows or hides the sign (only a built board shows it); repeated requests in the same direction
+    /// do nothing. While shown, the text pulses between opaque and 40 % white.
+    /// </summary>
     public void DoShowBoard(bool show)
     {
         if (show == boardIsDisplayed)
             return;
         boardIsDisplayed = show;
-        boardNotice?.SetActive(show && state == eState.Built);
+        ApplySign();
+    }
+
+    private void ApplySign()
+    {
+        bool visible = boardIsDisplayed && state == eState.Built;
+        if (boardText != null)
+        {
+            Tweens.Kill(boardText);
+            boardText.color = Color.white;
+            if (visible)
+            {
+                var text = boardText;
+                Tweens.To(() => text.color, c => text.color = c, new Color(1f, 1f, 1f, 0.4f), 0.7f)
+                    .SetLoops(-1, LoopType.Yoyo).SetTarget(text);
+            }
+        }
+        boardNotice?.SetActive(visible);
     }
 
     public override void DoShowBuild(bool firstBuilt)
     {
         base.DoShowBuild(firstBuilt);
-        boardNotice?.SetActive(boardIsDisplayed);
+        ApplySign();
     }
+
+    public override void UpgradeBuildModel()
+    {
+        var p = Framework.SaveManager.saveContainer.progression;
+        BuildGenerator.ShowModelVariant(upgradeBuildModelObjets, p.playerForceLevel + p.playerPullDropLevel - 2, balancing.upgradeBuildStepRatio);
+    }
+
+    public override void EntryBuildAction() => ScreenUpgrade.Instance?.ShowScreenUpgrades(true);
+
+    public override void ExitBuildAction() => ScreenUpgrade.Instance?.ShowScreenUpgrades(false);
 }

@@ -15,8 +15,11 @@ public static class IslandHooks
     /// <summary>True while a screen that must not be interrupted is shown (the camera flight waits).</summary>
     public static Func<bool> isPriorityScreenOnDisplay = DefaultPriority;
 
-    /// <summary>Shows the gift screen after a delay in seconds with a number of power charges.</summary>
+    /// <summary>Shows the gift screen after a delay in seconds with a number of power charges (more than those already owed).</summary>
     public static Action<float, int> showGiftScreen = DefaultGift;
+
+    /// <summary>Records power charges as given (owed in the save until the gift screen hands them out).</summary>
+    public static Action<int> oweGift = ScreenGift.AddOwed;
 
     /// <summary>Shows the rating pop-up.</summary>
     public static Action showRatingPopup = static () => { };
@@ -32,7 +35,7 @@ public static class IslandHooks
     public static Action playCooldownLimitedOffer = DefaultCooldown;
 
     /// <summary>Refreshes the boat screen's world buttons.</summary>
-    public static Action refreshWorldButtons = static () => { };
+    public static Action refreshWorldButtons = DefaultRefreshWorldButtons;
 
     /// <summary>Refreshes the world label of the lower HUD.</summary>
     public static Action refreshWorldLabel = DefaultWorldLabel;
@@ -54,7 +57,12 @@ public static class IslandHooks
     /// Where the player arrives on a new island: a position and rotation, or null for the origin.
     /// Arguments: the new island, the world left and the world reached. The boats plug in here.
     /// </summary>
-    public static Func<Level, int, int, (Vector3 position, Quaternion rotation)?> findArrivalPoint = static (_, _, _) => null;
+    public static Func<Level, int, int, (Vector3 position, Quaternion rotation)?> findArrivalPoint = BuildBoat.FindArrivalPoint;
+
+    private static void DefaultRefreshWorldButtons() => ScreenBoat.Instance?.UpdateWorldSelectionButtons();
+
+    /// <summary>Sends the dog companion to rest (a change of world from the debug console). The dog plugs in here.</summary>
+    public static Action deactivateDog = static () => { };
 
     private static void DefaultGainExperience(long exp) => Player.Player.Instance?.GetExperience(exp);
 
@@ -82,23 +90,28 @@ public static class IslandHooks
             return PlaceholderTrees.Make(kind, parent, localPosition);
         // The same spot always gets the same turn.
         float yaw = MathF.Abs(localPosition.X * 53.1f + localPosition.Z * 97.7f) % 360f;
-        return EconomyContent.PlaceTree(treeKind, parent, localPosition, yaw);
+        var placed = EconomyContent.PlaceTree(treeKind, parent, localPosition, yaw);
+        if (placed != null)
+            TreeColours.Tint(placed, kind, treeKind);
+        return placed;
     }
 
     internal static void ResetStatics()
     {
         isPriorityScreenOnDisplay = DefaultPriority;
         showGiftScreen = DefaultGift;
+        oweGift = ScreenGift.AddOwed;
         showRatingPopup = static () => { };
         isRatingPopupOpen = static () => false;
         startArrows = static () => { };
         stopArrows = static () => { };
         playCooldownLimitedOffer = DefaultCooldown;
-        refreshWorldButtons = static () => { };
+        refreshWorldButtons = DefaultRefreshWorldButtons;
         refreshWorldLabel = DefaultWorldLabel;
         fadeInFromBlack = DefaultFadeIn;
         gainExperience = DefaultGainExperience;
         treeFactory = MakeTree;
-        findArrivalPoint = static (_, _, _) => null;
+        findArrivalPoint = BuildBoat.FindArrivalPoint;
+        deactivateDog = static () => { };
     }
 }

@@ -111,15 +111,30 @@ public static class IslandModels
                 break;
             case BuildUpgrade board:
                 BoardModel(model.transform, board);
+                ProductionModels.DressBoard(board);
                 ActionZone(model.transform, build, new Vector3(0, 0, -1.8f), new Vector3(2.4f, 2f, 1.8f));
                 break;
             case BuildGenerator generator:
                 GeneratorModel(model.transform);
+                ProductionModels.DressGenerator(model.transform, generator);
                 ActionZone(model.transform, build, new Vector3(0, 0, -2.9f), new Vector3(2.6f, 2f, 2f));
                 break;
             case BuildResourceStockAI stock:
                 StockModel(model.transform);
+                ProductionModels.DressStock(model.transform, stock);
                 ActionZone(model.transform, build, new Vector3(0, 0, -2.7f), new Vector3(2.6f, 2f, 2f));
+                break;
+            case BuildBoat boat:
+                WorldModels.Boat(model.transform, boat);
+                break;
+            case BuildBridge bridge:
+                WorldModels.Bridge(model.transform, bridge);
+                // The bridge is offered from the near shore.
+                offer.transform.localPosition = new Vector3(0, 0, -WorldModels.BridgeLength * 0.5f - 0.6f);
+                break;
+            case BuildBlacksmith:
+                WorldModels.Blacksmith(model.transform);
+                ActionZone(model.transform, build, new Vector3(0, 0, -2.6f), new Vector3(2.6f, 2f, 1.8f));
                 break;
         }
 

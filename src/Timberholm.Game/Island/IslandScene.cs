@@ -88,5 +88,12 @@ public static class IslandScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.backgroundColor = IslandModels.Sky;
+
+        // The rig is the current camera controller (flying coins find the screen's corner through it).
+        var controller = rig.AddComponent<CameraController>();
+        controller.cam = camera;
+        var cameras = new GameObject("CameraManager").AddComponent<CameraManager>();
+        cameras.cameraControllers.Add(controller);
+        cameras.defaultCameraController = controller;
     }
 }

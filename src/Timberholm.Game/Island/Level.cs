@@ -200,7 +200,9 @@ public class Level : Behaviour
         {
             foreach (var b in buildLockByPlayerLevelList[entry].buildList)
             {
-                if (b.state == Build.eState.Built)
+                // A gated build waits for its prerequisites too (a building waits for its plate); once
+                // they stand, the next completed build offers it.
+                if (b.state == Build.eState.Built || !CheckBuildIsBuyable(b.buildNeedToAccess, null))
                     continue;
                 if (!b.cameraMovementWhenBuyable || fpsView)
                     b.DoShowPriceInterface(true);
@@ -210,10 +212,12 @@ public class Level : Behaviour
         }
         var gb = balancing;
         bool gift = gb.CheckCanGetConsumablePower();
+        if (gift)
+            IslandHooks.oweGift(gb.consumablePowerByLevel); // given now; the box shows it after the flight
         if (cameraList.Count > 0)
             StartCoroutine(BuildActivationCameraAnimationThread(cameraList, 1.4f, 0.6f, 1.0f, gift));
         else if (gift)
-            IslandHooks.showGiftScreen(1.0f, gb.consumablePowerByLevel);
+            IslandHooks.showGiftScreen(1.0f, 0);
     }
 
     /// <summary>
@@ -269,7 +273,7 @@ public class Level : Behaviour
             player.forceCameraPosition = true;
         }
         if (showGift)
-            IslandHooks.showGiftScreen(0.5f, balancing.consumablePowerByLevel);
+            IslandHooks.showGiftScreen(0.5f, 0);
     }
 
     private static Transform? CameraRig()
@@ -285,15 +289,16 @@ public class Level : Behaviour
     {
         foreach (var b in buildList)
             b.UpgradeBuildModel();
+        foreach (var lumber in lumbersList)
+            lumber?.GetComponent<LumberAI>()?.ChangeSpeed();
         int countLevel = SaveManager.saveContainer.progression.lumberCountLevel;
         var stock = ResourceManager.Instance?.singleBuildResourceStockAI;
         if (stock != null && stock.state == Build.eState.Built)
         {
             if (lastCountLumberAI < countLevel)
             {
-                var lumber = stock.InstantiateLumberAI();
-                if (lumber != null)
-                    lumbersList.Add(lumber);
+                // The stock hires it and puts it on the island's list.
+                stock.InstantiateLumberAI();
             }
             else if (lastCountLumberAI > countLevel && lumbersList.Count > 0)
             {
@@ -319,5 +324,6 @@ public class Level : Behaviour
         LevelTemplates.ResetStatics();
         ConvertWoodToCoin.ResetStatics();
         LevelManager.ResetStatics();
+        ProductionStatics.Reset();
     }
 }

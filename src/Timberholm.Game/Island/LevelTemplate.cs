@@ -30,7 +30,7 @@ public sealed class LevelTemplateException : Exception
 /// whole when it is read: an unknown kind or field, a mistyped value or a missing required field
 /// refuses it, and nothing of it is built.
 /// </summary>
-public sealed class LevelTemplate
+public sealed partial class LevelTemplate
 {
     /// <summary>Building kinds a template may name, by class name.</summary>
     public static readonly IReadOnlyDictionary<string, Type> Kinds = new Dictionary<string, Type>(StringComparer.Ordinal)
@@ -39,6 +39,9 @@ public sealed class LevelTemplate
         [nameof(BuildUpgrade)] = typeof(BuildUpgrade),
         [nameof(BuildGenerator)] = typeof(BuildGenerator),
         [nameof(BuildResourceStockAI)] = typeof(BuildResourceStockAI),
+        [nameof(BuildBoat)] = typeof(BuildBoat),
+        [nameof(BuildBridge)] = typeof(BuildBridge),
+        [nameof(BuildBlacksmith)] = typeof(BuildBlacksmith),
     };
 
     /// <summary>One tree on a plate: its kind and its place on the plate (x, z from the plate's centre).</summary>
@@ -149,7 +152,7 @@ public sealed class LevelTemplate
             var template = new LevelTemplate
             {
                 source = source,
-                levelIndex = (int)Required<long>(root, "levelIndex", source, "the level"),
+                levelIndex = (int)InRange(Required<long>(root, "levelIndex", source, "the level"), "levelIndex", 0, MaxLevelIndex, source, "the level"),
                 isCrea = Optional(root, "isCrea", false, source, "the level"),
                 waterColor = root.TryGetProperty("water", out var water) ? ReadColor(water, source, "the level's water") : null,
             };
@@ -179,9 +182,9 @@ public sealed class LevelTemplate
     {
         if (e.ValueKind != JsonValueKind.Object)
             throw new LevelTemplateException(source, label, "a plate must be an object.");
-        int x = (int)Required<long>(e, "x", source, label);
-        int y = (int)Required<long>(e, "y", source, label);
-        int island = (int)Optional(e, "islandIndex", 0L, source, label);
+        int x = (int)InRange(Required<long>(e, "x", source, label), "x", -MaxGrid, MaxGrid, source, label);
+        int y = (int)InRange(Required<long>(e, "y", source, label), "y", -MaxGrid, MaxGrid, source, label);
+        int island = (int)InRange(Optional(e, "islandIndex", 0L, source, label), "islandIndex", 0, MaxIslandIndex, source, label);
         string name = Platform.MakeName(levelIndex, island, x, y);
         string where = $"{label} (\"{name}\")";
         bool activeOnStart = Optional(e, "isActiveOnStart", false, source, where);
@@ -219,7 +222,8 @@ public sealed class LevelTemplate
                 float half = PlateSize / 2f;
                 if (MathF.Abs(tx) > half || MathF.Abs(tz) > half)
                     throw new LevelTemplateException(source, tl, $"the tree stands off its plate (x and z must lie within ±{half.ToString(CultureInfo.InvariantCulture)}).");
-                entry.trees.Add(new TreeEntry(kind, tx, tz, (float)Optional(tree, "scale", 1.0, source, tl)));
+                double scale = InRange(Optional(tree, "scale", 1.0, source, tl), "scale", SaveLimitsScaleMin, SaveLimitsScaleMax, source, tl);
+                entry.trees.Add(new TreeEntry(kind, tx, tz, (float)scale));
             }
         }
 
@@ -241,7 +245,7 @@ public sealed class LevelTemplate
         string kind = Required<string>(e, "kind", source, label);
         if (!Kinds.TryGetValue(kind, out var type))
             throw new LevelTemplateException(source, label, $"unknown kind \"{kind}\" (one of {string.Join(", ", Kinds.Keys)}).");
-        bool single = type != typeof(ConvertWoodToCoin);
+        bool single = type == typeof(BuildUpgrade) || type == typeof(BuildGenerator) || type == typeof(BuildResourceStockAI);
         string? name = e.TryGetProperty("buildName", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
         string where = name == null ? $"{label} ({kind})" : $"{label} (\"{name}\")";
         if (!single)
@@ -256,8 +260,11 @@ public sealed class LevelTemplate
         {
             type = type,
             label = where,
-            position = new Vector3((float)Required<double>(e, "x", source, where), 0f, (float)Required<double>(e, "z", source, where)),
-            rotation = (float)Optional(e, "rotation", 0.0, source, where),
+            position = new Vector3(
+                (float)InRange(Required<double>(e, "x", source, where), "x", -MaxDistance, MaxDistance, source, where),
+                0f,
+                (float)InRange(Required<double>(e, "z", source, where), "z", -MaxDistance, MaxDistance, source, where)),
+            rotation = (float)InRange(Optional(e, "rotation", 0.0, source, where), "rotation", -3600, 3600, source, where),
         };
         ReadFields(e, entry, BuildLayoutKeys, source, where);
         if (plateName != null)
@@ -296,6 +303,7 @@ public sealed class LevelTemplate
                 throw new LevelTemplateException(source, where, $"field \"{p.Name}\" must not be null.");
             if (field.FieldType.IsEnum && !Enum.IsDefined(field.FieldType, value))
                 throw new LevelTemplateException(source, where, $"field \"{p.Name}\": {p.Value.GetRawText()} is not one of {string.Join(", ", Enum.GetNames(field.FieldType))}.");
+            CheckFieldRange(field, value, source, where);
             entry.values.Add((field, value));
         }
     }

@@ -29,7 +29,7 @@ public static class LevelTemplates
         string path = Path.Combine(contentRoot, resourceName.Replace('/', Path.DirectorySeparatorChar) + ".json");
         if (!File.Exists(path))
         {
-            Log.Error($"Level template \"{resourceName}\": no file at \"{path}\".");
+            Framework.ContentFailure.Report($"Level template \"{resourceName}\": no file at \"{path}\".");
             return null;
         }
         try
@@ -40,7 +40,7 @@ public static class LevelTemplates
         }
         catch (LevelTemplateException e)
         {
-            Log.Error(e.Message + " The island is not built.");
+            Framework.ContentFailure.Report(e.Message + " The island is not built.");
             return null;
         }
     }
@@ -70,11 +70,13 @@ public static class LevelTemplates
             foreach (var tree in entry.trees)
             {
                 var t = IslandHooks.treeFactory(tree.kind, ground, new Vector3(tree.x, 0f, tree.z));
-                if (t != null && tree.scale != 1f)
-                    t.transform.localScale *= tree.scale;
+                float scale = Framework.SaveLimits.Scale(tree.scale);
+                if (t != null && scale != 1f)
+                    t.transform.localScale *= scale;
             }
             foreach (var b in entry.builds)
                 PlaceBuilding(plate.transform, b);
+            RewardModels.DressPlate(plate);
         }
         var builds = new GameObject("Builds", root.transform).transform;
         foreach (var b in template.builds)
@@ -90,6 +92,7 @@ public static class LevelTemplates
         build.transform.localRotation = Mathf.Euler(0, entry.rotation, 0);
         Apply(build, entry);
         IslandModels.MatchPriceIcon(build);
+        RewardModels.DressVideoBuild(build);
     }
 
     private static void Apply(Build build, LevelTemplate.BuildEntry entry)

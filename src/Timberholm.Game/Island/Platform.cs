@@ -67,6 +67,13 @@ public class Platform : Build
     public eRoadType roadType = eRoadType.none;
     public eRoadRotation roadRotation = eRoadRotation._0;
 
+    /// <summary>What the chest standing on the plate holds (none: no chest).</summary>
+    public ChestController.eChestReward chestReward = ChestController.eChestReward.none;
+
+    /// <summary>Where the chest stands on the plate (x, z from its centre).</summary>
+    public float chestX;
+    public float chestZ;
+
     /// <summary>Give the plate its name from its coordinates at initialisation.</summary>
     public bool autoRename = true;
 

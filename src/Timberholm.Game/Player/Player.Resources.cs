@@ -99,12 +99,15 @@ public sealed partial class Player
 
         player.logResourceComboController = ComboText(root, "LogCombo", new Vector3(-0.35f, 2.3f, 0), Color.FromBytes(255, 236, 190));
         player.coinResourceComboController = ComboText(root, "CoinCombo", new Vector3(0.35f, 2.6f, 0), Color.FromBytes(255, 220, 90));
+        // "<sprite=0>" in the counters shows the resource's icon.
+        player.logResourceComboController.resourceTMPro!.inlineSprites = new[] { UI.UISprites.Log };
+        player.coinResourceComboController.resourceTMPro!.inlineSprites = new[] { UI.UISprites.Coin };
 
         var badge = new GameObject("LevelUp", root);
         badge.transform.localPosition = new Vector3(0, 2.9f, 0);
         var badgeText = new GameObject("LevelText", badge.transform).AddComponent<TextMesh>();
         badgeText.fontSize = 12f;
-        badgeText.characterSize = 0.06f;
+        badgeText.characterSize = 0.5f;
         badgeText.shadowColor = Color.FromBytes(60, 40, 20, 200);
         player.levelUp = badge.AddComponent<PlayerLevelUp>();
         player.levelUp.levelTMPro = badgeText;
@@ -132,7 +135,7 @@ public sealed partial class Player
         go.transform.localPosition = position;
         var text = new GameObject("Text", go.transform).AddComponent<TextMesh>();
         text.fontSize = 12f;
-        text.characterSize = 0.05f;
+        text.characterSize = 0.5f; // a line about 0.6 units tall: readable above the character
         text.shadowColor = Color.FromBytes(50, 35, 20, 220);
         var combo = go.AddComponent<ResourceComboController>();
         combo.resourceTMPro = text;

@@ -94,15 +94,14 @@ public sealed partial class Player : Behaviour
         startPosition = transform.position;
         forceCameraPosition = true;
         canStroke = true;
-        float scale = debug?.characterScale ?? 1f;
-        if (!float.IsFinite(scale) || scale <= 0f)
-        {
-            Log.Warning($"Character scale {scale} ignored; using 1.");
-            scale = 1f;
-        }
+        float asked = debug?.characterScale ?? 1f;
+        float scale = SaveLimits.Scale(asked);
+        if (scale != asked)
+            Log.Warning($"Character scale {asked} is outside {SaveLimits.MinScale}..{SaveLimits.MaxScale}; using {scale}.");
         transform.localScale = new Vector3(scale);
         ApplyCameraSettings();
         StartStrokes();
+        StartTimedChest();
     }
 
     protected override void OnDestroy()
@@ -116,19 +115,6 @@ public sealed partial class Player : Behaviour
         Controller.OnTouchDrag -= OnTouchDrag;
         Controller.OnStartPosChanged -= OnStartPosChanged;
         Controller.OnTouchRelease -= OnTouchRelease;
-    }
-
-    /// <summary>The normal third-person view: camera offset from the debug settings, field of view 60.</summary>
-    public void ApplyCameraSettings()
-    {
-        if (mainCamera != null)
-            mainCamera.fieldOfView = 60f;
-        if (weaponActivationCollider != null)
-        {
-            weaponActivationCollider.direction = 0;
-            weaponActivationCollider.height = 2f;
-            weaponActivationCollider.center = Vector3.Zero;
-        }
     }
 
     public void SetModeMove()
@@ -183,7 +169,7 @@ public sealed partial class Player : Behaviour
 
     private void OnTouchDrag(Vector2 p)
     {
-        if (!canMove || !Controller.canMove)
+        if (!canMove || !Controller.canMove || fpsView)
             return;
         var v = p - inputStartPos;
         v = v.Length() > 0.00001f ? Vector2.Normalize(v) : Vector2.Zero;
@@ -213,10 +199,15 @@ public sealed partial class Player : Behaviour
 
     protected override void Update()
     {
+        bool first = fpsView;
+        if (first)
+            UpdateFirstPerson();
         DoAction?.Invoke();
-        FollowWithCamera(Time.deltaTime);
+        if (!first)
+            FollowWithCamera(Time.deltaTime);
         UpdateStrokeCooldown();
-        RotateTo(direction);
+        if (!first)
+            RotateTo(direction);
         if (transform.position.Y < -3f)
             transform.position = startPosition;
     }
@@ -235,6 +226,12 @@ public sealed partial class Player : Behaviour
     {
         if (!Controller.canMove)
             return;
+        if (fpsView)
+        {
+            var d = transform.forward * direction.Y + transform.right * direction.X;
+            Move(d.LengthSquared() > 1f ? Vector3.Normalize(d) : d);
+            return;
+        }
         Move(transform.forward);
     }
 

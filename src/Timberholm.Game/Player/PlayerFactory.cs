@@ -7,6 +7,9 @@ namespace Timberholm.Game.Player;
 /// <summary>Builds the lumberjack: the body parts, the axe and its hit trigger, the zones, and the animations.</summary>
 public static class PlayerFactory
 {
+    /// <summary>The lumberjack's turn rate (the easing factor per second of its turn toward the stick).</summary>
+    public const float TurnSpeed = 12f;
+
     public const string TemplateName = "Player";
 
     public const int BackStackColumns = 2;
@@ -35,22 +38,22 @@ public static class PlayerFactory
         }
 
         var torso = ModelKit.Pivot(hips, "Torso", Vector3.Zero);
-        var body = ModelKit.Part(torso, "Body", MeshBuilder.Box(new Vector3(0.66f, 0.62f, 0.42f), ModelKit.Shirt, ModelKit.ShirtDark), new Vector3(0, 0.35f, 0));
+        // The shirt takes the worn skin's colour from its material (Default: the red shirt).
+        var body = ModelKit.Part(torso, "Body", MeshBuilder.Box(new Vector3(0.66f, 0.62f, 0.42f), SkinCatalogue.Cloth, SkinCatalogue.ClothTop), new Vector3(0, 0.35f, 0), SkinCatalogue.DefaultBodyMaterial);
         ModelKit.Part(torso, "Belt", MeshBuilder.Box(new Vector3(0.68f, 0.1f, 0.44f), ModelKit.Boots), new Vector3(0, 0.06f, 0));
         var head = ModelKit.Pivot(torso, "Head", new Vector3(0, 0.68f, 0));
         ModelKit.Part(head, "Face", MeshBuilder.Box(new Vector3(0.42f, 0.42f, 0.42f), ModelKit.Skin), new Vector3(0, 0.21f, 0));
-        ModelKit.Part(head, "Beard", MeshBuilder.Box(new Vector3(0.44f, 0.2f, 0.12f), ModelKit.Beard), new Vector3(0, 0.08f, 0.2f));
         ModelKit.Part(head, "Nose", MeshBuilder.Box(new Vector3(0.09f, 0.09f, 0.08f), Color.FromBytes(230, 170, 140)), new Vector3(0, 0.24f, 0.23f));
-        ModelKit.Part(head, "Cap", MeshBuilder.Cylinder(0.25f, 0.23f, 0.16f, 8, ModelKit.ShirtDark), new Vector3(0, 0.45f, 0));
-        ModelKit.Part(head, "Brim", MeshBuilder.Box(new Vector3(0.34f, 0.04f, 0.16f), ModelKit.ShirtDark), new Vector3(0, 0.42f, 0.26f));
         ModelKit.Part(head, "EyeL", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(-0.1f, 0.28f, 0.215f));
         ModelKit.Part(head, "EyeR", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(0.1f, 0.28f, 0.215f));
 
         var armL = ModelKit.Pivot(torso, "ArmL", new Vector3(-0.43f, 0.6f, 0));
         var armR = ModelKit.Pivot(torso, "ArmR", new Vector3(0.43f, 0.6f, 0));
+        var skinRenderers = new List<MeshRenderer> { body.GetComponent<MeshRenderer>()! };
         foreach (var arm in new[] { armL, armR })
         {
-            ModelKit.Part(arm, "Sleeve", MeshBuilder.Box(new Vector3(0.18f, 0.42f, 0.2f), ModelKit.Shirt), new Vector3(0, -0.2f, 0));
+            var sleeve = ModelKit.Part(arm, "Sleeve", MeshBuilder.Box(new Vector3(0.18f, 0.42f, 0.2f), SkinCatalogue.Cloth), new Vector3(0, -0.2f, 0), SkinCatalogue.DefaultBodyMaterial);
+            skinRenderers.Add(sleeve.GetComponent<MeshRenderer>()!);
             ModelKit.Part(arm, "Hand", MeshBuilder.Box(new Vector3(0.16f, 0.14f, 0.16f), ModelKit.Skin), new Vector3(0, -0.47f, 0));
         }
 
@@ -107,11 +110,19 @@ public static class PlayerFactory
         PlayerAnimations.Setup(animator, new PlayerAnimations.Rig(hips, torso, legL, legR, armL, armR, head));
 
         var player = root.AddComponent<Player>();
+        // The turn eases in: 90 % of a half turn in about 0.2 s, the rest settles by 0.35 s.
+        player.rotationSpeed = TurnSpeed;
         player.weaponActivation = activation;
         player.weaponActivationCollider = zoneCollider;
         player.weaponTrigger = weaponTrigger;
         player.resourceDropTrigger = pickupCollider;
         player.bodyRenderer = body.GetComponent<MeshRenderer>();
+        player.skinnedMeshRenderer = player.bodyRenderer;
+        player.skinRenderers = skinRenderers;
+        var points = SkinCatalogue.AddPoints(hips, torso, head, armL, armR, legL, legR);
+        (player.headModelParent, player.neckModelParent, player.bodyModelParent, player.leftHandModelParent, player.rightHandModelParent,
+            player.leftFootModelParent, player.rightFootModelParent, player.tailModelParent) =
+            (points.head, points.neck, points.body, points.leftHand, points.rightHand, points.leftFoot, points.rightFoot, points.tail);
         player.axes.Add(new Player.Axe { name = "Axe", visual = axe, initialMaterial = headPart.GetComponent<MeshRenderer>()!.sharedMaterial });
         player.greatAxe = new Player.Axe { name = "GreatAxe", visual = greatAxe };
         player.goldMaterial = ModelKit.Shared("GoldAxe", ModelKit.Gold);

@@ -25,10 +25,17 @@ public static class InterfaceScene
         var group = canvas.gameObject.AddComponent<CanvasGroup>();
 
         var hudLow = BuildHUDLow(canvas.transform);
-        var hudHigh = UIKit.Screen<ScreenHUDHigh>(canvas.transform, "HUDHigh", ScreenNames.HUDHigh);
         var start = BuildStartScreen(canvas.transform);
+        // The upper HUD draws over the start screen: its stick hint shows there and its settings control answers.
+        var hudHigh = GuidanceInterface.BuildHUDHigh(canvas.transform, canvas);
         var end = BuildEndScreen(canvas.transform);
         var gift = UIKit.Screen<ScreenGift>(canvas.transform, "GiftScreen", "GiftScreen");
+        var upgrades = UpgradeScreenLayout.Build(canvas.transform);
+        var boat = ScreenBoat.Build(canvas.transform);
+        var skins = ScreenSkins.Build(canvas.transform);
+        var console = GuidanceInterface.BuildDebugConsole(canvas.transform);
+        var settings = GuidanceInterface.BuildSettings(canvas.transform, console);
+        var notation = GuidanceInterface.BuildNotation(canvas.transform);
         var coinLayer = UIKit.Group(canvas.transform, "CoinAnimation");
         hudLow.parentCoinAnimation = UIFactory.CreateRect(coinLayer.transform, "CoinBurst").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(10f, 10f));
 
@@ -48,7 +55,16 @@ public static class InterfaceScene
         manager.endScreen = end;
         manager.giftScreen = gift;
         manager.screens.AddRange(new ScreenUI[] { hudLow, hudHigh, start, end, gift });
+        manager.screens.Add(upgrades);
+        manager.screens.AddRange(new ScreenUI[] { boat, skins });
+        manager.screens.AddRange(new ScreenUI[] { settings, notation });
         manager.priorityScreens.Add(gift);
+        manager.priorityScreens.Add(notation);
+        Island.IslandHooks.showRatingPopup = static () => ScreenNotation.Instance?.DisplayPopupNotation(true);
+        Island.IslandHooks.isRatingPopupOpen = static () => ScreenNotation.Instance?.isShown ?? false;
+        RewardScreens.Build(canvas.transform, manager, hudLow, gift);
+        // The console draws over every screen.
+        console.transform.SetAsLastSibling();
         return manager;
     }
 

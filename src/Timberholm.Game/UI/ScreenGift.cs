@@ -1,19 +1,325 @@
+using System.Collections;
+using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.UI;
 
 /// <summary>
-/// The gift screen that hands out consumable powers. Only the entry the screen manager calls is
-/// here so far; the screen itself comes with the gift feature.
+/// The gift screen: a box rises from the lumberjack, floats to the middle of the screen and waits to
+/// be tapped; the tap opens it and one consumable power per gifted unit flies to the lower HUD's
+/// power button, where each arrival adds one power to the save. Gifts are owed in the save
+/// (<c>consumablePowerOwed</c>) from the moment they are given until their power arrives, so a game
+/// closed before the tap or during the flights offers them again; gifts that come while the box is
+/// busy are added to it or follow it.
 /// </summary>
 public class ScreenGift : ScreenUI
 {
-    /// <summary>Powers asked for by the last call (the screen shows and grants them).</summary>
+    public enum eGiftState
+    {
+        Hidden,
+        Arriving,
+        Waiting,
+        Opening,
+    }
+
+    public static ScreenGift? Instance { get; private set; }
+
+    public RectTransform? starObject;
+    public RectTransform? giftParent;
+    public RectTransform? giftObject;
+    public Button? giftButton;
+    public ParticleSystem? giftParticle;
+    public RectTransform? tapToOpenTextTransform;
+
+    /// <summary>Powers of the current gift.</summary>
+    public int powerCount;
+
+    /// <summary>Powers of the last box shown (or asked for by the last direct call).</summary>
     public int lastPowerCount;
 
+    public eGiftState giftState { get; private set; } = eGiftState.Hidden;
+
+    /// <summary>Builds one flying power (an interface element); none means the power arrives at once.</summary>
+    public Func<GameObject>? powerPrefab;
+
+    private int flightsRunning;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    /// <summary>Records <paramref name="count"/> more powers as owed and writes the save at once.</summary>
+    public static void AddOwed(int count)
+    {
+        var container = SaveManager.saveContainer;
+        if (container == null || count <= 0)
+            return;
+        var p = container.progression;
+        p.consumablePowerOwed = p.consumablePowerOwed > int.MaxValue - count ? int.MaxValue : p.consumablePowerOwed + count;
+        SaveManager.Save(true);
+    }
+
+    private static int owed => Math.Max(SaveManager.saveContainer?.progression.consumablePowerOwed ?? 0, 0);
+
+    /// <summary>Gives <paramref name="powerCount"/> powers: owed at once, handed out by the box.</summary>
     public virtual void DoGiveConsumablePower(int powerCount)
     {
+        AddOwed(powerCount);
+        ShowOwed(force: true);
         lastPowerCount = powerCount;
-        Log.Info($"Gift of {powerCount} consumable power(s) asked for; the gift screen is not built yet.");
     }
+
+    /// <summary>Shows the box for the powers owed (or adds them to the box already shown).</summary>
+    public void ShowOwed(bool force = false)
+    {
+        if (!force && owed <= 0)
+            return;
+        switch (giftState)
+        {
+            case eGiftState.Hidden:
+                if (OtherPopUpShown())
+                {
+                    if (!waitingForPopUp && gameObject.activeInHierarchy)
+                        StartCoroutine(ShowAfterPopUps());
+                    break;
+                }
+                powerCount = lastPowerCount = owed;
+                ShowScreen(true);
+                break;
+            case eGiftState.Arriving:
+            case eGiftState.Waiting:
+                powerCount = owed;
+                break;
+            case eGiftState.Opening:
+                break; // shown again once the flights are over
+        }
+    }
+
+    private bool waitingForPopUp;
+
+    /// <summary>The offline screen or a special drop screen is open: the box waits for it.</summary>
+    private static bool OtherPopUpShown()
+    {
+        if (ScreenOffline.Instance is { isShown: true })
+            return true;
+        var manager = UIManager.Instance;
+        if (manager == null)
+            return false;
+        foreach (var screen in manager.screens)
+            if (screen is ScreenSpecialDrop { isShown: true })
+                return true;
+        return false;
+    }
+
+    private IEnumerator ShowAfterPopUps()
+    {
+        waitingForPopUp = true;
+        while (OtherPopUpShown())
+            yield return null;
+        waitingForPopUp = false;
+        ShowOwed();
+    }
+
+    public override void ShowScreen(bool show)
+    {
+        base.ShowScreen(show);
+        if (show)
+        {
+            if (giftState == eGiftState.Hidden && gameObject.activeInHierarchy)
+                StartCoroutine(Arrival());
+        }
+        else if (giftState != eGiftState.Opening)
+        {
+            giftState = eGiftState.Hidden;
+        }
+    }
+
+    private IEnumerator Arrival()
+    {
+        giftState = eGiftState.Arriving;
+        if (giftButton != null)
+            giftButton.interactable = false;
+        starObject?.transform.KillTweens();
+        giftObject?.transform.KillTweens();
+        giftParent?.transform.KillTweens();
+        tapToOpenTextTransform?.transform.KillTweens();
+        if (starObject != null)
+            starObject.transform.localScale = Vector3.Zero;
+        tapToOpenTextTransform?.gameObject.SetActive(false);
+        if (giftParent != null)
+        {
+            giftParent.transform.localScale = Vector3.One;
+            if (giftParent.transform.childCount > 0)
+                giftParent.transform.GetChild(0).localRotation = Quaternion.Identity;
+        }
+        if (giftObject == null || giftParent == null)
+        {
+            ReadyToOpen();
+            yield break;
+        }
+        var box = giftObject;
+        box.transform.localRotation = Quaternion.Identity;
+        box.transform.localScale = new Vector3(0.45f);
+        ScreenHUDLow.SetScreenPosition(box, PlayerScreenPoint());
+
+        // Rise from the lumberjack, growing.
+        var rise = ScreenHUDLow.ScreenPosition(box);
+        float t = 0f;
+        while (t < 0.6f)
+        {
+            t += Time.deltaTime;
+            float k = Mathf.Clamp01(t / 0.6f);
+            float grow = Mathf.Clamp01((t - 0.2f) / 0.3f);
+            box.transform.localScale = new Vector3(0.45f + 0.2f * grow);
+            ScreenHUDLow.SetScreenPosition(box, rise + new Vector2(0f, 220f * Ease01(k)) * ScreenScale(box));
+            yield return null;
+        }
+
+        // Float into the middle of the screen.
+        var start = ScreenHUDLow.ScreenPosition(box);
+        t = 0f;
+        while (t < 1f)
+        {
+            t = Mathf.Clamp01(t + 2f * Time.deltaTime);
+            var target = ScreenHUDLow.ScreenPosition(giftParent);
+            ScreenHUDLow.SetScreenPosition(box, start + (target - start) * t);
+            box.transform.localRotation = Mathf.Euler(0f, 0f, -15f * t);
+            box.transform.localScale = new Vector3(0.65f + (1f - 0.65f) * t);
+            yield return null;
+        }
+        box.transform.localRotation = Quaternion.Identity;
+        box.anchoredPosition = Vector2.Zero;
+        ScreenHUDLow.SetScreenPosition(box, ScreenHUDLow.ScreenPosition(giftParent));
+        ReadyToOpen();
+    }
+
+    private static float Ease01(float k) => 1f - (1f - k) * (1f - k);
+
+    private static Vector2 ScreenScale(RectTransform rect) => rect.parentRect?.GetScreenScale() ?? Vector2.One;
+
+    private void ReadyToOpen()
+    {
+        giftState = eGiftState.Waiting;
+        if (tapToOpenTextTransform != null)
+        {
+            tapToOpenTextTransform.gameObject.SetActive(true);
+            tapToOpenTextTransform.transform.localScale = Vector3.One;
+            tapToOpenTextTransform.transform.TweenScale(1f, 0.3f).From(Vector3.Zero);
+        }
+        starObject?.transform.TweenScale(1f, 0.5f);
+        if (giftParent != null && giftParent.transform.childCount > 0)
+            giftParent.transform.GetChild(0).TweenLocalRotation(new Vector3(0f, 0f, -360f), 7f, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        if (giftButton != null)
+            giftButton.interactable = true;
+    }
+
+    /// <summary>Where the lumberjack stands on the screen (the middle when there is none).</summary>
+    private static Vector2 PlayerScreenPoint()
+    {
+        var player = Player.Player.Instance;
+        var cam = Camera.main;
+        if (player == null || cam == null)
+            return new Vector2(Screen.width * 0.5f, Screen.height * 0.35f);
+        var p = cam.WorldToScreenPoint(player.transform.position + new Vector3(0f, 2f, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The tap: the box opens and the powers owed fly to the power button.</summary>
+    public virtual void OnClick_Gift()
+    {
+        if (giftState != eGiftState.Waiting)
+            return;
+        giftState = eGiftState.Opening;
+        if (giftButton != null)
+            giftButton.interactable = false;
+        starObject?.transform.KillTweens();
+        tapToOpenTextTransform?.transform.KillTweens();
+        giftObject?.transform.KillTweens();
+        if (giftParent != null && giftParent.transform.childCount > 0)
+            giftParent.transform.GetChild(0).KillTweens();
+        tapToOpenTextTransform?.transform.TweenScale(0f, 0.3f);
+        HapticManager.CallHaptic(HapticTypes.MediumImpact);
+        giftParent?.transform.TweenScale(0f, 0.4f).SetEase(Ease.InBack);
+        giftParticle?.Play();
+        powerCount = Math.Min(powerCount, owed);
+        GetConsumablePower(powerCount);
+        StartCoroutine(CloseAfterOpening());
+    }
+
+    private IEnumerator CloseAfterOpening()
+    {
+        starObject?.transform.TweenScale(0f, 0.5f);
+        yield return new WaitForSeconds(0.5f);
+        while (flightsRunning > 0)
+            yield return null;
+        base.ShowScreen(false);
+        giftState = eGiftState.Hidden;
+        if (owed > 0)
+            ShowOwed();
+    }
+
+    /// <summary>Launches <paramref name="count"/> powers toward the power button, 0.3 s apart.</summary>
+    public void GetConsumablePower(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            flightsRunning++;
+            StartCoroutine(Flight(i * 0.3f));
+        }
+    }
+
+    private IEnumerator Flight(float delay)
+    {
+        if (delay > 0f)
+            yield return new WaitForSeconds(delay);
+        var hud = ScreenHUDLow.Instance;
+        var icon = hud?.consumablePowerIcon;
+        GameObject? piece = null;
+        if (powerPrefab != null && parentGO != null && icon != null && giftButton != null)
+        {
+            piece = Templates.Instantiate(powerPrefab, parentGO.transform);
+            var rect = RectTransform.Ensure(piece);
+            var start = ScreenHUDLow.ScreenPosition(giftButton.GetComponent<RectTransform>()!);
+            ScreenHUDLow.SetScreenPosition(rect, start);
+            float t = 0f;
+            while (t < 1f && !icon.isDestroyed)
+            {
+                t = Mathf.Clamp01(t + 2f * Time.deltaTime);
+                var target = ScreenHUDLow.ScreenPosition(icon);
+                ScreenHUDLow.SetScreenPosition(rect, start + (target - start) * t);
+                yield return null;
+            }
+        }
+        Arrive();
+        if (piece != null)
+            Destroy(piece);
+    }
+
+    /// <summary>One power reaches the button: it leaves the debt and joins the count.</summary>
+    private void Arrive()
+    {
+        flightsRunning = Math.Max(flightsRunning - 1, 0);
+        var container = SaveManager.saveContainer;
+        if (container == null)
+            return;
+        var p = container.progression;
+        if (p.consumablePowerOwed <= 0)
+            return; // nothing owed any more: never a power from nowhere
+        p.consumablePowerOwed -= 1;
+        p.haveUnlockConsumablePowerButton = true;
+        p.consumablePowerCount = p.consumablePowerCount == int.MaxValue ? int.MaxValue : p.consumablePowerCount + 1;
+        SaveManager.Save(false);
+        ScreenHUDLow.Instance?.SetConsumablePower(true);
+    }
+
+    internal static void ResetStatics() => Instance = null;
 }

@@ -13,7 +13,7 @@ namespace Timberholm.Game.UI;
 /// optional frame-data display, and the burst of coins flying to the coin counter at the end
 /// hand-over. The counters only show what the ledger and the end screen write.
 /// </summary>
-public class ScreenHUDLow : ScreenUI
+public partial class ScreenHUDLow : ScreenUI
 {
     /// <summary>One flying coin piece of the burst.</summary>
     public sealed class CurrentCoin
@@ -235,20 +235,6 @@ public class ScreenHUDLow : ScreenUI
     }
 
     public void ShowFrameData(bool show) => FpsCounter?.gameObject.SetActive(show);
-
-    /// <summary>Starts the offers' cooldown; the offers come with their own feature.</summary>
-    public virtual void PlayCooldownLimitedOffer()
-    {
-    }
-
-    /// <summary>Shows the consumable-power button with the count held.</summary>
-    public virtual void SetConsumablePower(bool onAction)
-    {
-        consumablePowerOnAction = onAction;
-        consumablePowerParent?.SetActive(true);
-        if (consumablePowerCountText != null)
-            consumablePowerCountText.text = (SaveManager.saveContainer?.progression.consumablePowerCount ?? 0).ToString(CultureInfo.InvariantCulture);
-    }
 
     // ------------------------------------------------------------------ coin burst
 

@@ -103,9 +103,10 @@ public class UIManager : Behaviour
             canvas.worldCamera = Camera.main;
             canvas.planeDistance = 1f;
         }
-        var ledger = ResourceManager.Instance;
-        if (ledger != null && ledger.GetOfflineWoods(false) >= 1)
+        if (ScreenOffline.HasSomethingToPay())
             StaticShowScreen(true, ScreenNames.OfflineScreen);
+        if (SaveManager.doOldVersionAdConsumablePowerByLevel)
+            OweStartGiftConsumablePower();
         HideAllUI(SaveManager.saveContainer?.debugInfo.disableUI ?? false);
     }
 
@@ -161,22 +162,35 @@ public class UIManager : Behaviour
 
     // ------------------------------------------------------------------ gift
 
-    public void SetGiftScreen(float delay, int powerCount) => StartCoroutine(DelayShowGiftScreen(delay, powerCount));
-
-    public IEnumerator DelayShowGiftScreen(float delay, int powerCount)
+    /// <summary>Gives powers now (owed in the save at once) and shows the gift box after <paramref name="delay"/> seconds.</summary>
+    public void SetGiftScreen(float delay, int powerCount)
     {
-        yield return new WaitForSeconds(delay);
-        giftScreen?.DoGiveConsumablePower(powerCount);
+        ScreenGift.AddOwed(powerCount);
+        StartCoroutine(DelayShowGiftScreen(delay, 0));
     }
 
-    /// <summary>The one-time gift of powers owed to a save of the older layout.</summary>
-    public void EnableStartGiftConsumablePower()
+    /// <summary>After the delay, the box shows the powers owed (<paramref name="powerCount"/> more are given first).</summary>
+    public IEnumerator DelayShowGiftScreen(float delay, int powerCount)
+    {
+        ScreenGift.AddOwed(powerCount);
+        yield return new WaitForSeconds(delay);
+        giftScreen?.ShowOwed();
+    }
+
+    /// <summary>The one-time gift of powers due to a save of the older layout: owed in the save, so it is never lost.</summary>
+    private void OweStartGiftConsumablePower()
     {
         var balancing = GameManager.Instance?.gameBalancing;
-        int count = balancing?.GetConsumablePowerByOldVersion() ?? 0;
-        if (count > 0)
-            StartCoroutine(DelayShowGiftScreen(0f, count));
+        ScreenGift.AddOwed(balancing?.GetConsumablePowerByOldVersion() ?? 0);
         SaveManager.doOldVersionAdConsumablePowerByLevel = false;
+    }
+
+    /// <summary>The one-time gift of an older save, and any gift still owed, shown at the tap to play.</summary>
+    public void EnableStartGiftConsumablePower()
+    {
+        if (SaveManager.doOldVersionAdConsumablePowerByLevel)
+            OweStartGiftConsumablePower();
+        StartCoroutine(DelayShowGiftScreen(0f, 0));
     }
 
     // ------------------------------------------------------------------ game flow
@@ -192,7 +206,7 @@ public class UIManager : Behaviour
             start.StartCoroutine(start.LaunchTimerCoroutine(() => GameManager.Instance?.StartGame()));
         else
             gm?.StartGame();
-        if (SaveManager.doOldVersionAdConsumablePowerByLevel)
+        if (SaveManager.doOldVersionAdConsumablePowerByLevel || (SaveManager.saveContainer?.progression.consumablePowerOwed ?? 0) > 0)
             EnableStartGiftConsumablePower();
     }
 
@@ -201,6 +215,7 @@ public class UIManager : Behaviour
         StaticShowScreen(false, ScreenNames.StartScreen);
         StaticShowScreen(true, ScreenNames.HUDLow);
         AnalyticsManager.LevelProgressionEvent(ProgressionStatus.Start);
+        ScreenSpecialDrop.OfferAgainAfterRestart();
     }
 
     public void UIEndGame(bool success)

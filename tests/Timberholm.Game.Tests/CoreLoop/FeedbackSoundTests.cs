@@ -10,7 +10,7 @@ public class FeedbackSoundTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static int Played(string name) => ((HeadlessAudioOutput)Platform.audio).plays.Count(p => p.clip == name);
+    private static int Played(string name) => ((HeadlessAudioOutput)PlatformServices.audio).plays.Count(p => p.clip == name);
 
     [Fact]
     public void A_hit_chops_audibly_and_a_shower_of_logs_patters_instead_of_roaring()

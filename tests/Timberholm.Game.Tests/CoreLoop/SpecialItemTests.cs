@@ -22,6 +22,7 @@ public class SpecialItemWithoutScreenTests : IDisposable
         bag.PlayResourceControllerDrop();
         bag.rb!.velocity = Vector3.Zero;
         long coins = SaveManager.saveContainer.progression.coins;
+        Timberholm.Game.Economy.ResourceDrop.showSpecialItemScreen = null; // a build without the offer screens
         world.Host.StepSeconds(2f);
         var p = bag.transform.position;
         world.Player.transform.position = new Vector3(p.X, world.Player.transform.position.Y, p.Z); // the player walks onto it

@@ -154,7 +154,10 @@ public sealed class BalancingFileTests : IDisposable
         return path;
     }
 
-    private static JsonObject DefaultsAsJson() => JsonNode.Parse(new GameBalancing().ToJson())!.AsObject();
+    /// <summary>The class defaults with the one-entry experience table a file needs at least.</summary>
+    private static GameBalancing Defaults() => new() { levelExpNeeds = [10] };
+
+    private static JsonObject DefaultsAsJson() => JsonNode.Parse(Defaults().ToJson())!.AsObject();
 
     [Fact]
     public void The_shipped_file_loads_with_a_full_level_table_and_cheap_first_upgrades()
@@ -237,6 +240,13 @@ public sealed class BalancingFileTests : IDisposable
     [InlineData("set", "baseLumberForcePrice", "-5")]
     [InlineData("set", "maxTimeBeforeSpecialItem", "10")]
     [InlineData("set", "speedToBuyy", "10")]
+    [InlineData("set", "levelExpNeeds", "[]")]
+    [InlineData("set", "speedToBuy", "-25")]
+    [InlineData("set", "buyAcceleration", "0")]
+    [InlineData("set", "maxAttractedDropOnPlayer", "0")]
+    [InlineData("set", "basePullDropRange", "1e30")]
+    [InlineData("set", "factorPlayerForcePrice", "-1")]
+    [InlineData("set", "maxCountAI", "-2")]
     public void A_wrong_field_names_the_file_and_the_field(string change, string field, string valueJson)
     {
         var json = DefaultsAsJson();
@@ -258,6 +268,25 @@ public sealed class BalancingFileTests : IDisposable
     {
         var json = DefaultsAsJson().ToJsonString();
         string text = "// tuning\n" + json[..^1] + ",\n}";
-        Assert.Equal(new GameBalancing().ToJson(), GameBalancing.LoadFromFile(Write(text)).ToJson());
+        Assert.Equal(Defaults().ToJson(), GameBalancing.LoadFromFile(Write(text)).ToJson());
+    }
+}
+
+public class BalancingRangeTests
+{
+    [Fact]
+    public void An_out_of_range_value_names_the_field_and_its_range()
+    {
+        var b = new GameBalancing { levelExpNeeds = [10], speedToBuy = -25f };
+        var fault = b.FindFault();
+        Assert.NotNull(fault);
+        Assert.Equal("speedToBuy", fault.Value.field);
+        Assert.Contains("between 0.01 and 1,000,000,000", fault.Value.problem);
+    }
+
+    [Fact]
+    public void The_shipped_balancing_is_inside_every_range()
+    {
+        Assert.Null(GameBalancing.LoadShipped().FindFault());
     }
 }

@@ -14,6 +14,7 @@ namespace Timberholm.Game.Tests.Economy;
 /// </summary>
 public abstract class LedgerTestBase : IDisposable
 {
+    protected readonly TestGame game;
     protected readonly HeadlessHost host;
     protected readonly LogCapture log;
     protected readonly ResourceManager ledger;
@@ -25,12 +26,9 @@ public abstract class LedgerTestBase : IDisposable
 
     protected LedgerTestBase(Action<Progression>? savedProgress = null)
     {
-        Log.ToConsole = false;
-        ResetStatics();
-        host = new HeadlessHost();
-        log = Log.Capture();
-        SaveManager.saveContainer = new SaveContainer();
-        savedProgress?.Invoke(progression);
+        game = TestGame.Create().WithNewSave(s => savedProgress?.Invoke(s.progression)).CapturingLog().Bare();
+        host = game.Host;
+        log = game.CapturedLog;
 
         hud = new GameObject("HUDLow").AddComponent<ScreenHUDLow>();
         stacks = new GameObject("Stacks").AddComponent<StacksManager>();
@@ -54,20 +52,9 @@ public abstract class LedgerTestBase : IDisposable
 
     protected static bool SaveWritten => File.Exists(SaveManager.fullPath);
 
-    private static void ResetStatics()
-    {
-        SaveManager.ResetStatics();
-        GameManager.ResetStatics();
-        ResourceManager.ResetStatics();
-        ScreenHUDLow.ResetStatics();
-        Level.ResetStatics();
-    }
-
     public void Dispose()
     {
-        log.Dispose();
-        host.Dispose();
-        ResetStatics();
+        game.Dispose();
         GC.SuppressFinalize(this);
     }
 }
@@ -312,8 +299,9 @@ public sealed class OfflineWoodTests : LedgerTestBase
     [InlineData(60, 40L)]       // 10 + 30
     [InlineData(3_600, 100L)]   // 10 + 1,800, capped
     [InlineData(0, 10L)]
-    [InlineData(-60, -20L)]     // clock set back: 10 − 30
-    [InlineData(-3_600, -1_790L)]
+    [InlineData(-60, 10L)]      // clock set back: nothing for elapsed time, the stored count stays
+    [InlineData(-3_600, 10L)]
+    [InlineData(2_000_000_000, 100L)] // clock set decades ahead: capped at capacity
     public void A_generator_adds_speed_times_seconds_to_its_count_up_to_its_capacity(int seconds, long expected)
     {
         Record("WoodGenerator", 0.5f, 10, 100);

@@ -6,15 +6,15 @@ namespace Timberholm.Game.Tests.Framework;
 
 public class ControllerTests : IDisposable
 {
+    private readonly TestGame game;
     private readonly HeadlessHost host;
     private readonly Controller controller;
     private readonly List<string> events = new();
 
     public ControllerTests()
     {
-        Log.ToConsole = false;
-        host = new HeadlessHost(width: 1000, height: 1000);
-        GameStatics.Reset();
+        game = TestGame.Create().WithScreen(1000, 1000).Bare();
+        host = game.Host;
         controller = new GameObject("Controller").AddComponent<Controller>();
         controller.maxDistanceStartToDrag = 0.1f;
         Controller.OnTouchEnter += p => events.Add($"enter {p.X:0.##},{p.Y:0.##}");
@@ -25,11 +25,7 @@ public class ControllerTests : IDisposable
         controller.ToggleInput(true);
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void A_tap_gives_enter_then_release_without_drag()

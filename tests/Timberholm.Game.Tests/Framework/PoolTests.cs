@@ -5,14 +5,14 @@ namespace Timberholm.Game.Tests.Framework;
 
 public class PoolTests : IDisposable
 {
+    private readonly TestGame game;
     private readonly HeadlessHost host;
     private readonly PoolManager manager;
 
     public PoolTests()
     {
-        Log.ToConsole = false;
-        host = new HeadlessHost();
-        GameStatics.Reset();
+        game = TestGame.Create().Bare();
+        host = game.Host;
         Templates.Register("Log", () =>
         {
             var go = new GameObject("Log");
@@ -34,11 +34,7 @@ public class PoolTests : IDisposable
         host.Step();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void An_empty_pool_grows_on_demand_and_takes_its_objects_back()

@@ -128,12 +128,14 @@ public class FirstIslandTests : IDisposable
         Assert.Equal(1, Level.Instance!.levelIndex);
         Assert.Single(manager.gameContainer!.children, t => t.GetComponent<Level>() != null);
         Assert.Equal("L1_Home", ledger.singleBuildUpgrade!.buildName);
-        Assert.True(Vector3.Distance(new Vector3(0, 0.5f, 0), player.transform.position) < 0.6f);
+        // Arriving from a lower world: on the dock of the boat that leads back.
+        var dock = ((BuildBoat)Level.Instance.FindBuild("L1_BoatBack")!).playerTargetOnDock!.position;
+        Assert.True(Vector3.Distance(dock, player.transform.position) < 0.6f);
         Assert.True(player.canMove);
 
-        manager.DoChangeLevel(4);
-        Assert.Equal(4, progression.maxLevel);
+        manager.DoChangeLevel(6);
+        Assert.Equal(6, progression.maxLevel);
         game.Step(3);
-        Assert.Equal(0, Level.Instance!.levelIndex); // three islands: the fourth world is the first again
+        Assert.Equal(0, Level.Instance!.levelIndex); // five islands: the sixth world is the first again
     }
 }

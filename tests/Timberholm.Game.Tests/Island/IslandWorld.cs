@@ -12,6 +12,7 @@ namespace Timberholm.Game.Tests.Island;
 /// </summary>
 public sealed class IslandWorld : IDisposable
 {
+    public readonly TestGame game;
     public readonly HeadlessHost host;
     public readonly ResourceManager ledger;
     public readonly GameBalancing balancing;
@@ -21,11 +22,8 @@ public sealed class IslandWorld : IDisposable
 
     public IslandWorld(Action<GameBalancing>? tune = null, Action<SaveContainer>? save = null)
     {
-        Log.ToConsole = false;
-        host = new HeadlessHost();
-        GameStatics.Reset();
-        SaveManager.saveContainer = new SaveContainer();
-        save?.Invoke(SaveManager.saveContainer);
+        game = TestGame.Create().WithNewSave(save).Bare();
+        host = game.Host;
         balancing = new GameBalancing { levelExpNeeds = new List<int> { 10, 20 } };
         tune?.Invoke(balancing);
         new GameObject("GameManager").AddComponent<GameManager>().gameBalancing = balancing;
@@ -53,9 +51,5 @@ public sealed class IslandWorld : IDisposable
 
     public T Find<T>(string name) where T : Build => (T)level.FindBuild(name)!;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => game.Dispose();
 }

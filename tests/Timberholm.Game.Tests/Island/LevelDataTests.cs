@@ -23,6 +23,18 @@ public class LevelDataTests
     [InlineData("""{ "levelIndex": 0, "plates": [], "builds": [ { "kind": "ConvertWoodToCoin", "buildName": "C", "x": 0, "z": 0, "price": 5, "prize": 3 } ] }""",
         "builds[0] (\"C\")", "unknown field \"prize\"")]
     [InlineData("""{ "plates": [] }""", "the level", "\"levelIndex\" is missing")]
+    [InlineData("""{ "levelIndex": 0, "plates": [ { "x": 99999999999, "y": 0, "isActiveOnStart": true } ] }""",
+        "plates[0]", "field \"x\" is 99,999,999,999; it must be between -1,000 and 1,000")]
+    [InlineData("""{ "levelIndex": 0, "plates": [ { "x": 0, "y": 0, "isActiveOnStart": true, "trees": [ { "kind": "treeGreen", "x": 0, "z": 0, "scale": 1e30 } ] } ] }""",
+        "plates[0] (\"[0,0]\"), trees[0]", "field \"scale\"")]
+    [InlineData("""{ "levelIndex": 0, "plates": [ { "x": 0, "y": 0, "isActiveOnStart": true, "treeCount": -4 } ] }""",
+        "plates[0] (\"[0,0]\")", "field \"treeCount\" is -4; it must be between 0 and 100")]
+    [InlineData("""{ "levelIndex": 0, "plates": [], "builds": [ { "kind": "ConvertWoodToCoin", "buildName": "C", "x": 0, "z": 0, "price": -50 } ] }""",
+        "builds[0] (\"C\")", "field \"price\" is -50")]
+    [InlineData("""{ "levelIndex": 0, "plates": [], "builds": [ { "kind": "ConvertWoodToCoin", "buildName": "C", "x": 2e9, "z": 0, "price": 5 } ] }""",
+        "builds[0] (\"C\")", "field \"x\"")]
+    [InlineData("""{ "levelIndex": 0, "plates": [], "builds": [ { "kind": "ConvertWoodToCoin", "buildName": "C", "x": 0, "z": 0, "price": 5, "conversionDelay": -1 } ] }""",
+        "builds[0] (\"C\")", "field \"conversionDelay\"")]
     public void A_bad_entry_refuses_the_template_naming_the_file_and_the_entry(string json, string entry, string problem)
     {
         var e = Assert.Throws<LevelTemplateException>(() => LevelTemplate.Parse(json, "Levels/Broken"));
@@ -33,11 +45,9 @@ public class LevelDataTests
     [Fact]
     public void A_refused_template_builds_nothing_and_the_level_is_still_announced()
     {
-        using var host = new HeadlessHost();
-        using var log = Log.Capture();
-        Log.ToConsole = false;
-        GameStatics.Reset();
-        SaveManager.saveContainer = new SaveContainer();
+        using var game = TestGame.Create().WithNewSave().CapturingLog().Bare();
+        var host = game.Host;
+        var log = game.CapturedLog;
         Directory.CreateDirectory(Path.Combine(host.DataDir, "Levels"));
         File.WriteAllText(Path.Combine(host.DataDir, "Levels", "Bad.json"), """{ "levelIndex": 0, "plates": [ { "x": 0, "y": 0 } ] }""");
         LevelTemplates.contentRoot = host.DataDir;
@@ -59,6 +69,8 @@ public class LevelDataTests
     [InlineData("Island1", 0)]
     [InlineData("Island2", 1)]
     [InlineData("Island3", 2)]
+    [InlineData("Island4", 3)]
+    [InlineData("Island5", 4)]
     public void The_shipped_islands_read_and_carry_their_index(string name, int levelIndex)
     {
         var settings = LevelSettings.LoadShipped();

@@ -100,16 +100,32 @@ public class LevelOfferTests : IDisposable
     }
 
     [Fact]
-    public void A_gate_opens_even_when_the_prerequisites_are_missing()
+    public void A_passed_gate_waits_for_the_plate_its_building_stands_on()
     {
-        world.Load(GatedIsland);
-        var later = world.Find<ConvertWoodToCoin>("Later");
-        Assert.Equal(Build.eState.None, later.state);
+        world.Load("""
+            { "levelIndex": 0, "plates": [
+                { "x": 0, "y": 0, "isActiveOnStart": true },
+                { "x": 1, "y": 0, "price": 40,
+                  "builds": [ { "kind": "ConvertWoodToCoin", "buildName": "OnPlate", "x": 0, "z": 0, "price": 500, "playerLevelNeedToBuyable": 3 } ] } ] }
+            """);
+        var onPlate = world.Find<ConvertWoodToCoin>("OnPlate");
+        var plate = world.level.platformList.Single(p => p.buildName == "[1,0]");
+        Assert.Equal(Build.eState.None, onPlate.state);
+
+        // The gate passes while the plate is still for sale: nothing to fly to, nothing offered.
         IslandWorld.progression.playerLevel = 3;
         world.level.DoActiveBuildByPlayerLevel(3);
         world.host.StepSeconds(4f);
-        Assert.Equal(Build.eState.Buyable, later.state);
-        Assert.True(later.priceParentObject!.activeSelf);
+        Assert.Equal(Build.eState.None, onPlate.state);
+
+        // Once the plate stands, the building is offered with its price (the gate is behind it).
+        world.ledger.IncreaseResources(coin, 1000);
+        plate.PlayBuyAction();
+        Assert.True(world.host.StepUntil(() => plate.state == Build.eState.Built, 600));
+        world.host.StepSeconds(4f);
+        Assert.Equal(Build.eState.Buyable, onPlate.state);
+        Assert.True(onPlate.priceParentObject!.activeSelf);
+        Assert.False(onPlate.playerLevelToBuyableObject!.activeSelf);
     }
 
     [Fact]

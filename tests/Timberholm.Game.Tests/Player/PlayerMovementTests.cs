@@ -106,6 +106,16 @@ public class PlayerMovementTests : IDisposable
     }
 
     [Fact]
+    public void A_half_turn_takes_well_under_half_a_second()
+    {
+        HoldStick(new Vector2(0, 300), 30); // facing forward
+        Assert.True(player.transform.forward.Z > 0.95f);
+        game.Host.Drag(Centre, Centre + new Vector2(0, -300), 5);
+        game.Step(16); // 0.35 s after the stick turned round (the drag took 6 frames)
+        Assert.True(player.transform.forward.Z < -0.98f, $"facing {player.transform.forward}");
+    }
+
+    [Fact]
     public void Zero_rotation_speed_turns_at_once_and_a_frozen_player_neither_turns_nor_strokes()
     {
         player.rotationSpeed = 0f;

@@ -65,6 +65,9 @@ public class SaveFileFormTests : SaveTestBase
                 <dogPetUnlocked>false</dogPetUnlocked>
                 <lastDateGiftChest1>2026-12-23T10:20:30.12345{{offDec}}</lastDateGiftChest1>
                 <lastDateDailyGift>0001-01-01T00:00:00</lastDateDailyGift>
+                <offlineWoodOwed>0</offlineWoodOwed>
+                <consumablePowerOwed>0</consumablePowerOwed>
+                <specialItemOffered />
               </progression>
               <debugInfo>
                 <characterMainColor>

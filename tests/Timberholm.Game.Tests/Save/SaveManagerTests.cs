@@ -9,17 +9,13 @@ public class SaveManagerThrottleTests : SaveTestBase
     private long CoinsInFile() => SaveFile.ReadFile(SavePath).progression.coins;
 
     [Fact]
-    public void The_first_unforced_write_within_ten_seconds_of_start_is_dropped()
+    public void The_first_unforced_write_after_start_goes_through_at_once()
     {
         StartSaveManager();
-        host.StepSeconds(9.9f);
+        host.StepSeconds(0.5f);
+        SaveManager.saveContainer.progression.coins = 4;
         SaveManager.Save(false);
-        Assert.False(File.Exists(SavePath));
-
-        host.AdvanceRealTime(0.2f);
-        host.Step();
-        SaveManager.Save(false);
-        Assert.True(File.Exists(SavePath));
+        Assert.Equal(4, CoinsInFile());
     }
 
     [Fact]

@@ -6,15 +6,15 @@ namespace Timberholm.Game.Tests.Save;
 /// <summary>A fresh headless host (own data folder) and clean save statics for each test.</summary>
 public abstract class SaveTestBase : IDisposable
 {
+    protected readonly TestGame game;
     protected readonly HeadlessHost host;
     protected readonly LogCapture log;
 
     protected SaveTestBase()
     {
-        Log.ToConsole = false;
-        SaveManager.ResetStatics();
-        host = new HeadlessHost();
-        log = Log.Capture();
+        game = TestGame.Create().CapturingLog().Bare();
+        host = game.Host;
+        log = game.CapturedLog;
     }
 
     protected string SavePath => Path.Combine(host.DataDir, SaveManager.filename);
@@ -30,9 +30,7 @@ public abstract class SaveTestBase : IDisposable
 
     public void Dispose()
     {
-        log.Dispose();
-        host.Dispose();
-        SaveManager.ResetStatics();
+        game.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -13,7 +13,7 @@ public class NotificationTests
         return manager;
     }
 
-    private static LocalNotification Reminder() => Platform.notifications.Get(10000)!;
+    private static LocalNotification Reminder() => PlatformServices.notifications.Get(10000)!;
 
     [Fact]
     public void The_first_frame_registers_the_channel_and_schedules_the_reminder_48_hours_ahead()
@@ -23,7 +23,7 @@ public class NotificationTests
         fx.Host.Step();
 
         var reminder = Reminder();
-        Assert.Equal(NotificationStatus.Scheduled, Platform.notifications.GetStatus(10000));
+        Assert.Equal(NotificationStatus.Scheduled, PlatformServices.notifications.GetStatus(10000));
         Assert.Equal(("channel_id", "Timberholm", "Ready to discover new worlds?"), (reminder.channelId, reminder.title, reminder.text));
         Assert.Equal(Start.AddHours(48), reminder.fireTime);
         string file = File.ReadAllText(LocalNotificationCenter.filePath);
@@ -45,7 +45,7 @@ public class NotificationTests
         fx.Host.Pause(true);
 
         Assert.Equal(Start.AddSeconds(50).AddHours(48), Reminder().fireTime);
-        Assert.Equal(NotificationStatus.Scheduled, Platform.notifications.GetStatus(10000));
+        Assert.Equal(NotificationStatus.Scheduled, PlatformServices.notifications.GetStatus(10000));
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(LocalNotificationCenter.filePath), "\"title\""));
     }
 
@@ -70,14 +70,14 @@ public class NotificationTests
         fx.Host.Step();
 
         Clock.Advance(TimeSpan.FromHours(50));
-        Assert.Equal(NotificationStatus.Delivered, Platform.notifications.GetStatus(10000));
+        Assert.Equal(NotificationStatus.Delivered, PlatformServices.notifications.GetStatus(10000));
 
         // A later launch: a new manager, and a new centre reading the same file.
-        Platform.notifications = new LocalNotificationCenter();
+        PlatformServices.notifications = new LocalNotificationCenter();
         CreateManager();
         fx.Host.Step();
 
-        Assert.Equal(NotificationStatus.Scheduled, Platform.notifications.GetStatus(10000));
+        Assert.Equal(NotificationStatus.Scheduled, PlatformServices.notifications.GetStatus(10000));
         Assert.Equal(Start.AddHours(98), Reminder().fireTime);
     }
 
@@ -92,5 +92,18 @@ public class NotificationTests
 
         Assert.NotEmpty(log.Warnings);
         Assert.Equal(Start.AddHours(48), Reminder().fireTime);
+    }
+
+    [Fact]
+    public void A_notification_file_that_cannot_be_written_leaves_no_temporary_file()
+    {
+        using var fx = new ServicesFixture(now: Start);
+        Directory.CreateDirectory(LocalNotificationCenter.filePath); // something in the way of the file
+        using var log = Log.Capture();
+        CreateManager();
+        fx.Host.Step();
+
+        Assert.NotEmpty(log.Warnings);
+        Assert.False(File.Exists(LocalNotificationCenter.filePath + ".tmp"));
     }
 }

@@ -10,8 +10,6 @@ public sealed class ServicesFixture : IDisposable
     public ServicesFixture(DateTime? now = null)
     {
         Game = new GameFixture(now: now);
-        ResetAll();
-        Platform.UseHeadless();
         SaveManager.NewContainer();
     }
 
@@ -19,26 +17,11 @@ public sealed class ServicesFixture : IDisposable
 
     public HeadlessHost Host => Game.Host;
 
-    public HeadlessAudioOutput Audio => (HeadlessAudioOutput)Platform.audio;
+    public HeadlessAudioOutput Audio => (HeadlessAudioOutput)PlatformServices.audio;
 
-    public HeadlessHaptics Haptics => (HeadlessHaptics)Platform.haptics;
+    public HeadlessHaptics Haptics => (HeadlessHaptics)PlatformServices.haptics;
 
     public static List<AnalyticsRecord> Events() => AnalyticsFileSink.ReadAll();
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        ResetAll();
-        Platform.UseHeadless();
-    }
-
-    private static void ResetAll()
-    {
-        AnalyticsManager.ResetStatics();
-        HapticManager.ResetStatics();
-        SoundManager.ResetStatics();
-        RemoteManager.ResetStatics();
-        NotificationManager.ResetStatics();
-        LanguageManager.ResetStatics();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -33,29 +33,22 @@ public sealed class RecordingScreen : ScreenUI
 /// <summary>The screen manager on its own: recording screens, a save, a game manager and (when asked) a camera.</summary>
 public class ScreenManagerTests : IDisposable
 {
+    private readonly TestGame game;
     private readonly HeadlessHost host;
     private readonly List<string> log = new();
     private readonly UIManager manager;
 
     public ScreenManagerTests()
     {
-        Log.ToConsole = false;
-        host = new HeadlessHost();
-        GameStatics.Reset();
-        UIManager.ResetStatics();
-        SaveManager.saveContainer = new SaveContainer();
+        game = TestGame.Create().WithNewSave().Bare();
+        host = game.Host;
         new GameObject("GameManager").AddComponent<GameManager>();
         manager = new GameObject("UIManager").AddComponent<UIManager>();
         foreach (var name in new[] { "EndScreen", "HUDLow", "OfflineScreen", "StartScreen", "HUDHigh" })
             manager.screens.Add(RecordingScreen.Make(name, log));
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        GameStatics.Reset();
-        UIManager.ResetStatics();
-    }
+    public void Dispose() => game.Dispose();
 
     private RecordingScreen Screen(string name) => (RecordingScreen)manager.screens.First(s => s.screenName == name);
 

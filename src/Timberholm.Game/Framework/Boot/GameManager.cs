@@ -66,6 +66,7 @@ public sealed class GameManager : Behaviour
         if (isAdvertisingInitialised)
             yield break;
         isAdvertisingInitialised = true;
+        MonetizationManager.Initialize();
         OnAdvertisingInitialised?.Invoke();
     }
 

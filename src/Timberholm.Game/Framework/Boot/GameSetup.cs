@@ -23,6 +23,7 @@ public static class GameSetup
         SceneManager.Register(BootScene, BuildBoot);
         SceneManager.Register(GameplayScene, BuildGameplay);
         SceneManager.Register(UIScene, BuildUI);
+        SceneManager.Register(ContentFailure.SceneName, ContentFailure.BuildScreen);
     }
 
     private static void BuildBoot(Scene scene)
@@ -30,12 +31,16 @@ public static class GameSetup
         new GameObject("SaveManager").AddComponent<SaveManager>();
         new GameObject("LanguageManager").AddComponent<LanguageManager>();
         new GameObject("Loader").AddComponent<Loader>();
+        new GameObject("NoticeBanner").AddComponent<UI.NoticeBanner>();
     }
 
     private static void BuildGameplay(Scene scene)
     {
+        var balancing = LoadBalancing();
+        if (balancing == null)
+            return; // the error screen replaces the game
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
-        gm.gameBalancing = LoadBalancing();
+        gm.gameBalancing = balancing;
         new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("NotificationManager").AddComponent<NotificationManager>();
         new GameObject("PoolManager").AddComponent<PoolManager>();
@@ -45,6 +50,8 @@ public static class GameSetup
         Island.IslandScene.Create(scene);
         Player.PlayerFactory.Register();
         Templates.Instantiate(Player.PlayerFactory.TemplateName);
+        new GameObject("SkinManager").AddComponent<Player.SkinManager>();
+        new GameObject("Tutorial").AddComponent<Island.TutorialDirector>();
 
     }
 
@@ -54,18 +61,22 @@ public static class GameSetup
 
     }
 
-    /// <summary>The shipped balancing file; a broken one is reported and the game closes instead of running on wrong numbers.</summary>
-    private static Economy.GameBalancing LoadBalancing()
+    /// <summary>The balancing file read by the game; null reads the shipped one (tests point it elsewhere).</summary>
+    internal static string? balancingPath;
+
+    internal static void ResetStatics() => balancingPath = null;
+
+    /// <summary>The shipped balancing file; a broken one stops the game on the error screen instead of running on wrong numbers.</summary>
+    private static Economy.GameBalancing? LoadBalancing()
     {
         try
         {
-            return Economy.GameBalancing.LoadShipped();
+            return Economy.GameBalancing.LoadFromFile(balancingPath ?? Economy.GameBalancing.shippedPath);
         }
         catch (Economy.BalancingFileException e)
         {
-            Log.Error($"{e.Message} The game cannot start without its balancing; reinstall it or restore the file.");
-            Application.Quit();
-            return new Economy.GameBalancing();
+            ContentFailure.Report(e.Message);
+            return null;
         }
     }
 }

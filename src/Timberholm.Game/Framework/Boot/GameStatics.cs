@@ -28,6 +28,11 @@ public static class GameStatics
         CameraManager.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
+        UI.ScreenOffline.ResetStatics();
+        UI.ScreenGift.ResetStatics();
+        UI.ScreenRewards.ResetStatics();
+        UI.RewardSprites.ResetStatics();
+        Services.MonetizationManager.ResetStatics();
         DynamicResolutionManager.ResetStatics();
         Services.AnalyticsManager.ResetStatics();
         HapticManager.ResetStatics();
@@ -51,5 +56,13 @@ public static class GameStatics
         Economy.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
         Player.PlayerLevelUp.ResetStatics();
+        PlayerNotices.ResetStatics();
+        ContentFailure.ResetStatics();
+        GameSetup.ResetStatics();
+        Island.WorldTravel.ResetStatics();
+        Island.ArrowPathSystem.ResetStatics();
+        UI.ScreenNotation.ResetStatics();
+        Services.DebugConsole.ResetStatics();
+        UI.GuidanceSprites.ResetStatics();
     }
 }

@@ -4,20 +4,6 @@ using Timberholm.Engine;
 
 namespace Timberholm.Game.Framework;
 
-/// <summary>Names the current camera rig.</summary>
-public sealed class CameraManager : Behaviour
-{
-    public List<CameraController> cameraControllers = new();
-
-    public CameraController? defaultCameraController;
-
-    public static CameraController? CurrentCameraController { get; set; }
-
-    protected override void Awake() => CurrentCameraController = defaultCameraController;
-
-    internal static void ResetStatics() => CurrentCameraController = null;
-}
-
 /// <summary>A camera rig with optional smooth moves and turns.</summary>
 public sealed class CameraController : Behaviour
 {
@@ -96,39 +82,4 @@ public sealed class CameraController : Behaviour
 
     public Vector2 PixelToRatioPosition(Vector2 pixels) =>
         cam == null ? pixels : new Vector2(pixels.X / cam.scaledPixelWidth, pixels.Y / cam.scaledPixelHeight);
-}
-
-/// <summary>A simple follow camera: after every frame its node sits at the target plus an offset.</summary>
-public sealed class GameCamera : Behaviour
-{
-    public static GameCamera? Instance { get; private set; }
-
-    public Transform? target;
-    public Transform? hor;
-    public Transform? vert;
-    public Transform? parent;
-    public Vector3 defaultPositionOffset;
-
-    protected override void Awake()
-    {
-        Instance = this;
-        // The rig: its own node turns sideways, the first child up and down, and the grandchild holds the view.
-        hor = transform;
-        vert = hor.childCount > 0 ? hor.GetChild(0) : null;
-        parent = vert != null && vert.childCount > 0 ? vert.GetChild(0) : null;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (target != null && !target.isDestroyed)
-            transform.position = target.position + defaultPositionOffset;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
-
-    internal static void ResetStatics() => Instance = null;
 }

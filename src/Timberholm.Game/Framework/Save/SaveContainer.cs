@@ -153,6 +153,12 @@ public class Progression
     /// <summary>The free timed chest opens once the local time is past this date.</summary>
     public DateTime lastDateGiftChest1 = Clock.Now.AddMinutes(5);
     public DateTime lastDateDailyGift = DateTime.MinValue;
+    /// <summary>Offline wood taken out of the generators and not paid yet; the offline screen pays it.</summary>
+    public long offlineWoodOwed;
+    /// <summary>Consumable powers gifted that have not reached the power button yet; the gift screen hands them out.</summary>
+    public int consumablePowerOwed;
+    /// <summary>The special item whose offer screen was open ("" for none); it is offered again at the next start.</summary>
+    public string specialItemOffered = "";
 }
 
 /// <summary>Developer settings changed by the debug console, including its custom world palette.</summary>

@@ -96,7 +96,7 @@ public static class SaveFile
 
     // ------------------------------------------------------------------ writing
 
-    /// <summary>Writes through a temporary file in the same folder, then moves it over <paramref name="path"/>.</summary>
+    /// <summary>Writes through a temporary file in the same folder, flushed to the disk, then moves it over <paramref name="path"/>; the temporary file never outlives a failure.</summary>
     public static void WriteFile(SaveContainer container, string path)
     {
         string full = Path.GetFullPath(path);
@@ -107,7 +107,10 @@ public static class SaveFile
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 16384))
+            {
                 Write(container, stream);
+                stream.Flush(flushToDisk: true); // on the disk before the rename: a power cut leaves the old file or the new one
+            }
             File.Move(temp, full, overwrite: true);
         }
         catch
@@ -254,19 +257,20 @@ public static class SaveFile
     // ------------------------------------------------------------------ reading
 
     /// <summary>Reads the whole file. Throws XmlException (or an I/O exception) when it cannot be read to its end.</summary>
-    public static SaveContainer ReadFile(string path)
+    /// <param name="problems">Collects a line for each value that could not be read and kept its default.</param>
+    public static SaveContainer ReadFile(string path, List<string>? problems = null)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16384);
-        return Read(stream);
+        return Read(stream, problems);
     }
 
-    public static SaveContainer Read(Stream stream)
+    public static SaveContainer Read(Stream stream, List<string>? problems = null)
     {
         using var reader = XmlReader.Create(stream, ReaderSettings());
         if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != RootName)
             throw new XmlException($"The save file does not begin with a {RootName} element.");
         var container = new SaveContainer();
-        ReadFields(reader, container, ShapeOf(typeof(SaveContainer)));
+        ReadFields(reader, container, ShapeOf(typeof(SaveContainer)), problems);
         return container;
     }
 
@@ -277,7 +281,7 @@ public static class SaveFile
     }
 
     /// <summary>Fills <paramref name="record"/> from the element the reader is on, and moves past its end.</summary>
-    private static void ReadFields(XmlReader reader, object record, Shape shape)
+    private static void ReadFields(XmlReader reader, object record, Shape shape, List<string>? problems)
     {
         if (reader.IsEmptyElement)
         {
@@ -302,6 +306,8 @@ public static class SaveFile
             }
             if (!shape.ByName.TryGetValue(reader.LocalName, out var field))
             {
+                // Kept in the repaired copy: a newer version's field, or a damaged name.
+                problems?.Add($"Save element <{reader.LocalName}> is not known; it is skipped.");
                 reader.Skip();
                 continue;
             }
@@ -310,7 +316,7 @@ public static class SaveFile
                 case ValueKind.Record:
                 {
                     object target = field.Info.GetValue(record) ?? Activator.CreateInstance(field.Info.FieldType)!;
-                    ReadFields(reader, target, ShapeOf(field.Info.FieldType));
+                    ReadFields(reader, target, ShapeOf(field.Info.FieldType), problems);
                     field.Info.SetValue(record, target);
                     break;
                 }
@@ -322,7 +328,7 @@ public static class SaveFile
                         list = (IList)Activator.CreateInstance(field.Info.FieldType)!;
                         field.Info.SetValue(record, list);
                     }
-                    ReadList(reader, list, field.Item!, field.Info.Name);
+                    ReadList(reader, list, field.Item!, field.Info.Name, problems);
                     break;
                 }
                 default:
@@ -331,14 +337,20 @@ public static class SaveFile
                     if (TryParseScalar(field.Kind, text, out object? value))
                         field.Info.SetValue(record, value);
                     else
-                        Log.Warning($"Save value '{text}' of {field.Info.Name} is not valid; the default is kept.");
+                        Problem(problems, $"Save value '{text}' of {field.Info.Name} is not valid; the default is kept.");
                     break;
                 }
             }
         }
     }
 
-    private static void ReadList(XmlReader reader, IList list, ItemType item, string listName)
+    private static void Problem(List<string>? problems, string message)
+    {
+        Log.Warning(message);
+        problems?.Add(message);
+    }
+
+    private static void ReadList(XmlReader reader, IList list, ItemType item, string listName, List<string>? problems)
     {
         if (reader.IsEmptyElement)
         {
@@ -358,13 +370,15 @@ public static class SaveFile
                 throw new XmlException("The save file ends inside a list.");
             if (node != XmlNodeType.Element || reader.LocalName != item.ElementName)
             {
+                if (node == XmlNodeType.Element)
+                    problems?.Add($"Save element <{reader.LocalName}> in {listName} is not known; it is skipped.");
                 reader.Skip();
                 continue;
             }
             if (item.Kind == ValueKind.Record)
             {
                 object element = Activator.CreateInstance(item.Type)!;
-                ReadFields(reader, element, ShapeOf(item.Type));
+                ReadFields(reader, element, ShapeOf(item.Type), problems);
                 list.Add(element);
             }
             else
@@ -373,7 +387,7 @@ public static class SaveFile
                 if (TryParseScalar(item.Kind, text, out object? value))
                     list.Add(value);
                 else
-                    Log.Warning($"Save value '{text}' in {listName} is not valid; the item is skipped.");
+                    Problem(problems, $"Save value '{text}' in {listName} is not valid; the item is skipped.");
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Xml;
 using Timberholm.Engine;
+using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Framework;
 
@@ -20,8 +21,11 @@ public class SaveManager : Behaviour
     /// <summary>The last write time read from the file at start (year 1 when there was no file).</summary>
     public static DateTime lastDateConnectionOnStart = DateTime.MinValue;
 
-    /// <summary>Real time since start of the last write.</summary>
-    public static float lastTimeSaved;
+    /// <summary>Real time since start of the last write (minus infinity before the first: it goes through at once).</summary>
+    public static float lastTimeSaved = float.NegativeInfinity;
+
+    /// <summary>An unforced request arrived inside the throttle window: it is written as soon as the window ends.</summary>
+    public static bool savePending { get; private set; }
 
     /// <summary>Minimum real time between two unforced writes.</summary>
     public static float delayBetweenSaves = 10f;
@@ -49,9 +53,20 @@ public class SaveManager : Behaviour
     {
         if (saveContainer != null)
             saveContainer.settings.timePlayed += Time.deltaTime;
+        WritePendingWhenDue();
     }
 
-    protected override void OnApplicationQuit() => Save(true);
+    /// <summary>Writes a deferred request once the throttle window has passed (run every frame by the save manager).</summary>
+    internal static void WritePendingWhenDue()
+    {
+        if (savePending && ThrottleOpen())
+            Save(false);
+    }
+
+    private static bool ThrottleOpen() =>
+        float.IsNegativeInfinity(lastTimeSaved) || Time.realtimeSinceStartup >= lastTimeSaved + delayBetweenSaves;
+
+    protected override void OnApplicationQuit() => SaveOnQuit();
 
     // ------------------------------------------------------------------ loading
 
@@ -69,8 +84,8 @@ public class SaveManager : Behaviour
         {
             // The file is there but cannot be opened (held by another program, no permission). It may be a
             // good save: leave it as it is, play on a new container and write nothing over it this run.
-            writesBlocked = true;
-            Log.Error($"Save file could not be opened ({e.Message}); a new game starts, the file is left untouched and this session is not saved.");
+            Log.Error($"Save file could not be opened ({e.Message}); a new game starts.");
+            BlockWrites($"the save file could not be opened ({e.Message})");
             NewContainer();
             return;
         }
@@ -96,9 +111,10 @@ public class SaveManager : Behaviour
         }
 
         SaveContainer loaded;
+        var problems = new List<string>();
         try
         {
-            loaded = SaveFile.ReadFile(path);
+            loaded = SaveFile.ReadFile(path, problems);
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
@@ -107,6 +123,10 @@ public class SaveManager : Behaviour
             NewContainer();
             return;
         }
+
+        SaveLimits.Clamp(loaded, problems, shippedWorldCount());
+        if (problems.Count > 0)
+            KeepOriginal(path, problems.Count);
 
         saveContainer = loaded;
         lastDateConnectionOnStart = loaded.progression.lastDateConnection;
@@ -119,13 +139,65 @@ public class SaveManager : Behaviour
         loaded.isFirstLaunch = false;
     }
 
+    /// <summary>How many levels the game ships (the upper bound of a saved world); 0 when unknown.</summary>
+    internal static Func<int> shippedWorldCount = DefaultWorldCount;
+
+    private static int DefaultWorldCount()
+    {
+        try
+        {
+            var settings = LevelSettings.Parse(File.ReadAllText(LevelSettings.shippedPath), LevelSettings.shippedPath);
+            settings.CheckHasLevels();
+            return settings.levelProgressionType == LevelProgressionType.Step
+                ? settings.worldLevels.Sum(w => w.subLevels.Count)
+                : settings.simpleLevels.Count;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelTemplateException)
+        {
+            return 0; // the level settings report their own problem when the game loads them
+        }
+    }
+
+    /// <summary>A free name beside <paramref name="path"/>: "Save.s.&lt;kind&gt;-&lt;UTC time&gt;", numbered when taken.</summary>
+    private static string AsideName(string path, string kind)
+    {
+        string stamp = Clock.Now.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = path + "." + kind + "-" + stamp;
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            target = path + "." + kind + "-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return target;
+    }
+
+    /// <summary>
+    /// A save whose values were reset or clamped is copied aside as it was, before anything writes over it.
+    /// When the copy cannot be made, this run writes nothing (the file keeps the player's values).
+    /// </summary>
+    private static void KeepOriginal(string path, int repairs)
+    {
+        string target = AsideName(path, "repaired");
+        try
+        {
+            File.Copy(path, target);
+            Log.Warning($"The save file needed {repairs} repair(s); the file as it was is kept as {Path.GetFileName(target)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            BlockWrites($"the repaired save file could not be copied aside ({e.Message})");
+        }
+    }
+
+    /// <summary>Nothing is written this run; the player is told once.</summary>
+    private static void BlockWrites(string reason)
+    {
+        writesBlocked = true;
+        Log.Error($"This session is not saved: {reason}; the save file is left untouched.");
+        ReportWriteProblem(reason);
+    }
+
     /// <summary>Moves an unreadable save out of the way (it is never deleted) so a new one can be written.</summary>
     private static void SetAside(string path)
     {
-        string stamp = Clock.Now.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = path + ".corrupt-" + stamp;
-        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
-            target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        string target = AsideName(path, "corrupt");
         try
         {
             File.Move(path, target);
@@ -134,8 +206,7 @@ public class SaveManager : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // It cannot be moved: then it must not be overwritten either. This run plays without writing.
-            writesBlocked = true;
-            Log.Error($"The unreadable save file could not be set aside ({e.Message}); it is left untouched and this session is not saved.");
+            BlockWrites($"the unreadable save file could not be set aside ({e.Message})");
         }
     }
 
@@ -172,26 +243,26 @@ public class SaveManager : Behaviour
                 case "WoodGenerator" or "L1_WoodGenerator" or "L2_WoodGenerator":
                     if (levels.Count > 0)
                     {
-                        p.sawmillStockLevel += levels[0];
+                        p.sawmillStockLevel = SaveLimits.AddSaturated(p.sawmillStockLevel, levels[0]);
                         levels[0] = 0;
                     }
                     if (levels.Count > 1)
                     {
-                        p.sawmillSpeedLevel += levels[1];
+                        p.sawmillSpeedLevel = SaveLimits.AddSaturated(p.sawmillSpeedLevel, levels[1]);
                         levels[1] = 0;
                     }
                     break;
                 case "Blacksmith" or "L1_Blacksmith" or "L2_Blacksmith":
                     if (levels.Count > 0)
                     {
-                        p.playerForceLevel += levels[0];
+                        p.playerForceLevel = SaveLimits.AddSaturated(p.playerForceLevel, levels[0]);
                         levels[0] = 0;
                     }
                     break;
                 case "WoodStockLumber":
                     if (levels.Count > 0)
                     {
-                        p.lumberStockLevel += levels[0];
+                        p.lumberStockLevel = SaveLimits.AddSaturated(p.lumberStockLevel, levels[0]);
                         levels[0] = 0;
                     }
                     break;
@@ -209,22 +280,97 @@ public class SaveManager : Behaviour
 
     // ------------------------------------------------------------------ writing
 
-    /// <summary>Writes the file now, or (unless forced) drops the request within the throttle window.</summary>
+    /// <summary>
+    /// Writes the file now when forced or when the last write is <see cref="delayBetweenSaves"/> seconds of real
+    /// time old (the first request of a run always goes through); otherwise the request is remembered and
+    /// written as soon as the window ends.
+    /// </summary>
     public static void Save(bool forceSave = false)
     {
         if (saveContainer == null || writesBlocked)
             return;
-        if (!forceSave && !(Time.realtimeSinceStartup > lastTimeSaved + delayBetweenSaves))
+        if (!forceSave && !ThrottleOpen())
+        {
+            savePending = true;
             return;
+        }
+        savePending = false;
         lastTimeSaved = Time.realtimeSinceStartup;
         saveContainer.progression.lastDateConnection = Clock.Now;
         try
         {
             SaveFile.WriteFile(saveContainer, fullPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Save file could not be written ({e.Message}); the game goes on and tries again at the next save.");
+            WriteFailed(Reason(e));
+            return;
+        }
+        if (lastWriteProblem != null)
+        {
+            Log.Info("Save file written again.");
+            lastWriteProblem = null;
+        }
+    }
+
+    /// <summary>A short reason for the player: the system's message, or what it means for the common cases.</summary>
+    private static string Reason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => $"the folder {Application.persistentDataPath} cannot be written ({e.Message})",
+        IOException when e.HResult is 28 or unchecked((int)0x80070070) => $"the disk is full ({e.Message})",
+        _ => e.Message,
+    };
+
+    /// <summary>Why the last write failed, or null while writes succeed.</summary>
+    public static string? lastWriteProblem { get; private set; }
+
+    /// <summary>Raised once per run, with the reason, when progress cannot be saved (the player is told on screen).</summary>
+    public static event Action<string>? OnWriteProblem;
+
+    /// <summary>The reason already shown to the player, if any.</summary>
+    public static string? reportedWriteProblem { get; private set; }
+
+    /// <summary>Set while the closing write runs: there is no later try.</summary>
+    private static bool quitting;
+
+    private static void WriteFailed(string reason)
+    {
+        savePending = true; // tried again when the throttle window ends
+        if (quitting)
+            Log.Error($"Save file could not be written at quit ({reason}); progress since the last save is lost.");
+        else if (lastWriteProblem != reason)
+            Log.Error($"Save file could not be written ({reason}); the game goes on and tries again every {delayBetweenSaves:0.#} s.");
+        lastWriteProblem = reason;
+        ReportWriteProblem(reason);
+    }
+
+    private static void ReportWriteProblem(string reason)
+    {
+        if (reportedWriteProblem != null)
+            return;
+        reportedWriteProblem = reason;
+        PlayerNotices.Post("Progress cannot be saved: " + reason);
+        OnWriteProblem?.Invoke(reason);
+    }
+
+    /// <summary>Nothing more is written this run, quietly (the game stopped on a content problem before play).</summary>
+    internal static void HoldWrites()
+    {
+        writesBlocked = true;
+        savePending = false;
+    }
+
+    /// <summary>The closing write (window closed, quit signal): forced, and the last one of the run.</summary>
+    public static void SaveOnQuit()
+    {
+        quitting = true;
+        try
+        {
+            Save(true);
+        }
+        finally
+        {
+            quitting = false;
         }
     }
 
@@ -328,7 +474,13 @@ public class SaveManager : Behaviour
     {
         saveContainer = null!;
         lastDateConnectionOnStart = DateTime.MinValue;
-        lastTimeSaved = 0f;
+        lastTimeSaved = float.NegativeInfinity;
+        savePending = false;
+        lastWriteProblem = null;
+        reportedWriteProblem = null;
+        OnWriteProblem = null;
+        quitting = false;
+        shippedWorldCount = DefaultWorldCount;
         delayBetweenSaves = 10f;
         doOldVersionAdConsumablePowerByLevel = false;
         OnContainerCleared = null;

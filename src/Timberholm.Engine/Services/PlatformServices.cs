@@ -4,7 +4,7 @@ namespace Timberholm.Engine;
 /// The platform's services. Each starts as its headless stand-in (recording what it was asked,
 /// or keeping its state in the data folder); the desktop host sets the real ones at launch.
 /// </summary>
-public static class Platform
+public static class PlatformServices
 {
     private static IAudioOutput audioOutput = new HeadlessAudioOutput();
     private static IHaptics hapticsOutput = new HeadlessHaptics();

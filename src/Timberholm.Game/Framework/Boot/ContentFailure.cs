@@ -1,0 +1,57 @@
+using System.Numerics;
+using Timberholm.Engine;
+
+namespace Timberholm.Game.Framework;
+
+/// <summary>
+/// A shipped content file (balancing, an island) that the game cannot use stops the game: the message,
+/// naming the file and the field, stays on a plain error screen until the window is closed, nothing is
+/// saved over the player's file, and the process ends with <see cref="ExitCode"/>.
+/// </summary>
+public static class ContentFailure
+{
+    public const string SceneName = "ContentError";
+
+    /// <summary>The process exit code after a content failure.</summary>
+    public const int ExitCode = 3;
+
+    public const string WhatToDo = "Reinstall the game or restore this file, then start the game again. Your saved progress is kept as it is.";
+
+    /// <summary>The first content problem of the run, or null.</summary>
+    public static string? message { get; private set; }
+
+    public static bool failed => message != null;
+
+    /// <summary>Stops the game on a content problem (the first one reported is shown).</summary>
+    public static void Report(string problem)
+    {
+        if (message != null)
+            return;
+        message = problem;
+        Log.Error($"{problem} The game cannot go on: {WhatToDo}");
+        SaveManager.HoldWrites();
+        if (SceneManager.IsRegistered(SceneName))
+            SceneManager.LoadScene(SceneName);
+    }
+
+    /// <summary>The error screen: a dark page with the problem and what to do.</summary>
+    internal static void BuildScreen(Scene scene)
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.1f, 0.1f, 0.12f, 1f);
+        var canvas = UIFactory.CreateCanvas("ErrorCanvas", sortingOrder: 200);
+        canvas.matchShortSide = true;
+        UIFactory.CreateFullPanel(canvas.transform, "Background", new Color(0.1f, 0.1f, 0.12f, 1f));
+        UIFactory.CreateText(canvas.transform, "Title", "Timberholm cannot start", 64f, new Color(1f, 0.55f, 0.45f, 1f),
+            new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(960f, 120f), bold: true);
+        var body = UIFactory.CreateText(canvas.transform, "Problem", message ?? "A content file is damaged.", 38f, Color.white,
+            new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(960f, 720f), TextAnchor.UpperLeft);
+        body.autoSize = true;
+        body.fontSizeMin = 18f;
+        UIFactory.CreateText(canvas.transform, "WhatToDo", WhatToDo + " Close the window to quit.", 36f, new Color(0.85f, 0.85f, 0.8f, 1f),
+            new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(960f, 400f), TextAnchor.UpperLeft);
+    }
+
+    internal static void ResetStatics() => message = null;
+}

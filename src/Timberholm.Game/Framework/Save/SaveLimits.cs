@@ -1,0 +1,170 @@
+using System.Globalization;
+using Timberholm.Engine;
+
+namespace Timberholm.Game.Framework;
+
+/// <summary>
+/// The ranges a loaded save must keep. A value outside its range is brought back into it with one warning
+/// each (negative prices, counts and levels; floats that are not numbers; a world that is not shipped;
+/// scales beyond <see cref="MinScale"/>..<see cref="MaxScale"/>), so a damaged or hand-edited file can
+/// neither freeze nor break the game.
+/// </summary>
+public static class SaveLimits
+{
+    public const float MinScale = 0.1f;
+    public const float MaxScale = 10f;
+
+    /// <summary>A scale the game can use: NaN or infinite gives 1, the rest is held to 0.1..10.</summary>
+    public static float Scale(float value) => float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : 1f;
+
+    /// <summary>Adds without overflow: the sum stops at int.MaxValue (or int.MinValue).</summary>
+    public static int AddSaturated(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    /// <summary>Brings every value of <paramref name="c"/> into its range; each change is warned and listed in <paramref name="problems"/>.</summary>
+    /// <param name="worldCount">Levels shipped; 0 leaves the upper bound of the world open.</param>
+    public static void Clamp(SaveContainer c, List<string> problems, int worldCount)
+    {
+        var fixer = new Fixer(problems);
+        c.settings ??= new Settings();
+        c.progression ??= new Progression();
+        c.debugInfo ??= new DebugInfo();
+        c.buildInfos ??= new();
+        c.chestInfos ??= new();
+        c.skinInfos ??= new();
+        c.generatorInfos ??= new();
+        c.averageFPS ??= new();
+
+        var s = c.settings;
+        s.timePlayed = fixer.NonNegative("settings.timePlayed", s.timePlayed, 0f);
+        s.groundPlates = fixer.AtLeast("settings.groundPlates", s.groundPlates, 0);
+        s.RewardedAdsWatched = fixer.AtLeast("settings.RewardedAdsWatched", s.RewardedAdsWatched, 0);
+
+        var p = c.progression;
+        p.highScore = fixer.AtLeast("progression.highScore", p.highScore, 0);
+        p.playerLevel = fixer.AtLeast("progression.playerLevel", p.playerLevel, 1);
+        p.playerExp = fixer.AtLeast("progression.playerExp", p.playerExp, 0L);
+        p.coins = fixer.AtLeast("progression.coins", p.coins, 0L);
+        p.woods = fixer.AtLeast("progression.woods", p.woods, 0L);
+        p.maxCoins = fixer.AtLeast("progression.maxCoins", p.maxCoins, 0L);
+        p.maxWoods = fixer.AtLeast("progression.maxWoods", p.maxWoods, 0L);
+        int top = worldCount > 0 ? worldCount : int.MaxValue;
+        p.level = fixer.Within("progression.level", p.level, 1, top);
+        p.maxLevel = fixer.Within("progression.maxLevel", p.maxLevel, 1, top);
+        p.playerForceLevel = fixer.AtLeast("progression.playerForceLevel", p.playerForceLevel, 1);
+        p.playerRangeLevel = fixer.AtLeast("progression.playerRangeLevel", p.playerRangeLevel, 1);
+        p.playerPullDropLevel = fixer.AtLeast("progression.playerPullDropLevel", p.playerPullDropLevel, 1);
+        p.sawmillSpeedLevel = fixer.AtLeast("progression.sawmillSpeedLevel", p.sawmillSpeedLevel, 1);
+        p.sawmillStockLevel = fixer.AtLeast("progression.sawmillStockLevel", p.sawmillStockLevel, 1);
+        p.lumberCountLevel = fixer.AtLeast("progression.lumberCountLevel", p.lumberCountLevel, 1);
+        p.lumberStockLevel = fixer.AtLeast("progression.lumberStockLevel", p.lumberStockLevel, 1);
+        p.lumberSpeedLevel = fixer.AtLeast("progression.lumberSpeedLevel", p.lumberSpeedLevel, 1);
+        p.lumberForceLevel = fixer.AtLeast("progression.lumberForceLevel", p.lumberForceLevel, 1);
+        p.lumberLoadLevel = fixer.AtLeast("progression.lumberLoadLevel", p.lumberLoadLevel, 1);
+        p.consumablePowerCount = fixer.AtLeast("progression.consumablePowerCount", p.consumablePowerCount, 0);
+        p.currentSkinName ??= "Default";
+
+        var d = c.debugInfo;
+        var defaults = new DebugInfo();
+        foreach (var field in typeof(DebugInfo).GetFields())
+        {
+            if (field.FieldType == typeof(Color))
+            {
+                var colour = (Color)field.GetValue(d)!;
+                if (!(float.IsFinite(colour.r) && float.IsFinite(colour.g) && float.IsFinite(colour.b) && float.IsFinite(colour.a)))
+                {
+                    var fallback = (Color)field.GetValue(defaults)!;
+                    fixer.Report($"debugInfo.{field.Name}", Describe(colour), Describe(fallback));
+                    field.SetValue(d, fallback);
+                }
+            }
+        }
+        d.characterScale = fixer.ScaleOf("debugInfo.characterScale", d.characterScale);
+        d.treeScale = fixer.ScaleOf("debugInfo.treeScale", d.treeScale);
+        d.offsetCameraY = fixer.Finite("debugInfo.offsetCameraY", d.offsetCameraY, defaults.offsetCameraY);
+        d.offsetCameraZ = fixer.Finite("debugInfo.offsetCameraZ", d.offsetCameraZ, defaults.offsetCameraZ);
+
+        c.buildInfos.RemoveAll(static b => b == null);
+        foreach (var b in c.buildInfos)
+        {
+            b.buildName ??= "";
+            string name = $"buildInfos[{b.buildName}]";
+            b.price = fixer.AtLeast(name + ".price", b.price, 0L);
+            b.upgradeLevel = fixer.AtLeast(name + ".upgradeLevel", b.upgradeLevel, -1);
+            b.upgradeLevels ??= new();
+            for (int i = 0; i < b.upgradeLevels.Count; i++)
+                b.upgradeLevels[i] = fixer.AtLeast($"{name}.upgradeLevels[{i}]", b.upgradeLevels[i], 0);
+        }
+        c.chestInfos.RemoveAll(static x => x == null);
+        foreach (var chest in c.chestInfos)
+            chest.chestName ??= "";
+        c.skinInfos.RemoveAll(static x => x == null);
+        c.generatorInfos.RemoveAll(static x => x == null);
+        foreach (var g in c.generatorInfos)
+        {
+            g.generatorName ??= "";
+            string name = $"generatorInfos[{g.generatorName}]";
+            g.count = fixer.AtLeast(name + ".count", g.count, 0L);
+            g.maxGeneration = fixer.AtLeast(name + ".maxGeneration", g.maxGeneration, 0L);
+            g.speedGeneration = fixer.NonNegative(name + ".speedGeneration", g.speedGeneration, 1f, negativeGivesFallback: true);
+        }
+    }
+
+    private static string Describe(Color c) =>
+        string.Create(CultureInfo.InvariantCulture, $"({c.r}, {c.g}, {c.b}, {c.a})");
+
+    private readonly struct Fixer(List<string> problems)
+    {
+        public void Report(string field, string was, string now)
+        {
+            string message = $"Save value {field} = {was} is out of range; {now} is used.";
+            Log.Warning(message);
+            problems.Add(message);
+        }
+
+        public int AtLeast(string field, int value, int min) => Within(field, value, min, int.MaxValue);
+
+        public int Within(string field, int value, int min, int max)
+        {
+            if (value >= min && value <= max)
+                return value;
+            int fixedValue = Math.Clamp(value, min, max);
+            Report(field, value.ToString(CultureInfo.InvariantCulture), fixedValue.ToString(CultureInfo.InvariantCulture));
+            return fixedValue;
+        }
+
+        public long AtLeast(string field, long value, long min)
+        {
+            if (value >= min)
+                return value;
+            Report(field, value.ToString(CultureInfo.InvariantCulture), min.ToString(CultureInfo.InvariantCulture));
+            return min;
+        }
+
+        /// <summary>A finite value of at least 0; NaN or infinity gives <paramref name="fallback"/>, a negative one 0 (or the fallback).</summary>
+        public float NonNegative(string field, float value, float fallback, bool negativeGivesFallback = false)
+        {
+            if (float.IsFinite(value) && value >= 0f)
+                return value;
+            float fixedValue = float.IsFinite(value) && !negativeGivesFallback ? 0f : fallback;
+            Report(field, value.ToString(CultureInfo.InvariantCulture), fixedValue.ToString(CultureInfo.InvariantCulture));
+            return fixedValue;
+        }
+
+        public float Finite(string field, float value, float fallback)
+        {
+            if (float.IsFinite(value))
+                return value;
+            Report(field, value.ToString(CultureInfo.InvariantCulture), fallback.ToString(CultureInfo.InvariantCulture));
+            return fallback;
+        }
+
+        public float ScaleOf(string field, float value)
+        {
+            float fixedValue = Scale(value);
+            if (fixedValue.Equals(value))
+                return value;
+            Report(field, value.ToString(CultureInfo.InvariantCulture), fixedValue.ToString(CultureInfo.InvariantCulture));
+            return fixedValue;
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+using Timberholm.Game.UI;
+
+namespace Timberholm.Game.Island;
+
+/// <summary>
+/// A boat at its dock. Once paid for, walking onto the dock opens the boat screen, from which the
+/// player sails to the next world or back to any world already reached. Sailing plays the departure
+/// (the character jumps aboard, the boat pulls away, the picture fades to black) and then asks the
+/// level manager for the other island.
+/// </summary>
+public class BuildBoat : Build
+{
+    /// <summary>This boat sails forward (to the next world); otherwise it sails back.</summary>
+    public bool goToNextWorld = true;
+
+    /// <summary>Where the character stands aboard.</summary>
+    public Transform? playerTargetOnBoat;
+
+    /// <summary>Where an arriving character is put.</summary>
+    public Transform? playerTargetOnDock;
+
+    /// <summary>The boat model that moves away.</summary>
+    public Transform? boatTransform;
+
+    /// <summary>Departure under way: the dock no longer opens the screen.</summary>
+    public bool onAnimation;
+
+    public const float JumpPower = 1.2f;
+    public const float JumpDuration = 0.6f;
+    public const float SailDistance = 7.5f;
+    public const float SailDuration = 1.5f;
+    public const float ChangeLevelDelay = 1.6f;
+
+    public override void DoShowBuild(bool firstBuilt) => base.DoShowBuild(firstBuilt);
+
+    public override void EntryBuildAction()
+    {
+        if (onAnimation)
+            return;
+        var screen = ScreenBoat.Instance;
+        if (screen != null)
+            screen.boat = this;
+        UIManager.StaticShowScreen(true, ScreenNames.BoatScreen);
+    }
+
+    public override void ExitBuildAction() => UIManager.StaticShowScreen(false, ScreenNames.BoatScreen);
+
+    /// <summary>The departure toward world <paramref name="levelToGo"/> (a world number from 1).</summary>
+    public void StartNavigation(int levelToGo)
+    {
+        if (onAnimation)
+            return;
+        Player.SkinManager.Instance?.dog?.Active(false);
+        onAnimation = true;
+
+        var player = Player.Player.Instance;
+        if (player == null || playerTargetOnBoat == null)
+        {
+            // Nothing to play the departure with: change world at once, behind a black picture.
+            ScreenFade.StartFadeOut(0f, Color.black, 0f);
+            LevelManager.Instance?.DoChangeLevel(levelToGo);
+            return;
+        }
+        player.DoAction = null;
+        player.canMove = false;
+        player.isMoving = false;
+        player.animator?.SetBool(player.animIsWalking, false);
+        var character = player.transform;
+        Tweens.Kill(character);
+        var aboard = playerTargetOnBoat;
+        character.TweenJump(aboard.position, JumpPower, 1, JumpDuration);
+        character.TweenRotation(aboard.rotation, 0.3f).SetDelay(0.3f).OnComplete(() => PullAway(levelToGo));
+    }
+
+    private void PullAway(int levelToGo)
+    {
+        var player = Player.Player.Instance;
+        if (player != null && playerTargetOnBoat != null)
+        {
+            player.forceCameraPosition = false;
+            player.transform.SetParent(playerTargetOnBoat, true);
+        }
+        if (boatTransform != null)
+        {
+            var back = -boatTransform.forward * SailDistance;
+            boatTransform.TweenPosition(boatTransform.position + back, SailDuration).SetEase(Ease.Linear);
+        }
+        ScreenFade.StartFadeOut(0.5f, Color.black, 1f);
+        Tweens.DelayedCall(ChangeLevelDelay, () => LevelManager.Instance?.DoChangeLevel(levelToGo));
+    }
+
+    /// <summary>
+    /// Where a character arriving on <paramref name="level"/> is put: on the dock of the first boat
+    /// leading back when it comes from a lower world, of the first built boat leading forward when it
+    /// comes back from a further one (or stays), else of the first built boat; null without one.
+    /// </summary>
+    public static (Vector3 position, Quaternion rotation)? FindArrivalPoint(Level level, int lastLevel, int currentLevel)
+    {
+        var boat = FindArrivalBoat(level, lastLevel, currentLevel);
+        var dock = boat?.playerTargetOnDock;
+        if (dock == null)
+            return null;
+        return (dock.position, dock.rotation);
+    }
+
+    /// <summary>The boat whose dock an arriving character is put on (see <see cref="FindArrivalPoint"/>).</summary>
+    public static BuildBoat? FindArrivalBoat(Level level, int lastLevel, int currentLevel)
+    {
+        var boats = level.GetComponentsInChildren<BuildBoat>(true);
+        BuildBoat? pick = null;
+        if (lastLevel < currentLevel)
+            pick = boats.FirstOrDefault(b => !b.goToNextWorld);
+        else
+            pick = boats.FirstOrDefault(b => b.goToNextWorld && b.state == eState.Built);
+        return pick ?? boats.FirstOrDefault(b => b.state == eState.Built);
+    }
+}
+
+/// <summary>
+/// A bridge to a separate part of an island. Once built it can be walked over; the first crossing
+/// is recorded in the save (the crossing trigger, on the bridge layer, is then switched off for good).
+/// </summary>
+public class BuildBridge : Build
+{
+    /// <summary>Optional object shown with the bridge.</summary>
+    public GameObject? defaultObject;
+
+    /// <summary>Optional crossing trigger (bridge layer).</summary>
+    public Collider? adTriggerBridge;
+
+    public override void DoShowBuild(bool firstBuilt)
+    {
+        base.DoShowBuild(firstBuilt);
+        if (SaveManager.saveContainer.progression.firstBridgeCrossed && adTriggerBridge != null)
+            adTriggerBridge.enabled = false;
+        defaultObject?.SetActive(true);
+    }
+
+    public override void DoDisable() => base.DoDisable();
+}
+
+/// <summary>The blacksmith's forge: a building with the common behaviour only.</summary>
+public class BuildBlacksmith : Build
+{
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Services;
+
+namespace Timberholm.Game.Island;
+
+/// <summary>
+/// A chest on a ground plate. The first time the player walks into it, it opens once and for all;
+/// a wood chest spills logs worth five times the plate's price. The wood is credited and the chest
+/// marked open in one save when the lid opens, so the reward is paid exactly once, and a game closed
+/// before the logs are picked up loses nothing: the logs are only its picture.
+/// </summary>
+public class ChestController : Behaviour
+{
+    public enum eChestReward
+    {
+        none = 0,
+        wood = 1,
+        gold = 2,
+        skinPiece = 3,
+    }
+
+    public const int LogCount = 5;
+
+    public eChestReward chestReward = eChestReward.wood;
+    public Collider? trigger;
+    public Animator? animator;
+
+    /// <summary>The lid, turned open by the opening (the models' stand-in for an "Open" clip).</summary>
+    public Transform? lid;
+
+    public Transform? resourceDropTarget;
+    public Platform? platform;
+    public bool isOpen;
+    public long woodGain;
+
+    /// <summary>The model, hidden for good once the chest is open at a start.</summary>
+    public GameObject? model;
+
+    /// <summary>The save key: the plate's name (one chest per plate).</summary>
+    public string chestName
+    {
+        get
+        {
+            if (platform == null)
+                return gameObject.name;
+            if (!platform.autoRename)
+                return platform.buildName;
+            int level = platform.GetComponentInParent<Level>(true)?.levelIndex ?? 0;
+            return Platform.MakeName(level, platform.islandIndex, platform.positionCoordonate.X, platform.positionCoordonate.Y);
+        }
+    }
+
+    protected override void Awake() => platform ??= GetComponentInParent<Platform>(true);
+
+    protected override void Start()
+    {
+        var container = SaveManager.saveContainer;
+        isOpen = container != null && container.CheckChestIsOpen(chestName);
+        if (isOpen || chestReward == eChestReward.none)
+        {
+            (model ?? gameObject).SetActive(false);
+            if (trigger != null)
+                trigger.enabled = false;
+            return;
+        }
+        long price = Math.Max(platform?.price ?? 0, 0);
+        int multiplier = GameManager.Instance?.gameBalancing.multiplierChestGain ?? 5;
+        woodGain = price > long.MaxValue / Math.Max(multiplier, 1) ? long.MaxValue : price * multiplier;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isOpen || !other.CompareTag(Player.Player.PlayerTag))
+            return;
+        isOpen = true;
+        if (trigger != null)
+            trigger.enabled = false;
+        animator?.SetTrigger("Open");
+        if (lid != null)
+            lid.TweenLocalRotation(new Vector3(-110f, 0f, 0f), 0.45f).SetEase(Ease.OutBack).OnComplete(GetReward);
+        else
+            GetReward();
+    }
+
+    /// <summary>The lid is open: the reward is paid and the chest saved as open.</summary>
+    public void GetReward()
+    {
+        HapticManager.CallHaptic(HapticTypes.MediumImpact);
+        if (chestReward == eChestReward.wood)
+        {
+            long perLog = (long)(int)Math.Min(woodGain, int.MaxValue) / LogCount;
+            ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.wood, perLog * LogCount);
+            Player.Player.Instance?.PickUpResource(perLog * LogCount, ResourceManager.eResourceType.wood);
+            SpillLogs(perLog);
+        }
+        SaveManager.SaveChest(chestName, true);
+        SaveManager.Save(true);
+    }
+
+    private void SpillLogs(long perLog)
+    {
+        var pools = PoolManager.Instance;
+        if (pools == null)
+            return;
+        var at = resourceDropTarget ?? transform;
+        var container = LevelManager.Instance?.gameContainer;
+        for (int i = 0; i < LogCount; i++)
+        {
+            if (pools.GetFromPool(EconomyContent.DropWoodPool) is not ResourceDrop log)
+                continue;
+            log.transform.SetParent(container, true);
+            log.transform.position = at.position;
+            log.transform.rotation = Quaternion.Identity;
+            log.gain = (int)Math.Min(perLog, int.MaxValue);
+            log.giveResource = false; // already credited
+            log.SetPlatform(platform);
+            log.PlayResourceControllerDrop();
+            var flying = log;
+            Tweens.DelayedCall(1.2f + 0.1f * i, () =>
+            {
+                if (!flying.isDestroyed && flying.gameObject.activeSelf && !flying.isAttracted)
+                    flying.PlayPlayerAttraction(0f);
+            }, ignoreTimeScale: false);
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Timberholm.Game.Island;
+
+/// <summary>Clears the statics of the worlds' pieces: boat screen, skins, pictures.</summary>
+public static class WorldTravel
+{
+    internal static void ResetStatics()
+    {
+        UI.ScreenBoat.ResetStatics();
+        UI.ScreenSkins.ResetStatics();
+        UI.WorldSprites.ResetStatics();
+        Player.SkinManager.ResetStatics();
+    }
+}

@@ -1,0 +1,291 @@
+using System.Collections;
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+
+namespace Timberholm.Game.Player;
+
+/// <summary>
+/// The skin catalogue: each skin gives the character's body a material of its own and may add model
+/// parts at the character's attachment points (a hat, a collar, gloves, boots, a tail).
+/// </summary>
+public sealed class PlayerSkinController
+{
+    public sealed class CharacterSkinMaterial
+    {
+        /// <summary>The skin's key (in the save and on the skin buttons).</summary>
+        public string skinName = "";
+        public Material? material;
+        public Func<GameObject>? headObject;
+        public Func<GameObject>? bodyObject;
+        public Func<GameObject>? neckObject;
+        public Func<GameObject>? handRightObject;
+        public Func<GameObject>? handLeftObject;
+
+        /// <summary>Used for both feet.</summary>
+        public Func<GameObject>? footObject;
+        public Func<GameObject>? tailObject;
+    }
+
+    /// <summary>The body in the first-person developer view: invisible.</summary>
+    public Material? characterHiddenMaterial;
+
+    /// <summary>The body when the worn skin is not in the catalogue.</summary>
+    public Material? characterDefaultMaterial;
+
+    public List<CharacterSkinMaterial> characterSkinMaterials = new();
+
+    public CharacterSkinMaterial? Find(string name)
+    {
+        foreach (var entry in characterSkinMaterials)
+            if (string.Equals(entry.skinName, name, StringComparison.Ordinal))
+                return entry;
+        return null;
+    }
+}
+
+/// <summary>
+/// Dresses the player and the preview model of the skin panel, records which skin is worn and which
+/// skins are unlocked, and creates the pet dog that follows the player.
+/// </summary>
+public sealed class SkinManager : Behaviour
+{
+    public const string DefaultSkin = "Default";
+
+    /// <summary>The skins every player owns from the start.</summary>
+    public static readonly string[] StartSkins = { "Default", "Royal", "Unicorn" };
+
+    public static SkinManager? Instance { get; private set; }
+
+    public PlayerSkinController skinController = SkinCatalogue.Create();
+
+    public GameObject? visualSkinParent;
+    public MeshRenderer? visualSkinSkinnedMeshRenderer;
+    public List<MeshRenderer> visualSkinRenderers = new();
+    public Transform? visualSkinHeadModelParent, visualSkinNeckModelParent, visualSkinBodyModelParent,
+        visualSkinLeftHandModelParent, visualSkinRightHandModelParent, visualSkinLeftFootModelParent,
+        visualSkinRightFootModelParent, visualSkinTailModelParent;
+    public ParticleSystem? skinParticle;
+    public Func<GameObject>? dogPrefab;
+    public Dog? dog;
+
+    /// <summary>Raised after a skin is unlocked, with its name.</summary>
+    public static event Action<string>? OnSkinUnlocked;
+
+    private static SaveContainer save => SaveManager.saveContainer;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (dogPrefab == null)
+        {
+            DogFactory.Register();
+            dogPrefab = DogFactory.Build;
+        }
+    }
+
+    protected override void Start()
+    {
+        var palette = MaterialManager.Instance ?? GameObject.FindObjectOfType<MaterialManager>(true);
+        if (palette != null && palette.characterDefaultMaterial == null)
+            palette.characterDefaultMaterial = skinController.characterDefaultMaterial;
+        if (visualSkinParent == null)
+        {
+            var preview = SkinCatalogue.BuildPreview(this);
+            preview.transform.SetParent(transform, false);
+            preview.SetActive(false);
+        }
+        StartCoroutine(StartRoutine());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private IEnumerator StartRoutine()
+    {
+        while (Player.Instance == null)
+            yield return null;
+        SetSkinOnPlayer();
+        InstantiatePetDog();
+        foreach (var name in StartSkins)
+            SaveManager.SaveSkin(name, true);
+    }
+
+    public Material? GetCharacterSkinMaterial(string skinName) =>
+        skinController.Find(skinName)?.material ?? skinController.characterDefaultMaterial;
+
+    /// <summary>Wears a skin (a name not in the catalogue wears "Default"), records it unlocked and saves the choice.</summary>
+    public void ChangePlayerSkin(string skinName)
+    {
+        string chosen = skinController.Find(skinName) != null ? skinName : DefaultSkin;
+        save.progression.currentSkinName = chosen;
+        SaveManager.SaveSkin(chosen, true);
+        SetSkinOnPlayer();
+        SaveManager.Save(true);
+    }
+
+    /// <summary>Unlocks a skin of the catalogue (a reward, a video); false for a name that is not a skin.</summary>
+    public bool UnlockSkin(string skinName)
+    {
+        if (skinController.Find(skinName) == null)
+        {
+            Log.Warning($"There is no skin named \"{skinName}\" to unlock.");
+            return false;
+        }
+        if (!SaveManager.CheckIfSkinUnlock(skinName))
+        {
+            SaveManager.SaveSkin(skinName, true);
+            SaveManager.Save(true);
+            OnSkinUnlocked?.Invoke(skinName);
+        }
+        return true;
+    }
+
+    /// <summary>Dresses the player in the worn skin.</summary>
+    public void SetSkinOnPlayer()
+    {
+        var player = Player.Instance;
+        if (player == null)
+            return;
+        if (save.debugInfo.fpsView)
+        {
+            SetBody(player.skinRenderers, skinController.characterHiddenMaterial);
+            return;
+        }
+        string worn = save.progression.currentSkinName;
+        SetBody(player.skinRenderers, GetCharacterSkinMaterial(worn));
+        Dress(skinController.Find(worn), player.headModelParent, player.neckModelParent, player.bodyModelParent, player.leftHandModelParent,
+            player.rightHandModelParent, player.leftFootModelParent, player.rightFootModelParent, player.tailModelParent);
+    }
+
+    /// <summary>Dresses the preview model in a skin; the sparkle plays exactly when asked.</summary>
+    public void SetSkinOnVisualSkin(string skinName, bool showParticle)
+    {
+        SetBody(visualSkinRenderers, GetCharacterSkinMaterial(skinName));
+        Dress(skinController.Find(skinName), visualSkinHeadModelParent, visualSkinNeckModelParent, visualSkinBodyModelParent, visualSkinLeftHandModelParent,
+            visualSkinRightHandModelParent, visualSkinLeftFootModelParent, visualSkinRightFootModelParent, visualSkinTailModelParent);
+        if (skinParticle != null)
+        {
+            if (showParticle)
+                skinParticle.Play();
+            else
+                skinParticle.Stop();
+        }
+    }
+
+    /// <summary>True when some skin other than "Default" is unlocked.</summary>
+    public bool CheckHaveDiffentSkins()
+    {
+        foreach (var entry in skinController.characterSkinMaterials)
+            if (entry.skinName != DefaultSkin && SaveManager.CheckIfSkinUnlock(entry.skinName))
+                return true;
+        return false;
+    }
+
+    /// <summary>Creates the dog one unit to the character's right (once).</summary>
+    public void InstantiatePetDog()
+    {
+        if (dog.IsAlive() || dogPrefab == null)
+            return;
+        save.progression.dogPetUnlocked = true;
+        var go = Templates.Instantiate(dogPrefab, transform);
+        var at = (Player.Instance?.transform.position ?? Vector3.Zero) + Vector3.UnitX;
+        go.transform.SetPositionAndRotation(at, Quaternion.Identity);
+        dog = go.GetComponent<Dog>();
+    }
+
+    private static void SetBody(List<MeshRenderer> renderers, Material? material)
+    {
+        if (material == null)
+            return;
+        foreach (var r in renderers)
+            if (r != null && !r.isDestroyed)
+                r.sharedMaterial = material;
+    }
+
+    private static void Dress(PlayerSkinController.CharacterSkinMaterial? skin, Transform? head, Transform? neck, Transform? body, Transform? leftHand,
+        Transform? rightHand, Transform? leftFoot, Transform? rightFoot, Transform? tail)
+    {
+        foreach (var point in new[] { head, neck, body, leftHand, rightHand, leftFoot, rightFoot, tail })
+        {
+            if (point == null)
+                continue;
+            for (int i = point.childCount - 1; i >= 0; i--)
+                DestroyImmediate(point.GetChild(i).gameObject);
+        }
+        if (skin == null)
+            return;
+        Attach(skin.headObject, head);
+        Attach(skin.bodyObject, body);
+        Attach(skin.neckObject, neck);
+        Attach(skin.handLeftObject, leftHand);
+        Attach(skin.handRightObject, rightHand);
+        Attach(skin.footObject, leftFoot);
+        Attach(skin.footObject, rightFoot);
+        Attach(skin.tailObject, tail);
+    }
+
+    private static void Attach(Func<GameObject>? part, Transform? point)
+    {
+        if (part == null || point == null)
+            return;
+        var go = Templates.Instantiate(part, point);
+        go.transform.localPosition = Vector3.Zero;
+        go.transform.localRotation = Quaternion.Identity;
+    }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        OnSkinUnlocked = null;
+    }
+}
+
+/// <summary>
+/// A cloth part of the character (a cape): put on the cloth layer, it gathers the body's spheres
+/// (objects tagged "PlayerBody" with a sphere collider) and swings behind the character as it moves,
+/// never swinging into those spheres.
+/// </summary>
+public sealed class PlayerCloth : Behaviour
+{
+    public const int ClothLayer = 25;
+    public const string PlayerBodyTag = "PlayerBody";
+
+    /// <summary>The swinging part (this object when not set).</summary>
+    public Transform? cloth;
+
+    /// <summary>The body spheres the cloth keeps out of, each given twice (a sphere pair).</summary>
+    public List<(SphereCollider first, SphereCollider second)> sphereColliders = new();
+
+    private Vector3 lastPosition;
+    private float swing;
+
+    protected override void Start()
+    {
+        gameObject.layer = ClothLayer;
+        cloth ??= transform;
+        sphereColliders.Clear();
+        foreach (var sphere in GameObject.FindObjectsOfType<SphereCollider>(true))
+            if (sphere.gameObject.CompareTag(PlayerBodyTag))
+                sphereColliders.Add((sphere, sphere));
+        lastPosition = transform.position;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (cloth == null)
+            return;
+        float dt = Time.deltaTime;
+        var p = transform.position;
+        float speed = dt > 0f ? Vector3.Distance(p, lastPosition) / dt : 0f;
+        lastPosition = p;
+        // Lifts behind the character with its speed; the body spheres stop it from swinging inward.
+        float target = Math.Clamp(speed * 9f, 0f, 55f);
+        swing = Mathf.Lerp(swing, target, Math.Clamp(dt * 6f, 0f, 1f));
+        cloth.localRotation = Mathf.Euler(-MathF.Max(swing, 0f), 0, 0);
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Timberholm.Engine;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>
+/// Pictures of the guidance and control pieces, painted in code once per run: the stick's ring and
+/// knob, the settings gear, the step markers (tick, skull, gift), the island of the step row and the
+/// switch icons (speaker, phone buzz, stick).
+/// </summary>
+public static class GuidanceSprites
+{
+    private const int Size = 128;
+    private const float Px = 2f / Size;
+
+    private static Sprite? ring, knob, gear, tick, skull, gift, island, speaker, buzz, stickIcon, shield;
+
+    public static Sprite Ring => ring ??= Paint("StickRing", PaintRing);
+    public static Sprite Knob => knob ??= Paint("StickKnob", PaintKnob);
+    public static Sprite Gear => gear ??= Paint("Gear", PaintGear);
+    public static Sprite Tick => tick ??= Paint("Tick", PaintTick);
+    public static Sprite Skull => skull ??= Paint("Skull", PaintSkull);
+    public static Sprite Gift => gift ??= Paint("Gift", PaintGift);
+    public static Sprite Island => island ??= Paint("Island", PaintIsland);
+    public static Sprite Speaker => speaker ??= Paint("Speaker", PaintSpeaker);
+    public static Sprite Buzz => buzz ??= Paint("Buzz", PaintBuzz);
+    public static Sprite StickIcon => stickIcon ??= Paint("StickIcon", PaintStickIcon);
+    public static Sprite Shield => shield ??= Paint("Shield", PaintShield);
+
+    internal static void ResetStatics() => ring = knob = gear = tick = skull = gift = island = speaker = buzz = stickIcon = shield = null;
+
+    private static Sprite Paint(string name, Func<Vector2, Color> paint) =>
+        Sprite.Create(name, Size, Size, (u, v) => paint(new Vector2(u * 2f - 1f, v * 2f - 1f)));
+
+    private static float Cover(float d) => Math.Clamp(0.5f - d / Px, 0f, 1f);
+
+    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
+
+    private static float Box(Vector2 p, Vector2 c, Vector2 half, float round)
+    {
+        var q = Vector2.Abs(p - c) - half + new Vector2(round);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - round;
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
+    {
+        var pa = p - a;
+        var ba = b - a;
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        return (pa - ba * h).Length() - r;
+    }
+
+    private static Color Over(Color under, Color over, float coverage)
+    {
+        float a = over.a * coverage;
+        float outA = a + under.a * (1f - a);
+        if (outA <= 1e-5f)
+            return Color.clear;
+        return new Color(
+            (over.r * a + under.r * under.a * (1f - a)) / outA,
+            (over.g * a + under.g * under.a * (1f - a)) / outA,
+            (over.b * a + under.b * under.a * (1f - a)) / outA,
+            outA);
+    }
+
+    private static Color Rgb(int r, int g, int b, int a = 255) => Color.FromBytes(r, g, b, a);
+
+    private static Color PaintRing(Vector2 p)
+    {
+        var c = Color.clear;
+        c = Over(c, Rgb(0, 0, 0, 60), Cover(Circle(p, Vector2.Zero, 0.96f)));
+        c = Over(c, Rgb(255, 255, 255, 230), Cover(MathF.Abs(Circle(p, Vector2.Zero, 0.86f)) - 0.07f));
+        return c;
+    }
+
+    private static Color PaintKnob(Vector2 p)
+    {
+        var c = Color.clear;
+        c = Over(c, Rgb(0, 0, 0, 70), Cover(Circle(p, new Vector2(0f, -0.06f), 0.9f)));
+        float shade = Math.Clamp(0.55f + p.Y * 0.4f, 0f, 1f);
+        c = Over(c, Color.Lerp(Rgb(220, 226, 236), Rgb(255, 255, 255), shade), Cover(Circle(p, Vector2.Zero, 0.88f)));
+        c = Over(c, Rgb(180, 190, 205), Cover(MathF.Abs(Circle(p, Vector2.Zero, 0.55f)) - 0.03f));
+        return c;
+    }
+
+    private static Color PaintGear(Vector2 p)
+    {
+        float r = p.Length();
+        float a = MathF.Atan2(p.Y, p.X);
+        float teeth = MathF.Cos(a * 8f) > 0.2f ? 0.9f : 0.72f;
+        var c = Color.clear;
+        c = Over(c, Rgb(60, 66, 80), Cover(r - teeth));
+        c = Over(c, Rgb(236, 240, 246), Cover(r - (teeth - 0.12f)));
+        c = Over(c, Color.clear, 0f);
+        c = Over(c, Rgb(60, 66, 80), Cover(Circle(p, Vector2.Zero, 0.3f)));
+        return c;
+    }
+
+    private static Color PaintTick(Vector2 p)
+    {
+        var c = Color.clear;
+        c = Over(c, Rgb(52, 140, 46), Cover(Circle(p, Vector2.Zero, 0.92f)));
+        c = Over(c, Rgb(92, 196, 74), Cover(Circle(p, Vector2.Zero, 0.8f)));
+        float mark = MathF.Min(Segment(p, new Vector2(-0.42f, 0.02f), new Vector2(-0.1f, -0.3f), 0.11f),
+            Segment(p, new Vector2(-0.1f, -0.3f), new Vector2(0.45f, 0.35f), 0.11f));
+        c = Over(c, Color.white, Cover(mark));
+        return c;
+    }
+
+    private static Color PaintSkull(Vector2 p)
+    {
+        var c = Color.clear;
+        c = Over(c, Rgb(150, 30, 30), Cover(Circle(p, Vector2.Zero, 0.95f)));
+        float head = MathF.Min(Circle(p, new Vector2(0f, 0.12f), 0.5f), Box(p, new Vector2(0f, -0.3f), new Vector2(0.28f, 0.2f), 0.08f));
+        c = Over(c, Rgb(250, 244, 230), Cover(head));
+        c = Over(c, Rgb(40, 20, 20), Cover(Circle(p, new Vector2(-0.2f, 0.08f), 0.13f)));
+        c = Over(c, Rgb(40, 20, 20), Cover(Circle(p, new Vector2(0.2f, 0.08f), 0.13f)));
+        return c;
+    }
+
+    private static Color PaintGift(Vector2 p)
+    {
+        var c = Color.clear;
+        c = Over(c, Rgb(150, 60, 200), Cover(Box(p, new Vector2(0f, -0.15f), new Vector2(0.7f, 0.6f), 0.12f)));
+        c = Over(c, Rgb(255, 206, 64), Cover(Box(p, new Vector2(0f, -0.15f), new Vector2(0.12f, 0.6f), 0f)));
+        c = Over(c, Rgb(255, 206, 64), Cover(Box(p, new Vector2(0f, 0.15f), new Vector2(0.7f, 0.1f), 0f)));
+        c = Over(c, Rgb(255, 206, 64), Cover(MathF.Abs(Circle(p, new Vector2(-0.22f, 0.6f), 0.18f)) - 0.06f));
+        c = Over(c, Rgb(255, 206, 64), Cover(MathF.Abs(Circle(p, new Vector2(0.22f, 0.6f), 0.18f)) - 0.06f));
+        return c;
+    }
+
+    private static Color PaintIsland(Vector2 p)
+    {
+        var c = Color.clear;
+        c = Over(c, Rgb(64, 160, 240), Cover(Circle(p, Vector2.Zero, 0.95f)));
+        c = Over(c, Rgb(240, 214, 140), Cover(Circle(p, new Vector2(0f, -0.2f), 0.62f)));
+        c = Over(c, Rgb(96, 190, 70), Cover(Circle(p, new Vector2(0f, -0.12f), 0.5f)));
+        float tree = MathF.Max(Segment(p, new Vector2(0f, -0.1f), new Vector2(0f, 0.6f), 0.3f), -(p.Y - 0.0f));
+        c = Over(c, Rgb(40, 120, 50), Cover(tree));
+        c = Over(c, Rgb(120, 72, 38), Cover(Box(p, new Vector2(0f, -0.12f), new Vector2(0.05f, 0.12f), 0f)));
+        return c;
+    }
+
+    private static Color PaintSpeaker(Vector2 p)
+    {
+        var c = Color.clear;
+        c = Over(c, Color.white, Cover(Box(p, new Vector2(-0.45f, 0f), new Vector2(0.16f, 0.22f), 0.04f)));
+        float cone = MathF.Max(Box(p, new Vector2(-0.15f, 0f), new Vector2(0.2f, 0.55f), 0f), MathF.Abs(p.Y) - (0.2f + (p.X + 0.35f) * 0.9f));
+        c = Over(c, Color.white, Cover(cone));
+        float wave = MathF.Max(MathF.Abs(Circle(p, new Vector2(0.05f, 0f), 0.5f)) - 0.06f, -(p.X - 0.3f));
+        c = Over(c, Color.white, Cover(wave));
+        return c;
+    }
+
+    private static Color PaintBuzz(Vector2 p)
+    {
+        var c = Color.clear;
+        c = Over(c, Color.white, Cover(Box(p, Vector2.Zero, new Vector2(0.3f, 0.55f), 0.1f)));
+        c = Over(c, Rgb(60, 66, 80), Cover(Box(p, new Vector2(0f, 0.04f), new Vector2(0.22f, 0.4f), 0.04f)));
+        c = Over(c, Color.white, Cover(Segment(p, new Vector2(-0.6f, 0.3f), new Vector2(-0.6f, -0.3f), 0.06f)));
+        c = Over(c, Color.white, Cover(Segment(p, new Vector2(0.6f, 0.3f), new Vector2(0.6f, -0.3f), 0.06f)));
+        return c;
+    }
+
+    private static Color PaintStickIcon(Vector2 p)
+    {
+        var c = Color.clear;
+        c = Over(c, Color.white, Cover(MathF.Abs(Circle(p, Vector2.Zero, 0.7f)) - 0.07f));
+        c = Over(c, Color.white, Cover(Circle(p, new Vector2(0.18f, 0.12f), 0.32f)));
+        return c;
+    }
+
+    private static Color PaintShield(Vector2 p)
+    {
+        var c = Color.clear;
+        float shape = MathF.Max(Box(p, new Vector2(0f, 0.15f), new Vector2(0.6f, 0.6f), 0.1f), -(0.9f - MathF.Abs(p.X) * 0.9f) - p.Y);
+        c = Over(c, Color.white, Cover(shape));
+        return c;
+    }
+}

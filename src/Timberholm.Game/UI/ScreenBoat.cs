@@ -1,0 +1,439 @@
+using System.Globalization;
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>
+/// The boat screen ("BoatScreen"), opened on a built boat's dock. A forward boat on the furthest
+/// world reached offers the next world in a simple panel (or says that more is coming past the last
+/// world); otherwise it lists every world reached, highest first, with the current world marked.
+/// </summary>
+public class ScreenBoat : ScreenUI
+{
+    public static ScreenBoat? Instance { get; private set; }
+
+    /// <summary>Height of one row of the world list, in reference pixels.</summary>
+    public const float RowHeight = 160f;
+
+    /// <summary>From this many rows on, the list shows its scroll hints.</summary>
+    public const int RowsForScrollHints = 6;
+
+    public GameObject? onlyNextLevelPanel;
+    public Text? descriptionWorldChangeText;
+    public GameObject? changeWorldPanel;
+    public GameObject? comingSoonObjectPanel;
+
+    public GameObject? selectionLevelsPanel;
+    public RectTransform? layoutButtonParent;
+    public ScrollRect? scrollRect;
+    public RectTransform? contentScrollRect;
+    public Image? upArrowImage;
+    public Image? bottomArrowImage;
+    public Func<WorldSelectionButton>? worldSelectionButtonPrefab;
+    public List<WorldSelectionButton> worldSelectionButtons = new();
+
+    public LocalizedString localizedWantToGoWorld = new(LanguageTextIds.WantToGoWorld, "Do you want to go to world {0}?");
+
+    /// <summary>The boat whose dock the player is on.</summary>
+    public BuildBoat? boat;
+
+    /// <summary>Which panel is open: the simple next-world panel (true) or the world list.</summary>
+    public bool onOnlyNextlevelPanel;
+
+    private static Progression progression => SaveManager.saveContainer.progression;
+
+    private static int worldCount => LevelManager.Instance?.levelSettings.simpleLevels.Count ?? 0;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        scrollRect?.onValueChanged.AddListener(v => VerticalScrollbarValueChange(v.Y));
+        if (scrollRect != null)
+            scrollRect.verticalNormalizedPosition = 1f;
+        VerticalScrollbarValueChange(1f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private Transform? OpenPanel => (onOnlyNextlevelPanel ? onlyNextLevelPanel : selectionLevelsPanel)?.transform;
+
+    public override void ShowScreen(bool b)
+    {
+        if (!b)
+        {
+            var panel = OpenPanel;
+            if (!isShown || panel == null || !gameObject.activeInHierarchy)
+            {
+                base.ShowScreen(false);
+                return;
+            }
+            Tweens.Kill(panel);
+            panel.TweenScale(0f, 0.2f).SetEase(Ease.InBack).SetUpdate(true).OnComplete(() => base.ShowScreen(false));
+            return;
+        }
+
+        base.ShowScreen(true);
+        onOnlyNextlevelPanel = boat != null && boat.goToNextWorld && progression.level == progression.maxLevel;
+        onlyNextLevelPanel?.SetActive(onOnlyNextlevelPanel);
+        selectionLevelsPanel?.SetActive(!onOnlyNextlevelPanel);
+        if (onOnlyNextlevelPanel)
+            UpdateOnlyNextLevel();
+        else
+            UpdateWorldSelectionButtons();
+
+        var open = OpenPanel;
+        if (open != null)
+        {
+            Tweens.Kill(open);
+            open.localScale = Vector3.One;
+            open.TweenScale(1f, 0.4f).From(0f).SetEase(Ease.OutBack).SetUpdate(true).OnUpdate(KeepListAtTop);
+        }
+        KeepListAtTop();
+    }
+
+    private void KeepListAtTop()
+    {
+        if (scrollRect != null)
+            scrollRect.verticalNormalizedPosition = 1f;
+        VerticalScrollbarValueChange(1f);
+    }
+
+    /// <summary>The simple panel: the question for the next world, or "coming soon" past the last one.</summary>
+    public void UpdateOnlyNextLevel()
+    {
+        int next = progression.level + 1;
+        bool exists = worldCount >= next;
+        changeWorldPanel?.SetActive(exists);
+        comingSoonObjectPanel?.SetActive(!exists);
+        if (exists && descriptionWorldChangeText != null)
+            descriptionWorldChangeText.text = GetLocalizedWantToGoWorld(next);
+    }
+
+    public string GetLocalizedWantToGoWorld(int world) => localizedWantToGoWorld.GetLocalizedString(world);
+
+    /// <summary>
+    /// The world list: one row per world reached (one more, for the next world, when a forward boat
+    /// stands on the furthest world), highest first; rows are only ever added.
+    /// </summary>
+    public void UpdateWorldSelectionButtons()
+    {
+        var p = progression;
+        if (p.maxLevel < p.level)
+            p.maxLevel = p.level;
+        int wanted = p.maxLevel;
+        if (boat.IsAlive() && boat!.goToNextWorld && p.level == p.maxLevel)
+            wanted++;
+
+        while (worldSelectionButtons.Count < wanted && worldSelectionButtonPrefab != null && layoutButtonParent != null)
+        {
+            var row = worldSelectionButtonPrefab();
+            row.transform.SetParent(layoutButtonParent.transform, false);
+            worldSelectionButtons.Add(row);
+            row.transform.SetAsFirstSibling();
+            if (contentScrollRect != null)
+                contentScrollRect.sizeDelta = new Vector2(contentScrollRect.sizeDelta.X, RowHeight * worldSelectionButtons.Count);
+        }
+        LayOutRows();
+
+        int worlds = worldCount;
+        for (int i = worldSelectionButtons.Count - 1; i >= 0; i--)
+        {
+            var row = worldSelectionButtons[i];
+            row.levelIndex = i + 1;
+            row.SetUpWorldText();
+            bool comingSoon = row.levelIndex > worlds;
+            bool current = !comingSoon && row.levelIndex == p.level;
+            row.worldSelectionButtonParent?.SetActive(!comingSoon && !current);
+            row.comingSoonParent?.SetActive(comingSoon);
+            row.currentWorldParent?.SetActive(current);
+        }
+        VerticalScrollbarValueChange(scrollRect?.verticalNormalizedPosition ?? 1f);
+    }
+
+    /// <summary>Stacks the rows from the top of the layout in their sibling order.</summary>
+    private void LayOutRows()
+    {
+        if (layoutButtonParent == null)
+            return;
+        for (int i = 0; i < layoutButtonParent.transform.childCount; i++)
+        {
+            var rect = layoutButtonParent.transform.GetChild(i).gameObject.GetComponent<RectTransform>();
+            if (rect != null)
+                rect.anchoredPosition = new Vector2(0f, -RowHeight * (i + 0.5f));
+        }
+    }
+
+    /// <summary>The scroll hints: shown only for a long list, each while there is more to see its way.</summary>
+    public void VerticalScrollbarValueChange(float value)
+    {
+        bool hints = worldSelectionButtons.Count >= RowsForScrollHints;
+        upArrowImage?.gameObject.SetActive(hints && value < 0.95f);
+        bottomArrowImage?.gameObject.SetActive(hints && value > 0.05f);
+    }
+
+    public void OnClick_ExitButton() => UIManager.StaticShowScreen(false, ScreenNames.BoatScreen);
+
+    /// <summary>The simple panel's button: sail to the next world.</summary>
+    public void OnClick_ChangeWorld() => ChangeWorld(progression.level + 1);
+
+    /// <summary>Sails to world <paramref name="levelToGo"/> with the boat of this dock.</summary>
+    public void ChangeWorld(int levelToGo)
+    {
+        if (levelToGo < 1 || levelToGo > worldCount)
+        {
+            Log.Warning($"There is no world {levelToGo.ToString(CultureInfo.InvariantCulture)} to sail to.");
+            return;
+        }
+        UIManager.StaticShowScreen(false, ScreenNames.BoatScreen);
+        if (boat.IsAlive())
+        {
+            boat!.StartNavigation(levelToGo);
+            return;
+        }
+        ScreenFade.StartFadeOut(0f, Color.black, 0f);
+        LevelManager.Instance?.DoChangeLevel(levelToGo);
+    }
+
+    internal static void ResetStatics() => Instance = null;
+
+    // ------------------------------------------------------------------ building the screen
+
+    /// <summary>Builds the boat screen under the interface canvas.</summary>
+    public static ScreenBoat Build(Transform canvas)
+    {
+        var screen = UIKit.Screen<ScreenBoat>(canvas, "BoatScreen", ScreenNames.BoatScreen);
+        screen.parentGO!.SetActive(false);
+        var content = screen.parentGO!.transform;
+        var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.04f, 0.08f, 0.4f));
+        dim.raycastTarget = false;
+
+        // The simple panel.
+        var simple = Panel(content, "OnlyNextLevelPanel", new Vector2(820f, 640f), LocalizedString.Get(LanguageTextIds.BoatTitle, "Travel"), screen);
+        screen.onlyNextLevelPanel = simple.gameObject;
+        var change = UIKit.Group(simple.transform, "ChangeWorldPanel");
+        screen.changeWorldPanel = change.gameObject;
+        UIKit.Icon(change.transform, "BoatIcon", WorldSprites.Boat, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(200f, 200f));
+        screen.descriptionWorldChangeText = UIFactory.CreateText(change.transform, "DescriptionWorldChange", "", 52f, UIKit.Ink,
+            new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(700f, 140f), TextAnchor.MiddleCenter, bold: true);
+        UIKit.BigButton(change.transform, "SetSailButton", LocalizedString.Get(LanguageTextIds.SetSail, "Set sail"), new Vector2(0.5f, 0f), new Vector2(0f, 60f),
+            new Vector2(460f, 140f), UIKit.Green, UIKit.GreenDark, () => Instance?.OnClick_ChangeWorld());
+        var soon = UIKit.Group(simple.transform, "ComingSoonPanel");
+        screen.comingSoonObjectPanel = soon.gameObject;
+        UIKit.Icon(soon.transform, "ClockIcon", UISprites.Clock, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(180f, 180f));
+        UIFactory.CreateText(soon.transform, "ComingSoonText", LocalizedString.Get(LanguageTextIds.ComingSoon, "Coming soon"), 64f, UIKit.Ink,
+            new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(700f, 120f), TextAnchor.MiddleCenter, bold: true);
+        soon.gameObject.SetActive(false);
+
+        // The world list.
+        var list = Panel(content, "SelectionLevelsPanel", new Vector2(820f, 1120f), LocalizedString.Get(LanguageTextIds.Worlds, "Worlds"), screen);
+        screen.selectionLevelsPanel = list.gameObject;
+        var view = UIFactory.CreatePanel(list.transform, "ScrollView", new Color(0f, 0f, 0f, 0.06f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f),
+            new Vector2(720f, RowHeight * 5f), 30f);
+        view.raycastTarget = false;
+        var contentRect = UIFactory.CreateRect(view.transform, "Content");
+        contentRect.anchorMin = new Vector2(0f, 1f);
+        contentRect.anchorMax = new Vector2(1f, 1f);
+        contentRect.pivot = new Vector2(0.5f, 1f);
+        contentRect.anchoredPosition = Vector2.Zero;
+        contentRect.sizeDelta = new Vector2(0f, 0f);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = contentRect;
+        screen.scrollRect = scroll;
+        screen.contentScrollRect = contentRect;
+        screen.layoutButtonParent = contentRect;
+        screen.upArrowImage = UIKit.Icon(list.transform, "UpArrow", WorldSprites.ArrowUp, new Vector2(0.5f, 0.5f), new Vector2(0f, RowHeight * 2.5f + 10f), new Vector2(90f, 60f));
+        screen.bottomArrowImage = UIKit.Icon(list.transform, "BottomArrow", WorldSprites.ArrowDown, new Vector2(0.5f, 0.5f), new Vector2(0f, -RowHeight * 2.5f - 50f), new Vector2(90f, 60f));
+        screen.upArrowImage.gameObject.SetActive(false);
+        screen.bottomArrowImage.gameObject.SetActive(false);
+        screen.worldSelectionButtonPrefab = WorldSelectionButton.Create;
+        list.gameObject.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>A cream panel with a title ribbon and a close button.</summary>
+    private static Image Panel(Transform parent, string name, Vector2 size, string title, ScreenBoat screen)
+    {
+        var panel = UIFactory.CreatePanel(parent, name, UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), size, 64f);
+        panel.raycastTarget = false;
+        panel.shadowColor = new Color(0f, 0f, 0f, 0.4f);
+        panel.shadowOffset = new Vector2(0f, -16f);
+        panel.shadowSoftness = 40f;
+        var ribbon = UIFactory.CreatePanel(panel.transform, "TitleRibbon", UIKit.Sky, new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(size.X * 0.8f, 140f), 40f);
+        ribbon.raycastTarget = false;
+        ribbon.shadowColor = Color.FromBytes(30, 100, 170);
+        ribbon.shadowOffset = new Vector2(0f, -12f);
+        ribbon.shadowSoftness = 0f;
+        var caption = UIKit.FillLabel(ribbon.transform, "Title", title, 72f, outline: 5f);
+        caption.outlineColor = Color.FromBytes(24, 76, 140);
+        var (close, _) = UIKit.BigButton(panel.transform, "ExitButton", "X", new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(110f, 110f),
+            Color.FromBytes(232, 84, 70), Color.FromBytes(160, 44, 36), () => Instance?.OnClick_ExitButton());
+        _ = close;
+        _ = screen;
+        return panel;
+    }
+}
+
+/// <summary>One row of the world list: a button that sails to its world, or a marker for the current world or one still to come.</summary>
+public class WorldSelectionButton : Behaviour
+{
+    /// <summary>The world number the row leads to.</summary>
+    public int levelIndex;
+
+    public GameObject? worldSelectionButtonParent;
+    public Button? worldSelectionButton;
+    public GameObject? currentWorldParent;
+    public GameObject? comingSoonParent;
+    public List<Text> worldTexts = new();
+    public LocalizedString worldLocalized = new(LanguageTextIds.WorldLabel, "World {0}");
+
+    public void SetUpWorldText()
+    {
+        string label = worldLocalized.GetLocalizedString(levelIndex);
+        foreach (var t in worldTexts)
+            if (t != null)
+                t.text = label;
+    }
+
+    public void OnClick_ChangeWorld() => ScreenBoat.Instance?.ChangeWorld(levelIndex);
+
+    /// <summary>A new row (the template of the list).</summary>
+    public static WorldSelectionButton Create()
+    {
+        var go = new GameObject("WorldSelectionButton");
+        RectTransform.Ensure(go).Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(660f, ScreenBoat.RowHeight - 20f));
+        var row = go.AddComponent<WorldSelectionButton>();
+        var size = new Vector2(660f, ScreenBoat.RowHeight - 20f);
+
+        var (button, caption) = UIKit.BigButton(go.transform, "SailButton", "", new Vector2(0.5f, 0.5f), Vector2.Zero, size, UIKit.Green, UIKit.GreenDark,
+            () => row.OnClick_ChangeWorld());
+        row.worldSelectionButton = button;
+        row.worldSelectionButtonParent = button.gameObject;
+        row.worldTexts.Add(caption);
+        UIKit.Icon(button.transform, "BoatIcon", WorldSprites.Boat, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(100f, 100f));
+
+        var current = UIFactory.CreatePanel(go.transform, "CurrentWorld", UIKit.Sky, new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.32f);
+        current.raycastTarget = false;
+        var currentName = UIKit.Label(current.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), TextAnchor.MiddleLeft);
+        currentName.rectTransform.pivot = new Vector2(0f, 0.5f);
+        row.worldTexts.Add(currentName);
+        var here = UIKit.Label(current.transform, "YouAreHere", LocalizedString.Get(LanguageTextIds.CurrentWorld, "You are here"), 40f, new Vector2(1f, 0.5f),
+            new Vector2(-30f, 0f), new Vector2(300f, 90f), TextAnchor.MiddleRight, color: UIKit.Gold);
+        here.rectTransform.pivot = new Vector2(1f, 0.5f);
+        row.currentWorldParent = current.gameObject;
+
+        var soon = UIFactory.CreatePanel(go.transform, "ComingSoon", Color.FromBytes(150, 150, 160), new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.32f);
+        soon.raycastTarget = false;
+        var soonName = UIKit.Label(soon.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), TextAnchor.MiddleLeft);
+        soonName.rectTransform.pivot = new Vector2(0f, 0.5f);
+        row.worldTexts.Add(soonName);
+        var soonText = UIKit.Label(soon.transform, "ComingSoonText", LocalizedString.Get(LanguageTextIds.ComingSoon, "Coming soon"), 40f, new Vector2(1f, 0.5f),
+            new Vector2(-30f, 0f), new Vector2(320f, 90f), TextAnchor.MiddleRight);
+        soonText.rectTransform.pivot = new Vector2(1f, 0.5f);
+        row.comingSoonParent = soon.gameObject;
+        current.gameObject.SetActive(false);
+        soon.gameObject.SetActive(false);
+        return row;
+    }
+}
+
+/// <summary>Pictures of the travel and skin screens, painted in code once per run.</summary>
+public static class WorldSprites
+{
+    private const int Size = 128;
+    private static Sprite? boat, arrowUp, arrowDown, shirt;
+
+    public static Sprite Boat => boat ??= Paint("Boat", PaintBoat);
+    public static Sprite ArrowUp => arrowUp ??= Paint("ArrowUp", p => PaintArrow(p, 1f));
+    public static Sprite ArrowDown => arrowDown ??= Paint("ArrowDown", p => PaintArrow(p, -1f));
+    public static Sprite Shirt => shirt ??= Paint("Shirt", PaintShirt);
+
+    private static Sprite Paint(string name, Func<Vector2, Color> paint) =>
+        Sprite.Create(name, Size, Size, (u, v) => paint(new Vector2(u * 2f - 1f, v * 2f - 1f)));
+
+    private const float Px = 2f / Size;
+
+    private static float Cover(float d) => Math.Clamp(0.5f - d / Px, 0f, 1f);
+
+    private static float Box(Vector2 p, Vector2 c, Vector2 half)
+    {
+        var q = Vector2.Abs(p - c) - half;
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
+    }
+
+    /// <summary>Signed distance to the triangle a, b, c (any winding).</summary>
+    private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        static float Edge(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var e = b - a;
+            var n = Vector2.Normalize(new Vector2(e.Y, -e.X));
+            return Vector2.Dot(p - a, n);
+        }
+        float s = MathF.Sign((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
+        return MathF.Max(MathF.Max(Edge(p, a, b) * -s, Edge(p, b, c) * -s), Edge(p, c, a) * -s);
+    }
+
+    private static Color Over(Color under, Color over, float cover)
+    {
+        float a = over.a * cover;
+        float outA = a + under.a * (1f - a);
+        if (outA <= 0f)
+            return Color.clear;
+        return new Color((over.r * a + under.r * under.a * (1f - a)) / outA, (over.g * a + under.g * under.a * (1f - a)) / outA,
+            (over.b * a + under.b * under.a * (1f - a)) / outA, outA);
+    }
+
+    private static Color PaintBoat(Vector2 p)
+    {
+        var c = Color.clear;
+        var hull = Color.FromBytes(150, 92, 52);
+        var sail = Color.FromBytes(255, 250, 240);
+        var outline = Color.FromBytes(60, 40, 30);
+        float hullShape = MathF.Max(Box(p, new Vector2(0f, -0.45f), new Vector2(0.8f, 0.17f)), -(p.Y + 0.62f - (MathF.Abs(p.X) - 0.55f) * 0.8f));
+        float mast = Box(p, new Vector2(0f, 0.2f), new Vector2(0.04f, 0.5f));
+        float sailShape = Triangle(p, new Vector2(0.08f, 0.72f), new Vector2(0.08f, -0.2f), new Vector2(0.66f, -0.2f));
+        float sail2 = Triangle(p, new Vector2(-0.06f, 0.6f), new Vector2(-0.06f, -0.2f), new Vector2(-0.5f, -0.2f));
+        float flag = Box(p, new Vector2(0.14f, 0.78f), new Vector2(0.1f, 0.06f));
+        c = Over(c, outline, Cover(MathF.Min(MathF.Min(hullShape, sailShape), sail2) - 0.05f));
+        c = Over(c, hull, Cover(hullShape));
+        c = Over(c, outline, Cover(mast));
+        c = Over(c, sail, Cover(sailShape));
+        c = Over(c, sail, Cover(sail2));
+        c = Over(c, Color.FromBytes(230, 70, 60), Cover(flag));
+        return c;
+    }
+
+    private static Color PaintArrow(Vector2 p, float up)
+    {
+        float d = Triangle(p, new Vector2(-0.8f, -0.45f * up), new Vector2(0.8f, -0.45f * up), new Vector2(0f, 0.55f * up));
+        var c = Over(Color.clear, Color.FromBytes(60, 40, 30), Cover(d - 0.08f));
+        return Over(c, UIKit.Gold, Cover(d));
+    }
+
+    private static Color PaintShirt(Vector2 p)
+    {
+        float body = Box(p, new Vector2(0f, -0.15f), new Vector2(0.42f, 0.55f));
+        float sleeves = Triangle(p, new Vector2(-0.85f, 0.1f), new Vector2(0.85f, 0.1f), new Vector2(0f, 0.62f));
+        float arms = MathF.Min(Box(p, new Vector2(-0.62f, 0.2f), new Vector2(0.24f, 0.2f)), Box(p, new Vector2(0.62f, 0.2f), new Vector2(0.24f, 0.2f)));
+        float collar = (p - new Vector2(0f, 0.5f)).Length() - 0.2f;
+        float shape = MathF.Max(MathF.Min(MathF.Min(body, sleeves), arms), -collar);
+        var c = Over(Color.clear, Color.FromBytes(60, 40, 30), Cover(shape - 0.07f));
+        c = Over(c, Color.FromBytes(205, 62, 52), Cover(shape));
+        float stripe = MathF.Max(shape, Box(p, new Vector2(0f, -0.15f), new Vector2(0.06f, 0.6f)));
+        return Over(c, Color.FromBytes(255, 220, 120), Cover(stripe));
+    }
+
+    internal static void ResetStatics() => boat = arrowUp = arrowDown = shirt = null;
+}

@@ -1,0 +1,163 @@
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Services;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>
+/// "OfflineScreen": the wood the generators made while the game was closed. Opening takes the wood
+/// out of the generators into the save's debt (<c>offlineWoodOwed</c>), so it is paid exactly once:
+/// by the collect button, or twice over after a watched video. A debt left by a game closed with the
+/// screen open is offered again at the next start, together with what came on top.
+/// </summary>
+public class ScreenOffline : ScreenUI
+{
+    public static ScreenOffline? Instance { get; private set; }
+
+    /// <summary>Set once this launch's offline wood has been taken out of the generators.</summary>
+    public static bool offlineTakenThisLaunch;
+
+    public GameBalancing? gameBalancing;
+    public Text? woodCountText;
+    public Button? rewardButton;
+    public GameObject? waitingIcon;
+
+    /// <summary>The amount shown (the debt when the screen opened).</summary>
+    public long woodOnReward;
+
+    /// <summary>Whether the screen manager should open the screen at start: a debt, or wood earned while closed.</summary>
+    public static bool HasSomethingToPay()
+    {
+        var container = SaveManager.saveContainer;
+        if (container == null)
+            return false;
+        if (container.progression.offlineWoodOwed > 0)
+            return true;
+        return !offlineTakenThisLaunch && ResourceManager.Instance != null && ResourceManager.Instance.GetOfflineWoods(false) >= 1;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+        RewardedAvailable(false);
+        MonetizationManager.onRewardedAvailable = RewardedAvailable;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+            MonetizationManager.onRewardedAvailable = null;
+        }
+    }
+
+    public virtual void RewardedAvailable(bool available)
+    {
+        waitingIcon?.SetActive(!available);
+        if (rewardButton != null)
+            rewardButton.interactable = available;
+    }
+
+    public override void ShowScreen(bool show)
+    {
+        var container = SaveManager.saveContainer;
+        bool uiDisabled = container?.debugInfo.disableUI ?? false;
+        if (show && uiDisabled)
+        {
+            // No screen can show: the wood is paid at once, without the video's bonus, rather than lost.
+            PayWithoutScreen();
+            show = false;
+        }
+        bool wasShown = isShown;
+        base.ShowScreen(show);
+        var player = Player.Player.Instance;
+        if (show)
+        {
+            if (!wasShown)
+                TakeOfflineWood();
+            woodOnReward = container?.progression.offlineWoodOwed ?? 0;
+            if (woodCountText != null)
+                woodCountText.text = "+" + UnitPrefix.SetMetricPrefix(woodOnReward);
+            RewardedAvailable(MonetizationManager.isRewardedAvailable);
+            player?.SetModeVoid();
+            ScreenHUDHigh.Instance?.InactiveVirtualStick();
+            if (!wasShown)
+                AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlacePopUp, AnalyticsIds.DoubleOfflineWood, AnalyticsIds.OnFocus), 0f);
+        }
+        else if (wasShown)
+        {
+            player?.SetModeMove();
+        }
+    }
+
+    /// <summary>Moves this launch's offline wood (once) into the save's debt and writes the save.</summary>
+    private static void TakeOfflineWood()
+    {
+        var container = SaveManager.saveContainer;
+        var ledger = ResourceManager.Instance;
+        if (container == null)
+            return;
+        if (!offlineTakenThisLaunch && ledger != null)
+        {
+            offlineTakenThisLaunch = true;
+            long earned = Math.Max(ledger.GetOfflineWoods(true), 0);
+            long owed = container.progression.offlineWoodOwed;
+            container.progression.offlineWoodOwed = owed > long.MaxValue - earned ? long.MaxValue : owed + earned;
+        }
+        SaveManager.Save(true);
+    }
+
+    private static void PayWithoutScreen()
+    {
+        TakeOfflineWood();
+        PayDebt(1);
+    }
+
+    /// <summary>Pays the debt times <paramref name="factor"/> and clears it; nothing when there is none.</summary>
+    private static long PayDebt(int factor)
+    {
+        var container = SaveManager.saveContainer;
+        if (container == null)
+            return 0;
+        long owed = container.progression.offlineWoodOwed;
+        if (owed <= 0)
+            return 0;
+        container.progression.offlineWoodOwed = 0;
+        long amount = factor == 2 ? (owed > long.MaxValue / 2 ? long.MaxValue : owed * 2) : owed;
+        ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.wood, amount);
+        SaveManager.Save(true);
+        return amount;
+    }
+
+    public virtual void OnClick_VideoButton()
+    {
+        Log.Info("Add video started");
+        MonetizationManager.ShowRewardedAd(MonetizationManager.PlacementOnRewardSuccess, OnRewardSuccess);
+        AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlacePopUp, AnalyticsIds.DoubleOfflineWood, AnalyticsIds.Taken), 0f);
+    }
+
+    /// <summary>The video was watched: twice the amount, once.</summary>
+    public virtual void OnRewardSuccess()
+    {
+        if ((SaveManager.saveContainer?.progression.offlineWoodOwed ?? 0) <= 0)
+            return; // already paid (the exit button, or an earlier reward)
+        AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlacePopUp, AnalyticsIds.DoubleOfflineWood, AnalyticsIds.Reward), 0f);
+        UIManager.StaticShowScreen(false, screenName);
+        PayDebt(2);
+    }
+
+    public virtual void OnClick_ExitButton()
+    {
+        UIManager.StaticShowScreen(false, screenName);
+        PayDebt(1);
+    }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        offlineTakenThisLaunch = false;
+    }
+}

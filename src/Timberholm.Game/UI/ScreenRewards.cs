@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Services;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>
+/// The rewards panel ("RewardsScreen"), opened by the lower HUD's chest button: it slides in from the
+/// left and holds the free chest that can be claimed every two hours.
+/// </summary>
+public class ScreenRewards : ScreenUI
+{
+    public const string ScreenName = "RewardsScreen";
+
+    public static ScreenRewards? Instance { get; private set; }
+
+    /// <summary>The canvas rectangle; its width is the slide distance.</summary>
+    public RectTransform? canvas;
+
+    public bool isOpen;
+    public RectTransform? background;
+    public RectTransform? scrollContent;
+    public TimedRewardButton? claimControl;
+
+    /// <summary>The chest control's caption, registered by the control; the countdown writes into it.</summary>
+    public Text? timedGiftText;
+
+    private Tween? slide;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void Start() => canvas ??= GetComponentInParent<Canvas>(true)?.GetComponent<RectTransform>();
+
+    private float slideDistance => MathF.Max(canvas?.rect.width ?? 1080f, 1080f);
+
+    public override void ShowScreen(bool show)
+    {
+        var player = Player.Player.Instance;
+        if (show)
+        {
+            if (scrollContent != null)
+                scrollContent.anchoredPosition = Vector2.Zero;
+            player?.SetModeVoid();
+            base.ShowScreen(true);
+            claimControl?.Init();
+            if (claimControl != null)
+            {
+                var t = claimControl.transform;
+                t.KillTweens();
+                t.localScale = Vector3.Zero;
+                t.TweenScale(claimControl.originalScale, 0.35f).SetDelay(0.25f).SetEase(Ease.OutBack);
+            }
+            if (background != null)
+            {
+                slide?.Kill();
+                isOpen = false;
+                background.anchoredPosition = new Vector2(-slideDistance, 0f);
+                slide = Tweens.To(() => background.anchoredPosition.X, x => background.anchoredPosition = new Vector2(x, 0f), 0f, 0.5f)
+                    .SetEase(Ease.OutQuint).OnComplete(() => isOpen = true);
+            }
+            else
+            {
+                isOpen = true;
+            }
+            return;
+        }
+        if (isShown)
+            player?.SetModeMove();
+        slide?.Kill();
+        slide = null;
+        if (isOpen && background != null)
+        {
+            slide = Tweens.To(() => background.anchoredPosition.X, x => background.anchoredPosition = new Vector2(x, 0f), -slideDistance, 0.5f)
+                .SetEase(Ease.OutQuint).OnComplete(() =>
+                {
+                    base.ShowScreen(false);
+                    isOpen = false;
+                });
+            return;
+        }
+        base.ShowScreen(false);
+        isOpen = false;
+    }
+
+    /// <summary>The claim: the next date is stored, the chest pays, and one forced save holds both.</summary>
+    public void OnTimedRewardClamed()
+    {
+        var container = SaveManager.saveContainer;
+        if (container == null || !container.IsGiftChestAvailable())
+            return;
+        container.progression.lastDateGiftChest1 = Clock.Now + Player.Player.TimedChestPeriod;
+        var player = Player.Player.Instance;
+        if (player != null)
+        {
+            player.GetTimedRewardChest1();
+        }
+        else
+        {
+            long value = ResourceManager.Instance?.GetCoinOnCoinBag() ?? 30;
+            ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.coin, Math.Max(30, 2 * value));
+        }
+        SaveManager.Save(true);
+        RefreshRewards();
+        AnalyticsManager.NewDesignEvent(AnalyticsIds.TimedChest(AnalyticsIds.Clicked), container.settings.timePlayed);
+    }
+
+    public void RefreshRewards() => claimControl?.Init();
+
+    internal static void ResetStatics() => Instance = null;
+}
+
+/// <summary>The free chest's claim control on the rewards panel: "CLAIM" when it can be claimed, else the time left.</summary>
+public class TimedRewardButton : Behaviour
+{
+    public static readonly Color Grey = new(0.7647059f, 0.7647059f, 0.7647059f, 1f);
+
+    public List<Image> icons = new();
+    public Text? timerText;
+    public Text? nameText;
+    public IconsAnimation? iconsAnimation;
+    public bool wasClaimed;
+    public float originalScale = 1f;
+    public GameObject? notification;
+    public Text? quantity;
+    public Button? button;
+
+    protected override void Start() => Init();
+
+    protected override void OnEnable()
+    {
+        long value = RefreshCoinBag();
+        if (quantity != null)
+            quantity.text = "x" + (2 * value).ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+    }
+
+    private static long RefreshCoinBag()
+    {
+        if (ResourceManager.Instance != null)
+            ScreenSpecialDropCoinBag.coinOnReward = ResourceManager.Instance.GetCoinOnCoinBag();
+        return ScreenSpecialDropCoinBag.coinOnReward;
+    }
+
+    public void Init()
+    {
+        var panel = ScreenRewards.Instance;
+        if (panel != null)
+            panel.timedGiftText = timerText;
+        SetClaimable(SaveManager.saveContainer?.IsGiftChestAvailable() ?? false);
+    }
+
+    public void SetClaimable(bool available)
+    {
+        var tint = available ? Color.white : Grey;
+        var own = GetComponent<Image>();
+        if (own != null)
+            own.color = tint;
+        foreach (var image in icons)
+            if (image != null)
+                image.color = tint;
+        wasClaimed = !available;
+        iconsAnimation?.PlayAnimation(available);
+        notification?.SetActive(available);
+        long value = RefreshCoinBag();
+        if (quantity != null)
+        {
+            quantity.text = Math.Max(30, 2 * value).ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+            quantity.color = tint;
+        }
+        if (timerText != null)
+        {
+            float left = SaveManager.saveContainer?.GiftChestTimeLeft() ?? 0f;
+            timerText.text = available ? "CLAIM" : Player.Player.FormatChestTimer(left);
+        }
+        if (button != null)
+            button.interactable = available;
+    }
+
+    /// <summary>The click: only while the chest can be claimed.</summary>
+    public void OnClick()
+    {
+        if (wasClaimed)
+            return;
+        wasClaimed = true;
+        ScreenRewards.Instance?.OnTimedRewardClamed();
+    }
+}

@@ -1,0 +1,231 @@
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Services;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>
+/// The settings screen: sound, vibration and virtual-stick switches, each stored in the save and
+/// applied at once, and a control that opens the privacy panel. It freezes the player while shown.
+/// Five quick taps on its title open the debug console.
+/// </summary>
+public class ScreenSettings : ScreenUI
+{
+    public const string ScreenName = "SettingsScreen";
+
+    /// <summary>Taps on the title that open the debug console, and the time they must fall within.</summary>
+    public const int DebugPresses = 5;
+    public const float DebugPressWindow = 3f;
+
+    public Toggle? toggleSound;
+    public Toggle? toggleVibration;
+    public Toggle? toggleStick;
+
+    /// <summary>The debug console panel (hidden when the screen initialises).</summary>
+    public DebugConsole? debugConsole;
+
+    /// <summary>The privacy panel that <see cref="CallPrivacySetting"/> opens.</summary>
+    public GameObject? privacyPanel;
+    public Toggle? toggleConsent;
+
+    /// <summary>Taps on the title counted toward opening the debug console.</summary>
+    public int nbrOfDebugPresses;
+    private float firstDebugPress;
+
+    /// <summary>Whether the player could move when the screen froze it (given back on hide).</summary>
+    private bool frozePlayer;
+    private bool playerCouldMove;
+
+    private static Settings? settings => SaveManager.saveContainer?.settings;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        toggleSound?.onValueChanged.AddListener(EnableSound);
+        toggleVibration?.onValueChanged.AddListener(EnableVibration);
+        toggleStick?.onValueChanged.AddListener(EnableStick);
+        toggleConsent?.onValueChanged.AddListener(SetConsent);
+    }
+
+    protected override void Start() => InitSettings();
+
+    /// <summary>Switches from the save, the global volume from the sound switch, the console hidden.</summary>
+    public void InitSettings()
+    {
+        var s = settings;
+        if (s != null)
+        {
+            toggleSound?.SetIsOnWithoutNotify(s.isSoundsOn);
+            toggleVibration?.SetIsOnWithoutNotify(s.isVibrationsOn);
+            toggleStick?.SetIsOnWithoutNotify(s.isStickOn);
+        }
+        bool soundOn = toggleSound?.isOn ?? s?.isSoundsOn ?? true;
+        AudioListener.volume = soundOn ? 1f : 0f;
+        toggleConsent?.SetIsOnWithoutNotify(SaveManager.saveContainer?.isGdprAccepted ?? true);
+        debugConsole?.Show(false);
+        privacyPanel?.SetActive(false);
+    }
+
+    public override void ShowScreen(bool show)
+    {
+        bool wasShown = isShown;
+        base.ShowScreen(show);
+        var player = Player.Player.Instance;
+        if (show)
+        {
+            InitSwitchesFromSave();
+            nbrOfDebugPresses = 0;
+            privacyPanel?.SetActive(false);
+            if (player != null && !frozePlayer)
+            {
+                playerCouldMove = player.canMove;
+                frozePlayer = true;
+                player.SetModeVoid();
+            }
+        }
+        else if (wasShown || frozePlayer)
+        {
+            // Movement comes back only if this screen took it: hiding it before the game started gives none.
+            if (player != null && frozePlayer && playerCouldMove)
+                player.SetModeMove();
+            frozePlayer = false;
+        }
+    }
+
+    private void InitSwitchesFromSave()
+    {
+        var s = settings;
+        if (s == null)
+            return;
+        toggleSound?.SetIsOnWithoutNotify(s.isSoundsOn);
+        toggleVibration?.SetIsOnWithoutNotify(s.isVibrationsOn);
+        toggleStick?.SetIsOnWithoutNotify(s.isStickOn);
+    }
+
+    public void Close() => UIManager.StaticShowScreen(false, ScreenName);
+
+    public void EnableSound(bool on)
+    {
+        if (settings == null)
+            return;
+        settings.isSoundsOn = on;
+        AudioListener.volume = on ? 1f : 0f;
+        SaveManager.Save(false);
+    }
+
+    public void EnableVibration(bool on)
+    {
+        if (settings == null)
+            return;
+        settings.isVibrationsOn = on;
+        SaveManager.Save(false);
+    }
+
+    public void EnableStick(bool on)
+    {
+        if (settings == null)
+            return;
+        settings.isStickOn = on;
+        SaveManager.Save(false);
+        var hud = ScreenHUDHigh.Instance;
+        if (hud == null)
+            return;
+        hud.ShowVirtualStick(on && hud.StickWanted());
+        if (on)
+            hud.virtualStick.DisableAnimator();
+    }
+
+    /// <summary>Opens the privacy panel (the consent of the publisher's services layer is kept in the save).</summary>
+    public void CallPrivacySetting()
+    {
+        toggleConsent?.SetIsOnWithoutNotify(SaveManager.saveContainer?.isGdprAccepted ?? true);
+        privacyPanel?.SetActive(true);
+    }
+
+    public void ClosePrivacySetting() => privacyPanel?.SetActive(false);
+
+    private void SetConsent(bool accepted)
+    {
+        var container = SaveManager.saveContainer;
+        if (container == null)
+            return;
+        container.isGdprAccepted = accepted;
+        SaveManager.Save(false);
+    }
+
+    /// <summary>One tap on the title; the fifth within three seconds opens the debug console.</summary>
+    public void OnTitlePressed()
+    {
+        float now = Time.unscaledTime;
+        if (nbrOfDebugPresses == 0 || now - firstDebugPress > DebugPressWindow)
+        {
+            nbrOfDebugPresses = 0;
+            firstDebugPress = now;
+        }
+        nbrOfDebugPresses++;
+        if (nbrOfDebugPresses < DebugPresses)
+            return;
+        nbrOfDebugPresses = 0;
+        DebugConsole.Open();
+    }
+}
+
+/// <summary>
+/// The rating pop-up ("NotationScreen"): asks the player to rate the game and opens its store page.
+/// The address is the build's own setting, never read from a save or a remote file.
+/// </summary>
+public class ScreenNotation : ScreenUI
+{
+    public const string StorePage = "https://play.google.com/store/apps/details?id=com.parlowgames.timberholm";
+
+    public static ScreenNotation? Instance { get; private set; }
+
+    public string androidMarketLink { get; } = StorePage;
+
+    /// <summary>Not read.</summary>
+    public string iosMarketLink { get; } = "";
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    public void DisplayPopupNotation(bool show) => UIManager.StaticShowScreen(show, ScreenNames.NotationScreen);
+
+    private bool frozePlayer;
+
+    /// <summary>Freezes the player while shown; movement comes back on hide only if this screen took it.</summary>
+    public override void ShowScreen(bool show)
+    {
+        base.ShowScreen(show);
+        var player = Player.Player.Instance;
+        if (player == null)
+            return;
+        if (show)
+        {
+            player.isMoving = false;
+            player.SetModeVoid();
+            frozePlayer = true;
+        }
+        else if (frozePlayer)
+        {
+            frozePlayer = false;
+            player.SetModeMove();
+        }
+    }
+
+    public void OpenRateTheGame()
+    {
+        PlatformServices.urlOpener.Open(androidMarketLink);
+        DisplayPopupNotation(false);
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>
+/// Builds the upgrade screen: a cream panel in the lower half of the screen (the board and the player
+/// stay visible above it), a title ribbon, a close button, and a scrolling list of the eight rows.
+/// </summary>
+public static class UpgradeScreenLayout
+{
+    public const float RowHeight = 190f;
+    public const float PanelWidth = 1000f;
+    public const float PanelHeight = 1120f;
+
+    private static readonly (string id, int text, string fallback)[] Rows =
+    {
+        (GameBalancing.PlayerForce, LanguageTextIds.UpgradePlayerForce, "Axe Power"),
+        (GameBalancing.PlayerPullRange, LanguageTextIds.UpgradePlayerPullRange, "Pickup Range"),
+        (GameBalancing.SawmillSpeed, LanguageTextIds.UpgradeSawmillSpeed, "Sawmill Speed"),
+        (GameBalancing.SawmillStock, LanguageTextIds.UpgradeSawmillStock, "Sawmill Stock"),
+        (GameBalancing.LumberCount, LanguageTextIds.UpgradeLumberCount, "Lumberjacks"),
+        (GameBalancing.LumberStock, LanguageTextIds.UpgradeLumberStock, "Lumberjack Load"),
+        (GameBalancing.LumberSpeed, LanguageTextIds.UpgradeLumberSpeed, "Lumberjack Speed"),
+        (GameBalancing.LumberForce, LanguageTextIds.UpgradeLumberForce, "Lumberjack Power"),
+    };
+
+    private static readonly Color Grey = Color.FromBytes(170, 170, 176);
+    private static readonly Color GreyDark = Color.FromBytes(120, 120, 128);
+    private static readonly Color Video = Color.FromBytes(250, 150, 40);
+    private static readonly Color VideoDark = Color.FromBytes(196, 100, 20);
+    private static readonly Color RowColor = Color.FromBytes(246, 232, 204);
+
+    public static ScreenUpgrade Build(Transform canvas)
+    {
+        var screen = UIKit.Screen<ScreenUpgrade>(canvas, "UpgradeScreen", ScreenNames.UpgradeScreen);
+        var content = screen.parentGO!.transform;
+
+        var panel = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(PanelWidth, PanelHeight), 56f);
+        panel.rectTransform.pivot = new Vector2(0.5f, 0f);
+        panel.rectTransform.anchoredPosition = new Vector2(0f, 60f);
+        panel.raycastTarget = false;
+        panel.shadowColor = new Color(0f, 0f, 0f, 0.4f);
+        panel.shadowOffset = new Vector2(0f, -14f);
+        panel.shadowSoftness = 36f;
+        screen.objectToBounceParent = panel.rectTransform;
+
+        var ribbon = UIFactory.CreatePanel(panel.transform, "TitleRibbon", UIKit.Sky, new Vector2(0.5f, 1f), new Vector2(0f, 50f), new Vector2(620f, 120f), 36f);
+        ribbon.raycastTarget = false;
+        ribbon.shadowColor = Color.FromBytes(30, 100, 170);
+        ribbon.shadowOffset = new Vector2(0f, -10f);
+        var title = UIKit.FillLabel(ribbon.transform, "Title", LocalizedString.Get(LanguageTextIds.UpgradesTitle, "Upgrades"), 68f, outline: 5f);
+        title.outlineColor = Color.FromBytes(24, 76, 140);
+
+        var (close, _) = UIKit.BigButton(panel.transform, "ExitButton", "X", new Vector2(1f, 1f), new Vector2(20f, 20f), new Vector2(110f, 110f),
+            Color.FromBytes(230, 80, 70), Color.FromBytes(160, 44, 40), () => ScreenUpgrade.Instance?.OnClickExit());
+        _ = close;
+
+        // The scrolling list.
+        var viewport = UIFactory.CreateRect(panel.transform, "Viewport");
+        viewport.anchorMin = Vector2.Zero;
+        viewport.anchorMax = Vector2.One;
+        viewport.offsetMin = new Vector2(30f, 30f);
+        viewport.offsetMax = new Vector2(-30f, -90f);
+        var list = new GameObject("Content", viewport.transform);
+        var listRect = RectTransform.Ensure(list);
+        listRect.anchorMin = new Vector2(0f, 1f);
+        listRect.anchorMax = new Vector2(1f, 1f);
+        listRect.pivot = new Vector2(0.5f, 1f);
+        listRect.sizeDelta = new Vector2(0f, Rows.Length * RowHeight);
+        listRect.anchoredPosition = Vector2.Zero;
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.content = listRect;
+        scroll.viewport = viewport;
+        screen.scrollRect = scroll;
+
+        for (int i = 0; i < Rows.Length; i++)
+            screen.upgradeButtons.Add(Row(list.transform, i, Rows[i].id, new LocalizedString(Rows[i].text, Rows[i].fallback)));
+
+        var up = UIKit.Label(panel.transform, "UpArrow", "^", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(100f, 50f), color: UIKit.Ink, outline: 0f);
+        screen.upArrowImage = up.gameObject;
+        var down = UIKit.Label(panel.transform, "BottomArrow", "v", 52f, new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(100f, 50f), color: UIKit.Ink, outline: 0f);
+        screen.bottomArrowImage = down.gameObject;
+
+        screen.parentGO.SetActive(false);
+        return screen;
+    }
+
+    private static UpgradeButton Row(Transform list, int index, string id, LocalizedString name)
+    {
+        var rowRoot = UIFactory.CreatePanel(list, "Row" + id, RowColor, new Vector2(0.5f, 1f), new Vector2(0f, -index * RowHeight - 8f), new Vector2(PanelWidth - 80f, RowHeight - 16f), 28f);
+        rowRoot.raycastTarget = false;
+        var row = rowRoot.gameObject.AddComponent<UpgradeButton>();
+        row.upgradeName = id;
+        row.buildNeedToAccess = ScreenUpgrade.NeedOf(id);
+        row.parent = rowRoot.gameObject;
+        row.localizedUpgradeName = name;
+        var t = rowRoot.transform;
+        var topLeft = new Vector2(0f, 1f);
+
+        row.upgradeNameText = UIKit.Label(t, "Name", name.GetLocalizedString(), 46f, topLeft, new Vector2(28f, -14f), new Vector2(520f, 60f), TextAnchor.MiddleLeft, UIKit.Ink, outline: 0f);
+        row.levelText = UIKit.Label(t, "Level", "Level 1", 32f, topLeft, new Vector2(28f, -74f), new Vector2(240f, 44f), TextAnchor.MiddleLeft, Color.FromBytes(110, 90, 70), outline: 0f);
+        row.experienceText = UIKit.Label(t, "Experience", "+10 XP", 32f, topLeft, new Vector2(270f, -74f), new Vector2(220f, 44f), TextAnchor.MiddleLeft, Color.FromBytes(80, 150, 40), outline: 0f);
+        row.statText = UIKit.Label(t, "Stat", "1 > 2", 38f, topLeft, new Vector2(28f, -118f), new Vector2(500f, 48f), TextAnchor.MiddleLeft, Color.FromBytes(40, 110, 190), outline: 0f);
+
+        // Pay button (green) and its greyed twin in the same place.
+        var (pay, payCaption) = PriceButton(t, "UpgradeButton", UIKit.Green, UIKit.GreenDark);
+        row.upgradeUnlockedButton = pay;
+        row.priceTexts.Add(payCaption);
+        var (locked, lockedCaption) = PriceButton(t, "UpgradeLockedButton", Grey, GreyDark);
+        locked.interactable = false;
+        row.upgradeLockedButtonObject = locked.gameObject;
+        row.priceTexts.Add(lockedCaption);
+
+        // Free with a video, left of the price.
+        var (video, videoCaption) = UIKit.BigButton(t, "UpgradeAddButton", "FREE", new Vector2(1f, 0.5f), new Vector2(-320f, 0f), new Vector2(150f, 96f),
+            Video, VideoDark, static () => { });
+        videoCaption.fontSize = 36f;
+        row.upgradeAddButton = video;
+        video.gameObject.SetActive(false);
+
+        // The cover over a row that is not open yet.
+        var cover = UIFactory.CreateFullPanel(t, "NoAccessCover", new Color(0.2f, 0.17f, 0.14f, 0.55f), 0f, 28f);
+        cover.raycastTarget = false;
+        row.needBuildText = UIKit.Label(cover.transform, "NeedBuild", "", 38f, new Vector2(0f, 0.5f), new Vector2(28f, -30f), new Vector2(560f, 60f), TextAnchor.MiddleLeft, outline: 3f);
+        row.noAccessCover = cover.gameObject;
+        cover.gameObject.SetActive(false);
+        return row;
+    }
+
+    private static (Button button, Text caption) PriceButton(Transform parent, string name, Color face, Color lip)
+    {
+        var (button, caption) = UIKit.BigButton(parent, name, "0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(260f, 110f), face, lip, static () => { });
+        button.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        caption.rectTransform.offsetMin = new Vector2(90f, 0f);
+        caption.alignment = TextAnchor.MiddleLeft;
+        caption.fontSize = 48f;
+        caption.autoSize = true;
+        caption.fontSizeMin = 24f;
+        var coin = UIKit.Icon(button.transform, "Coin", UISprites.Coin, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f, 72f));
+        coin.rectTransform.pivot = new Vector2(0f, 0.5f);
+        return (button, caption);
+    }
+}

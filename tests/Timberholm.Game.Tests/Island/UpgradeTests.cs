@@ -1,0 +1,209 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+using Timberholm.Game.UI;
+using static Timberholm.Game.Economy.ResourceManager.eResourceType;
+
+namespace Timberholm.Game.Tests.Island;
+
+/// <summary>The upgrade board and its screen in the booted game, with the shipped balancing.</summary>
+public class UpgradeTests : IDisposable
+{
+    private readonly ProductionWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static ScreenUpgrade screen => ScreenUpgrade.Instance!;
+    private static Progression progression => SaveManager.saveContainer.progression;
+    private static GameBalancing balancing => GameManager.Instance!.gameBalancing;
+    private static UpgradeButton Row(string id) => screen.upgradeButtons.Single(r => r.upgradeName == id);
+
+    private void OpenBoard(long coins)
+    {
+        world.ledger.IncreaseResources(coin, coins - world.ledger.coinCount);
+        world.StandIn(world.board, 30);
+        Assert.True(screen.isShown);
+    }
+
+    [Fact]
+    public void Walking_into_the_board_opens_the_screen_and_walking_out_shrinks_it_away()
+    {
+        OpenBoard(0);
+        Assert.Equal(8, screen.upgradeButtons.Count);
+        world.StandAside();
+        Assert.True(screen.isShown); // still shrinking
+        world.host.StepSeconds(0.4f);
+        Assert.False(screen.isShown);
+    }
+
+    public static TheoryData<string, Func<ProductionWorld, float>> Effects => new()
+    {
+        { GameBalancing.PlayerForce, _ => balancing.GeStatPlayerForce(false) },
+        { GameBalancing.PlayerPullRange, w => ((CapsuleCollider)w.player.resourceDropTrigger!).radius },
+        { GameBalancing.SawmillSpeed, _ => SaveManager.saveContainer.FindGenerator("WoodGenerator")!.speedGeneration },
+        { GameBalancing.SawmillStock, w => float.Parse(w.generator.capacityText!.text.Split(" / ")[1]) },
+        { GameBalancing.LumberCount, w => w.level.lumbersList.Count },
+        { GameBalancing.LumberStock, w => float.Parse(w.stock.capacityText!.text.Split(" / ")[1]) },
+        { GameBalancing.LumberSpeed, w => w.lumbers.Min(l => l.agent!.speed) },
+        { GameBalancing.LumberForce, _ => balancing.GetStatLumberForce(false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void Each_upgrade_takes_its_price_grants_its_experience_and_shows_its_effect_at_once(string id, Func<ProductionWorld, float> effect)
+    {
+        OpenBoard(100_000);
+        var row = Row(id);
+        long price = balancing.GetUpgradeCurrentPrice(id);
+        long experience = balancing.GetExperienceUpgrade(id);
+        int level = ScreenUpgrade.SavedLevel(id);
+        float before = effect(world);
+        var (_, next) = screen.Stats(id);
+        long expBefore = progression.playerExp;
+        Assert.Equal(price, row.price);
+        Assert.True(row.upgradeUnlockedButton!.gameObject.activeSelf);
+
+        row.upgradeUnlockedButton.Click();
+        world.host.Step(2);
+
+        Assert.Equal(100_000 - price, world.ledger.coinCount);
+        Assert.Equal(level + 1, ScreenUpgrade.SavedLevel(id));
+        Assert.True(progression.playerExp != expBefore || progression.playerLevel > 3, "experience granted");
+        Assert.NotEqual(before, effect(world));
+        Assert.Equal(next, effect(world), 3);
+        Assert.Contains($"<{SaveKeys[id]}>{level + 1}<", File.ReadAllText(world.game.SavePath)); // forced save
+        // The row shows the next level at once.
+        Assert.Equal(balancing.GetUpgradeCurrentPrice(id), row.price);
+        Assert.True(experience > 0);
+    }
+
+    private static readonly Dictionary<string, string> SaveKeys = new()
+    {
+        [GameBalancing.PlayerForce] = "playerForceLevel",
+        [GameBalancing.PlayerPullRange] = "playerPullDropLevel",
+        [GameBalancing.SawmillSpeed] = "sawmillSpeedLevel",
+        [GameBalancing.SawmillStock] = "sawmillStockLevel",
+        [GameBalancing.LumberCount] = "lumberCountLevel",
+        [GameBalancing.LumberStock] = "lumberStockLevel",
+        [GameBalancing.LumberSpeed] = "lumberSpeedLevel",
+        [GameBalancing.LumberForce] = "lumberForceLevel",
+    };
+
+    [Fact]
+    public void The_pay_button_needs_the_whole_price_and_the_free_button_waits_for_a_video_service()
+    {
+        long price = balancing.GetUpgradeCurrentPrice(GameBalancing.PlayerForce);
+        OpenBoard(price - 1);
+        var row = Row(GameBalancing.PlayerForce);
+        Assert.True(row.upgradeLockedButtonObject!.activeSelf);
+        Assert.False(row.upgradeUnlockedButton!.gameObject.activeSelf);
+        Assert.False(row.upgradeAddButton!.gameObject.activeSelf);
+        // A stale press buys nothing.
+        screen.Upgrade(row, false);
+        Assert.Equal(1, progression.playerForceLevel);
+        Assert.Equal(price - 1, world.ledger.coinCount);
+
+        world.ledger.IncreaseResources(coin, 1);
+        screen.UpdateInfo();
+        Assert.False(row.upgradeLockedButtonObject.activeSelf);
+        Assert.True(row.upgradeUnlockedButton.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void A_watched_video_grants_the_level_for_free_and_a_skipped_one_nothing(bool watched, int levelAfter)
+    {
+        string? asked = null;
+        UpgradeRewardedVideo.isAvailable = static () => true;
+        UpgradeRewardedVideo.show = (id, done) =>
+        {
+            asked = id;
+            done(watched);
+        };
+        OpenBoard(0);
+        var row = Row(GameBalancing.PlayerPullRange);
+        Assert.True(row.upgradeAddButton!.gameObject.activeSelf);
+        row.upgradeAddButton.Click();
+        Assert.Equal(GameBalancing.PlayerPullRange, asked);
+        Assert.Equal(levelAfter, progression.playerPullDropLevel);
+        Assert.Equal(0, world.ledger.coinCount);
+    }
+
+    [Fact]
+    public void The_lumberjack_count_at_its_maximum_shows_the_maximum_and_sells_nothing()
+    {
+        progression.lumberCountLevel = balancing.maxCountAI;
+        OpenBoard(1_000_000);
+        var row = Row(GameBalancing.LumberCount);
+        Assert.Equal(LocalizedString.Get(LanguageTextIds.UpgradeMax, "Max level"), row.statText!.text);
+        Assert.False(row.upgradeUnlockedButton!.gameObject.activeSelf);
+        Assert.False(row.upgradeLockedButtonObject!.activeSelf);
+        Assert.False(row.upgradeAddButton!.gameObject.activeSelf);
+        Assert.True(row.noAccessCover!.activeSelf);
+        screen.Upgrade(row, true);
+        Assert.Equal(balancing.maxCountAI, progression.lumberCountLevel);
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1.6f, "1.5", "1.6")]
+    [InlineData(100f, 400f, "100", "400")]
+    [InlineData(1500f, 3000f, "1.5k", "3k")]
+    [InlineData(1f, 1.25f, "1", "1.25")]
+    public void Stats_show_whole_numbers_through_the_prefix_formatter_and_decimals_otherwise(float current, float next, string a, string b)
+    {
+        Assert.Equal(a, ScreenUpgrade.FormatStat(current, next));
+        Assert.Equal(b, ScreenUpgrade.FormatStat(next, next));
+    }
+}
+
+/// <summary>The board and its rows before the buildings they need exist, on a new save.</summary>
+public class UpgradeBoardOnANewSaveTests : IDisposable
+{
+    private readonly ProductionWorld world = new(buyAll: false);
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Rows_of_buildings_not_built_yet_show_question_marks_and_the_building_they_wait_for()
+    {
+        var screen = ScreenUpgrade.Instance!;
+        screen.UpdateInfo();
+        var sawmill = screen.upgradeButtons.Single(r => r.upgradeName == GameBalancing.SawmillSpeed);
+        Assert.Equal("???", sawmill.upgradeNameText!.text);
+        Assert.All(sawmill.priceTexts, t => Assert.Equal("???", t.text));
+        Assert.Equal(LocalizedString.Get(LanguageTextIds.NeedBuildSawmill, ""), sawmill.needBuildText!.text);
+        Assert.True(sawmill.noAccessCover!.activeSelf);
+        var lumber = screen.upgradeButtons.Single(r => r.upgradeName == GameBalancing.LumberSpeed);
+        Assert.Equal(LocalizedString.Get(LanguageTextIds.NeedBuildLoggersHouse, ""), lumber.needBuildText!.text);
+        var force = screen.upgradeButtons.Single(r => r.upgradeName == GameBalancing.PlayerForce);
+        Assert.NotEqual("???", force.upgradeNameText!.text);
+        Assert.False(force.noAccessCover!.activeSelf);
+    }
+
+    [Fact]
+    public void The_sign_lights_only_on_a_built_board_with_an_upgrade_the_coins_pay_for()
+    {
+        var board = world.board;
+        var sign = board.boardNotice!;
+        Assert.NotEqual(Build.eState.Built, board.state);
+        world.ledger.IncreaseResources(coin, 1000);
+        Assert.False(sign.activeInHierarchy);
+
+        // The converter opens the board; paying it shows the sign, since the coins left still pay for an upgrade.
+        var converter = world.level.FindBuild("ConvertWoodToCoin")!;
+        converter.currentPrice = 0;
+        converter.StopBuyAction();
+        Assert.True(world.host.StepUntil(() => board.state == Build.eState.Buyable, 600)); // after the camera shows it
+        board.PlayBuyAction();
+        Assert.True(world.host.StepUntil(() => board.state == Build.eState.Built, 900));
+        world.host.Step(2);
+        Assert.True(sign.activeInHierarchy);
+
+        // Spent below the cheapest price: the sign goes out.
+        world.ledger.DecreaseResources(coin, world.ledger.coinCount, true);
+        Assert.False(sign.activeInHierarchy);
+    }
+}

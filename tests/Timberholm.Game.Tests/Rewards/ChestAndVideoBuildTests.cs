@@ -1,0 +1,106 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+using Timberholm.Game.Services;
+using PlayerClass = Timberholm.Game.Player.Player;
+
+namespace Timberholm.Game.Tests.Rewards;
+
+/// <summary>The first island's chest and its converter obtained by a video, in the booted game.</summary>
+public sealed class ChestAndVideoBuildTests : IDisposable
+{
+    private const string ChestPlate = "[0,-2]";
+    private const string VideoBuild = "QuickConvertWoodToCoin";
+
+    private readonly RewardWorld world = new();
+
+    public ChestAndVideoBuildTests()
+    {
+        world.Boot();
+        RewardWorld.Manager.OnClickStartGame();
+        world.Step(2);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private static PlayerClass Player => PlayerClass.Instance!;
+
+    private static ChestController ShowChestPlate()
+    {
+        var plate = Level.Instance!.FindBuild(ChestPlate)!;
+        plate.DoShowBuild(false);
+        return plate.GetComponentInChildren<ChestController>(true)!;
+    }
+
+    private void WalkTo(Vector3 position)
+    {
+        Player.transform.position = new Vector3(position.X, Player.transform.position.Y, position.Z);
+        world.StepSeconds(0.3f);
+    }
+
+    [Fact]
+    public void A_wood_chest_pays_five_times_its_plate_price_once_and_stays_open_after_a_restart()
+    {
+        var chest = ShowChestPlate();
+        world.Step(2);
+        Assert.Equal(25 * 5, chest.woodGain);
+        var away = Player.transform.position;
+        WalkTo(chest.transform.position);
+        world.StepSeconds(1f);
+        Assert.True(chest.isOpen);
+        Assert.Equal(2 * 125, ResourceManager.Instance!.woodCount); // five logs of 25; the ledger counts wood double
+        Assert.True(RewardWorld.Save.CheckChestIsOpen(ChestPlate));
+
+        WalkTo(away);
+        WalkTo(chest.transform.position);
+        world.StepSeconds(3f); // the logs fly in as a picture only
+        Assert.Equal(250, ResourceManager.Instance.woodCount);
+
+        world.Boot(RewardWorld.Start.AddMinutes(1));
+        var again = ShowChestPlate();
+        world.Step(2);
+        Assert.False(again.gameObject.activeSelf);
+        Assert.Equal(250, ResourceManager.Instance!.woodCount);
+    }
+
+    private AdDiegetiqueBuy OfferVideoBuild()
+    {
+        var build = Level.Instance!.FindBuild(VideoBuild)!;
+        build.DoShowPriceInterface(true);
+        world.Step(2);
+        Assert.True(build.diegetiqueInterfaceParent!.activeSelf);
+        Assert.False(build.priceInterfaceParent!.activeSelf);
+        return build.diegetiqueInterfaceParent.GetComponent<AdDiegetiqueBuy>()!;
+    }
+
+    private static Vector2 ScreenPointOf(AdDiegetiqueBuy ad)
+    {
+        var p = Camera.main!.WorldToScreenPoint(ad.transform.position + new Vector3(0f, 1.5f, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Fact]
+    public void Tapping_the_sign_and_watching_builds_the_converter_and_a_refused_video_leaves_it_buyable()
+    {
+        var ad = OfferVideoBuild();
+        var build = ad.build!;
+        // The camera looks at the player: bring the sign into view.
+        WalkTo(build.transform.position + new Vector3(0f, 0f, -4f));
+        world.Videos.outcome = RewardedVideoOutcome.Skipped;
+        ad.Controller_OnTouchEnter(ScreenPointOf(ad));
+        Assert.Equal(new[] { MonetizationManager.PlacementBuild }, world.Videos.placements);
+        Assert.Equal(Build.eState.Buyable, build.state);
+
+        ad.Controller_OnTouchEnter(new Vector2(5f, 5f)); // a tap beside the sign asks for nothing
+        Assert.Single(world.Videos.placements);
+
+        world.Videos.outcome = RewardedVideoOutcome.Watched;
+        ad.Controller_OnTouchEnter(ScreenPointOf(ad));
+        Assert.Equal(Build.eState.Built, build.state);
+        Assert.True(RewardWorld.Save.CheckBuildIsUnlock(VideoBuild));
+        world.Videos.RaiseRewardedAgain();
+        Assert.Equal(Build.eState.Built, build.state);
+    }
+}

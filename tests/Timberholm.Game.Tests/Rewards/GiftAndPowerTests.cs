@@ -1,0 +1,133 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Services;
+using Timberholm.Game.UI;
+using PlayerClass = Timberholm.Game.Player.Player;
+
+namespace Timberholm.Game.Tests.Rewards;
+
+/// <summary>Powers gifted at a level-up and by the daily gift: the box, the flights, the count, and the shock wave that spends one.</summary>
+public sealed class GiftAndPowerTests : IDisposable
+{
+    private readonly RewardWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static ScreenGift Gift => RewardWorld.Manager.giftScreen!;
+
+    private static Progression P => RewardWorld.Save.progression;
+
+    /// <summary>Raises the player to the first level that grants a power.</summary>
+    private static void LevelUpToAPowerLevel()
+    {
+        var balancing = GameManager.Instance!.gameBalancing;
+        int level = balancing.startLevelGainConsumablePower;
+        P.playerLevel = level - 1;
+        P.playerExp = 0;
+        PlayerClass.Instance!.GetExperience(balancing.levelExpNeeds[level - 2]);
+        Assert.Equal(level, P.playerLevel);
+    }
+
+    private void OpenTheBox()
+    {
+        Assert.True(world.Game!.Host.StepUntil(() => Gift.giftState == ScreenGift.eGiftState.Waiting, 60 * 30));
+        Gift.giftButton!.Click();
+    }
+
+    [Fact]
+    public void A_level_up_gift_flies_to_the_power_button_and_a_press_sends_the_wave_through_the_trees()
+    {
+        world.Boot();
+        RewardWorld.Manager.OnClickStartGame();
+        world.Step(2);
+        LevelUpToAPowerLevel();
+        Assert.Equal(1, P.consumablePowerOwed); // owed in the save from the level-up on
+        OpenTheBox();
+        world.StepSeconds(1f);
+        Assert.Equal(1, P.consumablePowerCount);
+        Assert.Equal(0, P.consumablePowerOwed);
+        Assert.True(P.haveUnlockConsumablePowerButton);
+        var hud = ScreenHUDLow.Instance!;
+        Assert.True(hud.consumablePowerParent!.activeSelf);
+        Assert.Equal("x1", hud.consumablePowerCountText!.text);
+        Assert.False(Gift.isShown);
+
+        var player = PlayerClass.Instance!.transform.position;
+        var near = GameObject.FindObjectsOfType<ResourceController>()
+            .Where(t => !t.isBroken && Vector3.Distance(t.transform.position, player) < 8f).ToList();
+        Assert.NotEmpty(near);
+        hud.consumablePowerButton!.Click();
+        hud.OnClick_ConsumablePowerButton(); // a second press during the wave is ignored
+        Assert.Equal(0, P.consumablePowerCount);
+        Assert.Equal("x0", hud.consumablePowerCountText.text);
+        Assert.False(hud.consumablePowerButton.interactable);
+        world.StepSeconds(0.5f);
+        Assert.All(near, t => Assert.False(t.isBroken)); // the ring has not reached them yet
+        world.StepSeconds(3.5f);
+        Assert.All(near, t => Assert.True(t.isBroken));
+        Assert.False(hud.consumablePowerOnAction);
+    }
+
+    [Fact]
+    public void Powers_not_yet_arrived_when_the_game_closes_are_offered_again()
+    {
+        world.Boot();
+        RewardWorld.Manager.SetGiftScreen(0f, 3);
+        OpenTheBox();
+        world.StepSeconds(0.6f); // the first power is in, the others still fly
+        Assert.Equal(1, P.consumablePowerCount);
+        Assert.Equal(2, P.consumablePowerOwed);
+        P.lastDateDailyGift = world.Now; // today's daily gift is taken
+
+        world.Boot(RewardWorld.Start.AddMinutes(2));
+        Assert.Equal(1, P.consumablePowerCount);
+        RewardWorld.Manager.OnClickStartGame();
+        OpenTheBox();
+        world.StepSeconds(2f);
+        Assert.Equal(3, P.consumablePowerCount);
+        Assert.Equal(0, P.consumablePowerOwed);
+    }
+
+    [Fact]
+    public void The_old_save_gift_is_owed_at_once_and_survives_a_quit_before_the_tap_to_play()
+    {
+        world.Boot();
+        P.playerLevel = 9;
+        P.lastDateDailyGift = world.Now; // today's daily gift is taken
+        RewardWorld.Save.appVersion = "1.4";
+        world.Boot(); // a save of the older layout is converted, then the game closes before play
+        int owed = GameManager.Instance!.gameBalancing.GetConsumablePowerByOldVersion();
+        Assert.True(owed > 0);
+        Assert.Equal(owed, P.consumablePowerOwed);
+        world.Boot();
+        RewardWorld.Manager.OnClickStartGame();
+        OpenTheBox();
+        world.StepSeconds(owed * 0.3f + 1f);
+        Assert.Equal(owed, P.consumablePowerCount);
+    }
+
+    [Fact]
+    public void The_daily_gift_comes_once_per_calendar_day_and_a_clock_set_back_gives_nothing()
+    {
+        world.Boot(); // first launch: no check at start
+        Assert.Equal(0, P.consumablePowerOwed);
+        world.Boot(RewardWorld.Start.AddHours(1)); // a later start the same day: the first gift (never given before)
+        Assert.Equal(DailyGift.PowerCount, P.consumablePowerOwed);
+        OpenTheBox();
+        world.StepSeconds(1.5f);
+        Assert.Equal(2, P.consumablePowerCount);
+
+        world.StepSeconds(61f); // the minute check on the same day
+        Assert.Equal(0, P.consumablePowerOwed);
+
+        world.Boot(RewardWorld.Start.AddHours(-26)); // the clock set back a day
+        world.StepSeconds(61f);
+        Assert.Equal(0, P.consumablePowerOwed);
+
+        world.Boot(RewardWorld.Start.AddDays(1)); // the next calendar day
+        Assert.Equal(DailyGift.PowerCount, P.consumablePowerOwed);
+        Assert.Equal(RewardWorld.Start.AddDays(1), P.lastDateDailyGift);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Services;
+using Timberholm.Game.UI;
+using PlayerClass = Timberholm.Game.Player.Player;
+
+namespace Timberholm.Game.Tests.Services;
+
+/// <summary>The debug console of the booted game: its commands and controls, and the values it refuses.</summary>
+public class DebugConsoleTests : IDisposable
+{
+    private readonly GameFixture game;
+
+    public DebugConsoleTests()
+    {
+        game = new GameFixture().Boot();
+        GameManager.Instance!.StartGame();
+        DebugConsole.Open();
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private static DebugConsole console => DebugConsole.Instance!;
+    private static SaveContainer save => SaveManager.saveContainer;
+
+    public static TheoryData<string, Func<string>, string> Changes => new()
+    {
+        { "wood 500", () => ResourceManager.Instance!.woodCount.ToString(), "1000" }, // wood gains count double
+        { "coins 1200", () => console.coinsText!.text, "Coins\n1.2k" },
+        { "upgrade SawmillSpeed up", () => console.sawmillSpeedLevelText!.text, "Sawmill Speed\nLvl 2" },
+        { "upgrade LumberForce down", () => save.progression.lumberForceLevel.ToString(), "1" },
+        { "level up", () => console.playerExperienceLevelText!.text, "Player Exp.\nLvl 2" },
+        { "level down", () => $"{save.progression.playerLevel} {save.progression.playerExp}", "1 0" },
+        { "scale player 1.5", () => $"{save.debugInfo.characterScale} {PlayerClass.Instance!.transform.localScale.X}", "1.5 1.5" },
+        { "scale tree 0.5", () => console.treeScaleText!.text, "Tree Scale: 0.5" },
+        { "camera 10 -20", () => PlayerClass.Instance!.offsetCamera.ToString(), new Vector3(0, 10, -20).ToString() },
+        { "switch instantbuy on", () => save.debugInfo.instantBuy.ToString(), "True" },
+        { "switch framedata on", () => ScreenHUDLow.Instance!.FpsCounter!.gameObject.activeSelf.ToString(), "True" },
+        { "switch fps on", () => $"{save.debugInfo.fpsView} {ScreenHUDHigh.Instance!.joystickL!.gameObject.activeSelf}", "True True" },
+        { "color Water 2 #FF000080", () => $"{save.debugInfo.waterRimColor} {save.debugInfo.customColor}", $"{Color.FromBytes(255, 0, 0, 128)} True" },
+        { "world 2", () => save.progression.level.ToString(), "2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_command_changes_what_it_says(string command, Func<string> read, string expected)
+    {
+        string answer = console.Execute(command);
+        Assert.DoesNotContain("Nothing was changed", answer);
+        Assert.Equal(expected, read());
+    }
+
+    [Theory]
+    [InlineData("wood -5")]
+    [InlineData("wood abc")]
+    [InlineData("coins 0")]
+    [InlineData("coins 99999999999999999999")]
+    [InlineData("scale player 0")]
+    [InlineData("scale player 99")]
+    [InlineData("scale tree NaN")]
+    [InlineData("camera 1e9 0")]
+    [InlineData("camera 12")]
+    [InlineData("world 0")]
+    [InlineData("world 99")]
+    [InlineData("world abc")]
+    [InlineData("upgrade Nope up")]
+    [InlineData("upgrade PlayerForce sideways")]
+    [InlineData("switch nope on")]
+    [InlineData("switch fps maybe")]
+    [InlineData("color Water 3 #FFFFFF")]
+    [InlineData("color Sky 0 #FFFFFF")]
+    [InlineData("color Water 0 red")]
+    [InlineData("frobnicate")]
+    public void A_wrong_value_is_refused_with_a_message_and_changes_nothing(string command)
+    {
+        game.Step();
+        string before = SaveFile.WriteToString(save);
+        var scale = PlayerClass.Instance!.transform.localScale;
+
+        string answer = console.Execute(command);
+
+        Assert.Contains("Nothing was changed", answer);
+        Assert.Equal(answer, console.outputText!.text);
+        Assert.Equal(before, SaveFile.WriteToString(save));
+        Assert.Equal(scale, PlayerClass.Instance.transform.localScale);
+    }
+
+    [Fact]
+    public void Typed_characters_build_the_command_line_and_enter_runs_it()
+    {
+        foreach (char c in "wood 70x\b0\r")
+            console.Type(c);
+        Assert.Equal(1400, ResourceManager.Instance!.woodCount); // "wood 700"; wood gains count double
+        Assert.Equal("> _", console.commandLine!.text);
+    }
+
+    [Fact]
+    public void The_panel_freezes_the_player_and_gives_movement_back_when_closed()
+    {
+        Assert.True(DebugConsole.isOpen);
+        Assert.False(PlayerClass.Instance!.canMove);
+        console.Execute("close");
+        Assert.False(DebugConsole.isOpen);
+        Assert.True(PlayerClass.Instance.canMove);
+    }
+
+    [Fact]
+    public void Clearing_the_save_asks_for_a_second_press_and_then_starts_over()
+    {
+        console.Execute("coins 300");
+        console.ClearSave();
+        Assert.Equal(300, save.progression.coins);
+        console.ClearSave();
+        Assert.Equal(0, ResourceManager.Instance!.coinCount);
+        Assert.Equal(0, SaveManager.saveContainer.progression.coins);
+    }
+
+    [Fact]
+    public void Unlocking_all_builds_completes_every_building_but_no_plate()
+    {
+        console.UnlockAllBuilds();
+        var level = Game.Island.Level.Instance!;
+        Assert.All(level.buildList.Where(b => b is not Game.Island.Platform), b => Assert.Equal(Game.Island.Build.eState.Built, b.state));
+        Assert.Contains(level.buildList, b => b is Game.Island.Platform && b.state != Game.Island.Build.eState.Built);
+    }
+
+    [Fact]
+    public void The_colour_editor_shows_the_slot_colour_and_applies_the_picked_one_to_the_save_and_the_materials()
+    {
+        console.ActiveMainColorPicker("Water");
+        console.NextPickerSlot();
+        console.NextPickerSlot();
+        Assert.Equal(2, console.currentElementColorIndex);
+        var red = Color.FromBytes(220, 20, 20, 200);
+        console.SetPickerColor(red);
+        console.ApplyPickerColor();
+        Assert.False(console.colorPickerParent!.activeSelf);
+        Assert.Equal(red, save.debugInfo.waterRimColor);
+        Assert.True(save.debugInfo.customColor);
+        Assert.Equal(red, Game.Island.MaterialManager.Instance!.waterMaterials[0].GetColor("_RimColor"));
+
+        console.ActiveMainColorPicker("Water");
+        console.ReturnPickerColor();
+        Assert.Equal(red, save.debugInfo.waterRimColor);
+    }
+}

@@ -1,0 +1,340 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+using Timberholm.Game.Services;
+using Timberholm.Game.UI;
+using PlayerClass = Timberholm.Game.Player.Player;
+
+namespace Timberholm.Game.Tests.Interface;
+
+/// <summary>The booted game's upper HUD, settings, rating pop-up and first-island guidance.</summary>
+public class GuidanceTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-guidance-" + Guid.NewGuid().ToString("N"));
+    private GameFixture game;
+
+    public GuidanceTests()
+    {
+        LanguageManager.deviceLanguage = "English";
+        Directory.CreateDirectory(dataDir);
+        game = new GameFixture(dataDir: dataDir).Boot();
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(dataDir, true);
+    }
+
+    private static ScreenHUDHigh hud => ScreenHUDHigh.Instance!;
+    private static SaveContainer save => SaveManager.saveContainer;
+
+    private void Restart()
+    {
+        World.NotifyQuit();
+        game.Dispose();
+        game = new GameFixture(dataDir: dataDir).Boot();
+    }
+
+    // ------------------------------------------------------------------ upper HUD: steps
+
+    /// <summary>Level settings of one world with <paramref name="steps"/> step levels, the second a bonus and the last a boss.</summary>
+    private static void UseStepWorld(int steps, int savedLevel)
+    {
+        var world = new WorldLevel();
+        for (int i = 0; i < steps; i++)
+            world.subLevels.Add(new SubLevel { level = "Island1", levelType = i == steps - 1 ? LevelType.Boss : i == 1 ? LevelType.Bonus : LevelType.Normal });
+        var levels = LevelManager.Instance!;
+        levels.levelSettings = new LevelSettings
+        {
+            levelProgressionTypeOnStartScreen = LevelProgressionType.Step,
+            levelProgressionTypeOnGameplay = LevelProgressionType.Step,
+            worldLevels = { world },
+            worldEnvironmentSprites = { "Meadow", "Beach" },
+        };
+        levels.levelSettings.CheckHasLevels();
+        save.progression.level = savedLevel;
+        levels.currentWorldNumber = levels.levelSettings.GetCurrentWorldNumber();
+        levels.currentWorldIndex = levels.levelSettings.GetCurrentWorldIndex();
+        levels.currentStepLevelWorldIndex = levels.levelSettings.GetCurrentStepLevelWorldIndex();
+    }
+
+    private static string States() => string.Concat(hud.progressionSteps.stepLevelList.Select(s =>
+        !s.gameObject.activeSelf ? "-" : s.isCurrent ? "C" : s.isComplete ? "F" : "e"));
+
+    [Theory]
+    [InlineData(5, 1, "Ceeee---")]
+    [InlineData(5, 3, "FFCee---")]
+    [InlineData(8, 8, "FFFFFFFC")]
+    public void The_step_row_fills_the_steps_done_marks_the_current_one_and_hides_the_rest(int steps, int savedLevel, string expected)
+    {
+        UseStepWorld(steps, savedLevel);
+        hud.ShowScreen(true);
+        Assert.True(hud.progressionSteps.progressStep!.activeSelf);
+        Assert.False(hud.progressionBar.progressBar!.activeSelf);
+        Assert.Equal(expected, States());
+        Assert.Equal(steps * ScreenHUDHigh.StepLineWidthPerStep, hud.progressionSteps.lineTransform!.sizeDelta.X);
+        var pins = hud.progressionSteps.stepLevelList;
+        Assert.Equal(savedLevel <= 2, pins[1].bonusPinObject!.activeSelf); // a passed step loses its pin
+        Assert.True(pins[steps - 1].bossPinObject!.activeSelf);
+    }
+
+    [Fact]
+    public void A_won_step_is_completed_and_the_next_game_shows_the_following_step_as_current()
+    {
+        UseStepWorld(5, 2);
+        hud.ShowScreen(true);
+        Assert.Equal("FCeee---", States());
+        GameManager.Instance!.StartGame();
+        GameManager.Instance.EndGame(true); // the level manager moves on to level 3
+        Assert.Equal("FFeee---", States());
+        Assert.Equal(3, save.progression.level);
+
+        LevelManager.Instance!.currentStepLevelWorldIndex = LevelManager.Instance.levelSettings.GetCurrentStepLevelWorldIndex();
+        hud.ShowScreen(true);
+        Assert.Equal("FFCee---", States());
+    }
+
+    [Fact]
+    public void A_world_with_more_steps_than_the_row_holds_logs_the_error_and_leaves_the_row_as_it_was()
+    {
+        UseStepWorld(GuidanceInterface.StepSlots + 1, 1);
+        using var log = Log.Capture();
+        hud.ShowScreen(true);
+        Assert.Contains(log.Entries, e => e.Message == $"World 0 has more step levels ({GuidanceInterface.StepSlots + 1}) than can be displayed on UI Screen HUD HIGH ({GuidanceInterface.StepSlots})");
+        Assert.True(hud.progressionSteps.progressStep!.activeSelf);
+    }
+
+    [Fact]
+    public void The_shipped_settings_show_neither_bar_nor_steps()
+    {
+        Assert.False(hud.progressionSteps.progressStep!.activeSelf);
+        Assert.False(hud.progressionBar.progressBar!.activeSelf);
+    }
+
+    // ------------------------------------------------------------------ upper HUD: the stick
+
+    private static Vector2 Knob => hud.virtualStick.stickTransform!.anchoredPosition;
+    private static Vector2 Base => hud.virtualStick.virtualStickTransform!.anchoredPosition;
+
+    [Fact]
+    public void The_stick_rests_low_in_the_middle_with_the_hand_hint_until_the_game_starts()
+    {
+        var stick = hud.virtualStick;
+        Assert.True(stick.virtualStick!.activeInHierarchy);
+        Assert.True(stick.handTuto!.activeSelf);
+        Assert.Equal(stick.ToInterface(ScreenHUDHigh.VirtualStick.ParkedPosition), Base);
+        Assert.Equal(0.275f * Screen.height / hud.virtualStick.unitsScale(), Base.Y, 2);
+
+        GameManager.Instance!.StartGame();
+        Assert.False(stick.handTuto.activeSelf);
+        Assert.Equal(0.5f, stick.canvasGroup!.alpha);
+    }
+
+    [Fact]
+    public void A_drag_puts_the_base_under_the_finger_and_keeps_the_knob_on_the_rim_in_the_drag_direction()
+    {
+        GameManager.Instance!.StartGame();
+        game.Host.Drag(new Vector2(0.5f * Screen.width, 0.4f * Screen.height), new Vector2(0.9f * Screen.width, 0.4f * Screen.height), frames: 20);
+        var stick = hud.virtualStick;
+        Assert.Equal(1f, stick.canvasGroup!.alpha);
+        Assert.True(Base.X > stick.ToInterface(new Vector2(0.5f, 0.4f)).X); // the base is dragged along behind the finger
+        Assert.True(Knob.X > 0f && MathF.Abs(Knob.Y) < 1f);
+
+        // Far from the base, the knob stays on the rim, in the direction of the finger.
+        hud.ActiveVirtualStick(new Vector2(0.5f, 0.4f));
+        hud.MoveVirtualStick(new Vector2(0.5f, 0.95f));
+        float rim = stick.virtualStickTransform!.sizeDelta.X / 2f;
+        Assert.Equal(rim, Knob.Length(), 1);
+        Assert.True(Knob.Y > 0f && MathF.Abs(Knob.X) < 0.01f);
+        hud.MoveVirtualStick(new Vector2(0.52f, 0.41f));
+        Assert.True(Knob.Length() < rim);
+
+        game.Host.TouchUp();
+        game.Step(2);
+        Assert.Equal(Vector2.Zero, Knob);
+        Assert.Equal(0.5f, stick.canvasGroup.alpha);
+    }
+
+    // ------------------------------------------------------------------ settings
+
+    private static ScreenSettings settingsScreen => UIManager.Instance!.screens.OfType<ScreenSettings>().Single();
+
+    [Fact]
+    public void The_settings_control_opens_the_screen_and_freezes_the_player_until_it_closes()
+    {
+        GameManager.Instance!.StartGame();
+        var gear = GameObject.Find("SettingsButton")!.GetComponent<Button>()!;
+        gear.Click();
+        Assert.True(settingsScreen.isShown);
+        Assert.False(PlayerClass.Instance!.canMove);
+        settingsScreen.Close();
+        Assert.False(settingsScreen.isShown);
+        Assert.True(PlayerClass.Instance.canMove);
+    }
+
+    [Fact]
+    public void Closing_the_settings_before_the_game_starts_gives_no_movement()
+    {
+        UIManager.StaticShowScreen(true, ScreenSettings.ScreenName);
+        UIManager.StaticShowScreen(false, ScreenSettings.ScreenName);
+        Assert.False(PlayerClass.Instance!.canMove);
+    }
+
+    [Fact]
+    public void The_switches_take_effect_at_once_and_are_still_set_after_a_restart()
+    {
+        UIManager.StaticShowScreen(true, ScreenSettings.ScreenName);
+        settingsScreen.toggleSound!.isOn = false;
+        settingsScreen.toggleVibration!.isOn = false;
+        settingsScreen.toggleStick!.isOn = false;
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.False(hud.virtualStick.virtualStick!.activeSelf);
+        HapticManager.CallHaptic(HapticTypes.HeavyImpact);
+        Assert.Empty(((HeadlessHaptics)PlatformServices.haptics).pulses);
+
+        Restart();
+        Assert.False(save.settings.isSoundsOn);
+        Assert.False(save.settings.isVibrationsOn);
+        Assert.False(save.settings.isStickOn);
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.False(settingsScreen.toggleSound!.isOn);
+        Assert.False(hud.virtualStick.virtualStick!.activeSelf);
+        GameManager.Instance!.StartGame();
+        game.Host.Drag(new Vector2(100, 400), new Vector2(300, 400), frames: 10);
+        game.Host.TouchUp();
+        game.Step();
+        Assert.False(hud.virtualStick.virtualStick.activeSelf);
+
+        UIManager.StaticShowScreen(true, ScreenSettings.ScreenName);
+        settingsScreen.toggleSound.isOn = true;
+        settingsScreen.toggleStick!.isOn = true;
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.True(hud.virtualStick.virtualStick.activeSelf);
+        Assert.False(hud.virtualStick.handTuto!.activeSelf);
+    }
+
+    [Fact]
+    public void The_first_bought_plate_asks_for_a_rating_and_the_pop_up_opens_the_fixed_store_page_then_closes()
+    {
+        GameManager.Instance!.StartGame();
+        Level.Instance!.FindBuild("[1,1]")!.DoShowBuild(true); // the first ground plate bought
+        var rating = ScreenNotation.Instance!;
+        Assert.True(rating.isShown);
+        Assert.True(IslandHooks.isRatingPopupOpen());
+        Assert.False(PlayerClass.Instance!.canMove);
+        rating.OpenRateTheGame();
+        Assert.False(rating.isShown);
+        Assert.True(PlayerClass.Instance.canMove);
+        Assert.Equal(new[] { ScreenNotation.StorePage }, ((HeadlessUrlOpener)PlatformServices.urlOpener).opened);
+    }
+
+    [Fact]
+    public void Five_quick_taps_on_the_settings_title_open_the_debug_console()
+    {
+        UIManager.StaticShowScreen(true, ScreenSettings.ScreenName);
+        for (int i = 0; i < 4; i++)
+            settingsScreen.OnTitlePressed();
+        Assert.False(DebugConsole.isOpen);
+        settingsScreen.OnTitlePressed();
+        Assert.True(DebugConsole.isOpen);
+    }
+
+    // ------------------------------------------------------------------ tutorial
+
+    private static List<ResourceController> GuidedTrees() => Level.Instance!.GetComponentInChildren<TutoArrowTrees>()!.trees;
+
+    private static GameObject TutorialRoot => Level.Instance!.transform.Find("Tutorial")!.gameObject;
+
+    private static List<string> OnboardingSteps() =>
+        AnalyticsFileSink.ReadAll().Where(e => e.kind == "design" && e.id.StartsWith("OnBoarding:", StringComparison.Ordinal) && e.id != "OnBoarding:StartGame").Select(e => e.id).ToList();
+
+    [Fact]
+    public void A_new_save_leads_from_the_trees_to_the_converter_then_along_the_path_to_the_upgrade_board()
+    {
+        GameManager.Instance!.StartGame();
+        game.Step();
+        var trees = GuidedTrees();
+        var treeStage = TutorialRoot.GetComponent<TutoArrowTrees>()!;
+        var shop = TutorialRoot.GetComponent<TutoArrowShop>()!;
+        Assert.Equal(3, trees.Count);
+        Assert.All(treeStage.arrows, a => Assert.True(a.activeSelf));
+        Assert.False(shop.shopArrow!.activeSelf);
+
+        trees[0].DoBreak(false);
+        game.Step();
+        Assert.False(treeStage.arrows[0].activeSelf);
+        trees[1].DoBreak(false);
+        game.Step();
+        trees[1].DoRespawn(); // a guided tree that grows back shows its arrow again
+        game.Step();
+        Assert.True(treeStage.arrows[1].activeSelf);
+        Assert.Equal(new[] { "OnBoarding:CutFirstTree" }, OnboardingSteps());
+        Assert.False(shop.shopArrow.activeSelf);
+
+        foreach (var t in trees)
+            t.DoBreak(false);
+        game.Step(2);
+        Assert.All(treeStage.arrows, a => Assert.False(a.activeSelf));
+        Assert.True(shop.shopArrow.activeSelf);
+        Assert.Equal(new[] { "OnBoarding:CutFirstTree", "OnBoarding:EnoughWoodForWoodToCoin" }, OnboardingSteps());
+
+        var path = TutorialRoot.GetComponentInChildren<ArrowPathSystem>()!;
+        Assert.False(path.isRunning);
+        Level.Instance!.FindBuild(Build.ConverterName)!.DoShowBuild(true);
+        game.Step(30);
+        Assert.False(shop.shopArrow.activeSelf);
+        Assert.True(path.isRunning);
+        Assert.Contains(path.sprites, s => s.enabled);
+
+        ResourceManager.Instance!.singleBuildUpgrade!.DoShowBuild(true);
+        game.Step();
+        Assert.True(path.isDestroyed);
+    }
+
+    [Fact]
+    public void A_save_with_the_converter_built_shows_no_tree_arrow_sends_no_step_and_runs_the_path_until_home_is_built()
+    {
+        GameManager.Instance!.StartGame();
+        Level.Instance!.FindBuild(Build.ConverterName)!.DoShowBuild(false);
+        SaveManager.Save(true);
+        File.Delete(AnalyticsFileSink.filePath);
+        Restart();
+        game.Step(3);
+        Assert.Null(TutorialRoot.GetComponent<TutoArrowTrees>());
+        Assert.DoesNotContain(TutorialRoot.GetComponentsInChildren<ArrowBob>(true), a => a.gameObject.activeSelf);
+        Assert.Empty(OnboardingSteps());
+        Assert.True(TutorialRoot.GetComponentInChildren<ArrowPathSystem>()!.isRunning);
+
+        ResourceManager.Instance!.singleBuildUpgrade!.DoShowBuild(false);
+        SaveManager.Save(true);
+        Restart();
+        game.Step(2);
+        Assert.Null(TutorialRoot.GetComponentInChildren<ArrowPathSystem>());
+    }
+
+    // ------------------------------------------------------------------ world texts and cameras
+
+    [Fact]
+    public void A_gain_pop_up_above_the_player_draws_its_resource_icon_at_a_readable_size()
+    {
+        GameManager.Instance!.StartGame();
+        PlayerClass.Instance!.PickUpResource(6, ResourceManager.eResourceType.wood);
+        game.Step(15);
+        var list = new UIDrawList();
+        InterfaceLayer.Collect(list, Camera.main);
+        var pop = list.Commands.Single(c => c.text == "+12<sprite=0>");
+        Assert.Same(UISprites.Log, pop.inlineSprites![0]);
+        Assert.True(pop.fontSize > 20f, $"the pop-up is {pop.fontSize} px tall");
+    }
+
+    [Fact]
+    public void The_camera_rig_is_the_current_camera_controller()
+    {
+        var current = CameraManager.CurrentCameraController;
+        Assert.NotNull(current);
+        Assert.Same(Camera.main, current!.cam);
+    }
+}
