@@ -87,7 +87,7 @@ public sealed class BotRun : IDisposable
         SceneManager.LoadScene(0);
     }
 
-    private static void Platform_UseHeadless() => Timberholm.Engine.Platform.UseHeadless();
+    private static void Platform_UseHeadless() => Timberholm.Engine.PlatformServices.UseHeadless();
 
     public int Seed { get; }
     public string DataDir => host.DataDir;
