@@ -65,6 +65,8 @@ public static class SightLine
     {
         frame = -1;
         valid = false;
+        eye = default;
+        chest = default;
     }
 }
 
