@@ -282,14 +282,44 @@ internal sealed class InterfaceRenderer : IDisposable
         Quad(texture, new Xna.Rectangle(sx, sy, sw, sh), cmd.rect.x, screenHeight - cmd.rect.yMax, cmd.rect.width, cmd.rect.height, Premultiplied(cmd.color));
     }
 
+    /// <summary>A turned image (two triangles over the whole picture) drawn as a turned sprite, inside the batch.</summary>
+    private bool TryDrawTurnedQuad(in UIDrawCommand cmd)
+    {
+        var v = cmd.vertices!;
+        if (v.Length != 6
+            || v[0].uv != Num.Vector2.Zero || v[1].uv != Num.Vector2.UnitX || v[2].uv != Num.Vector2.One
+            || v[3].uv != Num.Vector2.Zero || v[4].uv != Num.Vector2.One || v[5].uv != Num.Vector2.UnitY)
+            return false;
+        // The picture's top-left is the corner with uv (0, 1); screen y runs down.
+        var topLeft = new Xna.Vector2(v[5].position.X, screenHeight - v[5].position.Y);
+        var topRight = new Xna.Vector2(v[2].position.X, screenHeight - v[2].position.Y);
+        var bottomLeft = new Xna.Vector2(v[0].position.X, screenHeight - v[0].position.Y);
+        var across = topRight - topLeft;
+        var down = bottomLeft - topLeft;
+        if (across.LengthSquared() < 1e-6f || down.LengthSquared() < 1e-6f)
+            return true;
+        var texture = cmd.sprite != null ? TextureOf(cmd.sprite) : white;
+        float rotation = MathF.Atan2(across.Y, across.X);
+        var scale = new Xna.Vector2(across.Length() / texture.Width, down.Length() / texture.Height);
+        batch.Draw(texture, topLeft, null, Premultiplied(v[0].color), rotation, Xna.Vector2.Zero, scale, SpriteEffects.None, 0f);
+        return true;
+    }
+
+    private VertexPositionColorTexture[] triangleData = new VertexPositionColorTexture[96];
+
     private void DrawTriangles(in UIDrawCommand cmd)
     {
         var vertices = cmd.vertices;
         if (vertices == null || vertices.Length < 3)
             return;
+        if (TryDrawTurnedQuad(cmd))
+            return;
         batch.End();
-        var data = new VertexPositionColorTexture[vertices.Length - vertices.Length % 3];
-        for (int i = 0; i < data.Length; i++)
+        int count = vertices.Length - vertices.Length % 3;
+        if (triangleData.Length < count)
+            triangleData = new VertexPositionColorTexture[Math.Max(count, triangleData.Length * 2)];
+        var data = triangleData;
+        for (int i = 0; i < count; i++)
         {
             var v = vertices[i];
             data[i] = new VertexPositionColorTexture(new Xna.Vector3(v.position.X, screenHeight - v.position.Y, 0f),
@@ -306,7 +336,7 @@ internal sealed class InterfaceRenderer : IDisposable
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            device.DrawUserPrimitives(PrimitiveType.TriangleList, data, 0, data.Length / 3);
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, data, 0, count / 3);
         }
         Begin(clipping);
     }
