@@ -24,6 +24,11 @@ internal sealed class InterfaceRenderer : IDisposable
     private readonly SpriteBatch batch;
     private readonly Texture2D white;
     private readonly Texture2D disc;
+    private readonly InterfaceAtlas atlas;
+    private Xna.Rectangle whiteRegion, discRegion;
+    private readonly Xna.Rectangle[] softRegions = new Xna.Rectangle[SoftLevels + 1];
+    private readonly Dictionary<Sprite, (Xna.Rectangle region, int version, int generation)> atlasSprites = new();
+    private bool atlasTarget;
     private readonly FontSystem regular;
     private readonly FontSystem bold;
     private readonly UIDrawList list = new();
@@ -42,6 +47,11 @@ internal sealed class InterfaceRenderer : IDisposable
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Xna.Color.White });
         disc = MakeDisc(device, DiscSize);
+        for (int level = 1; level <= SoftLevels; level++)
+            softDiscs[level] = MakeSoftDisc(device, SoftSize, level / (float)SoftLevels);
+        atlas = new InterfaceAtlas(device);
+        FillAtlasBasics();
+        device.SetRenderTarget(null);
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         regular = new FontSystem();
         regular.AddFont(regularFont);
@@ -70,16 +80,27 @@ internal sealed class InterfaceRenderer : IDisposable
         screenHeight = backHeight;
         screenWidth = backWidth;
         bakesThisFrame = 0;
+        atlasTarget = false;
         bool baked = false;
         var commands = list.Commands;
         for (int i = 0; i < commands.Count; i++)
         {
             var cmd = commands[i];
             if (cmd.kind == UIDrawKind.Text)
+            {
                 baked |= BakeLines(cmd);
+                if (cmd.inlineSprites != null)
+                    for (int k = 0; k < cmd.inlineSprites.Count; k++)
+                        baked |= PrepareSprite(cmd.inlineSprites[k]);
+            }
+            else if (cmd.kind == UIDrawKind.Sprite || cmd.kind == UIDrawKind.Triangles)
+            {
+                baked |= PrepareSprite(cmd.sprite);
+            }
         }
-        if (baked)
+        if (baked || atlasTarget)
             device.SetRenderTarget(null);
+        atlasTarget = false;
         if ((frame & 63) == 0)
         {
             ForgetOldLines();
@@ -157,6 +178,73 @@ internal sealed class InterfaceRenderer : IDisposable
         return new Xna.Rectangle(x0, top, x1 - x0, bottom - top);
     }
 
+    // ------------------------------------------------------------------ the atlas
+
+    /// <summary>Empties the atlas and puts the white pixel, the corner disc and the soft discs back in.</summary>
+    private void FillAtlasBasics()
+    {
+        atlas.Reset();
+        atlasTarget = true;
+        atlasSprites.Clear();
+        foreach (var line in bakedLines.Values)
+            line.texture?.Dispose();
+        bakedLines.Clear();
+        whiteRegion = CopyIntoAtlas(white, 4, 4);
+        whiteRegion = new Xna.Rectangle(whiteRegion.X + 1, whiteRegion.Y + 1, 2, 2); // the middle, away from the gutter
+        discRegion = CopyIntoAtlas(disc, disc.Width, disc.Height);
+        for (int level = 1; level <= SoftLevels; level++)
+            softRegions[level] = CopyIntoAtlas(softDiscs[level]!, SoftSize, SoftSize);
+    }
+
+    /// <summary>Makes the atlas the render target (once per frame at most).</summary>
+    private void TargetAtlas()
+    {
+        if (atlasTarget)
+            return;
+        device.SetRenderTarget(atlas.texture);
+        atlasTarget = true;
+    }
+
+    /// <summary>Copies a texture into a new region of the atlas (stretched to the region's size), empties the atlas first when full.</summary>
+    private Xna.Rectangle CopyIntoAtlas(Texture2D source, int width, int height)
+    {
+        if (!atlas.TryPlace(width, height, out var region))
+            return Xna.Rectangle.Empty;
+        TargetAtlas();
+        batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(source, region, Xna.Color.White);
+        batch.End();
+        return region;
+    }
+
+    /// <summary>The sprite's region in the atlas, copied in now when it is missing (only while preparing).</summary>
+    private bool PrepareSprite(Sprite? sprite)
+    {
+        if (sprite == null || sprite.width > 512 || sprite.height > 512)
+            return false;
+        if (atlasSprites.TryGetValue(sprite, out var entry) && entry.version == sprite.version && entry.generation == atlas.generation)
+            return false;
+        var region = CopyIntoAtlas(TextureOf(sprite), sprite.width, sprite.height);
+        if (region.IsEmpty)
+        {
+            FillAtlasBasics();
+            region = CopyIntoAtlas(TextureOf(sprite), sprite.width, sprite.height);
+        }
+        atlasSprites[sprite] = (region, sprite.version, atlas.generation);
+        return true;
+    }
+
+    /// <summary>Where to draw a sprite from: its atlas region, or its own texture when it has none.</summary>
+    private (Texture2D texture, Xna.Rectangle region) SourceOf(Sprite sprite)
+    {
+        if (atlasSprites.TryGetValue(sprite, out var entry) && entry.version == sprite.version && entry.generation == atlas.generation && !entry.region.IsEmpty)
+            return (atlas.texture, entry.region);
+        var own = TextureOf(sprite);
+        return (own, new Xna.Rectangle(0, 0, own.Width, own.Height));
+    }
+
+    private static Xna.Rectangle Sub(Xna.Rectangle region, int x, int y, int w, int h) => new(region.X + x, region.Y + y, w, h);
+
     // ------------------------------------------------------------------ rectangles
 
     private void DrawRect(in UIDrawCommand cmd)
@@ -174,17 +262,18 @@ internal sealed class InterfaceRenderer : IDisposable
         float r = MathF.Min(cmd.cornerRadius, MathF.Min(w, h) * 0.5f);
         if (r < 1f)
         {
-            Quad(white, null, x, y, w, h, color);
+            Quad(atlas.texture, whiteRegion, x, y, w, h, color);
             return;
         }
         int half = DiscSize / 2;
-        Quad(white, null, x + r, y, w - 2 * r, h, color);
-        Quad(white, null, x, y + r, r, h - 2 * r, color);
-        Quad(white, null, x + w - r, y + r, r, h - 2 * r, color);
-        Quad(disc, new Xna.Rectangle(0, 0, half, half), x, y, r, r, color);
-        Quad(disc, new Xna.Rectangle(half, 0, half, half), x + w - r, y, r, r, color);
-        Quad(disc, new Xna.Rectangle(0, half, half, half), x, y + h - r, r, r, color);
-        Quad(disc, new Xna.Rectangle(half, half, half, half), x + w - r, y + h - r, r, r, color);
+        var a = atlas.texture;
+        Quad(a, whiteRegion, x + r, y, w - 2 * r, h, color);
+        Quad(a, whiteRegion, x, y + r, r, h - 2 * r, color);
+        Quad(a, whiteRegion, x + w - r, y + r, r, h - 2 * r, color);
+        Quad(a, Sub(discRegion, 0, 0, half, half), x, y, r, r, color);
+        Quad(a, Sub(discRegion, half, 0, half, half), x + w - r, y, r, r, color);
+        Quad(a, Sub(discRegion, 0, half, half, half), x, y + h - r, r, r, color);
+        Quad(a, Sub(discRegion, half, half, half, half), x + w - r, y + h - r, r, r, color);
     }
 
     private const int SoftSize = 64;
@@ -198,26 +287,27 @@ internal sealed class InterfaceRenderer : IDisposable
     private void DrawSoftRect(in UIDrawCommand cmd)
     {
         var color = Premultiplied(cmd.color);
-        float soft = cmd.softness;
-        float x = cmd.rect.x - soft * 0.5f;
-        float y = screenHeight - cmd.rect.yMax - soft * 0.5f;
-        float w = cmd.rect.width + soft;
-        float h = cmd.rect.height + soft;
-        float r = MathF.Min(MathF.Max(cmd.cornerRadius + soft * 0.5f, soft), MathF.Min(w, h) * 0.5f);
+        float softness = cmd.softness;
+        float x = cmd.rect.x - softness * 0.5f;
+        float y = screenHeight - cmd.rect.yMax - softness * 0.5f;
+        float w = cmd.rect.width + softness;
+        float h = cmd.rect.height + softness;
+        float r = MathF.Min(MathF.Max(cmd.cornerRadius + softness * 0.5f, softness), MathF.Min(w, h) * 0.5f);
         if (r < 1f || w <= 0f || h <= 0f)
             return;
-        int level = Math.Clamp((int)MathF.Round(MathF.Min(1f, soft / r) * SoftLevels), 1, SoftLevels);
-        var texture = softDiscs[level] ??= MakeSoftDisc(device, SoftSize, level / (float)SoftLevels);
+        int level = Math.Clamp((int)MathF.Round(MathF.Min(1f, softness / r) * SoftLevels), 1, SoftLevels);
+        var texture = atlas.texture;
+        var soft = softRegions[level];
         int half = SoftSize / 2;
-        Quad(texture, new Xna.Rectangle(0, 0, half, half), x, y, r, r, color);
-        Quad(texture, new Xna.Rectangle(half, 0, half, half), x + w - r, y, r, r, color);
-        Quad(texture, new Xna.Rectangle(0, half, half, half), x, y + h - r, r, r, color);
-        Quad(texture, new Xna.Rectangle(half, half, half, half), x + w - r, y + h - r, r, r, color);
-        Quad(texture, new Xna.Rectangle(half - 1, 0, 2, half), x + r, y, w - 2 * r, r, color);
-        Quad(texture, new Xna.Rectangle(half - 1, half, 2, half), x + r, y + h - r, w - 2 * r, r, color);
-        Quad(texture, new Xna.Rectangle(0, half - 1, half, 2), x, y + r, r, h - 2 * r, color);
-        Quad(texture, new Xna.Rectangle(half, half - 1, half, 2), x + w - r, y + r, r, h - 2 * r, color);
-        Quad(white, null, x + r, y + r, w - 2 * r, h - 2 * r, color);
+        Quad(texture, Sub(soft, 0, 0, half, half), x, y, r, r, color);
+        Quad(texture, Sub(soft, half, 0, half, half), x + w - r, y, r, r, color);
+        Quad(texture, Sub(soft, 0, half, half, half), x, y + h - r, r, r, color);
+        Quad(texture, Sub(soft, half, half, half, half), x + w - r, y + h - r, r, r, color);
+        Quad(texture, Sub(soft, half - 1, 0, 2, half), x + r, y, w - 2 * r, r, color);
+        Quad(texture, Sub(soft, half - 1, half, 2, half), x + r, y + h - r, w - 2 * r, r, color);
+        Quad(texture, Sub(soft, 0, half - 1, half, 2), x, y + r, r, h - 2 * r, color);
+        Quad(texture, Sub(soft, half, half - 1, half, 2), x + w - r, y + r, r, h - 2 * r, color);
+        Quad(texture, whiteRegion, x + r, y + r, w - 2 * r, h - 2 * r, color);
     }
 
     /// <summary>A disc whose opacity falls from 1 to 0 over the outer <paramref name="rim"/> part of its radius.</summary>
@@ -273,13 +363,13 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         if (cmd.sprite == null)
             return;
-        var texture = TextureOf(cmd.sprite);
+        var (texture, region) = SourceOf(cmd.sprite);
         var uv = cmd.uv;
-        int sx = (int)MathF.Round(uv.xMin * texture.Width);
-        int sy = (int)MathF.Round((1f - uv.yMax) * texture.Height);
-        int sw = Math.Max(1, (int)MathF.Round(uv.width * texture.Width));
-        int sh = Math.Max(1, (int)MathF.Round(uv.height * texture.Height));
-        Quad(texture, new Xna.Rectangle(sx, sy, sw, sh), cmd.rect.x, screenHeight - cmd.rect.yMax, cmd.rect.width, cmd.rect.height, Premultiplied(cmd.color));
+        int sx = (int)MathF.Round(uv.xMin * region.Width);
+        int sy = (int)MathF.Round((1f - uv.yMax) * region.Height);
+        int sw = Math.Max(1, (int)MathF.Round(uv.width * region.Width));
+        int sh = Math.Max(1, (int)MathF.Round(uv.height * region.Height));
+        Quad(texture, new Xna.Rectangle(region.X + sx, region.Y + sy, sw, sh), cmd.rect.x, screenHeight - cmd.rect.yMax, cmd.rect.width, cmd.rect.height, Premultiplied(cmd.color));
     }
 
     /// <summary>A turned image (two triangles over the whole picture) drawn as a turned sprite, inside the batch.</summary>
@@ -298,10 +388,10 @@ internal sealed class InterfaceRenderer : IDisposable
         var down = bottomLeft - topLeft;
         if (across.LengthSquared() < 1e-6f || down.LengthSquared() < 1e-6f)
             return true;
-        var texture = cmd.sprite != null ? TextureOf(cmd.sprite) : white;
+        var (texture, region) = cmd.sprite != null ? SourceOf(cmd.sprite) : (atlas.texture, whiteRegion);
         float rotation = MathF.Atan2(across.Y, across.X);
-        var scale = new Xna.Vector2(across.Length() / texture.Width, down.Length() / texture.Height);
-        batch.Draw(texture, topLeft, null, Premultiplied(v[0].color), rotation, Xna.Vector2.Zero, scale, SpriteEffects.None, 0f);
+        var scale = new Xna.Vector2(across.Length() / region.Width, down.Length() / region.Height);
+        batch.Draw(texture, topLeft, region, Premultiplied(v[0].color), rotation, Xna.Vector2.Zero, scale, SpriteEffects.None, 0f);
         return true;
     }
 
@@ -431,7 +521,10 @@ internal sealed class InterfaceRenderer : IDisposable
             {
                 bakedLine.lastUsed = frame;
                 float a = Math.Clamp(cmd.color.a, 0f, 1f);
-                batch.Draw(bakedLine.texture, pos - new Xna.Vector2(bakedLine.margin), new Xna.Color(a, a, a, a));
+                if (bakedLine.texture != null)
+                    batch.Draw(bakedLine.texture, pos - new Xna.Vector2(bakedLine.margin), new Xna.Color(a, a, a, a));
+                else
+                    batch.Draw(atlas.texture, pos - new Xna.Vector2(bakedLine.margin), bakedLine.region, new Xna.Color(a, a, a, a));
                 continue;
             }
             if (hasShadow)
@@ -472,10 +565,10 @@ internal sealed class InterfaceRenderer : IDisposable
             if (main && icons != null && run.sprite >= 0 && run.sprite < icons.Count)
             {
                 var sprite = icons[run.sprite];
-                var texture = TextureOf(sprite);
+                var (texture, region) = SourceOf(sprite);
                 float w = size * sprite.aspect;
                 var tint = new Xna.Color(color.A, color.A, color.A, color.A); // icons keep their colours, follow the opacity
-                Quad(texture, null, x + (IconAdvance(font, scale) - w) * 0.5f, pos.Y + (lineHeight - size) * 0.5f, w, size, tint);
+                Quad(texture, region, x + (IconAdvance(font, scale) - w) * 0.5f, pos.Y + (lineHeight - size) * 0.5f, w, size, tint);
             }
             x += IconAdvance(font, scale);
         }
@@ -579,7 +672,8 @@ internal sealed class InterfaceRenderer : IDisposable
 
     private sealed class BakedLine
     {
-        public RenderTarget2D texture = null!;
+        public RenderTarget2D? texture; // its own, when the atlas had no room
+        public Xna.Rectangle region;
         public float margin;
         public int lastUsed;
     }
@@ -638,11 +732,29 @@ internal sealed class InterfaceRenderer : IDisposable
         float height = font.LineHeight * scale;
         int w = Math.Max(1, (int)MathF.Ceiling(width + 2 * margin));
         int h = Math.Max(1, (int)MathF.Ceiling(height + 2 * margin));
-        var target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        device.SetRenderTarget(target);
-        device.Clear(Xna.Color.Transparent);
+        RenderTarget2D? own = null;
+        if (!atlas.TryPlace(w, h, out var region))
+        {
+            // Full: start the atlas again (what it held is put back as it is used); a line too big for it gets its own texture.
+            FillAtlasBasics();
+            if (!atlas.TryPlace(w, h, out region))
+            {
+                own = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+                region = new Xna.Rectangle(0, 0, w, h);
+            }
+        }
+        if (own != null)
+        {
+            device.SetRenderTarget(own);
+            device.Clear(Xna.Color.Transparent);
+            atlasTarget = false;
+        }
+        else
+        {
+            TargetAtlas();
+        }
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        var pos = new Xna.Vector2(margin, margin);
+        var pos = new Xna.Vector2(region.X + margin, region.Y + margin);
         var scaleVector = new Xna.Vector2(scale);
         if (key.shadow.A > 0)
             font.DrawText(batch, key.line, pos + shadowOffset, key.shadow, 0f, Xna.Vector2.Zero, scaleVector);
@@ -653,7 +765,7 @@ internal sealed class InterfaceRenderer : IDisposable
         }
         font.DrawText(batch, key.line, pos, key.color, 0f, Xna.Vector2.Zero, scaleVector);
         batch.End();
-        return new BakedLine { texture = target, margin = margin, lastUsed = frame };
+        return new BakedLine { texture = own, region = region, margin = margin, lastUsed = frame };
     }
 
     private void ForgetOldLines()
@@ -664,7 +776,7 @@ internal sealed class InterfaceRenderer : IDisposable
                 forgetting.Add(key);
         foreach (var key in forgetting)
         {
-            bakedLines[key].texture.Dispose();
+            bakedLines[key].texture?.Dispose();
             bakedLines.Remove(key);
         }
     }
@@ -686,8 +798,9 @@ internal sealed class InterfaceRenderer : IDisposable
             texture.Dispose();
         textures.Clear();
         foreach (var line in bakedLines.Values)
-            line.texture.Dispose();
+            line.texture?.Dispose();
         bakedLines.Clear();
+        atlas.Dispose();
         white.Dispose();
         disc.Dispose();
         foreach (var t in softDiscs)
