@@ -176,6 +176,7 @@ public class LumberjackChoiceTests : IDisposable
             """);
         var own = world.level.resourceControllerList.Single(t => t.transform.position.X < 0);
         var across = world.level.resourceControllerList.Single(t => t.transform.position.X > 8);
+        world.host.Step(); // the trees' first frame draws their starting reservations at random
         own.countAI = across.countAI = 0;
         Assert.True(Vector3.Distance(new Vector3(3.5f, 0, 3.5f), across.transform.position) < Vector3.Distance(new Vector3(3.5f, 0, 3.5f), own.transform.position));
         var lumber = Hire(new Vector3(3.5f, 0, 3.5f));
