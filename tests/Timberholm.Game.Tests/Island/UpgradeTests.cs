@@ -99,7 +99,7 @@ public class UpgradeTests : IDisposable
         var row = Row(GameBalancing.PlayerForce);
         Assert.True(row.upgradeLockedButtonObject!.activeSelf);
         Assert.False(row.upgradeUnlockedButton!.gameObject.activeSelf);
-        Assert.False(row.upgradeAddButton!.gameObject.activeSelf);
+        Assert.True(row.upgradeAddButton!.gameObject.activeSelf); // the rewarded videos are bound: the free button is offered
         // A stale press buys nothing.
         screen.Upgrade(row, false);
         Assert.Equal(1, progression.playerForceLevel);

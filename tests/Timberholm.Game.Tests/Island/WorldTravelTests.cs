@@ -21,6 +21,8 @@ public class WorldTravelTests : IDisposable
         Directory.CreateDirectory(dataDir);
         game = new GameFixture(dataDir: dataDir).Boot();
         GameManager.Instance!.StartGame();
+        // Plates are given here, not bought one by one: the rating pop-up of the first plate stays away.
+        SaveManager.saveContainer.settings.groundPlates = 10;
         game.Step(2);
     }
 
@@ -113,17 +115,20 @@ public class WorldTravelTests : IDisposable
         Tap(boatScreen.changeWorldPanel.transform.Find("SetSailButton")!.gameObject);
         Assert.True(boat.onAnimation);
         Assert.False(dog.doAction);
+        Assert.False(dog.isVisible);
         StepUntilArrived(2);
 
         Assert.True(oldIsland.isDestroyed);
         Assert.All(leftBehind, o => Assert.True(o.isDestroyed, $"{o.name} outlived its island"));
         Assert.Single(container.children);
+        Assert.All(PoolManager.Instance!.pools, p => Assert.DoesNotContain(p.poolUnAvailable, o => o.isDestroyed));
         Assert.Equal(0, GameObject.FindObjectsOfType<ResourceController>(true).Count(t => t.GetComponentInParent<Level>(true) != level));
         var back = (BuildBoat)level.FindBuild("L1_BoatBack")!;
         Assert.Null(player.transform.parent);
         Assert.True(Vector3.Distance(back.playerTargetOnDock!.position, player.transform.position) < 0.6f);
         Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 2f);
         Assert.True(dog.doAction);
+        Assert.True(dog.isVisible);
         var saved = SavedFile().progression;
         Assert.Equal((2, 2), (saved.level, saved.maxLevel));
         Assert.True(saved.dogPetUnlocked);
