@@ -131,7 +131,10 @@ public class LumberjackChoiceTests : IDisposable
             """);
         var trees = world.level.resourceControllerList;
         foreach (var t in trees)
+        {
+            t.Initialise(); // its first frame draws a random reservation; ours comes after
             t.countAI = 0;
+        }
         var near = trees[0];
         var far = trees[1];
         var a = Hire(new Vector3(-1.5f, 0, 0));
@@ -176,6 +179,8 @@ public class LumberjackChoiceTests : IDisposable
             """);
         var own = world.level.resourceControllerList.Single(t => t.transform.position.X < 0);
         var across = world.level.resourceControllerList.Single(t => t.transform.position.X > 8);
+        own.Initialise();
+        across.Initialise();
         own.countAI = across.countAI = 0;
         Assert.True(Vector3.Distance(new Vector3(3.5f, 0, 3.5f), across.transform.position) < Vector3.Distance(new Vector3(3.5f, 0, 3.5f), own.transform.position));
         var lumber = Hire(new Vector3(3.5f, 0, 3.5f));
@@ -199,6 +204,7 @@ public class LumberjackChoiceTests : IDisposable
         world.host.StepSeconds(1f);
         Assert.NotSame(onNewPlate, lumber.resourceTarget); // its plate is still for sale
         world.level.platformList.Single(p => p.buildName == "[1,0]").DoShowBuild(true);
+        onNewPlate.Initialise();
         onNewPlate.countAI = 0;
         lumber.SearchNewResourceTarget();
         Assert.Same(onNewPlate, lumber.resourceTarget); // now the nearest
