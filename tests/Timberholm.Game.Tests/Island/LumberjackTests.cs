@@ -86,6 +86,27 @@ public class LumberjackTests : IDisposable
     }
 
     [Fact]
+    public void On_the_next_island_the_house_hires_its_own_crew_and_the_old_one_is_gone()
+    {
+        world = new ProductionWorld(p => { p.lumberCountLevel = 2; p.maxLevel = 2; });
+        Assert.Equal(2, world.level.lumbersList.Count);
+        // The house's plate there, and the converter it waits for.
+        SaveManager.SaveBuild("L1_ConvertWoodToCoin", true, 0, new List<int>());
+        SaveManager.SaveBuild("L1_[0,-1]", true, 0, new List<int>());
+        LevelManager.Instance!.DoChangeLevel(2);
+        world.host.StepSeconds(1f);
+        Assert.Equal(1, world.level.levelIndex);
+        Assert.Equal("L1_WoodStockLumber", world.stock.buildName);
+        Assert.Equal(Build.eState.Built, world.stock.state);
+        Assert.Equal(2, world.level.lumbersList.Count);
+        var all = GameObject.FindObjectsOfType<LumberAI>();
+        Assert.Equal(2, all.Length);
+        Assert.All(all, l => Assert.Same(world.level, l.GetComponentInParent<Level>()));
+        world.host.StepSeconds(6f);
+        Assert.Contains(world.lumbers, l => l.resourceTarget != null || l.resourceStock > 0);
+    }
+
+    [Fact]
     public void The_ledger_redraws_the_players_pile_never_a_lumberjacks()
     {
         world = new ProductionWorld();
