@@ -196,11 +196,15 @@ public class UpgradeBoardOnANewSaveTests : IDisposable
         var converter = world.level.FindBuild("ConvertWoodToCoin")!;
         converter.currentPrice = 0;
         converter.StopBuyAction();
-        // The first building asks for a rating; the pop-up is closed.
-        Assert.True(world.host.StepUntil(() => UIManager.Instance!.CheckPriorityScreenOnDisplay(), 300));
-        world.ClosePopUps();
-        Assert.True(world.host.StepUntil(() => board.state == Build.eState.Buyable, 600), // after the camera shows it
-            $"board {board.state}, pop-ups {string.Join(",", UIManager.Instance!.priorityScreens.Where(s => s.isShown).Select(s => s.screenName))}");
+        // After the camera shows it; the pop-ups of the moment (the gift of powers, the rating) are answered as a player would.
+        Assert.True(world.host.StepUntil(() =>
+        {
+            if (ScreenGift.Instance is { isShown: true } gift)
+                gift.OnClick_Gift();
+            if (ScreenNotation.Instance is { isShown: true } rating)
+                rating.DisplayPopupNotation(false);
+            return board.state == Build.eState.Buyable;
+        }, 1200));
         board.PlayBuyAction();
         Assert.True(world.host.StepUntil(() => board.state == Build.eState.Built, 900));
         world.host.Step(2);

@@ -87,6 +87,7 @@ public class WorldTravelTests : IDisposable
         // The first island's boat stands past the far corner; its plate and the coins are given.
         var boat = (BuildBoat)level.FindBuild("Boat")!;
         level.FindBuild("[5,3]")!.DoShowBuild(true);
+        ScreenNotation.Instance?.DisplayPopupNotation(false); // the first plate asks for a rating: "Later"
         level.DoActiveOtherBuild(null);
         game.Step(600); // the camera shows the boat, then gives control back
         Assert.True(boat.state == Build.eState.Buyable, $"boat {boat.state}, plate {level.FindBuild("[5,3]")!.state}, needs {string.Join(",", boat.buildNeedToAccess)}");
@@ -194,6 +195,7 @@ public class WorldTravelTests : IDisposable
         LevelManager.Instance!.DoChangeLevel(3);
         game.Step(60);
         level.FindBuild("L2_[1,0]")!.DoShowBuild(true);
+        ScreenNotation.Instance?.DisplayPopupNotation(false); // the first plate asks for a rating: "Later"
         var bridge = (BuildBridge)level.FindBuild("L2_Bridge")!;
         bridge.DoShowBuild(true);
         game.Step(30); // the models pop up

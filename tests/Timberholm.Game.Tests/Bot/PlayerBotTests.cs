@@ -1,0 +1,105 @@
+using System.Numerics;
+using Timberholm.Bot.Play;
+using Timberholm.Bot.Report;
+
+namespace Timberholm.Game.Tests.Bot;
+
+/// <summary>The player bot on the shipped game, and the report it writes.</summary>
+public class PlayerBotTests
+{
+    [Fact]
+    public void A_few_minutes_of_play_from_a_new_save_buy_a_building_and_nothing_goes_negative()
+    {
+        using var run = new BotRun(seed: 3);
+        run.Run(gameSecondsLimit: 150);
+
+        Assert.True(run.Health.ok, string.Join("; ", run.Health.firstErrors.Concat(run.Health.saveMismatches)) + run.Health.firstNegative);
+        Assert.Contains(run.Milestones, m => m.kind == "building");
+        Assert.Contains(run.Milestones, m => m.kind == "plate");
+        Assert.All(run.Samples, s => Assert.True(s.coins >= 0 && s.wood >= 0));
+        Assert.Equal(1, run.Bot.popupsHandled.GetValueOrDefault("StartScreen"));
+        Assert.Equal(1, run.Health.saveChecks);
+    }
+
+    [Fact]
+    public void The_report_lists_every_milestone_with_a_header_and_times_the_waits_between_purchases()
+    {
+        using var run = new BotRun(seed: 1);
+        run.Milestones.Add(new Milestone(0, "world", "world 1", 0, 0, 1, 1));
+        run.Milestones.Add(new Milestone(40, "building", "ConvertWoodToCoin", 0, 50, 1, 1));
+        run.Milestones.Add(new Milestone(70, "level", "level 2", 5, 10, 2, 1));
+        run.Milestones.Add(new Milestone(250, "plate", "[1,1]", 10, 20, 2, 1));
+        run.Milestones.Add(new Milestone(260, "building", "a \"quoted\", name", 1, 2, 2, 1));
+
+        var report = new BalanceReport(run);
+        var lines = report.Csv().TrimEnd('\n').Split('\n');
+        Assert.Equal("game_seconds,game_time,kind,name,coins,wood,level,world", lines[0]);
+        Assert.Equal(6, lines.Length);
+        Assert.Equal("250.0,4:10,plate,\"[1,1]\",10,20,2,1", lines[4]);
+        Assert.Equal("260.0,4:20,building,\"a \"\"quoted\"\", name\",1,2,2,1", lines[5]);
+
+        Assert.Equal(new[] { 40.0, 210.0, 10.0 }, report.waits.Select(w => w.seconds));
+        Assert.Equal("[1,1]", report.longestWait!.after.name);
+        Assert.Equal(40, report.firstBuilding!.gameSeconds);
+
+        string md = report.Markdown();
+        Assert.True(md.IndexOf("progress.png", StringComparison.Ordinal) < md.IndexOf("## Milestones", StringComparison.Ordinal));
+        Assert.True(md.IndexOf("## Milestones", StringComparison.Ordinal) < md.IndexOf("## Longest waits", StringComparison.Ordinal));
+        Assert.Contains("| 3:30 | ConvertWoodToCoin | [1,1] | 4:10 |", md);
+    }
+
+    [Fact]
+    public void The_walk_goes_round_the_corner_of_an_L_of_plates_instead_of_over_the_water()
+    {
+        var ground = new Ground();
+        var half = new Vector2(4.1f);
+        ground.Add(new Vector2(0, 0), half);
+        ground.Add(new Vector2(8, 0), half);
+        ground.Add(new Vector2(8, 8), half);
+
+        var from = new Vector2(0, 0);
+        var to = new Vector2(8, 8);
+        var path = ground.Plan(from, to);
+
+        Assert.NotNull(path);
+        Assert.Equal(to, path![^1]);
+        var at = from;
+        foreach (var p in path)
+        {
+            Assert.True(ground.IsClear(at, p), $"the leg {at} -> {p} leaves the ground");
+            at = p;
+        }
+
+        // An offered plate stands on water: the bot stands on a built neighbour, inside the plate's buy zone.
+        var offered = new Vector2(0, 8);
+        var spot = ground.NearestWalkable(offered);
+        Assert.True(ground.IsWalkable(spot));
+        Assert.InRange(MathF.Abs(spot.X - offered.X), 0f, 5.3f - 0.3f);
+        Assert.InRange(MathF.Abs(spot.Y - offered.Y), 0f, 5.3f - 0.3f);
+    }
+}
+
+/// <summary>The bot's command line: wrong values get a message and the default, never a crash.</summary>
+public class BotOptionsTests
+{
+    [Theory]
+    [InlineData(new[] { "--hours", "2", "--seed", "7" }, 2.0, 7, false, 0)]
+    [InlineData(new[] { "--hours=0.25", "--offers", "take" }, 0.25, 1, true, 0)]
+    [InlineData(new[] { "--hours", "abc", "--seed", "x" }, 0.5, 1, false, 2)]
+    [InlineData(new[] { "--hours", "-3" }, 0.5, 1, false, 1)]
+    [InlineData(new[] { "--hours", "1000" }, 48.0, 1, false, 1)]
+    [InlineData(new[] { "--soak" }, 2.0, 1, true, 0)]
+    [InlineData(new[] { "--soak", "--offers", "skip", "--hours", "1" }, 1.0, 1, false, 0)]
+    [InlineData(new[] { "--offers", "maybe", "--frobnicate" }, 0.5, 1, false, 2)]
+    [InlineData(new[] { "--seed" }, 0.5, 1, false, 1)]
+    public void Options_are_read_forgivingly(string[] args, double hours, int seed, bool takeOffers, int problems)
+    {
+        var o = Timberholm.Bot.BotOptions.Parse(args);
+        Assert.Equal(hours, o.hours);
+        Assert.Equal(seed, o.seed);
+        Assert.Equal(takeOffers, o.takeOffers);
+        Assert.Equal(problems, o.problems.Count);
+        Assert.False(o.fatal);
+        Assert.True(Path.IsPathRooted(o.outDir));
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.UI;
+
+namespace Timberholm.Bot.Play;
+
+/// <summary>
+/// What the bot's fingers do on a screen that is up. The game's own screens are known by name
+/// ("StartScreen", "UpgradeScreen", "BoatScreen", ...); any other popup is read by what its buttons
+/// are called: with offers taken the bot presses the one that watches a sponsor break or takes the
+/// reward, with offers skipped the one that declines or closes.
+/// </summary>
+public sealed class ScreenHands
+{
+    private static readonly string[] TakeWords = { "Video", "Watch", "Claim", "Take", "Gift", "Get", "Collect", "Buy", "Ok", "Continue", "Play", "Exit", "Close" };
+    private static readonly string[] SkipWords = { "Skip", "NoThanks", "Exit", "Close", "Later", "Continue", "Collect", "Ok", "Play", "Gift" };
+
+    private readonly BotSettings settings;
+    private int scrollsThisVisit;
+    private int freeUpgradesThisVisit;
+    private int boughtThisVisit;
+
+    public ScreenHands(BotSettings settings) => this.settings = settings;
+
+    /// <summary>The bot came to the upgrade board to buy: affordable rows are bought, then the screen is closed.</summary>
+    public bool shopping { get; set; }
+
+    /// <summary>The bot came to the boat to sail on.</summary>
+    public bool sailing { get; set; }
+
+    /// <summary>The boat screen said there is no world further on.</summary>
+    public bool noFurtherWorld { get; private set; }
+
+    /// <summary>Upgrades bought by a tap on their pay button.</summary>
+    public int upgradesBought { get; private set; }
+
+    /// <summary>Free upgrades taken with a sponsor break.</summary>
+    public int freeUpgradesTaken { get; private set; }
+
+    /// <summary>Voyages started with the set-sail button.</summary>
+    public int voyages { get; private set; }
+
+    /// <summary>A new visit to a screen begins (scroll and free-upgrade counts start over).</summary>
+    public void NewVisit()
+    {
+        scrollsThisVisit = 0;
+        freeUpgradesThisVisit = 0;
+        boughtThisVisit = 0;
+    }
+
+    /// <summary>Starts the next gesture on <paramref name="screen"/>; returns what was pressed, or null when there is nothing to press yet.</summary>
+    public string? Act(ScreenUI screen, BotFinger finger)
+    {
+        var buttons = BotEyes.Buttons(screen);
+        switch (screen.screenName)
+        {
+            case ScreenNames.StartScreen:
+                return Press(finger, Named(buttons, "TapToPlayControl") ?? First(buttons));
+            case ScreenNames.UpgradeScreen:
+                return Upgrades(screen, buttons, finger);
+            case ScreenNames.BoatScreen:
+                return Boat(screen, buttons, finger);
+            default:
+                return Press(finger, ByWords(buttons, settings.watchOffers ? TakeWords : SkipWords));
+        }
+    }
+
+    private string? Upgrades(ScreenUI screen, List<Button> buttons, BotFinger finger)
+    {
+        var exit = Named(buttons, "ExitButton");
+        if (!shopping)
+            return Press(finger, exit);
+        if (settings.watchOffers && freeUpgradesThisVisit < 1)
+        {
+            var free = buttons.Find(b => b.gameObject.name == "UpgradeAddButton" && BotEyes.IsTappable(b));
+            if (free != null)
+            {
+                freeUpgradesThisVisit++;
+                freeUpgradesTaken++;
+                return Press(finger, free);
+            }
+        }
+        var pay = boughtThisVisit < settings.upgradesPerVisit ? buttons.Find(b => b.gameObject.name == "UpgradeButton" && BotEyes.IsTappable(b)) : null;
+        if (pay != null)
+        {
+            boughtThisVisit++;
+            upgradesBought++;
+            return Press(finger, pay);
+        }
+        // Pay buttons out of sight in the list: slide the list toward them, a few times at most.
+        var view = screen.GetComponentsInChildren<ScrollRect>().FirstOrDefault(s => s.gameObject.activeInHierarchy);
+        var hidden = boughtThisVisit < settings.upgradesPerVisit ? buttons.Find(b => b.gameObject.name == "UpgradeButton") : null;
+        if (view != null && hidden != null && scrollsThisVisit < 6)
+        {
+            var rect = view.rectTransform.GetScreenRect();
+            var grip = BotEyes.GripOf(view);
+            if (grip is { } from)
+            {
+                scrollsThisVisit++;
+                float reach = rect.height * 0.3f;
+                bool below = BotEyes.CentreOf(hidden).Y < rect.y + rect.height * 0.5f;
+                var to = from + new Vector2(0, below ? reach : -reach);
+                to.Y = Math.Clamp(to.Y, rect.y + 4f, rect.y + rect.height - 4f);
+                finger.Swipe(from, to);
+                return "scrolls the upgrade list";
+            }
+        }
+        shopping = false;
+        return Press(finger, exit);
+    }
+
+    private string? Boat(ScreenUI screen, List<Button> buttons, BotFinger finger)
+    {
+        var exit = Named(buttons, "ExitButton");
+        if (!sailing)
+            return Press(finger, exit);
+        var sail = buttons.Find(b => b.gameObject.name == "SetSailButton" && BotEyes.IsTappable(b));
+        if (sail != null)
+        {
+            sailing = false;
+            voyages++;
+            return Press(finger, sail);
+        }
+        var soon = screen.GetComponentsInChildren<Transform>().FirstOrDefault(t => t.gameObject.name == "ComingSoonPanel" && t.gameObject.activeInHierarchy);
+        if (soon != null)
+            noFurtherWorld = true;
+        sailing = false;
+        return Press(finger, exit);
+    }
+
+    private static string? Press(BotFinger finger, Button? button)
+    {
+        if (button == null)
+            return null;
+        var at = BotEyes.CentreOf(button);
+        if (!BotEyes.OnScreen(at))
+            return null;
+        finger.Tap(at);
+        return button.gameObject.name;
+    }
+
+    private static Button? Named(List<Button> buttons, string name) =>
+        buttons.Find(b => b.gameObject.name == name && BotEyes.IsTappable(b)) ?? buttons.Find(b => b.gameObject.name == name);
+
+    private static Button? First(List<Button> buttons) => buttons.Count > 0 ? buttons[0] : null;
+
+    private static Button? ByWords(List<Button> buttons, string[] words)
+    {
+        var tappable = buttons.Where(BotEyes.IsTappable).ToList();
+        foreach (var w in words)
+        {
+            var hit = tappable.Find(b => b.gameObject.name.Contains(w, StringComparison.OrdinalIgnoreCase));
+            if (hit != null)
+                return hit;
+        }
+        return tappable.Count > 0 ? tappable[0] : null;
+    }
+}
