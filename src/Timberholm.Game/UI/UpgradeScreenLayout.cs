@@ -115,9 +115,12 @@ public static class UpgradeScreenLayout
         row.priceTexts.Add(lockedCaption);
 
         // Free with a video, left of the price.
-        var (video, videoCaption) = UIKit.BigButton(t, "UpgradeAddButton", "FREE", new Vector2(1f, 0.5f), new Vector2(-320f, 0f), new Vector2(150f, 96f),
+        var (video, videoCaption) = UIKit.BigButton(t, "UpgradeAddButton", "FREE", new Vector2(1f, 0.5f), new Vector2(-310f, 0f), new Vector2(170f, 96f),
             Video, VideoDark, static () => { });
-        videoCaption.fontSize = 36f;
+        videoCaption.fontSize = 34f;
+        videoCaption.rectTransform.offsetMin = new Vector2(52f, 0f);
+        var badge = UIKit.Icon(video.transform, "VideoIcon", RewardSprites.Video, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(48f, 48f));
+        badge.rectTransform.pivot = new Vector2(0f, 0.5f);
         row.upgradeAddButton = video;
         video.gameObject.SetActive(false);
 
