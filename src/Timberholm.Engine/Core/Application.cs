@@ -3,8 +3,10 @@ namespace Timberholm.Engine;
 /// <summary>Process-wide facts: the data folder, the version, quitting.</summary>
 public static class Application
 {
-    /// <summary>The folder where the game keeps its files (the save, logs, service stand-ins).</summary>
-    public static string persistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "Timberholm");
+    private static string DefaultDataPath => Path.Combine(Path.GetTempPath(), "Timberholm");
+
+    /// <summary>The folder where the game keeps its files (the save, logs, service stand-ins); a host sets it after each reset.</summary>
+    public static string persistentDataPath { get; set; } = DefaultDataPath;
 
     /// <summary>The application's version string, "major.minor[.patch]".</summary>
     public static string version { get; set; } = "1.6.0";
@@ -23,5 +25,7 @@ public static class Application
     {
         isQuitRequested = false;
         isFocused = true;
+        isHeadless = true;
+        persistentDataPath = DefaultDataPath;
     }
 }

@@ -123,6 +123,14 @@ public static class Physics
         StaticLive.Clear();
         LargeStatics.Clear();
         LargeMovers.Clear();
+        Live.Clear();
+        Movers.Clear();
+        Solids.Clear();
+        ExitScratch.Clear();
+        Events.Clear();
+        BodyScratch.Clear();
+        OwnScratch.Clear();
+        lastPairChecks = 0;
         staticsChanged = true;
         staticCountLast = -1;
         CellPool.Clear();

@@ -50,6 +50,7 @@ public abstract class Behaviour : Component
 
     internal bool awoken;
     internal bool started;
+    internal bool queuedForStart;
     internal bool enableCalled;
     internal int order;
 

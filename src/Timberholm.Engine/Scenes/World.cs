@@ -41,7 +41,10 @@ public static class World
 
     public static int ObjectCount => Objects.Count(o => !o.isDestroyed);
 
-    /// <summary>Clears every object, scene, routine, template, clock and static of the engine.</summary>
+    /// <summary>Behaviours waiting for their Start (enabled and active ones only).</summary>
+    internal static int PendingStartCount => PendingStart.Count;
+
+    /// <summary>Clears every object, scene, routine, template, the clock, the services and every other static of the engine (and, through <see cref="Resetting"/>, of the game).</summary>
     public static void Reset()
     {
         Resetting?.Invoke();
@@ -57,6 +60,7 @@ public static class World
         DefaultScene = new Scene("Untitled", -1) { isLoaded = true };
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
         ExceptionCount = 0;
+        RethrowExceptions = false;
         PhysicsStep = null;
         AnimationStep = null;
         Time.Reset();
@@ -71,6 +75,10 @@ public static class World
         EventSystem.Reset();
         Screen.Reset();
         Application.Reset();
+        RenderSettings.Reset();
+        ScalableBuffers.Reset();
+        Clock.Reset();
+        PlatformServices.UseHeadless();
     }
 
     /// <summary>Resets the world and applies a host's settings (data folder, screen size, headless, exceptions).</summary>
@@ -149,32 +157,40 @@ public static class World
     /// <summary>Tells every behaviour that the application is about to close.</summary>
     public static void NotifyQuit() => ForEachActive(-1, static b => b.OnApplicationQuit());
 
-    /// <summary>Starts the behaviours waiting for their first frame, in the order they were added.</summary>
+    /// <summary>A behaviour that became enabled and active before its Start waits for the next update phase.</summary>
+    private static void QueueStart(Behaviour b)
+    {
+        if (b.started || b.queuedForStart)
+            return;
+        b.queuedForStart = true;
+        PendingStart.Add(b);
+    }
+
+    /// <summary>
+    /// Starts the behaviours waiting for their first frame, in the order they became enabled. One that was
+    /// disabled or deactivated meanwhile leaves the list and joins it again when it is next enabled, so
+    /// inactive objects cost nothing here.
+    /// </summary>
     private static void RunPendingStarts()
     {
         int count = PendingStart.Count;
         if (count == 0)
             return;
-        int kept = 0;
         for (int i = 0; i < count; i++)
         {
             var b = PendingStart[i];
+            b.queuedForStart = false;
             if (b.isDestroyed || b.started)
                 continue;
-            if (b.awoken && b.isActiveAndEnabled)
+            if (b.awoken && b.enableCalled && b.isActiveAndEnabled)
             {
                 b.started = true;
                 if ((b.callbackMask & Behaviour.HasStart) != 0)
                     Call(b, static x => x.Start());
-                continue;
             }
-            PendingStart[kept++] = b;
         }
-        // Behaviours added by the Starts above wait for the next frame, after the ones kept.
-        int added = PendingStart.Count - count;
-        for (int i = 0; i < added; i++)
-            PendingStart[kept + i] = PendingStart[count + i];
-        PendingStart.RemoveRange(kept + added, PendingStart.Count - (kept + added));
+        // Behaviours enabled by the Starts above wait for the next frame.
+        PendingStart.RemoveRange(0, count);
     }
 
     /// <summary>Calls every started, enabled behaviour that has the callback (by its mask bit; -1 for all).</summary>
@@ -331,7 +347,6 @@ public static class World
         b.order = Behaviours.Count;
         Behaviours.Add(b);
         b.callbackMask = Behaviour.MaskOf(b.GetType());
-        PendingStart.Add(b);
         if (BuildStack.Count > 0)
             AwakeQueue.Add(b);
         else if (b.gameObject.activeInHierarchy)
@@ -345,6 +360,7 @@ public static class World
         if (b.enabled && !b.isDestroyed && b.gameObject.activeInHierarchy && !b.enableCalled)
         {
             b.enableCalled = true;
+            QueueStart(b);
             Call(b, static x => x.OnEnable());
         }
     }
@@ -356,6 +372,7 @@ public static class World
         if (b.enabled && !b.enableCalled)
         {
             b.enableCalled = true;
+            QueueStart(b);
             Call(b, static x => x.OnEnable());
         }
         else if (!b.enabled && b.enableCalled)
@@ -396,6 +413,7 @@ public static class World
             else if (b.enabled && !b.enableCalled)
             {
                 b.enableCalled = true;
+                QueueStart(b);
                 Call(b, static x => x.OnEnable());
             }
         }

@@ -79,8 +79,21 @@ public sealed class CoinManager : Behaviour
         var target = cam != null ? cam.ViewportToWorldPoint(new Vector3(0.95f, 0.95f, 1f)) : transform.position;
         var progression = SaveManager.saveContainer.progression;
         totalCoinsNumber = progression.coins;
-        progression.coins += listCoins.Count;
-        SaveManager.Save(false);
+        var ledger = ResourceManager.Instance;
+        if (ledger != null)
+        {
+            // Through the ledger, which writes its balance over the save's coins at every change:
+            // coins written to the save alone would be lost at the next gain or payment.
+            ledger.IncreaseResources(ResourceManager.eResourceType.coin, listCoins.Count);
+            var hud = ScreenHUDLow.Instance;
+            if (hud != null)
+                hud.totalCoinsText = ((long)totalCoinsNumber).ToString(CultureInfo.InvariantCulture); // the arrivals count up from here
+        }
+        else
+        {
+            progression.coins += listCoins.Count;
+            SaveManager.Save(false);
+        }
         for (int i = listCoins.Count - 1; i >= 0; i--)
         {
             var coin = listCoins[i];

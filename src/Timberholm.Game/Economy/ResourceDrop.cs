@@ -101,9 +101,24 @@ public class ResourceDrop : PoolObject
         lastGround = null;
         if (plate == null)
             return;
+        var ground = GroundOf(plate);
+        for (int i = 0; i < ground.Count; i++)
+            plateGround.Add(ground[i]);
+    }
+
+    // A plate's solid ground colliders, gathered once per plate (every log thrown on it needs them).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Platform, List<Collider>> GroundByPlate = new();
+
+    private static List<Collider> GroundOf(Platform plate)
+    {
+        if (GroundByPlate.TryGetValue(plate, out var cached))
+            return cached;
+        var ground = new List<Collider>();
         foreach (var c in plate.GetComponentsInChildren<Collider>(true))
             if (c.gameObject.layer == GroundLayer && !c.isTrigger)
-                plateGround.Add(c);
+                ground.Add(c);
+        GroundByPlate.AddOrUpdate(plate, ground);
+        return ground;
     }
 
     // ------------------------------------------------------------------ thrown

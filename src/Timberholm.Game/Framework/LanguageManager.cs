@@ -49,8 +49,11 @@ public class LanguageManager : Behaviour
     {
         Instance = this;
         DontDestroyOnLoad(gameObject);
+        bool shipped = localizationText == null;
         localizationText ??= LoadShippedTable();
         BuildTable();
+        if (shipped && languagesSupported.Count == 0 && !ContentFailure.failed)
+            ContentFailure.Report($"Language table \"{Path.Combine(AppContext.BaseDirectory, ShippedTablePath)}\": the first row names no language.");
     }
 
     protected override void OnDestroy()
@@ -114,7 +117,7 @@ public class LanguageManager : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Language table {path} could not be read: {e.Message}");
+            ContentFailure.Report($"Language table \"{path}\" could not be read ({e.Message}).");
             return "";
         }
     }

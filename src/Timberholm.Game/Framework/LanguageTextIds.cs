@@ -239,4 +239,13 @@ public static class LanguageTextIds
 
     /// <summary>"Thank you!"</summary>
     public const int ThankYou = 78;
+
+    /// <summary>"Joystick" (the settings switch of the on-screen stick)</summary>
+    public const int Joystick = 95;
+
+    /// <summary>"Share statistics"</summary>
+    public const int ShareStatistics = 96;
+
+    /// <summary>The privacy panel's explanation.</summary>
+    public const int PrivacyText = 97;
 }

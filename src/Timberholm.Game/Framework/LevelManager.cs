@@ -75,6 +75,7 @@ public sealed class LevelManager : Behaviour
         {
             dog!.transform.position = position + Vector3.UnitX;
             dog.lastPosition = dog.transform.position;
+            dog.SetVisible(true);
         }
         var rig = Camera.main?.transform.parent;
         if (rig != null)
@@ -134,6 +135,7 @@ public sealed class LevelManager : Behaviour
         for (int i = gameContainer.childCount - 1; i >= 0; i--)
             DestroyImmediate(gameContainer.GetChild(i).gameObject);
         currentLevelObject = null;
+        PoolManager.Instance?.ForgetDestroyed();
     }
 
     /// <summary>A won game: the next level number, saved without forcing.</summary>

@@ -39,7 +39,10 @@ public class AdDiegetiqueBuy : Behaviour
             Controller.OnTouchEnter -= Controller_OnTouchEnter;
     }
 
-    /// <summary>A touch begins: a ray from the camera through it; a hit on this build's video object asks for the video.</summary>
+    /// <summary>
+    /// A touch begins (its position as fractions of the screen, as the touch controller reports it): a ray
+    /// from the camera through it; a hit on this build's video object asks for the video.
+    /// </summary>
     public void Controller_OnTouchEnter(Vector2 position)
     {
         if (!isActiveAndEnabled || build == null || build.state != Build.eState.Buyable)
@@ -47,7 +50,7 @@ public class AdDiegetiqueBuy : Behaviour
         var cam = Camera.main;
         if (cam == null)
             return;
-        var ray = cam.ScreenPointToRay(position);
+        var ray = cam.ScreenPointToRay(new Vector2(position.X * Screen.width, position.Y * Screen.height));
         if (!Physics.Raycast(ray.origin, ray.direction, out var hit, 1000f, LayerMask.GetMask(VideoBuyLayer)))
             return;
         // Only the build whose object was tapped asks (several may listen at once).

@@ -34,7 +34,13 @@ public class BuildBoat : Build
     public const float SailDuration = 1.5f;
     public const float ChangeLevelDelay = 1.6f;
 
-    public override void DoShowBuild(bool firstBuilt) => base.DoShowBuild(firstBuilt);
+    public override void DoShowBuild(bool firstBuilt)
+    {
+        base.DoShowBuild(firstBuilt);
+        WorldModels.AddWalkway(this, 0f, WorldModels.DockLength, WorldModels.DockWidth * 0.5f);
+    }
+
+    protected override void OnDestroy() => NavMesh.RemoveAreas(this);
 
     public override void EntryBuildAction()
     {
@@ -53,7 +59,12 @@ public class BuildBoat : Build
     {
         if (onAnimation)
             return;
-        Player.SkinManager.Instance?.dog?.Active(false);
+        var dog = Player.SkinManager.Instance?.dog;
+        if (dog.IsAlive())
+        {
+            dog!.Active(false);
+            dog.SetVisible(false); // it boards with the player
+        }
         onAnimation = true;
 
         var player = Player.Player.Instance;
@@ -134,12 +145,15 @@ public class BuildBridge : Build
     public override void DoShowBuild(bool firstBuilt)
     {
         base.DoShowBuild(firstBuilt);
+        WorldModels.AddWalkway(this, -WorldModels.BridgeLength * 0.5f, WorldModels.BridgeLength * 0.5f, WorldModels.BridgeWidth * 0.5f);
         if (SaveManager.saveContainer.progression.firstBridgeCrossed && adTriggerBridge != null)
             adTriggerBridge.enabled = false;
         defaultObject?.SetActive(true);
     }
 
     public override void DoDisable() => base.DoDisable();
+
+    protected override void OnDestroy() => NavMesh.RemoveAreas(this);
 }
 
 /// <summary>The blacksmith's forge: a building with the common behaviour only.</summary>

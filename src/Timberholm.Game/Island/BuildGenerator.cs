@@ -185,7 +185,33 @@ public class BuildGenerator : Build
             return;
         if (canRewardOffline && OfflineWoods.pending)
             return;
+        if (!string.Equals(recordName, buildName, StringComparison.Ordinal))
+        {
+            recordName = buildName;
+            ForgetOtherIslands();
+        }
         SaveManager.SaveGeneratorResourceCount(buildName, canRewardOffline, resourceCount, capacity, rate);
+    }
+
+    private string? recordName;
+
+    /// <summary>
+    /// The one generator moves from island to island under a new name each time; the records it left
+    /// under its earlier names are emptied and stopped, so the wood it carries along is not paid twice
+    /// for the time away.
+    /// </summary>
+    private void ForgetOtherIslands()
+    {
+        foreach (var info in SaveManager.saveContainer.generatorInfos)
+        {
+            if (!info.canRewardOffline || string.Equals(info.generatorName, buildName, StringComparison.Ordinal))
+                continue;
+            if (info.generatorName == WoodGeneratorRecord || info.generatorName.EndsWith("_" + WoodGeneratorRecord, StringComparison.Ordinal))
+            {
+                info.count = 0;
+                info.speedGeneration = 0f;
+            }
+        }
     }
 }
 

@@ -61,6 +61,15 @@ public sealed class Dog : Behaviour
         lastPosition = transform.position;
     }
 
+    /// <summary>Shows or hides the dog's model (it boards with the player and is not seen during the crossing).</summary>
+    public void SetVisible(bool visible)
+    {
+        var model = transform.Find("Model");
+        model?.gameObject.SetActive(visible);
+    }
+
+    public bool isVisible => transform.Find("Model")?.gameObject.activeSelf ?? true;
+
     protected override void Update()
     {
         if (!doAction)
@@ -68,6 +77,8 @@ public sealed class Dog : Behaviour
         var target = character;
         if (target == null)
             return;
+        // The walkable ground follows the island's bought plates, docks and bridges: the dog keeps off the water.
+        IslandNavigation.ForCurrentLevel();
         if (agent != null && agent.enabled)
             agent.destination = target.position;
         animator?.SetBool(IsWalkingParameter, isWalking);

@@ -62,7 +62,9 @@ public static class IslandHooks
     private static void DefaultRefreshWorldButtons() => ScreenBoat.Instance?.UpdateWorldSelectionButtons();
 
     /// <summary>Sends the dog companion to rest (a change of world from the debug console). The dog plugs in here.</summary>
-    public static Action deactivateDog = static () => { };
+    public static Action deactivateDog = DefaultDeactivateDog;
+
+    private static void DefaultDeactivateDog() => Player.SkinManager.Instance?.dog?.Active(false);
 
     private static void DefaultGainExperience(long exp) => Player.Player.Instance?.GetExperience(exp);
 
@@ -112,6 +114,6 @@ public static class IslandHooks
         gainExperience = DefaultGainExperience;
         treeFactory = MakeTree;
         findArrivalPoint = BuildBoat.FindArrivalPoint;
-        deactivateDog = static () => { };
+        deactivateDog = DefaultDeactivateDog;
     }
 }

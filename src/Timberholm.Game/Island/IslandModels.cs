@@ -43,6 +43,7 @@ public static class IslandModels
         var material = color == null ? WaterMaterial : Shared("Water" + color.Value, color.Value, transparent: true);
         var water = ModelKit.Part(parent, "Water", MeshBuilder.Plane(400f, 400f, Color.white), new Vector3(0, WaterHeight, 0), material);
         water.layer = WaterLayer;
+        MaterialManager.Instance?.AddWaterMaterial(material);
         return water;
     }
 

@@ -52,6 +52,7 @@ public sealed class IslandNavigation
     private int[] trail = Array.Empty<int>();
 
     private int searchFrame = -1;
+    private int refreshFrame = -1;
     private int searchesThisFrame;
 
     /// <summary>Searches run so far (tests and benchmarks look at it).</summary>
@@ -67,14 +68,17 @@ public sealed class IslandNavigation
         if (level == null)
             return null;
         current ??= new IslandNavigation();
-        current.Refresh(level);
+        // Once a frame is enough: a whole crew asks every frame.
+        if (current.refreshFrame != Time.frameCount || current.level != level)
+        {
+            current.refreshFrame = Time.frameCount;
+            current.Refresh(level);
+        }
         return current;
     }
 
     internal static void ResetStatics()
     {
-        if (current != null)
-            NavMesh.RemoveAreas(current);
         current = null;
         maxSearchesPerFrame = 2;
     }
@@ -124,15 +128,10 @@ public sealed class IslandNavigation
         plateH = maxY - minY + 1;
         plateOrigin = new Vector2(levelOrigin.X, levelOrigin.Z);
         plateBuilt = new bool[plateW * plateH];
-        NavMesh.RemoveAreas(this);
+        // The engine's walkable rectangles are left alone: the dog walks over bridges the grid does not know.
         foreach (var p in plates)
-        {
-            if (p.state != Build.eState.Built)
-                continue;
-            plateBuilt[(p.gridY - minY) * plateW + (p.gridX - minX)] = true;
-            var c = new Vector2(p.transform.position.X, p.transform.position.Z);
-            NavMesh.AddArea(this, c - new Vector2(size / 2f), c + new Vector2(size / 2f));
-        }
+            if (p.state == Build.eState.Built)
+                plateBuilt[(p.gridY - minY) * plateW + (p.gridX - minX)] = true;
 
         origin = plateOrigin + new Vector2((minX - 0.5f) * size, (minY - 0.5f) * size);
         width = (int)MathF.Ceiling(plateW * size / CellSize);

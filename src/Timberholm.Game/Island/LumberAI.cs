@@ -267,7 +267,9 @@ public class LumberAI : Behaviour, IDropCollector
         ReleaseTarget();
         var stock = house ?? ResourceManager.Instance?.singleBuildResourceStockAI;
         var zone = stock?.buildActionTrigger;
-        WalkTo(zone != null ? zone.transform.position : homeTarget?.transform.position ?? transform.position);
+        // A crew waiting at a full stock stands side by side within its delivery zone.
+        var spread = homeOffset.Length() > 0.9f ? homeOffset * (0.9f / homeOffset.Length()) : homeOffset;
+        WalkTo(zone != null ? zone.transform.position + spread : homeTarget?.transform.position ?? transform.position);
         isMoving = true;
         canStroke = false;
         moveToStockBuild = true;

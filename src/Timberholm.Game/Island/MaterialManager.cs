@@ -98,6 +98,15 @@ public sealed class MaterialManager : Behaviour
         }
     }
 
+    /// <summary>Lists an island's own water (its own colour) with the palette's, so the developer colours reach it too.</summary>
+    public void AddWaterMaterial(Material water)
+    {
+        if (waterMaterials.Contains(water))
+            return;
+        waterMaterials.Add(water);
+        SetMaterials();
+    }
+
     private static void SetPair(Material? m, Color main, Color emission)
     {
         if (m == null)
@@ -124,8 +133,9 @@ public sealed class MaterialManager : Behaviour
             ModelKit.Shared("Sand3", Color.FromBytes(232, 184, 128)),
         };
         groundRoadMaterials = new List<Material> { ModelKit.Shared("Road", Color.FromBytes(204, 156, 90)) };
-        treeLevelOneMaterials = new List<Material> { ModelKit.Shared("TreeTierOne", Color.FromBytes(60, 150, 60)) };
-        treeLevelTwoMaterials = new List<Material> { ModelKit.Shared("TreeTierTwo", Color.FromBytes(50, 110, 150)) };
+        // The woods: the green foliage of the first island's trees, then the coloured foliage of the later ones.
+        treeLevelOneMaterials = TreeColours.GreenFoliageMaterials();
+        treeLevelTwoMaterials = TreeColours.ColouredFoliageMaterials();
         waterMaterials = new List<Material> { IslandModels.WaterMaterial };
         goldTreeMaterial = ModelKit.Shared("GoldTree", ModelKit.Gold);
     }

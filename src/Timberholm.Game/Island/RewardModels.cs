@@ -22,6 +22,7 @@ public static class RewardModels
         var root = new GameObject("Chest", plate.buildParent.transform);
         root.transform.localPosition = new Vector3(plate.chestX, 0f, plate.chestZ);
         var model = new GameObject("ChestModel", root.transform);
+        model.transform.localScale = new Vector3(1.3f);
         ModelKit.Part(model.transform, "Body", MeshBuilder.Box(new Vector3(1.1f, 0.6f, 0.75f), ChestWoodDark, ChestWood), new Vector3(0f, 0.3f, 0f));
         foreach (float x in new[] { -0.38f, 0.38f })
             ModelKit.Part(model.transform, "Band", MeshBuilder.Box(new Vector3(0.1f, 0.62f, 0.78f), ModelKit.Gold), new Vector3(x, 0.3f, 0f));
@@ -59,10 +60,10 @@ public static class RewardModels
         var play = ModelKit.Part(sign.transform, "Play", MeshBuilder.Cone(0.26f, 0.42f, 3, Color.white), new Vector3(0.02f, 2.02f, -0.14f));
         play.transform.localRotation = Mathf.Euler(0f, 0f, -90f);
         var label = new GameObject("Caption", sign.transform).AddComponent<TextMesh>();
-        label.transform.localPosition = new Vector3(0f, 2.9f, 0f);
+        label.transform.localPosition = new Vector3(0f, 3.0f, 0f);
         label.text = "Watch to build!";
-        label.fontSize = 12f;
-        label.characterSize = 0.06f;
+        label.fontSize = 5f;
+        label.characterSize = 0.9f;
         label.shadowColor = Color.FromBytes(40, 60, 30, 220);
 
         var hit = new GameObject("VideoTarget", sign.transform) { layer = AdDiegetiqueBuy.VideoBuyLayer };

@@ -18,25 +18,31 @@ public static class TreeColours
         ("Purple", Color.FromBytes(150, 96, 196)),
     };
 
-    /// <summary>The foliage colour of a kind name, or null for the green (default) kinds.</summary>
-    public static Color? ColourOf(string kind)
+    /// <summary>The shared foliage material of a shape in a colour ("Blue", "Red", "Purple").</summary>
+    public static Material FoliageMaterial(TreeKind shape, string suffix, Color colour)
     {
-        foreach (var (suffix, colour) in Colours)
-            if (kind.EndsWith(suffix, StringComparison.Ordinal))
-                return colour;
-        return null;
-    }
-
-    public static void Tint(GameObject tree, string kind, TreeKind shape)
-    {
-        var colour = ColourOf(kind);
-        if (colour == null)
-            return;
         // Each shape keeps its own shade of the colour, as the green kinds do.
         var green = EconomyModels.FoliageColor(shape);
         float shade = Math.Clamp(green.g / 0.66f, 0.8f, 1.2f);
-        var c = colour.Value;
-        var material = ModelKit.Shared("TreeFoliage" + shape + kind, new Color(Math.Min(1f, c.r * shade), Math.Min(1f, c.g * shade), Math.Min(1f, c.b * shade)));
+        return ModelKit.Shared("TreeFoliage" + shape + suffix, new Color(Math.Min(1f, colour.r * shade), Math.Min(1f, colour.g * shade), Math.Min(1f, colour.b * shade)));
+    }
+
+    public static List<Material> GreenFoliageMaterials() =>
+        Enum.GetValues<TreeKind>().Select(k => ModelKit.Shared("TreeFoliage" + k, EconomyModels.FoliageColor(k))).ToList();
+
+    public static List<Material> ColouredFoliageMaterials() =>
+        Colours.SelectMany(c => Enum.GetValues<TreeKind>().Select(k => FoliageMaterial(k, c.suffix, c.colour))).ToList();
+
+    public static void Tint(GameObject tree, string kind, TreeKind shape)
+    {
+        string? suffix = null;
+        Color colour = default;
+        foreach (var (s, c) in Colours)
+            if (kind.EndsWith(s, StringComparison.Ordinal))
+                (suffix, colour) = (s, c);
+        if (suffix == null)
+            return;
+        var material = FoliageMaterial(shape, suffix, colour);
         string greenName = "TreeFoliage" + shape;
         foreach (var r in tree.GetComponentsInChildren<MeshRenderer>(true))
             if (r.sharedMaterial != null && r.sharedMaterial.name == greenName)

@@ -154,6 +154,23 @@ public static class WorldModels
         ModelKit.Part(m, "Hammer", MeshBuilder.Box(new Vector3(0.4f, 0.1f, 0.1f), ModelKit.Steel), new Vector3(0.9f, 1.06f, -0.2f));
     }
 
+    /// <summary>
+    /// Registers the walkable strip of a dock or a bridge for the walkers on the navigation mesh (the
+    /// dog): from <paramref name="startAlong"/> to <paramref name="endAlong"/> along the build's forward
+    /// axis, <paramref name="halfWidth"/> to each side. Taken from the build's own placement, so a model
+    /// still popping up does not shrink it.
+    /// </summary>
+    public static void AddWalkway(Build owner, float startAlong, float endAlong, float halfWidth)
+    {
+        var t = owner.transform;
+        var forward = Vector3.Transform(Vector3.UnitZ, t.rotation);
+        var right = Vector3.Transform(Vector3.UnitX, t.rotation);
+        var a = t.position + forward * startAlong - right * halfWidth;
+        var b = t.position + forward * endAlong + right * halfWidth;
+        NavMesh.RemoveAreas(owner);
+        NavMesh.AddArea(owner, new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+    }
+
     private static Material TransparentShared(string name, Color color)
     {
         var material = ModelKit.Shared(name, color);

@@ -58,6 +58,24 @@ public sealed partial class Player
     {
         canStroke = true;
         SetGoldenAxe();
+        ResumeGreatAxe();
+    }
+
+    /// <summary>The great axe a closed game left in hand swings on for the seconds it had left (at most a minute more than a video gives).</summary>
+    private void ResumeGreatAxe()
+    {
+        float left = SaveManager.saveContainer?.progression.greatAxeSecondsLeft ?? 0f;
+        if (!float.IsFinite(left) || left <= 0f)
+            return;
+        left = MathF.Min(left, 600f);
+        currentGreatAxe = StartCoroutine(GreatAxeTimer(left, greatAxeWeaponTriggerHeight));
+    }
+
+    private static void KeepGreatAxeTime(float seconds)
+    {
+        var container = SaveManager.saveContainer;
+        if (container != null)
+            container.progression.greatAxeSecondsLeft = seconds;
     }
 
     private void UpdateStrokeCooldown()
@@ -150,6 +168,7 @@ public sealed partial class Player
             left -= Time.deltaTime;
             greatAxeRemainingTime = MathF.Max(0f, left);
             greatAxeTimerText = FormatTimer(greatAxeRemainingTime);
+            KeepGreatAxeTime(greatAxeRemainingTime);
         }
         greatAxe?.visual?.SetActive(false);
         if (weaponTrigger != null)
@@ -160,6 +179,7 @@ public sealed partial class Player
         greatAxeTimerText = null;
         currentGreatAxe = null;
         greatAxeRemainingTime = 0f;
+        KeepGreatAxeTime(0f);
         SwitchAxe();
     }
 

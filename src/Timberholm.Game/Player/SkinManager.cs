@@ -78,6 +78,7 @@ public sealed class SkinManager : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        SaveManager.OnContainerCleared += OnSaveCleared;
         if (dogPrefab == null)
         {
             DogFactory.Register();
@@ -89,7 +90,11 @@ public sealed class SkinManager : Behaviour
     {
         var palette = MaterialManager.Instance ?? GameObject.FindObjectOfType<MaterialManager>(true);
         if (palette != null && palette.characterDefaultMaterial == null)
+        {
+            // The developer colours reach the character's normal body too.
             palette.characterDefaultMaterial = skinController.characterDefaultMaterial;
+            palette.SetMaterials();
+        }
         if (visualSkinParent == null)
         {
             var preview = SkinCatalogue.BuildPreview(this);
@@ -101,8 +106,18 @@ public sealed class SkinManager : Behaviour
 
     protected override void OnDestroy()
     {
+        SaveManager.OnContainerCleared -= OnSaveCleared;
         if (Instance == this)
             Instance = null;
+    }
+
+    /// <summary>A save started over: the start skins are owned again and the default is worn.</summary>
+    private void OnSaveCleared()
+    {
+        foreach (var name in StartSkins)
+            SaveManager.SaveSkin(name, true);
+        save.progression.dogPetUnlocked = dog.IsAlive();
+        SetSkinOnPlayer();
     }
 
     private IEnumerator StartRoutine()

@@ -38,10 +38,20 @@ public static class AnalyticsManager
         sdk.Initialize();
     }
 
-    public static void NewDesignEvent(string id, float value) => sdk.DesignEvent(id, value);
+    public static void NewDesignEvent(string id, float value)
+    {
+        if (consented)
+            sdk.DesignEvent(id, value);
+    }
 
-    public static void NewProgressionEvent(ProgressionStatus status, string part1, string part2, int score) =>
-        sdk.ProgressionEvent(status, part1, part2, score);
+    public static void NewProgressionEvent(ProgressionStatus status, string part1, string part2, int score)
+    {
+        if (consented)
+            sdk.ProgressionEvent(status, part1, part2, score);
+    }
+
+    /// <summary>Events are sent only while the player agrees to share statistics (the privacy panel's switch).</summary>
+    private static bool consented => SaveManager.saveContainer?.isGdprAccepted ?? true;
 
     /// <summary>Hook at game start (Start), a game lost (Fail) and a level advance (Complete); it sends nothing.</summary>
     public static void LevelProgressionEvent(ProgressionStatus status)

@@ -18,8 +18,9 @@ namespace Timberholm.Game.Services;
 /// </summary>
 public sealed class DebugConsole : Behaviour
 {
-    public const float MinScale = 0.1f;
-    public const float MaxScale = 5f;
+    /// <summary>The scales a save may hold (a loaded save is held to the same range).</summary>
+    public const float MinScale = SaveLimits.MinScale;
+    public const float MaxScale = SaveLimits.MaxScale;
     public const float MaxCameraOffset = 100f;
     public const long MaxGrant = 1_000_000_000_000L;
 
@@ -47,7 +48,7 @@ public sealed class DebugConsole : Behaviour
     public string typed { get; private set; } = "";
 
     /// <summary>The answer to the last command or control.</summary>
-    public string lastMessage { get; private set; } = "";
+    public string lastMessage { get; private set; } = "On desktop: type a command and press Enter (\"help\" lists them); F1 or Escape closes.";
 
     private float clearSaveArmedUntil = float.NegativeInfinity;
 
@@ -637,18 +638,44 @@ public sealed class DebugConsole : Behaviour
         InputFieldOffsetZ("-14");
     }
 
+    // ------------------------------------------------------------------ coin burst
+
+    public const int MaxBurst = 100;
+
+    /// <summary>Throws a burst of 3D coins up from the player; 1.5 s later they fly to the coin counter and are credited.</summary>
+    public string CoinBurst(int count)
+    {
+        var manager = CoinManager.Instance;
+        if (manager == null)
+            return Refuse("There is no coin manager in this scene.");
+        if (count < 1 || count > MaxBurst)
+            return Refuse($"A burst has 1 to {MaxBurst} coins.");
+        var player = Player.Player.Instance;
+        if (player != null)
+            manager.transform.position = player.transform.position + new Vector3(0f, 1.5f, 0f);
+        manager.CreateNewCoins((uint)count);
+        manager.StartCoroutine(CollectLater(manager));
+        return Say($"{count} coins thrown; they are collected in 1.5 s.");
+    }
+
+    private static System.Collections.IEnumerator CollectLater(CoinManager manager)
+    {
+        yield return new WaitForSeconds(1.5f);
+        yield return manager.Collect3DCoins();
+    }
+
     // ------------------------------------------------------------------ world
 
     /// <summary>Goes to a world (a level number from 1 to the number of islands); anything else is refused.</summary>
     public string OnCurrentWorldChanged(string text)
     {
-        IslandHooks.deactivateDog();
         var levels = LevelManager.Instance;
         if (levels == null)
             return Refuse("There is no level manager in this scene.");
         int count = Math.Max(1, levels.levelSettings.simpleLevels.Count);
         if (!int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int world) || world < 1 || world > count)
             return Refuse($"The world is a whole number from 1 to {count}.");
+        IslandHooks.deactivateDog();
         levels.DoChangeLevel(world);
         UpdateDebugUI();
         return Say($"Going to world {world}.");
@@ -698,7 +725,7 @@ public sealed class DebugConsole : Behaviour
 
     public const string Help =
         "wood N | coins N | level up|down | upgrade NAME up|down | scale player|tree X|default | camera Y Z|default | "
-        + "world N | switch NAME on|off | color ELEMENT SLOT #RRGGBB[AA] | unlock plates|builds | clearsave | close";
+        + "world N | burst N | switch NAME on|off | color ELEMENT SLOT #RRGGBB[AA] | unlock plates|builds | clearsave | close";
 
     /// <summary>Runs one command line and returns the answer (also shown under the line).</summary>
     public string Execute(string line)
@@ -778,6 +805,10 @@ public sealed class DebugConsole : Behaviour
                     return Refuse($"\"{Arg(3)}\" is not a colour; write #RRGGBB or #RRGGBBAA.");
                 return SetElementColor(Arg(1), slot, color);
             }
+            case "burst":
+                if (words.Length != 2 || !int.TryParse(Arg(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int coins))
+                    return Refuse($"Write \"burst N\" with N from 1 to {MaxBurst}.");
+                return CoinBurst(coins);
             case "unlock":
                 if (Arg(1) == "plates") { UnlockAllPlatforms(); return lastMessage; }
                 if (Arg(1) == "builds") { UnlockAllBuilds(); return lastMessage; }

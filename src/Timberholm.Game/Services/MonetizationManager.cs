@@ -21,6 +21,9 @@ public static class MonetizationManager
     /// <summary>The reward of the latest request; cleared once paid, so one video pays one reward.</summary>
     public static Action? rewardedAction;
 
+    /// <summary>Called when the latest request ends without its reward (closed early or failed); cleared with it.</summary>
+    public static Action? noRewardAction;
+
     /// <summary>Game time (since the gameplay scene opened) of the last request.</summary>
     public static float lastTimeRewardedCalled;
 
@@ -80,14 +83,16 @@ public static class MonetizationManager
     /// Requests a video whose reward is <paramref name="reward"/>. With the developer setting
     /// <c>noAds</c> the reward is paid at once, without a video, analytics or count.
     /// </summary>
-    public static void ShowRewardedAd(string placementName, Action reward)
+    public static void ShowRewardedAd(string placementName, Action reward, Action? noReward = null)
     {
         Initialize();
         rewardedAction = reward;
+        noRewardAction = noReward;
         if (SaveManager.saveContainer?.debugInfo.noAds == true)
         {
             var pay = rewardedAction;
             rewardedAction = null;
+            noRewardAction = null;
             pay?.Invoke();
             return;
         }
@@ -118,6 +123,7 @@ public static class MonetizationManager
         ResumeTime();
         var pay = rewardedAction;
         rewardedAction = null;
+        noRewardAction = null;
         if (pay == null)
         {
             Log.Warning("A rewarded video reported its reward with no request waiting; nothing is paid.");
@@ -134,12 +140,26 @@ public static class MonetizationManager
         SaveManager.Save(false);
     }
 
-    private static void OnClosed() => ResumeTime();
+    private static void OnClosed()
+    {
+        ResumeTime();
+        EndWithoutReward();
+    }
 
     private static void OnShowFailed()
     {
         ResumeTime();
         Log.Info("The rewarded video could not be shown; no reward.");
+        EndWithoutReward();
+    }
+
+    /// <summary>The request ends unpaid: its reward can no longer be paid by a late report.</summary>
+    private static void EndWithoutReward()
+    {
+        var told = noRewardAction;
+        rewardedAction = null;
+        noRewardAction = null;
+        told?.Invoke();
     }
 
     private static void OnAvailabilityChanged(bool available)
@@ -173,6 +193,7 @@ public static class MonetizationManager
         Unsubscribe();
         current = null;
         rewardedAction = null;
+        noRewardAction = null;
         lastTimeRewardedCalled = 0f;
         initializationCalled = false;
         isVideoPlaying = false;

@@ -27,11 +27,11 @@ public static class GuidanceInterface
         BuildStick(hud.virtualStick, content, canvas);
         (hud.joystickL, hud.joystickR) = BuildDebugJoysticks(content);
 
-        // The settings control, under the level pill on the right.
-        var gear = UIFactory.CreatePanel(content, "SettingsButton", UIKit.PillColor, new Vector2(1f, 1f), new Vector2(-40f, -170f), new Vector2(110f, 110f), 55f);
+        // The settings control on the left, under the counters and the great-axe countdown (the skins control sits under the level star).
+        var gear = UIFactory.CreatePanel(content, "SettingsButton", UIKit.PillColor, new Vector2(0f, 1f), new Vector2(40f, -384f), new Vector2(104f, 104f), 52f);
         gear.shadowColor = new Color(0f, 0f, 0f, 0.22f);
         gear.shadowOffset = new Vector2(0f, -6f);
-        UIKit.Icon(gear.transform, "Gear", GuidanceSprites.Gear, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));
+        UIKit.Icon(gear.transform, "Gear", GuidanceSprites.Gear, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(74f, 74f));
         var button = gear.gameObject.AddComponent<Button>();
         button.pressedScale = 0.92f;
         UIKit.AddClick(button, static () => UIManager.StaticShowScreen(true, ScreenSettings.ScreenName));
@@ -40,7 +40,7 @@ public static class GuidanceInterface
 
     private static void BuildBar(ScreenHUDHigh.ProgressionBar bar, Transform content)
     {
-        var root = UIFactory.CreateRect(content, "ProgressionBar").Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(640f, 100f));
+        var root = UIFactory.CreateRect(content, "ProgressionBar").Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(640f, 100f));
         bar.progressBar = root.gameObject;
         var track = UIFactory.CreatePanel(root.transform, "Track", UIKit.BarTrack, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 36f), 18f);
         track.raycastTarget = false;
@@ -66,11 +66,11 @@ public static class GuidanceInterface
 
     private static void BuildSteps(ScreenHUDHigh.ProgressionSteps steps, Transform content)
     {
-        var root = UIFactory.CreateRect(content, "ProgressionSteps").Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(StepSlots * ScreenHUDHigh.StepLineWidthPerStep + 240f, 120f));
+        var root = UIFactory.CreateRect(content, "ProgressionSteps").Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(StepSlots * ScreenHUDHigh.StepLineWidthPerStep + 240f, 120f));
         steps.progressStep = root.gameObject;
         float left = 120f;
         steps.currentEnvironmentImage = UIKit.Icon(root.transform, "CurrentWorld", GuidanceSprites.Island, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 100f));
-        steps.nextEnvironmentImage = UIKit.Icon(root.transform, "NextWorld", GuidanceSprites.Island, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(100f, 100f));
+        steps.nextEnvironmentImage = UIKit.Icon(root.transform, "NextWorld", GuidanceSprites.Island, new Vector2(0f, 0.5f), new Vector2(left + StepSlots * ScreenHUDHigh.StepLineWidthPerStep + 10f, 0f), new Vector2(100f, 100f));
         var line = UIFactory.CreatePanel(root.transform, "Line", UIKit.BarTrack, new Vector2(0f, 0.5f), new Vector2(left, 0f), new Vector2(StepSlots * ScreenHUDHigh.StepLineWidthPerStep, 14f), 7f);
         line.raycastTarget = false;
         steps.lineTransform = line.rectTransform;
@@ -96,6 +96,17 @@ public static class GuidanceInterface
             steps.stepLevelList.Add(step);
         }
         steps.worldText = UIKit.Label(root.transform, "WorldText", "World 1", 36f, new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(400f, 50f), outline: 3f);
+        var next = steps.nextEnvironmentImage.rectTransform;
+        var label = steps.worldText.rectTransform;
+        steps.layOut = n =>
+        {
+            float line = n * ScreenHUDHigh.StepLineWidthPerStep;
+            float shift = (StepSlots - n) * ScreenHUDHigh.StepLineWidthPerStep * 0.5f;
+            next.anchoredPosition = new Vector2(left + line + 10f, 0f);
+            // Centre the pictures and the steps: the row is laid out for the most steps it can show.
+            root.anchoredPosition = new Vector2(shift, root.anchoredPosition.Y);
+            label.anchoredPosition = new Vector2(-shift, label.anchoredPosition.Y);
+        };
         root.gameObject.SetActive(false);
     }
 
@@ -146,7 +157,8 @@ public static class GuidanceInterface
     {
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.55f));
         dim.raycastTarget = true; // the game behind does not take the touches
-        var panel = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 56f);
+        var panel = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), size, 56f);
+        panel.gameObject.AddComponent<FitInParent>().margin = 120f; // room for the ribbon and the close control above it
         panel.shadowColor = new Color(0f, 0f, 0f, 0.4f);
         panel.shadowOffset = new Vector2(0f, -16f);
         panel.shadowSoftness = 40f;
@@ -210,7 +222,7 @@ public static class GuidanceInterface
         }
         screen.toggleSound = Row("Sound", LocalizedString.Get(LanguageTextIds.Sound, "Sound"), GuidanceSprites.Speaker, -130f);
         screen.toggleVibration = Row("Vibration", LocalizedString.Get(LanguageTextIds.Vibration, "Vibration"), GuidanceSprites.Buzz, -290f);
-        screen.toggleStick = Row("Stick", "Joystick", GuidanceSprites.StickIcon, -450f);
+        screen.toggleStick = Row("Stick", LocalizedString.Get(LanguageTextIds.Joystick, "Joystick"), GuidanceSprites.StickIcon, -450f);
 
         UIKit.BigButton(panel.transform, "PrivacyButton", LocalizedString.Get(LanguageTextIds.Privacy, "Privacy"), new Vector2(0.5f, 0f), new Vector2(0f, 150f),
             new Vector2(460f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting());
@@ -219,12 +231,12 @@ public static class GuidanceInterface
         version.raycastTarget = false;
 
         // The privacy panel over the settings.
-        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 900f), 56f);
+        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(820f, 840f), 56f);
         var about = UIFactory.CreateText(privacy.transform, "PrivacyText",
-            "Timberholm keeps your game on this device only.\n\nWith the switch on, anonymous play statistics (steps reached, time played) may be shared to improve the game. Nothing else leaves the device.",
+            LocalizedString.Get(LanguageTextIds.PrivacyText, "Your game stays on this device. With the switch on anonymous play statistics (steps reached and time played) may be shared to improve the game. Nothing else leaves the device."),
             42f, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(720f, 460f), TextAnchor.UpperLeft);
         about.wrap = true;
-        var consentLabel = UIFactory.CreateText(privacy.transform, "ConsentLabel", "Share statistics", 50f, UIKit.Ink, new Vector2(0f, 0f), new Vector2(60f, 280f), new Vector2(440f, 90f), TextAnchor.MiddleLeft, bold: true);
+        var consentLabel = UIFactory.CreateText(privacy.transform, "ConsentLabel", LocalizedString.Get(LanguageTextIds.ShareStatistics, "Share statistics"), 50f, UIKit.Ink, new Vector2(0f, 0f), new Vector2(60f, 280f), new Vector2(440f, 90f), TextAnchor.MiddleLeft, bold: true);
         consentLabel.raycastTarget = false;
         screen.toggleConsent = Switch(privacy.transform, "ConsentSwitch", new Vector2(1f, 0f), new Vector2(-60f, 283f));
         UIKit.BigButton(privacy.transform, "PrivacyOk", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 120f),
@@ -262,9 +274,12 @@ public static class GuidanceInterface
     {
         var root = UIFactory.CreateRect(canvasTransform, "DebugConsole");
         var console = root.gameObject.AddComponent<Services.DebugConsole>();
-        var panel = UIFactory.CreateFullPanel(root.transform, "Panel", new Color(0.04f, 0.05f, 0.08f, 0.9f), 20f, 24f);
+        var panel = UIFactory.CreateFullPanel(root.transform, "Panel", new Color(0.02f, 0.03f, 0.05f, 0.6f));
         console.panel = panel.gameObject;
-        var p = panel.transform;
+        // The controls are laid out on a portrait page that shrinks to fit a short (landscape) window.
+        var page = UIFactory.CreatePanel(panel.transform, "Page", new Color(0.04f, 0.05f, 0.08f, 0.92f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 1880f), 24f);
+        page.gameObject.AddComponent<FitInParent>();
+        var p = page.transform;
         UIKit.Label(p, "Title", "Debug console", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(700f, 70f), color: UIKit.Gold, outline: 0f);
         var close = UIKit.BigButton(p, "Close", "X", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(90f, 90f), Color.FromBytes(226, 76, 60), Color.FromBytes(160, 40, 30), () => console.OnPressClose());
         _ = close;
@@ -370,6 +385,11 @@ public static class GuidanceInterface
             _ = b;
         }
 
+        var (burst, burstCaption) = UIKit.BigButton(p, "CoinBurst", "Coin burst", new Vector2(0f, 1f), Cell(2, 2, top), new Vector2(w, h - 12f),
+            UIKit.Gold, Color.FromBytes(190, 140, 30), () => console.CoinBurst(10));
+        burstCaption.fontSize = 28f;
+        _ = burst;
+
         // Colours: an element opens the colour editor on its main colour.
         top += 3 * (h + gap) + 10f;
         string[] shortNames = { "Char.", "Grass", "Sand", "Road", "Tree 1", "Tree 2", "Water" };
@@ -428,4 +448,27 @@ public static class GuidanceInterface
 
     private static string Num(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
     private static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>Scales its rectangle down (never up) so that it fits inside its parent's rectangle, with a small margin.</summary>
+public sealed class FitInParent : Behaviour
+{
+    public float margin = 20f;
+
+    protected override void LateUpdate()
+    {
+        var rt = RectTransform.Ensure(gameObject);
+        var parent = rt.parentRect;
+        if (parent == null)
+            return;
+        var size = rt.sizeDelta;
+        var room = parent.rect;
+        if (size.X <= 0f || size.Y <= 0f || room.width <= 0f || room.height <= 0f)
+            return;
+        float s = MathF.Min(1f, MathF.Min((room.width - 2f * margin) / size.X, (room.height - 2f * margin) / size.Y));
+        if (!(s > 0.05f))
+            s = 0.05f;
+        if (MathF.Abs(transform.localScale.X - s) > 1e-4f)
+            transform.localScale = new Vector3(s, s, 1f);
+    }
 }

@@ -13,7 +13,7 @@ public static class GuidanceSprites
     private const int Size = 128;
     private const float Px = 2f / Size;
 
-    private static Sprite? ring, knob, gear, tick, skull, gift, island, speaker, buzz, stickIcon, shield;
+    private static Sprite? ring, knob, gear, tick, skull, gift, island, speaker, buzz, stickIcon;
 
     public static Sprite Ring => ring ??= Paint("StickRing", PaintRing);
     public static Sprite Knob => knob ??= Paint("StickKnob", PaintKnob);
@@ -25,9 +25,8 @@ public static class GuidanceSprites
     public static Sprite Speaker => speaker ??= Paint("Speaker", PaintSpeaker);
     public static Sprite Buzz => buzz ??= Paint("Buzz", PaintBuzz);
     public static Sprite StickIcon => stickIcon ??= Paint("StickIcon", PaintStickIcon);
-    public static Sprite Shield => shield ??= Paint("Shield", PaintShield);
 
-    internal static void ResetStatics() => ring = knob = gear = tick = skull = gift = island = speaker = buzz = stickIcon = shield = null;
+    internal static void ResetStatics() => ring = knob = gear = tick = skull = gift = island = speaker = buzz = stickIcon = null;
 
     private static Sprite Paint(string name, Func<Vector2, Color> paint) =>
         Sprite.Create(name, Size, Size, (u, v) => paint(new Vector2(u * 2f - 1f, v * 2f - 1f)));
@@ -91,7 +90,6 @@ public static class GuidanceSprites
         var c = Color.clear;
         c = Over(c, Rgb(60, 66, 80), Cover(r - teeth));
         c = Over(c, Rgb(236, 240, 246), Cover(r - (teeth - 0.12f)));
-        c = Over(c, Color.clear, 0f);
         c = Over(c, Rgb(60, 66, 80), Cover(Circle(p, Vector2.Zero, 0.3f)));
         return c;
     }
@@ -167,14 +165,6 @@ public static class GuidanceSprites
         var c = Color.clear;
         c = Over(c, Color.white, Cover(MathF.Abs(Circle(p, Vector2.Zero, 0.7f)) - 0.07f));
         c = Over(c, Color.white, Cover(Circle(p, new Vector2(0.18f, 0.12f), 0.32f)));
-        return c;
-    }
-
-    private static Color PaintShield(Vector2 p)
-    {
-        var c = Color.clear;
-        float shape = MathF.Max(Box(p, new Vector2(0f, 0.15f), new Vector2(0.6f, 0.6f), 0.1f), -(0.9f - MathF.Abs(p.X) * 0.9f) - p.Y);
-        c = Over(c, Color.white, Cover(shape));
         return c;
     }
 }

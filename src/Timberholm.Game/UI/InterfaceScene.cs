@@ -33,7 +33,10 @@ public static class InterfaceScene
         var upgrades = UpgradeScreenLayout.Build(canvas.transform);
         var boat = ScreenBoat.Build(canvas.transform);
         var skins = ScreenSkins.Build(canvas.transform);
-        var console = GuidanceInterface.BuildDebugConsole(canvas.transform);
+        // The debug console has a canvas of its own, above every screen: hiding the interface from it leaves it on screen.
+        var consoleCanvas = UIFactory.CreateCanvas("DebugConsoleCanvas", sortingOrder: 90);
+        consoleCanvas.matchShortSide = true;
+        var console = GuidanceInterface.BuildDebugConsole(consoleCanvas.transform);
         var settings = GuidanceInterface.BuildSettings(canvas.transform, console);
         var notation = GuidanceInterface.BuildNotation(canvas.transform);
         var coinLayer = UIKit.Group(canvas.transform, "CoinAnimation");
@@ -63,8 +66,9 @@ public static class InterfaceScene
         Island.IslandHooks.showRatingPopup = static () => ScreenNotation.Instance?.DisplayPopupNotation(true);
         Island.IslandHooks.isRatingPopupOpen = static () => ScreenNotation.Instance?.isShown ?? false;
         RewardScreens.Build(canvas.transform, manager, hudLow, gift);
-        // The console draws over every screen.
-        console.transform.SetAsLastSibling();
+        // The settings and the rating pop-up draw over every control of the other screens.
+        settings.transform.SetAsLastSibling();
+        notation.transform.SetAsLastSibling();
         return manager;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.UI;
@@ -19,19 +20,28 @@ public static class RewardScreens
     public static readonly Color Grey = Color.FromBytes(150, 150, 158);
     public static readonly Color GreyDark = Color.FromBytes(96, 96, 104);
 
+    private static string L(int id, string fallback) => LocalizedString.Get(id, fallback);
+
     public static void Build(Transform canvas, UIManager manager, ScreenHUDLow hud, ScreenGift gift)
     {
         BuildHUDButtons(hud);
         var offline = BuildOffline(canvas);
         var greatAxe = BuildSpecialDrop<ScreenSpecialDrop>(canvas, GreatAxeScreenName, Player.Player.GreatAxeItem,
-            "Great axe!", "Watch a short break to swing\nthe great axe for 60 s", "60 s", UISprites.Axe);
+            L(LanguageTextIds.GreatAxe, "Great axe!"), L(LanguageTextIds.GreatAxeDescription, "Watch a short break to swing\nthe great axe for 60 s"), "60 s", UISprites.Axe);
         var coinBag = BuildSpecialDrop<ScreenSpecialDropCoinBag>(canvas, CoinBagScreenName, Player.Player.CoinBagItem,
-            "Coin bag!", "Take the coins, or watch a short\nbreak to double them", "30", UISprites.Coin);
+            L(LanguageTextIds.CoinBag, "Coin bag!"), "Take the coins, or watch a short\nbreak to double them", "30", UISprites.Coin);
         BuildGift(gift);
         var rewards = BuildRewardsPanel(canvas);
         manager.screens.AddRange(new ScreenUI[] { offline, greatAxe, coinBag, rewards });
         manager.priorityScreens.Add(offline);
+        // The gift box waits beside play until the player taps it: camera flights do not wait for it.
+        manager.priorityScreens.Remove(gift);
         new GameObject("DailyGift").AddComponent<DailyGift>();
+
+        // The upgrade screen's free level goes through the same videos.
+        UpgradeRewardedVideo.isAvailable = static () => MonetizationManager.isRewardedAvailable;
+        UpgradeRewardedVideo.show = static (_, done) =>
+            MonetizationManager.ShowRewardedAd(MonetizationManager.PlacementFreeUpgrade, () => done(true), () => done(false));
     }
 
     // ------------------------------------------------------------------ lower HUD
@@ -40,12 +50,12 @@ public static class RewardScreens
     {
         var content = hud.parentGO!.transform;
 
-        // Offers, down the right side.
-        hud.greatAxeButton = OfferButton(content, "GreatAxeOffer", UISprites.Axe, "60 s", new Vector2(-24f, 170f),
+        // Offers, on the right above the power button.
+        hud.greatAxeButton = OfferButton(content, "GreatAxeOffer", UISprites.Axe, "60 s", new Vector2(-24f, -150f),
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferGreatAxe));
-        hud.goldBonusButton = OfferButton(content, "CoinBagOffer", UISprites.Coin, "x2", new Vector2(-24f, -30f),
+        hud.goldBonusButton = OfferButton(content, "CoinBagOffer", UISprites.Coin, "x2", new Vector2(-24f, -350f),
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferCoinBag));
-        var golden = OfferButton(content, "GoldenAxeOffer", UISprites.Axe, "", new Vector2(-24f, 370f), static () => { });
+        var golden = OfferButton(content, "GoldenAxeOffer", UISprites.Axe, "", new Vector2(-24f, 10f), static () => { });
         golden.gameObject.SetActive(false);
         hud.goldenAxeButton = golden;
 
@@ -144,6 +154,16 @@ public static class RewardScreens
         return icon;
     }
 
+    /// <summary>The line under a pop-up's title: wrapped, shrunk to fit two lines.</summary>
+    private static Text Subtitle(Transform card, string text)
+    {
+        var t = UIKit.Label(card, "Subtitle", text, 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(780f, 140f), color: UIKit.Ink, outline: 0f);
+        t.wrap = true;
+        t.autoSize = true;
+        t.fontSizeMin = 28f;
+        return t;
+    }
+
     /// <summary>The video button: green with the video badge and a caption.</summary>
     private static Button VideoButton(Transform card, string caption, Vector2 position, Action onClick)
     {
@@ -168,18 +188,17 @@ public static class RewardScreens
     {
         var screen = UIKit.Screen<ScreenOffline>(canvas, "OfflineScreen", ScreenNames.OfflineScreen);
         var content = screen.parentGO!.transform;
-        var (card, _) = Card(content, "Welcome back!", UIKit.Sky, Color.FromBytes(24, 76, 140));
-        UIKit.Label(card.transform, "Subtitle", "Your generators kept sawing\nwhile you were away", 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f),
-            new Vector2(780f, 140f), color: UIKit.Ink, outline: 0f);
+        var (card, _) = Card(content, L(LanguageTextIds.OfflineTitle, "Welcome back!"), UIKit.Sky, Color.FromBytes(24, 76, 140));
+        Subtitle(card.transform, L(LanguageTextIds.OfflineMessage, "Your generators kept sawing\nwhile you were away"));
         Art(card.transform, UISprites.Log, 80f);
         screen.woodCountText = UIKit.Label(card.transform, "WoodCount", "+0", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(700f, 130f),
             color: UIKit.Gold, outline: 7f);
-        screen.rewardButton = VideoButton(card.transform, "Collect x2", new Vector2(0f, 190f), static () => ScreenOffline.Instance?.OnClick_VideoButton());
+        screen.rewardButton = VideoButton(card.transform, L(LanguageTextIds.OfflineDouble, "Collect x2"), new Vector2(0f, 190f), static () => ScreenOffline.Instance?.OnClick_VideoButton());
         var waiting = UIKit.Icon(screen.rewardButton.transform, "Waiting", UISprites.Spinner, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(80f, 80f));
         waiting.rectTransform.pivot = new Vector2(1f, 0.5f);
         waiting.gameObject.AddComponent<Spin>();
         screen.waitingIcon = waiting.gameObject;
-        PlainButton(card.transform, "ExitButton", "Collect", new Vector2(0f, 50f), static () => ScreenOffline.Instance?.OnClick_ExitButton());
+        PlainButton(card.transform, "ExitButton", L(LanguageTextIds.OfflineCollect, "Collect"), new Vector2(0f, 50f), static () => ScreenOffline.Instance?.OnClick_ExitButton());
         screen.parentGO.SetActive(false);
         return screen;
     }
@@ -193,7 +212,7 @@ public static class RewardScreens
         screen.offeredItem = item;
         var content = screen.parentGO!.transform;
         var (card, _) = Card(content, title, UIKit.Gold, Color.FromBytes(170, 110, 20));
-        UIKit.Label(card.transform, "Subtitle", text, 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(780f, 140f), color: UIKit.Ink, outline: 0f);
+        Subtitle(card.transform, text);
         Art(card.transform, sprite, 80f);
         var amountText = UIKit.Label(card.transform, "Amount", amount, 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(700f, 120f),
             color: UIKit.Gold, outline: 7f);
@@ -201,7 +220,7 @@ public static class RewardScreens
             bag.coinCountText = amountText;
         var s = screen;
         VideoButton(card.transform, item == Player.Player.CoinBagItem ? "Take x2" : "Take it", new Vector2(0f, 190f), () => s.OnClick_VideoButton(item));
-        PlainButton(card.transform, "SkipButton", item == Player.Player.CoinBagItem ? "Take x1" : "No thanks", new Vector2(0f, 50f), () => s.OnClick_SkipButton(item));
+        PlainButton(card.transform, "SkipButton", item == Player.Player.CoinBagItem ? "Take x1" : L(LanguageTextIds.NoThanks, "No thanks"), new Vector2(0f, 50f), () => s.OnClick_SkipButton(item));
         screen.parentGO.SetActive(false);
         return screen;
     }
@@ -236,7 +255,7 @@ public static class RewardScreens
         control.shadowColor = new Color(0f, 0f, 0f, 0.18f);
         var inner = UIFactory.CreateFullPanel(control.transform, "Inner", Color.FromBytes(255, 232, 190), 14f, 38f);
         inner.raycastTarget = false;
-        var name = UIKit.Label(control.transform, "Name", "Free chest", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 90f), color: UIKit.Ink, outline: 0f);
+        var name = UIKit.Label(control.transform, "Name", L(LanguageTextIds.FreeChest, "Free chest"), 60f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 90f), color: UIKit.Ink, outline: 0f);
         var rays = UIKit.Icon(control.transform, "Rays", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(380f, 380f));
         var icon = UIKit.Icon(control.transform, "ChestIcon", RewardSprites.Chest, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(230f, 230f));
         var anim = control.gameObject.AddComponent<IconsAnimation>();
@@ -260,7 +279,15 @@ public static class RewardScreens
         button.button = claim;
         screen.claimControl = button;
 
-        PlainButton(card.transform, "CloseButton", "Close", new Vector2(0f, 40f), static () => UIManager.StaticShowScreen(false, ScreenRewards.ScreenName));
+        UIKit.BigButton(card.transform, "CloseButton", L(LanguageTextIds.Close, "Close"), new Vector2(0.5f, 0f), new Vector2(-170f, 40f), new Vector2(300f, 110f),
+            Grey, GreyDark, static () => UIManager.StaticShowScreen(false, ScreenRewards.ScreenName));
+        var (skins, _) = UIKit.BigButton(card.transform, "SkinButton", L(LanguageTextIds.SkinsTitle, "Skins"), new Vector2(0.5f, 0f), new Vector2(170f, 40f), new Vector2(300f, 110f),
+            Purple, PurpleDark, static () =>
+            {
+                UIManager.StaticShowScreen(false, ScreenRewards.ScreenName);
+                ScreenSkins.Instance?.OnClick_OpenSkins();
+            });
+        screen.skinButton = skins;
         screen.parentGO.SetActive(false);
         return screen;
     }
@@ -270,27 +297,27 @@ public static class RewardScreens
     private static void BuildGift(ScreenGift gift)
     {
         var content = gift.parentGO!.transform;
-        var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.45f));
-        dim.raycastTarget = true;
-        var star = UIKit.Icon(content, "Star", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(760f, 760f));
+        var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.3f));
+        dim.raycastTarget = false;
+        var star = UIKit.Icon(content, "Star", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 760f));
         star.gameObject.AddComponent<Spin>().speed = 20f;
         gift.starObject = star.rectTransform;
-        var rest = UIFactory.CreateRect(content, "GiftParent").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(380f, 380f));
+        var rest = UIFactory.CreateRect(content, "GiftParent").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(380f, 380f));
         var spinning = UIFactory.CreateRect(rest.transform, "Spin").Stretch();
         _ = spinning;
         gift.giftParent = rest;
         var box = UIKit.Icon(content, "GiftBox", RewardSprites.Gift, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 380f));
         gift.giftObject = box.rectTransform;
-        var tap = UIFactory.CreateFullPanel(content, "GiftButton", Color.clear);
+        var tap = UIFactory.CreatePanel(content, "GiftButton", Color.clear, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(520f, 520f));
         var button = tap.gameObject.AddComponent<Button>();
         button.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
         UIKit.AddClick(button, static () => ScreenGift.Instance?.OnClick_Gift());
         button.interactable = false;
         gift.giftButton = button;
-        var caption = UIKit.Label(content, "TapToOpen", "Tap to open!", 84f, new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(900f, 120f), outline: 6f);
+        var caption = UIKit.Label(content, "TapToOpen", L(LanguageTextIds.TapToOpen, "Tap to open!"), 84f, new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(900f, 120f), outline: 6f);
         caption.gameObject.SetActive(false);
         gift.tapToOpenTextTransform = caption.rectTransform;
-        UIKit.Label(content, "GiftTitle", "A gift for you", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 430f), new Vector2(900f, 110f),
+        UIKit.Label(content, "GiftTitle", L(LanguageTextIds.GiftTitle, "A gift for you"), 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 310f), new Vector2(900f, 110f),
             color: UIKit.Gold, outline: 6f);
         gift.powerPrefab = static () =>
         {

@@ -25,6 +25,9 @@ public class ScreenGift : ScreenUI
 
     public static ScreenGift? Instance { get; private set; }
 
+    /// <summary>Most powers one box hands out; more owed follow in the next box.</summary>
+    public const int MaxPowersPerBox = 20;
+
     public RectTransform? starObject;
     public RectTransform? giftParent;
     public RectTransform? giftObject;
@@ -249,8 +252,9 @@ public class ScreenGift : ScreenUI
         tapToOpenTextTransform?.transform.TweenScale(0f, 0.3f);
         HapticManager.CallHaptic(HapticTypes.MediumImpact);
         giftParent?.transform.TweenScale(0f, 0.4f).SetEase(Ease.InBack);
+        giftObject?.transform.TweenScale(0f, 0.4f).SetEase(Ease.InBack);
         giftParticle?.Play();
-        powerCount = Math.Min(powerCount, owed);
+        powerCount = Math.Min(Math.Min(powerCount, owed), MaxPowersPerBox);
         GetConsumablePower(powerCount);
         StartCoroutine(CloseAfterOpening());
     }

@@ -115,7 +115,8 @@ public class ScreenHUDHigh : ScreenUI
     /// <summary>Marks the current progression step completed.</summary>
     public virtual void SetCompleteCurrentStep() => progressionSteps.currentStep?.DoFill();
 
-    public void ShowVirtualStick(bool show) => virtualStick.ShowVirtualStick(show);
+    /// <summary>Shows or hides the stick; it never shows while the balancing or the player's setting has it off.</summary>
+    public void ShowVirtualStick(bool show) => virtualStick.ShowVirtualStick(show && StickWanted());
 
     public virtual void ActiveVirtualStick(Vector2 position) => virtualStick.ActiveStick(position);
 
@@ -195,6 +196,9 @@ public class ScreenHUDHigh : ScreenUI
         public List<LevelProgressionStep> stepLevelList = new();
         public LevelProgressionStep? currentStep;
 
+        /// <summary>Lays the row out for n step levels (the built row centres itself and moves the next world's picture to the line's end).</summary>
+        public Action<int>? layOut;
+
         /// <summary>Pictures of the worlds by the names of the level settings' environment list.</summary>
         public Func<string, Sprite?> environmentSprite = static _ => GuidanceSprites.Island;
 
@@ -245,6 +249,7 @@ public class ScreenHUDHigh : ScreenUI
             }
             if (lineTransform != null)
                 lineTransform.sizeDelta = new Vector2(n * StepLineWidthPerStep, lineTransform.sizeDelta.Y);
+            layOut?.Invoke(n);
             if (worldText != null)
                 worldText.text = WorldLabel(levels.currentWorldNumber);
             var sprites = levels.levelSettings.worldEnvironmentSprites;

@@ -34,8 +34,14 @@ public class ScreenOffline : ScreenUI
             return false;
         if (container.progression.offlineWoodOwed > 0)
             return true;
-        return !offlineTakenThisLaunch && ResourceManager.Instance != null && ResourceManager.Instance.GetOfflineWoods(false) >= 1;
+        if (offlineCheckedThisLaunch || offlineTakenThisLaunch)
+            return false; // only the first start of a launch looks at the time away
+        offlineCheckedThisLaunch = true;
+        return ResourceManager.Instance != null && ResourceManager.Instance.GetOfflineWoods(false) >= 1;
     }
+
+    /// <summary>Set once the first start of this launch has looked for offline wood.</summary>
+    public static bool offlineCheckedThisLaunch;
 
     protected override void Awake()
     {
@@ -159,5 +165,6 @@ public class ScreenOffline : ScreenUI
     {
         Instance = null;
         offlineTakenThisLaunch = false;
+        offlineCheckedThisLaunch = false;
     }
 }

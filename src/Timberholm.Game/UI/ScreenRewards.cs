@@ -25,6 +25,9 @@ public class ScreenRewards : ScreenUI
     public RectTransform? scrollContent;
     public TimedRewardButton? claimControl;
 
+    /// <summary>Opens the skin panel; pressable when another skin than the first can be worn.</summary>
+    public Button? skinButton;
+
     /// <summary>The chest control's caption, registered by the control; the countdown writes into it.</summary>
     public Text? timedGiftText;
 
@@ -56,6 +59,8 @@ public class ScreenRewards : ScreenUI
             player?.SetModeVoid();
             base.ShowScreen(true);
             claimControl?.Init();
+            if (skinButton != null)
+                skinButton.interactable = Player.SkinManager.Instance?.CheckHaveDiffentSkins() ?? false;
             if (claimControl != null)
             {
                 var t = claimControl.transform;

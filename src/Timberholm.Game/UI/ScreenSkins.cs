@@ -201,11 +201,11 @@ public class ScreenSkins : ScreenUI
         var content = screen.parentGO!.transform;
         screen.skinSelectionPanel = screen.parentGO;
 
-        // The open button sits on the screen's root (outside the panel), so it stays on the HUD.
-        var (open, _) = UIKit.BigButton(screen.transform, "SkinButton", "", new Vector2(1f, 1f), new Vector2(-40f, -190f), new Vector2(130f, 130f),
-            UIKit.Sky, Color.FromBytes(30, 100, 170), () => Instance?.OnClick_OpenSkins());
-        open.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 1f);
-        UIKit.Icon(open.transform, "ShirtIcon", WorldSprites.Shirt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        // The open button stands on the lower HUD, under the rewards chest on the left, and shows with it.
+        var hud = canvas.Find(ScreenNames.HUDLow + "/" + ParentName) ?? screen.transform;
+        var (open, _) = UIKit.BigButton(hud, "SkinButton", "", new Vector2(0f, 0.5f), new Vector2(24f, -20f), new Vector2(150f, 150f),
+            Color.FromBytes(255, 246, 226), Color.FromBytes(196, 170, 130), () => Instance?.OnClick_OpenSkins());
+        UIKit.Icon(open.transform, "ShirtIcon", WorldSprites.Shirt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         screen.skinButton = open;
 
         var pop = UIFactory.CreateRect(content, "SkinSelectionPanel");

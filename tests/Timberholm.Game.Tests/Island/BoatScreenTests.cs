@@ -138,7 +138,8 @@ public class BoatScreenTests : IDisposable
         var template = LevelTemplate.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", name + ".json"), name);
         var builds = template.plates.SelectMany(p => p.builds).Concat(template.builds).ToList();
         var boats = builds.Where(b => b.type == typeof(BuildBoat)).ToList();
-        Assert.Single(boats, b => b.Value<bool>(nameof(BuildBoat.goToNextWorld)) && b.Value<long>(nameof(Build.price)) > 0);
+        // One boat forward, paid for, except past the last world, where it only says more is coming.
+        Assert.Single(boats, b => b.Value<bool>(nameof(BuildBoat.goToNextWorld)) && (b.Value<long>(nameof(Build.price)) > 0) == (name != "Island5"));
         var back = boats.Where(b => !b.Value<bool>(nameof(BuildBoat.goToNextWorld))).ToList();
         Assert.Equal(hasBack ? 1 : 0, back.Count);
         Assert.All(back, b => Assert.True(b.Value<bool>(nameof(Build.isActiveOnStart))));

@@ -1,6 +1,7 @@
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
+using Timberholm.Game.UI;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
 
 namespace Timberholm.Game.Tests.Island;
@@ -108,19 +109,39 @@ public class GeneratorOfflineTests : IDisposable
     [Theory]
     [InlineData(20, 40)]      // 30 held + 20 s × 0.5
     [InlineData(3600, 60)]    // an hour fills it to its capacity
-    public void Wood_held_at_quit_and_made_while_away_is_counted_from_the_record(int secondsAway, long expected)
+    public void Wood_held_at_quit_and_made_while_away_is_counted_from_the_record_and_owed_by_the_offline_screen(int secondsAway, long expected)
     {
         world.host.StepSeconds(60.1f);
         Assert.Equal(30, world.generator.resourceCount);
 
         world.Restart(TimeSpan.FromSeconds(secondsAway));
-        // The offline screen takes the wood from the records once, into what the save owes the player.
-        var progression = SaveManager.saveContainer.progression;
-        Assert.Equal(expected, progression.offlineWoodOwed);
-        // The generator starts empty and produces again; the debt stays as it was however long the game runs.
+        // The offline screen opened at start and took the wood the record was owed into the save's debt.
+        Assert.True(ScreenOffline.Instance!.isShown);
+        Assert.Equal(expected, SaveManager.saveContainer.progression.offlineWoodOwed);
+        Assert.Equal(0, SaveManager.saveContainer.FindGenerator("WoodGenerator")!.count);
+        // The generator starts empty and records its own production again.
+        world.host.StepSeconds(4.1f);
+        Assert.Equal(2, world.generator.resourceCount);
+        Assert.Equal(2, SaveManager.saveContainer.FindGenerator("WoodGenerator")!.count);
+    }
+
+    [Fact]
+    public void Until_the_offline_wood_is_taken_the_record_keeps_what_it_is_owed()
+    {
+        world.host.StepSeconds(60.1f);
+        world.Restart(TimeSpan.FromSeconds(20));
+        // Put back what the screen took, as if no offline screen had opened yet.
+        var record = SaveManager.saveContainer.FindGenerator("WoodGenerator")!;
+        SaveManager.saveContainer.progression.offlineWoodOwed = 0;
+        record.count = 30;
+        OfflineWoods.Capture();
         world.host.StepSeconds(10f);
-        Assert.Equal(expected, progression.offlineWoodOwed);
+        Assert.Equal(40, world.ledger.GetOfflineWoods(false)); // the running generator did not overwrite it
         Assert.Equal(5, world.generator.resourceCount);
+        Assert.Equal(40, world.ledger.GetOfflineWoods(true));
+        Assert.Equal(0, world.generator.resourceCount);
+        world.host.StepSeconds(4.1f);
+        Assert.Equal(2, SaveManager.saveContainer.FindGenerator("WoodGenerator")!.count); // recorded again
     }
 
     [Fact]
@@ -131,5 +152,32 @@ public class GeneratorOfflineTests : IDisposable
         Assert.Equal(20, world.ledger.woodCount); // 10 logs, counted double
         Assert.Equal(0, world.generator.resourceCount);
         Assert.Contains("20", world.player.logResourceComboController!.resourceTMPro!.text);
+    }
+}
+
+/// <summary>The one generator carried from island to island.</summary>
+public class GeneratorTravelTests : IDisposable
+{
+    private readonly ProductionWorld world = new(p => p.maxLevel = 2);
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_wood_it_carries_to_the_next_island_is_counted_once_for_the_time_away()
+    {
+        world.host.StepSeconds(40.1f);
+        Assert.Equal(20, world.generator.resourceCount);
+        // On the second island its plate is already bought, so it stands built there at once.
+        SaveManager.SaveBuild("L1_[2,2]", true, 0, new List<int>());
+        LevelManager.Instance!.DoChangeLevel(2);
+        world.host.StepSeconds(2.1f);
+        Assert.Equal("L1_WoodGenerator", world.generator.buildName);
+        Assert.Equal(Build.eState.Built, world.generator.state);
+        Assert.Equal(21, world.generator.resourceCount);
+
+        world.Restart(TimeSpan.FromSeconds(20));
+        var old = SaveManager.saveContainer.FindGenerator("WoodGenerator")!;
+        Assert.Equal((0, 0f), (old.count, old.speedGeneration));
+        Assert.Equal(21 + 10, SaveManager.saveContainer.progression.offlineWoodOwed);
     }
 }

@@ -187,6 +187,27 @@ public class LumberjackChoiceTests : IDisposable
     }
 
     [Fact]
+    public void A_lumberjack_walks_onto_a_plate_bought_while_it_works_and_chops_there()
+    {
+        world.Load("""
+            { "levelIndex": 0, "plates": [
+                { "x": 0, "y": 0, "isActiveOnStart": true, "trees": [ { "kind": "treeGreen", "x": -3.2, "z": 3.2 } ] },
+                { "x": 1, "y": 0, "price": 50, "trees": [ { "kind": "treeGreen", "x": 2, "z": 0 } ] } ] }
+            """);
+        var onNewPlate = world.level.resourceControllerList.Single(t => t.transform.position.X > 4);
+        var lumber = Hire(new Vector3(3f, 0, -3f));
+        world.host.StepSeconds(1f);
+        Assert.NotSame(onNewPlate, lumber.resourceTarget); // its plate is still for sale
+        world.level.platformList.Single(p => p.buildName == "[1,0]").DoShowBuild(true);
+        onNewPlate.countAI = 0;
+        lumber.SearchNewResourceTarget();
+        Assert.Same(onNewPlate, lumber.resourceTarget); // now the nearest
+        world.host.StepSeconds(8f);
+        Assert.True(lumber.transform.position.X > 4.2f, $"it crossed onto the new plate ({lumber.transform.position})");
+        Assert.True(onNewPlate.currentLife < onNewPlate.startLife || onNewPlate.isBroken);
+    }
+
+    [Fact]
     public void A_plate_bought_later_becomes_walkable_ground()
     {
         world.Load("""
@@ -198,6 +219,7 @@ public class LumberjackChoiceTests : IDisposable
         int version = nav.gridVersion;
         var plate = world.level.platformList.Single(p => p.buildName == "[1,0]");
         plate.DoShowBuild(true);
+        world.host.Step(); // noticed at the next frame
         nav = IslandNavigation.ForCurrentLevel()!;
         Assert.True(nav.gridVersion > version);
         Assert.True(nav.IsWalkable(onNewPlate));

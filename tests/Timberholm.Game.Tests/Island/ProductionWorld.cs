@@ -3,6 +3,7 @@ using Timberholm.Engine;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
+using Timberholm.Game.UI;
 using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Island;
@@ -33,6 +34,8 @@ public sealed class ProductionWorld : IDisposable
         }
         progression?.Invoke(SaveManager.saveContainer.progression);
         Restart();
+        // The first launch's gift box is not what these tests are about.
+        ClosePopUps();
     }
 
     /// <summary>Saves, closes the game and starts it again on the same data folder (the clock moved by <paramref name="away"/>).</summary>
@@ -44,6 +47,17 @@ public sealed class ProductionWorld : IDisposable
         game = new GameFixture(dataDir: dataDir, now: now).Boot();
         GameManager.Instance!.StartGame();
         game.Step(2);
+        StandAside();
+    }
+
+    /// <summary>Takes today's daily gift off the screen (the gift stays owed in the save).</summary>
+    public void ClosePopUps()
+    {
+        SaveManager.saveContainer.progression.lastDateDailyGift = Clock.Now;
+        foreach (var screen in UIManager.Instance!.priorityScreens)
+            if (screen.isShown)
+                screen.ShowScreen(false);
+        game.Step(30);
         StandAside();
     }
 

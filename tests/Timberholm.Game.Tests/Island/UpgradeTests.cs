@@ -99,7 +99,7 @@ public class UpgradeTests : IDisposable
         var row = Row(GameBalancing.PlayerForce);
         Assert.True(row.upgradeLockedButtonObject!.activeSelf);
         Assert.False(row.upgradeUnlockedButton!.gameObject.activeSelf);
-        Assert.False(row.upgradeAddButton!.gameObject.activeSelf);
+        Assert.True(row.upgradeAddButton!.gameObject.activeSelf); // the rewarded videos are bound: the free button is offered
         // A stale press buys nothing.
         screen.Upgrade(row, false);
         Assert.Equal(1, progression.playerForceLevel);
@@ -196,7 +196,15 @@ public class UpgradeBoardOnANewSaveTests : IDisposable
         var converter = world.level.FindBuild("ConvertWoodToCoin")!;
         converter.currentPrice = 0;
         converter.StopBuyAction();
-        Assert.True(world.host.StepUntil(() => board.state == Build.eState.Buyable, 600)); // after the camera shows it
+        // After the camera shows it; the pop-ups of the moment (the gift of powers, the rating) are answered as a player would.
+        Assert.True(world.host.StepUntil(() =>
+        {
+            if (ScreenGift.Instance is { isShown: true } gift)
+                gift.OnClick_Gift();
+            if (ScreenNotation.Instance is { isShown: true } rating)
+                rating.DisplayPopupNotation(false);
+            return board.state == Build.eState.Buyable;
+        }, 1200));
         board.PlayBuyAction();
         Assert.True(world.host.StepUntil(() => board.state == Build.eState.Built, 900));
         world.host.Step(2);
@@ -205,5 +213,43 @@ public class UpgradeBoardOnANewSaveTests : IDisposable
         // Spent below the cheapest price: the sign goes out.
         world.ledger.DecreaseResources(coin, world.ledger.coinCount, true);
         Assert.False(sign.activeInHierarchy);
+    }
+}
+
+/// <summary>The board played with fingers: walk to it, tap a price, walk away.</summary>
+public class UpgradeBoardPlayedTests : IDisposable
+{
+    private readonly ProductionWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Walking_up_to_the_board_and_tapping_a_price_buys_the_upgrade()
+    {
+        var screen = ScreenUpgrade.Instance!;
+        var balancing = GameManager.Instance!.gameBalancing;
+        long price = balancing.GetUpgradeCurrentPrice(GameBalancing.PlayerPullRange);
+        world.ledger.IncreaseResources(coin, price);
+        world.player.transform.position = new Vector3(-0.6f, 0f, 3.2f);
+        world.host.Step(2);
+
+        // Hold and push up: the character walks north until it stands at the board.
+        var centre = new Vector2(540f, 700f);
+        world.host.Drag(centre, centre + new Vector2(-30f, 220f), 20);
+        Assert.True(world.host.StepUntil(() => screen.isShown, 600), $"the screen did not open; the player is at {world.player.transform.position}");
+        world.host.TouchUp();
+        world.host.StepSeconds(0.6f);
+
+        var row = screen.upgradeButtons.Single(r => r.upgradeName == GameBalancing.PlayerPullRange);
+        var rect = row.upgradeUnlockedButton!.GetComponent<RectTransform>()!.GetScreenRect();
+        world.host.Tap(new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f));
+        Assert.Equal(2, SaveManager.saveContainer.progression.playerPullDropLevel);
+        Assert.Equal(0, world.ledger.coinCount);
+        Assert.Equal(balancing.GetStatPullRange(false), ((CapsuleCollider)world.player.resourceDropTrigger!).radius, 3);
+
+        // Walking off closes it.
+        world.host.Drag(centre, centre + new Vector2(0f, -240f), 20);
+        Assert.True(world.host.StepUntil(() => !screen.isShown, 600));
+        world.host.TouchUp();
     }
 }

@@ -21,6 +21,8 @@ public class WorldTravelTests : IDisposable
         Directory.CreateDirectory(dataDir);
         game = new GameFixture(dataDir: dataDir).Boot();
         GameManager.Instance!.StartGame();
+        // Plates are given here, not bought one by one: the rating pop-up of the first plate stays away.
+        SaveManager.saveContainer.settings.groundPlates = 10;
         game.Step(2);
     }
 
@@ -85,6 +87,7 @@ public class WorldTravelTests : IDisposable
         // The first island's boat stands past the far corner; its plate and the coins are given.
         var boat = (BuildBoat)level.FindBuild("Boat")!;
         level.FindBuild("[5,3]")!.DoShowBuild(true);
+        ScreenNotation.Instance?.DisplayPopupNotation(false); // the first plate asks for a rating: "Later"
         level.DoActiveOtherBuild(null);
         game.Step(600); // the camera shows the boat, then gives control back
         Assert.True(boat.state == Build.eState.Buyable, $"boat {boat.state}, plate {level.FindBuild("[5,3]")!.state}, needs {string.Join(",", boat.buildNeedToAccess)}");
@@ -113,17 +116,20 @@ public class WorldTravelTests : IDisposable
         Tap(boatScreen.changeWorldPanel.transform.Find("SetSailButton")!.gameObject);
         Assert.True(boat.onAnimation);
         Assert.False(dog.doAction);
+        Assert.False(dog.isVisible);
         StepUntilArrived(2);
 
         Assert.True(oldIsland.isDestroyed);
         Assert.All(leftBehind, o => Assert.True(o.isDestroyed, $"{o.name} outlived its island"));
         Assert.Single(container.children);
+        Assert.All(PoolManager.Instance!.pools, p => Assert.DoesNotContain(p.poolUnAvailable, o => o.isDestroyed));
         Assert.Equal(0, GameObject.FindObjectsOfType<ResourceController>(true).Count(t => t.GetComponentInParent<Level>(true) != level));
         var back = (BuildBoat)level.FindBuild("L1_BoatBack")!;
         Assert.Null(player.transform.parent);
         Assert.True(Vector3.Distance(back.playerTargetOnDock!.position, player.transform.position) < 0.6f);
         Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 2f);
         Assert.True(dog.doAction);
+        Assert.True(dog.isVisible);
         var saved = SavedFile().progression;
         Assert.Equal((2, 2), (saved.level, saved.maxLevel));
         Assert.True(saved.dogPetUnlocked);
@@ -189,6 +195,7 @@ public class WorldTravelTests : IDisposable
         LevelManager.Instance!.DoChangeLevel(3);
         game.Step(60);
         level.FindBuild("L2_[1,0]")!.DoShowBuild(true);
+        ScreenNotation.Instance?.DisplayPopupNotation(false); // the first plate asks for a rating: "Later"
         var bridge = (BuildBridge)level.FindBuild("L2_Bridge")!;
         bridge.DoShowBuild(true);
         game.Step(30); // the models pop up

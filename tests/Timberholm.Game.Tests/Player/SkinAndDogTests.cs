@@ -163,7 +163,40 @@ public class SkinAndDogTests : IDisposable
         game.Host.TouchUp();
         Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 3.5f);
         game.Step(120);
+        Assert.True(NavMesh.areaCount > 0);
+        Assert.True(NavMesh.IsWalkable(dog.transform.position)); // on bought ground, not in the water
         Assert.False(dog.isWalking);
         Assert.Equal("Sit", dog.animator!.CurrentStateName());
+    }
+
+    [Fact]
+    public void The_developer_colours_reach_the_characters_body_the_later_islands_water_and_their_coloured_woods()
+    {
+        var debug = SaveManager.saveContainer.debugInfo;
+        debug.customColor = true;
+        debug.characterMainColor = new Color(0.1f, 0.2f, 0.3f, 1f);
+        debug.treeLevelTwoMainColor = new Color(0.9f, 0.1f, 0.1f, 1f);
+        debug.waterMainColor = new Color(0f, 0f, 1f, 1f);
+        LevelManager.Instance!.DoChangeLevel(2);
+        game.Step(3);
+        MaterialManager.Instance!.SetMaterials();
+        Assert.Equal(debug.characterMainColor, SkinCatalogue.DefaultBodyMaterial.color);
+        var water = Level.Instance!.transform.Find("Water")!.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        Assert.Equal(debug.waterMainColor, water.GetColor("_WaterColor"));
+        var blueTree = Level.Instance.resourceControllerList.First().foliageMeshRenderer!.sharedMaterial!;
+        Assert.Contains(blueTree, MaterialManager.Instance.treeLevelTwoMaterials);
+        Assert.Equal(debug.treeLevelTwoMainColor, blueTree.color);
+    }
+
+    [Fact]
+    public void A_change_of_world_from_the_console_rests_the_dog_until_the_arrival_puts_it_beside_the_player()
+    {
+        IslandHooks.deactivateDog();
+        Assert.False(dog.doAction);
+        LevelManager.Instance!.DoChangeLevel(2);
+        game.Step(60);
+        Assert.True(dog.doAction);
+        Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 2f);
+        Assert.True(NavMesh.IsWalkable(dog.transform.position)); // the dock is walkable ground for the dog
     }
 }

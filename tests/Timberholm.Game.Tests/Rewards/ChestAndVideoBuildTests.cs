@@ -11,7 +11,7 @@ namespace Timberholm.Game.Tests.Rewards;
 /// <summary>The first island's chest and its converter obtained by a video, in the booted game.</summary>
 public sealed class ChestAndVideoBuildTests : IDisposable
 {
-    private const string ChestPlate = "[0,-2]";
+    private const string ChestPlate = "[1,1]";
     private const string VideoBuild = "QuickConvertWoodToCoin";
 
     private readonly RewardWorld world = new();
@@ -45,24 +45,24 @@ public sealed class ChestAndVideoBuildTests : IDisposable
     {
         var chest = ShowChestPlate();
         world.Step(2);
-        Assert.Equal(25 * 5, chest.woodGain);
+        Assert.Equal(30 * 5, chest.woodGain);
         var away = Player.transform.position;
         WalkTo(chest.transform.position);
         world.StepSeconds(1f);
         Assert.True(chest.isOpen);
-        Assert.Equal(2 * 125, ResourceManager.Instance!.woodCount); // five logs of 25; the ledger counts wood double
+        Assert.Equal(2 * 150, ResourceManager.Instance!.woodCount); // five logs of 30; the ledger counts wood double
         Assert.True(RewardWorld.Save.CheckChestIsOpen(ChestPlate));
 
         WalkTo(away);
         WalkTo(chest.transform.position);
         world.StepSeconds(3f); // the logs fly in as a picture only
-        Assert.Equal(250, ResourceManager.Instance.woodCount);
+        Assert.Equal(300, ResourceManager.Instance.woodCount);
 
         world.Boot(RewardWorld.Start.AddMinutes(1));
         var again = ShowChestPlate();
         world.Step(2);
         Assert.False(again.gameObject.activeSelf);
-        Assert.Equal(250, ResourceManager.Instance!.woodCount);
+        Assert.Equal(300, ResourceManager.Instance!.woodCount);
     }
 
     private AdDiegetiqueBuy OfferVideoBuild()
@@ -81,6 +81,13 @@ public sealed class ChestAndVideoBuildTests : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>A finger taps the window at a pixel (from the bottom-left corner).</summary>
+    private void TapAt(Vector2 pixel)
+    {
+        world.Game!.Host.Tap(pixel);
+        world.Step(3);
+    }
+
     [Fact]
     public void Tapping_the_sign_and_watching_builds_the_converter_and_a_refused_video_leaves_it_buyable()
     {
@@ -89,15 +96,15 @@ public sealed class ChestAndVideoBuildTests : IDisposable
         // The camera looks at the player: bring the sign into view.
         WalkTo(build.transform.position + new Vector3(0f, 0f, -4f));
         world.Videos.outcome = RewardedVideoOutcome.Skipped;
-        ad.Controller_OnTouchEnter(ScreenPointOf(ad));
+        TapAt(ScreenPointOf(ad));
         Assert.Equal(new[] { MonetizationManager.PlacementBuild }, world.Videos.placements);
         Assert.Equal(Build.eState.Buyable, build.state);
 
-        ad.Controller_OnTouchEnter(new Vector2(5f, 5f)); // a tap beside the sign asks for nothing
+        TapAt(new Vector2(30f, 30f)); // a tap beside the sign asks for nothing
         Assert.Single(world.Videos.placements);
 
         world.Videos.outcome = RewardedVideoOutcome.Watched;
-        ad.Controller_OnTouchEnter(ScreenPointOf(ad));
+        TapAt(ScreenPointOf(ad));
         Assert.Equal(Build.eState.Built, build.state);
         Assert.True(RewardWorld.Save.CheckBuildIsUnlock(VideoBuild));
         world.Videos.RaiseRewardedAgain();

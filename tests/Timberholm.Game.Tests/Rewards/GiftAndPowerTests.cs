@@ -130,4 +130,19 @@ public sealed class GiftAndPowerTests : IDisposable
         Assert.Equal(DailyGift.PowerCount, P.consumablePowerOwed);
         Assert.Equal(RewardWorld.Start.AddDays(1), P.lastDateDailyGift);
     }
+
+    [Fact]
+    public void A_gift_taken_under_a_clock_set_a_year_ahead_does_not_lock_the_player_out_once_the_clock_is_right()
+    {
+        world.Boot();
+        world.Boot(RewardWorld.Start.AddYears(1)); // the clock a year ahead: a gift
+        Assert.Equal(DailyGift.PowerCount, P.consumablePowerOwed);
+
+        world.Boot(RewardWorld.Start.AddHours(2)); // the clock put right: no second gift today
+        Assert.Equal(DailyGift.PowerCount, P.consumablePowerOwed);
+        Assert.Equal(RewardWorld.Start.AddHours(2), P.lastDateDailyGift);
+
+        world.Boot(RewardWorld.Start.AddDays(1)); // and tomorrow's comes as usual
+        Assert.Equal(2 * DailyGift.PowerCount, P.consumablePowerOwed);
+    }
 }

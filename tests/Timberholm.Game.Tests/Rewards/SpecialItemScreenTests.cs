@@ -59,6 +59,10 @@ public sealed class SpecialItemScreenTests : IDisposable
         Assert.Equal("", RewardWorld.Save.progression.specialItemOffered);
         world.StepSeconds(1f);
         Assert.False(drop.gameObject.activeSelf);
+
+        world.Boot(RewardWorld.Start.AddMinutes(1)); // closed with the great axe in hand: it swings on after the restart
+        Assert.InRange(Player.greatAxeRemainingTime, 57f, 59.1f);
+        Assert.NotNull(Player.greatAxeTimerText);
     }
 
     [Fact]

@@ -186,4 +186,32 @@ public class ContentFuzzTests
             GameObject.DestroyImmediate(island);
         }
     }
+
+    [Fact]
+    public void Mutated_level_settings_and_language_tables_are_refused_by_name_or_read()
+    {
+        string settings = File.ReadAllText(LevelSettings.shippedPath);
+        string table = LanguageManager.LoadShippedTable();
+        int count = Count(150);
+        using var world = TestGame.Create().Bare();
+        for (int seed = 0; seed < count; seed++)
+        {
+            var rng = new Random(seed);
+            try
+            {
+                var parsed = LevelSettings.Parse(Mutate(settings, rng), "LevelSettings.json");
+                parsed.CheckHasLevels();
+            }
+            catch (LevelTemplateException e)
+            {
+                Assert.Contains("LevelSettings.json", e.Message);
+            }
+            var languages = new GameObject("Languages").AddComponent<LanguageManager>();
+            languages.localizationText = Mutate(table, rng);
+            languages.BuildTable();
+            for (int id = 0; id < 50; id++)
+                Assert.NotNull(languages.GetText(id));
+            GameObject.DestroyImmediate(languages.gameObject);
+        }
+    }
 }

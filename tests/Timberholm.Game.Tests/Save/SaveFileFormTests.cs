@@ -68,6 +68,7 @@ public class SaveFileFormTests : SaveTestBase
                 <offlineWoodOwed>0</offlineWoodOwed>
                 <consumablePowerOwed>0</consumablePowerOwed>
                 <specialItemOffered />
+                <greatAxeSecondsLeft>0</greatAxeSecondsLeft>
               </progression>
               <debugInfo>
                 <characterMainColor>

@@ -145,4 +145,29 @@ public class DebugConsoleTests : IDisposable
         console.ReturnPickerColor();
         Assert.Equal(red, save.debugInfo.waterRimColor);
     }
+
+    [Fact]
+    public void A_coin_burst_flies_to_the_counter_and_its_coins_stay_after_the_next_gain()
+    {
+        console.Execute("burst 5");
+        Assert.Equal(5, CoinManager.listCoins.Count);
+        game.Host.StepSeconds(3.5f);
+        Assert.Empty(CoinManager.listCoins);
+        Assert.Equal(5, ResourceManager.Instance!.coinCount);
+        Assert.Equal("5", ScreenHUDLow.Instance!.totalCoinsText);
+        ResourceManager.Instance.IncreaseResources(ResourceManager.eResourceType.coin, 1);
+        Assert.Equal(6, save.progression.coins);
+    }
+
+    [Fact]
+    public void Hiding_the_interface_leaves_the_console_on_screen_to_switch_it_back()
+    {
+        console.Execute("switch hideui on");
+        var list = new UIDrawList();
+        InterfaceLayer.Collect(list, null);
+        Assert.Contains(list.Commands, c => c.text == "Debug console" && c.color.a > 0.5f);
+        Assert.DoesNotContain(list.Commands, c => c.text == ScreenHUDLow.Instance!.coinsCounter!.text && c.color.a > 0.01f);
+        console.Execute("switch hideui off");
+        Assert.False(save.debugInfo.disableUI);
+    }
 }

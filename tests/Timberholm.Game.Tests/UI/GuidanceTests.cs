@@ -108,6 +108,28 @@ public class GuidanceTests : IDisposable
     }
 
     [Fact]
+    public void The_level_bar_shows_this_level_and_the_next_and_its_head_travels_with_the_progression()
+    {
+        var levels = LevelManager.Instance!;
+        levels.levelSettings.levelProgressionTypeOnStartScreen = LevelProgressionType.Bar;
+        save.progression.level = 4;
+        hud.ShowScreen(true);
+        var bar = hud.progressionBar;
+        Assert.True(bar.progressBar!.activeSelf);
+        Assert.False(hud.progressionSteps.progressStep!.activeSelf);
+        Assert.Equal(("4", "5"), (bar.currentLevel!.text, bar.nextLevel!.text));
+        Assert.Equal(0f, bar.progressBarImage!.fillAmount);
+
+        hud.SetProgression(0.25f);
+        var a = bar.startTransform!.anchoredPosition;
+        var b = bar.endTransform!.anchoredPosition;
+        Assert.Equal(0.25f, bar.progressBarImage.fillAmount);
+        Assert.Equal(a + (b - a) * 0.25f, bar.playerHeadImage!.rectTransform.anchoredPosition);
+        hud.SetProgression(3f);
+        Assert.Equal(b, bar.playerHeadImage.rectTransform.anchoredPosition);
+    }
+
+    [Fact]
     public void The_shipped_settings_show_neither_bar_nor_steps()
     {
         Assert.False(hud.progressionSteps.progressStep!.activeSelf);
@@ -232,6 +254,23 @@ public class GuidanceTests : IDisposable
     }
 
     [Fact]
+    public void Turning_statistics_off_in_the_privacy_panel_stops_the_events_and_is_kept()
+    {
+        UIManager.StaticShowScreen(true, ScreenSettings.ScreenName);
+        settingsScreen.CallPrivacySetting();
+        Assert.True(settingsScreen.privacyPanel!.activeSelf);
+        settingsScreen.toggleConsent!.isOn = false;
+        File.Delete(AnalyticsFileSink.filePath);
+        AnalyticsManager.NewDesignEvent("Build:FirstBuild:Test", 1f);
+        Assert.DoesNotContain(AnalyticsFileSink.ReadAll(), e => e.kind == "design");
+
+        Restart();
+        Assert.False(save.isGdprAccepted);
+        settingsScreen.CallPrivacySetting();
+        Assert.False(settingsScreen.toggleConsent!.isOn);
+    }
+
+    [Fact]
     public void Five_quick_taps_on_the_settings_title_open_the_debug_console()
     {
         UIManager.StaticShowScreen(true, ScreenSettings.ScreenName);
@@ -313,6 +352,37 @@ public class GuidanceTests : IDisposable
         Restart();
         game.Step(2);
         Assert.Null(TutorialRoot.GetComponentInChildren<ArrowPathSystem>());
+    }
+
+    // ------------------------------------------------------------------ first-person debug view
+
+    [Fact]
+    public void In_the_first_person_view_the_left_stick_walks_forward_and_the_camera_sits_in_the_head()
+    {
+        GameManager.Instance!.StartGame();
+        var console = DebugConsole.Instance!;
+        console.SetSwitch("fps", true);
+        console.Show(false);
+        var player = PlayerClass.Instance!;
+        Assert.Equal(75f, Camera.main!.fieldOfView);
+        var left = hud.joystickL!;
+        Assert.True(left.gameObject.activeInHierarchy);
+
+        var start = player.transform.position;
+        var forward = player.transform.forward;
+        var rect = RectTransform.Ensure(left.gameObject).GetScreenRect();
+        var centre = new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
+        game.Host.TouchDown(centre + new Vector2(0f, rect.height * 0.45f));
+        game.Step(40);
+        Assert.True(left.Vertical > 0.5f);
+        var moved = player.transform.position - start;
+        Assert.True(Vector3.Dot(moved, forward) > 1f, $"moved {moved}");
+        Assert.Equal(player.transform.position + new Vector3(0f, 2f, 0f), Camera.main.transform.parent!.position);
+
+        game.Host.TouchUp();
+        console.SetSwitch("fps", false);
+        Assert.Equal(60f, Camera.main.fieldOfView);
+        Assert.False(left.gameObject.activeInHierarchy);
     }
 
     // ------------------------------------------------------------------ world texts and cameras

@@ -52,6 +52,7 @@ public static class GameSetup
         Templates.Instantiate(Player.PlayerFactory.TemplateName);
         new GameObject("SkinManager").AddComponent<Player.SkinManager>();
         new GameObject("Tutorial").AddComponent<Island.TutorialDirector>();
+        new GameObject("CoinManager").AddComponent<Economy.CoinManager>();
 
     }
 

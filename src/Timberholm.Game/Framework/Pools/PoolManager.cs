@@ -126,5 +126,15 @@ public sealed class PoolManager : Behaviour
         }
     }
 
+    /// <summary>Drops the pieces that were destroyed while handed out (with an island) from the pools' books.</summary>
+    public void ForgetDestroyed()
+    {
+        foreach (var pool in pools)
+        {
+            pool.poolUnAvailable.RemoveAll(static o => o == null || o.isDestroyed);
+            pool.poolAvailable.RemoveAll(static o => o == null || o.isDestroyed);
+        }
+    }
+
     internal static void ResetStatics() => Instance = null;
 }

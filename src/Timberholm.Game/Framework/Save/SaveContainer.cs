@@ -159,6 +159,8 @@ public class Progression
     public int consumablePowerOwed;
     /// <summary>The special item whose offer screen was open ("" for none); it is offered again at the next start.</summary>
     public string specialItemOffered = "";
+    /// <summary>Seconds of the great axe still to swing; a game closed with the great axe in hand gets them back.</summary>
+    public float greatAxeSecondsLeft;
 }
 
 /// <summary>Developer settings changed by the debug console, including its custom world palette.</summary>

@@ -61,6 +61,10 @@ public static class SaveLimits
         p.lumberForceLevel = fixer.AtLeast("progression.lumberForceLevel", p.lumberForceLevel, 1);
         p.lumberLoadLevel = fixer.AtLeast("progression.lumberLoadLevel", p.lumberLoadLevel, 1);
         p.consumablePowerCount = fixer.AtLeast("progression.consumablePowerCount", p.consumablePowerCount, 0);
+        p.offlineWoodOwed = fixer.AtLeast("progression.offlineWoodOwed", p.offlineWoodOwed, 0L);
+        p.consumablePowerOwed = fixer.AtLeast("progression.consumablePowerOwed", p.consumablePowerOwed, 0);
+        p.greatAxeSecondsLeft = fixer.NonNegative("progression.greatAxeSecondsLeft", p.greatAxeSecondsLeft, 0f, negativeGivesFallback: true);
+        p.specialItemOffered ??= "";
         p.currentSkinName ??= "Default";
 
         var d = c.debugInfo;
