@@ -150,10 +150,15 @@ public sealed class WorldLabelLayout : Behaviour
             return;
         order.Clear();
         kept.Clear();
+        float screenArea = MathF.Max(1f, camera.pixelWidth * (float)camera.pixelHeight);
         foreach (var o in Obstacles)
         {
-            if (o != null && !o.isDestroyed && o.gameObject.activeInHierarchy)
-                kept.Add(o.GetScreenRect());
+            if (o == null || o.isDestroyed || !o.gameObject.activeInHierarchy)
+                continue;
+            var r = o.GetScreenRect();
+            // A control over much of the screen (a "tap anywhere" catcher, a panel) is no counter to keep clear of.
+            if (r.width * r.height <= screenArea * 0.25f)
+                kept.Add(r);
         }
         foreach (var label in Labels)
         {
