@@ -35,6 +35,9 @@ public class MeshRenderer : Behaviour
     internal int drawMeshVersion = -1;
     internal int drawStill;
     internal long drawId;
+    internal bool drawDrawable;
+    internal SceneDrawGroup? drawGroup;
+    internal SceneDrawList? drawGroupOwner;
 
     public Material? sharedMaterial
     {

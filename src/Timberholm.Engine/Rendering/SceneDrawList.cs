@@ -53,6 +53,7 @@ public sealed class SceneDrawGroup
 
     internal int frame = -1;
     internal int lastUsed;
+    internal bool forgotten;
 }
 
 /// <summary>
@@ -107,12 +108,21 @@ public sealed class SceneDrawList
             if (filter == null || filter.isDestroyed || !ReferenceEquals(filter.gameObject, r.gameObject))
                 filter = r.drawFilter = r.GetComponent<MeshFilter>();
             var mesh = filter?.sharedMesh;
-            if (mesh == null || mesh.triangleCount == 0 || (isDrawable != null && !isDrawable(mesh)))
+            if (mesh == null || mesh.triangleCount == 0)
                 continue;
+            bool sameMesh = ReferenceEquals(mesh, r.drawMesh) && mesh.version == r.drawMeshVersion;
+            if (!sameMesh)
+                r.drawDrawable = isDrawable == null || isDrawable(mesh); // asked again only when the mesh changes
+            if (!r.drawDrawable)
+            {
+                r.drawMesh = mesh;
+                r.drawMeshVersion = mesh.version;
+                continue;
+            }
             var world = r.transform.localToWorldMatrix;
             if (r.drawId == 0)
                 r.drawId = nextId++;
-            if (!ReferenceEquals(mesh, r.drawMesh) || mesh.version != r.drawMeshVersion || world != r.drawWorld)
+            if (!sameMesh || world != r.drawWorld)
             {
                 r.drawMesh = mesh;
                 r.drawMeshVersion = mesh.version;
@@ -130,7 +140,9 @@ public sealed class SceneDrawList
                 transparent.Add(new SceneDrawItem(r, mesh, material, world, Vector3.DistanceSquared(centre, eye)));
                 continue;
             }
-            var group = GroupOf(material);
+            var group = r.drawGroup != null && !r.drawGroup.forgotten && ReferenceEquals(r.drawGroup.material, material) && r.drawGroupOwner == this ? FrameGroup(r.drawGroup) : GroupOf(material);
+            r.drawGroup = group;
+            r.drawGroupOwner = this;
             var item = new SceneDrawItem(r, mesh, material, world, 0f);
             if (r.drawStill >= StillFrames)
             {
@@ -162,6 +174,13 @@ public sealed class SceneDrawList
             group = new SceneDrawGroup(material);
             byMaterial[material] = group;
         }
+        return FrameGroup(group);
+    }
+
+    /// <summary>The group, made ready for this frame on its first use in it.</summary>
+    private SceneDrawGroup FrameGroup(SceneDrawGroup group)
+    {
+        var material = group.material;
         if (group.frame != frame)
         {
             group.frame = frame;
@@ -191,7 +210,9 @@ public sealed class SceneDrawList
         foreach (var g in forget)
         {
             byMaterial.Remove(g.material);
+            g.forgotten = true;
             GroupForgotten?.Invoke(g);
+            g.hostData = null;
         }
     }
 
