@@ -248,6 +248,7 @@ internal sealed class SceneRenderer : IDisposable
             effect.FogEnd = MathF.Max(RenderSettings.fogEndDistance, RenderSettings.fogStartDistance + 0.01f);
         }
         lit = effect.LightingEnabled;
+        cameraHigh = camera.transform.position.Y > HighCamera;
         ambientColor = new Num.Vector3(ambient.r, ambient.g, ambient.b);
         if (light != null)
         {
@@ -265,13 +266,21 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>What merged geometry's baked colours depend on: the material's colours and the light.</summary>
-    private readonly record struct BakeState(Xna.Vector3 diffuse, Xna.Vector3 emission, Num.Vector3 ambient, Num.Vector3 light, Num.Vector3 lightColor, bool lit);
+    private readonly record struct BakeState(Xna.Vector3 diffuse, Xna.Vector3 emission, Num.Vector3 ambient, Num.Vector3 light, Num.Vector3 lightColor, bool lit, bool dropUndersides);
+
+    /// <summary>How straight down a face must point to be left out while the camera is high above the island.</summary>
+    private const float UndersideNormal = 0.95f;
+
+    /// <summary>Camera height from which faces turned straight down are never seen (the island's models stand lower than 5 units).</summary>
+    private const float HighCamera = 8f;
+
+    private bool cameraHigh;
 
     private BakeState BakeStateOf(Material material)
     {
         var c = material.color;
         var e = material.GetColor(Material.EmissionColorProperty);
-        return new BakeState(new Xna.Vector3(c.r, c.g, c.b), new Xna.Vector3(e.r, e.g, e.b), ambientColor, lightDirection, lightColor, lit);
+        return new BakeState(new Xna.Vector3(c.r, c.g, c.b), new Xna.Vector3(e.r, e.g, e.b), ambientColor, lightDirection, lightColor, lit, cameraHigh);
     }
 
     /// <summary>The lit colour of a vertex as the lit effect would shade it, halved to fit a byte.</summary>
@@ -454,10 +463,25 @@ internal sealed class SceneRenderer : IDisposable
                 dst.Color = Bake(src[k].Color, wn, bake);
             }
             var idx = gpu.cpuIndices;
-            for (int k = 0; k < idx.Length; k++)
-                scratchIndices[x + k] = idx[k] + v;
+            if (bake.dropUndersides)
+            {
+                // Faces turned straight down (bottoms of trunks, caps, boxes) never face a camera above them.
+                for (int k = 0; k + 2 < idx.Length; k += 3)
+                {
+                    if (scratchVertices[v + idx[k]].Normal.Y < -UndersideNormal)
+                        continue;
+                    scratchIndices[x++] = idx[k] + v;
+                    scratchIndices[x++] = idx[k + 1] + v;
+                    scratchIndices[x++] = idx[k + 2] + v;
+                }
+            }
+            else
+            {
+                for (int k = 0; k < idx.Length; k++)
+                    scratchIndices[x + k] = idx[k] + v;
+                x += idx.Length;
+            }
             v += src.Length;
-            x += idx.Length;
         }
         vertexCount = v;
         indexCount = x;
