@@ -73,9 +73,9 @@ public sealed class BotRun : IDisposable
     {
         Seed = seed;
         Log.ToConsole = false;
-        host = new HeadlessHost(dataDir, FrameStep);
+        host = new HeadlessHost(new HostOptions { DataDir = dataDir, FrameStep = FrameStep, RethrowExceptions = false });
         World.RethrowExceptions = false;
-        Platform_UseHeadless();
+        PlatformServices.UseHeadless();
         GameStatics.Reset();
         GameRandom.Seed(seed);
         // The device clock starts at a fixed date and moves with game time, so timers repeat.
@@ -86,8 +86,6 @@ public sealed class BotRun : IDisposable
         GameSetup.RegisterScenes();
         SceneManager.LoadScene(0);
     }
-
-    private static void Platform_UseHeadless() => Timberholm.Engine.PlatformServices.UseHeadless();
 
     public int Seed { get; }
     public string DataDir => host.DataDir;
@@ -359,5 +357,6 @@ public sealed class BotRun : IDisposable
         capture.Dispose();
         host.Dispose();
         GameStatics.Reset();
+        PlatformServices.UseHeadless();
     }
 }
