@@ -258,9 +258,9 @@ public class UpgradeBoardPlayedTests : IDisposable
         Assert.True(screen.isShown);
         Assert.True(Vector3.Distance(standing, world.player.transform.position) < 0.05f, "the lumberjack stayed");
 
-        // Walking off (a finger above the panel) closes it.
-        var above = new Vector2(540f, 1500f);
-        world.host.Drag(above, above + new Vector2(0f, -240f), 20);
+        // Walking off (a finger below the panel) closes it.
+        var below = new Vector2(540f, 400f);
+        world.host.Drag(below, below + new Vector2(0f, -240f), 20);
         Assert.True(world.host.StepUntil(() => !screen.isShown, 600));
         world.host.TouchUp();
     }
