@@ -17,10 +17,18 @@ internal sealed class InterfaceRenderer : IDisposable
 {
     private const int DiscSize = 128;
 
+    /// <summary>The smallest text height drawn, in pixels.</summary>
+    public const float MinTextPixels = 12f;
+
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
     private readonly Texture2D white;
     private readonly Texture2D disc;
+    private readonly InterfaceAtlas atlas;
+    private Xna.Rectangle whiteRegion, discRegion;
+    private readonly Xna.Rectangle[] softRegions = new Xna.Rectangle[SoftLevels + 1];
+    private readonly Dictionary<Sprite, (Xna.Rectangle region, int version, int generation)> atlasSprites = new();
+    private bool atlasTarget;
     private readonly FontSystem regular;
     private readonly FontSystem bold;
     private readonly UIDrawList list = new();
@@ -39,6 +47,11 @@ internal sealed class InterfaceRenderer : IDisposable
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Xna.Color.White });
         disc = MakeDisc(device, DiscSize);
+        for (int level = 1; level <= SoftLevels; level++)
+            softDiscs[level] = MakeSoftDisc(device, SoftSize, level / (float)SoftLevels);
+        atlas = new InterfaceAtlas(device);
+        FillAtlasBasics();
+        device.SetRenderTarget(null);
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         regular = new FontSystem();
         regular.AddFont(regularFont);
@@ -53,9 +66,53 @@ internal sealed class InterfaceRenderer : IDisposable
         }
     }
 
-    public void Draw(Camera? camera, int backWidth, int backHeight)
+    private bool prepared;
+
+    /// <summary>
+    /// Collects this frame's interface and bakes the outlined text lines it has not drawn before into
+    /// textures. Call it before anything is drawn to the back buffer (baking switches render targets).
+    /// </summary>
+    public void Prepare(Camera? camera, int backWidth, int backHeight)
     {
         InterfaceLayer.Collect(list, camera);
+        prepared = true;
+        frame++;
+        screenHeight = backHeight;
+        screenWidth = backWidth;
+        bakesThisFrame = 0;
+        atlasTarget = false;
+        bool baked = false;
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.kind == UIDrawKind.Text)
+            {
+                baked |= BakeLines(cmd);
+                if (cmd.inlineSprites != null)
+                    for (int k = 0; k < cmd.inlineSprites.Count; k++)
+                        baked |= PrepareSprite(cmd.inlineSprites[k]);
+            }
+            else if (cmd.kind == UIDrawKind.Sprite || cmd.kind == UIDrawKind.Triangles)
+            {
+                baked |= PrepareSprite(cmd.sprite);
+            }
+        }
+        if (baked || atlasTarget)
+            device.SetRenderTarget(null);
+        atlasTarget = false;
+        if ((frame & 63) == 0)
+        {
+            ForgetOldLines();
+            ForgetOldLayouts();
+        }
+    }
+
+    public void Draw(Camera? camera, int backWidth, int backHeight)
+    {
+        if (!prepared)
+            Prepare(camera, backWidth, backHeight);
+        prepared = false;
         if (list.Count == 0)
             return;
         screenHeight = backHeight;
@@ -63,8 +120,10 @@ internal sealed class InterfaceRenderer : IDisposable
         clipping = false;
         Rect clip = default;
         Begin(false);
-        foreach (var cmd in list.Commands)
+        var all = list.Commands;
+        for (int ci = 0; ci < all.Count; ci++)
         {
+            var cmd = all[ci];
             if (cmd.clipped != clipping || (cmd.clipped && cmd.clip != clip))
             {
                 batch.End();
@@ -97,6 +156,19 @@ internal sealed class InterfaceRenderer : IDisposable
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             clipped ? scissorState : RasterizerState.CullNone);
 
+    /// <summary>A title in the middle of the screen (the start-up frame before the island stands).</summary>
+    public void DrawTitle(string title, int backWidth, int backHeight)
+    {
+        float pixels = MathF.Max(MinTextPixels, MathF.Min(backWidth / 7f, backHeight / 12f));
+        var (font, scale) = FontFor(pixels, true);
+        var size = font.MeasureString(title) * scale;
+        var pos = new Xna.Vector2(MathF.Round((backWidth - size.X) * 0.5f), MathF.Round(backHeight * 0.22f));
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        font.DrawText(batch, title, pos + new Xna.Vector2(0, pixels * 0.06f), new Xna.Color(60, 40, 20, 160), 0f, Xna.Vector2.Zero, new Xna.Vector2(scale));
+        font.DrawText(batch, title, pos, new Xna.Color(255, 244, 220), 0f, Xna.Vector2.Zero, new Xna.Vector2(scale));
+        batch.End();
+    }
+
     private Xna.Rectangle ToScissor(Rect r, int w, int h)
     {
         int x0 = Math.Clamp((int)MathF.Floor(r.xMin), 0, w);
@@ -106,10 +178,82 @@ internal sealed class InterfaceRenderer : IDisposable
         return new Xna.Rectangle(x0, top, x1 - x0, bottom - top);
     }
 
+    // ------------------------------------------------------------------ the atlas
+
+    /// <summary>Empties the atlas and puts the white pixel, the corner disc and the soft discs back in.</summary>
+    private void FillAtlasBasics()
+    {
+        atlas.Reset();
+        atlasTarget = true;
+        atlasSprites.Clear();
+        foreach (var line in bakedLines.Values)
+            line.texture?.Dispose();
+        bakedLines.Clear();
+        whiteRegion = CopyIntoAtlas(white, 4, 4);
+        whiteRegion = new Xna.Rectangle(whiteRegion.X + 1, whiteRegion.Y + 1, 2, 2); // the middle, away from the gutter
+        discRegion = CopyIntoAtlas(disc, disc.Width, disc.Height);
+        for (int level = 1; level <= SoftLevels; level++)
+            softRegions[level] = CopyIntoAtlas(softDiscs[level]!, SoftSize, SoftSize);
+    }
+
+    /// <summary>Makes the atlas the render target (once per frame at most).</summary>
+    private void TargetAtlas()
+    {
+        if (atlasTarget)
+            return;
+        device.SetRenderTarget(atlas.texture);
+        atlasTarget = true;
+    }
+
+    /// <summary>Copies a texture into a new region of the atlas (stretched to the region's size), empties the atlas first when full.</summary>
+    private Xna.Rectangle CopyIntoAtlas(Texture2D source, int width, int height)
+    {
+        if (!atlas.TryPlace(width, height, out var region))
+            return Xna.Rectangle.Empty;
+        TargetAtlas();
+        batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(source, region, Xna.Color.White);
+        batch.End();
+        return region;
+    }
+
+    /// <summary>The sprite's region in the atlas, copied in now when it is missing (only while preparing).</summary>
+    private bool PrepareSprite(Sprite? sprite)
+    {
+        if (sprite == null || sprite.width > 512 || sprite.height > 512)
+            return false;
+        if (atlasSprites.TryGetValue(sprite, out var entry) && entry.version == sprite.version && entry.generation == atlas.generation)
+            return false;
+        var region = CopyIntoAtlas(TextureOf(sprite), sprite.width, sprite.height);
+        if (region.IsEmpty)
+        {
+            FillAtlasBasics();
+            region = CopyIntoAtlas(TextureOf(sprite), sprite.width, sprite.height);
+        }
+        atlasSprites[sprite] = (region, sprite.version, atlas.generation);
+        return true;
+    }
+
+    /// <summary>Where to draw a sprite from: its atlas region, or its own texture when it has none.</summary>
+    private (Texture2D texture, Xna.Rectangle region) SourceOf(Sprite sprite)
+    {
+        if (atlasSprites.TryGetValue(sprite, out var entry) && entry.version == sprite.version && entry.generation == atlas.generation && !entry.region.IsEmpty)
+            return (atlas.texture, entry.region);
+        var own = TextureOf(sprite);
+        return (own, new Xna.Rectangle(0, 0, own.Width, own.Height));
+    }
+
+    private static Xna.Rectangle Sub(Xna.Rectangle region, int x, int y, int w, int h) => new(region.X + x, region.Y + y, w, h);
+
     // ------------------------------------------------------------------ rectangles
 
     private void DrawRect(in UIDrawCommand cmd)
     {
+        if (cmd.softness > 0.5f)
+        {
+            DrawSoftRect(cmd);
+            return;
+        }
         var color = Premultiplied(cmd.color);
         float x = cmd.rect.x;
         float y = screenHeight - cmd.rect.yMax;
@@ -118,17 +262,72 @@ internal sealed class InterfaceRenderer : IDisposable
         float r = MathF.Min(cmd.cornerRadius, MathF.Min(w, h) * 0.5f);
         if (r < 1f)
         {
-            Quad(white, null, x, y, w, h, color);
+            Quad(atlas.texture, whiteRegion, x, y, w, h, color);
             return;
         }
         int half = DiscSize / 2;
-        Quad(white, null, x + r, y, w - 2 * r, h, color);
-        Quad(white, null, x, y + r, r, h - 2 * r, color);
-        Quad(white, null, x + w - r, y + r, r, h - 2 * r, color);
-        Quad(disc, new Xna.Rectangle(0, 0, half, half), x, y, r, r, color);
-        Quad(disc, new Xna.Rectangle(half, 0, half, half), x + w - r, y, r, r, color);
-        Quad(disc, new Xna.Rectangle(0, half, half, half), x, y + h - r, r, r, color);
-        Quad(disc, new Xna.Rectangle(half, half, half, half), x + w - r, y + h - r, r, r, color);
+        var a = atlas.texture;
+        Quad(a, whiteRegion, x + r, y, w - 2 * r, h, color);
+        Quad(a, whiteRegion, x, y + r, r, h - 2 * r, color);
+        Quad(a, whiteRegion, x + w - r, y + r, r, h - 2 * r, color);
+        Quad(a, Sub(discRegion, 0, 0, half, half), x, y, r, r, color);
+        Quad(a, Sub(discRegion, half, 0, half, half), x + w - r, y, r, r, color);
+        Quad(a, Sub(discRegion, 0, half, half, half), x, y + h - r, r, r, color);
+        Quad(a, Sub(discRegion, half, half, half, half), x + w - r, y + h - r, r, r, color);
+    }
+
+    private const int SoftSize = 64;
+    private const int SoftLevels = 16;
+    private readonly Texture2D?[] softDiscs = new Texture2D?[SoftLevels + 1];
+
+    /// <summary>
+    /// A rounded rectangle whose edge fades out over the command's softness, centred on its edge, as nine
+    /// quads of one layer: corners from a disc with a soft rim, edges from the disc's middle column and row.
+    /// </summary>
+    private void DrawSoftRect(in UIDrawCommand cmd)
+    {
+        var color = Premultiplied(cmd.color);
+        float softness = cmd.softness;
+        float x = cmd.rect.x - softness * 0.5f;
+        float y = screenHeight - cmd.rect.yMax - softness * 0.5f;
+        float w = cmd.rect.width + softness;
+        float h = cmd.rect.height + softness;
+        float r = MathF.Min(MathF.Max(cmd.cornerRadius + softness * 0.5f, softness), MathF.Min(w, h) * 0.5f);
+        if (r < 1f || w <= 0f || h <= 0f)
+            return;
+        int level = Math.Clamp((int)MathF.Round(MathF.Min(1f, softness / r) * SoftLevels), 1, SoftLevels);
+        var texture = atlas.texture;
+        var soft = softRegions[level];
+        int half = SoftSize / 2;
+        Quad(texture, Sub(soft, 0, 0, half, half), x, y, r, r, color);
+        Quad(texture, Sub(soft, half, 0, half, half), x + w - r, y, r, r, color);
+        Quad(texture, Sub(soft, 0, half, half, half), x, y + h - r, r, r, color);
+        Quad(texture, Sub(soft, half, half, half, half), x + w - r, y + h - r, r, r, color);
+        Quad(texture, Sub(soft, half - 1, 0, 2, half), x + r, y, w - 2 * r, r, color);
+        Quad(texture, Sub(soft, half - 1, half, 2, half), x + r, y + h - r, w - 2 * r, r, color);
+        Quad(texture, Sub(soft, 0, half - 1, half, 2), x, y + r, r, h - 2 * r, color);
+        Quad(texture, Sub(soft, half, half - 1, half, 2), x + w - r, y + r, r, h - 2 * r, color);
+        Quad(texture, whiteRegion, x + r, y + r, w - 2 * r, h - 2 * r, color);
+    }
+
+    /// <summary>A disc whose opacity falls from 1 to 0 over the outer <paramref name="rim"/> part of its radius.</summary>
+    private static Texture2D MakeSoftDisc(GraphicsDevice device, int size, float rim)
+    {
+        var data = new Xna.Color[size * size];
+        float c = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c)) / c;
+                float a = Math.Clamp((1f - d) / rim, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                data[y * size + x] = new Xna.Color(a, a, a, a);
+            }
+        }
+        var t = new Texture2D(device, size, size);
+        t.SetData(data);
+        return t;
     }
 
     private void Quad(Texture2D texture, Xna.Rectangle? source, float x, float y, float w, float h, Xna.Color color)
@@ -164,23 +363,53 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         if (cmd.sprite == null)
             return;
-        var texture = TextureOf(cmd.sprite);
+        var (texture, region) = SourceOf(cmd.sprite);
         var uv = cmd.uv;
-        int sx = (int)MathF.Round(uv.xMin * texture.Width);
-        int sy = (int)MathF.Round((1f - uv.yMax) * texture.Height);
-        int sw = Math.Max(1, (int)MathF.Round(uv.width * texture.Width));
-        int sh = Math.Max(1, (int)MathF.Round(uv.height * texture.Height));
-        Quad(texture, new Xna.Rectangle(sx, sy, sw, sh), cmd.rect.x, screenHeight - cmd.rect.yMax, cmd.rect.width, cmd.rect.height, Premultiplied(cmd.color));
+        int sx = (int)MathF.Round(uv.xMin * region.Width);
+        int sy = (int)MathF.Round((1f - uv.yMax) * region.Height);
+        int sw = Math.Max(1, (int)MathF.Round(uv.width * region.Width));
+        int sh = Math.Max(1, (int)MathF.Round(uv.height * region.Height));
+        Quad(texture, new Xna.Rectangle(region.X + sx, region.Y + sy, sw, sh), cmd.rect.x, screenHeight - cmd.rect.yMax, cmd.rect.width, cmd.rect.height, Premultiplied(cmd.color));
     }
+
+    /// <summary>A turned image (two triangles over the whole picture) drawn as a turned sprite, inside the batch.</summary>
+    private bool TryDrawTurnedQuad(in UIDrawCommand cmd)
+    {
+        var v = cmd.vertices!;
+        if (v.Length != 6
+            || v[0].uv != Num.Vector2.Zero || v[1].uv != Num.Vector2.UnitX || v[2].uv != Num.Vector2.One
+            || v[3].uv != Num.Vector2.Zero || v[4].uv != Num.Vector2.One || v[5].uv != Num.Vector2.UnitY)
+            return false;
+        // The picture's top-left is the corner with uv (0, 1); screen y runs down.
+        var topLeft = new Xna.Vector2(v[5].position.X, screenHeight - v[5].position.Y);
+        var topRight = new Xna.Vector2(v[2].position.X, screenHeight - v[2].position.Y);
+        var bottomLeft = new Xna.Vector2(v[0].position.X, screenHeight - v[0].position.Y);
+        var across = topRight - topLeft;
+        var down = bottomLeft - topLeft;
+        if (across.LengthSquared() < 1e-6f || down.LengthSquared() < 1e-6f)
+            return true;
+        var (texture, region) = cmd.sprite != null ? SourceOf(cmd.sprite) : (atlas.texture, whiteRegion);
+        float rotation = MathF.Atan2(across.Y, across.X);
+        var scale = new Xna.Vector2(across.Length() / region.Width, down.Length() / region.Height);
+        batch.Draw(texture, topLeft, region, Premultiplied(v[0].color), rotation, Xna.Vector2.Zero, scale, SpriteEffects.None, 0f);
+        return true;
+    }
+
+    private VertexPositionColorTexture[] triangleData = new VertexPositionColorTexture[96];
 
     private void DrawTriangles(in UIDrawCommand cmd)
     {
         var vertices = cmd.vertices;
         if (vertices == null || vertices.Length < 3)
             return;
+        if (TryDrawTurnedQuad(cmd))
+            return;
         batch.End();
-        var data = new VertexPositionColorTexture[vertices.Length - vertices.Length % 3];
-        for (int i = 0; i < data.Length; i++)
+        int count = vertices.Length - vertices.Length % 3;
+        if (triangleData.Length < count)
+            triangleData = new VertexPositionColorTexture[Math.Max(count, triangleData.Length * 2)];
+        var data = triangleData;
+        for (int i = 0; i < count; i++)
         {
             var v = vertices[i];
             data[i] = new VertexPositionColorTexture(new Xna.Vector3(v.position.X, screenHeight - v.position.Y, 0f),
@@ -197,7 +426,7 @@ internal sealed class InterfaceRenderer : IDisposable
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            device.DrawUserPrimitives(PrimitiveType.TriangleList, data, 0, data.Length / 3);
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, data, 0, count / 3);
         }
         Begin(clipping);
     }
@@ -263,10 +492,11 @@ internal sealed class InterfaceRenderer : IDisposable
     {
         if (string.IsNullOrEmpty(cmd.text))
             return;
-        var (font, scale) = FontFor(cmd.fontSize, cmd.bold);
+        // Never smaller than readable, whatever the window size.
+        var (font, scale) = FontFor(MathF.Max(cmd.fontSize, MinTextPixels), cmd.bold);
         float lineHeight = font.LineHeight * scale;
         var rect = cmd.rect;
-        BreakLines(cmd.text, font, scale, cmd.wrap && rect.width > 0f ? rect.width : float.PositiveInfinity);
+        BreakLines(cmd.text, font, scale, cmd.wrap && rect.width > 0f ? rect.width : float.PositiveInfinity, cache: rect.width > 0f || rect.height > 0f);
 
         float blockHeight = lines.Count * lineHeight;
         float h = cmd.alignment.Horizontal();
@@ -285,8 +515,18 @@ internal sealed class InterfaceRenderer : IDisposable
             string line = lines[i];
             if (line.Length == 0)
                 continue;
-            float width = LineWidth(line, font, scale);
+            float width = lineWidths[i];
             var pos = new Xna.Vector2(MathF.Round(rect.x + (rect.width - width) * h), MathF.Round(top + i * lineHeight));
+            if (hasOutline && bakedLines.TryGetValue(LineKeyOf(cmd, line), out var bakedLine))
+            {
+                bakedLine.lastUsed = frame;
+                float a = Math.Clamp(cmd.color.a, 0f, 1f);
+                if (bakedLine.texture != null)
+                    batch.Draw(bakedLine.texture, pos - new Xna.Vector2(bakedLine.margin), new Xna.Color(a, a, a, a));
+                else
+                    batch.Draw(atlas.texture, pos - new Xna.Vector2(bakedLine.margin), bakedLine.region, new Xna.Color(a, a, a, a));
+                continue;
+            }
             if (hasShadow)
                 DrawLine(line, font, scale, pos + shadowOffset + (hasOutline ? new Xna.Vector2(0, ow * 0.5f) : Xna.Vector2.Zero), shadow, cmd.inlineSprites, false);
             if (hasOutline)
@@ -325,17 +565,74 @@ internal sealed class InterfaceRenderer : IDisposable
             if (main && icons != null && run.sprite >= 0 && run.sprite < icons.Count)
             {
                 var sprite = icons[run.sprite];
-                var texture = TextureOf(sprite);
+                var (texture, region) = SourceOf(sprite);
                 float w = size * sprite.aspect;
                 var tint = new Xna.Color(color.A, color.A, color.A, color.A); // icons keep their colours, follow the opacity
-                Quad(texture, null, x + (IconAdvance(font, scale) - w) * 0.5f, pos.Y + (lineHeight - size) * 0.5f, w, size, tint);
+                Quad(texture, region, x + (IconAdvance(font, scale) - w) * 0.5f, pos.Y + (lineHeight - size) * 0.5f, w, size, tint);
             }
             x += IconAdvance(font, scale);
         }
     }
 
     /// <summary>Splits into lines at newlines and, when <paramref name="maxWidth"/> is finite, between words.</summary>
-    private void BreakLines(string text, SpriteFontBase font, float scale, float maxWidth)
+    private readonly record struct LayoutKey(string text, SpriteFontBase font, float scale, float maxWidth);
+
+    private sealed class Layout
+    {
+        public string[] lines = Array.Empty<string>();
+        public float[] widths = Array.Empty<float>();
+        public int lastUsed;
+    }
+
+    private readonly Dictionary<LayoutKey, Layout> layouts = new();
+    private readonly List<LayoutKey> forgettingLayouts = new();
+    private readonly List<float> lineWidths = new();
+
+    /// <summary>
+    /// Fills <see cref="lines"/> and <see cref="lineWidths"/> for a text: from the layouts of earlier frames
+    /// when the same text was laid out at the same size and width (measuring glyphs is the costly part).
+    /// </summary>
+    private void BreakLines(string text, SpriteFontBase font, float scale, float maxWidth, bool cache = true)
+    {
+        if (!cache)
+        {
+            // World labels change size with every camera move: laid out afresh each time.
+            BreakLinesUncached(text, font, scale, maxWidth);
+            lineWidths.Clear();
+            for (int i = 0; i < lines.Count; i++)
+                lineWidths.Add(LineWidth(lines[i], font, scale));
+            return;
+        }
+        var key = new LayoutKey(text, font, scale, maxWidth);
+        if (!layouts.TryGetValue(key, out var layout))
+        {
+            BreakLinesUncached(text, font, scale, maxWidth);
+            layout = new Layout { lines = lines.ToArray(), widths = new float[lines.Count] };
+            for (int i = 0; i < lines.Count; i++)
+                layout.widths[i] = LineWidth(lines[i], font, scale);
+            layouts[key] = layout;
+        }
+        layout.lastUsed = frame;
+        lines.Clear();
+        lineWidths.Clear();
+        for (int i = 0; i < layout.lines.Length; i++)
+        {
+            lines.Add(layout.lines[i]);
+            lineWidths.Add(layout.widths[i]);
+        }
+    }
+
+    private void ForgetOldLayouts()
+    {
+        forgettingLayouts.Clear();
+        foreach (var (key, layout) in layouts)
+            if (frame - layout.lastUsed > ForgetAfterFrames)
+                forgettingLayouts.Add(key);
+        foreach (var key in forgettingLayouts)
+            layouts.Remove(key);
+    }
+
+    private void BreakLinesUncached(string text, SpriteFontBase font, float scale, float maxWidth)
     {
         lines.Clear();
         foreach (var paragraph in text.Split('\n'))
@@ -363,6 +660,130 @@ internal sealed class InterfaceRenderer : IDisposable
         }
     }
 
+    // ------------------------------------------------------------------ baked outlined lines
+
+    /// <summary>Most lines baked in one frame (the rest are drawn pass by pass until a later frame bakes them).</summary>
+    private const int BakesPerFrame = 6;
+
+    /// <summary>Frames a baked line may go unused before its texture is freed.</summary>
+    private const int ForgetAfterFrames = 180;
+
+    private readonly record struct LineKey(string line, float pixels, bool bold, Xna.Color color, Xna.Color outline, float outlineWidth, Xna.Color shadow, Num.Vector2 shadowOffset);
+
+    private sealed class BakedLine
+    {
+        public RenderTarget2D? texture; // its own, when the atlas had no room
+        public Xna.Rectangle region;
+        public float margin;
+        public int lastUsed;
+    }
+
+    private readonly Dictionary<LineKey, BakedLine> bakedLines = new();
+    private readonly List<LineKey> forgetting = new();
+    private int frame;
+    private int bakesThisFrame;
+
+    /// <summary>
+    /// The key of a line as baked: colours at full opacity (the command's opacity tints the texture when it is
+    /// drawn, so a fading text keeps its texture), the size in whole pixels.
+    /// </summary>
+    private static LineKey LineKeyOf(in UIDrawCommand cmd, string line)
+    {
+        float a = MathF.Max(cmd.color.a, 1e-3f);
+        static Xna.Color Opaque(Engine.Color c, float over) => Premultiplied(c.WithAlpha(Math.Clamp(c.a / over, 0f, 1f)));
+        return new LineKey(line, MathF.Round(MathF.Max(cmd.fontSize, MinTextPixels)), cmd.bold, Opaque(cmd.color, a),
+            Opaque(cmd.outlineColor, a), MathF.Round(cmd.outlineWidth * 2f) / 2f, Opaque(cmd.shadowColor, a), cmd.shadowOffset);
+    }
+
+    /// <summary>Bakes the command's lines not baked yet; true when a render target was switched.</summary>
+    private bool BakeLines(in UIDrawCommand cmd)
+    {
+        if (string.IsNullOrEmpty(cmd.text) || !(cmd.outlineColor.a > 0f && cmd.outlineWidth > 0.2f))
+            return false;
+        var (font, scale) = FontFor(MathF.Max(cmd.fontSize, MinTextPixels), cmd.bold);
+        BreakLines(cmd.text, font, scale, cmd.wrap && cmd.rect.width > 0f ? cmd.rect.width : float.PositiveInfinity);
+        bool switched = false;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i];
+            if (line.Length == 0 || line.Contains("<sprite=", StringComparison.Ordinal))
+                continue;
+            var key = LineKeyOf(cmd, line);
+            if (bakedLines.TryGetValue(key, out var known))
+            {
+                known.lastUsed = frame;
+                continue;
+            }
+            if (bakesThisFrame >= BakesPerFrame)
+                return switched;
+            bakesThisFrame++;
+            bakedLines[key] = Bake(key, font, scale);
+            switched = true;
+        }
+        return switched;
+    }
+
+    private BakedLine Bake(in LineKey key, SpriteFontBase font, float scale)
+    {
+        float ow = key.outlineWidth;
+        var shadowOffset = new Xna.Vector2(key.shadowOffset.X, -key.shadowOffset.Y) + new Xna.Vector2(0, ow * 0.5f);
+        float margin = MathF.Ceiling(ow + MathF.Max(MathF.Abs(shadowOffset.X), MathF.Abs(shadowOffset.Y)) + 1f);
+        float width = font.MeasureString(key.line).X * scale;
+        float height = font.LineHeight * scale;
+        int w = Math.Max(1, (int)MathF.Ceiling(width + 2 * margin));
+        int h = Math.Max(1, (int)MathF.Ceiling(height + 2 * margin));
+        RenderTarget2D? own = null;
+        if (!atlas.TryPlace(w, h, out var region))
+        {
+            // Full: start the atlas again (what it held is put back as it is used); a line too big for it gets its own texture.
+            FillAtlasBasics();
+            if (!atlas.TryPlace(w, h, out region))
+            {
+                own = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+                region = new Xna.Rectangle(0, 0, w, h);
+            }
+        }
+        if (own != null)
+        {
+            device.SetRenderTarget(own);
+            device.Clear(Xna.Color.Transparent);
+            atlasTarget = false;
+        }
+        else
+        {
+            TargetAtlas();
+        }
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        var pos = new Xna.Vector2(region.X + margin, region.Y + margin);
+        var scaleVector = new Xna.Vector2(scale);
+        if (key.shadow.A > 0)
+            font.DrawText(batch, key.line, pos + shadowOffset, key.shadow, 0f, Xna.Vector2.Zero, scaleVector);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            font.DrawText(batch, key.line, pos + new Xna.Vector2(MathF.Cos(a) * ow, MathF.Sin(a) * ow), key.outline, 0f, Xna.Vector2.Zero, scaleVector);
+        }
+        font.DrawText(batch, key.line, pos, key.color, 0f, Xna.Vector2.Zero, scaleVector);
+        batch.End();
+        return new BakedLine { texture = own, region = region, margin = margin, lastUsed = frame };
+    }
+
+    private void ForgetOldLines()
+    {
+        forgetting.Clear();
+        foreach (var (key, line) in bakedLines)
+            if (frame - line.lastUsed > ForgetAfterFrames)
+                forgetting.Add(key);
+        foreach (var key in forgetting)
+        {
+            bakedLines[key].texture?.Dispose();
+            bakedLines.Remove(key);
+        }
+    }
+
+    /// <summary>Outlined lines kept as textures (for the log and tests).</summary>
+    public int bakedLineCount => bakedLines.Count;
+
     private static Xna.Color Premultiplied(Engine.Color c)
     {
         float a = Math.Clamp(c.a, 0f, 1f);
@@ -376,8 +797,14 @@ internal sealed class InterfaceRenderer : IDisposable
         foreach (var (texture, _) in textures.Values)
             texture.Dispose();
         textures.Clear();
+        foreach (var line in bakedLines.Values)
+            line.texture?.Dispose();
+        bakedLines.Clear();
+        atlas.Dispose();
         white.Dispose();
         disc.Dispose();
+        foreach (var t in softDiscs)
+            t?.Dispose();
         scissorState.Dispose();
         if (!ReferenceEquals(bold, regular))
             bold.Dispose();

@@ -19,6 +19,11 @@ public sealed class Options
     public int? frames { get; private set; }
 
     public string? screenshot { get; private set; }
+
+    /// <summary>Frame-rate target from <c>--fps</c>: null keeps the game's own (60), 0 lifts the cap.</summary>
+    public int? fps { get; private set; }
+
+    public const int MaxFps = 1000;
     public bool headless { get; private set; }
     public bool demo { get; private set; }
     public bool help { get; private set; }
@@ -37,6 +42,7 @@ public sealed class Options
           --size WxH           window size in pixels (default 540x960; each side 200..8192)
           --frames N           quit after N frames
           --screenshot FILE    write a PNG of the last frame before quitting
+          --fps N              frame-rate target (default 60; 0 lifts the cap and vsync, for measuring)
           --headless           run without a window (600 frames unless --frames is given)
           --demo               show the placeholder island instead of the game
           --sponsor-break S    length of a sponsor break in seconds (default 5; 1..60)
@@ -110,6 +116,15 @@ public sealed class Options
                             o.frames = n;
                         else
                             o.problems.Add($"Option --frames needs a whole number of at least 1, not '{frames}'; ignored.");
+                    }
+                    break;
+                case "--fps":
+                    if (Value() is { } fps)
+                    {
+                        if (int.TryParse(fps, NumberStyles.Integer, CultureInfo.InvariantCulture, out int rate) && rate >= 0 && rate <= MaxFps)
+                            o.fps = rate;
+                        else
+                            o.problems.Add($"Option --fps needs a whole number from 0 (uncapped) to {MaxFps}, not '{fps}'; using the game's 60.");
                     }
                     break;
                 case "--screenshot":

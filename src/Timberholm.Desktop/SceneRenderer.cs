@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
@@ -8,7 +9,7 @@ using Xna = Microsoft.Xna.Framework;
 namespace Timberholm.Desktop;
 
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
-internal struct VertexPositionNormalColor : IVertexType
+internal struct VertexPositionNormalColor : IVertexType, IEquatable<VertexPositionNormalColor>
 {
     public Xna.Vector3 Position;
     public Xna.Vector3 Normal;
@@ -20,6 +21,12 @@ internal struct VertexPositionNormalColor : IVertexType
         new VertexElement(24, VertexElementFormat.Color, VertexElementUsage.Color, 0));
 
     VertexDeclaration IVertexType.VertexDeclaration => Declaration;
+
+    public readonly bool Equals(VertexPositionNormalColor other) => Position == other.Position && Normal == other.Normal && Color == other.Color;
+
+    public override readonly bool Equals(object? obj) => obj is VertexPositionNormalColor v && Equals(v);
+
+    public override readonly int GetHashCode() => HashCode.Combine(Position, Normal, Color);
 }
 
 /// <summary>
@@ -37,6 +44,8 @@ internal sealed class SceneRenderer : IDisposable
         public IndexBuffer? indices;
         public int version = -1;
         public int triangles;
+        public VertexPositionNormalColor[] cpuVertices = Array.Empty<VertexPositionNormalColor>();
+        public int[] cpuIndices = Array.Empty<int>();
 
         public void Dispose()
         {
@@ -47,20 +56,28 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private readonly struct Item
+    /// <summary>A group's merged geometry: the still part kept until its set changes, the moving part refilled each frame.</summary>
+    private sealed class GpuBatch : IDisposable
     {
-        public Item(GpuMesh gpu, Material material, Num.Matrix4x4 world, float distance)
-        {
-            this.gpu = gpu;
-            this.material = material;
-            this.world = world;
-            this.distance = distance;
-        }
+        public VertexBuffer? stillVertices;
+        public IndexBuffer? stillIndices;
+        public long stillSignature = long.MinValue;
+        public int stillTriangles;
+        public DynamicVertexBuffer? movingVertices;
+        public DynamicIndexBuffer? movingIndices;
 
-        public readonly GpuMesh gpu;
-        public readonly Material material;
-        public readonly Num.Matrix4x4 world;
-        public readonly float distance;
+        public void Dispose()
+        {
+            stillVertices?.Dispose();
+            stillIndices?.Dispose();
+            movingVertices?.Dispose();
+            movingIndices?.Dispose();
+            stillVertices = null;
+            stillIndices = null;
+            movingVertices = null;
+            movingIndices = null;
+            stillSignature = long.MinValue;
+        }
     }
 
     private readonly GraphicsDevice device;
@@ -68,8 +85,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SpriteBatch batch;
     private readonly ConditionalWeakTable<Mesh, GpuMesh> cache = new();
     private readonly List<GpuMesh> live = new();
-    private readonly List<Item> opaque = new();
-    private readonly List<Item> transparent = new();
+    private readonly SceneDrawList drawList = new();
+    private readonly List<GpuBatch> batches = new();
+    private VertexPositionNormalColor[] scratchVertices = new VertexPositionNormalColor[4096];
+    private int[] scratchIndices = new int[8192];
     private readonly HashSet<Mesh> reportedInvalid = new();
     private readonly BasicEffect particleEffect;
     private VertexPositionColor[] particleVertices = new VertexPositionColor[600];
@@ -94,7 +113,21 @@ internal sealed class SceneRenderer : IDisposable
             LightingEnabled = false,
         };
         batch = new SpriteBatch(device);
+        drawList.isDrawable = mesh => Upload(mesh) != null;
+        drawList.GroupForgotten += g =>
+        {
+            if (g.hostData is GpuBatch b)
+            {
+                b.Dispose();
+                batches.Remove(b);
+            }
+        };
     }
+
+    /// <summary>Draw calls and triangles of the last frame's scene (for the frame-rate log).</summary>
+    public int lastDrawCalls { get; private set; }
+
+    public int lastTriangles { get; private set; }
 
     /// <summary>Meshes with a GPU copy (for the log and tests of the cache).</summary>
     public int cachedMeshCount => live.Count;
@@ -127,67 +160,40 @@ internal sealed class SceneRenderer : IDisposable
         }
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, background, 1f, 0);
 
-        Collect(camera);
+        drawList.Collect(camera.transform.position);
         SetUpEffect(camera);
+        lastDrawCalls = 0;
+        lastTriangles = 0;
 
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         device.RasterizerState = RasterizerState.CullCounterClockwise;
-        foreach (var item in opaque)
-            DrawItem(item);
+        var groups = drawList.groups;
+        for (int g = 0; g < groups.Count; g++)
+            DrawGroup(groups[g]);
 
+        var transparent = drawList.transparent;
         if (transparent.Count > 0)
         {
-            transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
             device.BlendState = BlendState.AlphaBlend;
             device.DepthStencilState = DepthStencilState.DepthRead;
-            foreach (var item in transparent)
-                DrawItem(item);
+            for (int i = 0; i < transparent.Count; i++)
+            {
+                var item = transparent[i];
+                var gpu = Upload(item.mesh);
+                if (gpu != null)
+                    DrawMesh(gpu, item.material, item.world);
+            }
         }
 
         DrawParticles(camera);
 
         if (scaled)
         {
-            device.SetRenderTarget(null);
-            device.Clear(background);
+            device.SetRenderTarget(null); // the stretched picture covers the whole back buffer: no clear needed
             batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
             batch.Draw(target, new Xna.Rectangle(0, 0, backWidth, backHeight), Xna.Color.White);
             batch.End();
-        }
-    }
-
-    private void Collect(Camera camera)
-    {
-        opaque.Clear();
-        transparent.Clear();
-        var eye = camera.transform.position;
-        foreach (var r in ActiveSet<MeshRenderer>.items)
-        {
-            var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
-            var material = r.sharedMaterial;
-            if (mesh == null || material == null || mesh.triangleCount == 0)
-                continue;
-            var gpu = Upload(mesh);
-            if (gpu == null)
-                continue;
-            var world = r.transform.localToWorldMatrix;
-            if (material.isTransparent)
-            {
-                var centre = Num.Vector3.Transform(mesh.bounds.center, world);
-                transparent.Add(new Item(gpu, material, world, Num.Vector3.DistanceSquared(centre, eye)));
-            }
-            else
-            {
-                opaque.Add(new Item(gpu, material, world, 0f));
-            }
-        }
-        // Queues above 2000 (e.g. the character at 2001) draw after ordinary geometry.
-        if (opaque.Count > 1)
-        {
-            var sorted = opaque.Select((item, index) => (item, index)).OrderBy(p => p.item.material.renderQueue).ThenBy(p => p.index).Select(p => p.item).ToList();
-            opaque.Clear();
-            opaque.AddRange(sorted);
         }
     }
 
@@ -222,21 +228,153 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawItem(in Item item)
+    private void ApplyMaterial(Material material, Num.Matrix4x4 world)
     {
-        var c = item.material.color;
-        var e = item.material.GetColor(Material.EmissionColorProperty);
-        effect.World = ToXna(item.world);
+        var c = material.color;
+        var e = material.GetColor(Material.EmissionColorProperty);
+        effect.World = ToXna(world);
         effect.DiffuseColor = new Xna.Vector3(c.r, c.g, c.b);
         effect.Alpha = Math.Clamp(c.a, 0f, 1f);
         effect.EmissiveColor = new Xna.Vector3(e.r, e.g, e.b);
-        device.SetVertexBuffer(item.gpu.vertices);
-        device.Indices = item.gpu.indices;
+    }
+
+    private void DrawMesh(GpuMesh gpu, Material material, Num.Matrix4x4 world)
+    {
+        ApplyMaterial(material, world);
+        Submit(gpu.vertices!, gpu.indices!, gpu.triangles);
+    }
+
+    private void Submit(VertexBuffer vertices, IndexBuffer indices, int triangles)
+    {
+        if (triangles <= 0)
+            return;
+        device.SetVertexBuffer(vertices);
+        device.Indices = indices;
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, item.gpu.triangles);
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, triangles);
         }
+        lastDrawCalls++;
+        lastTriangles += triangles;
+    }
+
+    /// <summary>
+    /// One material's opaque renderers: the still ones merged into one buffer (rebuilt only when that set
+    /// changes), the small moving ones merged into a buffer refilled this frame, the large moving ones one by one.
+    /// </summary>
+    private void DrawGroup(SceneDrawGroup group)
+    {
+        if (group.hostData is not GpuBatch gpuBatch)
+        {
+            gpuBatch = new GpuBatch();
+            group.hostData = gpuBatch;
+            batches.Add(gpuBatch);
+        }
+        if (group.still.Count > 0)
+        {
+            if (gpuBatch.stillSignature != group.stillSignature || gpuBatch.stillVertices == null)
+                RebuildStill(group, gpuBatch);
+            ApplyMaterial(group.material, Num.Matrix4x4.Identity);
+            Submit(gpuBatch.stillVertices!, gpuBatch.stillIndices!, gpuBatch.stillTriangles);
+        }
+        if (group.moving.Count > 0)
+        {
+            int triangles = Merge(group.moving, out int vertexCount, out int indexCount);
+            if (gpuBatch.movingVertices == null || gpuBatch.movingVertices.VertexCount < vertexCount)
+            {
+                gpuBatch.movingVertices?.Dispose();
+                gpuBatch.movingVertices = new DynamicVertexBuffer(device, VertexPositionNormalColor.Declaration, Grow(vertexCount), BufferUsage.WriteOnly);
+            }
+            if (gpuBatch.movingIndices == null || gpuBatch.movingIndices.IndexCount < indexCount)
+            {
+                gpuBatch.movingIndices?.Dispose();
+                gpuBatch.movingIndices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(indexCount), BufferUsage.WriteOnly);
+            }
+            gpuBatch.movingVertices.SetData(scratchVertices, 0, vertexCount, SetDataOptions.Discard);
+            gpuBatch.movingIndices.SetData(scratchIndices, 0, indexCount, SetDataOptions.Discard);
+            ApplyMaterial(group.material, Num.Matrix4x4.Identity);
+            Submit(gpuBatch.movingVertices, gpuBatch.movingIndices, triangles);
+        }
+        for (int i = 0; i < group.large.Count; i++)
+        {
+            var item = group.large[i];
+            var gpu = Upload(item.mesh);
+            if (gpu != null)
+                DrawMesh(gpu, item.material, item.world);
+        }
+    }
+
+    private static int Grow(int n) => Math.Max(1024, (int)BitOperations.RoundUpToPowerOf2((uint)n));
+
+    private void RebuildStill(SceneDrawGroup group, GpuBatch gpuBatch)
+    {
+        int triangles = Merge(group.still, out int vertexCount, out int indexCount);
+        if (gpuBatch.stillVertices == null || gpuBatch.stillVertices.VertexCount < vertexCount)
+        {
+            gpuBatch.stillVertices?.Dispose();
+            gpuBatch.stillVertices = new VertexBuffer(device, VertexPositionNormalColor.Declaration, Grow(vertexCount), BufferUsage.WriteOnly);
+        }
+        if (gpuBatch.stillIndices == null || gpuBatch.stillIndices.IndexCount < indexCount)
+        {
+            gpuBatch.stillIndices?.Dispose();
+            gpuBatch.stillIndices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(indexCount), BufferUsage.WriteOnly);
+        }
+        gpuBatch.stillVertices.SetData(scratchVertices, 0, vertexCount);
+        gpuBatch.stillIndices.SetData(scratchIndices, 0, indexCount);
+        gpuBatch.stillTriangles = triangles;
+        gpuBatch.stillSignature = group.stillSignature;
+    }
+
+    /// <summary>Writes the items' meshes, moved into world space, into the scratch arrays; returns the triangle count.</summary>
+    private int Merge(List<SceneDrawItem> items, out int vertexCount, out int indexCount)
+    {
+        vertexCount = 0;
+        indexCount = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var gpu = Upload(items[i].mesh);
+            if (gpu == null)
+                continue;
+            vertexCount += gpu.cpuVertices.Length;
+            indexCount += gpu.cpuIndices.Length;
+        }
+        if (scratchVertices.Length < vertexCount)
+            scratchVertices = new VertexPositionNormalColor[Grow(vertexCount)];
+        if (scratchIndices.Length < indexCount)
+            scratchIndices = new int[Grow(indexCount)];
+        int v = 0, x = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var gpu = Upload(item.mesh);
+            if (gpu == null)
+                continue;
+            var m = item.world;
+            var src = gpu.cpuVertices;
+            for (int k = 0; k < src.Length; k++)
+            {
+                var p = src[k].Position;
+                var n = src[k].Normal;
+                var wp = Num.Vector3.Transform(new Num.Vector3(p.X, p.Y, p.Z), m);
+                var wn = Num.Vector3.TransformNormal(new Num.Vector3(n.X, n.Y, n.Z), m);
+                float len = wn.Length();
+                if (len > 1e-8f)
+                    wn /= len;
+                ref var dst = ref scratchVertices[v + k];
+                dst.Position = new Xna.Vector3(wp.X, wp.Y, wp.Z);
+                dst.Normal = new Xna.Vector3(wn.X, wn.Y, wn.Z);
+                dst.Color = src[k].Color;
+            }
+            var idx = gpu.cpuIndices;
+            for (int k = 0; k < idx.Length; k++)
+                scratchIndices[x + k] = idx[k] + v;
+            v += src.Length;
+            x += idx.Length;
+        }
+        vertexCount = v;
+        indexCount = x;
+        return x / 3;
     }
 
     /// <summary>Every live particle as a small quad facing the camera, blended over the scene.</summary>
@@ -245,12 +383,16 @@ internal sealed class SceneRenderer : IDisposable
         int count = 0;
         var right = camera.transform.right;
         var up = camera.transform.up;
-        foreach (var ps in ActiveSet<ParticleSystem>.items)
+        var systems = ActiveSet<ParticleSystem>.items;
+        for (int si = 0; si < systems.Count; si++)
         {
+            var ps = systems[si];
             if (ps.particleCount == 0)
                 continue;
-            foreach (var p in ps.Particles)
+            var particles = ps.Particles;
+            for (int pi = 0; pi < particles.Count; pi++)
             {
+                var p = particles[pi];
                 float half = ps.SizeOf(p) * 0.5f;
                 if (!(half > 0f) || p.color.a <= 0f)
                     continue;
@@ -305,18 +447,38 @@ internal sealed class SceneRenderer : IDisposable
         var verts = mesh.vertices;
         var norms = mesh.normals;
         var cols = mesh.colors;
-        var data = new VertexPositionNormalColor[verts.Length];
+        // Corners that agree in position, normal and colour become one vertex (the two triangles of a flat
+        // quad share four corners instead of six), so the GPU shades fewer vertices.
+        var unique = new Dictionary<VertexPositionNormalColor, int>();
+        var data = new List<VertexPositionNormalColor>(verts.Length);
+        var remap = new int[verts.Length];
         for (int i = 0; i < verts.Length; i++)
         {
             var n = norms.Length > 0 ? norms[i] : Num.Vector3.UnitY;
-            data[i].Position = new Xna.Vector3(verts[i].X, verts[i].Y, verts[i].Z);
-            data[i].Normal = new Xna.Vector3(n.X, n.Y, n.Z);
-            data[i].Color = cols.Length > 0 ? ToXna(cols[i], opaque: false) : Xna.Color.White;
+            var v = new VertexPositionNormalColor
+            {
+                Position = new Xna.Vector3(verts[i].X, verts[i].Y, verts[i].Z),
+                Normal = new Xna.Vector3(n.X, n.Y, n.Z),
+                Color = cols.Length > 0 ? ToXna(cols[i], opaque: false) : Xna.Color.White,
+            };
+            if (!unique.TryGetValue(v, out int at))
+            {
+                at = data.Count;
+                unique[v] = at;
+                data.Add(v);
+            }
+            remap[i] = at;
         }
-        gpu.vertices = new VertexBuffer(device, VertexPositionNormalColor.Declaration, data.Length, BufferUsage.WriteOnly);
-        gpu.vertices.SetData(data);
-        var tris = mesh.triangles;
-        if (verts.Length <= ushort.MaxValue)
+        var vertexData = data.ToArray();
+        gpu.vertices = new VertexBuffer(device, VertexPositionNormalColor.Declaration, vertexData.Length, BufferUsage.WriteOnly);
+        gpu.vertices.SetData(vertexData);
+        gpu.cpuVertices = vertexData;
+        var source = mesh.triangles;
+        var tris = new int[source.Length];
+        for (int i = 0; i < source.Length; i++)
+            tris[i] = remap[source[i]];
+        gpu.cpuIndices = tris;
+        if (vertexData.Length <= ushort.MaxValue)
         {
             var idx = new ushort[tris.Length];
             for (int i = 0; i < tris.Length; i++)
@@ -374,6 +536,9 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var g in live)
             g.Dispose();
         live.Clear();
+        foreach (var b in batches)
+            b.Dispose();
+        batches.Clear();
         target?.Dispose();
         effect.Dispose();
         particleEffect.Dispose();

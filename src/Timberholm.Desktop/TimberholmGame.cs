@@ -36,6 +36,8 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     private int stickFrames;
     private int appliedFrameRate = int.MinValue;
     private int lastSceneCount = -1;
+    private readonly FrameRateProbe frameRate = new();
+    private readonly StartUpGate startUp = new();
 
     public TimberholmGame(Options options, byte[] regularFont, byte[]? boldFont)
     {
@@ -106,6 +108,10 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         interfaceRenderer = new InterfaceRenderer(GraphicsDevice, regularFont, boldFont);
         TextMetrics.measurer = interfaceRenderer.Measure;
         Log.Info($"Window {Screen.width}x{Screen.height} open.");
+        // One sky-coloured frame straight away: the window's surface takes its final size at the first
+        // present, so the first picture that matters is drawn whole.
+        GraphicsDevice.Clear(SceneRenderer.ToXna(Timberholm.Game.Island.IslandModels.Sky, opaque: true));
+        GraphicsDevice.Present();
     }
 
     /// <summary>Opens the audio device once so its absence is found now: sounds then stay silent.</summary>
@@ -129,9 +135,14 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         World.SetApplicationPause(value);
     }
 
-    /// <summary>The game's frame rate: fixed steps at <see cref="Time.targetFrameRate"/> when set, otherwise vsync.</summary>
+    /// <summary>
+    /// The game's frame rate: fixed steps at <see cref="Time.targetFrameRate"/> when set, otherwise vsync.
+    /// <c>--fps N</c> holds the target at N whatever the game asks; <c>--fps 0</c> lifts both the cap and vsync.
+    /// </summary>
     private void ApplyFrameRate()
     {
+        if (options.fps is int forced && Time.targetFrameRate != forced)
+            Time.targetFrameRate = forced;
         int rate = Time.targetFrameRate;
         if (rate == appliedFrameRate)
             return;
@@ -139,13 +150,13 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         if (rate > 0)
         {
             IsFixedTimeStep = true;
-            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Clamp(rate, 1, 1000));
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Clamp(rate, 1, Options.MaxFps));
             graphics.SynchronizeWithVerticalRetrace = false;
         }
         else
         {
             IsFixedTimeStep = false;
-            graphics.SynchronizeWithVerticalRetrace = true;
+            graphics.SynchronizeWithVerticalRetrace = options.fps != 0;
         }
         graphics.ApplyChanges();
     }
@@ -202,7 +213,9 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         SyncScreenSize();
         ReadInput();
         haptics?.Update();
+        frameRate.Begin();
         World.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, (float)clock.Elapsed.TotalSeconds);
+        frameRate.End(FrameRateProbe.Phase.Update);
         framesRun++;
 
         if (SceneManager.sceneCount != lastSceneCount)
@@ -220,19 +233,63 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    private int drawsHeldBack;
+
+    /// <summary>
+    /// Nothing is presented before the first island stands (at most two seconds of draws are held back):
+    /// the first frames after the window opens would show a black, half-sized or half-built picture.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        bool ready = startUp.IsReady(Camera.main, options.demo) && StartUpGate.SurfaceMatches(Window.Handle, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (!ready && drawsHeldBack < 120)
+        {
+            drawsHeldBack++;
+            return false;
+        }
+        return base.BeginDraw();
+    }
+
+    protected override void EndDraw()
+    {
+        frameRate.Begin();
+        base.EndDraw();
+        frameRate.End(FrameRateProbe.Phase.Present);
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         if (SyncScreenSize() && sceneRenderer != null && interfaceRenderer != null)
         {
             var pp = GraphicsDevice.PresentationParameters;
             var camera = Camera.main;
-            sceneRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
-            interfaceRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+            if (startUp.IsReady(camera, options.demo))
+            {
+                frameRate.Begin();
+                interfaceRenderer.Prepare(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+                frameRate.End(FrameRateProbe.Phase.Interface);
+                frameRate.Begin();
+                sceneRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+                frameRate.End(FrameRateProbe.Phase.Scene);
+                frameRate.Begin();
+                interfaceRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
+                frameRate.End(FrameRateProbe.Phase.Interface);
+            }
+            else
+            {
+                // Until the island stands: the sky and the title, never a black or half-built frame.
+                GraphicsDevice.SetRenderTarget(null);
+                GraphicsDevice.Clear(SceneRenderer.ToXna(Timberholm.Game.Island.IslandModels.Sky, opaque: true));
+                interfaceRenderer.DrawTitle("Timberholm", pp.BackBufferWidth, pp.BackBufferHeight);
+            }
         }
         base.Draw(gameTime);
+        frameRate.Drawn();
 
         if (lastFrameRan)
         {
+            frameRate.Report(sceneRenderer);
             if (options.screenshot != null && !screenshotWritten)
                 WriteScreenshot(options.screenshot);
             screenshotWritten = true;

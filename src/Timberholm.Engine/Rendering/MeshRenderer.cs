@@ -27,6 +27,15 @@ public class MeshRenderer : Behaviour
     private Material? shared;
     private bool ownsMaterial;
 
+    // Kept by the scene draw list between frames: the filter found once, the last world matrix and mesh,
+    // and for how many frames neither has changed.
+    internal MeshFilter? drawFilter;
+    internal System.Numerics.Matrix4x4 drawWorld;
+    internal Mesh? drawMesh;
+    internal int drawMeshVersion = -1;
+    internal int drawStill;
+    internal long drawId;
+
     public Material? sharedMaterial
     {
         get => shared;

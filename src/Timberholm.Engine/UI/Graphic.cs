@@ -140,7 +140,13 @@ public class Image : Graphic
                 return;
             if (fillMethod == FillMethod.Radial360)
             {
-                list.AddTriangles(RadialFill(rect, fill, fillOrigin, fillClockwise, color), rect, sprite, color, this);
+                // The same fill as last frame reuses last frame's triangles.
+                if (radialCache == null || radialKey != (rect, fill, fillOrigin, fillClockwise, color))
+                {
+                    radialKey = (rect, fill, fillOrigin, fillClockwise, color);
+                    radialCache = RadialFill(rect, fill, fillOrigin, fillClockwise, color);
+                }
+                list.AddTriangles(radialCache, rect, sprite, color, this);
                 return;
             }
             var (part, uv) = LinearFill(rect, fill, fillMethod, fillOrigin);
@@ -153,7 +159,13 @@ public class Image : Graphic
         float angle = ScreenRotation();
         if (MathF.Abs(angle) > 0.01f)
         {
-            list.AddTriangles(RotatedQuad(rect, rectTransform.LocalToScreenPoint(Vector2.Zero), angle, color), rect, sprite, color, this);
+            var pivotPoint = rectTransform.LocalToScreenPoint(Vector2.Zero);
+            if (rotatedCache == null || rotatedKey != (rect, pivotPoint, angle, color))
+            {
+                rotatedKey = (rect, pivotPoint, angle, color);
+                rotatedCache = RotatedQuad(rect, pivotPoint, angle, color);
+            }
+            list.AddTriangles(rotatedCache, rect, sprite, color, this);
             return;
         }
         if (sprite != null)
@@ -180,6 +192,11 @@ public class Image : Graphic
         return degrees;
     }
 
+    private UIVertex[]? radialCache;
+    private (Rect, float, int, bool, Color) radialKey;
+    private UIVertex[]? rotatedCache;
+    private (Rect, Vector2, float, Color) rotatedKey;
+
     private static UIVertex[] RotatedQuad(Rect rect, Vector2 pivot, float degrees, Color color)
     {
         float r = degrees * MathF.PI / 180f;
@@ -196,23 +213,21 @@ public class Image : Graphic
         return new[] { v00, v10, v11, v00, v11, v01 };
     }
 
-    /// <summary>A blur made of a few growing, faint copies of the shape (widest first).</summary>
+    /// <summary>
+    /// A soft shadow: one rectangle under the shape whose edge fades out over the softness (drawn in one
+    /// pass; its inside is as dark as five faint growing copies of the shape would make it).
+    /// </summary>
     private void AddShadow(UIDrawList list, Rect rect, float radius, float unit)
     {
-        const int layers = 5;
         var offset = shadowOffset * unit;
         var moved = new Rect(rect.x + offset.X, rect.y + offset.Y, rect.width, rect.height);
         float soft = MathF.Max(0f, shadowSoftness * unit);
         var c = Faded(shadowColor * tint, list.alpha);
         float baseRadius = sprite == null ? radius : MathF.Min(moved.width, moved.height) * 0.15f;
-        for (int i = layers; i >= 1; i--)
-        {
-            float grow = soft * i / layers - soft * 0.5f;
-            var r = Expand(moved, grow);
-            if (r.width <= 0 || r.height <= 0)
-                continue;
-            list.AddRect(r, c.WithAlpha(c.a / layers * 1.6f), MathF.Max(0f, baseRadius + grow));
-        }
+        float inside = 1f - MathF.Pow(1f - Math.Clamp(c.a * 0.32f, 0f, 1f), 5f);
+        if (moved.width <= 0 || moved.height <= 0 || inside <= 0f)
+            return;
+        list.AddSoftRect(moved, c.WithAlpha(inside), MathF.Max(0f, baseRadius), soft);
     }
 
     private static Rect Expand(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
@@ -337,6 +352,20 @@ public class Text : Graphic, ITextWidget
             return fontSize;
         var r = rectTransform.rect;
         float max = fontSize, min = MathF.Min(fontSizeMin, fontSize);
+        // Worked out again only when something it depends on changes (it measures the text many times).
+        var key = (text, r.width, r.height, max, min, bold, wrap, TextMetrics.measurer);
+        if (autoSizeKey.HasValue && autoSizeKey.Value.Equals(key))
+            return autoSizeResult;
+        autoSizeKey = key;
+        autoSizeResult = FitSize(r, min, max);
+        return autoSizeResult;
+    }
+
+    private (string, float, float, float, float, bool, bool, Func<string, float, bool, Vector2>?)? autoSizeKey;
+    private float autoSizeResult;
+
+    private float FitSize(Rect r, float min, float max)
+    {
         if (Fits(max, r))
             return max;
         for (int i = 0; i < 12; i++)

@@ -22,23 +22,40 @@ public static class InterfaceLayer
         return list;
     }
 
+    // Reused every frame, so collecting the interface allocates nothing once warmed up.
+    private static readonly List<Canvas> FrameCanvases = new();
+    private static readonly List<(float depth, UIDrawCommand command)> FrameWorldTexts = new();
+    private static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.gameObject.creationOrder.CompareTo(b.gameObject.creationOrder);
+    private static readonly Comparison<(float depth, UIDrawCommand command)> FarFirst = static (a, b) => b.depth.CompareTo(a.depth);
+
     /// <summary>Fills <paramref name="list"/> with this frame's interface, bottom first.</summary>
     public static void Collect(UIDrawList list, Camera? camera)
     {
         list.Clear();
         if (camera != null)
             CollectWorldTexts(list, camera);
-        foreach (var canvas in GetCanvasesInOrder())
-            Walk(canvas.gameObject, list);
+        FrameCanvases.Clear();
+        var all = ActiveSet<Canvas>.items;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].isRootCanvas)
+                FrameCanvases.Add(all[i]);
+        FrameCanvases.Sort(CanvasOrder);
+        for (int i = 0; i < FrameCanvases.Count; i++)
+            Walk(FrameCanvases[i].gameObject, list);
+        FrameCanvases.Clear();
     }
 
     public static void Collect(UIDrawList list) => Collect(list, Camera.main);
 
     private static void CollectWorldTexts(UIDrawList list, Camera camera)
     {
-        var placed = new List<(float depth, UIDrawCommand command)>();
-        foreach (var tm in ActiveSet<TextMesh>.items)
+        var placed = FrameWorldTexts;
+        placed.Clear();
+        var texts = ActiveSet<TextMesh>.items;
+        for (int i = 0; i < texts.Count; i++)
         {
+            var tm = texts[i];
             if (!tm.enabled || string.IsNullOrEmpty(tm.text))
                 continue;
             if (!tm.TryGetScreenPlacement(camera, out var point, out float pixels, out float depth) || pixels < 1f)
@@ -58,32 +75,53 @@ public static class InterfaceLayer
                 inlineSprites = tm.inlineSprites,
             }));
         }
-        foreach (var (_, command) in placed.OrderByDescending(p => p.depth))
-            list.Add(command);
+        // Far to near; equal depths keep their order.
+        if (placed.Count > 1)
+            StableSort(placed);
+        for (int i = 0; i < placed.Count; i++)
+            list.Add(placed[i].command);
+        placed.Clear();
+    }
+
+    /// <summary>Insertion sort, far first: stable and allocation-free for the few world texts there are.</summary>
+    private static void StableSort(List<(float depth, UIDrawCommand command)> items)
+    {
+        for (int i = 1; i < items.Count; i++)
+        {
+            var x = items[i];
+            int j = i - 1;
+            while (j >= 0 && FarFirst(items[j], x) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = x;
+        }
     }
 
     private static void Walk(GameObject go, UIDrawList list)
     {
         if (!go.activeSelf)
             return;
-        var components = go.GetComponents<Behaviour>();
+        var components = go.ComponentList;
         int opened = 0;
-        foreach (var c in components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is IUIDrawModifier m && c.enabled)
+            if (components[i] is Behaviour c && c is IUIDrawModifier m && c.enabled)
             {
                 m.BeginDraw(list);
                 opened++;
             }
         }
-        foreach (var c in components)
-            if (c is Graphic g && g.enabled)
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.enabled)
                 g.Populate(list);
-        foreach (var child in go.transform.children)
-            Walk(child.gameObject, list);
-        for (int i = components.Length - 1; i >= 0 && opened > 0; i--)
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            Walk(children[i].gameObject, list);
+        for (int i = components.Count - 1; i >= 0 && opened > 0; i--)
         {
-            if (components[i] is IUIDrawModifier m && components[i].enabled)
+            if (components[i] is Behaviour c && c is IUIDrawModifier m && c.enabled)
             {
                 m.EndDraw(list);
                 opened--;

@@ -30,6 +30,9 @@ public readonly record struct UIDrawCommand
     /// <summary>Corner radius in screen pixels (rectangles).</summary>
     public float cornerRadius { get; init; }
 
+    /// <summary>Width in screen pixels over which a rectangle's edge fades out, centred on the edge (0: a hard edge).</summary>
+    public float softness { get; init; }
+
     public string? text { get; init; }
 
     /// <summary>Font size in screen pixels (texts).</summary>
@@ -114,6 +117,10 @@ public sealed class UIDrawList
 
     public void AddRect(Rect rect, Color color, float cornerRadius = 0f, Graphic? source = null) =>
         Add(new UIDrawCommand { kind = UIDrawKind.Rect, rect = rect, color = color, cornerRadius = cornerRadius, source = source });
+
+    /// <summary>A rectangle whose edge fades out over <paramref name="softness"/> pixels (a soft shadow) in one command.</summary>
+    public void AddSoftRect(Rect rect, Color color, float cornerRadius, float softness, Graphic? source = null) =>
+        Add(new UIDrawCommand { kind = UIDrawKind.Rect, rect = rect, color = color, cornerRadius = cornerRadius, softness = softness, source = source });
 
     public void AddSprite(Rect rect, Sprite sprite, Rect uv, Color color, Graphic? source = null) =>
         Add(new UIDrawCommand { kind = UIDrawKind.Sprite, rect = rect, sprite = sprite, uv = uv, color = color, source = source });

@@ -139,6 +139,8 @@ public static class IslandModels
                 break;
         }
 
+        // The finished model fades while it stands between the camera and the lumberjack.
+        Player.OccludingScenery.Attach(model.transform);
         Footprint(offer.transform);
         BuyZone(offer.transform, build, new Vector3(3f, 2f, 3f), new Vector3(0, 0.5f, 0));
         build.modelConstructionStepObjects = ConstructionSteps(offer.transform);
@@ -238,6 +240,7 @@ public static class IslandModels
         coin.SetActive(coinIcon);
         build.priceParentObject = group;
         build.priceText = text;
+        group.AddComponent<WorldLabel>();
     }
 
     private static void LevelGate(Transform parent, Build build, Vector3 at)
@@ -260,6 +263,7 @@ public static class IslandModels
         number.fontSize = 9f;
         number.color = PriceYellow;
         number.shadowColor = new Color(0f, 0f, 0f, 0.6f);
+        group.AddComponent<WorldLabel>();
         group.SetActive(false);
         build.playerLevelToBuyableObject = group;
         build.playerLevelText = number;
@@ -289,6 +293,7 @@ public static class IslandModels
         converter.resourcesText = SignText(sign, new Vector3(-0.75f, 0, -0.2f), "20");
         SignText(sign, new Vector3(-0.1f, 0, -0.2f), ">");
         converter.productsText = SignText(sign, new Vector3(0.65f, 0, -0.2f), "20");
+        sign.gameObject.AddComponent<WorldLabel>();
 
         var target = ModelKit.Pivot(m, "ProductDropTarget", new Vector3(0, 1.4f, -1.2f));
         converter.productDropTarget = target.gameObject;

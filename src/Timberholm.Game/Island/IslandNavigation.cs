@@ -79,6 +79,8 @@ public sealed class IslandNavigation
 
     internal static void ResetStatics()
     {
+        if (current != null)
+            NavMesh.RemoveAreas(current);
         current = null;
         maxSearchesPerFrame = 2;
     }
@@ -128,10 +130,16 @@ public sealed class IslandNavigation
         plateH = maxY - minY + 1;
         plateOrigin = new Vector2(levelOrigin.X, levelOrigin.Z);
         plateBuilt = new bool[plateW * plateH];
-        // The engine's walkable rectangles are left alone: the dog walks over bridges the grid does not know.
+        // The bought plates are also the engine's walkable rectangles (the dog's agent keeps to them).
+        NavMesh.RemoveAreas(this);
         foreach (var p in plates)
-            if (p.state == Build.eState.Built)
-                plateBuilt[(p.gridY - minY) * plateW + (p.gridX - minX)] = true;
+        {
+            if (p.state != Build.eState.Built)
+                continue;
+            plateBuilt[(p.gridY - minY) * plateW + (p.gridX - minX)] = true;
+            var c = new Vector2(p.transform.position.X, p.transform.position.Z);
+            NavMesh.AddArea(this, c - new Vector2(size / 2f), c + new Vector2(size / 2f));
+        }
 
         origin = plateOrigin + new Vector2((minX - 0.5f) * size, (minY - 0.5f) * size);
         width = (int)MathF.Ceiling(plateW * size / CellSize);

@@ -17,6 +17,9 @@ public static class IslandScene
     public const long WoodStockLumberPrice = 900;
     public const int WoodStockLumberPlayerLevel = 3;
 
+    /// <summary>How far ahead of the lumberjack (world units along +z) the camera rig looks.</summary>
+    public const float CameraLookAhead = 9f;
+
     public static LevelManager Create(Scene scene)
     {
         BuildSunAndCamera();
@@ -83,7 +86,10 @@ public static class IslandScene
 
         var rig = new GameObject("CameraRig");
         rig.transform.position = new Vector3(0f, 12f, -14f);
-        rig.transform.rotation = Mathf.LookRotation(-rig.transform.position);
+        // The rig looks at a point ahead of the lumberjack, so he stands in the lower third of the
+        // portrait screen and more of what lies ahead is in view.
+        rig.transform.rotation = Mathf.LookRotation(new Vector3(0f, 0f, CameraLookAhead) - rig.transform.position);
+        rig.AddComponent<WorldLabelLayout>();
         var cameraObject = new GameObject("Main Camera", rig.transform) { tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;

@@ -12,8 +12,11 @@ public static class PlayerFactory
 
     public const string TemplateName = "Player";
 
-    public const int BackStackColumns = 2;
-    public const int PiecesPerColumn = 12;
+    /// <summary>Columns of the back pile: two side by side, then two behind them.</summary>
+    public const int BackStackColumns = 4;
+
+    /// <summary>Pieces per column: with a piece per two logs the pile grows until about 90 logs.</summary>
+    public const int PiecesPerColumn = 18;
 
     public static void Register() => Templates.Register(TemplateName, Build);
 
@@ -95,10 +98,13 @@ public static class PlayerFactory
 
         // The log pile on the back: columns of pieces, shown as the wood count asks.
         var back = ModelKit.Pivot(torso, "BackStack", new Vector3(0, 0.12f, -0.36f));
-        var log = ModelKit.LogMesh(0.34f, 0.075f);
+        // A light five-sided log: the pile has up to 72 of them, moving with the character.
+        var logBuilder = new MeshBuilder();
+        logBuilder.Combine(MeshBuilder.Cylinder(0.075f, 0.34f, 5, ModelKit.Wood), MeshBuilder.TRS(Vector3.Zero, Mathf.Euler(0, 0, 90), Vector3.One));
+        var log = logBuilder.ToMesh("PileLog");
         for (int c = 0; c < BackStackColumns; c++)
         {
-            var column = ModelKit.Pivot(back, $"Column{c}", new Vector3(0, 0, -0.17f * c));
+            var column = ModelKit.Pivot(back, $"Column{c}", new Vector3(c % 2 == 0 ? -0.18f : 0.18f, 0, -0.17f * (c / 2)));
             for (int i = 0; i < PiecesPerColumn; i++)
             {
                 var piece = ModelKit.Part(column, $"Log{i}", log, new Vector3(0, i * 0.15f, 0));

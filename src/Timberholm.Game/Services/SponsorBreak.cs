@@ -107,6 +107,7 @@ public sealed class SponsorBreakPanel : Behaviour
         card.shadowColor = new Color(0f, 0f, 0f, 0.45f);
         card.shadowOffset = new Vector2(0f, -16f);
         card.shadowSoftness = 40f;
+        card.gameObject.AddComponent<FitInCanvas>().neededHeight = 1500f;
 
         var ribbon = UIFactory.CreatePanel(card.transform, "Ribbon", UIKit.Green, new Vector2(0.5f, 1f), new Vector2(0f, 50f), new Vector2(760f, 140f), 40f);
         ribbon.raycastTarget = false;

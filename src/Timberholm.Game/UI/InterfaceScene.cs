@@ -110,6 +110,17 @@ public static class InterfaceScene
         hud.playerLevelText = UIKit.FillLabel(star.transform, "LevelText", "1", 52f, outline: 4f);
         hud.playerLevelText.rectTransform.anchoredPosition = new Vector2(0f, -6f);
 
+        // World labels (prices, level gates) keep clear of the counters along the top.
+        foreach (var counterName in new[] { "Coins", "Woods", "World", "Level" })
+            content.Find(counterName)?.gameObject.AddComponent<Island.WorldLabelObstacle>();
+        // The level star pops when the level goes up.
+        star.gameObject.AddComponent<LevelBadgePop>().levelText = hud.playerLevelText;
+        // The world label steps down under the counters when a narrow window brings them together.
+        var crowding = world.gameObject.AddComponent<HudCrowding>();
+        foreach (var counterName in new[] { "Coins", "Woods", "Level" })
+            if (content.Find(counterName) is { } counter)
+                crowding.neighbours.Add(RectTransform.Ensure(counter.gameObject));
+
         // Great-axe countdown under the counters (shown while the great axe lasts).
         var axe = UIKit.Pill(content, "GreatAxeTimer", topLeft, new Vector2(40f, -284f), new Vector2(250f, 84f), new Color(0.55f, 0.12f, 0.1f, 0.75f));
         UIKit.Icon(axe.transform, "AxeIcon", UISprites.Axe, new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(100f, 100f));

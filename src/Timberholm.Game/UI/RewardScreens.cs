@@ -51,11 +51,11 @@ public static class RewardScreens
         var content = hud.parentGO!.transform;
 
         // Offers, on the right above the power button.
-        hud.greatAxeButton = OfferButton(content, "GreatAxeOffer", UISprites.Axe, "60 s", new Vector2(-24f, -150f),
+        hud.greatAxeButton = OfferButton(content, "GreatAxeOffer", UISprites.Axe, "60 s", new Vector2(-24f, 810f),
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferGreatAxe));
-        hud.goldBonusButton = OfferButton(content, "CoinBagOffer", UISprites.Coin, "x2", new Vector2(-24f, -350f),
+        hud.goldBonusButton = OfferButton(content, "CoinBagOffer", UISprites.Coin, "x2", new Vector2(-24f, 610f),
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferCoinBag));
-        var golden = OfferButton(content, "GoldenAxeOffer", UISprites.Axe, "", new Vector2(-24f, 10f), static () => { });
+        var golden = OfferButton(content, "GoldenAxeOffer", UISprites.Axe, "", new Vector2(-24f, 1010f), static () => { });
         golden.gameObject.SetActive(false);
         hud.goldenAxeButton = golden;
 
@@ -80,8 +80,8 @@ public static class RewardScreens
         parent.gameObject.SetActive(false);
 
         // The rewards button (the free chest), on the left side.
-        var chest = UIFactory.CreatePanel(content, "RewardsButton", Color.FromBytes(255, 246, 226), new Vector2(0f, 0.5f), new Vector2(24f, 170f), new Vector2(170f, 170f), 44f);
-        chest.rectTransform.pivot = new Vector2(0f, 0.5f);
+        var chest = UIFactory.CreatePanel(content, "RewardsButton", Color.FromBytes(255, 246, 226), new Vector2(0f, 1f), new Vector2(24f, -790f), new Vector2(170f, 170f), 44f);
+        chest.rectTransform.pivot = new Vector2(0f, 0.5f); // below the settings button, whatever the window's shape
         chest.shadowColor = Color.FromBytes(200, 160, 110);
         chest.shadowOffset = new Vector2(0f, -10f);
         chest.shadowSoftness = 0f;
@@ -100,7 +100,8 @@ public static class RewardScreens
 
     private static Button OfferButton(Transform parent, string name, Sprite sprite, string caption, Vector2 position, Action onClick)
     {
-        var face = UIFactory.CreatePanel(parent, name, Color.FromBytes(255, 246, 226), new Vector2(1f, 0.5f), position, new Vector2(170f, 170f), 44f);
+        // Anchored at the bottom right, above the power button, whatever the window's shape.
+        var face = UIFactory.CreatePanel(parent, name, Color.FromBytes(255, 246, 226), new Vector2(1f, 0f), position, new Vector2(170f, 170f), 44f);
         face.rectTransform.pivot = new Vector2(1f, 0.5f);
         face.shadowColor = Color.FromBytes(200, 160, 110);
         face.shadowOffset = new Vector2(0f, -10f);
@@ -136,6 +137,7 @@ public static class RewardScreens
         ribbon.shadowColor = ribbonLip;
         ribbon.shadowOffset = new Vector2(0f, -12f);
         ribbon.shadowSoftness = 0f;
+        card.gameObject.AddComponent<FitInCanvas>().neededHeight = height + 220f;
         var t = UIKit.FillLabel(ribbon.transform, "Title", title, 76f, outline: 5f);
         t.outlineColor = ribbonLip;
         t.autoSize = true;
@@ -236,6 +238,7 @@ public static class RewardScreens
         var slideRoot = UIFactory.CreateRect(content, "Background");
         screen.background = slideRoot;
         var card = UIFactory.CreatePanel(slideRoot.transform, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(860f, 1000f), 64f);
+        card.gameObject.AddComponent<FitInCanvas>().neededHeight = 1220f;
         card.raycastTarget = false;
         card.shadowColor = new Color(0f, 0f, 0f, 0.4f);
         card.shadowOffset = new Vector2(0f, -16f);
@@ -340,4 +343,29 @@ public sealed class Spin : Behaviour
 
     protected override void Update() =>
         transform.localRotation = Mathf.Euler(0f, 0f, (Time.unscaledTime * speed) % 360f);
+}
+
+/// <summary>
+/// Shrinks a pop-up's card (never grows it) so that it and the room it needs around it fit the canvas,
+/// whatever the window's shape: a wide, low window keeps the whole card in view.
+/// </summary>
+public sealed class FitInCanvas : Behaviour
+{
+    /// <summary>The card's height with its ribbon and buttons, in reference pixels.</summary>
+    public float neededHeight = 1300f;
+
+    public float neededWidth = 940f;
+
+    protected override void LateUpdate()
+    {
+        var canvas = RectTransform.Ensure(gameObject).canvas;
+        if (canvas == null)
+            return;
+        var size = RectTransform.Ensure(canvas.gameObject).rect;
+        if (size.height <= 0f || size.width <= 0f)
+            return;
+        float s = MathF.Min(1f, MathF.Min(size.height / neededHeight, size.width / neededWidth));
+        if (MathF.Abs(transform.localScale.X - s) > 1e-4f)
+            transform.localScale = new Vector3(s, s, 1f);
+    }
 }

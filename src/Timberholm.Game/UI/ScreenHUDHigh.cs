@@ -58,11 +58,13 @@ public class ScreenHUDHigh : ScreenUI
             Instance = null;
     }
 
-    /// <summary>Shows or hides the first-person view's two extra sticks.</summary>
+    /// <summary>Shows or hides the first-person view's two extra sticks (the floating stick gives way to them).</summary>
     public void ShowDebugJoysticks(bool show)
     {
         joystickL?.gameObject.SetActive(show);
         joystickR?.gameObject.SetActive(show);
+        if (isShown)
+            virtualStick.ShowVirtualStick(StickWanted());
     }
 
     public override void ShowScreen(bool show)
@@ -78,8 +80,8 @@ public class ScreenHUDHigh : ScreenUI
             virtualStick.Init(balancing.tutoOnStartScreen == StartScreen.eTutoOnScreen.VirtualStickTuto);
     }
 
-    /// <summary>Whether the balancing and the player's setting both ask for the stick.</summary>
-    public bool StickWanted() => balancing.showVirtualStick && (settings?.isStickOn ?? true);
+    /// <summary>Whether the balancing and the player's setting both ask for the stick (it gives way to the first-person view's sticks).</summary>
+    public bool StickWanted() => balancing.showVirtualStick && (settings?.isStickOn ?? true) && !(SaveManager.saveContainer?.debugInfo.fpsView ?? false);
 
     private void OnGameStart()
     {

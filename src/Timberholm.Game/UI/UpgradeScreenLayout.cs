@@ -71,6 +71,10 @@ public static class UpgradeScreenLayout
         listRect.pivot = new Vector2(0.5f, 1f);
         listRect.sizeDelta = new Vector2(0f, Rows.Length * RowHeight);
         listRect.anchoredPosition = Vector2.Zero;
+        // A clear backing, so a finger anywhere on the list scrolls it rather than walking the lumberjack.
+        var backing = viewport.gameObject.AddComponent<Image>();
+        backing.color = Color.clear;
+        backing.raycastTarget = true;
         var scroll = viewport.gameObject.AddComponent<ScrollRect>();
         scroll.content = listRect;
         scroll.viewport = viewport;
@@ -100,10 +104,12 @@ public static class UpgradeScreenLayout
         var t = rowRoot.transform;
         var topLeft = new Vector2(0f, 1f);
 
-        row.upgradeNameText = UIKit.Label(t, "Name", name.GetLocalizedString(), 46f, topLeft, new Vector2(28f, -14f), new Vector2(520f, 60f), TextAnchor.MiddleLeft, UIKit.Ink, outline: 0f);
+        row.upgradeNameText = UIKit.Label(t, "Name", name.GetLocalizedString(), 46f, topLeft, new Vector2(28f, -14f), new Vector2(400f, 60f), TextAnchor.MiddleLeft, UIKit.Ink, outline: 0f);
+        row.upgradeNameText.autoSize = true; // long names in other languages shrink instead of running under the buttons
+        row.upgradeNameText.fontSizeMin = 28f;
         row.levelText = UIKit.Label(t, "Level", "Level 1", 32f, topLeft, new Vector2(28f, -74f), new Vector2(240f, 44f), TextAnchor.MiddleLeft, Color.FromBytes(110, 90, 70), outline: 0f);
         row.experienceText = UIKit.Label(t, "Experience", "+10 XP", 32f, topLeft, new Vector2(270f, -74f), new Vector2(220f, 44f), TextAnchor.MiddleLeft, Color.FromBytes(80, 150, 40), outline: 0f);
-        row.statText = UIKit.Label(t, "Stat", "1 > 2", 38f, topLeft, new Vector2(28f, -118f), new Vector2(500f, 48f), TextAnchor.MiddleLeft, Color.FromBytes(40, 110, 190), outline: 0f);
+        row.statText = UIKit.Label(t, "Stat", "1 > 2", 38f, topLeft, new Vector2(28f, -118f), new Vector2(400f, 48f), TextAnchor.MiddleLeft, Color.FromBytes(40, 110, 190), outline: 0f);
 
         // Pay button (green) and its greyed twin in the same place.
         var (pay, payCaption) = PriceButton(t, "UpgradeButton", UIKit.Green, UIKit.GreenDark);
@@ -115,9 +121,12 @@ public static class UpgradeScreenLayout
         row.priceTexts.Add(lockedCaption);
 
         // Free with a video, left of the price.
-        var (video, videoCaption) = UIKit.BigButton(t, "UpgradeAddButton", "FREE", new Vector2(1f, 0.5f), new Vector2(-320f, 0f), new Vector2(150f, 96f),
+        var (video, videoCaption) = UIKit.BigButton(t, "UpgradeAddButton", "FREE", new Vector2(1f, 0.5f), new Vector2(-310f, 0f), new Vector2(170f, 96f),
             Video, VideoDark, static () => { });
-        videoCaption.fontSize = 36f;
+        videoCaption.fontSize = 34f;
+        videoCaption.rectTransform.offsetMin = new Vector2(52f, 0f);
+        var badge = UIKit.Icon(video.transform, "VideoIcon", RewardSprites.Video, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(48f, 48f));
+        badge.rectTransform.pivot = new Vector2(0f, 0.5f);
         row.upgradeAddButton = video;
         video.gameObject.SetActive(false);
 

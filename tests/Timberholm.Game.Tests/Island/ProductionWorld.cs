@@ -22,13 +22,13 @@ public sealed class ProductionWorld : IDisposable
 
     public static readonly string[] Bought = { "ConvertWoodToCoin", "[-1,1]", "[4,4]", "Home", "WoodGenerator", "WoodStockLumber" };
 
-    public ProductionWorld(Action<Progression>? progression = null, bool buyAll = true)
+    public ProductionWorld(Action<Progression>? progression = null, bool buyAll = true, string[]? bought = null)
     {
         Directory.CreateDirectory(dataDir);
         game = new GameFixture(dataDir: dataDir, now: Start).Boot();
         if (buyAll)
         {
-            foreach (var name in Bought)
+            foreach (var name in bought ?? Bought)
                 SaveManager.SaveBuild(name, true, 0, new List<int>());
             SaveManager.saveContainer.progression.playerLevel = 3;
         }

@@ -247,8 +247,20 @@ public class UpgradeBoardPlayedTests : IDisposable
         Assert.Equal(0, world.ledger.coinCount);
         Assert.Equal(balancing.GetStatPullRange(false), ((CapsuleCollider)world.player.resourceDropTrigger!).radius, 3);
 
-        // Walking off closes it.
-        world.host.Drag(centre, centre + new Vector2(0f, -240f), 20);
+        // A finger on the list scrolls it and leaves the lumberjack where it stands.
+        var standing = world.player.transform.position;
+        var list = screen.scrollRect!.GetComponent<RectTransform>()!.GetScreenRect();
+        var onList = new Vector2(list.x + list.width * 0.3f, list.y + list.height * 0.3f);
+        world.host.Drag(onList, onList + new Vector2(0f, 300f), 15);
+        world.host.TouchUp();
+        world.host.Step(2);
+        Assert.True(screen.scrollRect.verticalNormalizedPosition < 0.9f, "the list scrolled");
+        Assert.True(screen.isShown);
+        Assert.True(Vector3.Distance(standing, world.player.transform.position) < 0.05f, "the lumberjack stayed");
+
+        // Walking off (a finger above the panel) closes it.
+        var above = new Vector2(540f, 1500f);
+        world.host.Drag(above, above + new Vector2(0f, -240f), 20);
         Assert.True(world.host.StepUntil(() => !screen.isShown, 600));
         world.host.TouchUp();
     }

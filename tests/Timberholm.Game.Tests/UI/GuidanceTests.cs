@@ -367,6 +367,7 @@ public class GuidanceTests : IDisposable
         Assert.Equal(75f, Camera.main!.fieldOfView);
         var left = hud.joystickL!;
         Assert.True(left.gameObject.activeInHierarchy);
+        Assert.False(hud.virtualStick.virtualStick!.activeSelf);
 
         var start = player.transform.position;
         var forward = player.transform.forward;
@@ -383,6 +384,7 @@ public class GuidanceTests : IDisposable
         console.SetSwitch("fps", false);
         Assert.Equal(60f, Camera.main.fieldOfView);
         Assert.False(left.gameObject.activeInHierarchy);
+        Assert.True(hud.virtualStick.virtualStick.activeSelf);
     }
 
     // ------------------------------------------------------------------ world texts and cameras

@@ -57,18 +57,14 @@ public static class EconomyModels
         trigger.center = new Vector3(0, 1.5f, 0);
 
         var model = ModelKit.Pivot(root.transform, "Model", Vector3.Zero);
-        var stump = ModelKit.Part(model, "Stump", MeshBuilder.Cylinder(0.27f, 0.23f, 0.32f, 7, Color.white), Vector3.Zero,
+        var stump = ModelKit.Part(model, "Stump", StumpMesh, Vector3.Zero,
             ModelKit.Shared("TreeStump", StumpColor));
 
-        var pieces = Pieces(kind);
+        var (pieces, trunkMesh, foliageMesh) = KindMeshes(kind);
         var trunkMaterial = ModelKit.Shared("TreeTrunk", TrunkColor);
         var foliageMaterial = ModelKit.Shared("TreeFoliage" + kind, FoliageColor(kind));
-        var trunkBuilder = new MeshBuilder();
-        var foliageBuilder = new MeshBuilder();
-        foreach (var p in pieces)
-            (p.foliage ? foliageBuilder : trunkBuilder).Combine(p.mesh, MeshBuilder.TRS(p.position, p.rotation, Vector3.One));
-        var trunk = ModelKit.Part(model, "Trunk", trunkBuilder.ToMesh("Trunk"), Vector3.Zero, trunkMaterial);
-        var foliage = ModelKit.Part(model, "Foliage", foliageBuilder.ToMesh("Foliage"), Vector3.Zero, foliageMaterial);
+        var trunk = ModelKit.Part(model, "Trunk", trunkMesh, Vector3.Zero, trunkMaterial);
+        var foliage = ModelKit.Part(model, "Foliage", foliageMesh, Vector3.Zero, foliageMaterial);
 
         var chunkParent = ModelKit.Pivot(model, "Chunks", Vector3.Zero);
         var tree = root.AddComponent<ResourceController>();
@@ -106,7 +102,27 @@ public static class EconomyModels
         tree.specialDrops.Add(new ResourceController.SpecialDrop { specialDropPoolName = EconomyContent.GreatAxePool, dropProbability = 4f });
         tree.specialDrops.Add(new ResourceController.SpecialDrop { specialDropPoolName = EconomyContent.CoinBagPool, dropProbability = 6f });
         tree.animator = TreeAnimator(root, model);
+        // Fades while it stands between the camera and the lumberjack; round crowns fill less of their box.
+        Player.OccludingScenery.Attach(root.transform, tree.animator, horizontalFill: 0.8f);
         return root;
+    }
+
+    // One set of meshes per kind of tree, shared by every tree of that kind (meshes are never edited per tree).
+    private static readonly Dictionary<TreeKind, (List<Piece> pieces, Mesh trunk, Mesh foliage)> KindMeshCache = new();
+    private static readonly Mesh StumpMesh = MeshBuilder.Cylinder(0.27f, 0.23f, 0.32f, 6, Color.white);
+
+    private static (List<Piece> pieces, Mesh trunk, Mesh foliage) KindMeshes(TreeKind kind)
+    {
+        if (KindMeshCache.TryGetValue(kind, out var cached))
+            return cached;
+        var pieces = Pieces(kind);
+        var trunkBuilder = new MeshBuilder();
+        var foliageBuilder = new MeshBuilder();
+        foreach (var p in pieces)
+            (p.foliage ? foliageBuilder : trunkBuilder).Combine(p.mesh, MeshBuilder.TRS(p.position, p.rotation, Vector3.One));
+        cached = (pieces, trunkBuilder.ToMesh("Trunk"), foliageBuilder.ToMesh("Foliage"));
+        KindMeshCache[kind] = cached;
+        return cached;
     }
 
     private static List<Piece> Pieces(TreeKind kind)
@@ -117,38 +133,50 @@ public static class EconomyModels
         switch (kind)
         {
             case TreeKind.Pine:
-                Add(MeshBuilder.Cylinder(0.2f, 0.17f, 0.6f, 7, Color.white), 0, 0.32f, 0, false);
-                Add(MeshBuilder.Cylinder(0.17f, 0.13f, 0.55f, 7, Color.white), 0, 0.92f, 0, false);
+                Add(MeshBuilder.Cylinder(0.2f, 0.17f, 0.6f, 5, Color.white), 0, 0.32f, 0, false);
+                Add(MeshBuilder.Cylinder(0.17f, 0.13f, 0.55f, 5, Color.white), 0, 0.92f, 0, false);
                 Add(MeshBuilder.Cone(1.05f, 0.95f, 7, Color.white), 0, 1.05f, 0, true);
                 Add(MeshBuilder.Cone(0.86f, 0.9f, 7, Color.white), 0, 1.6f, 0, true);
                 Add(MeshBuilder.Cone(0.64f, 0.85f, 7, Color.white), 0, 2.12f, 0, true);
                 Add(MeshBuilder.Cone(0.4f, 0.7f, 7, Color.white), 0, 2.6f, 0, true);
                 break;
             case TreeKind.Round:
-                Add(MeshBuilder.Cylinder(0.2f, 0.16f, 0.7f, 7, Color.white), 0, 0.32f, 0, false);
-                Add(MeshBuilder.Cylinder(0.16f, 0.12f, 0.6f, 7, Color.white), 0, 1.02f, 0, false);
-                Add(MeshBuilder.Icosphere(0.62f, 1, Color.white), 0.42f, 1.7f, 0.15f, true);
-                Add(MeshBuilder.Icosphere(0.6f, 1, Color.white), -0.4f, 1.78f, -0.2f, true);
-                Add(MeshBuilder.Icosphere(0.55f, 1, Color.white), 0.05f, 1.65f, -0.5f, true);
+                // The big middle ball is rounder; the small ones around it are plain twenty-sided.
+                Add(MeshBuilder.Cylinder(0.2f, 0.16f, 0.7f, 5, Color.white), 0, 0.32f, 0, false);
+                Add(MeshBuilder.Cylinder(0.16f, 0.12f, 0.6f, 5, Color.white), 0, 1.02f, 0, false);
+                Add(MeshBuilder.Icosphere(0.66f, 0, Color.white), 0.42f, 1.7f, 0.15f, true);
+                Add(MeshBuilder.Icosphere(0.64f, 0, Color.white), -0.4f, 1.78f, -0.2f, true);
+                Add(MeshBuilder.Icosphere(0.6f, 0, Color.white), 0.05f, 1.65f, -0.5f, true);
                 Add(MeshBuilder.Icosphere(0.78f, 1, Color.white), 0f, 2.1f, 0.05f, true);
-                Add(MeshBuilder.Icosphere(0.5f, 1, Color.white), 0.1f, 2.7f, 0f, true);
+                Add(MeshBuilder.Icosphere(0.54f, 0, Color.white), 0.1f, 2.7f, 0f, true);
                 break;
             case TreeKind.Palm:
+                // A leaning ringed trunk, a crown tuft, coconuts and six pointed fronds that arch down:
+                // seen from above it reads as a palm, not as a flat cross.
                 for (int i = 0; i < 4; i++)
                 {
                     float lean = 0.05f * i * i;
-                    Add(MeshBuilder.Cylinder(0.17f - 0.02f * i, 0.15f - 0.02f * i, 0.6f, 6, Color.white), lean, 0.32f + 0.58f * i, 0, false, Mathf.Euler(0, 0, -4f * i));
+                    Add(MeshBuilder.Cylinder(0.17f - 0.02f * i, 0.15f - 0.02f * i, 0.6f, 5, Color.white), lean, 0.32f + 0.58f * i, 0, false, Mathf.Euler(0, 0, -4f * i));
                 }
-                for (int i = 0; i < 5; i++)
+                var crown = new Vector3(0.45f, 2.62f, 0f);
+                Add(MeshBuilder.Icosphere(0.13f, 0, Color.FromBytes(150, 120, 90)), crown.X - 0.12f, crown.Y - 0.14f, 0.1f, false);
+                Add(MeshBuilder.Icosphere(0.13f, 0, Color.FromBytes(130, 100, 70)), crown.X + 0.12f, crown.Y - 0.16f, -0.06f, false);
+                Add(MeshBuilder.Icosphere(0.12f, 0, Color.FromBytes(150, 120, 90)), crown.X - 0.02f, crown.Y - 0.18f, -0.14f, false);
+                Add(MeshBuilder.Icosphere(0.3f, 0, Color.white), crown.X, crown.Y + 0.12f, crown.Z, true);
+                for (int i = 0; i < 6; i++)
                 {
-                    var leaf = new MeshBuilder();
-                    leaf.Combine(MeshBuilder.Box(new Vector3(0.38f, 0.06f, 1.3f), Color.white), MeshBuilder.TRS(new Vector3(0, 0, 0.62f), Quaternion.Identity, Vector3.One));
-                    Add(leaf.ToMesh("Leaf"), 0.45f, 2.65f, 0, true, Mathf.Euler(22f, i * 72f, 0));
+                    float yaw = i * 60f + 10f;
+                    bool low = (i & 1) == 0;
+                    var frond = new MeshBuilder();
+                    var shade = low ? Color.white : new Color(0.82f, 0.86f, 0.8f);
+                    // The inner half rises a little, the outer half droops: an arch.
+                    frond.Combine(MeshBuilder.Cylinder(0.08f, 0.22f, 0.62f, 4, shade), MeshBuilder.TRS(Vector3.Zero, Mathf.Euler(70f, 0, 0), new Vector3(1f, 1f, 0.25f)));
+                    frond.Combine(MeshBuilder.Cone(0.22f, 0.85f, 4, shade), MeshBuilder.TRS(new Vector3(0, 0.2f, 0.58f), Mathf.Euler(low ? 145f : 130f, 0, 0), new Vector3(1f, 1f, 0.25f)));
+                    Add(frond.ToMesh("Frond"), crown.X, crown.Y, crown.Z, true, Mathf.Euler(0f, yaw, 0));
                 }
-                Add(MeshBuilder.Icosphere(0.2f, 0, Color.FromBytes(150, 120, 90)), 0.42f, 2.5f, 0.05f, false);
                 break;
             default:
-                Add(MeshBuilder.Cylinder(0.17f, 0.12f, 0.9f, 7, Color.white), 0, 0.32f, 0, false);
+                Add(MeshBuilder.Cylinder(0.17f, 0.12f, 0.9f, 5, Color.white), 0, 0.32f, 0, false);
                 foreach (var (y, r, h) in new[] { (1.1f, 0.55f, 1f), (1.85f, 0.5f, 0.95f), (2.55f, 0.38f, 0.8f) })
                 {
                     var blob = new MeshBuilder();

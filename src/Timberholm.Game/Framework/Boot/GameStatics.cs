@@ -47,6 +47,8 @@ public static class GameStatics
         UI.LocalizedString.ResetStatics();
         UI.UIManager.ResetStatics();
         Player.Player.ResetStatics();
+        Player.SightLine.ResetStatics();
+        Island.WorldLabelLayout.ResetStatics();
         ModelKit.ResetStatics();
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();

@@ -1,0 +1,200 @@
+using System.Numerics;
+
+namespace Timberholm.Engine;
+
+/// <summary>One mesh to draw with a world matrix (and, for transparent ones, its squared distance to the eye).</summary>
+public readonly struct SceneDrawItem
+{
+    public SceneDrawItem(MeshRenderer renderer, Mesh mesh, Material material, Matrix4x4 world, float distance)
+    {
+        this.renderer = renderer;
+        this.mesh = mesh;
+        this.material = material;
+        this.world = world;
+        this.distance = distance;
+    }
+
+    public readonly MeshRenderer renderer;
+    public readonly Mesh mesh;
+    public readonly Material material;
+    public readonly Matrix4x4 world;
+    public readonly float distance;
+}
+
+/// <summary>
+/// The opaque renderers of one material, split by how they move: <see cref="still"/> ones (unchanged for
+/// <see cref="SceneDrawList.StillFrames"/> frames) that a host can merge once and draw in one call until the
+/// set changes (<see cref="stillSignature"/>), small <see cref="moving"/> ones it can merge every frame, and
+/// <see cref="large"/> moving ones drawn one by one.
+/// </summary>
+public sealed class SceneDrawGroup
+{
+    internal SceneDrawGroup(Material material) => this.material = material;
+
+    public Material material { get; }
+    public int renderQueue { get; internal set; }
+
+    /// <summary>Position of the group's first renderer in this frame's walk (keeps the order stable).</summary>
+    public int order { get; internal set; }
+
+    public List<SceneDrawItem> still { get; } = new();
+    public List<SceneDrawItem> moving { get; } = new();
+    public List<SceneDrawItem> large { get; } = new();
+
+    /// <summary>Changes whenever the set of still renderers (or any of their meshes) changes.</summary>
+    public long stillSignature { get; internal set; }
+
+    /// <summary>Vertices of the still and the small moving renderers.</summary>
+    public int stillVertexCount { get; internal set; }
+    public int movingVertexCount { get; internal set; }
+
+    /// <summary>Free for the host (its GPU buffers for the group).</summary>
+    public object? hostData { get; set; }
+
+    internal int frame = -1;
+    internal int lastUsed;
+}
+
+/// <summary>
+/// Each frame's drawing work from the active mesh renderers, without allocating once warmed up: opaque
+/// renderers grouped by material (in render-queue order, then in order of appearance) and transparent ones
+/// from far to near. Every renderer's mesh filter, last world matrix and stillness are kept on the renderer,
+/// so there is no component lookup per frame.
+/// </summary>
+public sealed class SceneDrawList
+{
+    /// <summary>Frames a renderer must stay unchanged before it counts as still.</summary>
+    public const int StillFrames = 8;
+
+    /// <summary>Largest mesh (vertices) a host merges every frame while it moves.</summary>
+    public const int MovingVertexLimit = 700;
+
+    /// <summary>Groups not used for this many frames are dropped.</summary>
+    public const int ForgetAfterFrames = 600;
+
+    private static readonly Comparison<SceneDrawGroup> GroupOrder = static (a, b) =>
+        a.renderQueue != b.renderQueue ? a.renderQueue.CompareTo(b.renderQueue) : a.order.CompareTo(b.order);
+
+    private static readonly Comparison<SceneDrawItem> FarToNear = static (a, b) => b.distance.CompareTo(a.distance);
+
+    private readonly Dictionary<Material, SceneDrawGroup> byMaterial = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SceneDrawGroup> forget = new();
+    private int frame;
+    private long nextId = 1;
+
+    /// <summary>This frame's opaque groups, in drawing order.</summary>
+    public List<SceneDrawGroup> groups { get; } = new();
+
+    /// <summary>This frame's transparent items, far to near.</summary>
+    public List<SceneDrawItem> transparent { get; } = new();
+
+    /// <summary>Renderers skipped because their mesh has inconsistent arrays (the host decides whether to warn).</summary>
+    public Func<Mesh, bool>? isDrawable { get; set; }
+
+    public void Collect(Vector3 eye)
+    {
+        frame++;
+        groups.Clear();
+        transparent.Clear();
+        var items = ActiveSet<MeshRenderer>.items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var r = items[i];
+            var material = r.sharedMaterial;
+            if (material == null)
+                continue;
+            var filter = r.drawFilter;
+            if (filter == null || filter.isDestroyed || !ReferenceEquals(filter.gameObject, r.gameObject))
+                filter = r.drawFilter = r.GetComponent<MeshFilter>();
+            var mesh = filter?.sharedMesh;
+            if (mesh == null || mesh.triangleCount == 0 || (isDrawable != null && !isDrawable(mesh)))
+                continue;
+            var world = r.transform.localToWorldMatrix;
+            if (r.drawId == 0)
+                r.drawId = nextId++;
+            if (!ReferenceEquals(mesh, r.drawMesh) || mesh.version != r.drawMeshVersion || world != r.drawWorld)
+            {
+                r.drawMesh = mesh;
+                r.drawMeshVersion = mesh.version;
+                r.drawWorld = world;
+                r.drawStill = 0;
+            }
+            else if (r.drawStill < StillFrames)
+            {
+                r.drawStill++;
+            }
+
+            if (material.isTransparent)
+            {
+                var centre = Vector3.Transform(mesh.bounds.center, world);
+                transparent.Add(new SceneDrawItem(r, mesh, material, world, Vector3.DistanceSquared(centre, eye)));
+                continue;
+            }
+            var group = GroupOf(material);
+            var item = new SceneDrawItem(r, mesh, material, world, 0f);
+            if (r.drawStill >= StillFrames)
+            {
+                group.still.Add(item);
+                group.stillVertexCount += mesh.vertexCount;
+                group.stillSignature = unchecked((group.stillSignature ^ (r.drawId * unchecked((long)0x9E3779B97F4A7C15UL) + mesh.version)) * 1099511628211L);
+            }
+            else if (mesh.vertexCount <= MovingVertexLimit)
+            {
+                group.moving.Add(item);
+                group.movingVertexCount += mesh.vertexCount;
+            }
+            else
+            {
+                group.large.Add(item);
+            }
+        }
+        groups.Sort(GroupOrder);
+        if (transparent.Count > 1)
+            transparent.Sort(FarToNear);
+        if ((frame & 255) == 0)
+            ForgetUnused();
+    }
+
+    private SceneDrawGroup GroupOf(Material material)
+    {
+        if (!byMaterial.TryGetValue(material, out var group))
+        {
+            group = new SceneDrawGroup(material);
+            byMaterial[material] = group;
+        }
+        if (group.frame != frame)
+        {
+            group.frame = frame;
+            group.lastUsed = frame;
+            group.renderQueue = material.renderQueue;
+            group.order = groups.Count;
+            group.still.Clear();
+            group.moving.Clear();
+            group.large.Clear();
+            group.stillSignature = unchecked((long)0xCBF29CE484222325UL);
+            group.stillVertexCount = 0;
+            group.movingVertexCount = 0;
+            groups.Add(group);
+        }
+        return group;
+    }
+
+    /// <summary>Groups of materials no longer drawn, with whatever the host keeps on them.</summary>
+    public event Action<SceneDrawGroup>? GroupForgotten;
+
+    private void ForgetUnused()
+    {
+        forget.Clear();
+        foreach (var g in byMaterial.Values)
+            if (frame - g.lastUsed > ForgetAfterFrames)
+                forget.Add(g);
+        foreach (var g in forget)
+        {
+            byMaterial.Remove(g.material);
+            GroupForgotten?.Invoke(g);
+        }
+    }
+
+    /// <summary>Every group there is (for a host that releases its buffers).</summary>
+    public IEnumerable<SceneDrawGroup> allGroups => byMaterial.Values;
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Timberholm.Engine;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>
+/// Pops the HUD's level star when the level number it shows goes up: a springy swell and a turn, so a
+/// level-up is seen on the HUD and not only as a number changing. The first number shown does not pop.
+/// </summary>
+public sealed class LevelBadgePop : Behaviour
+{
+    public Text? levelText;
+    private string shown = "";
+    private bool started;
+
+    /// <summary>Pops so far (for tests).</summary>
+    public int pops { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        if (levelText == null)
+            return;
+        string now = levelText.text;
+        if (now == shown)
+            return;
+        bool up = started && int.TryParse(now, out int a) && int.TryParse(shown, out int b) && a > b;
+        shown = now;
+        started = true;
+        if (!up)
+            return;
+        pops++;
+        var t = transform;
+        t.KillTweens();
+        t.localScale = Vector3.One;
+        t.localRotation = Quaternion.Identity;
+        t.TweenScale(1f, 0.8f).From(new Vector3(1.8f)).SetEase(Ease.OutElastic).SetUpdate(true);
+        t.TweenRotation(Quaternion.Identity, 0.6f).From(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f)).SetEase(Ease.OutBack).SetUpdate(true);
+    }
+}

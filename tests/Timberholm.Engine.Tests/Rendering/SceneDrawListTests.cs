@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Timberholm.Engine.Tests;
+
+public class SceneDrawListTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly SceneDrawList list = new();
+    private readonly Mesh box = MeshBuilder.Box(Vector3.One, Color.white);
+
+    public void Dispose() => host.Dispose();
+
+    private MeshRenderer Piece(string name, Material material, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        go.AddComponent<MeshFilter>().sharedMesh = box;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        return r;
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+            list.Collect(Vector3.Zero);
+    }
+
+    [Fact]
+    public void Opaque_renderers_group_by_material_in_queue_order_and_turn_still_after_some_frames()
+    {
+        var grass = new Material(Color.white, "Grass");
+        var body = new Material(Color.white, "Body") { renderQueue = 2001 };
+        Piece("Body", body, Vector3.Zero);
+        Piece("A", grass, Vector3.One);
+        Piece("B", grass, Vector3.UnitX * 3);
+
+        Frames(1);
+        Assert.Equal(new[] { "Grass", "Body" }, list.groups.Select(g => g.material.name));
+        Assert.Equal(2, list.groups[0].moving.Count);
+
+        Frames(SceneDrawList.StillFrames);
+        Assert.Equal(2, list.groups[0].still.Count);
+        Assert.Empty(list.groups[0].moving);
+    }
+
+    [Fact]
+    public void A_still_piece_that_moves_leaves_the_still_set_and_changes_its_signature_until_it_settles()
+    {
+        var grass = new Material(Color.white, "Grass");
+        var a = Piece("A", grass, Vector3.One);
+        Piece("B", grass, Vector3.UnitX * 3);
+        Frames(SceneDrawList.StillFrames + 1);
+        long settled = list.groups[0].stillSignature;
+
+        a.transform.position += Vector3.UnitZ;
+        Frames(1);
+        Assert.Single(list.groups[0].still);
+        Assert.Single(list.groups[0].moving);
+        Assert.NotEqual(settled, list.groups[0].stillSignature);
+
+        Frames(SceneDrawList.StillFrames);
+        Assert.Equal(2, list.groups[0].still.Count);
+        Assert.Equal(a.transform.localToWorldMatrix, list.groups[0].still.Single(i => i.renderer == a).world);
+    }
+
+    [Fact]
+    public void Transparent_renderers_come_far_to_near_and_disabled_ones_are_left_out()
+    {
+        var glass = new Material(new Color(1f, 1f, 1f, 0.5f), "Glass");
+        Piece("Near", glass, new Vector3(0, 0, 2));
+        Piece("Far", glass, new Vector3(0, 0, 9));
+        var off = Piece("Off", glass, new Vector3(0, 0, 5));
+        off.enabled = false;
+        Frames(1);
+        Assert.Equal(new[] { "Far", "Near" }, list.transparent.Select(i => i.renderer.gameObject.name));
+        Assert.Empty(list.groups);
+    }
+}

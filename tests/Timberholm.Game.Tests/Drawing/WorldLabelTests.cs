@@ -1,0 +1,74 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+
+namespace Timberholm.Game.Tests.Drawing;
+
+public class WorldLabelTests : IDisposable
+{
+    private readonly GameFixture game = new GameFixture().Boot();
+
+    public void Dispose() => game.Dispose();
+
+    private static (WorldLabel label, TextMesh text, MeshRenderer icon) Label(string name, Vector3 at, string text = "1.5k")
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        var t = new GameObject("Text", go.transform).AddComponent<TextMesh>();
+        t.text = text;
+        t.fontSize = 10f;
+        t.characterSize = 0.9f;
+        var icon = ModelKit.Part(go.transform, "Icon", ModelKit.LogMesh(), new Vector3(-0.4f, 0, 0)).GetComponent<MeshRenderer>()!;
+        return (go.AddComponent<WorldLabel>(), t, icon);
+    }
+
+    private Vector3 Ahead(float x, float z) => Timberholm.Game.Player.Player.Instance!.transform.position + new Vector3(x, 2.6f, z);
+
+    [Fact]
+    public void Of_two_overlapping_labels_the_farther_is_hidden_until_there_is_room()
+    {
+        var near = Label("Near", Ahead(0f, 2f));
+        var far = Label("Far", Ahead(0.3f, 2.6f));
+        game.Step(2);
+        Assert.False(near.label.isCrowdedOut);
+        Assert.True(far.label.isCrowdedOut);
+        Assert.False(far.text.enabled);
+        Assert.False(far.icon.enabled);
+        Assert.True(near.text.enabled && near.icon.enabled);
+
+        far.label.transform.position = Ahead(8f, 2.6f);
+        game.Step(2);
+        Assert.False(far.label.isCrowdedOut);
+        Assert.True(far.text.enabled && far.icon.enabled);
+    }
+
+    [Fact]
+    public void A_hidden_label_gets_its_renderers_back_when_switched_off_and_keeps_an_icon_the_game_turned_off()
+    {
+        var near = Label("Near", Ahead(0f, 2f));
+        var far = Label("Far", Ahead(0.2f, 2.5f));
+        far.icon.gameObject.SetActive(false); // the other icon of a price label
+        game.Step(2);
+        Assert.True(far.label.isCrowdedOut);
+        far.label.gameObject.SetActive(false);
+        Assert.True(far.text.enabled);
+        far.icon.gameObject.SetActive(true);
+        Assert.True(far.icon.enabled);
+        _ = near;
+    }
+
+    [Fact]
+    public void Labels_keep_clear_of_the_counters()
+    {
+        var coins = GameObject.Find("Coins")!;
+        var rect = coins.GetComponent<RectTransform>()!.GetScreenRect();
+        var camera = Camera.main!;
+        // A label whose text lands on the coin counter.
+        var ray = camera.ScreenPointToRay(new Vector2(rect.center.X, rect.center.Y));
+        var at = ray.GetPoint(20f);
+        var label = Label("Under", at);
+        game.Step(2);
+        Assert.True(label.label.isCrowdedOut);
+    }
+}
