@@ -38,8 +38,9 @@ public sealed class BotOptions
           --hours H        game time to play, in hours (default 0.5; at most 48)
           --seed S         seed of the game's and the bot's random draws (default 1)
           --out DIR        folder for report.md, milestones.csv and progress.png (default bot-report)
-          --soak           the long-run soak: 2 hours of game time (unless --hours), failing when it
-                           takes 3 minutes or more, the heap grows, or the run is unhealthy
+          --soak           the long-run soak: 2 hours of game time (unless --hours), played on past
+                           the last world, failing when it takes 3 minutes or more, the heap grows,
+                           or the run is unhealthy
           --offers take|skip   watch the sponsor break for every reward offered, or decline them all
                            (default: skip for a balance run, take for the soak)
           --trace SECONDS  print what the bot does every SECONDS of game time

@@ -41,7 +41,7 @@ public static class Program
             {
                 if ((int)r.gameSeconds % 600 < 60)
                     Console.WriteLine($"{BotRun.Clockface(r.gameSeconds)}  world {r.world}  level {r.level}  {r.Bot.activity}");
-            }, options.trace, Console.WriteLine);
+            }, options.trace, Console.WriteLine, stopWhenDone: !options.soak);
         }
         else
         {
@@ -56,7 +56,7 @@ public static class Program
                     {
                         task.Value = Math.Min(limit, r.gameSeconds);
                         task.Description = Markup.Escape($"{BotRun.Clockface(r.gameSeconds)} of play, world {r.world}, level {r.level}");
-                    });
+                    }, stopWhenDone: !options.soak);
                     task.Value = limit;
                 });
         }

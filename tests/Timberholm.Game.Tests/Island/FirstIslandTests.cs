@@ -63,7 +63,7 @@ public class FirstIslandTests : IDisposable
         StandAt(converter.buildActionTrigger!.transform.position + new Vector3(0, 0.5f, 0), 60);
         Assert.True(ledger.coinCount > 0);
         Assert.True(ledger.woodCount < 70);
-        Assert.Equal(70 - ledger.woodCount, ledger.coinCount); // 20 for 20
+        Assert.Equal((70 - ledger.woodCount) / converter.resourceCount * converter.productCount, ledger.coinCount); // whole batches
         StandAt(Vector3.Zero);
         long coins = ledger.coinCount;
         game.Step(60);

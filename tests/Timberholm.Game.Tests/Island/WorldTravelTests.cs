@@ -95,7 +95,7 @@ public class WorldTravelTests : IDisposable
         player.transform.position = boat.transform.position - DockForward(boat) * 0.5f;
         game.Step(2);
         Assert.True(game.Host.StepUntil(() => boat.state == Build.eState.Built, 1200), $"the boat was not bought: {boat.currentPrice} left, player at {player.transform.position}, boat at {boat.transform.position}, coins {ResourceManager.Instance.coinCount}");
-        Assert.Equal(500, ResourceManager.Instance.coinCount);
+        Assert.Equal(1500 - boat.price, ResourceManager.Instance.coinCount);
         game.Step(30); // the model pops up
 
         // A tree throws logs and pieces just before the departure.

@@ -110,12 +110,12 @@ public sealed class BotRun : IDisposable
     public bool lastWorldDone { get; private set; }
 
     /// <summary>Runs until <paramref name="gameSecondsLimit"/> of game time or the last world is done; <paramref name="onProgress"/> is called about once per game minute.</summary>
-    public void Run(double gameSecondsLimit, Action<BotRun>? onProgress = null, double traceEvery = 0, Action<string>? trace = null)
+    public void Run(double gameSecondsLimit, Action<BotRun>? onProgress = null, double traceEvery = 0, Action<string>? trace = null, bool stopWhenDone = true)
     {
         double nextTrace = 0;
         watch.Start();
         double nextProgress = 0;
-        while (Time.time < gameSecondsLimit && !lastWorldDone && !bot.screens.noFurtherWorld && !Application.isQuitRequested)
+        while (Time.time < gameSecondsLimit && !(stopWhenDone && (lastWorldDone || bot.screens.noFurtherWorld)) && !Application.isQuitRequested)
         {
             bot.BeforeFrame();
             host.Step();

@@ -317,6 +317,8 @@ public sealed class PlayerBot
         int built = island.buildList.Count(b => b != null && !b.isDestroyed && b.state == Build.eState.Built);
         if (built != builtCount)
         {
+            if (builtCount >= 0 && built > builtCount)
+                shoppingEarned = true;
             builtCount = built;
             lastPurchaseSeen = now;
         }
@@ -415,6 +417,7 @@ public sealed class PlayerBot
     private static readonly string[] HudOffers = { "GreatAxeOffer", "CoinBagOffer" };
 
     private float lastBoardVisit = -1000f;
+    private bool shoppingEarned = true;
 
     /// <summary>
     /// Goes shopping at the upgrade board when its sign says an upgrade is affordable, the next price
@@ -426,11 +429,15 @@ public sealed class PlayerBot
             return false;
         if (target != null && !target.paidInWood && coins >= target.price)
             return false;
+        // One shopping trip per purchase on the island, so the coins also save up for a dear price label.
+        if (target != null && !shoppingEarned)
+            return false;
         foreach (var (pad, board) in BotEyes.ActionPads<BuildUpgrade>())
         {
             if (!BotEyes.ShowsText(board, "BoardText"))
                 continue;
             lastBoardVisit = now;
+            shoppingEarned = false;
             hands.shopping = true;
             StartVisit(board, pad, "goes to the upgrade board");
             return true;
