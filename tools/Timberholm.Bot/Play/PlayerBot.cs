@@ -92,6 +92,9 @@ public sealed class PlayerBot
     public int hudOffersTaken { get; private set; }
     public int powerWavesUsed { get; private set; }
 
+    /// <summary>The last taps on popups, as "screen: button", newest last (at most 50).</summary>
+    public List<string> recentTaps { get; } = new();
+
     /// <summary>Popups the bot has tapped through, by screen name.</summary>
     public Dictionary<string, int> popupsHandled { get; } = new();
 
@@ -174,6 +177,9 @@ public sealed class PlayerBot
         if (pressed == null)
             return true; // nothing to press yet (a countdown, an animation)
         popupsHandled[screen.screenName] = popupsHandled.GetValueOrDefault(screen.screenName) + 1;
+        recentTaps.Add(screen.screenName + ": " + pressed);
+        if (recentTaps.Count > 50)
+            recentTaps.RemoveAt(0);
         popupSeen = Time.unscaledTime; // read the screen again before the next tap
         activity = "taps " + pressed + " on " + screen.screenName;
         return true;
