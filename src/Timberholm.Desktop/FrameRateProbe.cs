@@ -52,7 +52,7 @@ internal sealed class FrameRateProbe
         if (measured <= 0 || watch.Elapsed.TotalSeconds <= 0)
             return;
         double seconds = watch.Elapsed.TotalSeconds;
-        string draws = scene != null ? $"; {scene.lastDrawCalls} draws, {scene.lastTriangles} triangles" : "";
+        string draws = scene != null ? $"; {scene.lastDrawCalls} draws, {scene.lastTriangles} triangles, {scene.lastVertices} vertices" : "";
         Log.Info(FormattableString.Invariant($"FPS measured={measured / seconds:F1} over {measured} frames ({seconds:F2}s){draws}"));
         double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / measured;
         Log.Info(FormattableString.Invariant($"Frame parts (ms per frame): engine {Ms(updateTicks):F2}, scene {Ms(sceneTicks):F2}, interface {Ms(interfaceTicks):F2}, present {Ms(presentTicks):F2}"));

@@ -479,9 +479,24 @@ internal sealed class InterfaceRenderer : IDisposable
         if (!line.Contains("<sprite=", StringComparison.Ordinal))
             return font.MeasureString(line).X * scale;
         float w = 0f;
-        foreach (var run in TextMetrics.SplitInline(line))
+        foreach (var run in RunsOf(line))
             w += run.text != null ? font.MeasureString(run.text).X * scale : IconAdvance(font, scale);
         return w;
+    }
+
+    // The runs of lines with inline icons, kept while the same line strings come back frame after frame.
+    private static readonly Dictionary<string, List<TextMetrics.InlineRun>> InlineRuns = new();
+
+    private static List<TextMetrics.InlineRun> RunsOf(string line)
+    {
+        if (!InlineRuns.TryGetValue(line, out var runs))
+        {
+            if (InlineRuns.Count > 512)
+                InlineRuns.Clear();
+            runs = TextMetrics.SplitInline(line);
+            InlineRuns[line] = runs;
+        }
+        return runs;
     }
 
     private static float IconSize(SpriteFontBase font, float scale) => font.LineHeight * scale * 0.92f;
@@ -554,7 +569,7 @@ internal sealed class InterfaceRenderer : IDisposable
         float x = pos.X;
         float size = IconSize(font, scale);
         float lineHeight = font.LineHeight * scale;
-        foreach (var run in TextMetrics.SplitInline(line))
+        foreach (var run in RunsOf(line))
         {
             if (run.text != null)
             {
@@ -635,6 +650,11 @@ internal sealed class InterfaceRenderer : IDisposable
     private void BreakLinesUncached(string text, SpriteFontBase font, float scale, float maxWidth)
     {
         lines.Clear();
+        if (float.IsPositiveInfinity(maxWidth) && !text.Contains('\n'))
+        {
+            lines.Add(text); // one line as it stands (world labels every frame): nothing to split
+            return;
+        }
         foreach (var paragraph in text.Split('\n'))
         {
             if (float.IsPositiveInfinity(maxWidth) || LineWidth(paragraph, font, scale) <= maxWidth)

@@ -63,6 +63,8 @@ internal sealed class SceneRenderer : IDisposable
         public IndexBuffer? stillIndices;
         public long stillSignature = long.MinValue;
         public int stillTriangles;
+        public int stillVertexCount;
+        public BakeState bakedFor;
         public DynamicVertexBuffer? movingVertices;
         public DynamicIndexBuffer? movingIndices;
 
@@ -91,6 +93,15 @@ internal sealed class SceneRenderer : IDisposable
     private int[] scratchIndices = new int[8192];
     private readonly HashSet<Mesh> reportedInvalid = new();
     private readonly BasicEffect particleEffect;
+
+    // Merged geometry carries its lighting in its vertex colours (worked out on the CPU while merging),
+    // so it is drawn without per-vertex lighting: colours are stored halved and doubled back by the effect.
+    private readonly BasicEffect bakedEffect;
+    private const float BakedScale = 2f;
+    private Num.Vector3 lightDirection = -Num.Vector3.UnitY;
+    private Num.Vector3 lightColor;
+    private Num.Vector3 ambientColor;
+    private bool lit;
     private VertexPositionColor[] particleVertices = new VertexPositionColor[600];
     private RenderTarget2D? target;
 
@@ -105,6 +116,13 @@ internal sealed class SceneRenderer : IDisposable
             PreferPerPixelLighting = false,
             SpecularColor = Xna.Vector3.Zero,
             SpecularPower = 1f,
+        };
+        bakedEffect = new BasicEffect(device)
+        {
+            VertexColorEnabled = true,
+            TextureEnabled = false,
+            LightingEnabled = false,
+            DiffuseColor = new Xna.Vector3(BakedScale),
         };
         particleEffect = new BasicEffect(device)
         {
@@ -128,6 +146,8 @@ internal sealed class SceneRenderer : IDisposable
     public int lastDrawCalls { get; private set; }
 
     public int lastTriangles { get; private set; }
+
+    public int lastVertices { get; private set; }
 
     /// <summary>Meshes with a GPU copy (for the log and tests of the cache).</summary>
     public int cachedMeshCount => live.Count;
@@ -164,6 +184,7 @@ internal sealed class SceneRenderer : IDisposable
         SetUpEffect(camera);
         lastDrawCalls = 0;
         lastTriangles = 0;
+        lastVertices = 0;
 
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
@@ -226,6 +247,70 @@ internal sealed class SceneRenderer : IDisposable
             effect.FogStart = RenderSettings.fogStartDistance;
             effect.FogEnd = MathF.Max(RenderSettings.fogEndDistance, RenderSettings.fogStartDistance + 0.01f);
         }
+        lit = effect.LightingEnabled;
+        ambientColor = new Num.Vector3(ambient.r, ambient.g, ambient.b);
+        if (light != null)
+        {
+            var d = light.direction;
+            lightDirection = d.LengthSquared() < 1e-8f ? -Num.Vector3.UnitY : Num.Vector3.Normalize(d);
+            lightColor = new Num.Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
+        }
+        bakedEffect.View = effect.View;
+        bakedEffect.Projection = effect.Projection;
+        bakedEffect.World = Xna.Matrix.Identity;
+        bakedEffect.FogEnabled = effect.FogEnabled;
+        bakedEffect.FogColor = effect.FogColor;
+        bakedEffect.FogStart = effect.FogStart;
+        bakedEffect.FogEnd = effect.FogEnd;
+    }
+
+    /// <summary>What merged geometry's baked colours depend on: the material's colours and the light.</summary>
+    private readonly record struct BakeState(Xna.Vector3 diffuse, Xna.Vector3 emission, Num.Vector3 ambient, Num.Vector3 light, Num.Vector3 lightColor, bool lit);
+
+    private BakeState BakeStateOf(Material material)
+    {
+        var c = material.color;
+        var e = material.GetColor(Material.EmissionColorProperty);
+        return new BakeState(new Xna.Vector3(c.r, c.g, c.b), new Xna.Vector3(e.r, e.g, e.b), ambientColor, lightDirection, lightColor, lit);
+    }
+
+    /// <summary>The lit colour of a vertex as the lit effect would shade it, halved to fit a byte.</summary>
+    private static Xna.Color Bake(Xna.Color vertex, Num.Vector3 normal, in BakeState s)
+    {
+        Num.Vector3 shade;
+        var dc = new Num.Vector3(s.diffuse.X, s.diffuse.Y, s.diffuse.Z);
+        var ec = new Num.Vector3(s.emission.X, s.emission.Y, s.emission.Z);
+        if (s.lit)
+        {
+            float facing = MathF.Max(0f, -Num.Vector3.Dot(normal, s.light));
+            shade = dc * (s.ambient + s.lightColor * facing) + ec;
+        }
+        else
+        {
+            shade = dc + ec;
+        }
+        var v = vertex.ToVector4();
+        return new Xna.Color(
+            Math.Clamp(v.X * shade.X / BakedScale, 0f, 1f),
+            Math.Clamp(v.Y * shade.Y / BakedScale, 0f, 1f),
+            Math.Clamp(v.Z * shade.Z / BakedScale, 0f, 1f),
+            v.W);
+    }
+
+    private void SubmitBaked(VertexBuffer vertices, IndexBuffer indices, int triangles, int vertexCount)
+    {
+        if (triangles <= 0)
+            return;
+        lastVertices += vertexCount;
+        device.SetVertexBuffer(vertices);
+        device.Indices = indices;
+        foreach (var pass in bakedEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, triangles);
+        }
+        lastDrawCalls++;
+        lastTriangles += triangles;
     }
 
     private void ApplyMaterial(Material material, Num.Matrix4x4 world)
@@ -241,13 +326,14 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawMesh(GpuMesh gpu, Material material, Num.Matrix4x4 world)
     {
         ApplyMaterial(material, world);
-        Submit(gpu.vertices!, gpu.indices!, gpu.triangles);
+        Submit(gpu.vertices!, gpu.indices!, gpu.triangles, gpu.cpuVertices.Length);
     }
 
-    private void Submit(VertexBuffer vertices, IndexBuffer indices, int triangles)
+    private void Submit(VertexBuffer vertices, IndexBuffer indices, int triangles, int vertexCount)
     {
         if (triangles <= 0)
             return;
+        lastVertices += vertexCount;
         device.SetVertexBuffer(vertices);
         device.Indices = indices;
         foreach (var pass in effect.CurrentTechnique.Passes)
@@ -271,16 +357,16 @@ internal sealed class SceneRenderer : IDisposable
             group.hostData = gpuBatch;
             batches.Add(gpuBatch);
         }
+        var bake = BakeStateOf(group.material);
         if (group.still.Count > 0)
         {
-            if (gpuBatch.stillSignature != group.stillSignature || gpuBatch.stillVertices == null)
-                RebuildStill(group, gpuBatch);
-            ApplyMaterial(group.material, Num.Matrix4x4.Identity);
-            Submit(gpuBatch.stillVertices!, gpuBatch.stillIndices!, gpuBatch.stillTriangles);
+            if (gpuBatch.stillSignature != group.stillSignature || gpuBatch.stillVertices == null || gpuBatch.bakedFor != bake)
+                RebuildStill(group, gpuBatch, bake);
+            SubmitBaked(gpuBatch.stillVertices!, gpuBatch.stillIndices!, gpuBatch.stillTriangles, gpuBatch.stillVertexCount);
         }
         if (group.moving.Count > 0)
         {
-            int triangles = Merge(group.moving, out int vertexCount, out int indexCount);
+            int triangles = Merge(group.moving, bake, out int vertexCount, out int indexCount);
             if (gpuBatch.movingVertices == null || gpuBatch.movingVertices.VertexCount < vertexCount)
             {
                 gpuBatch.movingVertices?.Dispose();
@@ -293,8 +379,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             gpuBatch.movingVertices.SetData(scratchVertices, 0, vertexCount, SetDataOptions.Discard);
             gpuBatch.movingIndices.SetData(scratchIndices, 0, indexCount, SetDataOptions.Discard);
-            ApplyMaterial(group.material, Num.Matrix4x4.Identity);
-            Submit(gpuBatch.movingVertices, gpuBatch.movingIndices, triangles);
+            SubmitBaked(gpuBatch.movingVertices, gpuBatch.movingIndices, triangles, vertexCount);
         }
         for (int i = 0; i < group.large.Count; i++)
         {
@@ -307,9 +392,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private static int Grow(int n) => Math.Max(1024, (int)BitOperations.RoundUpToPowerOf2((uint)n));
 
-    private void RebuildStill(SceneDrawGroup group, GpuBatch gpuBatch)
+    private void RebuildStill(SceneDrawGroup group, GpuBatch gpuBatch, in BakeState bake)
     {
-        int triangles = Merge(group.still, out int vertexCount, out int indexCount);
+        int triangles = Merge(group.still, bake, out int vertexCount, out int indexCount);
         if (gpuBatch.stillVertices == null || gpuBatch.stillVertices.VertexCount < vertexCount)
         {
             gpuBatch.stillVertices?.Dispose();
@@ -323,11 +408,13 @@ internal sealed class SceneRenderer : IDisposable
         gpuBatch.stillVertices.SetData(scratchVertices, 0, vertexCount);
         gpuBatch.stillIndices.SetData(scratchIndices, 0, indexCount);
         gpuBatch.stillTriangles = triangles;
+        gpuBatch.stillVertexCount = vertexCount;
         gpuBatch.stillSignature = group.stillSignature;
+        gpuBatch.bakedFor = bake;
     }
 
     /// <summary>Writes the items' meshes, moved into world space, into the scratch arrays; returns the triangle count.</summary>
-    private int Merge(List<SceneDrawItem> items, out int vertexCount, out int indexCount)
+    private int Merge(List<SceneDrawItem> items, in BakeState bake, out int vertexCount, out int indexCount)
     {
         vertexCount = 0;
         indexCount = 0;
@@ -364,7 +451,7 @@ internal sealed class SceneRenderer : IDisposable
                 ref var dst = ref scratchVertices[v + k];
                 dst.Position = new Xna.Vector3(wp.X, wp.Y, wp.Z);
                 dst.Normal = new Xna.Vector3(wn.X, wn.Y, wn.Z);
-                dst.Color = src[k].Color;
+                dst.Color = Bake(src[k].Color, wn, bake);
             }
             var idx = gpu.cpuIndices;
             for (int k = 0; k < idx.Length; k++)
@@ -541,6 +628,7 @@ internal sealed class SceneRenderer : IDisposable
         batches.Clear();
         target?.Dispose();
         effect.Dispose();
+        bakedEffect.Dispose();
         particleEffect.Dispose();
         batch.Dispose();
     }

@@ -59,7 +59,9 @@ public class ResourceDrop : PoolObject
     private Transform? flightTarget;
     private bool flightToPlayer;
     private bool countedOnPlayer;
-    private Coroutine? activation;
+    // Seconds left before a thrown piece may be picked up (0: none pending); a countdown rather than a
+    // routine, so throwing logs allocates nothing.
+    private float activationLeft;
     private Action? onShrunk;
     private Action? onRisen;
     private float pendingSpeed;
@@ -140,14 +142,12 @@ public class ResourceDrop : PoolObject
             float b = RandomRange(0.3f, 0.6f) * RandomSign();
             rb.AddForce(new Vector3(a, 7f, b), ForceMode.VelocityChange);
         }
-        if (activation != null)
-            StopCoroutine(activation);
-        activation = Invoke(Activate, 1f);
+        activationLeft = 1f;
     }
 
     private void Activate()
     {
-        activation = null;
+        activationLeft = 0f;
         isAttracted = false;
         SetColliders(true);
     }
@@ -168,11 +168,7 @@ public class ResourceDrop : PoolObject
         isAttracted = true;
         arrowObject?.SetActive(false);
         transform.KillTweens();
-        if (activation != null)
-        {
-            StopCoroutine(activation);
-            activation = null;
-        }
+        activationLeft = 0f;
         if (rb != null)
             rb.isKinematic = true;
         SetColliders(false);
@@ -229,6 +225,12 @@ public class ResourceDrop : PoolObject
 
     protected override void Update()
     {
+        if (activationLeft > 0f)
+        {
+            activationLeft -= Time.deltaTime;
+            if (activationLeft <= 0f)
+                Activate();
+        }
         if (isFlying)
         {
             Fly(Time.deltaTime);
@@ -318,11 +320,7 @@ public class ResourceDrop : PoolObject
 
     public override void Clear()
     {
-        if (activation != null)
-        {
-            StopCoroutine(activation);
-            activation = null;
-        }
+        activationLeft = 0f;
         isFlying = false;
         flightTarget = null;
         lumberAI = null;

@@ -45,6 +45,15 @@ public class BuildResourceStockAI : Build
 
     protected override string priceRecordName => WoodStockLumberRecord;
 
+    /// <summary>Prepared again (a new island, or the island set up again after the save was cleared): the old crew goes.</summary>
+    public override void Initialisation()
+    {
+        base.Initialisation();
+        var level = ownerLevel;
+        if (level != null)
+            RemoveLumbers(level);
+    }
+
     public override void DoShowBuild(bool firstBuilt)
     {
         var progression = SaveManager.saveContainer.progression;

@@ -139,8 +139,10 @@ public static class IslandModels
                 break;
         }
 
-        // The finished model fades while it stands between the camera and the lumberjack.
-        Player.OccludingScenery.Attach(model.transform);
+        // The finished model fades while it stands between the camera and the lumberjack
+        // (not a dock or a bridge: the lumberjack walks on them, inside their box).
+        if (build is not BuildBoat and not BuildBridge)
+            Player.OccludingScenery.Attach(model.transform);
         Footprint(offer.transform);
         BuyZone(offer.transform, build, new Vector3(3f, 2f, 3f), new Vector3(0, 0.5f, 0));
         build.modelConstructionStepObjects = ConstructionSteps(offer.transform);

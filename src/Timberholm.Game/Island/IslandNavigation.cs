@@ -250,7 +250,7 @@ public sealed class IslandNavigation
         return IsOpen(x, y);
     }
 
-    /// <summary>The open cell nearest to the point, within a few units; false when there is none.</summary>
+    /// <summary>The open cell nearest to the point, within eight units; false when there is none.</summary>
     private bool NearestOpen(Vector2 p, out int cx, out int cy)
     {
         var (x, y) = CellOf(p);
@@ -260,7 +260,7 @@ public sealed class IslandNavigation
             return true;
         float best = float.MaxValue;
         bool found = false;
-        for (int r = 1; r <= 8 && !found; r++)
+        for (int r = 1; r <= 16 && !found; r++)
         {
             for (int dy = -r; dy <= r; dy++)
             {

@@ -115,6 +115,10 @@ public class Level : Behaviour
     private void HidePlaceholder(Build b)
     {
         buildList.Remove(b);
+        // Init runs again after a cleared save; the generator list then holds the ledger's own generator.
+        var ledger = ResourceManager.Instance;
+        if (ledger != null && (b == ledger.singleBuildWoodGenerator || b == ledger.singleBuildUpgrade || b == ledger.singleBuildResourceStockAI))
+            return;
         b.gameObject.SetActive(false);
     }
 

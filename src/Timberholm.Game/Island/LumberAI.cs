@@ -440,10 +440,6 @@ public class LumberAI : Behaviour, IDropCollector
         var d = p - transform.position;
         return MathF.Sqrt(d.X * d.X + d.Z * d.Z);
     }
-
-    internal static void ResetStatics()
-    {
-    }
 }
 
 /// <summary>The log pile on a lumberjack's back: the player's piece rule, for the load it carries.</summary>

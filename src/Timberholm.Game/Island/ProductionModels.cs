@@ -55,9 +55,21 @@ public static class ProductionModels
         stock.upgradeBuildModelObjets = new[] { v0, v1, v2 };
     }
 
-    /// <summary>The text that pulses on the board's sign.</summary>
+    /// <summary>The text that pulses on the board's sign, and three variants (more notices pinned up as the player's upgrades grow).</summary>
     public static void DressBoard(BuildUpgrade board)
     {
+        var model = board.buildParent?.transform;
+        if (model != null)
+        {
+            var v0 = new GameObject("Variant0", model);
+            var v1 = new GameObject("Variant1", model);
+            ModelKit.Part(v1.transform, "Notice", MeshBuilder.Box(new Vector3(0.4f, 0.35f, 0.02f), Color.FromBytes(255, 226, 150)), new Vector3(-0.15f, 1.85f, -0.09f));
+            var v2 = new GameObject("Variant2", model);
+            ModelKit.Part(v2.transform, "Notice", MeshBuilder.Box(new Vector3(0.4f, 0.35f, 0.02f), Color.FromBytes(255, 226, 150)), new Vector3(-0.15f, 1.85f, -0.09f));
+            ModelKit.Part(v2.transform, "Notice2", MeshBuilder.Box(new Vector3(0.35f, 0.3f, 0.02f), Color.FromBytes(200, 230, 255)), new Vector3(0.55f, 1.05f, -0.09f));
+            ModelKit.Part(v2.transform, "Flag", MeshBuilder.Box(new Vector3(0.5f, 0.3f, 0.04f), IslandModels.Roof), new Vector3(-1.1f, 2.45f, 0f));
+            board.upgradeBuildModelObjets = new[] { v0, v1, v2 };
+        }
         if (board.boardNotice == null)
             return;
         var go = new GameObject("BoardText", board.boardNotice.transform);

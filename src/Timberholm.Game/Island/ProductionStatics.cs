@@ -7,7 +7,6 @@ internal static class ProductionStatics
     {
         OfflineWoods.ResetStatics();
         UI.ScreenUpgrade.ResetStatics();
-        LumberAI.ResetStatics();
         IslandNavigation.ResetStatics();
     }
 }

@@ -210,13 +210,13 @@ public sealed class ArrowPathSystem : Behaviour
 }
 
 /// <summary>
-/// Places the guidance on the first island when it is created: arrows over the trees nearest to the
-/// start, an arrow over the converter, and the arrow path from the converter to the upgrade board.
+/// Places the guidance on the first island when it is created: arrows over a close group of trees next
+/// to the start, an arrow over the converter, and the arrow path from the converter to the upgrade board.
 /// Each stage decides from the save whether it is still needed, so a returning player sees none.
 /// </summary>
 public sealed class TutorialDirector : Behaviour
 {
-    /// <summary>How many of the trees nearest to the start are guided.</summary>
+    /// <summary>How many trees are guided (the one nearest the start and its nearest neighbours).</summary>
     public int guidedTrees = 3;
 
     /// <summary>Spacing of the path's arrows, in world units.</summary>
@@ -248,10 +248,16 @@ public sealed class TutorialDirector : Behaviour
         var root = new GameObject("Tutorial", level.transform);
         var origin = level.transform.position;
 
-        var trees = level.GetComponentsInChildren<ResourceController>(true)
-            .OrderBy(t => Vector3.DistanceSquared(Flat(t.transform.position), Flat(origin)))
-            .Take(Math.Max(0, treeCount))
-            .ToList();
+        // The tree nearest the start and its nearest neighbours: a close group, so that all of them can be
+        // down at the same moment before the first grows back.
+        var all = level.GetComponentsInChildren<ResourceController>(true);
+        var trees = new List<ResourceController>();
+        if (all.Length > 0 && treeCount > 0)
+        {
+            var first = all.OrderBy(t => Vector3.DistanceSquared(Flat(t.transform.position), Flat(origin))).First();
+            var at = Flat(first.transform.position);
+            trees = all.OrderBy(t => Vector3.DistanceSquared(Flat(t.transform.position), at)).Take(treeCount).ToList();
+        }
         var treeStage = root.AddComponent<TutoArrowTrees>();
         foreach (var tree in trees)
         {

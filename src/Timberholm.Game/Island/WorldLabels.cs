@@ -150,10 +150,15 @@ public sealed class WorldLabelLayout : Behaviour
             return;
         order.Clear();
         kept.Clear();
+        float screenArea = MathF.Max(1f, camera.pixelWidth * (float)camera.pixelHeight);
         foreach (var o in Obstacles)
         {
-            if (o != null && !o.isDestroyed && o.gameObject.activeInHierarchy)
-                kept.Add(o.GetScreenRect());
+            if (o == null || o.isDestroyed || !o.gameObject.activeInHierarchy)
+                continue;
+            var r = o.GetScreenRect();
+            // A control over much of the screen (a "tap anywhere" catcher, a panel) is no counter to keep clear of.
+            if (r.width * r.height <= screenArea * 0.25f)
+                kept.Add(r);
         }
         foreach (var label in Labels)
         {
@@ -165,12 +170,15 @@ public sealed class WorldLabelLayout : Behaviour
             }
         }
         order.Sort(NearestFirst);
+        var screen = new Rect(0f, 0f, camera.pixelWidth, camera.pixelHeight);
         foreach (var label in order)
         {
             var padded = Inflate(label.screenRect, WorldLabel.Padding * 0.5f);
-            bool clear = true;
+            bool clear = MostlyOnScreen(label.screenRect, screen);
             foreach (var r in kept)
             {
+                if (!clear)
+                    break;
                 if (Overlaps(padded, r))
                 {
                     clear = false;
@@ -181,6 +189,15 @@ public sealed class WorldLabelLayout : Behaviour
             if (clear)
                 kept.Add(padded);
         }
+    }
+
+    /// <summary>A label cut by the screen's edge by more than a third of its width (or height) cannot be read: it is hidden.</summary>
+    private static bool MostlyOnScreen(Rect r, Rect screen)
+    {
+        float w = MathF.Max(1f, r.width), h = MathF.Max(1f, r.height);
+        float cutX = MathF.Max(0f, screen.xMin - r.xMin) + MathF.Max(0f, r.xMax - screen.xMax);
+        float cutY = MathF.Max(0f, screen.yMin - r.yMin) + MathF.Max(0f, r.yMax - screen.yMax);
+        return cutX <= w / 3f && cutY <= h / 3f;
     }
 
     private static Rect Inflate(Rect r, float by) => Rect.MinMaxRect(r.xMin - by, r.yMin - by, r.xMax + by, r.yMax + by);

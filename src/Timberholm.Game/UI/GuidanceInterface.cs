@@ -27,8 +27,8 @@ public static class GuidanceInterface
         BuildStick(hud.virtualStick, content, canvas);
         (hud.joystickL, hud.joystickR) = BuildDebugJoysticks(content);
 
-        // The settings control on the left, under the counters and the great-axe countdown (the skins control sits under the level star).
-        var gear = UIFactory.CreatePanel(content, "SettingsButton", UIKit.PillColor, new Vector2(0f, 1f), new Vector2(40f, -384f), new Vector2(104f, 104f), 52f);
+        // The settings control under the level star, above the start screen's title band.
+        var gear = UIFactory.CreatePanel(content, "SettingsButton", UIKit.PillColor, new Vector2(1f, 1f), new Vector2(-40f, -170f), new Vector2(104f, 104f), 52f);
         gear.shadowColor = new Color(0f, 0f, 0f, 0.22f);
         gear.shadowOffset = new Vector2(0f, -6f);
         UIKit.Icon(gear.transform, "Gear", GuidanceSprites.Gear, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(74f, 74f));

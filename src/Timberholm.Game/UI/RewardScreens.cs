@@ -316,6 +316,7 @@ public static class RewardScreens
         button.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
         UIKit.AddClick(button, static () => ScreenGift.Instance?.OnClick_Gift());
         button.interactable = false;
+        tap.raycastTarget = false;
         gift.giftButton = button;
         var caption = UIKit.Label(content, "TapToOpen", L(LanguageTextIds.TapToOpen, "Tap to open!"), 84f, new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(900f, 120f), outline: 6f);
         caption.gameObject.SetActive(false);

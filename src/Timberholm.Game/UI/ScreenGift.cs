@@ -149,8 +149,7 @@ public class ScreenGift : ScreenUI
     private IEnumerator Arrival()
     {
         giftState = eGiftState.Arriving;
-        if (giftButton != null)
-            giftButton.interactable = false;
+        SetGiftButton(false);
         starObject?.transform.KillTweens();
         giftObject?.transform.KillTweens();
         giftParent?.transform.KillTweens();
@@ -221,8 +220,18 @@ public class ScreenGift : ScreenUI
         starObject?.transform.TweenScale(1f, 0.5f);
         if (giftParent != null && giftParent.transform.childCount > 0)
             giftParent.transform.GetChild(0).TweenLocalRotation(new Vector3(0f, 0f, -360f), 7f, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
-        if (giftButton != null)
-            giftButton.interactable = true;
+        SetGiftButton(true);
+    }
+
+    /// <summary>The box takes taps only while it waits; before, a tap goes on to what lies under it.</summary>
+    private void SetGiftButton(bool on)
+    {
+        if (giftButton == null)
+            return;
+        giftButton.interactable = on;
+        var image = giftButton.GetComponent<Image>();
+        if (image != null)
+            image.raycastTarget = on;
     }
 
     /// <summary>Where the lumberjack stands on the screen (the middle when there is none).</summary>
@@ -242,8 +251,7 @@ public class ScreenGift : ScreenUI
         if (giftState != eGiftState.Waiting)
             return;
         giftState = eGiftState.Opening;
-        if (giftButton != null)
-            giftButton.interactable = false;
+        SetGiftButton(false);
         starObject?.transform.KillTweens();
         tapToOpenTextTransform?.transform.KillTweens();
         giftObject?.transform.KillTweens();

@@ -121,6 +121,7 @@ public partial class ScreenHUDLow
         player?.SetConsumablePowerWaveEffect();
         var origin = player?.transform.position ?? Vector3.Zero;
         var container = LevelManager.Instance?.gameContainer;
+        ShockWaveRing.Spawn(container, origin, radius, time);
         if (container != null)
         {
             var trees = new List<(ResourceController tree, float distance)>();

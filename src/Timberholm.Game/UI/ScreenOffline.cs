@@ -89,13 +89,14 @@ public class ScreenOffline : ScreenUI
                 woodCountText.text = "+" + UnitPrefix.SetMetricPrefix(woodOnReward);
             RewardedAvailable(MonetizationManager.isRewardedAvailable);
             player?.SetModeVoid();
-            ScreenHUDHigh.Instance?.InactiveVirtualStick();
+            ScreenHUDHigh.Instance?.ShowVirtualStick(false);
             if (!wasShown)
                 AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlacePopUp, AnalyticsIds.DoubleOfflineWood, AnalyticsIds.OnFocus), 0f);
         }
         else if (wasShown)
         {
             player?.SetModeMove();
+            ScreenHUDHigh.Instance?.ShowVirtualStick(true); // shown again when the balancing and the player's setting want it
         }
     }
 

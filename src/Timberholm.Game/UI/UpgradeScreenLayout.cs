@@ -6,14 +6,18 @@ using Timberholm.Game.Framework;
 namespace Timberholm.Game.UI;
 
 /// <summary>
-/// Builds the upgrade screen: a cream panel in the lower half of the screen (the board and the player
-/// stay visible above it), a title ribbon, a close button, and a scrolling list of the eight rows.
+/// Builds the upgrade screen: a cream panel under the top counters, over the sky (the camera keeps the
+/// lumberjack in the lower part of the view, which stays free, so a finger there walks away), a title
+/// ribbon, a close button, and a scrolling list of the eight rows.
 /// </summary>
 public static class UpgradeScreenLayout
 {
     public const float RowHeight = 190f;
     public const float PanelWidth = 1000f;
-    public const float PanelHeight = 1120f;
+    public const float PanelHeight = 900f;
+
+    /// <summary>From the top of the canvas to the top of the panel, below the coin and wood counters.</summary>
+    public const float PanelTop = 330f;
 
     private static readonly (string id, int text, string fallback)[] Rows =
     {
@@ -38,9 +42,9 @@ public static class UpgradeScreenLayout
         var screen = UIKit.Screen<ScreenUpgrade>(canvas, "UpgradeScreen", ScreenNames.UpgradeScreen);
         var content = screen.parentGO!.transform;
 
-        var panel = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(PanelWidth, PanelHeight), 56f);
-        panel.rectTransform.pivot = new Vector2(0.5f, 0f);
-        panel.rectTransform.anchoredPosition = new Vector2(0f, 60f);
+        var panel = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 1f), new Vector2(0f, -PanelTop), new Vector2(PanelWidth, PanelHeight), 56f);
+        panel.rectTransform.pivot = new Vector2(0.5f, 1f);
+        panel.rectTransform.anchoredPosition = new Vector2(0f, -PanelTop);
         panel.raycastTarget = false;
         panel.shadowColor = new Color(0f, 0f, 0f, 0.4f);
         panel.shadowOffset = new Vector2(0f, -14f);

@@ -37,7 +37,7 @@ public class WorldLabelTests : IDisposable
         Assert.False(far.icon.enabled);
         Assert.True(near.text.enabled && near.icon.enabled);
 
-        far.label.transform.position = Ahead(8f, 2.6f);
+        far.label.transform.position = Ahead(0f, -2.5f);
         game.Step(2);
         Assert.False(far.label.isCrowdedOut);
         Assert.True(far.text.enabled && far.icon.enabled);
@@ -70,5 +70,18 @@ public class WorldLabelTests : IDisposable
         var label = Label("Under", at);
         game.Step(2);
         Assert.True(label.label.isCrowdedOut);
+    }
+
+    [Fact]
+    public void A_label_cut_by_the_screen_edge_is_hidden_and_one_on_screen_is_not()
+    {
+        var camera = Camera.main!;
+        var edge = camera.ScreenPointToRay(new Vector2(2f, camera.pixelHeight * 0.5f)).GetPoint(20f);
+        var inside = camera.ScreenPointToRay(new Vector2(camera.pixelWidth * 0.5f, camera.pixelHeight * 0.7f)).GetPoint(20f);
+        var cut = Label("Cut", edge);
+        var whole = Label("Whole", inside);
+        game.Step(2);
+        Assert.True(cut.label.isCrowdedOut);
+        Assert.False(whole.label.isCrowdedOut);
     }
 }

@@ -148,6 +148,19 @@ public class UpgradeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(5, 1, 1)]
+    [InlineData(9, 9, 2)]
+    public void The_board_pins_up_more_notices_as_the_players_upgrades_grow(int force, int pull, int variant)
+    {
+        progression.playerForceLevel = force;
+        progression.playerPullDropLevel = pull;
+        world.level.SetUpgradeBuildsInfos();
+        var shown = world.board.upgradeBuildModelObjets.Select(v => v.activeSelf).ToArray();
+        Assert.Equal(Enumerable.Range(0, shown.Length).Select(i => i == variant), shown);
+    }
+
+    [Theory]
     [InlineData(1.5f, 1.6f, "1.5", "1.6")]
     [InlineData(100f, 400f, "100", "400")]
     [InlineData(1500f, 3000f, "1.5k", "3k")]
@@ -258,9 +271,9 @@ public class UpgradeBoardPlayedTests : IDisposable
         Assert.True(screen.isShown);
         Assert.True(Vector3.Distance(standing, world.player.transform.position) < 0.05f, "the lumberjack stayed");
 
-        // Walking off (a finger above the panel) closes it.
-        var above = new Vector2(540f, 1500f);
-        world.host.Drag(above, above + new Vector2(0f, -240f), 20);
+        // Walking off (a finger below the panel) closes it.
+        var below = new Vector2(540f, 400f);
+        world.host.Drag(below, below + new Vector2(0f, -240f), 20);
         Assert.True(world.host.StepUntil(() => !screen.isShown, 600));
         world.host.TouchUp();
     }

@@ -299,6 +299,8 @@ public class GuidanceTests : IDisposable
         var treeStage = TutorialRoot.GetComponent<TutoArrowTrees>()!;
         var shop = TutorialRoot.GetComponent<TutoArrowShop>()!;
         Assert.Equal(3, trees.Count);
+        // A close group next to the start: all three can be down before the first grows back.
+        Assert.All(trees, a => Assert.All(trees, b => Assert.True(Vector3.Distance(a.transform.position, b.transform.position) < 6f)));
         Assert.All(treeStage.arrows, a => Assert.True(a.activeSelf));
         Assert.False(shop.shopArrow!.activeSelf);
 
