@@ -330,9 +330,10 @@ public sealed class PlayerBot
         }
         if (boatTried != null && !hands.sailing)
         {
-            // The last visit to a boat did not set sail: it goes back to a world already seen.
-            if (!hands.noFurtherWorld)
+            // The last visit to a boat showed its screen without a way on: it goes back to a world already seen.
+            if (hands.boatWithoutSail)
                 boatsGoingBack.Add(boatTried);
+            hands.boatWithoutSail = false;
             boatTried = null;
         }
         bool nothingLeft = target == null && BotEyes.LowestLockedLevel() == int.MaxValue;
@@ -603,7 +604,7 @@ public sealed class PlayerBot
 
     private void DoVisit(float now)
     {
-        if (visit == null || visit.isDestroyed || now - taskStarted > 40f)
+        if (visit == null || visit.isDestroyed || now - taskStarted > 120f)
         {
             EndVisit();
             return;
