@@ -137,6 +137,18 @@ public sealed class BotRun : IDisposable
         onProgress?.Invoke(this);
     }
 
+    /// <summary>Plays <paramref name="frames"/> frames (the bot acting before each) without closing the run.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            bot.BeforeFrame();
+            host.Step();
+            Health.frames++;
+            AfterFrame();
+        }
+    }
+
     private void AfterFrame()
     {
         double t = Time.time;

@@ -92,6 +92,9 @@ public sealed class PlayerBot
     public int hudOffersTaken { get; private set; }
     public int powerWavesUsed { get; private set; }
 
+    /// <summary>The last taps on popups, as "screen: button", newest last (at most 50).</summary>
+    public List<string> recentTaps { get; } = new();
+
     /// <summary>Popups the bot has tapped through, by screen name.</summary>
     public Dictionary<string, int> popupsHandled { get; } = new();
 
@@ -174,6 +177,9 @@ public sealed class PlayerBot
         if (pressed == null)
             return true; // nothing to press yet (a countdown, an animation)
         popupsHandled[screen.screenName] = popupsHandled.GetValueOrDefault(screen.screenName) + 1;
+        recentTaps.Add(screen.screenName + ": " + pressed);
+        if (recentTaps.Count > 50)
+            recentTaps.RemoveAt(0);
         popupSeen = Time.unscaledTime; // read the screen again before the next tap
         activity = "taps " + pressed + " on " + screen.screenName;
         return true;
@@ -324,9 +330,10 @@ public sealed class PlayerBot
         }
         if (boatTried != null && !hands.sailing)
         {
-            // The last visit to a boat did not set sail: it goes back to a world already seen.
-            if (!hands.noFurtherWorld)
+            // The last visit to a boat showed its screen without a way on: it goes back to a world already seen.
+            if (hands.boatWithoutSail)
                 boatsGoingBack.Add(boatTried);
+            hands.boatWithoutSail = false;
             boatTried = null;
         }
         bool nothingLeft = target == null && BotEyes.LowestLockedLevel() == int.MaxValue;
@@ -597,7 +604,7 @@ public sealed class PlayerBot
 
     private void DoVisit(float now)
     {
-        if (visit == null || visit.isDestroyed || now - taskStarted > 40f)
+        if (visit == null || visit.isDestroyed || now - taskStarted > 120f)
         {
             EndVisit();
             return;

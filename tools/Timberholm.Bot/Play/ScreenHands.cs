@@ -28,6 +28,9 @@ public sealed class ScreenHands
     /// <summary>The bot came to the boat to sail on.</summary>
     public bool sailing { get; set; }
 
+    /// <summary>A boat screen was seen that did not offer to sail on (a boat back to worlds already seen); cleared by the reader.</summary>
+    public bool boatWithoutSail { get; set; }
+
     /// <summary>The boat screen said there is no world further on.</summary>
     public bool noFurtherWorld { get; private set; }
 
@@ -124,6 +127,8 @@ public sealed class ScreenHands
         var soon = screen.GetComponentsInChildren<Transform>().FirstOrDefault(t => t.gameObject.name == "ComingSoonPanel" && t.gameObject.activeInHierarchy);
         if (soon != null)
             noFurtherWorld = true;
+        else
+            boatWithoutSail = true;
         sailing = false;
         return Press(finger, exit);
     }

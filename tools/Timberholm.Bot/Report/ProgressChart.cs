@@ -46,15 +46,18 @@ public static class ProgressChart
             marks.Color = Color.FromHex("#3C9A3C");
         }
 
+        bool first = true;
         foreach (var m in milestones.Where(m => m.kind == "world" && m.gameSeconds > 1))
         {
             var line = plot.Add.VerticalLine(m.gameSeconds / 60.0);
-            line.Color = Colors.Gray.WithAlpha(0.6);
+            line.Color = Colors.Gray.WithAlpha(0.7);
             line.LinePattern = LinePattern.Dashed;
-            line.Text = m.name;
+            if (first)
+                line.LegendText = "next world reached";
+            first = false;
         }
 
-        plot.Title("Timberholm bot: coins, wood and level over game time");
+        plot.Title("Coins, wood and level over game time");
         plot.XLabel("game time (minutes)");
         plot.Axes.Left.Label.Text = "coins and wood held";
         plot.Axes.Right.Label.Text = "player level";
