@@ -40,7 +40,7 @@ public static class LevelTemplates
         }
         catch (LevelTemplateException e)
         {
-            Framework.ContentFailure.Report(e.Message + " The island is not built.");
+            Framework.ContentFailure.Report(e.Message + " The island cannot be made from it.");
             return null;
         }
     }
