@@ -53,8 +53,8 @@ public sealed class SkinManager : Behaviour
 {
     public const string DefaultSkin = "Default";
 
-    /// <summary>The skins every player owns from the start.</summary>
-    public static readonly string[] StartSkins = { "Default", "Royal", "Unicorn" };
+    /// <summary>The skins every player owns from the start: the whole catalogue.</summary>
+    public static readonly string[] StartSkins = { "Default", "Royal", "Unicorn", "Viking", "Pirate" };
 
     public static SkinManager? Instance { get; private set; }
 

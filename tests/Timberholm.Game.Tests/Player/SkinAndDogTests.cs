@@ -30,10 +30,11 @@ public class SkinAndDogTests : IDisposable
     private static string[] PartsAt(Transform point) => point.children.Select(c => c.gameObject.name).ToArray();
 
     [Fact]
-    public void The_game_starts_with_three_skins_unlocked_the_default_worn_and_the_dog_beside_the_player()
+    public void The_game_starts_with_every_skin_unlocked_the_default_worn_and_the_dog_beside_the_player()
     {
         Assert.All(SkinManager.StartSkins, s => Assert.True(SaveManager.CheckIfSkinUnlock(s)));
-        Assert.False(SaveManager.CheckIfSkinUnlock(SkinCatalogue.Viking));
+        Assert.True(SaveManager.CheckIfSkinUnlock(SkinCatalogue.Viking));
+        Assert.True(SaveManager.CheckIfSkinUnlock(SkinCatalogue.Pirate));
         Assert.True(skins.CheckHaveDiffentSkins());
         Assert.Equal("Default", progression.currentSkinName);
         Assert.Single(PartsAt(player.headModelParent!));
@@ -73,6 +74,7 @@ public class SkinAndDogTests : IDisposable
     public void Unlocking_is_by_skin_name_and_a_second_dog_is_never_made()
     {
         Assert.False(skins.UnlockSkin("NoSuchSkin"));
+        SaveManager.SaveSkin(SkinCatalogue.Pirate, false); // a skin the save holds locked
         Assert.True(skins.UnlockSkin(SkinCatalogue.Pirate));
         Assert.True(SaveFile.ReadFile(game.SavePath).CheckSkindIsUnlock(SkinCatalogue.Pirate));
         var first = skins.dog;
@@ -85,6 +87,7 @@ public class SkinAndDogTests : IDisposable
     public void The_skin_panel_shows_unlocked_skins_and_the_worn_one_cannot_be_pressed()
     {
         var panel = ScreenSkins.Instance!;
+        SaveManager.SaveSkin(SkinCatalogue.Viking, false); // a skin the save holds locked
         panel.OnClick_OpenSkins();
         game.Step(30);
         Assert.True(panel.isShown);
