@@ -284,8 +284,8 @@ public class ScreenHUDHigh : ScreenUI
     /// </summary>
     public sealed class VirtualStick
     {
-        /// <summary>Where the stick rests, as fractions of the screen.</summary>
-        public static readonly Vector2 ParkedPosition = new(0.5f, 0.275f);
+        /// <summary>Where the stick rests, as fractions of the screen: low, below the lumberjack, so it never hides him.</summary>
+        public static readonly Vector2 ParkedPosition = new(0.5f, 0.14f);
 
         public GameObject? virtualStick;
         public RectTransform? virtualStickTransform;

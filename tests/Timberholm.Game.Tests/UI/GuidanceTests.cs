@@ -148,7 +148,7 @@ public class GuidanceTests : IDisposable
         Assert.True(stick.virtualStick!.activeInHierarchy);
         Assert.True(stick.handTuto!.activeSelf);
         Assert.Equal(stick.ToInterface(ScreenHUDHigh.VirtualStick.ParkedPosition), Base);
-        Assert.Equal(0.275f * Screen.height / hud.virtualStick.unitsScale(), Base.Y, 2);
+        Assert.Equal(ScreenHUDHigh.VirtualStick.ParkedPosition.Y * Screen.height / hud.virtualStick.unitsScale(), Base.Y, 2);
 
         GameManager.Instance!.StartGame();
         Assert.False(stick.handTuto.activeSelf);
