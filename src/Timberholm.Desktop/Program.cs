@@ -33,6 +33,7 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return ExitOk;
         }
+        StartUpJit.Begin(options.headless);
         string dataDir = PrepareDataDir(options.dataDir);
         Log.OpenFile(Path.Combine(dataDir, "Timberholm.log"));
         foreach (var problem in options.problems)
