@@ -355,7 +355,7 @@ public static class Physics
     {
         foreach (var c in body.gameObject.ComponentList)
             if (c is Behaviour b && b.enableCalled && !b.isDestroyed)
-                World.Call(b, x => x.OnCollisionEnter(solid));
+                World.Call(b, solid, static (x, s) => x.OnCollisionEnter(s));
     }
 
     /// <summary>Pushes a character's capsule out of solid colliders; returns where it touched.</summary>

@@ -72,7 +72,7 @@ public sealed class GameObject : EngineObject
             World.OnHierarchyActiveChanged(this, !wasActive);
     }
 
-    internal IReadOnlyList<Component> ComponentList => components;
+    internal ReadOnlyListView<Component> ComponentList => new(components);
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 

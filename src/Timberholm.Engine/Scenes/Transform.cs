@@ -73,7 +73,7 @@ public sealed class Transform : Component
 
     public Transform? parent { get; private set; }
 
-    public IReadOnlyList<Transform> children => childList;
+    public ReadOnlyListView<Transform> children => new(childList);
     public int childCount => childList.Count;
     public Transform GetChild(int index) => childList[index];
 

@@ -394,7 +394,8 @@ public static class World
     {
         if (!go.activeInHierarchy)
             return;
-        foreach (var c in go.ComponentList.ToArray())
+        var components = RentSnapshot(go);
+        foreach (var c in components)
         {
             if (c is not Behaviour b || b.isDestroyed)
                 continue;
@@ -417,14 +418,18 @@ public static class World
                 Call(b, static x => x.OnEnable());
             }
         }
-        foreach (var child in go.transform.children.ToArray())
+        ReturnSnapshot(components);
+        var children = RentSnapshot(go.transform);
+        foreach (var child in children)
             if (child.gameObject.activeSelf)
                 Activate(child.gameObject);
+        ReturnSnapshot(children);
     }
 
     private static void Deactivate(GameObject go)
     {
-        foreach (var c in go.ComponentList.ToArray())
+        var components = RentSnapshot(go);
+        foreach (var c in components)
         {
             if (c is not Behaviour b || b.isDestroyed)
                 continue;
@@ -435,9 +440,45 @@ public static class World
                 Call(b, static x => x.OnDisable());
             }
         }
-        foreach (var child in go.transform.children.ToArray())
+        ReturnSnapshot(components);
+        var children = RentSnapshot(go.transform);
+        foreach (var child in children)
             if (child.gameObject.activeSelf)
                 Deactivate(child.gameObject);
+        ReturnSnapshot(children);
+    }
+
+    // Copies of component and child lists taken before calling out (the callbacks may change them),
+    // kept for reuse so that turning objects on and off allocates nothing.
+    private static readonly Stack<List<Component>> ComponentSnapshots = new();
+    private static readonly Stack<List<Transform>> ChildSnapshots = new();
+
+    private static List<Component> RentSnapshot(GameObject go)
+    {
+        var list = ComponentSnapshots.Count > 0 ? ComponentSnapshots.Pop() : new List<Component>();
+        foreach (var c in go.ComponentList)
+            list.Add(c);
+        return list;
+    }
+
+    private static List<Transform> RentSnapshot(Transform t)
+    {
+        var list = ChildSnapshots.Count > 0 ? ChildSnapshots.Pop() : new List<Transform>();
+        foreach (var c in t.children)
+            list.Add(c);
+        return list;
+    }
+
+    private static void ReturnSnapshot(List<Component> list)
+    {
+        list.Clear();
+        ComponentSnapshots.Push(list);
+    }
+
+    private static void ReturnSnapshot(List<Transform> list)
+    {
+        list.Clear();
+        ChildSnapshots.Push(list);
     }
 
     // ---------------------------------------------------------------- destruction

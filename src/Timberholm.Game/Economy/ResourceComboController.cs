@@ -39,32 +39,73 @@ public sealed class ResourceComboController : Behaviour
         combo += addCombo;
         if (resourceTMPro != null)
         {
-            string number = UnitPrefix.SetMetricPrefix(combo);
-            resourceTMPro.text = showIcon ? "+" + number + IconTag : "+" + number;
+            Span<char> label = stackalloc char[48];
+            label[0] = '+';
+            int n = 1 + UnitPrefix.WriteMetricPrefix(combo, label[1..]);
+            if (showIcon)
+            {
+                IconTag.AsSpan().CopyTo(label[n..]);
+                n += IconTag.Length;
+            }
+            resourceTMPro.text = new string(label[..n]);
             var t = resourceTMPro.transform;
             t.KillTweens();
             Tweens.Kill(resourceTMPro);
             t.localScale = Vector3.Zero;
-            t.TweenScale(1f, 0.2f).SetEase(Ease.OutElastic);
             t.localPosition = textOrigin;
-            t.TweenLocalPositionY(textOrigin.Y + 1f, 0.8f).SetEase(Ease.OutExpo);
             resourceTMPro.color = Color.white;
+            popElapsed = 0f;
+            fadeElapsed = -1f;
         }
         isVisible = true;
         elapsedTime = 0f;
     }
 
+    // The pop, the rise and the fade are stepped here rather than tweened: a counter that pops on every
+    // pickup would otherwise allocate three tweens a time.
+    private const float PopDuration = 0.2f;
+    private const float RiseDuration = 0.8f;
+    private const float FadeDuration = 0.3f;
+    private float popElapsed = -1f;
+    private float fadeElapsed = -1f;
+
     protected override void Update()
     {
-        elapsedTime += Time.deltaTime;
+        float dt = Time.deltaTime;
+        StepPop(dt);
+        StepFade(dt);
+        elapsedTime += dt;
         if (!isVisible || elapsedTime <= comboDuration)
             return;
         isVisible = false;
         if (resourceTMPro == null)
             return;
-        var text = resourceTMPro;
-        text.color = Color.white;
-        Tweens.To(() => text.color, c => text.color = c, new Color(0f, 0f, 0f, 0f), 0.3f).SetTarget(text);
+        resourceTMPro.color = Color.white;
+        fadeElapsed = 0f;
+    }
+
+    private void StepPop(float dt)
+    {
+        if (popElapsed < 0f || resourceTMPro == null)
+            return;
+        popElapsed += dt;
+        var t = resourceTMPro.transform;
+        t.localScale = new Vector3(Easing.Evaluate(Ease.OutElastic, MathF.Min(popElapsed / PopDuration, 1f)));
+        float rise = Easing.Evaluate(Ease.OutExpo, MathF.Min(popElapsed / RiseDuration, 1f));
+        t.localPosition = textOrigin with { Y = textOrigin.Y + rise };
+        if (popElapsed >= RiseDuration)
+            popElapsed = -1f;
+    }
+
+    private void StepFade(float dt)
+    {
+        if (fadeElapsed < 0f || resourceTMPro == null)
+            return;
+        fadeElapsed += dt;
+        float p = MathF.Min(fadeElapsed / FadeDuration, 1f);
+        resourceTMPro.color = Color.LerpUnclamped(Color.white, new Color(0f, 0f, 0f, 0f), Easing.Evaluate(Ease.OutQuad, p));
+        if (p >= 1f)
+            fadeElapsed = -1f;
     }
 
     protected override void LateUpdate()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
@@ -72,8 +71,10 @@ public class ResourceController : Behaviour
     private Material? baseInitialMaterial;
     private Material? foliageInitialMaterial;
     private Material? trunkInitialMaterial;
-    private Coroutine? damagedRegrowth;
-    private Coroutine? regrowth;
+    // Seconds until a damaged tree heals and a broken one grows back (timers rather than routines, so a
+    // tree's hits and breaks allocate nothing); below zero when not waiting. Both stop when the tree is turned off.
+    private float damagedRegrowthLeft = -1f;
+    private float regrowthLeft = -1f;
     private PoolObject? goldSparkle;
     private bool initialised;
 
@@ -122,6 +123,20 @@ public class ResourceController : Behaviour
     {
         if (cooldownToDamage > 0f)
             cooldownToDamage = MathF.Max(0f, cooldownToDamage - Time.deltaTime);
+        if (chunksShrinking)
+            StepShrinkingChunks(Time.deltaTime);
+        StepRegrowth(Time.deltaTime);
+    }
+
+    // True while some knocked-off piece still waits or shrinks.
+    private bool chunksShrinking;
+
+    private void StepShrinkingChunks(float dt)
+    {
+        chunksShrinking = false;
+        for (int i = 0; i < chunks.Count; i++)
+            if (chunks[i].StepShrink(dt))
+                chunksShrinking = true;
     }
 
     // ------------------------------------------------------------------ hits
@@ -220,9 +235,7 @@ public class ResourceController : Behaviour
                 trunkMeshRenderer.enabled = false;
             foreach (var chunk in chunks)
                 chunk.gameObject.SetActive(true);
-            if (damagedRegrowth != null)
-                StopCoroutine(damagedRegrowth);
-            damagedRegrowth = StartCoroutine(DamagedRegrowth());
+            damagedRegrowthLeft = cooldownRespawnDamaging;
         }
         int n = (int)MathF.Round(p * chunks.Count, MidpointRounding.ToEven);
         if (n <= 0)
@@ -234,16 +247,41 @@ public class ResourceController : Behaviour
             if (chunk.isShrinked)
                 continue;
             chunk.KnockOff(gameContainer, centre, 5f, 2f, 0.5f);
-            StartCoroutine(chunk.Shrink(2f, 0.5f));
+            chunk.BeginShrink(2f, 0.5f);
+            chunksShrinking = true;
         }
     }
 
-    private IEnumerator DamagedRegrowth()
+    private void StepRegrowth(float dt)
     {
-        yield return new WaitForSeconds(cooldownRespawnDamaging);
-        damagedRegrowth = null;
-        if (!isBroken)
-            DoRespawn();
+        if (damagedRegrowthLeft >= 0f)
+        {
+            damagedRegrowthLeft -= dt;
+            if (damagedRegrowthLeft <= 0f)
+            {
+                damagedRegrowthLeft = -1f;
+                if (!isBroken)
+                    DoRespawn();
+            }
+        }
+        if (regrowthLeft >= 0f)
+        {
+            regrowthLeft -= dt;
+            if (regrowthLeft <= 0f)
+            {
+                regrowthLeft = -1f;
+                DoRespawn();
+            }
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        damagedRegrowthLeft = -1f;
+        regrowthLeft = -1f;
+        chunksShrinking = false;
+        foreach (var chunk in chunks)
+            chunk.StopShrink();
     }
 
     // ------------------------------------------------------------------ drops
@@ -263,7 +301,9 @@ public class ResourceController : Behaviour
             return;
         }
         Span<int> slots = stackalloc int[maxCountModel];
-        var drops = new ResourceDrop?[maxCountModel];
+        if (dropBuffer.Length < maxCountModel)
+            dropBuffer = new ResourceDrop?[maxCountModel];
+        var drops = dropBuffer;
         for (int i = 0; i < maxCountModel; i++)
             drops[i] = SpawnDrop(resourceWoodPoolName, 0, forcePlayerAttraction);
         for (long i = 0; i < count; i++)
@@ -271,7 +311,11 @@ public class ResourceController : Behaviour
         for (int i = 0; i < maxCountModel; i++)
             if (drops[i] != null)
                 drops[i]!.gain = slots[i];
+        Array.Clear(drops, 0, maxCountModel);
     }
+
+    // The logs of one SetDrops, reused from hit to hit.
+    private ResourceDrop?[] dropBuffer = Array.Empty<ResourceDrop?>();
 
     private ResourceDrop? SpawnDrop(string poolName, int gainValue, bool toPlayer)
     {
@@ -355,22 +399,9 @@ public class ResourceController : Behaviour
             mainCollider.enabled = false;
         if (baseMeshRenderer != null)
             baseMeshRenderer.sharedMaterial = baseInitialMaterial;
-        if (damagedRegrowth != null)
-        {
-            StopCoroutine(damagedRegrowth);
-            damagedRegrowth = null;
-        }
-        if (regrowth != null)
-            StopCoroutine(regrowth);
+        damagedRegrowthLeft = -1f;
         float delay = minDelayToRespawn + (float)random.NextDouble() * MathF.Max(0f, maxDelayToRespawn - minDelayToRespawn);
-        regrowth = StartCoroutine(Regrowth(delay));
-    }
-
-    private IEnumerator Regrowth(float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        regrowth = null;
-        DoRespawn();
+        regrowthLeft = MathF.Max(0f, delay);
     }
 
     /// <summary>The tree grows back whole, perhaps golden.</summary>

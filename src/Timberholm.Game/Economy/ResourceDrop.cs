@@ -62,7 +62,6 @@ public class ResourceDrop : PoolObject
     // Seconds left before a thrown piece may be picked up (0: none pending); a countdown rather than a
     // routine, so throwing logs allocates nothing.
     private float activationLeft;
-    private Action? onShrunk;
     private Action? onRisen;
     private float pendingSpeed;
 
@@ -84,7 +83,6 @@ public class ResourceDrop : PoolObject
         mainCollider ??= GetComponent<CapsuleCollider>();
         triggerCollider ??= GetComponentInChildren<SphereCollider>(true);
         meshRenderer ??= GetComponentInChildren<MeshRenderer>(true);
-        onShrunk = OnShrunk;
         onRisen = OnRisen;
     }
 
@@ -129,6 +127,7 @@ public class ResourceDrop : PoolObject
     public void PlayResourceControllerDrop()
     {
         transform.KillTweens();
+        shrinkElapsed = -1f;
         isFlying = false;
         SetColliders(false);
         onSpecialItemScreen = false;
@@ -168,6 +167,7 @@ public class ResourceDrop : PoolObject
         isAttracted = true;
         arrowObject?.SetActive(false);
         transform.KillTweens();
+        shrinkElapsed = -1f;
         activationLeft = 0f;
         if (rb != null)
             rb.isKinematic = true;
@@ -225,6 +225,8 @@ public class ResourceDrop : PoolObject
 
     protected override void Update()
     {
+        if (isShrinking && StepShrink(Time.deltaTime))
+            return;
         if (activationLeft > 0f)
         {
             activationLeft -= Time.deltaTime;
@@ -303,7 +305,28 @@ public class ResourceDrop : PoolObject
         isFlying = false;
         arrowObject?.SetActive(false);
         transform.KillTweens();
-        transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(onShrunk);
+        shrinkFrom = transform.localScale;
+        shrinkElapsed = 0f;
+    }
+
+    // The shrink runs in Update rather than as a tween: every collected log would otherwise allocate one.
+    private const float ShrinkDuration = 0.3f;
+    private float shrinkElapsed = -1f;
+    private Vector3 shrinkFrom;
+
+    private bool isShrinking => shrinkElapsed >= 0f;
+
+    /// <summary>True once the piece has shrunk away (and gone back to its pool).</summary>
+    private bool StepShrink(float dt)
+    {
+        shrinkElapsed += dt;
+        float p = MathF.Min(shrinkElapsed / ShrinkDuration, 1f);
+        transform.localScale = shrinkFrom * (1f - Easing.Evaluate(Ease.InBack, p));
+        if (p < 1f)
+            return false;
+        shrinkElapsed = -1f;
+        OnShrunk();
+        return true;
     }
 
     private void OnShrunk()
@@ -321,6 +344,7 @@ public class ResourceDrop : PoolObject
     public override void Clear()
     {
         activationLeft = 0f;
+        shrinkElapsed = -1f;
         isFlying = false;
         flightTarget = null;
         lumberAI = null;

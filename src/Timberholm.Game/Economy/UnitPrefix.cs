@@ -23,8 +23,19 @@ public static class UnitPrefix
     /// </summary>
     public static string SetMetricPrefix(long value)
     {
+        Span<char> buffer = stackalloc char[32];
+        int written = WriteMetricPrefix(value, buffer);
+        return new string(buffer[..written]);
+    }
+
+    /// <summary>Writes <see cref="SetMetricPrefix"/>'s text into <paramref name="buffer"/> (32 characters are always enough); returns its length.</summary>
+    public static int WriteMetricPrefix(long value, Span<char> buffer)
+    {
         if (value <= 999)
-            return value.ToString(CultureInfo.InvariantCulture);
+        {
+            value.TryFormat(buffer, out int plain, default, CultureInfo.InvariantCulture);
+            return plain;
+        }
 
         long divisor;
         char suffix;
@@ -39,10 +50,9 @@ public static class UnitPrefix
 
         // The quotient is below 1,000.01, so "0.##" needs at most 7 characters; the buffer leaves room.
         // A float's custom format works on its 7-significant-digit form, which is the rounding we want.
-        Span<char> buffer = stackalloc char[32];
         quotient.TryFormat(buffer, out int written, "0.##", CultureInfo.InvariantCulture);
         buffer[written++] = suffix;
-        return new string(buffer[..written]);
+        return written;
     }
 
     /// <summary>

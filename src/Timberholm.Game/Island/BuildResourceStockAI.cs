@@ -165,7 +165,13 @@ public class BuildResourceStockAI : Build
             return;
         shownCount = resourceCount;
         shownCapacity = cap;
-        capacityText.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", UnitPrefix.SetMetricPrefix(resourceCount), UnitPrefix.SetMetricPrefix(cap));
+        // One string per change (each delivery changes it), written in place rather than formatted from pieces.
+        Span<char> label = stackalloc char[72];
+        int n = UnitPrefix.WriteMetricPrefix(resourceCount, label);
+        " / ".AsSpan().CopyTo(label[n..]);
+        n += 3;
+        n += UnitPrefix.WriteMetricPrefix(cap, label[n..]);
+        capacityText.text = new string(label[..n]);
     }
 
     private void WriteRecord()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
 
@@ -65,21 +64,66 @@ public sealed class ChunkController : Component
         rb.AddExplosionForce(force, centre, radius, upwardsModifier);
     }
 
-    /// <summary>After <paramref name="delay"/> seconds the piece freezes and shrinks to nothing over <paramref name="shrinkDuration"/> seconds.</summary>
-    public IEnumerator Shrink(float delay, float shrinkDuration)
+    // The shrink is stepped by the tree (StepShrink) rather than run as a routine: every piece knocked
+    // off would otherwise allocate one.
+    private enum ShrinkPhase { None, Waiting, Shrinking }
+
+    private ShrinkPhase shrinkPhase;
+    private float shrinkDelayLeft;
+    private float shrinkDuration;
+    private float shrinkElapsed;
+
+    /// <summary>After <paramref name="delay"/> seconds the piece freezes and shrinks to nothing over <paramref name="shrinkDuration"/> seconds (stepped by <see cref="StepShrink"/>).</summary>
+    public void BeginShrink(float delay, float shrinkDuration)
     {
         isShrinked = true;
+        this.shrinkDuration = shrinkDuration;
+        shrinkDelayLeft = delay;
         if (delay > 0f)
-            yield return new WaitForSeconds(delay);
-        Freeze();
-        float elapsed = 0f;
-        while (elapsed < shrinkDuration)
+            shrinkPhase = ShrinkPhase.Waiting;
+        else
+            StartShrinking();
+    }
+
+    /// <summary>Moves the shrink on by <paramref name="dt"/> seconds; false once the piece is not (or no longer) shrinking.</summary>
+    public bool StepShrink(float dt)
+    {
+        switch (shrinkPhase)
         {
-            transform.localScale = initialScale * (1f - elapsed / shrinkDuration);
-            yield return null;
-            elapsed += Time.deltaTime;
+            case ShrinkPhase.Waiting:
+                shrinkDelayLeft -= dt;
+                if (shrinkDelayLeft <= 0f)
+                    StartShrinking();
+                return shrinkPhase != ShrinkPhase.None;
+            case ShrinkPhase.Shrinking:
+                shrinkElapsed += dt;
+                ScaleForShrink();
+                return shrinkPhase != ShrinkPhase.None;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Leaves the piece as it stands (its tree was turned off).</summary>
+    public void StopShrink() => shrinkPhase = ShrinkPhase.None;
+
+    private void StartShrinking()
+    {
+        Freeze();
+        shrinkElapsed = 0f;
+        shrinkPhase = ShrinkPhase.Shrinking;
+        ScaleForShrink();
+    }
+
+    private void ScaleForShrink()
+    {
+        if (shrinkElapsed < shrinkDuration)
+        {
+            transform.localScale = initialScale * (1f - shrinkElapsed / shrinkDuration);
+            return;
         }
         transform.localScale = Vector3.Zero;
+        shrinkPhase = ShrinkPhase.None;
     }
 
     /// <summary>Back in place under the tree, frozen, in the golden or the normal material.</summary>
@@ -91,6 +135,7 @@ public sealed class ChunkController : Component
         transform.localScale = initialScale;
         Freeze();
         isShrinked = false;
+        shrinkPhase = ShrinkPhase.None;
         if (meshRenderer != null)
             meshRenderer.sharedMaterial = isGolden && goldMaterial != null ? goldMaterial : startMaterial;
     }
