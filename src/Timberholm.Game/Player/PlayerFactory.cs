@@ -32,13 +32,7 @@ public static class PlayerFactory
         var model = ModelKit.Pivot(root.transform, "Model", Vector3.Zero);
         var hips = ModelKit.Pivot(model, "Hips", new Vector3(0, 0.55f, 0));
 
-        var legL = ModelKit.Pivot(hips, "LegL", new Vector3(-0.16f, 0f, 0));
-        var legR = ModelKit.Pivot(hips, "LegR", new Vector3(0.16f, 0f, 0));
-        foreach (var leg in new[] { legL, legR })
-        {
-            ModelKit.Part(leg, "Leg", MeshBuilder.Box(new Vector3(0.22f, 0.45f, 0.26f), ModelKit.Pants), new Vector3(0, -0.22f, 0));
-            ModelKit.Part(leg, "Boot", MeshBuilder.Box(new Vector3(0.24f, 0.14f, 0.34f), ModelKit.Boots), new Vector3(0, -0.48f, 0.03f));
-        }
+        var (legL, legR) = ModelKit.Legs(hips);
 
         var torso = ModelKit.Pivot(hips, "Torso", Vector3.Zero);
         // The shirt takes the worn skin's colour from its material (Default: the red shirt).

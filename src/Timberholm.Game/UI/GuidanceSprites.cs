@@ -1,18 +1,16 @@
 using System.Numerics;
 using Timberholm.Engine;
+using static Timberholm.Game.UI.UISprites;
 
 namespace Timberholm.Game.UI;
 
 /// <summary>
 /// Pictures of the guidance and control pieces, painted in code once per run: the stick's ring and
 /// knob, the settings gear, the step markers (tick, skull, gift), the island of the step row and the
-/// switch icons (speaker, phone buzz, stick).
+/// switch icons (speaker, phone buzz, stick), with the shape helpers of <see cref="UISprites"/>.
 /// </summary>
 public static class GuidanceSprites
 {
-    private const int Size = 128;
-    private const float Px = 2f / Size;
-
     private static Sprite? ring, knob, gear, tick, skull, gift, island, speaker, buzz, stickIcon;
 
     public static Sprite Ring => ring ??= Paint("StickRing", PaintRing);
@@ -27,42 +25,6 @@ public static class GuidanceSprites
     public static Sprite StickIcon => stickIcon ??= Paint("StickIcon", PaintStickIcon);
 
     internal static void ResetStatics() => ring = knob = gear = tick = skull = gift = island = speaker = buzz = stickIcon = null;
-
-    private static Sprite Paint(string name, Func<Vector2, Color> paint) =>
-        Sprite.Create(name, Size, Size, (u, v) => paint(new Vector2(u * 2f - 1f, v * 2f - 1f)));
-
-    private static float Cover(float d) => Math.Clamp(0.5f - d / Px, 0f, 1f);
-
-    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    private static float Box(Vector2 p, Vector2 c, Vector2 half, float round)
-    {
-        var q = Vector2.Abs(p - c) - half + new Vector2(round);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - round;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - ba * h).Length() - r;
-    }
-
-    private static Color Over(Color under, Color over, float coverage)
-    {
-        float a = over.a * coverage;
-        float outA = a + under.a * (1f - a);
-        if (outA <= 1e-5f)
-            return Color.clear;
-        return new Color(
-            (over.r * a + under.r * under.a * (1f - a)) / outA,
-            (over.g * a + under.g * under.a * (1f - a)) / outA,
-            (over.b * a + under.b * under.a * (1f - a)) / outA,
-            outA);
-    }
-
-    private static Color Rgb(int r, int g, int b, int a = 255) => Color.FromBytes(r, g, b, a);
 
     private static Color PaintRing(Vector2 p)
     {

@@ -1,46 +1,18 @@
 using System.Numerics;
 using Timberholm.Engine;
+using static Timberholm.Game.UI.UISprites;
 
 namespace Timberholm.Game.UI;
 
 /// <summary>Pictures of the reward features, painted in code: gift box, power bolt, chest, video badge.</summary>
 public static class RewardSprites
 {
-    private const int Size = 128;
-    private const float Px = 2f / Size;
-
     private static Sprite? gift, bolt, chest, video;
 
     public static Sprite Gift => gift ??= Paint("Gift", PaintGift);
     public static Sprite Bolt => bolt ??= Paint("Bolt", PaintBolt);
     public static Sprite Chest => chest ??= Paint("Chest", PaintChest);
     public static Sprite Video => video ??= Paint("Video", PaintVideo);
-
-    private static Sprite Paint(string name, Func<Vector2, Color> paint) =>
-        Sprite.Create(name, Size, Size, (u, v) => paint(new Vector2(u * 2f - 1f, v * 2f - 1f)));
-
-    private static float Cover(float d) => Math.Clamp(0.5f - d / Px, 0f, 1f);
-
-    private static float Box(Vector2 p, Vector2 c, Vector2 half, float round)
-    {
-        var q = Vector2.Abs(p - c) - half + new Vector2(round);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - round;
-    }
-
-    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    private static Color Over(Color under, Color over, float a)
-    {
-        a *= over.a;
-        float outA = a + under.a * (1f - a);
-        if (outA <= 0f)
-            return Color.clear;
-        return new Color(
-            (over.r * a + under.r * under.a * (1f - a)) / outA,
-            (over.g * a + under.g * under.a * (1f - a)) / outA,
-            (over.b * a + under.b * under.a * (1f - a)) / outA,
-            outA);
-    }
 
     private static readonly Color Outline = Color.FromBytes(60, 30, 30);
 

@@ -29,25 +29,25 @@ public static class UISprites
         coin = log = star = axe = hand = rays = spinner = dot = clock = null;
     }
 
-    private static Sprite Paint(string name, Func<Vector2, Color> paint) =>
+    internal static Sprite Paint(string name, Func<Vector2, Color> paint) =>
         Sprite.Create(name, Size, Size, (u, v) => paint(new Vector2(u * 2f - 1f, v * 2f - 1f)));
 
-    // ------------------------------------------------------------------ shape helpers (coordinates -1..1, y up)
+    // ------------------------------------------------------------------ shape helpers (coordinates -1..1, y up), shared by the game's painted pictures
 
     private const float Px = 2f / Size;
 
     /// <summary>Coverage of a shape at signed distance <paramref name="d"/> (negative inside), smoothed over a pixel.</summary>
-    private static float Cover(float d) => Math.Clamp(0.5f - d / Px, 0f, 1f);
+    internal static float Cover(float d) => Math.Clamp(0.5f - d / Px, 0f, 1f);
 
-    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
+    internal static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 
-    private static float Box(Vector2 p, Vector2 c, Vector2 half, float round)
+    internal static float Box(Vector2 p, Vector2 c, Vector2 half, float round)
     {
         var q = Vector2.Abs(p - c) - half + new Vector2(round);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - round;
     }
 
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
+    internal static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
     {
         var pa = p - a;
         var ba = b - a;
@@ -73,7 +73,7 @@ public static class UISprites
         return cross < 0 ? -dist : dist;
     }
 
-    private static Color Over(Color under, Color over, float coverage)
+    internal static Color Over(Color under, Color over, float coverage)
     {
         float a = over.a * coverage;
         float outA = a + under.a * (1f - a);
@@ -86,7 +86,7 @@ public static class UISprites
             outA);
     }
 
-    private static Color Rgb(int r, int g, int b, int a = 255) => Color.FromBytes(r, g, b, a);
+    internal static Color Rgb(int r, int g, int b, int a = 255) => Color.FromBytes(r, g, b, a);
 
     // ------------------------------------------------------------------ pictures
 

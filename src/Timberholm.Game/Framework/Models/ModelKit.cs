@@ -56,6 +56,19 @@ public static class ModelKit
         return t;
     }
 
+    /// <summary>A lumberjack's two legs (trousers and boots) under its hips, each on its own pivot.</summary>
+    public static (Transform left, Transform right) Legs(Transform hips)
+    {
+        var left = Pivot(hips, "LegL", new Vector3(-0.16f, 0f, 0));
+        var right = Pivot(hips, "LegR", new Vector3(0.16f, 0f, 0));
+        foreach (var leg in new[] { left, right })
+        {
+            Part(leg, "Leg", MeshBuilder.Box(new Vector3(0.22f, 0.45f, 0.26f), Pants), new Vector3(0, -0.22f, 0));
+            Part(leg, "Boot", MeshBuilder.Box(new Vector3(0.24f, 0.14f, 0.34f), Boots), new Vector3(0, -0.48f, 0.03f));
+        }
+        return (left, right);
+    }
+
     /// <summary>A log piece: a short six-sided cylinder lying along x.</summary>
     public static Mesh LogMesh(float length = 0.7f, float radius = 0.14f)
     {
