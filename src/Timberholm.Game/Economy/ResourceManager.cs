@@ -318,6 +318,14 @@ public class ResourceManager : Behaviour
             Log.Warning($"The island has no {typeof(T).Name} to take the place of; \"{name}\" stays where it is.");
             return;
         }
+        // The island's placeholder may set the price (−1, not set: the default of its kind). A new
+        // price derives its experience again; a shared record already begun keeps what is left of it.
+        long price = placeholder.price >= 0 ? placeholder.price : IslandScene.DefaultSingleBuildPrice(single);
+        if (price != single.price)
+        {
+            single.price = price;
+            single.experienceGain = -1;
+        }
         single.isActiveOnStart = placeholder.isActiveOnStart;
         single.buildNeedToAccess = new List<string>(placeholder.buildNeedToAccess);
         single.cameraMovementWhenBuyable = placeholder.cameraMovementWhenBuyable;

@@ -11,7 +11,11 @@ namespace Timberholm.Game.Island;
 /// </summary>
 public static class IslandScene
 {
-    /// <summary>Prices and gates of the three single builds (their shared records make later islands free).</summary>
+    /// <summary>
+    /// Default prices and gate of the three single builds (their shared records make later islands
+    /// free). An island template sets a single build's price on its placeholder ("price"); these hold
+    /// when it does not.
+    /// </summary>
     public const long HomePrice = 120;
     public const long WoodGeneratorPrice = 600;
     public const long WoodStockLumberPrice = 900;
@@ -74,6 +78,15 @@ public static class IslandScene
             if (b != null)
                 IslandModels.MatchPriceIcon(b);
     }
+
+    /// <summary>The default price of a single build of that kind (the upgrade board, the generator, the wood stock).</summary>
+    public static long DefaultSingleBuildPrice(Build build) => build switch
+    {
+        BuildUpgrade => HomePrice,
+        BuildGenerator => WoodGeneratorPrice,
+        BuildResourceStockAI => WoodStockLumberPrice,
+        _ => build.price,
+    };
 
     private static void BuildSunAndCamera()
     {

@@ -194,7 +194,25 @@ public class LevelOfferTests : IDisposable
         world.Load(SecondIsland.Replace("\"levelIndex\": 1", "\"levelIndex\": 0"));
         Assert.Equal("WoodStockLumber", world.ledger.singleBuildResourceStockAI!.buildName);
         Assert.Equal(Build.eState.Buyable, world.ledger.singleBuildResourceStockAI.state);
+        // The template sets no price on its placeholders: the defaults of their kinds hold.
         Assert.Equal(IslandScene.WoodStockLumberPrice, world.ledger.singleBuildResourceStockAI.currentPrice);
+        Assert.Equal(IslandScene.HomePrice, world.ledger.singleBuildUpgrade!.price);
+        Assert.Equal(IslandScene.WoodGeneratorPrice, world.ledger.singleBuildWoodGenerator!.price);
         Assert.Single(world.level.buildGeneratorList, world.ledger.singleBuildWoodGenerator);
+    }
+
+    [Fact]
+    public void A_placeholder_s_price_in_the_template_is_the_single_build_s_price_with_its_experience()
+    {
+        world.Load(SecondIsland.Replace("\"levelIndex\": 1", "\"levelIndex\": 0")
+            .Replace("\"kind\": \"BuildUpgrade\",", "\"kind\": \"BuildUpgrade\", \"price\": 75,")
+            .Replace("\"kind\": \"BuildResourceStockAI\",", "\"kind\": \"BuildResourceStockAI\", \"price\": 1400,"));
+        var board = world.ledger.singleBuildUpgrade!;
+        var stock = world.ledger.singleBuildResourceStockAI!;
+        Assert.Equal(75, board.currentPrice);
+        Assert.Equal(1400, stock.currentPrice);
+        Assert.Equal((long)(world.balancing.experienceBuildPriceRatio * 1400f), stock.experienceGain);
+        Assert.Equal(IslandScene.WoodGeneratorPrice, world.ledger.singleBuildWoodGenerator!.currentPrice);
+        Assert.Equal(1400, SaveManager.saveContainer.GetBuildPrice("WoodStockLumber"));
     }
 }

@@ -49,4 +49,23 @@ public class ProductionContentTests : IDisposable
         var corners = new List<Vector3>();
         Assert.True(nav.FindPath(stock.spawnAgentTarget.transform.position, stock.buildActionTrigger!.transform.position, corners));
     }
+
+    [Theory]
+    [MemberData(nameof(Islands))]
+    public void The_single_buildings_cost_what_their_island_s_placeholders_ask(string island)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "Content", "Levels", island + ".json");
+        var template = LevelTemplate.LoadFromFile(path, island);
+        var entries = template.plates.SelectMany(p => p.builds).Concat(template.builds).ToList();
+        world.Load(File.ReadAllText(path));
+        foreach (var single in new Build[] { world.ledger.singleBuildUpgrade!, world.ledger.singleBuildWoodGenerator!, world.ledger.singleBuildResourceStockAI! })
+        {
+            var placeholder = entries.Single(e => e.type == single.GetType());
+            long asked = placeholder.values.Any(v => v.field.Name == nameof(Build.price))
+                ? placeholder.Value<long>(nameof(Build.price))
+                : IslandScene.DefaultSingleBuildPrice(single);
+            Assert.True(asked > 0, $"{island}: {single.buildName} would be free");
+            Assert.Equal(asked, single.price);
+        }
+    }
 }
