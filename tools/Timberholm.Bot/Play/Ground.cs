@@ -83,6 +83,45 @@ public sealed class Ground
         return best;
     }
 
+    /// <summary>
+    /// The walkable point nearest to <paramref name="goal"/> on the ground that a walk from
+    /// <paramref name="from"/> can reach (a dock or the far part of an island across the water is
+    /// not); null when there is no ground.
+    /// </summary>
+    public Vector2? NearestReachable(Vector2 from, Vector2 goal)
+    {
+        int start = AreaOf(from);
+        if (start < 0)
+            return null;
+        var reached = new bool[areas.Count];
+        reached[start] = true;
+        var queue = new Queue<int>();
+        queue.Enqueue(start);
+        Vector2? best = null;
+        float bestDistance = float.MaxValue;
+        while (queue.Count > 0)
+        {
+            int i = queue.Dequeue();
+            var a = areas[i];
+            var inner = Vector2.Max(a.half - new Vector2(Margin + 0.05f), Vector2.Zero);
+            var p = Vector2.Clamp(goal, a.centre - inner, a.centre + inner);
+            float d = Vector2.DistanceSquared(p, goal);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+            for (int j = 0; j < areas.Count; j++)
+            {
+                if (reached[j] || Crossing(a, areas[j]) == null)
+                    continue;
+                reached[j] = true;
+                queue.Enqueue(j);
+            }
+        }
+        return best;
+    }
+
     private int AreaOf(Vector2 p)
     {
         int best = -1;

@@ -242,14 +242,23 @@ public sealed class PlayerBot
         StartChop(here, now);
     }
 
+    /// <summary>How far (world units) a buy zone may lie from the ground a walk reaches: half a plate and a little more.</summary>
+    private const float OutOfReach = 6f;
+
     /// <summary>The offer to work toward: the cheapest in sight (wood prices valued at the converter's rate), the nearer on a tie.</summary>
     private Offer? ChooseOffer(Vector2 here, float rate, float now)
     {
         Offer? best = null;
         float bestCost = float.MaxValue;
+        Ground? ground = null;
         foreach (var o in BotEyes.VisibleOffers())
         {
             if (avoidUntil.TryGetValue(o.build, out float until) && until > now)
+                continue;
+            // A price label across the water (a plate of the far part before its bridge) is out of
+            // reach, as a player sees: work toward something on this side.
+            ground ??= Ground.Look();
+            if (ground.NearestReachable(here, Flat(o.zone)) is { } near && Vector2.Distance(near, Flat(o.zone)) > OutOfReach)
                 continue;
             float cost = o.paidInWood ? o.price * MathF.Max(rate, 1f) : o.price;
             cost += Vector2.Distance(here, Flat(o.zone)) * 0.01f;
@@ -558,7 +567,8 @@ public sealed class PlayerBot
     {
         offer = o;
         var ground = Ground.Look();
-        var spot = ground.NearestWalkable(Flat(o.zone));
+        var here = BotEyes.player != null ? Flat(BotEyes.player.transform.position) : Vector2.Zero;
+        var spot = ground.NearestReachable(here, Flat(o.zone)) ?? ground.NearestWalkable(Flat(o.zone));
         Begin(Task.Pay, spot, 0.5f, now, ground);
         activity = (o.isPlate ? "buys the plate " : "buys ") + o.name;
     }
