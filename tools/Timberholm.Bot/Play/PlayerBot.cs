@@ -57,6 +57,7 @@ public sealed class PlayerBot
     private float goalTolerance;
     private ResourceController? tree;
     private Offer? offer;
+    private Build? rememberedTarget;
     private ConvertWoodToCoin? converter;
     private Build? visit;
     private float taskStarted;
@@ -445,8 +446,14 @@ public sealed class PlayerBot
             return false;
         if (target != null && !target.paidInWood && coins >= target.price)
             return false;
-        // One shopping trip per purchase on the island, so the coins also save up for a dear price label.
-        if (target != null && !shoppingEarned)
+        // One shopping trip per purchase on the island, so the coins also save up for a dear price
+        // label, the one in sight or the last one worked toward while it is still for sale (a player
+        // remembers the boat waiting behind him).
+        if (target != null)
+            rememberedTarget = target.build;
+        bool labelWaits = target != null
+            || (rememberedTarget is { isDestroyed: false } r && r.state != Build.eState.Built && r.gameObject.activeInHierarchy);
+        if (labelWaits && !shoppingEarned)
             return false;
         foreach (var (pad, board) in BotEyes.ActionPads<BuildUpgrade>())
         {
