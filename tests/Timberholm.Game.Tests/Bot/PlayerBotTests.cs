@@ -77,6 +77,39 @@ public class PlayerBotTests
         Assert.InRange(MathF.Abs(spot.X - offered.X), 0f, 5.3f - 0.3f);
         Assert.InRange(MathF.Abs(spot.Y - offered.Y), 0f, 5.3f - 0.3f);
     }
+
+    [Fact]
+    public void A_buy_zone_across_the_water_is_reached_only_from_the_near_shore()
+    {
+        // The main part (two plates), a far part with its own clearing, and a dock beside a plate
+        // offered next to the main part; neither is joined to the main part.
+        var ground = new Ground();
+        var half = new Vector2(4.1f);
+        ground.Add(new Vector2(0, 0), half);
+        ground.Add(new Vector2(8, 0), half);
+        ground.Add(new Vector2(24, 0), half);
+        ground.Add(new Vector2(11.5f, 9), new Vector2(1.5f));
+
+        var here = new Vector2(0, 0);
+        var farPlate = new Vector2(24, 8);
+        // The nearest ground to the far plate is its own clearing; the nearest a walk reaches is the main part's shore.
+        Assert.InRange(Vector2.Distance(ground.NearestWalkable(farPlate), farPlate), 0f, 5f);
+        var reach = ground.NearestReachable(here, farPlate)!.Value;
+        Assert.InRange(reach.X, 4f, 12.1f);
+        Assert.True(Vector2.Distance(reach, farPlate) > 12f);
+        Assert.Null(ground.Plan(here, ground.NearestWalkable(farPlate)));
+
+        // A plate beside the main part is reached on the built neighbour, not on the dock that lies nearer.
+        var nearPlate = new Vector2(8, 8);
+        Assert.InRange(ground.NearestWalkable(nearPlate).X, 10f, 13f);
+        var onShore = ground.NearestReachable(here, nearPlate)!.Value;
+        Assert.InRange(onShore.Y, -4.1f, 4.1f);
+        Assert.True(Vector2.Distance(onShore, nearPlate) < 5f);
+
+        // Once the bridge's walkable rectangle stands, the far part is reached.
+        ground.Add(new Vector2(16, 0), new Vector2(4.1f, 1.5f));
+        Assert.True(Vector2.Distance(ground.NearestReachable(here, farPlate)!.Value, farPlate) < 5f);
+    }
 }
 
 /// <summary>The bot's command line: wrong values get a message and the default, never a crash.</summary>
