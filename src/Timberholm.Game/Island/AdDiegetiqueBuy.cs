@@ -50,7 +50,12 @@ public class AdDiegetiqueBuy : Behaviour
         var cam = Camera.main;
         if (cam == null)
             return;
-        var ray = cam.ScreenPointToRay(new Vector2(position.X * Screen.width, position.Y * Screen.height));
+        var pixel = new Vector2(position.X * Screen.width, position.Y * Screen.height);
+        // A touch on the interface (a popup's button, its dimmed backdrop, a HUD control) is the
+        // interface's, never a tap on the world behind it.
+        if (InterfaceLayer.IsPointerOverInterface(pixel))
+            return;
+        var ray = cam.ScreenPointToRay(pixel);
         if (!Physics.Raycast(ray.origin, ray.direction, out var hit, 1000f, LayerMask.GetMask(VideoBuyLayer)))
             return;
         // Only the build whose object was tapped asks (several may listen at once).

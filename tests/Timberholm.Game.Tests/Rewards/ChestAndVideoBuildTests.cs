@@ -4,6 +4,7 @@ using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
+using Timberholm.Game.UI;
 using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Rewards;
@@ -102,6 +103,21 @@ public sealed class ChestAndVideoBuildTests : IDisposable
 
         TapAt(new Vector2(30f, 30f)); // a tap beside the sign asks for nothing
         Assert.Single(world.Videos.placements);
+
+        // A popup over the sign takes the tap: the video is not asked for.
+        WalkTo(build.transform.position + new Vector3(0f, 0f, -4f));
+        world.StepSeconds(2f); // the camera has followed: the sign is on screen
+        var sign = ScreenPointOf(ad);
+        Assert.InRange(sign.X, 0f, Screen.width);
+        Assert.InRange(sign.Y, 0f, Screen.height);
+        UIManager.StaticShowScreen(true, ScreenRewards.ScreenName);
+        world.StepSeconds(1f);
+        TapAt(sign);
+        Assert.Single(world.Videos.placements);
+        UIManager.StaticShowScreen(false, ScreenRewards.ScreenName);
+        world.StepSeconds(1f);
+        TapAt(sign);
+        Assert.Equal(2, world.Videos.placements.Count);
 
         world.Videos.outcome = RewardedVideoOutcome.Watched;
         TapAt(ScreenPointOf(ad));
