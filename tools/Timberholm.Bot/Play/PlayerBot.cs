@@ -289,6 +289,15 @@ public sealed class PlayerBot
                 }
             }
         }
+        // The rewards button shows its mark while the free chest waits: open the panel (the panel's
+        // hands claim the chest and close it).
+        var rewards = BotEyes.HudButton("RewardsButton");
+        if (rewards != null && rewards.GetComponentsInChildren<Transform>().Any(t => t.gameObject.name == "Notification" && t.gameObject.activeInHierarchy))
+        {
+            finger.Tap(BotEyes.CentreOf(rewards));
+            activity = "opens the rewards panel";
+            return true;
+        }
         var power = BotEyes.HudButton("PowerButton");
         if (power != null)
         {

@@ -40,6 +40,9 @@ public sealed class ScreenHands
     /// <summary>Free upgrades taken with a sponsor break.</summary>
     public int freeUpgradesTaken { get; private set; }
 
+    /// <summary>Free chests claimed on the rewards panel.</summary>
+    public int chestsClaimed { get; private set; }
+
     /// <summary>Voyages started with the set-sail button.</summary>
     public int voyages { get; private set; }
 
@@ -63,6 +66,8 @@ public sealed class ScreenHands
                 return Upgrades(screen, buttons, finger);
             case ScreenNames.BoatScreen:
                 return Boat(screen, buttons, finger);
+            case ScreenRewards.ScreenName:
+                return Rewards(screen, buttons, finger);
             default:
                 return Press(finger, ByWords(buttons, settings.watchOffers ? TakeWords : SkipWords));
         }
@@ -110,6 +115,23 @@ public sealed class ScreenHands
         }
         shopping = false;
         return Press(finger, exit);
+    }
+
+    /// <summary>
+    /// The rewards panel: the free chest is claimed whenever its claim button is lit (it asks for no
+    /// sponsor break, so a player who declines offers claims it too), then the panel is closed.
+    /// </summary>
+    private string? Rewards(ScreenUI screen, List<Button> buttons, BotFinger finger)
+    {
+        if (screen is ScreenRewards { isOpen: false })
+            return null; // still sliding in
+        var claim = buttons.Find(b => b.gameObject.name == "ClaimButton" && b.IsInteractable() && BotEyes.IsTappable(b));
+        if (claim != null)
+        {
+            chestsClaimed++;
+            return Press(finger, claim);
+        }
+        return Press(finger, Named(buttons, "CloseButton"));
     }
 
     private string? Boat(ScreenUI screen, List<Button> buttons, BotFinger finger)

@@ -133,6 +133,7 @@ public sealed class BalanceReport
         var hands = run.Bot.screens;
         sb.Append($"| upgrades bought / free with a break | {hands.upgradesBought} / {hands.freeUpgradesTaken} |\n");
         sb.Append($"| lower-HUD offers taken / power waves | {run.Bot.hudOffersTaken} / {run.Bot.powerWavesUsed} |\n");
+        sb.Append($"| free chests claimed | {hands.chestsClaimed} |\n");
         sb.Append($"| voyages | {hands.voyages} |\n");
         var popups = run.Bot.popupsHandled;
         sb.Append($"| screens tapped through | {(popups.Count == 0 ? "none" : string.Join(", ", popups.OrderBy(p => p.Key).Select(p => $"{Md(p.Key)} x{p.Value}")))} |\n");
