@@ -203,8 +203,10 @@ public class ScreenSkins : ScreenUI
 
         // The open button stands on the lower HUD, under the rewards chest on the left, and shows with it.
         var hud = canvas.Find(ScreenNames.HUDLow + "/" + ParentName) ?? screen.transform;
-        var (open, _) = UIKit.BigButton(hud, "SkinButton", "", new Vector2(0f, 0.5f), new Vector2(24f, -20f), new Vector2(150f, 150f),
+        // Placed from the top like the chest, so the two keep their distance whatever the window's shape.
+        var (open, _) = UIKit.BigButton(hud, "SkinButton", "", new Vector2(0f, 1f), new Vector2(24f, -980f), new Vector2(150f, 150f),
             Color.FromBytes(255, 246, 226), Color.FromBytes(196, 170, 130), () => Instance?.OnClick_OpenSkins());
+        RectTransform.Ensure(open.gameObject).pivot = new Vector2(0f, 0.5f);
         UIKit.Icon(open.transform, "ShirtIcon", WorldSprites.Shirt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         screen.skinButton = open;
 
