@@ -210,12 +210,18 @@ public class ScreenSkins : ScreenUI
         UIKit.Icon(open.transform, "ShirtIcon", WorldSprites.Shirt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         screen.skinButton = open;
 
-        var pop = UIFactory.CreateRect(content, "SkinSelectionPanel");
+        // In a short window the whole panel shrinks to fit (it pops in by its own scale, so the fit is its parent's).
+        var fit = UIFactory.CreateRect(content, "SkinFit");
+        var fitting = fit.gameObject.AddComponent<FitInCanvas>();
+        fitting.neededHeight = 1460f;
+        fitting.neededWidth = 900f;
+        var pop = UIFactory.CreateRect(fit.transform, "SkinSelectionPanel");
         screen.skinSelectionPanelTransform = pop;
 
         // The preview window: an open frame the character shows through.
         var window = UIFactory.CreatePanel(pop.transform, "SkinVisual", Color.clear, new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(700f, 640f), 48f);
         window.raycastTarget = false;
+        window.gameObject.AddComponent<Island.WorldLabelObstacle>(); // price labels behind the open window stay hidden
         screen.skinVisualTransform = window.rectTransform;
         // A frame of four bars: the middle stays open for the preview.
         foreach (var (anchor, size) in new[] { (new Vector2(0.5f, 1f), new Vector2(700f, 16f)), (new Vector2(0.5f, 0f), new Vector2(700f, 16f)),
