@@ -34,27 +34,45 @@ internal sealed class StartUpWarmUp
     private readonly ManualResetEventSlim firstQueued = new();
     private CountdownEvent? firstDone;
 
+    private readonly object listing = new();
+    private bool listed;
+
     private StartUpWarmUp(int threads)
     {
-        foreach (var assembly in new[] { typeof(World).Assembly, typeof(GameSetup).Assembly, typeof(StartUpWarmUp).Assembly })
-        {
-            Type?[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = e.Types;
-            }
-            foreach (var type in types)
-            {
-                if (type != null && !type.ContainsGenericParameters)
-                    compiling.Enqueue(() => Compile(type));
-            }
-        }
         for (int i = 0; i < threads; i++)
             new Thread(Work) { IsBackground = true, Name = "Start-up warm-up" }.Start();
+    }
+
+    /// <summary>Queues every type to compile, in the order the launch needs them (done by the first worker, off the main thread).</summary>
+    private void ListTypes()
+    {
+        lock (listing)
+        {
+            if (listed)
+                return;
+            listed = true;
+            Queue(typeof(StartUpWarmUp).Assembly);
+            Queue(typeof(World).Assembly);
+            Queue(typeof(GameSetup).Assembly);
+        }
+    }
+
+    private void Queue(Assembly assembly)
+    {
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+        foreach (var type in types)
+        {
+            if (type != null && !type.ContainsGenericParameters)
+                compiling.Enqueue(() => Compile(type));
+        }
     }
 
     /// <summary>Starts compiling ahead on up to three spare cores; null on a single core.</summary>
@@ -113,6 +131,7 @@ internal sealed class StartUpWarmUp
 
     private void Work()
     {
+        ListTypes();
         while (true)
         {
             if (!first.TryDequeue(out var work) && !compiling.TryDequeue(out work))
