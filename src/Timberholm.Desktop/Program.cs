@@ -33,8 +33,8 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return ExitOk;
         }
-        StartUpJit.Begin(options.headless);
-        var warmUp = options.headless ? null : StartUpWarmUp.Begin();
+        bool recorded = StartUpJit.Begin(options.headless);
+        var warmUp = options.headless ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
         string dataDir = PrepareDataDir(options.dataDir);
         Log.OpenFile(Path.Combine(dataDir, "Timberholm.log"));
         foreach (var problem in options.problems)

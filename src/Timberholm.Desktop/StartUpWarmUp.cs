@@ -13,8 +13,8 @@ namespace Timberholm.Desktop;
 /// Work done on spare cores while the main thread opens the window and its graphics device, so the first
 /// island frame comes sooner (most of a first launch is the runtime compiling the game's code):
 /// <list type="bullet">
-/// <item>from launch on, every method of the engine, the game and this program is compiled ahead (a first
-/// launch, or the first after a new build, has no usable record for <see cref="StartUpJit"/>);</item>
+/// <item>from launch on, when <see cref="StartUpJit"/> has no record of this build to go by (a first launch,
+/// or the first after a new build), every method of the engine, the game and this program is compiled ahead;</item>
 /// <item>once the world is reset (<see cref="PaintAhead"/>), first of all: the interface's pictures are
 /// painted (pure functions of their pixels, kept for the run) and the shipped content is read once and
 /// thrown away, so its readers are compiled and the JSON serializers know the game's types.</item>
@@ -37,8 +37,11 @@ internal sealed class StartUpWarmUp
     private readonly object listing = new();
     private bool listed;
 
-    private StartUpWarmUp(int threads)
+    private readonly bool compileAhead;
+
+    private StartUpWarmUp(int threads, bool compileAhead)
     {
+        this.compileAhead = compileAhead;
         for (int i = 0; i < threads; i++)
             new Thread(Work) { IsBackground = true, Name = "Start-up warm-up" }.Start();
     }
@@ -51,6 +54,8 @@ internal sealed class StartUpWarmUp
             if (listed)
                 return;
             listed = true;
+            if (!compileAhead)
+                return;
             Queue(typeof(StartUpWarmUp).Assembly);
             Queue(typeof(World).Assembly);
             Queue(typeof(GameSetup).Assembly);
@@ -75,15 +80,18 @@ internal sealed class StartUpWarmUp
         }
     }
 
-    /// <summary>Starts compiling ahead on up to three spare cores; null on a single core.</summary>
-    public static StartUpWarmUp? Begin()
+    /// <summary>
+    /// Starts the work ahead on up to three spare cores, compiling only when <paramref name="compileAhead"/>
+    /// (there is no start-up record of this build, which would do it better); null on a single core.
+    /// </summary>
+    public static StartUpWarmUp? Begin(bool compileAhead)
     {
         int threads = Math.Min(Environment.ProcessorCount - 1, 3);
         if (threads < 1)
             return null;
         try
         {
-            return new StartUpWarmUp(threads);
+            return new StartUpWarmUp(threads, compileAhead);
         }
         catch (OutOfMemoryException)
         {
