@@ -185,7 +185,7 @@ internal sealed class StartUpWarmUp
         }
     }
 
-    /// <summary>Compiles the type's methods and constructors (not its static constructor).</summary>
+    /// <summary>Compiles the type's methods and constructors.</summary>
     private static void Compile(Type type)
     {
         foreach (var method in type.GetMethods(Declared))
@@ -196,10 +196,7 @@ internal sealed class StartUpWarmUp
             Prepare(method.MethodHandle);
         }
         foreach (var constructor in type.GetConstructors(Declared))
-        {
-            if (!constructor.IsStatic)
-                Prepare(constructor.MethodHandle);
-        }
+            Prepare(constructor.MethodHandle); // a static constructor is compiled here, never run
     }
 
     private static void Prepare(RuntimeMethodHandle handle)
