@@ -160,10 +160,11 @@ internal sealed class StartUpWarmUp
         }
     }
 
-    /// <summary>Reads the shipped content once, touching no file and no state of the game; errors are left for the game to report.</summary>
+    /// <summary>Reads the shipped content and the system's language names once, writing no file and no state of the game; errors are left for the game to report.</summary>
     private static void ReadContent()
     {
         Try(LocalNotificationCenter.PrepareJson);
+        Try(() => LanguageNames.IsLanguage("English")); // the system's list of languages, gathered once per run
         Try(() => GameBalancing.LoadFromFile(GameBalancing.shippedPath));
         Try(() => LevelSettings.Parse(File.ReadAllText(LevelSettings.shippedPath), LevelSettings.shippedPath));
         Try(() =>
