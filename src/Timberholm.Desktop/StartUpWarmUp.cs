@@ -16,8 +16,9 @@ namespace Timberholm.Desktop;
 /// <item>from launch on, when <see cref="StartUpJit"/> has no record of this build to go by (a first launch,
 /// or the first after a new build), every method of the engine, the game and this program is compiled ahead;</item>
 /// <item>once the world is reset (<see cref="PaintAhead"/>), first of all: the interface's pictures are
-/// painted (pure functions of their pixels, kept for the run) and the shipped content is read once and
-/// thrown away, so its readers are compiled and the JSON serializers know the game's types.</item>
+/// painted (pure functions of their pixels, kept for the run), the shipped content is read once and
+/// thrown away, so its readers are compiled and the JSON serializers know the game's types, and the
+/// system's language names are gathered.</item>
 /// </list>
 /// The pictures and the content are finished before the world's first frame (<see cref="WaitForPictures"/>),
 /// so game code never runs on two threads at once; compiling may go on beside the first frames, which
