@@ -3,7 +3,7 @@ using System.Diagnostics;
 
 namespace Timberholm.Desktop;
 
-/// <summary>Finds a TrueType font on this computer: the TIMBERHOLM_FONT variable, fontconfig, then well-known paths.</summary>
+/// <summary>Finds a TrueType font on this computer: the TIMBERHOLM_FONT variable, DejaVu at its usual places, fontconfig, then well-known paths.</summary>
 public static class FontLocator
 {
     public const string NotFoundMessage = "No TrueType font found. Install one, for example: sudo apt-get install fonts-dejavu-core";
@@ -46,7 +46,7 @@ public static class FontLocator
         var forced = Environment.GetEnvironmentVariable("TIMBERHOLM_FONT");
         if (!string.IsNullOrEmpty(forced))
             return IsUsable(forced) ? forced : null;
-        return FromFontconfig("DejaVu Sans") ?? FromFontconfig("sans-serif") ?? RegularPaths.FirstOrDefault(IsUsable);
+        return Installed(RegularPaths) ?? FromFontconfig("DejaVu Sans") ?? FromFontconfig("sans-serif") ?? RegularPaths.FirstOrDefault(IsUsable);
     }
 
     /// <summary>A bold font file, or null (text is then drawn with the regular one).</summary>
@@ -54,7 +54,21 @@ public static class FontLocator
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("TIMBERHOLM_FONT")))
             return null;
-        return FromFontconfig("DejaVu Sans:style=Bold") ?? FromFontconfig("sans-serif:style=Bold") ?? BoldPaths.FirstOrDefault(IsUsable);
+        return Installed(BoldPaths) ?? FromFontconfig("DejaVu Sans:style=Bold") ?? FromFontconfig("sans-serif:style=Bold") ?? BoldPaths.FirstOrDefault(IsUsable);
+    }
+
+    /// <summary>
+    /// DejaVu at one of its usual places, the font fontconfig would name first: found without starting
+    /// fontconfig's program (which costs the launch tens of milliseconds).
+    /// </summary>
+    private static string? Installed(string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            if (path.Contains("DejaVu", StringComparison.Ordinal) && IsUsable(path))
+                return path;
+        }
+        return null;
     }
 
     private static string? FromFontconfig(string pattern)

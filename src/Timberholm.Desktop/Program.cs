@@ -33,7 +33,8 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return ExitOk;
         }
-        StartUpJit.Begin(options.headless);
+        bool recorded = StartUpJit.Begin(options.headless);
+        var warmUp = options.headless ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
         string dataDir = PrepareDataDir(options.dataDir);
         Log.OpenFile(Path.Combine(dataDir, "Timberholm.log"));
         foreach (var problem in options.problems)
@@ -45,7 +46,7 @@ public static class Program
         using var signals = ListenForQuitSignals();
         try
         {
-            return options.headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
+            return options.headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir, warmUp);
         }
         finally
         {
@@ -166,8 +167,9 @@ public static class Program
             PlayerNotices.Post(dataDirProblem);
     }
 
-    private static int RunWindow(Options options, string dataDir)
+    private static int RunWindow(Options options, string dataDir, StartUpWarmUp? warmUp)
     {
+        var boldLookup = Task.Run(FontLocator.FindBold); // both lookups ask fontconfig: side by side
         string? regularPath = FontLocator.FindRegular();
         if (regularPath == null)
         {
@@ -175,7 +177,7 @@ public static class Program
             Log.Error(FontLocator.NotFoundMessage);
             return ExitNoFont;
         }
-        string? boldPath = FontLocator.FindBold();
+        string? boldPath = boldLookup.Result;
         byte[] regular, bold;
         try
         {
@@ -191,10 +193,11 @@ public static class Program
 
         World.Start(options.ToHostOptions(dataDir, headless: false));
         StartGame(options);
+        warmUp?.PaintAhead();
 
         try
         {
-            using var game = new TimberholmGame(options, regular, boldPath != null ? bold : null);
+            using var game = new TimberholmGame(options, regular, boldPath != null ? bold : null) { warmUp = warmUp };
             game.Run();
         }
         catch (Exception e) when (e is not OutOfMemoryException)

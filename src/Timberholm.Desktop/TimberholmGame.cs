@@ -39,6 +39,9 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     private readonly FrameRateProbe frameRate = new();
     private readonly StartUpGate startUp = new();
 
+    /// <summary>Work done ahead while the window opens; waited for before the world's first frame.</summary>
+    public StartUpWarmUp? warmUp;
+
     public TimberholmGame(Options options, byte[] regularFont, byte[]? boldFont)
     {
         this.options = options;
@@ -213,6 +216,11 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         SyncScreenSize();
         ReadInput();
         haptics?.Update();
+        if (warmUp != null)
+        {
+            warmUp.WaitForPictures(); // the world's first frame: what was painted and read ahead is done
+            warmUp = null;
+        }
         frameRate.Begin();
         World.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds, (float)clock.Elapsed.TotalSeconds);
         frameRate.End(FrameRateProbe.Phase.Update);

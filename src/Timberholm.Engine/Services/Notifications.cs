@@ -168,6 +168,18 @@ public sealed class LocalNotificationCenter : INotificationCenter
         }
     }
 
+    /// <summary>
+    /// Runs the file's JSON writing and reading once in memory (no file is touched), so the first real
+    /// read and write at start-up find the serializer ready; a host calls it on a spare core at launch.
+    /// </summary>
+    public static void PrepareJson()
+    {
+        var state = new State();
+        state.channels.Add(new ChannelEntry { id = "c" });
+        state.notifications.Add(new NotificationEntry { channel = "c", status = NotificationStatus.Scheduled });
+        JsonSerializer.Deserialize<State>(JsonSerializer.Serialize(state, JsonOptions), JsonOptions);
+    }
+
     private sealed class State
     {
         public List<ChannelEntry> channels { get; set; } = new();

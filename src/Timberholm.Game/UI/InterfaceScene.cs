@@ -66,6 +66,10 @@ public static class InterfaceScene
         Island.IslandHooks.showRatingPopup = static () => ScreenNotation.Instance?.DisplayPopupNotation(true);
         Island.IslandHooks.isRatingPopupOpen = static () => ScreenNotation.Instance?.isShown ?? false;
         RewardScreens.Build(canvas.transform, manager, hudLow, gift);
+        // In a short window the right-hand column shrinks to stay under the settings button.
+        foreach (var rect in hudHigh.GetComponentsInChildren<RectTransform>(true))
+            if (rect.gameObject.name == "SettingsButton" && hudLow.offerColumn != null)
+                hudLow.offerColumn.ceiling = rect;
         // The settings and the rating pop-up draw over every control of the other screens.
         settings.transform.SetAsLastSibling();
         notation.transform.SetAsLastSibling();
@@ -203,7 +207,7 @@ public static class InterfaceScene
         start.tutoTapSlide = Hint(content, "TutoTapSlide", new Vector3(0f, 120f, 0f));
 
         start.tapToPlayMessage = UIKit.Label(content, "TapToPlay", LocalizedString.Get(LanguageTextIds.TapToPlay, "Tap to play"), 84f,
-            new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(960f, 120f), outline: 6f);
+            new Vector2(0.5f, 1f), new Vector2(0f, -590f), new Vector2(960f, 120f), outline: 6f); // under the title, clear of the resting stick
         var blink = start.tapToPlayMessage.gameObject.AddComponent<UIIdleAnimation>();
         blink.textToBlink = start.tapToPlayMessage;
         blink.textColor = start.tapToPlayMessage.color;

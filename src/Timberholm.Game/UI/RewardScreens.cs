@@ -48,7 +48,11 @@ public static class RewardScreens
 
     private static void BuildHUDButtons(ScreenHUDLow hud)
     {
-        var content = hud.parentGO!.transform;
+        // The right-hand column (offers and the power button) keeps under the settings button in a short window.
+        var column = UIFactory.CreateRect(hud.parentGO!.transform, "RightColumn");
+        column.pivot = new Vector2(1f, 0f);
+        hud.offerColumn = column.gameObject.AddComponent<HudColumnFit>();
+        var content = column.transform;
 
         // Offers, on the right above the power button.
         hud.greatAxeButton = OfferButton(content, "GreatAxeOffer", UISprites.Axe, "60 s", new Vector2(-24f, 810f),
@@ -80,7 +84,7 @@ public static class RewardScreens
         parent.gameObject.SetActive(false);
 
         // The rewards button (the free chest), on the left side.
-        var chest = UIFactory.CreatePanel(content, "RewardsButton", Color.FromBytes(255, 246, 226), new Vector2(0f, 1f), new Vector2(24f, -790f), new Vector2(170f, 170f), 44f);
+        var chest = UIFactory.CreatePanel(hud.parentGO!.transform, "RewardsButton", Color.FromBytes(255, 246, 226), new Vector2(0f, 1f), new Vector2(24f, -790f), new Vector2(170f, 170f), 44f);
         chest.rectTransform.pivot = new Vector2(0f, 0.5f); // below the settings button, whatever the window's shape
         chest.shadowColor = Color.FromBytes(200, 160, 110);
         chest.shadowOffset = new Vector2(0f, -10f);

@@ -219,6 +219,13 @@ public class ScreenBoat : ScreenUI
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.04f, 0.08f, 0.4f));
         dim.raycastTarget = false;
 
+        // In a short window the panels shrink to fit (they pop in by their own scale, so the fit is their parent's).
+        var fit = UIFactory.CreateRect(content, "BoatFit");
+        var fitting = fit.gameObject.AddComponent<FitInCanvas>();
+        fitting.neededHeight = 1360f;
+        fitting.neededWidth = 900f;
+        content = fit.transform;
+
         // The simple panel.
         var simple = Panel(content, "OnlyNextLevelPanel", new Vector2(820f, 640f), LocalizedString.Get(LanguageTextIds.BoatTitle, "Travel"), screen);
         screen.onlyNextLevelPanel = simple.gameObject;

@@ -67,6 +67,9 @@ public class ScreenHUDHigh : ScreenUI
             virtualStick.ShowVirtualStick(StickWanted());
     }
 
+    // A parked stick follows the window's size (its place is a fraction of the screen).
+    protected override void LateUpdate() => virtualStick.KeepParked();
+
     public override void ShowScreen(bool show)
     {
         base.ShowScreen(show);
@@ -329,8 +332,19 @@ public class ScreenHUDHigh : ScreenUI
             return new Vector2(position.X * Screen.width / k, position.Y * Screen.height / k);
         }
 
+        /// <summary>Whether the stick rests at its parked place (no finger on it).</summary>
+        public bool isParked { get; private set; }
+
+        /// <summary>Keeps a parked stick at its place when the window changes size.</summary>
+        public void KeepParked()
+        {
+            if (isParked && virtualStickTransform != null)
+                virtualStickTransform.anchoredPosition = ToInterface(ParkedPosition);
+        }
+
         public void InactiveStick()
         {
+            isParked = true;
             if (canvasGroup != null)
                 canvasGroup.alpha = 0.5f;
             if (virtualStickTransform != null)
@@ -341,6 +355,7 @@ public class ScreenHUDHigh : ScreenUI
 
         public void ActiveStick(Vector2 position)
         {
+            isParked = false;
             if (canvasGroup != null)
                 canvasGroup.alpha = 1f;
             if (virtualStickTransform != null)

@@ -46,6 +46,8 @@ public partial class ScreenHUDLow : ScreenUI
     public Button? goldenAxeButton;
     public Button? greatAxeButton;
     public Button? goldBonusButton;
+    /// <summary>The right-hand column holding the offers and the power button.</summary>
+    public HudColumnFit? offerColumn;
     public Text? playerLevelText;
     public Text? playerExperienceText;
 

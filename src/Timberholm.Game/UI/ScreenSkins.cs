@@ -203,17 +203,25 @@ public class ScreenSkins : ScreenUI
 
         // The open button stands on the lower HUD, under the rewards chest on the left, and shows with it.
         var hud = canvas.Find(ScreenNames.HUDLow + "/" + ParentName) ?? screen.transform;
-        var (open, _) = UIKit.BigButton(hud, "SkinButton", "", new Vector2(0f, 0.5f), new Vector2(24f, -20f), new Vector2(150f, 150f),
+        // Placed from the top like the chest, so the two keep their distance whatever the window's shape.
+        var (open, _) = UIKit.BigButton(hud, "SkinButton", "", new Vector2(0f, 1f), new Vector2(24f, -980f), new Vector2(150f, 150f),
             Color.FromBytes(255, 246, 226), Color.FromBytes(196, 170, 130), () => Instance?.OnClick_OpenSkins());
+        RectTransform.Ensure(open.gameObject).pivot = new Vector2(0f, 0.5f);
         UIKit.Icon(open.transform, "ShirtIcon", WorldSprites.Shirt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         screen.skinButton = open;
 
-        var pop = UIFactory.CreateRect(content, "SkinSelectionPanel");
+        // In a short window the whole panel shrinks to fit (it pops in by its own scale, so the fit is its parent's).
+        var fit = UIFactory.CreateRect(content, "SkinFit");
+        var fitting = fit.gameObject.AddComponent<FitInCanvas>();
+        fitting.neededHeight = 1460f;
+        fitting.neededWidth = 900f;
+        var pop = UIFactory.CreateRect(fit.transform, "SkinSelectionPanel");
         screen.skinSelectionPanelTransform = pop;
 
         // The preview window: an open frame the character shows through.
         var window = UIFactory.CreatePanel(pop.transform, "SkinVisual", Color.clear, new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(700f, 640f), 48f);
         window.raycastTarget = false;
+        window.gameObject.AddComponent<Island.WorldLabelObstacle>(); // price labels behind the open window stay hidden
         screen.skinVisualTransform = window.rectTransform;
         // A frame of four bars: the middle stays open for the preview.
         foreach (var (anchor, size) in new[] { (new Vector2(0.5f, 1f), new Vector2(700f, 16f)), (new Vector2(0.5f, 0f), new Vector2(700f, 16f)),

@@ -42,7 +42,13 @@ public static class UpgradeScreenLayout
         var screen = UIKit.Screen<ScreenUpgrade>(canvas, "UpgradeScreen", ScreenNames.UpgradeScreen);
         var content = screen.parentGO!.transform;
 
-        var panel = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 1f), new Vector2(0f, -PanelTop), new Vector2(PanelWidth, PanelHeight), 56f);
+        // In a short window the panel shrinks toward the top to fit (it pops in by its own scale, so the fit is its parent's).
+        var fit = UIFactory.CreateRect(content, "UpgradeFit");
+        fit.pivot = new Vector2(0.5f, 1f);
+        var fitting = fit.gameObject.AddComponent<FitInCanvas>();
+        fitting.neededHeight = PanelTop + PanelHeight + 30f;
+        fitting.neededWidth = PanelWidth + 40f;
+        var panel = UIFactory.CreatePanel(fit.transform, "Panel", UIKit.Cream, new Vector2(0.5f, 1f), new Vector2(0f, -PanelTop), new Vector2(PanelWidth, PanelHeight), 56f);
         panel.rectTransform.pivot = new Vector2(0.5f, 1f);
         panel.rectTransform.anchoredPosition = new Vector2(0f, -PanelTop);
         panel.raycastTarget = false;

@@ -106,4 +106,22 @@ public class NotificationTests
         Assert.NotEmpty(log.Warnings);
         Assert.False(File.Exists(LocalNotificationCenter.filePath + ".tmp"));
     }
+
+    [Fact]
+    public void Preparing_the_file_serializer_ahead_writes_no_file_and_changes_nothing_stored()
+    {
+        using var fx = new ServicesFixture(now: Start);
+        var ahead = new Thread(LocalNotificationCenter.PrepareJson); // the launch does it on a spare core
+        ahead.Start();
+        ahead.Join();
+        Assert.False(File.Exists(LocalNotificationCenter.filePath));
+
+        CreateManager();
+        fx.Host.Step();
+        string stored = File.ReadAllText(LocalNotificationCenter.filePath);
+        LocalNotificationCenter.PrepareJson();
+
+        Assert.Equal(stored, File.ReadAllText(LocalNotificationCenter.filePath));
+        Assert.Equal(NotificationStatus.Scheduled, PlatformServices.notifications.GetStatus(10000));
+    }
 }
