@@ -56,6 +56,16 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>One renderer inside a merged still buffer: where its triangles are and the box it fills in the world.</summary>
+    private struct StillPiece
+    {
+        public int firstIndex;
+        public int indexCount;
+        public int vertexCount;
+        public Num.Vector3 min;
+        public Num.Vector3 max;
+    }
+
     /// <summary>A group's merged geometry: the still part kept until its set changes, the moving part refilled each frame.</summary>
     private sealed class GpuBatch : IDisposable
     {
@@ -68,12 +78,27 @@ internal sealed class SceneRenderer : IDisposable
         public DynamicVertexBuffer? movingVertices;
         public DynamicIndexBuffer? movingIndices;
 
+        // What culling the still part needs: its indices on the CPU, each renderer's index range and world box.
+        public int[] stillCpuIndices = Array.Empty<int>();
+        public StillPiece[] pieces = Array.Empty<StillPiece>();
+        public int pieceCount;
+
+        // The still part's indices of the pieces in view, refilled when that set changes.
+        public DynamicIndexBuffer? visibleIndices;
+        public int[] visibleScratch = Array.Empty<int>();
+        public long visibleSignature = long.MinValue;
+        public int visibleIndexCount;
+        public int visibleVertexCount;
+
         public void Dispose()
         {
             stillVertices?.Dispose();
             stillIndices?.Dispose();
             movingVertices?.Dispose();
             movingIndices?.Dispose();
+            visibleIndices?.Dispose();
+            visibleIndices = null;
+            visibleSignature = long.MinValue;
             stillVertices = null;
             stillIndices = null;
             movingVertices = null;
@@ -208,6 +233,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawParticles(camera);
+        DrawCover(cover);
 
         if (scaled)
         {
@@ -216,6 +242,32 @@ internal sealed class SceneRenderer : IDisposable
             batch.Draw(target, new Xna.Rectangle(0, 0, backWidth, backHeight), Xna.Color.White);
             batch.End();
         }
+    }
+
+    /// <summary>
+    /// What the interface's screen covers (a dimmed backdrop over the whole screen) do to the scene: each pixel
+    /// becomes <c>scale × pixel + add</c>. Set before <see cref="Draw"/>; applied to the scene's own buffer, a
+    /// quarter of the back buffer's pixels, before it is stretched.
+    /// </summary>
+    public (float scale, Num.Vector3 add) cover { get; set; } = (1f, Num.Vector3.Zero);
+
+    private Texture2D? whitePixel;
+
+    private void DrawCover((float scale, Num.Vector3 add) c)
+    {
+        if (c.scale >= 1f && c.add == Num.Vector3.Zero)
+            return;
+        if (whitePixel == null)
+        {
+            whitePixel = new Texture2D(device, 1, 1);
+            whitePixel.SetData(new[] { Xna.Color.White });
+        }
+        // Premultiplied: result = add + (1 - alpha) × pixel, with alpha = 1 - scale.
+        var color = new Xna.Color(Math.Clamp(c.add.X, 0f, 1f), Math.Clamp(c.add.Y, 0f, 1f), Math.Clamp(c.add.Z, 0f, 1f), Math.Clamp(1f - c.scale, 0f, 1f));
+        var viewport = device.Viewport;
+        batch.Begin(SpriteSortMode.Immediate, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(whitePixel, new Xna.Rectangle(0, 0, viewport.Width, viewport.Height), color);
+        batch.End();
     }
 
     private void SetUpEffect(Camera camera)
@@ -248,6 +300,7 @@ internal sealed class SceneRenderer : IDisposable
             effect.FogEnd = MathF.Max(RenderSettings.fogEndDistance, RenderSettings.fogStartDistance + 0.01f);
         }
         lit = effect.LightingEnabled;
+        SetViewPlanes(camera.worldToCameraMatrix * camera.projectionMatrix);
         cameraHigh = camera.transform.position.Y > HighCamera;
         ambientColor = new Num.Vector3(ambient.r, ambient.g, ambient.b);
         if (light != null)
@@ -371,7 +424,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (gpuBatch.stillSignature != group.stillSignature || gpuBatch.stillVertices == null || gpuBatch.bakedFor != bake)
                 RebuildStill(group, gpuBatch, bake);
-            SubmitBaked(gpuBatch.stillVertices!, gpuBatch.stillIndices!, gpuBatch.stillTriangles, gpuBatch.stillVertexCount);
+            SubmitStillInView(gpuBatch);
         }
         if (group.moving.Count > 0)
         {
@@ -399,11 +452,102 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    // The four side planes of the camera's view (x, y, z: the inward normal; w: the offset), from its view-projection matrix.
+    private readonly Num.Vector4[] viewPlanes = new Num.Vector4[4];
+
+    private void SetViewPlanes(in Num.Matrix4x4 m)
+    {
+        var c1 = new Num.Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Num.Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c4 = new Num.Vector4(m.M14, m.M24, m.M34, m.M44);
+        viewPlanes[0] = c4 + c1;
+        viewPlanes[1] = c4 - c1;
+        viewPlanes[2] = c4 + c2;
+        viewPlanes[3] = c4 - c2;
+    }
+
+    /// <summary>Whether any of a world box can be on screen (false only when it lies wholly outside one side of the view).</summary>
+    private bool InView(Num.Vector3 min, Num.Vector3 max)
+    {
+        for (int i = 0; i < viewPlanes.Length; i++)
+        {
+            var p = viewPlanes[i];
+            // The box's corner farthest along the plane's inward normal.
+            float x = p.X >= 0f ? max.X : min.X;
+            float y = p.Y >= 0f ? max.Y : min.Y;
+            float z = p.Z >= 0f ? max.Z : min.Z;
+            if (p.X * x + p.Y * y + p.Z * z + p.W < 0f)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The still part of a group, leaving out the renderers wholly outside the view: the island is larger than
+    /// the screen, and every vertex sent is shaded even when it lands off screen. The indices of the pieces in
+    /// view are uploaded again only when that set changes (the camera moved).
+    /// </summary>
+    private void SubmitStillInView(GpuBatch b)
+    {
+        long signature = unchecked((long)0xCBF29CE484222325UL);
+        int indexCount = 0, vertexCount = 0, visible = 0;
+        var pieces = b.pieces;
+        for (int i = 0; i < b.pieceCount; i++)
+        {
+            ref var piece = ref pieces[i];
+            if (piece.indexCount == 0 || !InView(piece.min, piece.max))
+                continue;
+            visible++;
+            indexCount += piece.indexCount;
+            vertexCount += piece.vertexCount;
+            signature = unchecked((signature ^ i) * 1099511628211L);
+        }
+        if (indexCount == 0)
+            return;
+        if (visible == b.pieceCount || indexCount * 10 > b.stillTriangles * 3 * 9)
+        {
+            // (Nearly) all in view: the whole buffer as it stands.
+            SubmitBaked(b.stillVertices!, b.stillIndices!, b.stillTriangles, b.stillVertexCount);
+            return;
+        }
+        if (signature != b.visibleSignature || b.visibleIndices == null)
+        {
+            if (b.visibleScratch.Length < indexCount)
+                b.visibleScratch = new int[Grow(indexCount)];
+            int at = 0;
+            for (int i = 0; i < b.pieceCount; i++)
+            {
+                ref var piece = ref pieces[i];
+                if (piece.indexCount == 0 || !InView(piece.min, piece.max))
+                    continue;
+                Array.Copy(b.stillCpuIndices, piece.firstIndex, b.visibleScratch, at, piece.indexCount);
+                at += piece.indexCount;
+            }
+            if (b.visibleIndices == null || b.visibleIndices.IndexCount < indexCount)
+            {
+                b.visibleIndices?.Dispose();
+                b.visibleIndices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(b.stillTriangles * 3), BufferUsage.WriteOnly);
+            }
+            b.visibleIndices.SetData(b.visibleScratch, 0, indexCount, SetDataOptions.Discard);
+            b.visibleSignature = signature;
+            b.visibleIndexCount = indexCount;
+            b.visibleVertexCount = vertexCount;
+        }
+        SubmitBaked(b.stillVertices!, b.visibleIndices, b.visibleIndexCount / 3, b.visibleVertexCount);
+    }
+
     private static int Grow(int n) => Math.Max(1024, (int)BitOperations.RoundUpToPowerOf2((uint)n));
 
     private void RebuildStill(SceneDrawGroup group, GpuBatch gpuBatch, in BakeState bake)
     {
-        int triangles = Merge(group.still, bake, out int vertexCount, out int indexCount);
+        if (gpuBatch.pieces.Length < group.still.Count)
+            gpuBatch.pieces = new StillPiece[Grow(group.still.Count)];
+        int triangles = Merge(group.still, bake, out int vertexCount, out int indexCount, gpuBatch.pieces);
+        gpuBatch.pieceCount = group.still.Count;
+        if (gpuBatch.stillCpuIndices.Length < indexCount)
+            gpuBatch.stillCpuIndices = new int[Grow(indexCount)];
+        Array.Copy(scratchIndices, gpuBatch.stillCpuIndices, indexCount);
+        gpuBatch.visibleSignature = long.MinValue;
         if (gpuBatch.stillVertices == null || gpuBatch.stillVertices.VertexCount < vertexCount)
         {
             gpuBatch.stillVertices?.Dispose();
@@ -423,7 +567,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Writes the items' meshes, moved into world space, into the scratch arrays; returns the triangle count.</summary>
-    private int Merge(List<SceneDrawItem> items, in BakeState bake, out int vertexCount, out int indexCount)
+    private int Merge(List<SceneDrawItem> items, in BakeState bake, out int vertexCount, out int indexCount, StillPiece[]? pieces = null)
     {
         vertexCount = 0;
         indexCount = 0;
@@ -445,9 +589,16 @@ internal sealed class SceneRenderer : IDisposable
             var item = items[i];
             var gpu = Upload(item.mesh);
             if (gpu == null)
+            {
+                if (pieces != null)
+                    pieces[i] = default;
                 continue;
+            }
             var m = item.world;
             var src = gpu.cpuVertices;
+            int firstIndex = x;
+            var lo = new Num.Vector3(float.MaxValue);
+            var hi = new Num.Vector3(float.MinValue);
             for (int k = 0; k < src.Length; k++)
             {
                 var p = src[k].Position;
@@ -458,6 +609,8 @@ internal sealed class SceneRenderer : IDisposable
                 if (len > 1e-8f)
                     wn /= len;
                 ref var dst = ref scratchVertices[v + k];
+                lo = Num.Vector3.Min(lo, wp);
+                hi = Num.Vector3.Max(hi, wp);
                 dst.Position = new Xna.Vector3(wp.X, wp.Y, wp.Z);
                 dst.Normal = new Xna.Vector3(wn.X, wn.Y, wn.Z);
                 dst.Color = Bake(src[k].Color, wn, bake);
@@ -481,6 +634,8 @@ internal sealed class SceneRenderer : IDisposable
                     scratchIndices[x + k] = idx[k] + v;
                 x += idx.Length;
             }
+            if (pieces != null)
+                pieces[i] = new StillPiece { firstIndex = firstIndex, indexCount = x - firstIndex, vertexCount = src.Length, min = lo, max = hi };
             v += src.Length;
         }
         vertexCount = v;
@@ -651,6 +806,7 @@ internal sealed class SceneRenderer : IDisposable
             b.Dispose();
         batches.Clear();
         target?.Dispose();
+        whitePixel?.Dispose();
         effect.Dispose();
         bakedEffect.Dispose();
         particleEffect.Dispose();

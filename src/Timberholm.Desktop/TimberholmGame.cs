@@ -270,6 +270,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
                 interfaceRenderer.Prepare(camera, pp.BackBufferWidth, pp.BackBufferHeight);
                 frameRate.End(FrameRateProbe.Phase.Interface);
                 frameRate.Begin();
+                sceneRenderer.cover = interfaceRenderer.sceneCover;
                 sceneRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
                 frameRate.End(FrameRateProbe.Phase.Scene);
                 frameRate.Begin();
