@@ -226,6 +226,8 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < transparent.Count; i++)
             {
                 var item = transparent[i];
+                if (!InView(item))
+                    continue;
                 var gpu = Upload(item.mesh);
                 if (gpu != null)
                     DrawMesh(gpu, item.material, item.world);
@@ -427,29 +429,37 @@ internal sealed class SceneRenderer : IDisposable
             SubmitStillInView(gpuBatch);
         }
         if (group.moving.Count > 0)
-        {
-            int triangles = Merge(group.moving, bake, out int vertexCount, out int indexCount);
-            if (gpuBatch.movingVertices == null || gpuBatch.movingVertices.VertexCount < vertexCount)
-            {
-                gpuBatch.movingVertices?.Dispose();
-                gpuBatch.movingVertices = new DynamicVertexBuffer(device, VertexPositionNormalColor.Declaration, Grow(vertexCount), BufferUsage.WriteOnly);
-            }
-            if (gpuBatch.movingIndices == null || gpuBatch.movingIndices.IndexCount < indexCount)
-            {
-                gpuBatch.movingIndices?.Dispose();
-                gpuBatch.movingIndices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(indexCount), BufferUsage.WriteOnly);
-            }
-            gpuBatch.movingVertices.SetData(scratchVertices, 0, vertexCount, SetDataOptions.Discard);
-            gpuBatch.movingIndices.SetData(scratchIndices, 0, indexCount, SetDataOptions.Discard);
-            SubmitBaked(gpuBatch.movingVertices, gpuBatch.movingIndices, triangles, vertexCount);
-        }
+            SubmitMoving(group, gpuBatch, bake);
         for (int i = 0; i < group.large.Count; i++)
         {
             var item = group.large[i];
+            if (!InView(item))
+                continue;
             var gpu = Upload(item.mesh);
             if (gpu != null)
                 DrawMesh(gpu, item.material, item.world);
         }
+    }
+
+    /// <summary>The small moving renderers in view, merged into a buffer refilled this frame.</summary>
+    private void SubmitMoving(SceneDrawGroup group, GpuBatch gpuBatch, in BakeState bake)
+    {
+        int triangles = Merge(group.moving, bake, out int vertexCount, out int indexCount, cull: true);
+        if (triangles == 0)
+            return; // every one of them out of view
+        if (gpuBatch.movingVertices == null || gpuBatch.movingVertices.VertexCount < vertexCount)
+        {
+            gpuBatch.movingVertices?.Dispose();
+            gpuBatch.movingVertices = new DynamicVertexBuffer(device, VertexPositionNormalColor.Declaration, Grow(vertexCount), BufferUsage.WriteOnly);
+        }
+        if (gpuBatch.movingIndices == null || gpuBatch.movingIndices.IndexCount < indexCount)
+        {
+            gpuBatch.movingIndices?.Dispose();
+            gpuBatch.movingIndices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(indexCount), BufferUsage.WriteOnly);
+        }
+        gpuBatch.movingVertices.SetData(scratchVertices, 0, vertexCount, SetDataOptions.Discard);
+        gpuBatch.movingIndices.SetData(scratchIndices, 0, indexCount, SetDataOptions.Discard);
+        SubmitBaked(gpuBatch.movingVertices, gpuBatch.movingIndices, triangles, vertexCount);
     }
 
     // The four side planes of the camera's view (x, y, z: the inward normal; w: the offset), from its view-projection matrix.
@@ -464,6 +474,21 @@ internal sealed class SceneRenderer : IDisposable
         viewPlanes[1] = c4 - c1;
         viewPlanes[2] = c4 + c2;
         viewPlanes[3] = c4 - c2;
+    }
+
+    /// <summary>Whether any of a renderer's mesh, placed in the world, can be on screen.</summary>
+    private bool InView(in SceneDrawItem item)
+    {
+        var b = item.mesh.bounds;
+        var m = item.world;
+        var centre = Num.Vector3.Transform(b.center, m);
+        var e = b.extents;
+        // The world box round the turned and scaled mesh box.
+        var half = new Num.Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return InView(centre - half, centre + half);
     }
 
     /// <summary>Whether any of a world box can be on screen (false only when it lies wholly outside one side of the view).</summary>
@@ -558,8 +583,10 @@ internal sealed class SceneRenderer : IDisposable
             gpuBatch.stillIndices?.Dispose();
             gpuBatch.stillIndices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(indexCount), BufferUsage.WriteOnly);
         }
-        gpuBatch.stillVertices.SetData(scratchVertices, 0, vertexCount);
-        gpuBatch.stillIndices.SetData(scratchIndices, 0, indexCount);
+        if (vertexCount > 0)
+            gpuBatch.stillVertices.SetData(scratchVertices, 0, vertexCount);
+        if (indexCount > 0)
+            gpuBatch.stillIndices.SetData(scratchIndices, 0, indexCount);
         gpuBatch.stillTriangles = triangles;
         gpuBatch.stillVertexCount = vertexCount;
         gpuBatch.stillSignature = group.stillSignature;
@@ -567,12 +594,14 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Writes the items' meshes, moved into world space, into the scratch arrays; returns the triangle count.</summary>
-    private int Merge(List<SceneDrawItem> items, in BakeState bake, out int vertexCount, out int indexCount, StillPiece[]? pieces = null)
+    private int Merge(List<SceneDrawItem> items, in BakeState bake, out int vertexCount, out int indexCount, StillPiece[]? pieces = null, bool cull = false)
     {
         vertexCount = 0;
         indexCount = 0;
         for (int i = 0; i < items.Count; i++)
         {
+            if (cull && !InView(items[i]))
+                continue;
             var gpu = Upload(items[i].mesh);
             if (gpu == null)
                 continue;
@@ -587,6 +616,8 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            if (cull && !InView(item))
+                continue;
             var gpu = Upload(item.mesh);
             if (gpu == null)
             {
