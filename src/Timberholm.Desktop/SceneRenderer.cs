@@ -80,6 +80,10 @@ internal sealed class SceneRenderer : IDisposable
 
         // What culling the still part needs: its indices on the CPU, each renderer's index range and world box.
         public int[] stillCpuIndices = Array.Empty<int>();
+
+        // Each still triangle's plane in the world (x, y, z: the face's normal by its winding; w: the offset).
+        public Num.Vector4[] facePlanes = Array.Empty<Num.Vector4>();
+        public Num.Vector3 visibleEye;
         public StillPiece[] pieces = Array.Empty<StillPiece>();
         public int pieceCount;
 
@@ -303,6 +307,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         lit = effect.LightingEnabled;
         SetViewPlanes(camera.worldToCameraMatrix * camera.projectionMatrix);
+        eye = camera.transform.position;
         cameraHigh = camera.transform.position.Y > HighCamera;
         ambientColor = new Num.Vector3(ambient.r, ambient.g, ambient.b);
         if (light != null)
@@ -330,6 +335,7 @@ internal sealed class SceneRenderer : IDisposable
     private const float HighCamera = 8f;
 
     private bool cameraHigh;
+    private Num.Vector3 eye;
 
     private BakeState BakeStateOf(Material material)
     {
@@ -508,57 +514,67 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The still part of a group, leaving out the renderers wholly outside the view: the island is larger than
-    /// the screen, and every vertex sent is shaded even when it lands off screen. The indices of the pieces in
-    /// view are uploaded again only when that set changes (the camera moved).
+    /// The still part of a group, leaving out what cannot be seen: the renderers wholly outside the view (the
+    /// island is larger than the screen) and the faces turned away from the eye, which the rasterizer would
+    /// discard anyway, but only after shading their corners. Every vertex sent is shaded, so this is most of
+    /// the scene's cost. The indices left are uploaded again only when the eye moves or the set in view changes.
     /// </summary>
     private void SubmitStillInView(GpuBatch b)
     {
         long signature = unchecked((long)0xCBF29CE484222325UL);
-        int indexCount = 0, vertexCount = 0, visible = 0;
+        int indexCount = 0, vertexCount = 0;
         var pieces = b.pieces;
         for (int i = 0; i < b.pieceCount; i++)
         {
             ref var piece = ref pieces[i];
             if (piece.indexCount == 0 || !InView(piece.min, piece.max))
                 continue;
-            visible++;
             indexCount += piece.indexCount;
             vertexCount += piece.vertexCount;
             signature = unchecked((signature ^ i) * 1099511628211L);
         }
         if (indexCount == 0)
             return;
-        if (visible == b.pieceCount || indexCount * 10 > b.stillTriangles * 3 * 9)
-        {
-            // (Nearly) all in view: the whole buffer as it stands.
-            SubmitBaked(b.stillVertices!, b.stillIndices!, b.stillTriangles, b.stillVertexCount);
-            return;
-        }
-        if (signature != b.visibleSignature || b.visibleIndices == null)
+        if (signature != b.visibleSignature || eye != b.visibleEye || b.visibleIndices == null)
         {
             if (b.visibleScratch.Length < indexCount)
                 b.visibleScratch = new int[Grow(indexCount)];
+            var all = b.stillCpuIndices;
+            var planes = b.facePlanes;
+            var scratch = b.visibleScratch;
+            var eyePoint = new Num.Vector4(eye, 1f);
             int at = 0;
             for (int i = 0; i < b.pieceCount; i++)
             {
                 ref var piece = ref pieces[i];
                 if (piece.indexCount == 0 || !InView(piece.min, piece.max))
                     continue;
-                Array.Copy(b.stillCpuIndices, piece.firstIndex, b.visibleScratch, at, piece.indexCount);
-                at += piece.indexCount;
+                int end = piece.firstIndex + piece.indexCount;
+                for (int k = piece.firstIndex; k < end; k += 3)
+                {
+                    // Front faces wind clockwise as seen from the eye: the eye lies on their normal's side.
+                    if (Num.Vector4.Dot(planes[k / 3], eyePoint) < 0f)
+                        continue;
+                    scratch[at] = all[k];
+                    scratch[at + 1] = all[k + 1];
+                    scratch[at + 2] = all[k + 2];
+                    at += 3;
+                }
             }
-            if (b.visibleIndices == null || b.visibleIndices.IndexCount < indexCount)
+            if (b.visibleIndices == null || b.visibleIndices.IndexCount < at)
             {
                 b.visibleIndices?.Dispose();
                 b.visibleIndices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(b.stillTriangles * 3), BufferUsage.WriteOnly);
             }
-            b.visibleIndices.SetData(b.visibleScratch, 0, indexCount, SetDataOptions.Discard);
+            if (at > 0)
+                b.visibleIndices.SetData(scratch, 0, at, SetDataOptions.Discard);
             b.visibleSignature = signature;
-            b.visibleIndexCount = indexCount;
+            b.visibleEye = eye;
+            b.visibleIndexCount = at;
             b.visibleVertexCount = vertexCount;
         }
-        SubmitBaked(b.stillVertices!, b.visibleIndices, b.visibleIndexCount / 3, b.visibleVertexCount);
+        if (b.visibleIndexCount > 0)
+            SubmitBaked(b.stillVertices!, b.visibleIndices, b.visibleIndexCount / 3, b.visibleVertexCount);
     }
 
     private static int Grow(int n) => Math.Max(1024, (int)BitOperations.RoundUpToPowerOf2((uint)n));
@@ -572,6 +588,17 @@ internal sealed class SceneRenderer : IDisposable
         if (gpuBatch.stillCpuIndices.Length < indexCount)
             gpuBatch.stillCpuIndices = new int[Grow(indexCount)];
         Array.Copy(scratchIndices, gpuBatch.stillCpuIndices, indexCount);
+        if (gpuBatch.facePlanes.Length < triangles)
+            gpuBatch.facePlanes = new Num.Vector4[Grow(triangles)];
+        for (int t = 0; t < triangles; t++)
+        {
+            var p0 = scratchVertices[scratchIndices[3 * t]].Position;
+            var p1 = scratchVertices[scratchIndices[3 * t + 1]].Position;
+            var p2 = scratchVertices[scratchIndices[3 * t + 2]].Position;
+            var a = new Num.Vector3(p0.X, p0.Y, p0.Z);
+            var n = Num.Vector3.Cross(new Num.Vector3(p1.X, p1.Y, p1.Z) - a, new Num.Vector3(p2.X, p2.Y, p2.Z) - a);
+            gpuBatch.facePlanes[t] = new Num.Vector4(n, -Num.Vector3.Dot(n, a));
+        }
         gpuBatch.visibleSignature = long.MinValue;
         if (gpuBatch.stillVertices == null || gpuBatch.stillVertices.VertexCount < vertexCount)
         {
