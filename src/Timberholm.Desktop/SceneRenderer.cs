@@ -193,7 +193,8 @@ internal sealed class SceneRenderer : IDisposable
         var background = ToXna(camera.backgroundColor, opaque: true);
         int w = Math.Max(1, (int)MathF.Round(backWidth * ScalableBuffers.widthScaleFactor));
         int h = Math.Max(1, (int)MathF.Round(backHeight * ScalableBuffers.heightScaleFactor));
-        bool scaled = w != backWidth || h != backHeight;
+        // Without a depth buffer on the back buffer the scene always goes through its own buffer (stretched 1:1 at full scale).
+        bool scaled = w != backWidth || h != backHeight || device.PresentationParameters.DepthStencilFormat == DepthFormat.None;
         if (scaled)
         {
             if (target == null || target.Width != w || target.Height != h)
