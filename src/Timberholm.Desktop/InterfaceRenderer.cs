@@ -75,6 +75,7 @@ internal sealed class InterfaceRenderer : IDisposable
     public void Prepare(Camera? camera, int backWidth, int backHeight)
     {
         InterfaceLayer.Collect(list, camera);
+        FindCovers(backWidth, backHeight);
         prepared = true;
         frame++;
         screenHeight = backHeight;
@@ -124,6 +125,10 @@ internal sealed class InterfaceRenderer : IDisposable
         for (int ci = 0; ci < all.Count; ci++)
         {
             var cmd = all[ci];
+            if (ci < covered.Length && coverIndex[ci])
+                continue; // a screen cover: folded into what lies under it
+            foldScale = ci < covered.Length ? covered[ci].scale : 1f;
+            foldAdd = ci < covered.Length ? covered[ci].add : Num.Vector3.Zero;
             if (cmd.clipped != clipping || (cmd.clipped && cmd.clip != clip))
             {
                 batch.End();
@@ -150,6 +155,8 @@ internal sealed class InterfaceRenderer : IDisposable
             }
         }
         batch.End();
+        foldScale = 1f;
+        foldAdd = Num.Vector3.Zero;
     }
 
     private void Begin(bool clipped) =>
@@ -254,7 +261,7 @@ internal sealed class InterfaceRenderer : IDisposable
             DrawSoftRect(cmd);
             return;
         }
-        var color = Premultiplied(cmd.color);
+        var color = Tint(cmd.color);
         float x = cmd.rect.x;
         float y = screenHeight - cmd.rect.yMax;
         float w = cmd.rect.width;
@@ -286,7 +293,7 @@ internal sealed class InterfaceRenderer : IDisposable
     /// </summary>
     private void DrawSoftRect(in UIDrawCommand cmd)
     {
-        var color = Premultiplied(cmd.color);
+        var color = Tint(cmd.color);
         float softness = cmd.softness;
         float x = cmd.rect.x - softness * 0.5f;
         float y = screenHeight - cmd.rect.yMax - softness * 0.5f;
@@ -369,7 +376,7 @@ internal sealed class InterfaceRenderer : IDisposable
         int sy = (int)MathF.Round((1f - uv.yMax) * region.Height);
         int sw = Math.Max(1, (int)MathF.Round(uv.width * region.Width));
         int sh = Math.Max(1, (int)MathF.Round(uv.height * region.Height));
-        Quad(texture, new Xna.Rectangle(region.X + sx, region.Y + sy, sw, sh), cmd.rect.x, screenHeight - cmd.rect.yMax, cmd.rect.width, cmd.rect.height, Premultiplied(cmd.color));
+        Quad(texture, new Xna.Rectangle(region.X + sx, region.Y + sy, sw, sh), cmd.rect.x, screenHeight - cmd.rect.yMax, cmd.rect.width, cmd.rect.height, TintPicture(cmd.color));
     }
 
     /// <summary>A turned image (two triangles over the whole picture) drawn as a turned sprite, inside the batch.</summary>
@@ -391,7 +398,7 @@ internal sealed class InterfaceRenderer : IDisposable
         var (texture, region) = cmd.sprite != null ? SourceOf(cmd.sprite) : (atlas.texture, whiteRegion);
         float rotation = MathF.Atan2(across.Y, across.X);
         var scale = new Xna.Vector2(across.Length() / region.Width, down.Length() / region.Height);
-        batch.Draw(texture, topLeft, region, Premultiplied(v[0].color), rotation, Xna.Vector2.Zero, scale, SpriteEffects.None, 0f);
+        batch.Draw(texture, topLeft, region, cmd.sprite != null ? TintPicture(v[0].color) : Tint(v[0].color), rotation, Xna.Vector2.Zero, scale, SpriteEffects.None, 0f);
         return true;
     }
 
@@ -413,7 +420,7 @@ internal sealed class InterfaceRenderer : IDisposable
         {
             var v = vertices[i];
             data[i] = new VertexPositionColorTexture(new Xna.Vector3(v.position.X, screenHeight - v.position.Y, 0f),
-                Premultiplied(v.color), new Xna.Vector2(v.uv.X, 1f - v.uv.Y));
+                cmd.sprite != null ? TintPicture(v.color) : Tint(v.color), new Xna.Vector2(v.uv.X, 1f - v.uv.Y));
         }
         effect.Projection = Xna.Matrix.CreateOrthographicOffCenter(0, screenWidth, screenHeight, 0, 0, 1);
         effect.View = Xna.Matrix.Identity;
@@ -517,12 +524,12 @@ internal sealed class InterfaceRenderer : IDisposable
         float h = cmd.alignment.Horizontal();
         float v = cmd.alignment.Vertical();
         float top = screenHeight - rect.yMax + (rect.height - blockHeight) * (1f - v);
-        var color = Premultiplied(cmd.color);
-        var shadow = Premultiplied(cmd.shadowColor);
+        var color = Tint(cmd.color);
+        var shadow = Tint(cmd.shadowColor);
         bool hasShadow = cmd.shadowColor.a > 0f;
         var shadowOffset = new Xna.Vector2(cmd.shadowOffset.X, -cmd.shadowOffset.Y);
         bool hasOutline = cmd.outlineColor.a > 0f && cmd.outlineWidth > 0.2f;
-        var outline = Premultiplied(cmd.outlineColor);
+        var outline = Tint(cmd.outlineColor);
         float ow = cmd.outlineWidth;
         var scaleVector = new Xna.Vector2(scale, scale);
         for (int i = 0; i < lines.Count; i++)
@@ -537,9 +544,9 @@ internal sealed class InterfaceRenderer : IDisposable
                 bakedLine.lastUsed = frame;
                 float a = Math.Clamp(cmd.color.a, 0f, 1f);
                 if (bakedLine.texture != null)
-                    batch.Draw(bakedLine.texture, pos - new Xna.Vector2(bakedLine.margin), new Xna.Color(a, a, a, a));
+                    batch.Draw(bakedLine.texture, pos - new Xna.Vector2(bakedLine.margin), TintPicture(a));
                 else
-                    batch.Draw(atlas.texture, pos - new Xna.Vector2(bakedLine.margin), bakedLine.region, new Xna.Color(a, a, a, a));
+                    batch.Draw(atlas.texture, pos - new Xna.Vector2(bakedLine.margin), bakedLine.region, TintPicture(a));
                 continue;
             }
             if (hasShadow)
@@ -582,7 +589,7 @@ internal sealed class InterfaceRenderer : IDisposable
                 var sprite = icons[run.sprite];
                 var (texture, region) = SourceOf(sprite);
                 float w = size * sprite.aspect;
-                var tint = new Xna.Color(color.A, color.A, color.A, color.A); // icons keep their colours, follow the opacity
+                var tint = TintPicture(color.A / 255f); // icons keep their colours, follow the opacity
                 Quad(texture, region, x + (IconAdvance(font, scale) - w) * 0.5f, pos.Y + (lineHeight - size) * 0.5f, w, size, tint);
             }
             x += IconAdvance(font, scale);
@@ -803,6 +810,92 @@ internal sealed class InterfaceRenderer : IDisposable
 
     /// <summary>Outlined lines kept as textures (for the log and tests).</summary>
     public int bakedLineCount => bakedLines.Count;
+
+    // ------------------------------------------------------------------ screen covers
+
+    /// <summary>
+    /// A plain translucent rectangle over the whole screen (the dimmed backdrop of a screen) turns everything drawn
+    /// before it into <c>scale × colour + add</c>. Instead of blending it over every pixel of the back buffer, the
+    /// renderer applies that to what lies under it: the scene (one quad over its quarter-sized buffer, see
+    /// <see cref="sceneCover"/>) and the colours of the interface drawn before it. Exact for rectangles and text;
+    /// a picture's own colours are scaled, which leaves out a few 1/255ths of the cover's colour over it.
+    /// </summary>
+    private readonly record struct Fold(float scale, Num.Vector3 add);
+
+    private Fold[] covered = Array.Empty<Fold>();
+    private bool[] coverIndex = Array.Empty<bool>();
+    private float foldScale = 1f;
+    private Num.Vector3 foldAdd;
+
+    /// <summary>What the screen covers of this frame do to the scene under the interface (identity: scale 1, add 0).</summary>
+    public (float scale, Num.Vector3 add) sceneCover { get; private set; } = (1f, Num.Vector3.Zero);
+
+    private void FindCovers(int width, int height)
+    {
+        var commands = list.Commands;
+        int n = commands.Count;
+        if (covered.Length < n)
+        {
+            covered = new Fold[Math.Max(n, covered.Length * 2)];
+            coverIndex = new bool[covered.Length];
+        }
+        // Walking back from the last command: what the covers after each command do to it.
+        float scale = 1f;
+        var add = Num.Vector3.Zero;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            var cmd = commands[i];
+            covered[i] = new Fold(scale, add);
+            coverIndex[i] = IsCover(cmd, width, height);
+            if (!coverIndex[i])
+                continue;
+            float a = Math.Clamp(cmd.color.a, 0f, 1f);
+            var c = new Num.Vector3(Math.Clamp(cmd.color.r, 0f, 1f), Math.Clamp(cmd.color.g, 0f, 1f), Math.Clamp(cmd.color.b, 0f, 1f)) * a;
+            add += c * scale;
+            scale *= 1f - a;
+        }
+        for (int i = n; i < covered.Length; i++)
+        {
+            covered[i] = new Fold(1f, Num.Vector3.Zero);
+            coverIndex[i] = false;
+        }
+        sceneCover = (scale, add);
+    }
+
+    private static bool IsCover(in UIDrawCommand cmd, int width, int height)
+    {
+        if (cmd.kind != UIDrawKind.Rect || cmd.softness > 0.5f || cmd.cornerRadius >= 1f || !(cmd.color.a > 0f))
+            return false;
+        var r = cmd.rect;
+        if (r.xMin > 0f || r.yMin > 0f || r.xMax < width || r.yMax < height)
+            return false;
+        if (cmd.clipped && (cmd.clip.xMin > 0f || cmd.clip.yMin > 0f || cmd.clip.xMax < width || cmd.clip.yMax < height))
+            return false;
+        return true;
+    }
+
+    /// <summary>A colour for white or grey pictures (rectangles, corner discs, glyphs), with the covers over it.</summary>
+    private Xna.Color Tint(Engine.Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        var rgb = new Num.Vector3(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f)) * (a * foldScale) + foldAdd * a;
+        return new Xna.Color(rgb.X, rgb.Y, rgb.Z, a);
+    }
+
+    /// <summary>A tint for coloured pictures (sprites, baked lines), with the covers over it.</summary>
+    private Xna.Color TintPicture(Engine.Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        var rgb = new Num.Vector3(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f)) * (a * foldScale);
+        return new Xna.Color(rgb.X, rgb.Y, rgb.Z, a);
+    }
+
+    private Xna.Color TintPicture(float opacity)
+    {
+        float a = Math.Clamp(opacity, 0f, 1f);
+        float v = a * foldScale;
+        return new Xna.Color(v, v, v, a);
+    }
 
     private static Xna.Color Premultiplied(Engine.Color c)
     {

@@ -56,6 +56,16 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>One renderer inside a merged still buffer: where its triangles are and the box it fills in the world.</summary>
+    private struct StillPiece
+    {
+        public int firstIndex;
+        public int indexCount;
+        public int vertexCount;
+        public Num.Vector3 min;
+        public Num.Vector3 max;
+    }
+
     /// <summary>A group's merged geometry: the still part kept until its set changes, the moving part refilled each frame.</summary>
     private sealed class GpuBatch : IDisposable
     {
@@ -68,12 +78,31 @@ internal sealed class SceneRenderer : IDisposable
         public DynamicVertexBuffer? movingVertices;
         public DynamicIndexBuffer? movingIndices;
 
+        // What culling the still part needs: its indices on the CPU, each renderer's index range and world box.
+        public int[] stillCpuIndices = Array.Empty<int>();
+
+        // Each still triangle's plane in the world (x, y, z: the face's normal by its winding; w: the offset).
+        public Num.Vector4[] facePlanes = Array.Empty<Num.Vector4>();
+        public Num.Vector3 visibleEye;
+        public StillPiece[] pieces = Array.Empty<StillPiece>();
+        public int pieceCount;
+
+        // The still part's indices of the pieces in view, refilled when that set changes.
+        public DynamicIndexBuffer? visibleIndices;
+        public int[] visibleScratch = Array.Empty<int>();
+        public long visibleSignature = long.MinValue;
+        public int visibleIndexCount;
+        public int visibleVertexCount;
+
         public void Dispose()
         {
             stillVertices?.Dispose();
             stillIndices?.Dispose();
             movingVertices?.Dispose();
             movingIndices?.Dispose();
+            visibleIndices?.Dispose();
+            visibleIndices = null;
+            visibleSignature = long.MinValue;
             stillVertices = null;
             stillIndices = null;
             movingVertices = null;
@@ -164,7 +193,8 @@ internal sealed class SceneRenderer : IDisposable
         var background = ToXna(camera.backgroundColor, opaque: true);
         int w = Math.Max(1, (int)MathF.Round(backWidth * ScalableBuffers.widthScaleFactor));
         int h = Math.Max(1, (int)MathF.Round(backHeight * ScalableBuffers.heightScaleFactor));
-        bool scaled = w != backWidth || h != backHeight;
+        // Without a depth buffer on the back buffer the scene always goes through its own buffer (stretched 1:1 at full scale).
+        bool scaled = w != backWidth || h != backHeight || device.PresentationParameters.DepthStencilFormat == DepthFormat.None;
         if (scaled)
         {
             if (target == null || target.Width != w || target.Height != h)
@@ -201,6 +231,8 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < transparent.Count; i++)
             {
                 var item = transparent[i];
+                if (!InView(item))
+                    continue;
                 var gpu = Upload(item.mesh);
                 if (gpu != null)
                     DrawMesh(gpu, item.material, item.world);
@@ -208,6 +240,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawParticles(camera);
+        DrawCover(cover);
 
         if (scaled)
         {
@@ -216,6 +249,32 @@ internal sealed class SceneRenderer : IDisposable
             batch.Draw(target, new Xna.Rectangle(0, 0, backWidth, backHeight), Xna.Color.White);
             batch.End();
         }
+    }
+
+    /// <summary>
+    /// What the interface's screen covers (a dimmed backdrop over the whole screen) do to the scene: each pixel
+    /// becomes <c>scale × pixel + add</c>. Set before <see cref="Draw"/>; applied to the scene's own buffer, a
+    /// quarter of the back buffer's pixels, before it is stretched.
+    /// </summary>
+    public (float scale, Num.Vector3 add) cover { get; set; } = (1f, Num.Vector3.Zero);
+
+    private Texture2D? whitePixel;
+
+    private void DrawCover((float scale, Num.Vector3 add) c)
+    {
+        if (c.scale >= 1f && c.add == Num.Vector3.Zero)
+            return;
+        if (whitePixel == null)
+        {
+            whitePixel = new Texture2D(device, 1, 1);
+            whitePixel.SetData(new[] { Xna.Color.White });
+        }
+        // Premultiplied: result = add + (1 - alpha) × pixel, with alpha = 1 - scale.
+        var color = new Xna.Color(Math.Clamp(c.add.X, 0f, 1f), Math.Clamp(c.add.Y, 0f, 1f), Math.Clamp(c.add.Z, 0f, 1f), Math.Clamp(1f - c.scale, 0f, 1f));
+        var viewport = device.Viewport;
+        batch.Begin(SpriteSortMode.Immediate, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(whitePixel, new Xna.Rectangle(0, 0, viewport.Width, viewport.Height), color);
+        batch.End();
     }
 
     private void SetUpEffect(Camera camera)
@@ -248,6 +307,8 @@ internal sealed class SceneRenderer : IDisposable
             effect.FogEnd = MathF.Max(RenderSettings.fogEndDistance, RenderSettings.fogStartDistance + 0.01f);
         }
         lit = effect.LightingEnabled;
+        SetViewPlanes(camera.worldToCameraMatrix * camera.projectionMatrix);
+        eye = camera.transform.position;
         cameraHigh = camera.transform.position.Y > HighCamera;
         ambientColor = new Num.Vector3(ambient.r, ambient.g, ambient.b);
         if (light != null)
@@ -275,6 +336,7 @@ internal sealed class SceneRenderer : IDisposable
     private const float HighCamera = 8f;
 
     private bool cameraHigh;
+    private Num.Vector3 eye;
 
     private BakeState BakeStateOf(Material material)
     {
@@ -371,39 +433,174 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (gpuBatch.stillSignature != group.stillSignature || gpuBatch.stillVertices == null || gpuBatch.bakedFor != bake)
                 RebuildStill(group, gpuBatch, bake);
-            SubmitBaked(gpuBatch.stillVertices!, gpuBatch.stillIndices!, gpuBatch.stillTriangles, gpuBatch.stillVertexCount);
+            SubmitStillInView(gpuBatch);
         }
         if (group.moving.Count > 0)
-        {
-            int triangles = Merge(group.moving, bake, out int vertexCount, out int indexCount);
-            if (gpuBatch.movingVertices == null || gpuBatch.movingVertices.VertexCount < vertexCount)
-            {
-                gpuBatch.movingVertices?.Dispose();
-                gpuBatch.movingVertices = new DynamicVertexBuffer(device, VertexPositionNormalColor.Declaration, Grow(vertexCount), BufferUsage.WriteOnly);
-            }
-            if (gpuBatch.movingIndices == null || gpuBatch.movingIndices.IndexCount < indexCount)
-            {
-                gpuBatch.movingIndices?.Dispose();
-                gpuBatch.movingIndices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(indexCount), BufferUsage.WriteOnly);
-            }
-            gpuBatch.movingVertices.SetData(scratchVertices, 0, vertexCount, SetDataOptions.Discard);
-            gpuBatch.movingIndices.SetData(scratchIndices, 0, indexCount, SetDataOptions.Discard);
-            SubmitBaked(gpuBatch.movingVertices, gpuBatch.movingIndices, triangles, vertexCount);
-        }
+            SubmitMoving(group, gpuBatch, bake);
         for (int i = 0; i < group.large.Count; i++)
         {
             var item = group.large[i];
+            if (!InView(item))
+                continue;
             var gpu = Upload(item.mesh);
             if (gpu != null)
                 DrawMesh(gpu, item.material, item.world);
         }
     }
 
+    /// <summary>The small moving renderers in view, merged into a buffer refilled this frame.</summary>
+    private void SubmitMoving(SceneDrawGroup group, GpuBatch gpuBatch, in BakeState bake)
+    {
+        int triangles = Merge(group.moving, bake, out int vertexCount, out int indexCount, cull: true);
+        if (triangles == 0)
+            return; // every one of them out of view
+        if (gpuBatch.movingVertices == null || gpuBatch.movingVertices.VertexCount < vertexCount)
+        {
+            gpuBatch.movingVertices?.Dispose();
+            gpuBatch.movingVertices = new DynamicVertexBuffer(device, VertexPositionNormalColor.Declaration, Grow(vertexCount), BufferUsage.WriteOnly);
+        }
+        if (gpuBatch.movingIndices == null || gpuBatch.movingIndices.IndexCount < indexCount)
+        {
+            gpuBatch.movingIndices?.Dispose();
+            gpuBatch.movingIndices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(indexCount), BufferUsage.WriteOnly);
+        }
+        gpuBatch.movingVertices.SetData(scratchVertices, 0, vertexCount, SetDataOptions.Discard);
+        gpuBatch.movingIndices.SetData(scratchIndices, 0, indexCount, SetDataOptions.Discard);
+        SubmitBaked(gpuBatch.movingVertices, gpuBatch.movingIndices, triangles, vertexCount);
+    }
+
+    // The four side planes of the camera's view (x, y, z: the inward normal; w: the offset), from its view-projection matrix.
+    private readonly Num.Vector4[] viewPlanes = new Num.Vector4[4];
+
+    private void SetViewPlanes(in Num.Matrix4x4 m)
+    {
+        var c1 = new Num.Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Num.Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c4 = new Num.Vector4(m.M14, m.M24, m.M34, m.M44);
+        viewPlanes[0] = c4 + c1;
+        viewPlanes[1] = c4 - c1;
+        viewPlanes[2] = c4 + c2;
+        viewPlanes[3] = c4 - c2;
+    }
+
+    /// <summary>Whether any of a renderer's mesh, placed in the world, can be on screen.</summary>
+    private bool InView(in SceneDrawItem item)
+    {
+        var b = item.mesh.bounds;
+        var m = item.world;
+        var centre = Num.Vector3.Transform(b.center, m);
+        var e = b.extents;
+        // The world box round the turned and scaled mesh box.
+        var half = new Num.Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return InView(centre - half, centre + half);
+    }
+
+    /// <summary>Whether any of a world box can be on screen (false only when it lies wholly outside one side of the view).</summary>
+    private bool InView(Num.Vector3 min, Num.Vector3 max)
+    {
+        for (int i = 0; i < viewPlanes.Length; i++)
+        {
+            var p = viewPlanes[i];
+            // The box's corner farthest along the plane's inward normal.
+            float x = p.X >= 0f ? max.X : min.X;
+            float y = p.Y >= 0f ? max.Y : min.Y;
+            float z = p.Z >= 0f ? max.Z : min.Z;
+            if (p.X * x + p.Y * y + p.Z * z + p.W < 0f)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The still part of a group, leaving out what cannot be seen: the renderers wholly outside the view (the
+    /// island is larger than the screen) and the faces turned away from the eye, which the rasterizer would
+    /// discard anyway, but only after shading their corners. Every vertex sent is shaded, so this is most of
+    /// the scene's cost. The indices left are uploaded again only when the eye moves or the set in view changes.
+    /// </summary>
+    private void SubmitStillInView(GpuBatch b)
+    {
+        long signature = unchecked((long)0xCBF29CE484222325UL);
+        int indexCount = 0, vertexCount = 0;
+        var pieces = b.pieces;
+        for (int i = 0; i < b.pieceCount; i++)
+        {
+            ref var piece = ref pieces[i];
+            if (piece.indexCount == 0 || !InView(piece.min, piece.max))
+                continue;
+            indexCount += piece.indexCount;
+            vertexCount += piece.vertexCount;
+            signature = unchecked((signature ^ i) * 1099511628211L);
+        }
+        if (indexCount == 0)
+            return;
+        if (signature != b.visibleSignature || eye != b.visibleEye || b.visibleIndices == null)
+        {
+            if (b.visibleScratch.Length < indexCount)
+                b.visibleScratch = new int[Grow(indexCount)];
+            var all = b.stillCpuIndices;
+            var planes = b.facePlanes;
+            var scratch = b.visibleScratch;
+            var eyePoint = new Num.Vector4(eye, 1f);
+            int at = 0;
+            for (int i = 0; i < b.pieceCount; i++)
+            {
+                ref var piece = ref pieces[i];
+                if (piece.indexCount == 0 || !InView(piece.min, piece.max))
+                    continue;
+                int end = piece.firstIndex + piece.indexCount;
+                for (int k = piece.firstIndex; k < end; k += 3)
+                {
+                    // Front faces wind clockwise as seen from the eye: the eye lies on their normal's side.
+                    if (Num.Vector4.Dot(planes[k / 3], eyePoint) < 0f)
+                        continue;
+                    scratch[at] = all[k];
+                    scratch[at + 1] = all[k + 1];
+                    scratch[at + 2] = all[k + 2];
+                    at += 3;
+                }
+            }
+            if (b.visibleIndices == null || b.visibleIndices.IndexCount < at)
+            {
+                b.visibleIndices?.Dispose();
+                b.visibleIndices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(b.stillTriangles * 3), BufferUsage.WriteOnly);
+            }
+            if (at > 0)
+                b.visibleIndices.SetData(scratch, 0, at, SetDataOptions.Discard);
+            b.visibleSignature = signature;
+            b.visibleEye = eye;
+            b.visibleIndexCount = at;
+            b.visibleVertexCount = vertexCount;
+        }
+        if (b.visibleIndexCount > 0)
+            SubmitBaked(b.stillVertices!, b.visibleIndices, b.visibleIndexCount / 3, b.visibleVertexCount);
+    }
+
     private static int Grow(int n) => Math.Max(1024, (int)BitOperations.RoundUpToPowerOf2((uint)n));
 
     private void RebuildStill(SceneDrawGroup group, GpuBatch gpuBatch, in BakeState bake)
     {
-        int triangles = Merge(group.still, bake, out int vertexCount, out int indexCount);
+        if (gpuBatch.pieces.Length < group.still.Count)
+            gpuBatch.pieces = new StillPiece[Grow(group.still.Count)];
+        int triangles = Merge(group.still, bake, out int vertexCount, out int indexCount, gpuBatch.pieces);
+        gpuBatch.pieceCount = group.still.Count;
+        if (gpuBatch.stillCpuIndices.Length < indexCount)
+            gpuBatch.stillCpuIndices = new int[Grow(indexCount)];
+        Array.Copy(scratchIndices, gpuBatch.stillCpuIndices, indexCount);
+        if (gpuBatch.facePlanes.Length < triangles)
+            gpuBatch.facePlanes = new Num.Vector4[Grow(triangles)];
+        for (int t = 0; t < triangles; t++)
+        {
+            var p0 = scratchVertices[scratchIndices[3 * t]].Position;
+            var p1 = scratchVertices[scratchIndices[3 * t + 1]].Position;
+            var p2 = scratchVertices[scratchIndices[3 * t + 2]].Position;
+            var a = new Num.Vector3(p0.X, p0.Y, p0.Z);
+            var n = Num.Vector3.Cross(new Num.Vector3(p1.X, p1.Y, p1.Z) - a, new Num.Vector3(p2.X, p2.Y, p2.Z) - a);
+            gpuBatch.facePlanes[t] = new Num.Vector4(n, -Num.Vector3.Dot(n, a));
+        }
+        gpuBatch.visibleSignature = long.MinValue;
         if (gpuBatch.stillVertices == null || gpuBatch.stillVertices.VertexCount < vertexCount)
         {
             gpuBatch.stillVertices?.Dispose();
@@ -414,8 +611,10 @@ internal sealed class SceneRenderer : IDisposable
             gpuBatch.stillIndices?.Dispose();
             gpuBatch.stillIndices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, Grow(indexCount), BufferUsage.WriteOnly);
         }
-        gpuBatch.stillVertices.SetData(scratchVertices, 0, vertexCount);
-        gpuBatch.stillIndices.SetData(scratchIndices, 0, indexCount);
+        if (vertexCount > 0)
+            gpuBatch.stillVertices.SetData(scratchVertices, 0, vertexCount);
+        if (indexCount > 0)
+            gpuBatch.stillIndices.SetData(scratchIndices, 0, indexCount);
         gpuBatch.stillTriangles = triangles;
         gpuBatch.stillVertexCount = vertexCount;
         gpuBatch.stillSignature = group.stillSignature;
@@ -423,12 +622,14 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Writes the items' meshes, moved into world space, into the scratch arrays; returns the triangle count.</summary>
-    private int Merge(List<SceneDrawItem> items, in BakeState bake, out int vertexCount, out int indexCount)
+    private int Merge(List<SceneDrawItem> items, in BakeState bake, out int vertexCount, out int indexCount, StillPiece[]? pieces = null, bool cull = false)
     {
         vertexCount = 0;
         indexCount = 0;
         for (int i = 0; i < items.Count; i++)
         {
+            if (cull && !InView(items[i]))
+                continue;
             var gpu = Upload(items[i].mesh);
             if (gpu == null)
                 continue;
@@ -443,11 +644,20 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            if (cull && !InView(item))
+                continue;
             var gpu = Upload(item.mesh);
             if (gpu == null)
+            {
+                if (pieces != null)
+                    pieces[i] = default;
                 continue;
+            }
             var m = item.world;
             var src = gpu.cpuVertices;
+            int firstIndex = x;
+            var lo = new Num.Vector3(float.MaxValue);
+            var hi = new Num.Vector3(float.MinValue);
             for (int k = 0; k < src.Length; k++)
             {
                 var p = src[k].Position;
@@ -458,6 +668,8 @@ internal sealed class SceneRenderer : IDisposable
                 if (len > 1e-8f)
                     wn /= len;
                 ref var dst = ref scratchVertices[v + k];
+                lo = Num.Vector3.Min(lo, wp);
+                hi = Num.Vector3.Max(hi, wp);
                 dst.Position = new Xna.Vector3(wp.X, wp.Y, wp.Z);
                 dst.Normal = new Xna.Vector3(wn.X, wn.Y, wn.Z);
                 dst.Color = Bake(src[k].Color, wn, bake);
@@ -481,6 +693,8 @@ internal sealed class SceneRenderer : IDisposable
                     scratchIndices[x + k] = idx[k] + v;
                 x += idx.Length;
             }
+            if (pieces != null)
+                pieces[i] = new StillPiece { firstIndex = firstIndex, indexCount = x - firstIndex, vertexCount = src.Length, min = lo, max = hi };
             v += src.Length;
         }
         vertexCount = v;
@@ -651,6 +865,7 @@ internal sealed class SceneRenderer : IDisposable
             b.Dispose();
         batches.Clear();
         target?.Dispose();
+        whitePixel?.Dispose();
         effect.Dispose();
         bakedEffect.Dispose();
         particleEffect.Dispose();

@@ -51,7 +51,9 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         {
             PreferredBackBufferWidth = options.width,
             PreferredBackBufferHeight = options.height,
-            PreferredDepthStencilFormat = DepthFormat.Depth24,
+            // The scene draws into its own buffer, with its own depth; the window's surface only receives the
+            // stretched scene and the interface, and a depth buffer on it only costs the rasterizer work.
+            PreferredDepthStencilFormat = DepthFormat.None,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = true,
@@ -278,6 +280,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
                 interfaceRenderer.Prepare(camera, pp.BackBufferWidth, pp.BackBufferHeight);
                 frameRate.End(FrameRateProbe.Phase.Interface);
                 frameRate.Begin();
+                sceneRenderer.cover = interfaceRenderer.sceneCover;
                 sceneRenderer.Draw(camera, pp.BackBufferWidth, pp.BackBufferHeight);
                 frameRate.End(FrameRateProbe.Phase.Scene);
                 frameRate.Begin();
