@@ -137,7 +137,8 @@ public sealed class SponsorBreakPanel : Behaviour
         ring.raycastTarget = false;
         ring.rectTransform.pivot = new Vector2(0f, 0.5f);
 
-        UIKit.Label(root, "RewardNote", "Watch to the end to earn your reward", 40f, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1000f, 80f),
+        // Under the card, and shrunk with it in a short window.
+        UIKit.Label(card.transform, "RewardNote", "Watch to the end to earn your reward", 40f, new Vector2(0.5f, 0f), new Vector2(0f, -100f), new Vector2(1000f, 80f),
             outline: 3f);
 
         var (close, _) = UIKit.BigButton(root, "CloseButton", "X", new Vector2(1f, 1f), new Vector2(-50f, -50f), new Vector2(120f, 120f),
