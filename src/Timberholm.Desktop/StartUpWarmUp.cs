@@ -145,10 +145,15 @@ internal sealed class StartUpWarmUp
         {
             if (!first.TryDequeue(out var work) && !compiling.TryDequeue(out work))
             {
-                if (firstQueued.IsSet)
+                if (!firstQueued.IsSet)
+                {
+                    firstQueued.Wait();
+                    continue;
+                }
+                // The first work is all queued before the signal: had it come between the look above and
+                // the signal's check, leaving now would leave it undone and the first frame waiting for ever.
+                if (!first.TryDequeue(out work) && !compiling.TryDequeue(out work))
                     return;
-                firstQueued.Wait();
-                continue;
             }
             try
             {
