@@ -189,8 +189,15 @@ public static class InterfaceScene
         tap.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
         UIKit.AddClick(tap, static () => UIManager.Instance?.OnClickStartGame());
 
+        // The title and "Tap to play" shrink toward the top in a short window, to leave the island in sight.
+        var titleGroup = UIFactory.CreateRect(content, "TitleGroup");
+        titleGroup.pivot = new Vector2(0.5f, 1f);
+        var fitting = titleGroup.gameObject.AddComponent<FitInCanvas>();
+        fitting.neededHeight = 1500f;
+        fitting.neededWidth = 1000f;
+
         // Title on a soft dark band near the top.
-        var band = UIFactory.CreatePanel(content, "TitleBand", new Color(0.05f, 0.08f, 0.12f, 0.35f), new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(960f, 250f), 125f);
+        var band = UIFactory.CreatePanel(titleGroup.transform, "TitleBand", new Color(0.05f, 0.08f, 0.12f, 0.35f), new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(960f, 250f), 125f);
         band.raycastTarget = false;
         band.shadowColor = new Color(0f, 0f, 0f, 0.15f);
         start.gameTitle = UIKit.FillLabel(band.transform, "GameTitle", "Timberholm", 150f, color: UIKit.Cream, outline: 9f);
@@ -206,7 +213,7 @@ public static class InterfaceScene
         start.tutoTapHold = Hint(content, "TutoTapHold", Vector3.Zero);
         start.tutoTapSlide = Hint(content, "TutoTapSlide", new Vector3(0f, 120f, 0f));
 
-        start.tapToPlayMessage = UIKit.Label(content, "TapToPlay", LocalizedString.Get(LanguageTextIds.TapToPlay, "Tap to play"), 84f,
+        start.tapToPlayMessage = UIKit.Label(titleGroup.transform, "TapToPlay", LocalizedString.Get(LanguageTextIds.TapToPlay, "Tap to play"), 84f,
             new Vector2(0.5f, 1f), new Vector2(0f, -590f), new Vector2(960f, 120f), outline: 6f); // under the title, clear of the resting stick
         var blink = start.tapToPlayMessage.gameObject.AddComponent<UIIdleAnimation>();
         blink.textToBlink = start.tapToPlayMessage;
