@@ -99,6 +99,7 @@ internal sealed class InterfaceRenderer : IDisposable
                 baked |= PrepareSprite(cmd.sprite);
             }
         }
+        baked |= PreparePanels();
         if (baked || atlasTarget)
             device.SetRenderTarget(null);
         atlasTarget = false;
@@ -137,6 +138,12 @@ internal sealed class InterfaceRenderer : IDisposable
                 if (clipping)
                     device.ScissorRectangle = ToScissor(clip, backWidth, backHeight);
                 Begin(clipping);
+            }
+            if (ci < panelAt.Length && !panelAt[ci].IsEmpty)
+            {
+                batch.Draw(atlas.texture, panelOrigin[ci], panelAt[ci], Xna.Color.White);
+                ci++; // the panel was baked with its shadow
+                continue;
             }
             switch (cmd.kind)
             {
@@ -193,6 +200,7 @@ internal sealed class InterfaceRenderer : IDisposable
         atlas.Reset();
         atlasTarget = true;
         atlasSprites.Clear();
+        bakedPanels.Clear();
         foreach (var line in bakedLines.Values)
             line.texture?.Dispose();
         bakedLines.Clear();
@@ -201,6 +209,31 @@ internal sealed class InterfaceRenderer : IDisposable
         discRegion = CopyIntoAtlas(disc, disc.Width, disc.Height);
         for (int level = 1; level <= SoftLevels; level++)
             softRegions[level] = CopyIntoAtlas(softDiscs[level]!, SoftSize, SoftSize);
+        CopyBasics();
+    }
+
+    /// <summary>
+    /// A copy of the atlas's first rows (the white pixel, the corner discs, the soft discs, with their
+    /// gutters), read while the atlas itself is drawn into: panels baked from it come out as they are drawn.
+    /// </summary>
+    private RenderTarget2D? basics;
+
+    private void CopyBasics()
+    {
+        int bottom = discRegion.Bottom;
+        for (int level = 1; level <= SoftLevels; level++)
+            bottom = Math.Max(bottom, softRegions[level].Bottom);
+        bottom = Math.Min(InterfaceAtlas.Size, bottom + 4);
+        if (basics == null || basics.Height != bottom)
+        {
+            basics?.Dispose();
+            basics = new RenderTarget2D(device, InterfaceAtlas.Size, bottom, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+        device.SetRenderTarget(basics);
+        atlasTarget = false;
+        batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(atlas.texture, Xna.Vector2.Zero, new Xna.Rectangle(0, 0, InterfaceAtlas.Size, bottom), Xna.Color.White);
+        batch.End();
     }
 
     /// <summary>Makes the atlas the render target (once per frame at most).</summary>
@@ -342,9 +375,131 @@ internal sealed class InterfaceRenderer : IDisposable
         if (w <= 0f || h <= 0f)
             return;
         var src = source ?? new Xna.Rectangle(0, 0, texture.Width, texture.Height);
-        batch.Draw(texture, new Xna.Vector2(x, y), src, color, 0f, Xna.Vector2.Zero,
+        if (bakingIntoAtlas && texture == atlas.texture)
+            (texture, src) = OutsideAtlas(src); // the atlas cannot be read while it is drawn into
+        batch.Draw(texture, new Xna.Vector2(x, y) + quadShift, src, color, 0f, Xna.Vector2.Zero,
             new Xna.Vector2(w / src.Width, h / src.Height), SpriteEffects.None, 0f);
     }
+
+    // ------------------------------------------------------------------ panels baked with their shadows
+
+    /// <summary>Where quads land, added to every position (baking into the atlas).</summary>
+    private Xna.Vector2 quadShift;
+
+    private readonly record struct PanelKey(Num.Vector4 shadow, float shadowRadius, float softness, Xna.Color shadowColor,
+        Num.Vector4 panel, float panelRadius, Xna.Color panelColor);
+
+    private readonly Dictionary<PanelKey, (Xna.Rectangle region, int generation, int lastUsed)> bakedPanels = new();
+    private readonly Dictionary<PanelKey, (int first, int last)> panelsSeen = new();
+    private const int PanelStillFrames = 30;
+    private Xna.Rectangle[] panelAt = Array.Empty<Xna.Rectangle>();
+    private Xna.Vector2[] panelOrigin = Array.Empty<Xna.Vector2>();
+    private const int PanelBakesPerFrame = 4;
+    private const int LargestBakedPanel = 1024;
+
+    /// <summary>
+    /// A rounded panel drawn right after its soft shadow (the same clip, no cover between) is drawn from a
+    /// picture of the two, baked into the atlas once the pair has stood still: one quad over
+    /// the shadow's box instead of sixteen, and the panel's pixels are blended once, not twice. Only a pair
+    /// that has stood still for half a second is baked, so panels that move or fade are drawn as before.
+    /// </summary>
+    private bool PreparePanels()
+    {
+        var commands = list.Commands;
+        int n = commands.Count;
+        if (panelAt.Length < n)
+        {
+            panelAt = new Xna.Rectangle[Math.Max(n, panelAt.Length * 2)];
+            panelOrigin = new Xna.Vector2[panelAt.Length];
+        }
+        Array.Clear(panelAt);
+        bool baked = false;
+        int bakes = 0;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var shadow = commands[i];
+            var panel = commands[i + 1];
+            if (shadow.kind != UIDrawKind.Rect || panel.kind != UIDrawKind.Rect || shadow.clipped || panel.clipped
+                || !(shadow.softness > 0.5f) || panel.softness > 0.5f || !(shadow.color.a > 0f) || !(panel.color.a > 0f)
+                || (i < coverIndex.Length && coverIndex[i]) || (i + 1 < coverIndex.Length && coverIndex[i + 1]))
+                continue;
+            float half = shadow.softness * 0.5f;
+            float left = MathF.Floor(MathF.Min(shadow.rect.x - half, panel.rect.x));
+            float top = MathF.Floor(MathF.Min(screenHeight - shadow.rect.yMax - half, screenHeight - panel.rect.yMax));
+            float right = MathF.Ceiling(MathF.Max(shadow.rect.xMax + half, panel.rect.xMax));
+            float bottom = MathF.Ceiling(MathF.Max(screenHeight - shadow.rect.yMin + half, screenHeight - panel.rect.yMin));
+            int w = (int)(right - left), h = (int)(bottom - top);
+            if (w <= 0 || h <= 0 || w > LargestBakedPanel || h > LargestBakedPanel)
+                continue;
+            // Positions relative to the box's whole-pixel corner, so a pair that moves by whole pixels is the same picture.
+            var shift = new Num.Vector2(left, screenHeight - bottom);
+            SetFold(i);
+            var shadowColor = Tint(shadow.color);
+            SetFold(i + 1);
+            var panelColor = Tint(panel.color);
+            var key = new PanelKey(Relative(shadow.rect, shift), shadow.cornerRadius, shadow.softness, shadowColor,
+                Relative(panel.rect, shift), panel.cornerRadius, panelColor);
+            if (bakedPanels.TryGetValue(key, out var known) && known.generation == atlas.generation)
+            {
+                bakedPanels[key] = (known.region, known.generation, frame);
+            }
+            else
+            {
+                int first = panelsSeen.TryGetValue(key, out var seen) && seen.last == frame - 1 ? seen.first : frame;
+                panelsSeen[key] = (first, frame);
+                bool stoodStill = frame - first >= PanelStillFrames;
+                if (!stoodStill || bakes >= PanelBakesPerFrame || !atlas.TryPlace(w, h, out var region))
+                {
+                    i++;
+                    continue;
+                }
+                bakes++;
+                baked = true;
+                TargetAtlas();
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+                // A render target is filled bottom up: nudged down a hair, an edge through a pixel's middle takes the same row as on screen.
+                quadShift = new Xna.Vector2(region.X - left, region.Y - top + 1f / 64f);
+                bakingIntoAtlas = true;
+                SetFold(i);
+                DrawRect(shadow);
+                SetFold(i + 1);
+                DrawRect(panel);
+                quadShift = Xna.Vector2.Zero;
+                bakingIntoAtlas = false;
+                batch.End();
+                known = (region, atlas.generation, frame);
+                bakedPanels[key] = known;
+            }
+            panelAt[i] = known.region;
+            panelOrigin[i] = new Xna.Vector2(left, top);
+            i++;
+        }
+        foldScale = 1f;
+        foldAdd = Num.Vector3.Zero;
+        if ((frame & 63) == 0)
+        {
+            foreach (var (key, seen) in panelsSeen)
+                if (seen.last < frame - 1)
+                    panelsSeen.Remove(key);
+            if (bakedPanels.Count > 256)
+                bakedPanels.Clear();
+        }
+        return baked;
+    }
+
+    private void SetFold(int i)
+    {
+        foldScale = i < covered.Length ? covered[i].scale : 1f;
+        foldAdd = i < covered.Length ? covered[i].add : Num.Vector3.Zero;
+    }
+
+    private bool bakingIntoAtlas;
+
+    /// <summary>Where to read a region of the atlas's basics while the atlas is drawn into.</summary>
+    private (Texture2D texture, Xna.Rectangle region) OutsideAtlas(Xna.Rectangle region) =>
+        basics != null && region.Bottom <= basics.Height ? (basics, region) : (white, new Xna.Rectangle(0, 0, 1, 1));
+
+    private static Num.Vector4 Relative(Rect r, Num.Vector2 shift) => new(r.x - shift.X, r.y - shift.Y, r.width, r.height);
 
     // ------------------------------------------------------------------ sprites and triangles
 
@@ -962,6 +1117,7 @@ internal sealed class InterfaceRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
+        basics?.Dispose();
         effect.Dispose();
         foreach (var (texture, _) in textures.Values)
             texture.Dispose();
