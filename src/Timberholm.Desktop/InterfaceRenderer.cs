@@ -551,8 +551,6 @@ internal sealed class InterfaceRenderer : IDisposable
         if (across.LengthSquared() < 1e-6f || down.LengthSquared() < 1e-6f)
             return true;
         var (texture, region) = cmd.sprite != null ? SourceOf(cmd.sprite) : (atlas.texture, whiteRegion);
-        if (cmd.sprite != null && across.Length() * down.Length() >= FanMinPixels && TryDrawFan(cmd, cmd.sprite, texture, region))
-            return true;
         float rotation = MathF.Atan2(across.Y, across.X);
         var scale = new Xna.Vector2(across.Length() / region.Width, down.Length() / region.Height);
         batch.Draw(texture, topLeft, region, cmd.sprite != null ? TintPicture(v[0].color) : Tint(v[0].color), rotation, Xna.Vector2.Zero, scale, SpriteEffects.None, 0f);
@@ -560,60 +558,6 @@ internal sealed class InterfaceRenderer : IDisposable
     }
 
     private VertexPositionColorTexture[] triangleData = new VertexPositionColorTexture[96];
-
-    /// <summary>Turned pictures at least this large on screen (pixels) are drawn through their fan when they have one.</summary>
-    private const float FanMinPixels = 20000f;
-
-    private readonly Dictionary<Sprite, (int version, PictureFan? fan)> fans = new();
-    private readonly VertexPositionColorTexture[] fanData = new VertexPositionColorTexture[PictureFan.Sectors + 1];
-
-    /// <summary>
-    /// A large turned picture drawn as the fan that covers its visible pixels only (outside the batch):
-    /// each corner is placed and textured exactly as the whole quad would place and texture that point.
-    /// </summary>
-    private bool TryDrawFan(in UIDrawCommand cmd, Sprite sprite, Texture2D texture, Xna.Rectangle region)
-    {
-        if (!fans.TryGetValue(sprite, out var entry) || entry.version != sprite.version)
-        {
-            entry = (sprite.version, PictureFan.Of(sprite));
-            fans[sprite] = entry;
-        }
-        var fan = entry.fan;
-        if (fan == null)
-            return false;
-        var v = cmd.vertices!;
-        var origin = v[0].position;
-        var alongU = v[1].position - origin;
-        var alongV = v[5].position - origin;
-        var color = TintPicture(v[0].color);
-        float tw = texture.Width, th = texture.Height;
-        fanData[0] = Corner(new Num.Vector2(0.5f, 0.5f));
-        for (int i = 0; i < PictureFan.Sectors; i++)
-            fanData[i + 1] = Corner(fan.rim[i]);
-        batch.End();
-        effect.Projection = Xna.Matrix.CreateOrthographicOffCenter(0, screenWidth, screenHeight, 0, 0, 1);
-        effect.View = Xna.Matrix.Identity;
-        effect.World = Xna.Matrix.Identity;
-        effect.Texture = texture;
-        device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = clipping ? scissorState : RasterizerState.CullNone;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
-        foreach (var pass in effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, fanData, 0, fanData.Length, PictureFan.Indices, 0, PictureFan.Sectors);
-        }
-        Begin(clipping);
-        return true;
-
-        VertexPositionColorTexture Corner(Num.Vector2 uv)
-        {
-            var p = origin + alongU * uv.X + alongV * uv.Y;
-            return new VertexPositionColorTexture(new Xna.Vector3(p.X, screenHeight - p.Y, 0f), color,
-                new Xna.Vector2((region.X + uv.X * region.Width) / tw, (region.Y + (1f - uv.Y) * region.Height) / th));
-        }
-    }
 
     private void DrawTriangles(in UIDrawCommand cmd)
     {
