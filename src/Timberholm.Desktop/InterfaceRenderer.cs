@@ -227,7 +227,7 @@ internal sealed class InterfaceRenderer : IDisposable
         if (basics == null || basics.Height != bottom)
         {
             basics?.Dispose();
-            basics = new RenderTarget2D(device, InterfaceAtlas.Size, bottom, false, SurfaceFormat.Color, DepthFormat.None);
+            basics = new RenderTarget2D(device, InterfaceAtlas.Size, bottom, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
         device.SetRenderTarget(basics);
         atlasTarget = false;
