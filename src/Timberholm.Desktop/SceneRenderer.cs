@@ -368,21 +368,8 @@ internal sealed class SceneRenderer : IDisposable
             v.W);
     }
 
-    private void SubmitBaked(VertexBuffer vertices, IndexBuffer indices, int triangles, int vertexCount)
-    {
-        if (triangles <= 0)
-            return;
-        lastVertices += vertexCount;
-        device.SetVertexBuffer(vertices);
-        device.Indices = indices;
-        foreach (var pass in bakedEffect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, triangles);
-        }
-        lastDrawCalls++;
-        lastTriangles += triangles;
-    }
+    private void SubmitBaked(VertexBuffer vertices, IndexBuffer indices, int triangles, int vertexCount) =>
+        Submit(bakedEffect, vertices, indices, triangles, vertexCount);
 
     private void ApplyMaterial(Material material, Num.Matrix4x4 world)
     {
@@ -400,14 +387,17 @@ internal sealed class SceneRenderer : IDisposable
         Submit(gpu.vertices!, gpu.indices!, gpu.triangles, gpu.cpuVertices.Length);
     }
 
-    private void Submit(VertexBuffer vertices, IndexBuffer indices, int triangles, int vertexCount)
+    private void Submit(VertexBuffer vertices, IndexBuffer indices, int triangles, int vertexCount) =>
+        Submit(effect, vertices, indices, triangles, vertexCount);
+
+    private void Submit(Effect with, VertexBuffer vertices, IndexBuffer indices, int triangles, int vertexCount)
     {
         if (triangles <= 0)
             return;
         lastVertices += vertexCount;
         device.SetVertexBuffer(vertices);
         device.Indices = indices;
-        foreach (var pass in effect.CurrentTechnique.Passes)
+        foreach (var pass in with.CurrentTechnique.Passes)
         {
             pass.Apply();
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, triangles);
