@@ -366,8 +366,7 @@ public static class WorldSprites
     public static Sprite ArrowDown => arrowDown ??= Paint("ArrowDown", p => PaintArrow(p, -1f));
     public static Sprite Shirt => shirt ??= Paint("Shirt", PaintShirt);
 
-    private static Sprite Paint(string name, Func<Vector2, Color> paint) =>
-        Sprite.Create(name, Size, Size, (u, v) => paint(new Vector2(u * 2f - 1f, v * 2f - 1f)));
+    private static Sprite Paint(string name, Func<Vector2, Color> paint) => UISprites.Paint(name, paint);
 
     private const float Px = 2f / Size;
 
