@@ -388,7 +388,7 @@ public static class WorldSprites
             return Vector2.Dot(p - a, n);
         }
         float s = MathF.Sign((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
-        return MathF.Max(MathF.Max(Edge(p, a, b) * -s, Edge(p, b, c) * -s), Edge(p, c, a) * -s);
+        return MathF.Max(MathF.Max(Edge(p, a, b) * s, Edge(p, b, c) * s), Edge(p, c, a) * s);
     }
 
     private static Color Over(Color under, Color over, float cover)
