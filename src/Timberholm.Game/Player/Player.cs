@@ -47,8 +47,13 @@ public sealed partial class Player : Behaviour
     /// <summary>The log pile's columns on the character's back.</summary>
     public Transform? backStack;
 
+    /// <summary>How fast the character really went over the ground in the last frame (after walls and plate edges).</summary>
+    public Vector3 groundVelocity { get; private set; }
+
     private readonly List<RaycastHit> groundHits = new();
     private float fallSpeed;
+    private Vector3 lastFramePosition;
+    private bool hasLastFramePosition;
 
     protected override void Awake()
     {
@@ -210,6 +215,16 @@ public sealed partial class Player : Behaviour
             RotateTo(direction);
         if (transform.position.Y < -3f)
             transform.position = startPosition;
+        MeasureGroundVelocity();
+    }
+
+    private void MeasureGroundVelocity()
+    {
+        var p = transform.position;
+        float dt = Time.deltaTime;
+        groundVelocity = hasLastFramePosition && dt > 0f ? new Vector3(p.X - lastFramePosition.X, 0f, p.Z - lastFramePosition.Z) / dt : Vector3.Zero;
+        lastFramePosition = p;
+        hasLastFramePosition = true;
     }
 
     private void FollowWithCamera(float dt)
