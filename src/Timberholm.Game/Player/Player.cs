@@ -233,8 +233,10 @@ public sealed partial class Player : Behaviour
             return;
         float t = Math.Clamp(cameraSwitchSpeed * dt, 0f, 1f);
         var rig = mainCameraTransform;
-        rig.position = Vector3.Lerp(rig.position, transform.position + offsetCamera, t);
-        rig.rotation = Quaternion.Slerp(rig.rotation, Mathf.Euler(rotationCamera), t);
+        var rotation = Mathf.Euler(rotationCamera);
+        var goal = CameraZoom.Instance?.RigTarget(transform.position, offsetCamera, rotation, mainCamera) ?? transform.position + offsetCamera;
+        rig.position = Vector3.Lerp(rig.position, goal, t);
+        rig.rotation = Quaternion.Slerp(rig.rotation, rotation, t);
     }
 
     private void MoveAction()

@@ -32,6 +32,7 @@ public class SaveFileFormTests : SaveTestBase
                 <timePlayed>0</timePlayed>
                 <groundPlates>0</groundPlates>
                 <RewardedAdsWatched>0</RewardedAdsWatched>
+                <cameraZoom>0</cameraZoom>
               </settings>
               <progression>
                 <highScore>0</highScore>

@@ -26,6 +26,7 @@ public static class GameStatics
         PoolManager.ResetStatics();
         Controller.ResetStatics();
         CameraManager.ResetStatics();
+        Player.CameraZoom.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
         UI.ScreenOffline.ResetStatics();

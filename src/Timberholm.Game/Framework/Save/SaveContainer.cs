@@ -115,6 +115,8 @@ public class Settings
     public float timePlayed;
     public int groundPlates;
     public int RewardedAdsWatched;
+    /// <summary>The camera's zoom chosen by the player: 0 the close view, 1 the overview of the island.</summary>
+    public float cameraZoom;
 }
 
 /// <summary>Economy, levels, upgrades, skin and dates.</summary>

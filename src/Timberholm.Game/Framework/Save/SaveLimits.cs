@@ -38,6 +38,7 @@ public static class SaveLimits
         s.timePlayed = fixer.NonNegative("settings.timePlayed", s.timePlayed, 0f);
         s.groundPlates = fixer.AtLeast("settings.groundPlates", s.groundPlates, 0);
         s.RewardedAdsWatched = fixer.AtLeast("settings.RewardedAdsWatched", s.RewardedAdsWatched, 0);
+        s.cameraZoom = fixer.Unit("settings.cameraZoom", s.cameraZoom);
 
         var p = c.progression;
         p.highScore = fixer.AtLeast("progression.highScore", p.highScore, 0);
@@ -160,6 +161,16 @@ public static class SaveLimits
                 return value;
             Report(field, value.ToString(CultureInfo.InvariantCulture), fallback.ToString(CultureInfo.InvariantCulture));
             return fallback;
+        }
+
+        /// <summary>A value held to 0..1; NaN or infinity gives 0.</summary>
+        public float Unit(string field, float value)
+        {
+            float fixedValue = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (fixedValue.Equals(value))
+                return value;
+            Report(field, value.ToString(CultureInfo.InvariantCulture), fixedValue.ToString(CultureInfo.InvariantCulture));
+            return fixedValue;
         }
 
         public float ScaleOf(string field, float value)
