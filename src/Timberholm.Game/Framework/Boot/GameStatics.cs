@@ -27,6 +27,7 @@ public static class GameStatics
         Controller.ResetStatics();
         CameraManager.ResetStatics();
         Player.CameraZoom.ResetStatics();
+        UI.GoalPointer.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
         UI.ScreenOffline.ResetStatics();
