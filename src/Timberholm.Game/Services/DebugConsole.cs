@@ -331,6 +331,8 @@ public sealed class DebugConsole : Behaviour
             return Refuse(ElementNames.Contains(element)
                 ? $"{element} has no colour slot {slot} (slots: 0 main, 1 second{(element == "Water" ? ", 2 rim" : "")})."
                 : $"No element named \"{element}\" (names: {string.Join(", ", ElementNames)}).");
+        if (!d.customColor)
+            MaterialManager.Instance?.TakeCustomColorsFromMaterials(d); // the other colours stay as shown
         store(color);
         d.customColor = true;
         MaterialManager.Instance?.SetMaterials();
