@@ -64,6 +64,13 @@ public static class PlayerFactory
         ModelKit.Part(greatAxe.transform, "Blade", MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.6f), ModelKit.Steel), new Vector3(0, -1.15f, 0.2f));
         greatAxe.SetActive(false);
 
+        // The swing's ribbon: traced between two points along the blade, from the hand outward.
+        var trailOuter = ModelKit.Pivot(axePivot, "TrailOuter", new Vector3(0, -0.86f, 0.14f));
+        var trailInner = ModelKit.Pivot(axePivot, "TrailInner", new Vector3(0, -0.58f, 0.14f));
+        var trail = new GameObject("WeaponTrail", root.transform).AddComponent<WeaponTrail>();
+        trail.outer = trailOuter;
+        trail.inner = trailInner;
+
         var weapon = new GameObject("WeaponTrigger", axePivot) { layer = Player.AxeLayer };
         weapon.transform.localPosition = new Vector3(0, -0.72f, 0.1f);
         var weaponTrigger = weapon.AddComponent<CapsuleCollider>();
@@ -127,6 +134,8 @@ public static class PlayerFactory
         player.greatAxe = new Player.Axe { name = "GreatAxe", visual = greatAxe };
         player.goldMaterial = ModelKit.Shared("GoldAxe", ModelKit.Gold);
         player.backStack = back;
+        player.weaponTrail = trail;
+        player.firstPersonArms = FirstPersonArms.Build(root.transform, SkinCatalogue.DefaultBodyMaterial);
         Player.AttachResourceParts(player);
         return root;
     }

@@ -503,6 +503,7 @@ public sealed class DebugConsole : Behaviour
         SaveManager.Save(false);
         ScreenHUDHigh.Instance?.ShowDebugJoysticks(on);
         Player.Player.Instance?.ApplyCameraSettings();
+        Player.SkinManager.Instance?.SetSkinOnPlayer(); // the body is not drawn from inside it
     }
 
     public void ToggleQuickBuild(bool on)
