@@ -90,6 +90,18 @@ public class LanguageManager : Behaviour
             Log.Error("The language table names no language in its first row; no text can be shown.");
     }
 
+    /// <summary>Text <paramref name="id"/> in the language in use, or <paramref name="fallback"/> without a table or such a text.</summary>
+    public static string GetTextOr(int id, string fallback)
+    {
+        var manager = Instance;
+        if (manager == null || manager.isDestroyed || manager.languagesSupported.Count == 0)
+            return fallback;
+        var texts = manager.languagesSupported[Math.Clamp(manager.languageID, 0, manager.languagesSupported.Count - 1)].texts;
+        if (id < 0 || id >= texts.Count || string.IsNullOrWhiteSpace(texts[id]))
+            return fallback;
+        return texts[id];
+    }
+
     /// <summary>Text <paramref name="id"/> in the language in use; empty (with an error) when there is none.</summary>
     public string GetText(int id)
     {

@@ -248,4 +248,7 @@ public static class LanguageTextIds
 
     /// <summary>The privacy panel's explanation.</summary>
     public const int PrivacyText = 97;
+
+    /// <summary>"Ready to discover new worlds?" (the return reminder)</summary>
+    public const int ReturnReminder = 100;
 }

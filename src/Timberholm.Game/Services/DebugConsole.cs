@@ -646,6 +646,21 @@ public sealed class DebugConsole : Behaviour
     public const int MaxBurst = 100;
 
     /// <summary>Throws a burst of 3D coins up from the player; 1.5 s later they fly to the coin counter and are credited.</summary>
+    /// <summary>Longest wait the reminder command accepts (a day).</summary>
+    public const int MaxReminderSeconds = 86_400;
+
+    /// <summary>Moves the return reminder to fall due <paramref name="seconds"/> from now (to see it shown while the game runs).</summary>
+    public string ReminderIn(int seconds)
+    {
+        var notifications = NotificationManager.Instance;
+        if (notifications == null)
+            return Refuse("There is no notification service in this scene.");
+        if (seconds < 1 || seconds > MaxReminderSeconds)
+            return Refuse($"The reminder can fall due in 1 to {MaxReminderSeconds} seconds.");
+        notifications.ScheduleReminder(TimeSpan.FromSeconds(seconds));
+        return Say($"The return reminder falls due in {seconds} s.");
+    }
+
     public string CoinBurst(int count)
     {
         var manager = CoinManager.Instance;
@@ -728,7 +743,7 @@ public sealed class DebugConsole : Behaviour
 
     public const string Help =
         "wood N | coins N | level up|down | upgrade NAME up|down | scale player|tree X|default | camera Y Z|default | "
-        + "world N | burst N | switch NAME on|off | color ELEMENT SLOT #RRGGBB[AA] | unlock plates|builds | clearsave | close";
+        + "world N | burst N | reminder SECONDS | switch NAME on|off | color ELEMENT SLOT #RRGGBB[AA] | unlock plates|builds | clearsave | close";
 
     /// <summary>Runs one command line and returns the answer (also shown under the line).</summary>
     public string Execute(string line)
@@ -812,6 +827,10 @@ public sealed class DebugConsole : Behaviour
                 if (words.Length != 2 || !int.TryParse(Arg(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int coins))
                     return Refuse($"Write \"burst N\" with N from 1 to {MaxBurst}.");
                 return CoinBurst(coins);
+            case "reminder":
+                if (words.Length != 2 || !int.TryParse(Arg(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds))
+                    return Refuse($"Write \"reminder SECONDS\" with SECONDS from 1 to {MaxReminderSeconds}.");
+                return ReminderIn(seconds);
             case "unlock":
                 if (Arg(1) == "plates") { UnlockAllPlatforms(); return lastMessage; }
                 if (Arg(1) == "builds") { UnlockAllBuilds(); return lastMessage; }

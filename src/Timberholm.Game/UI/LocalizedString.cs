@@ -49,16 +49,7 @@ public sealed class LocalizedString
     public string GetLocalizedString(params object[] args) => Format(GetLocalizedString(), fallback, args);
 
     /// <summary>Text <paramref name="id"/> in the current language, or <paramref name="fallback"/>.</summary>
-    public static string Get(int id, string fallback)
-    {
-        var manager = LanguageManager.Instance;
-        if (manager == null || manager.isDestroyed || manager.languagesSupported.Count == 0)
-            return fallback;
-        var texts = manager.languagesSupported[Math.Clamp(manager.languageID, 0, manager.languagesSupported.Count - 1)].texts;
-        if (id < 0 || id >= texts.Count || string.IsNullOrWhiteSpace(texts[id]))
-            return fallback;
-        return texts[id];
-    }
+    public static string Get(int id, string fallback) => LanguageManager.GetTextOr(id, fallback);
 
     public static string Format(string format, string fallback, params object[] args)
     {

@@ -195,8 +195,14 @@ public static class RewardScreens
         var screen = UIKit.Screen<ScreenOffline>(canvas, "OfflineScreen", ScreenNames.OfflineScreen);
         var content = screen.parentGO!.transform;
         var (card, _) = Card(content, L(LanguageTextIds.OfflineTitle, "Welcome back!"), UIKit.Sky, Color.FromBytes(24, 76, 140));
-        Subtitle(card.transform, L(LanguageTextIds.OfflineMessage, "Your generators kept sawing\nwhile you were away"));
-        Art(card.transform, UISprites.Log, 80f);
+        screen.offlineMessage = L(LanguageTextIds.OfflineMessage, screen.offlineMessage);
+        screen.reminderMessage = L(LanguageTextIds.ReturnReminder, screen.reminderMessage);
+        screen.collectCaption = L(LanguageTextIds.OfflineCollect, screen.collectCaption);
+        screen.continueCaption = L(LanguageTextIds.Continue, screen.continueCaption);
+        screen.messageText = Subtitle(card.transform, screen.offlineMessage);
+        screen.art = Art(card.transform, UISprites.Log, 80f);
+        screen.woodSprite = UISprites.Log;
+        screen.welcomeSprite = GuidanceSprites.Island;
         screen.woodCountText = UIKit.Label(card.transform, "WoodCount", "+0", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(700f, 130f),
             color: UIKit.Gold, outline: 7f);
         screen.rewardButton = VideoButton(card.transform, L(LanguageTextIds.OfflineDouble, "Collect x2"), new Vector2(0f, 190f), static () => ScreenOffline.Instance?.OnClick_VideoButton());
@@ -204,7 +210,8 @@ public static class RewardScreens
         waiting.rectTransform.pivot = new Vector2(1f, 0.5f);
         waiting.gameObject.AddComponent<WaitingScreenIcon>().speed = -180f;
         screen.waitingIcon = waiting.gameObject;
-        PlainButton(card.transform, "ExitButton", L(LanguageTextIds.OfflineCollect, "Collect"), new Vector2(0f, 50f), static () => ScreenOffline.Instance?.OnClick_ExitButton());
+        var exit = PlainButton(card.transform, "ExitButton", screen.collectCaption, new Vector2(0f, 50f), static () => ScreenOffline.Instance?.OnClick_ExitButton());
+        screen.exitCaption = exit.GetComponentInChildren<Text>();
         screen.parentGO.SetActive(false);
         return screen;
     }
