@@ -147,15 +147,16 @@ public class BuildGenerator : Build
     public override void EntryBuildAction()
     {
         int held = resourceCount;
+        long credited = resourceGenerate == ResourceManager.eResourceType.wood ? ResourceManager.WoodForLogs(held) : held;
         if (held > 0)
         {
             var from = (resourceDropTarget ?? gameObject).transform.position;
             int pieces = Math.Min(held, MaxCollectPieces);
             for (int i = 0; i < pieces; i++)
                 ConvertWoodToCoin.sendPiece(resourcePoolName, from, i / 10f);
-            Player.Player.Instance?.PickUpResource(held, resourceGenerate);
+            Player.Player.Instance?.PickUpResource(credited, resourceGenerate);
         }
-        ResourceManager.Instance?.IncreaseResources(resourceGenerate, held);
+        ResourceManager.Instance?.IncreaseResources(resourceGenerate, credited);
         RemoveCurrentGeneration();
     }
 

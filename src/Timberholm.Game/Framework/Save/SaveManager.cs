@@ -485,5 +485,6 @@ public class SaveManager : Behaviour
         doOldVersionAdConsumablePowerByLevel = false;
         OnContainerCleared = null;
         writesBlocked = false;
+        SaveLimits.ResetStatics();
     }
 }
