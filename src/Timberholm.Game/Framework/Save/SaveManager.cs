@@ -127,6 +127,7 @@ public class SaveManager : Behaviour
         SaveLimits.Clamp(loaded, problems, shippedWorldCount());
         if (problems.Count > 0)
             KeepOriginal(path, problems.Count);
+        SingleBuildRecords.Merge(loaded);
 
         saveContainer = loaded;
         lastDateConnectionOnStart = loaded.progression.lastDateConnection;
