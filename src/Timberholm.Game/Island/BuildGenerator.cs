@@ -63,7 +63,8 @@ public class BuildGenerator : Build
         bool wasUnlocked = progression.sawmillUnlocked;
         progression.sawmillUnlocked = true;
         base.DoShowBuild(firstBuilt);
-        SetLabel(0, capacity);
+        // What it holds: the sawmill carried full to another world shows its stock, not an empty label.
+        SetLabel(resourceCount, capacity);
         RestartGeneration();
         // The sawmill rows of the upgrade board open now: the board's notice may light.
         if (!wasUnlocked)
