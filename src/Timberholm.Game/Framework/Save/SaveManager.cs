@@ -349,7 +349,7 @@ public class SaveManager : Behaviour
         if (reportedWriteProblem != null)
             return;
         reportedWriteProblem = reason;
-        PlayerNotices.Post("Progress cannot be saved: " + reason);
+        PlayerNotices.Post(LanguageManager.FormatOf(LanguageTextIds.SaveProblemNotice, reason));
         OnWriteProblem?.Invoke(reason);
     }
 
