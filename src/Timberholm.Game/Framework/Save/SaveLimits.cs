@@ -72,6 +72,9 @@ public static class SaveLimits
         s.timePlayed = fixer.NonNegative("settings.timePlayed", s.timePlayed, 0f);
         s.groundPlates = fixer.AtLeast("settings.groundPlates", s.groundPlates, 0);
         s.RewardedAdsWatched = fixer.AtLeast("settings.RewardedAdsWatched", s.RewardedAdsWatched, 0);
+        s.language ??= "";
+        s.textSize = fixer.OneOf("settings.textSize", s.textSize, AccessibilitySettings.TextSizes, 100);
+        s.stickPlacement = fixer.Within("settings.stickPlacement", s.stickPlacement, 0, 2);
 
         var p = c.progression;
         p.highScore = fixer.AtLeast("progression.highScore", p.highScore, 0);
@@ -168,6 +171,14 @@ public static class SaveLimits
             int fixedValue = Math.Clamp(value, min, max);
             Report(field, value.ToString(CultureInfo.InvariantCulture), fixedValue.ToString(CultureInfo.InvariantCulture));
             return fixedValue;
+        }
+
+        public int OneOf(string field, int value, IReadOnlyList<int> allowed, int fallback)
+        {
+            if (allowed.Contains(value))
+                return value;
+            Report(field, value.ToString(CultureInfo.InvariantCulture), fallback.ToString(CultureInfo.InvariantCulture));
+            return fallback;
         }
 
         public long AtLeast(string field, long value, long min)
