@@ -64,7 +64,9 @@ public class NotificationManager : Behaviour
         center.GetStatus(notificationId); // the centre marks it delivered
         var reminder = center.Get(notificationId);
         string title = reminder?.title ?? ReminderTitle;
-        string text = LanguageManager.GetTextOr(LanguageTextIds.ReturnReminder, reminder?.text ?? ReminderText);
+        string text = LanguageManager.TextOf(LanguageTextIds.ReturnReminder);
+        if (text == LanguageTextIds.ReturnReminder)
+            text = reminder?.text ?? ReminderText; // no table has it
         PlatformServices.notificationPopups.Show(title, text);
         Log.Info($"Reminder {notificationId} fell due while the game runs: shown as \"{title}: {text}\".");
     }

@@ -23,7 +23,7 @@ public class ScreenOffline : ScreenUI
     public Button? rewardButton;
     public GameObject? waitingIcon;
 
-    /// <summary>The amount shown (the debt when the screen opened).</summary>
+    /// <summary>The wood shown, and paid by the collect button (the debt's worth when the screen opened); the video pays twice it.</summary>
     public long woodOnReward;
 
     /// <summary>The line under the title: the generators' message, or the return reminder that fell due while away.</summary>
@@ -37,11 +37,6 @@ public class ScreenOffline : ScreenUI
     /// <summary>The exit button's caption: "Collect" with wood to pay, "Continue" without.</summary>
     public Text? exitCaption;
 
-    /// <summary>Texts of the two ways the screen opens.</summary>
-    public string offlineMessage = "Your generators kept sawing\nwhile you were away";
-    public string reminderMessage = NotificationManager.ReminderText;
-    public string collectCaption = "Collect";
-    public string continueCaption = "Continue";
 
     /// <summary>Whether this opening shows the return reminder.</summary>
     public bool showsReminder { get; private set; }
@@ -107,7 +102,7 @@ public class ScreenOffline : ScreenUI
         {
             if (!wasShown)
                 TakeOfflineWood();
-            woodOnReward = container?.progression.offlineWoodOwed ?? 0;
+            woodOnReward = ResourceManager.WoodForLogs(container?.progression.offlineWoodOwed ?? 0);
             if (woodCountText != null)
                 woodCountText.text = "+" + UnitPrefix.SetMetricPrefix(woodOnReward);
             RewardedAvailable(MonetizationManager.isRewardedAvailable);
@@ -137,14 +132,12 @@ public class ScreenOffline : ScreenUI
             NotificationManager.reminderDueWhileAway = null;
         }
         bool wood = woodOnReward > 0;
-        if (messageText != null)
-            messageText.text = showsReminder ? reminderMessage : offlineMessage;
+        messageText?.Localized(showsReminder ? LanguageTextIds.ReturnReminder : LanguageTextIds.OfflineMessage);
         woodCountText?.gameObject.SetActive(wood);
         if (art != null && (wood ? woodSprite : welcomeSprite) is { } picture)
             art.sprite = picture;
         rewardButton?.gameObject.SetActive(wood);
-        if (exitCaption != null)
-            exitCaption.text = wood ? collectCaption : continueCaption;
+        exitCaption?.Localized(wood ? LanguageTextIds.OfflineCollect : LanguageTextIds.Continue);
     }
 
     /// <summary>Moves this launch's offline wood (once) into the save's debt and writes the save.</summary>
@@ -180,7 +173,9 @@ public class ScreenOffline : ScreenUI
         if (owed <= 0)
             return 0;
         container.progression.offlineWoodOwed = 0;
-        long amount = factor == 2 ? (owed > long.MaxValue / 2 ? long.MaxValue : owed * 2) : owed;
+        // The debt is kept in logs, as the generators count them; the wood shown and paid is their worth.
+        long worth = ResourceManager.WoodForLogs(owed);
+        long amount = factor == 2 ? (worth > long.MaxValue / 2 ? long.MaxValue : worth * 2) : worth;
         ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.wood, amount);
         SaveManager.Save(true);
         return amount;
