@@ -171,11 +171,13 @@ public static class LayoutCheck
         return lines;
     }
 
-    /// <summary>A plain rectangle over (nearly) the whole screen: a dimmed backdrop or a full-screen page.</summary>
+    /// <summary>A plain rectangle over (nearly) the whole screen (a dimmed backdrop, a full-screen page) or a marked piece of a backdrop.</summary>
     private static bool IsBackdrop(in UIDrawCommand cmd, Rect screen)
     {
         if (cmd.kind != UIDrawKind.Rect || cmd.color.a < 0.3f || cmd.softness > 0f)
             return false;
+        if (cmd.source != null && cmd.source.GetComponent<Backdrop>() != null)
+            return true;
         var r = Rect.Intersect(cmd.rect, screen);
         return r.width * r.height >= screen.width * screen.height * 0.97f;
     }
