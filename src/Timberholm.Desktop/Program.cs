@@ -81,7 +81,7 @@ public static class Program
     /// the frame loop sees the request, the save is forced and the game exits. A second signal ends the
     /// process at once.
     /// </summary>
-    private static IDisposable ListenForQuitSignals()
+    private static Registrations ListenForQuitSignals()
     {
         var registrations = new List<PosixSignalRegistration>();
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })

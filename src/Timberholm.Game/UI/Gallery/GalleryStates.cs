@@ -24,7 +24,7 @@ public static class GalleryStates
 
     public static GalleryState Get(string name) => All.First(s => s.name == name);
 
-    private static IReadOnlyList<GalleryState> Build()
+    private static List<GalleryState> Build()
     {
         var list = new List<GalleryState>
         {
@@ -65,7 +65,7 @@ public static class GalleryStates
             new("skins", "The skins", save: s =>
             {
                 Rich(s);
-                foreach (var skin in new[] { "Royal", "Viking", "Pirate" })
+                foreach (var skin in UnlockedSkins)
                     s.skinInfos.Add(new SkinInfo { skinName = skin, isUnlocked = true });
             }, enter: () => Open(ScreenSkins.ScreenName)),
             new("settings", "Settings", save: Rich, enter: () => Open(ScreenSettings.ScreenName)),
@@ -95,6 +95,8 @@ public static class GalleryStates
         }
         return list;
     }
+
+    private static readonly string[] UnlockedSkins = { "Royal", "Viking", "Pirate" };
 
     /// <summary>The number of shipped worlds.</summary>
     public static int WorldCount => worldCount ??= Math.Max(1, LevelSettings.LoadShipped().simpleLevels.Count);
