@@ -240,6 +240,33 @@ public static class LanguageTextIds
     /// <summary>"Thank you!"</summary>
     public const int ThankYou = 78;
 
+    /// <summary>"Voyage complete!"</summary>
+    public const int VoyageComplete = 85;
+
+    /// <summary>"A new voyage"</summary>
+    public const int NewVoyage = 86;
+
+    /// <summary>"Sail back to the first island and build everything again. Every voyage makes each log worth more wood and the sawmill faster for good."</summary>
+    public const int NewVoyageText = 87;
+
+    /// <summary>"You keep your skins and dog and settings and the free chest's clock."</summary>
+    public const int NewVoyageKeep = 88;
+
+    /// <summary>"Coins and wood and buildings and plates and levels and upgrades start again from nothing."</summary>
+    public const int NewVoyageLose = 89;
+
+    /// <summary>"Voyage {0}: +{1}% wood per log and a sawmill {2}% faster"</summary>
+    public const int NewVoyageBonus = 90;
+
+    /// <summary>"Sure? Tap again"</summary>
+    public const int SetSailConfirm = 92;
+
+    /// <summary>"Not now"</summary>
+    public const int NotNow = 93;
+
+    /// <summary>"World {0} · Voyage {1}"</summary>
+    public const int WorldVoyage = 94;
+
     /// <summary>"Joystick" (the settings switch of the on-screen stick)</summary>
     public const int Joystick = 95;
 

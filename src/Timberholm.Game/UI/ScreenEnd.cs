@@ -53,7 +53,9 @@ public class ScreenEnd : ScreenUI
         if (collectedCoinsText != null)
             collectedCoinsText.text = collectedCoins.ToString(CultureInfo.InvariantCulture);
         if (titleText != null)
-            titleText.text = success
+            titleText.text = success && NewVoyage.isOffered
+                ? LocalizedString.Get(LanguageTextIds.VoyageComplete, "Voyage complete!")
+                : success
                 ? LocalizedString.Get(LanguageTextIds.EndWinTitle, "Level complete!")
                 : LocalizedString.Get(LanguageTextIds.EndLossTitle, "Level failed");
         if (buttonText != null)

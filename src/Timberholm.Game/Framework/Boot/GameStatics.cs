@@ -64,6 +64,7 @@ public static class GameStatics
         Island.WorldTravel.ResetStatics();
         Island.ArrowPathSystem.ResetStatics();
         UI.ScreenNotation.ResetStatics();
+        UI.ScreenVoyage.ResetStatics();
         Services.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
     }
