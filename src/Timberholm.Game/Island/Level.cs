@@ -219,6 +219,9 @@ public class Level : Behaviour
     private static IEnumerator EndVoyage()
     {
         yield return new WaitForSeconds(VoyageEndDelay);
+        // A gift of the level the last purchase reached (or the rating pop-up) is seen to first.
+        while (IslandHooks.isPriorityScreenOnDisplay())
+            yield return null;
         GameManager.Instance?.EndGame(true);
     }
 

@@ -274,7 +274,7 @@ public static class GuidanceInterface
     {
         var screen = UIKit.Screen<ScreenVoyage>(canvasTransform, "VoyageScreen", ScreenNames.VoyageScreen);
         var content = screen.parentGO!.transform;
-        var (panel, _, _) = Dialog(content, LocalizedString.Get(LanguageTextIds.NewVoyage, "A new voyage"), new Vector2(880f, 980f));
+        var (panel, _, _) = Dialog(content, LocalizedString.Get(LanguageTextIds.NewVoyage, "A new voyage"), new Vector2(880f, 1060f));
         Text Paragraph(string name, string text, float y, float height, float size, bool bold)
         {
             var t = UIFactory.CreateText(panel.transform, name, text, size, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(780f, height), TextAnchor.MiddleCenter, bold: bold);
@@ -283,11 +283,11 @@ public static class GuidanceInterface
             return t;
         }
         Paragraph("Explanation", LocalizedString.Get(LanguageTextIds.NewVoyageText, "Sail back to the first island and build everything again. Every voyage makes each log worth more wood and the sawmill faster for good."),
-            -150f, 200f, 40f, false);
-        screen.bonusText = Paragraph("Bonus", "", -300f, 110f, 42f, true);
+            -170f, 220f, 40f, false);
+        screen.bonusText = Paragraph("Bonus", "", -350f, 100f, 42f, true);
         screen.bonusText.color = Color.FromBytes(40, 130, 40);
-        Paragraph("Keep", LocalizedString.Get(LanguageTextIds.NewVoyageKeep, "You keep your skins and dog and settings and the free chest's clock."), -430f, 120f, 34f, false);
-        screen.loseText = Paragraph("Lose", LocalizedString.Get(LanguageTextIds.NewVoyageLose, "Coins and wood and buildings and plates and levels and upgrades start again from nothing."), -560f, 120f, 34f, true);
+        Paragraph("Keep", LocalizedString.Get(LanguageTextIds.NewVoyageKeep, "You keep your skins and dog and settings and the free chest's clock."), -470f, 100f, 34f, false);
+        screen.loseText = Paragraph("Lose", LocalizedString.Get(LanguageTextIds.NewVoyageLose, "Coins and wood and buildings and plates and levels and upgrades start again from nothing."), -600f, 110f, 34f, true);
         UIKit.BigButton(panel.transform, "LaterButton", LocalizedString.Get(LanguageTextIds.NotNow, "Not now"), new Vector2(0f, 0f), new Vector2(50f, 60f), new Vector2(340f, 130f),
             Color.FromBytes(150, 150, 160), Color.FromBytes(100, 100, 110), () => screen.OnClickLater());
         var (_, caption) = UIKit.BigButton(panel.transform, "SetSailButton", LocalizedString.Get(LanguageTextIds.SetSail, "Set sail"), new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(400f, 130f),
