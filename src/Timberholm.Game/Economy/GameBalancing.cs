@@ -125,9 +125,14 @@ public partial class GameBalancing
     public float voyageWoodBonus;
     /// <summary>Speed the wood generator gains, per voyage completed, as a fraction of its own.</summary>
     public float voyageGeneratorBonus;
+    /// <summary>Coins the converters pay in addition, per voyage completed, as a fraction of their own.</summary>
+    public float voyageCoinBonus;
 
     /// <summary>What a log is worth after the voyages completed: 1 + bonus × voyages.</summary>
     public float VoyageWoodFactor() => 1f + voyageWoodBonus * Math.Max(0, progression.voyageCount);
+
+    /// <summary>What the converters pay after the voyages completed: 1 + bonus × voyages.</summary>
+    public float VoyageCoinFactor() => 1f + voyageCoinBonus * Math.Max(0, progression.voyageCount);
 
     /// <summary>The generator's speed factor after the voyages completed: 1 + bonus × voyages.</summary>
     public float VoyageGeneratorFactor() => 1f + voyageGeneratorBonus * Math.Max(0, progression.voyageCount);

@@ -70,6 +70,7 @@ public partial class GameBalancing
         [nameof(factorLevelPlatformPrice)] = (0, 100),
         [nameof(voyageWoodBonus)] = (0, 100),
         [nameof(voyageGeneratorBonus)] = (0, 100),
+        [nameof(voyageCoinBonus)] = (0, 100),
     };
 
     /// <summary>The first field outside its range (or an empty experience table), or null.</summary>
