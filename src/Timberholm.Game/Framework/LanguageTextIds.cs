@@ -246,7 +246,7 @@ public static class LanguageTextIds
     /// <summary>"A new voyage"</summary>
     public const int NewVoyage = 86;
 
-    /// <summary>"Sail back to the first island and build everything again. Every voyage makes each log worth more wood and the sawmill faster for good."</summary>
+    /// <summary>"Sail back to the first island and build everything again. Every voyage makes each log worth more wood and the converters pay more and the sawmill run faster for good."</summary>
     public const int NewVoyageText = 87;
 
     /// <summary>"You keep your skins and dog and settings and the free chest's clock."</summary>
@@ -255,7 +255,7 @@ public static class LanguageTextIds
     /// <summary>"Coins and wood and buildings and plates and levels and upgrades start again from nothing."</summary>
     public const int NewVoyageLose = 89;
 
-    /// <summary>"Voyage {0}: +{1}% wood per log and a sawmill {2}% faster"</summary>
+    /// <summary>"Voyage {0}: +{1}% wood per log and +{2}% coins and a sawmill {3}% faster"</summary>
     public const int NewVoyageBonus = 90;
 
     /// <summary>"Sure? Tap again"</summary>

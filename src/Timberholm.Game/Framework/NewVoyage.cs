@@ -5,8 +5,8 @@ namespace Timberholm.Game.Framework;
 
 /// <summary>
 /// A new voyage: once the last world's island is finished, the player may sail back to the first world
-/// and build everything again, with a lasting bonus for every voyage completed (see the balancing
-/// tables' voyage bonuses). Coins, wood, buildings, plates, chests, the generator's store, the player's
+/// and build everything again, with a lasting bonus for every voyage completed (the balancing tables'
+/// voyage bonuses: more wood per log, more coins from the converters, a faster sawmill). Coins, wood, buildings, plates, chests, the generator's store, the player's
 /// level and experience and the eight upgrades start again; skins, the dog, settings, the voyage count,
 /// the free chest's and the daily gift's clocks, power charges and rewards still owed are kept.
 /// </summary>

@@ -282,7 +282,7 @@ public static class GuidanceInterface
             t.fontSizeMin = 22f;
             return t;
         }
-        Paragraph("Explanation", LocalizedString.Get(LanguageTextIds.NewVoyageText, "Sail back to the first island and build everything again. Every voyage makes each log worth more wood and the sawmill faster for good."),
+        Paragraph("Explanation", LocalizedString.Get(LanguageTextIds.NewVoyageText, "Sail back to the first island and build everything again. Every voyage makes each log worth more wood and the converters pay more and the sawmill run faster for good."),
             -170f, 220f, 40f, false);
         screen.bonusText = Paragraph("Bonus", "", -350f, 100f, 42f, true);
         screen.bonusText.color = Color.FromBytes(40, 130, 40);

@@ -73,9 +73,10 @@ public class ScreenVoyage : ScreenUI
         var tables = GameManager.Instance?.gameBalancing;
         int completed = (SaveManager.hasContainer ? SaveManager.saveContainer.progression.voyageCount : 0) + 1;
         int wood = (int)MathF.Round((tables?.voyageWoodBonus ?? 0f) * completed * 100f);
+        int coins = (int)MathF.Round((tables?.voyageCoinBonus ?? 0f) * completed * 100f);
         int mill = (int)MathF.Round((tables?.voyageGeneratorBonus ?? 0f) * completed * 100f);
-        string format = LocalizedString.Get(LanguageTextIds.NewVoyageBonus, "Voyage {0}: +{1}% wood per log and a sawmill {2}% faster");
-        bonusText.text = string.Format(CultureInfo.InvariantCulture, format, completed + 1, wood, mill);
+        string fallback = "Voyage {0}: +{1}% wood per log and +{2}% coins and a sawmill {3}% faster";
+        bonusText.text = LocalizedString.Format(LocalizedString.Get(LanguageTextIds.NewVoyageBonus, fallback), fallback, completed + 1, wood, coins, mill);
     }
 
     /// <summary>The sail control: the first tap arms it and says what is lost; the second sails.</summary>
