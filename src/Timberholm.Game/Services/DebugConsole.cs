@@ -166,7 +166,6 @@ public sealed class DebugConsole : Behaviour
         ledger.IncreaseResources(type, amount);
         long gained = (wood ? ledger.woodCount : ledger.coinCount) - before;
         UpdateDebugUI();
-        // The ledger counts every wood gain double, so the balance may grow by more than the amount given.
         return Say($"Gave {amount.ToString(CultureInfo.InvariantCulture)} {(wood ? "wood" : "coins")}: balance +{gained.ToString(CultureInfo.InvariantCulture)}.");
     }
 

@@ -97,7 +97,7 @@ public static class MonetizationManager
             return;
         }
         float now = Time.timeSinceLevelLoad;
-        AnalyticsManager.sdk.DesignEvent(AnalyticsIds.AdRewardedCalled, now - lastTimeRewardedCalled);
+        AnalyticsManager.NewDesignEvent(AnalyticsIds.AdRewardedCalled, now - lastTimeRewardedCalled);
         lastTimeRewardedCalled = now;
         service.ShowRewardedVideo(placementName);
     }
@@ -135,7 +135,7 @@ public static class MonetizationManager
             return;
         int before = container.settings.RewardedAdsWatched;
         container.settings.RewardedAdsWatched = before + 1;
-        if (before == 2)
+        if (before == 2 && AnalyticsManager.consented)
             service.TrackDesignEvent(AnalyticsIds.Rewarded3Watched, container.settings.timePlayed);
         SaveManager.Save(false);
     }

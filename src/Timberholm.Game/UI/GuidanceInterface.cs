@@ -153,7 +153,7 @@ public static class GuidanceInterface
     // ------------------------------------------------------------------ settings
 
     /// <summary>A centred cream panel over a dim backdrop, with a title ribbon; returns the panel and the ribbon.</summary>
-    private static (Image panel, Image ribbon, Text title) Dialog(Transform content, string title, Vector2 size)
+    private static (Image panel, Image ribbon, Text title) Dialog(Transform content, string titleKey, Vector2 size)
     {
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.55f));
         dim.raycastTarget = true; // the game behind does not take the touches
@@ -166,7 +166,7 @@ public static class GuidanceInterface
         ribbon.shadowColor = Color.FromBytes(30, 100, 170);
         ribbon.shadowOffset = new Vector2(0f, -10f);
         ribbon.shadowSoftness = 0f;
-        var text = UIKit.FillLabel(ribbon.transform, "Title", title, 68f, outline: 5f);
+        var text = UIKit.FillLabel(ribbon.transform, "Title", "", 68f, outline: 5f).Localized(titleKey);
         text.outlineColor = Color.FromBytes(24, 76, 140);
         return (panel, ribbon, text);
     }
@@ -201,31 +201,32 @@ public static class GuidanceInterface
     {
         var screen = UIKit.Screen<ScreenSettings>(canvasTransform, "SettingsScreen", ScreenSettings.ScreenName);
         var content = screen.parentGO!.transform;
-        var (panel, ribbon, _) = Dialog(content, LocalizedString.Get(LanguageTextIds.Settings, "Settings"), new Vector2(820f, 900f));
+        var (panel, ribbon, _) = Dialog(content, LanguageTextIds.Settings, new Vector2(820f, 900f));
         // The title counts taps: five quick ones open the debug console.
         var titleButton = ribbon.gameObject.AddComponent<Button>();
         titleButton.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
         titleButton.onClick.AddListener(() => screen.OnTitlePressed());
         CloseButton(panel.transform, () => screen.Close());
 
-        Toggle Row(string name, string label, Sprite icon, float y)
+        Toggle Row(string name, string labelKey, Sprite icon, float y)
         {
             var row = UIFactory.CreatePanel(panel.transform, name + "Row", new Color(0f, 0f, 0f, 0.06f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(700f, 130f), 30f);
             row.raycastTarget = false;
             var badge = UIFactory.CreatePanel(row.transform, name + "Badge", UIKit.Sky, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(96f, 96f), 48f);
             badge.raycastTarget = false;
             UIKit.Icon(badge.transform, name + "Icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
-            var text = UIFactory.CreateText(row.transform, name + "Label", label, 54f, UIKit.Ink, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(360f, 90f), TextAnchor.MiddleLeft, bold: true);
+            var text = UIFactory.CreateText(row.transform, name + "Label", "", 54f, UIKit.Ink, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(360f, 90f), TextAnchor.MiddleLeft, bold: true);
             text.autoSize = true;
             text.fontSizeMin = 30f;
+            text.Localized(labelKey);
             return Switch(row.transform, name + "Switch", new Vector2(1f, 0.5f), new Vector2(-24f, 0f));
         }
-        screen.toggleSound = Row("Sound", LocalizedString.Get(LanguageTextIds.Sound, "Sound"), GuidanceSprites.Speaker, -130f);
-        screen.toggleVibration = Row("Vibration", LocalizedString.Get(LanguageTextIds.Vibration, "Vibration"), GuidanceSprites.Buzz, -290f);
-        screen.toggleStick = Row("Stick", LocalizedString.Get(LanguageTextIds.Joystick, "Joystick"), GuidanceSprites.StickIcon, -450f);
+        screen.toggleSound = Row("Sound", LanguageTextIds.Sound, GuidanceSprites.Speaker, -130f);
+        screen.toggleVibration = Row("Vibration", LanguageTextIds.Vibration, GuidanceSprites.Buzz, -290f);
+        screen.toggleStick = Row("Stick", LanguageTextIds.Joystick, GuidanceSprites.StickIcon, -450f);
 
-        UIKit.BigButton(panel.transform, "PrivacyButton", LocalizedString.Get(LanguageTextIds.Privacy, "Privacy"), new Vector2(0.5f, 0f), new Vector2(0f, 150f),
-            new Vector2(460f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting());
+        UIKit.BigButton(panel.transform, "PrivacyButton", "", new Vector2(0.5f, 0f), new Vector2(0f, 150f),
+            new Vector2(460f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting()).caption.Localized(LanguageTextIds.Privacy);
         var version = UIFactory.CreateText(panel.transform, "Version", "v" + Application.version, 30f, new Color(0.3f, 0.25f, 0.2f, 0.7f),
             new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 50f));
         version.raycastTarget = false;
@@ -233,14 +234,18 @@ public static class GuidanceInterface
         // The privacy panel over the settings.
         var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(820f, 840f), 56f);
         var about = UIFactory.CreateText(privacy.transform, "PrivacyText",
-            LocalizedString.Get(LanguageTextIds.PrivacyText, "Your game stays on this device. With the switch on anonymous play statistics (steps reached and time played) may be shared to improve the game. Nothing else leaves the device."),
+            "",
             42f, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(720f, 460f), TextAnchor.UpperLeft);
         about.wrap = true;
-        var consentLabel = UIFactory.CreateText(privacy.transform, "ConsentLabel", LocalizedString.Get(LanguageTextIds.ShareStatistics, "Share statistics"), 50f, UIKit.Ink, new Vector2(0f, 0f), new Vector2(60f, 280f), new Vector2(440f, 90f), TextAnchor.MiddleLeft, bold: true);
+        about.Localized(LanguageTextIds.PrivacyText);
+        var consentLabel = UIFactory.CreateText(privacy.transform, "ConsentLabel", "", 50f, UIKit.Ink, new Vector2(0f, 0f), new Vector2(60f, 280f), new Vector2(440f, 90f), TextAnchor.MiddleLeft, bold: true);
         consentLabel.raycastTarget = false;
+        consentLabel.autoSize = true;
+        consentLabel.fontSizeMin = 28f;
+        consentLabel.Localized(LanguageTextIds.ShareStatistics);
         screen.toggleConsent = Switch(privacy.transform, "ConsentSwitch", new Vector2(1f, 0f), new Vector2(-60f, 283f));
-        UIKit.BigButton(privacy.transform, "PrivacyOk", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 120f),
-            UIKit.Green, UIKit.GreenDark, () => screen.ClosePrivacySetting());
+        UIKit.BigButton(privacy.transform, "PrivacyOk", "", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 120f),
+            UIKit.Green, UIKit.GreenDark, () => screen.ClosePrivacySetting()).caption.Localized(LanguageTextIds.Ok);
         screen.privacyPanel = privacy.gameObject;
         privacy.gameObject.SetActive(false);
 
@@ -254,17 +259,19 @@ public static class GuidanceInterface
     {
         var screen = UIKit.Screen<ScreenNotation>(canvasTransform, "NotationScreen", ScreenNames.NotationScreen);
         var content = screen.parentGO!.transform;
-        var (panel, _, _) = Dialog(content, LocalizedString.Get(LanguageTextIds.RateUs, "Rate us"), new Vector2(820f, 640f));
-        var question = UIFactory.CreateText(panel.transform, "Question", LocalizedString.Get(LanguageTextIds.RateQuestion, "Do you enjoy Timberholm?"), 56f, UIKit.Ink,
+        var (panel, _, _) = Dialog(content, LanguageTextIds.RateUs, new Vector2(820f, 640f));
+        var question = UIFactory.CreateText(panel.transform, "Question", "", 56f, UIKit.Ink,
             new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(720f, 120f), TextAnchor.MiddleCenter, bold: true);
         question.autoSize = true;
         question.fontSizeMin = 30f;
+        question.wrap = true;
+        question.Localized(LanguageTextIds.RateQuestion);
         for (int i = 0; i < 5; i++)
             UIKit.Icon(panel.transform, $"Star{i}", UISprites.Star, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 120f, 20f), new Vector2(110f, 110f)).color = UIKit.Gold;
-        UIKit.BigButton(panel.transform, "LaterButton", LocalizedString.Get(LanguageTextIds.RateLater, "Later"), new Vector2(0f, 0f), new Vector2(50f, 60f), new Vector2(330f, 120f),
-            Color.FromBytes(150, 150, 160), Color.FromBytes(100, 100, 110), () => screen.DisplayPopupNotation(false));
-        UIKit.BigButton(panel.transform, "RateButton", LocalizedString.Get(LanguageTextIds.RateNow, "Rate now"), new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(330f, 120f),
-            UIKit.Green, UIKit.GreenDark, () => screen.OpenRateTheGame());
+        UIKit.BigButton(panel.transform, "LaterButton", "", new Vector2(0f, 0f), new Vector2(50f, 60f), new Vector2(330f, 120f),
+            Color.FromBytes(150, 150, 160), Color.FromBytes(100, 100, 110), () => screen.DisplayPopupNotation(false)).caption.Localized(LanguageTextIds.RateLater);
+        UIKit.BigButton(panel.transform, "RateButton", "", new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(330f, 120f),
+            UIKit.Green, UIKit.GreenDark, () => screen.OpenRateTheGame()).caption.Localized(LanguageTextIds.RateNow);
         return screen;
     }
 

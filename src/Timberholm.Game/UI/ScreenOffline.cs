@@ -23,7 +23,7 @@ public class ScreenOffline : ScreenUI
     public Button? rewardButton;
     public GameObject? waitingIcon;
 
-    /// <summary>The amount shown (the debt when the screen opened).</summary>
+    /// <summary>The wood shown, and paid by the collect button (the debt's worth when the screen opened); the video pays twice it.</summary>
     public long woodOnReward;
 
     /// <summary>Whether the screen manager should open the screen at start: a debt, or wood earned while closed.</summary>
@@ -84,7 +84,7 @@ public class ScreenOffline : ScreenUI
         {
             if (!wasShown)
                 TakeOfflineWood();
-            woodOnReward = container?.progression.offlineWoodOwed ?? 0;
+            woodOnReward = ResourceManager.WoodForLogs(container?.progression.offlineWoodOwed ?? 0);
             if (woodCountText != null)
                 woodCountText.text = "+" + UnitPrefix.SetMetricPrefix(woodOnReward);
             RewardedAvailable(MonetizationManager.isRewardedAvailable);
@@ -133,7 +133,9 @@ public class ScreenOffline : ScreenUI
         if (owed <= 0)
             return 0;
         container.progression.offlineWoodOwed = 0;
-        long amount = factor == 2 ? (owed > long.MaxValue / 2 ? long.MaxValue : owed * 2) : owed;
+        // The debt is kept in logs, as the generators count them; the wood shown and paid is their worth.
+        long worth = ResourceManager.WoodForLogs(owed);
+        long amount = factor == 2 ? (worth > long.MaxValue / 2 ? long.MaxValue : worth * 2) : worth;
         ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.wood, amount);
         SaveManager.Save(true);
         return amount;

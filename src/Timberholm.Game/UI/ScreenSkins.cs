@@ -232,7 +232,7 @@ public class ScreenSkins : ScreenUI
         ribbon.shadowColor = Color.FromBytes(30, 100, 170);
         ribbon.shadowOffset = new Vector2(0f, -12f);
         ribbon.shadowSoftness = 0f;
-        var title = UIKit.FillLabel(ribbon.transform, "Title", LocalizedString.Get(LanguageTextIds.SkinsTitle, "Skins"), 72f, outline: 5f);
+        var title = UIKit.FillLabel(ribbon.transform, "Title", "", 72f, outline: 5f).Localized(LanguageTextIds.SkinsTitle);
         title.outlineColor = Color.FromBytes(24, 76, 140);
 
         var tray = UIFactory.CreatePanel(pop.transform, "SkinButtons", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -290f), new Vector2(820f, 380f), 56f);

@@ -19,16 +19,16 @@ public static class UpgradeScreenLayout
     /// <summary>From the top of the canvas to the top of the panel, below the coin and wood counters.</summary>
     public const float PanelTop = 330f;
 
-    private static readonly (string id, int text, string fallback)[] Rows =
+    private static readonly (string id, string text)[] Rows =
     {
-        (GameBalancing.PlayerForce, LanguageTextIds.UpgradePlayerForce, "Axe Power"),
-        (GameBalancing.PlayerPullRange, LanguageTextIds.UpgradePlayerPullRange, "Pickup Range"),
-        (GameBalancing.SawmillSpeed, LanguageTextIds.UpgradeSawmillSpeed, "Sawmill Speed"),
-        (GameBalancing.SawmillStock, LanguageTextIds.UpgradeSawmillStock, "Sawmill Stock"),
-        (GameBalancing.LumberCount, LanguageTextIds.UpgradeLumberCount, "Lumberjacks"),
-        (GameBalancing.LumberStock, LanguageTextIds.UpgradeLumberStock, "Lumberjack Load"),
-        (GameBalancing.LumberSpeed, LanguageTextIds.UpgradeLumberSpeed, "Lumberjack Speed"),
-        (GameBalancing.LumberForce, LanguageTextIds.UpgradeLumberForce, "Lumberjack Power"),
+        (GameBalancing.PlayerForce, LanguageTextIds.UpgradePlayerForce),
+        (GameBalancing.PlayerPullRange, LanguageTextIds.UpgradePlayerPullRange),
+        (GameBalancing.SawmillSpeed, LanguageTextIds.UpgradeSawmillSpeed),
+        (GameBalancing.SawmillStock, LanguageTextIds.UpgradeSawmillStock),
+        (GameBalancing.LumberCount, LanguageTextIds.UpgradeLumberCount),
+        (GameBalancing.LumberStock, LanguageTextIds.UpgradeLumberStock),
+        (GameBalancing.LumberSpeed, LanguageTextIds.UpgradeLumberSpeed),
+        (GameBalancing.LumberForce, LanguageTextIds.UpgradeLumberForce),
     };
 
     private static readonly Color Grey = Color.FromBytes(170, 170, 176);
@@ -61,7 +61,7 @@ public static class UpgradeScreenLayout
         ribbon.raycastTarget = false;
         ribbon.shadowColor = Color.FromBytes(30, 100, 170);
         ribbon.shadowOffset = new Vector2(0f, -10f);
-        var title = UIKit.FillLabel(ribbon.transform, "Title", LocalizedString.Get(LanguageTextIds.UpgradesTitle, "Upgrades"), 68f, outline: 5f);
+        var title = UIKit.FillLabel(ribbon.transform, "Title", "", 68f, outline: 5f).Localized(LanguageTextIds.UpgradesTitle);
         title.outlineColor = Color.FromBytes(24, 76, 140);
 
         var (close, _) = UIKit.BigButton(panel.transform, "ExitButton", "X", new Vector2(1f, 1f), new Vector2(20f, 20f), new Vector2(110f, 110f),
@@ -91,7 +91,7 @@ public static class UpgradeScreenLayout
         screen.scrollRect = scroll;
 
         for (int i = 0; i < Rows.Length; i++)
-            screen.upgradeButtons.Add(Row(list.transform, i, Rows[i].id, new LocalizedString(Rows[i].text, Rows[i].fallback)));
+            screen.upgradeButtons.Add(Row(list.transform, i, Rows[i].id, new LocalizedString(Rows[i].text)));
 
         var up = UIKit.Label(panel.transform, "UpArrow", "^", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(100f, 50f), color: UIKit.Ink, outline: 0f);
         screen.upArrowImage = up.gameObject;
@@ -114,7 +114,7 @@ public static class UpgradeScreenLayout
         var t = rowRoot.transform;
         var topLeft = new Vector2(0f, 1f);
 
-        row.upgradeNameText = UIKit.Label(t, "Name", name.GetLocalizedString(), 46f, topLeft, new Vector2(28f, -14f), new Vector2(400f, 60f), TextAnchor.MiddleLeft, UIKit.Ink, outline: 0f);
+        row.upgradeNameText = UIKit.Label(t, "Name", "", 46f, topLeft, new Vector2(28f, -14f), new Vector2(400f, 60f), TextAnchor.MiddleLeft, UIKit.Ink, outline: 0f).Localized(name.id);
         row.upgradeNameText.autoSize = true; // long names in other languages shrink instead of running under the buttons
         row.upgradeNameText.fontSizeMin = 28f;
         row.levelText = UIKit.Label(t, "Level", "Level 1", 32f, topLeft, new Vector2(28f, -74f), new Vector2(240f, 44f), TextAnchor.MiddleLeft, Color.FromBytes(110, 90, 70), outline: 0f);
@@ -131,9 +131,10 @@ public static class UpgradeScreenLayout
         row.priceTexts.Add(lockedCaption);
 
         // Free with a video, left of the price.
-        var (video, videoCaption) = UIKit.BigButton(t, "UpgradeAddButton", "FREE", new Vector2(1f, 0.5f), new Vector2(-310f, 0f), new Vector2(170f, 96f),
+        var (video, videoCaption) = UIKit.BigButton(t, "UpgradeAddButton", "", new Vector2(1f, 0.5f), new Vector2(-310f, 0f), new Vector2(170f, 96f),
             Video, VideoDark, static () => { });
         videoCaption.fontSize = 34f;
+        videoCaption.Localized(LanguageTextIds.FreeCaps);
         videoCaption.rectTransform.offsetMin = new Vector2(52f, 0f);
         var badge = UIKit.Icon(video.transform, "VideoIcon", RewardSprites.Video, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(48f, 48f));
         badge.rectTransform.pivot = new Vector2(0f, 0.5f);

@@ -6,7 +6,10 @@ using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Rewards;
 
-/// <summary>Wood made while the game was closed: shown after a restart, paid once, doubled after a watched video.</summary>
+/// <summary>
+/// Wood made while the game was closed: shown after a restart, paid once, doubled after a watched video.
+/// A generator's log counts two on the wood counter, and the screen shows exactly what the counter gains.
+/// </summary>
 public sealed class OfflineEarningsTests : IDisposable
 {
     private readonly RewardWorld world = new();
@@ -37,26 +40,26 @@ public sealed class OfflineEarningsTests : IDisposable
         FirstRunWithGenerator();
         world.Boot(RewardWorld.Start.AddHours(1));
         Assert.True(Offline.isShown);
-        Assert.Equal(20 + 1_800, Offline.woodOnReward);
-        Assert.Equal("+1.82k", Offline.woodCountText!.text);
+        Assert.Equal(2 * (20 + 1_800), Offline.woodOnReward);
+        Assert.Equal("+3.64k", Offline.woodCountText!.text);
         Assert.Equal(1_820, RewardWorld.Save.progression.offlineWoodOwed);
         Assert.Equal(0, RewardWorld.Save.FindGenerator("TestGenerator")!.count);
         Assert.True(Offline.rewardButton!.interactable);
 
         Find(Offline, "VideoButton").Click();
         Assert.False(Offline.isShown);
-        Assert.Equal(2 * 2 * 1_820, Wood); // twice the amount; the ledger counts wood gains double
+        Assert.Equal(2 * 3_640, Wood); // "Collect x2": twice the amount shown, exactly
         Assert.Equal(0, RewardWorld.Save.progression.offlineWoodOwed);
         Assert.Equal(new[] { MonetizationManager.PlacementOnRewardSuccess }, world.Videos.placements);
 
         world.Videos.RaiseRewardedAgain(); // a repeated report of the same video pays nothing more
         Find(Offline, "ExitButton").Click();
-        Assert.Equal(2 * 2 * 1_820, Wood);
+        Assert.Equal(2 * 3_640, Wood);
 
         world.Boot(RewardWorld.Start.AddHours(1).AddMinutes(1)); // a restart a minute later offers only that minute
         Assert.True(Offline.isShown);
-        Assert.Equal(30, Offline.woodOnReward);
-        Assert.Equal(2 * 2 * 1_820, Wood);
+        Assert.Equal(2 * 30, Offline.woodOnReward);
+        Assert.Equal(2 * 3_640, Wood);
     }
 
     [Fact]
@@ -72,7 +75,8 @@ public sealed class OfflineEarningsTests : IDisposable
 
         Find(Offline, "ExitButton").Click();
         Find(Offline, "ExitButton").Click();
-        Assert.Equal(2 * 1_820, Wood);
+        Assert.Equal(3_640, Wood); // "Collect": the amount shown, once
+        Assert.Equal("+3.64k", Offline.woodCountText!.text);
         Assert.False(Offline.isShown);
     }
 
@@ -87,9 +91,9 @@ public sealed class OfflineEarningsTests : IDisposable
 
         world.Boot(RewardWorld.Start.AddHours(2)); // quit mid-video, back an hour later
         Assert.True(Offline.isShown);
-        Assert.Equal(1_820 + 1_800, Offline.woodOnReward); // the debt, and the new hour of the emptied generator
+        Assert.Equal(2 * (1_820 + 1_800), Offline.woodOnReward); // the debt, and the new hour of the emptied generator
         Find(Offline, "VideoButton").Click();
-        Assert.Equal(2 * 2 * 3_620, Wood);
+        Assert.Equal(2 * Offline.woodOnReward, Wood);
     }
 
     [Theory]
@@ -102,9 +106,9 @@ public sealed class OfflineEarningsTests : IDisposable
         world.Boot(RewardWorld.Start.AddHours(hours));
         long expected = hours < 0 || hours > 24 * 365 * 60 ? 20 : 5_000;
         Assert.True(Offline.isShown);
-        Assert.Equal(expected, Offline.woodOnReward);
+        Assert.Equal(2 * expected, Offline.woodOnReward);
         Find(Offline, "ExitButton").Click();
-        Assert.Equal(2 * expected, Wood);
+        Assert.Equal(Offline.woodOnReward, Wood);
     }
 
     [Fact]

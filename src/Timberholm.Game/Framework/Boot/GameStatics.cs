@@ -40,6 +40,7 @@ public static class GameStatics
         RemoteManager.ResetStatics();
         NotificationManager.ResetStatics();
         LanguageManager.ResetStatics();
+        AccessibilitySettings.ResetStatics();
         UI.ScreenHUDHigh.ResetStatics();
         UI.InterfaceFocus.ResetStatics();
         UI.InterfaceScene.ResetStatics();
