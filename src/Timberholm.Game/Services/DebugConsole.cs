@@ -436,6 +436,22 @@ public sealed class DebugConsole : Behaviour
         "rimfoam", "hideui", "noads", "fps", "instantbuy", "resourcerenderer", "stacksback", "largestacks", "dynamicresolution", "framedata",
     };
 
+    /// <summary>A switch's name on its button: short enough for the button at every window size.</summary>
+    public static string SwitchCaption(string name) => name switch
+    {
+        "rimfoam" => "Rim foam",
+        "hideui" => "Hide UI",
+        "noads" => "No ads",
+        "fps" => "FPS",
+        "instantbuy" => "Instant buy",
+        "resourcerenderer" => "Resources",
+        "stacksback" => "Back pile",
+        "largestacks" => "Big piles",
+        "dynamicresolution" => "Dyn. res.",
+        "framedata" => "Frame data",
+        _ => name,
+    };
+
     /// <summary>Whether a switch is on now; null for an unknown name.</summary>
     public static bool? GetSwitch(string name) => name switch
     {
@@ -691,21 +707,21 @@ public sealed class DebugConsole : Behaviour
         Set(woodsText, "Woods\n{0}", UnitPrefix.SetMetricPrefix(ledger?.woodCount ?? p.woods));
         Set(coinsText, "Coins\n{0}", UnitPrefix.SetMetricPrefix(ledger?.coinCount ?? p.coins));
         Set(playerExperienceLevelText, "Player Exp.\nLvl {0}", p.playerLevel);
-        Set(playerForceLevelText, "Player Force\nLvl {0}", p.playerForceLevel);
-        Set(playerPullDropLevelText, "Player Pull Drop\nLvl {0}", p.playerPullDropLevel);
+        Set(playerForceLevelText, "Axe Power\nLvl {0}", p.playerForceLevel);
+        Set(playerPullDropLevelText, "Pickup Range\nLvl {0}", p.playerPullDropLevel);
         Set(sawmillSpeedLevelText, "Sawmill Speed\nLvl {0}", p.sawmillSpeedLevel);
         Set(sawmillStockLevelText, "Sawmill Stock\nLvl {0}", p.sawmillStockLevel);
         Set(lumberCountLevelText, "AI Count\nLvl {0}", p.lumberCountLevel);
-        Set(lumberStockLevelText, "AI Build Stock\nLvl {0}", p.lumberStockLevel);
+        Set(lumberStockLevelText, "AI Load\nLvl {0}", p.lumberStockLevel);
         Set(lumberSpeedLevelText, "AI Speed\nLvl {0}", p.lumberSpeedLevel);
         Set(lumberForceLevelText, "AI Force\nLvl {0}", p.lumberForceLevel);
-        Set(playerScaleText, "Character Scale: {0}", Num(debugInfo.characterScale));
+        Set(playerScaleText, "Character\nScale: {0}", Num(debugInfo.characterScale));
         Set(treeScaleText, "Tree Scale: {0}", Num(debugInfo.treeScale));
         Set(offsetCameraYInputField, "Camera Y\n{0}", Num(debugInfo.offsetCameraY));
         Set(offsetCameraZInputField, "Camera Z\n{0}", Num(debugInfo.offsetCameraZ));
         foreach (var (name, text) in switchTexts)
             if (text != null && !text.isDestroyed)
-                text.text = name + (GetSwitch(name) == true ? ": ON" : ": off");
+                text.text = SwitchCaption(name) + (GetSwitch(name) == true ? "\nON" : "\noff");
         RefreshCommandLine();
     }
 
