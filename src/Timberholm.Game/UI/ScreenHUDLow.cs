@@ -59,7 +59,7 @@ public partial class ScreenHUDLow : ScreenUI
     public GameObject? rewardsNotification;
 
     /// <summary>Format of the world label, one argument (the level number).</summary>
-    public LocalizedString worldLocalized = new(LanguageTextIds.WorldLabel, "World {0}");
+    public LocalizedString worldLocalized = new(LanguageTextIds.WorldLabel);
 
     public GameObject? consumablePowerParent;
     public Text? consumablePowerCountText;
@@ -221,7 +221,7 @@ public partial class ScreenHUDLow : ScreenUI
     }
 
     /// <summary>"World {0} · Voyage {1}": the world label from the second voyage on.</summary>
-    public LocalizedString worldVoyageLocalized = new(LanguageTextIds.WorldVoyage, "World {0} · Voyage {1}");
+    public LocalizedString worldVoyageLocalized = new(LanguageTextIds.WorldVoyage);
 
     public void SetWorldText()
     {

@@ -43,7 +43,7 @@ public class ScreenVoyage : ScreenUI
         base.ShowScreen(show);
         armed = false;
         if (sailCaption != null)
-            sailCaption.text = LocalizedString.Get(LanguageTextIds.SetSail, "Set sail");
+            sailCaption.text = LocalizedString.Get(LanguageTextIds.SetSail);
         if (loseText != null)
             loseText.color = UIKit.Ink;
         var player = Player.Player.Instance;
@@ -75,8 +75,7 @@ public class ScreenVoyage : ScreenUI
         int wood = (int)MathF.Round((tables?.voyageWoodBonus ?? 0f) * completed * 100f);
         int coins = (int)MathF.Round((tables?.voyageCoinBonus ?? 0f) * completed * 100f);
         int mill = (int)MathF.Round((tables?.voyageGeneratorBonus ?? 0f) * completed * 100f);
-        string fallback = "Voyage {0}: +{1}% wood per log and +{2}% coins and a sawmill {3}% faster";
-        bonusText.text = LocalizedString.Format(LocalizedString.Get(LanguageTextIds.NewVoyageBonus, fallback), fallback, completed + 1, wood, coins, mill);
+        bonusText.text = LocalizedString.Format(LanguageTextIds.NewVoyageBonus, completed + 1, wood, coins, mill);
     }
 
     /// <summary>The sail control: the first tap arms it and says what is lost; the second sails.</summary>
@@ -88,7 +87,7 @@ public class ScreenVoyage : ScreenUI
         {
             armed = true;
             if (sailCaption != null)
-                sailCaption.text = LocalizedString.Get(LanguageTextIds.SetSailConfirm, "Sure? Tap again");
+                sailCaption.text = LocalizedString.Get(LanguageTextIds.SetSailConfirm);
             if (loseText != null)
                 loseText.color = Color.FromBytes(200, 48, 36);
             return;

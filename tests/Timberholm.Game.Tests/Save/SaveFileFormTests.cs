@@ -32,6 +32,12 @@ public class SaveFileFormTests : SaveTestBase
                 <timePlayed>0</timePlayed>
                 <groundPlates>0</groundPlates>
                 <RewardedAdsWatched>0</RewardedAdsWatched>
+                <language />
+                <textSize>100</textSize>
+                <isColourBlindAidOn>false</isColourBlindAidOn>
+                <isReducedMotionOn>false</isReducedMotionOn>
+                <stickPlacement>0</stickPlacement>
+                <cameraZoom>0</cameraZoom>
               </settings>
               <progression>
                 <highScore>0</highScore>

@@ -26,6 +26,8 @@ public static class GameStatics
         PoolManager.ResetStatics();
         Controller.ResetStatics();
         CameraManager.ResetStatics();
+        Player.CameraZoom.ResetStatics();
+        UI.GoalPointer.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
         UI.ScreenOffline.ResetStatics();
@@ -40,6 +42,7 @@ public static class GameStatics
         RemoteManager.ResetStatics();
         NotificationManager.ResetStatics();
         LanguageManager.ResetStatics();
+        AccessibilitySettings.ResetStatics();
         UI.ScreenHUDHigh.ResetStatics();
         UI.InterfaceFocus.ResetStatics();
         UI.InterfaceScene.ResetStatics();
@@ -53,7 +56,6 @@ public static class GameStatics
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
-        Island.ChunkController.ResetStatics();
         Economy.ResourceController.ResetStatics();
         Economy.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
