@@ -322,6 +322,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             ReadMouseState(ToEngine);
 
         ReadTouches(ToEngine);
+        ReadListScrolling(ToEngine);
         ReadKeyboardStick();
         scriptedTouches.Apply(framesRun, Screen.width, Screen.height);
     }
@@ -426,6 +427,43 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             touchFingers.Remove(id);
         }
     }
+
+    private int? lastListWheel;
+
+    /// <summary>
+    /// The mouse wheel over a list scrolls it (120 to a notch); Page Up and Page Down move the list shown by
+    /// a page, Home and End to its top and bottom.
+    /// </summary>
+    private void ReadListScrolling(Func<float, float, Num.Vector2> toEngine)
+    {
+        var mouse = Mouse.GetState();
+        int wheel = mouse.ScrollWheelValue;
+        int moved = lastListWheel is int before ? wheel - before : 0;
+        lastListWheel = wheel;
+        if (moved != 0 && IsActive)
+        {
+            var bounds = Window.ClientBounds;
+            var pp = GraphicsDevice.PresentationParameters;
+            float sx = bounds.Width > 0 ? pp.BackBufferWidth / (float)bounds.Width : 1f;
+            float sy = bounds.Height > 0 ? pp.BackBufferHeight / (float)bounds.Height : 1f;
+            ScrollInput.Add(moved / 120f, toEngine(mouse.X * sx, mouse.Y * sy));
+        }
+        if (Timberholm.Game.Services.DebugConsole.isOpen)
+            return;
+        var k = Keyboard.GetState();
+        bool Pressed(Keys key) => keysPressed.Contains(key) || (k.IsKeyDown(key) && !lastKeys.IsKeyDown(key));
+        if (Pressed(Keys.PageUp))
+            ScrollInput.Add(PageNotches, null);
+        if (Pressed(Keys.PageDown))
+            ScrollInput.Add(-PageNotches, null);
+        if (Pressed(Keys.Home))
+            ScrollInput.Add(1000f, null);
+        if (Pressed(Keys.End))
+            ScrollInput.Add(-1000f, null);
+    }
+
+    /// <summary>Notches of the wheel one paging key counts for.</summary>
+    private const float PageNotches = 4f;
 
     /// <summary>Arrow keys or WASD hold a finger that starts at the centre and leans the way of the keys.</summary>
     private void ReadKeyboardStick()

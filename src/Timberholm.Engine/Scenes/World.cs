@@ -73,6 +73,7 @@ public static class World
         Tweens.Reset();
         Input.Reset();
         EventSystem.Reset();
+        ScrollInput.Reset();
         Screen.Reset();
         Application.Reset();
         RenderSettings.Reset();

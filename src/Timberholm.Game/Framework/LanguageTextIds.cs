@@ -144,7 +144,7 @@ public static class LanguageTextIds
     /// <summary>"Build the sawmill first"</summary>
     public const string NeedBuildSawmill = nameof(NeedBuildSawmill);
 
-    /// <summary>"Build the loggers' house first"</summary>
+    /// <summary>"Build the lumberjacks' house first"</summary>
     public const string NeedBuildLoggersHouse = nameof(NeedBuildLoggersHouse);
 
     /// <summary>"Axe Power"</summary>
