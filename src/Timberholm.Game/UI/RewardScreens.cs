@@ -309,7 +309,9 @@ public static class RewardScreens
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.3f));
         dim.raycastTarget = false;
         var star = UIKit.Icon(content, "Star", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 760f));
-        star.gameObject.AddComponent<Spin>().speed = 20f;
+        var rays = star.gameObject.AddComponent<Spin>();
+        rays.speed = 20f;
+        rays.isRays = true;
         gift.starObject = star.rectTransform;
         var rest = UIFactory.CreateRect(content, "GiftParent").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(380f, 380f));
         var spinning = UIFactory.CreateRect(rest.transform, "Spin").Stretch();
@@ -348,8 +350,11 @@ public sealed class Spin : Behaviour
 {
     public float speed = -180f;
 
+    /// <summary>Rays (not a waiting mark): they stand still with reduced motion.</summary>
+    public bool isRays;
+
     protected override void Update() =>
-        transform.localRotation = Mathf.Euler(0f, 0f, (Time.unscaledTime * speed) % 360f);
+        transform.localRotation = Mathf.Euler(0f, 0f, isRays && AccessibilitySettings.reducedMotion ? 0f : (Time.unscaledTime * speed) % 360f);
 }
 
 /// <summary>

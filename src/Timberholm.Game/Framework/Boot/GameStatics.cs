@@ -67,5 +67,6 @@ public static class GameStatics
         UI.ScreenNotation.ResetStatics();
         Services.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
+        UI.CueSprites.ResetStatics();
     }
 }
