@@ -98,8 +98,8 @@ public sealed class AccessibilityPanel : Behaviour
     // ------------------------------------------------------------------ building
 
     private const float PanelWidth = 820f;
-    private const float PanelHeight = 1100f;
-    private const float RowStep = 150f;
+    private const float PanelHeight = 1000f;
+    private const float RowStep = 140f;
 
     /// <summary>
     /// Adds the settings' entry button (anchored at <paramref name="bottom"/> above the panel's lower edge)
@@ -107,6 +107,11 @@ public sealed class AccessibilityPanel : Behaviour
     /// </summary>
     public static GameObject AddTo(Transform settingsPanel, float bottom)
     {
+        // The settings' entry to the panel (made first, so the panel covers it).
+        GameObject? opened = null;
+        UIKit.BigButton(settingsPanel, "AccessibilityButton", "", new Vector2(0.5f, 0f), new Vector2(0f, bottom), new Vector2(700f, 120f),
+            UIKit.Sky, Color.FromBytes(30, 100, 170), () => opened?.SetActive(true)).caption.Localized(LanguageTextIds.LanguageAndAccess);
+
         var overlay = UIFactory.CreatePanel(settingsPanel, "AccessibilityPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f),
             new Vector2(PanelWidth, PanelHeight), 56f);
         overlay.shadowColor = new Color(0f, 0f, 0f, 0.35f);
@@ -120,7 +125,7 @@ public sealed class AccessibilityPanel : Behaviour
         title.fontSizeMin = 30f;
         title.Localized(LanguageTextIds.LanguageAndAccess);
 
-        float y = -190f;
+        float y = -180f;
         panel.languageValue = Stepper(content, "Language", LanguageTextIds.Language, y, step => panel.StepLanguage(step));
         y -= RowStep;
         panel.textSizeValue = Stepper(content, "TextSize", LanguageTextIds.TextSize, y, step => panel.StepTextSize(step));
@@ -132,12 +137,10 @@ public sealed class AccessibilityPanel : Behaviour
         panel.stickValue = Stepper(content, "StickPlace", LanguageTextIds.StickPlace, y, step => panel.StepStickPlacement(step));
 
         var ok = overlay.gameObject;
-        UIKit.BigButton(content, "AccessibilityOk", "", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 120f),
+        opened = ok;
+        UIKit.BigButton(content, "AccessibilityOk", "", new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(360f, 120f),
             UIKit.Green, UIKit.GreenDark, () => ok.SetActive(false)).caption.Localized(LanguageTextIds.Ok);
 
-        // The settings' entry to the panel.
-        UIKit.BigButton(settingsPanel, "AccessibilityButton", "", new Vector2(0.5f, 0f), new Vector2(0f, bottom), new Vector2(700f, 120f),
-            UIKit.Sky, Color.FromBytes(30, 100, 170), () => ok.SetActive(true)).caption.Localized(LanguageTextIds.LanguageAndAccess);
 
         // Listeners bind when the panel first wakes (it starts hidden).
         overlay.gameObject.SetActive(false);
