@@ -90,6 +90,8 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         base.Dispose(disposing);
     }
 
+    private readonly DesktopNotificationPopups popups = new();
+
     /// <summary>Whether the last frame's picture has been saved (or none was asked for).</summary>
     public bool screenshotWritten { get; private set; }
 
@@ -103,6 +105,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         PlatformServices.audio = audio;
         PlatformServices.haptics = haptics;
         PlatformServices.urlOpener = new ShellUrlOpener();
+        PlatformServices.notificationPopups = popups;
         SyncScreenSize();
         ApplyFrameRate();
     }
@@ -218,6 +221,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         SyncScreenSize();
         ReadInput();
         haptics?.Update();
+        popups.Pump();
         if (warmUp != null)
         {
             warmUp.WaitForPictures(); // the world's first frame: what was painted and read ahead is done
@@ -322,6 +326,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             ReadMouseState(ToEngine);
 
         ReadTouches(ToEngine);
+        ReadZoomWheel();
         ReadKeyboardStick();
         scriptedTouches.Apply(framesRun, Screen.width, Screen.height);
     }
@@ -446,6 +451,11 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             ReleaseStick();
             return;
         }
+        // Plus and minus (or Page Up and Page Down) zoom between the close view and the island's overview.
+        if (Pressed(Keys.OemPlus) || Pressed(Keys.Add) || Pressed(Keys.PageUp))
+            Timberholm.Game.Player.CameraZoom.ZoomIn();
+        if (Pressed(Keys.OemMinus) || Pressed(Keys.Subtract) || Pressed(Keys.PageDown))
+            Timberholm.Game.Player.CameraZoom.ZoomOut();
         // Space or Enter taps the middle of the screen (start the game, confirm a screen's main button).
         bool tap = Pressed(Keys.Space) || Pressed(Keys.Enter);
         lastKeys = k;
@@ -480,6 +490,19 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     }
 
     private KeyboardState lastKeys;
+
+    private int? lastWheel;
+
+    /// <summary>The mouse wheel zooms: a notch away from the player brings the camera closer, toward him widens the view.</summary>
+    private void ReadZoomWheel()
+    {
+        int wheel = Mouse.GetState().ScrollWheelValue;
+        int moved = lastWheel is int before ? wheel - before : 0;
+        lastWheel = wheel;
+        if (moved == 0 || !IsActive || Timberholm.Game.Services.DebugConsole.isOpen)
+            return;
+        Timberholm.Game.Player.CameraZoom.Zoom(-moved / 120f);
+    }
 
     /// <summary>Typed characters go to the debug console while it is open.</summary>
     private void OnTextInput(object? sender, TextInputEventArgs e)

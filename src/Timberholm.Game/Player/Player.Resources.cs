@@ -34,7 +34,7 @@ public sealed partial class Player
         switch (resourceType)
         {
             case ResourceManager.eResourceType.wood:
-                logResourceComboController?.PopUp(addResource * 2);
+                logResourceComboController?.PopUp(addResource);
                 break;
             case ResourceManager.eResourceType.coin:
                 coinResourceComboController?.PopUp(addResource);

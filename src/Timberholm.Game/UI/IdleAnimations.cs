@@ -69,13 +69,26 @@ public class UIIdleAnimation : Behaviour
     }
 }
 
-/// <summary>Spins an element about its forward axis at <see cref="speed"/> degrees per second of game time.</summary>
+/// <summary>
+/// Spins an element about its forward axis at <see cref="speed"/> degrees per second of game time
+/// (the offline screen's waiting icon, the gift's star): it stands still while game time is suspended.
+/// </summary>
 public class WaitingScreenIcon : Behaviour
 {
     public float speed = -240f;
 
-    protected override void Update() =>
-        transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * Time.deltaTime * MathF.PI / 180f);
+    /// <summary>Rays (not a waiting mark): they stand still with reduced motion.</summary>
+    public bool isRays;
+
+    protected override void Update()
+    {
+        if (isRays && AccessibilitySettings.reducedMotion)
+        {
+            transform.localRotation = Quaternion.Identity;
+            return;
+        }
+        transform.localRotation = Quaternion.Normalize(transform.localRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * Time.deltaTime * MathF.PI / 180f));
+    }
 }
 
 /// <summary>Writes the frame rate and frame time into its text twice a second.</summary>

@@ -19,6 +19,10 @@ public static class UpgradeScreenLayout
     /// <summary>From the top of the canvas to the top of the panel, below the coin and wood counters.</summary>
     public const float PanelTop = 330f;
 
+    /// <summary>Margins of the list inside the panel: room for the title ribbon and the scroll hints.</summary>
+    public const float ListTop = 118f;
+    public const float ListBottom = 54f;
+
     private static readonly (string id, string text)[] Rows =
     {
         (GameBalancing.PlayerForce, LanguageTextIds.UpgradePlayerForce),
@@ -41,6 +45,10 @@ public static class UpgradeScreenLayout
     {
         var screen = UIKit.Screen<ScreenUpgrade>(canvas, "UpgradeScreen", ScreenNames.UpgradeScreen);
         var content = screen.parentGO!.transform;
+
+        // Dimmed like every other panel; it takes no touches, so a finger on the island still walks away from the board.
+        var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.45f));
+        dim.raycastTarget = false;
 
         // In a short window the panel shrinks toward the top to fit (it pops in by its own scale, so the fit is its parent's).
         var fit = UIFactory.CreateRect(content, "UpgradeFit");
@@ -72,8 +80,9 @@ public static class UpgradeScreenLayout
         var viewport = UIFactory.CreateRect(panel.transform, "Viewport");
         viewport.anchorMin = Vector2.Zero;
         viewport.anchorMax = Vector2.One;
-        viewport.offsetMin = new Vector2(30f, 30f);
-        viewport.offsetMax = new Vector2(-30f, -90f);
+        // The scroll hints sit in the margins above and below the list, never on a row.
+        viewport.offsetMin = new Vector2(30f, ListBottom);
+        viewport.offsetMax = new Vector2(-30f, -ListTop);
         var list = new GameObject("Content", viewport.transform);
         var listRect = RectTransform.Ensure(list);
         listRect.anchorMin = new Vector2(0f, 1f);
@@ -93,9 +102,9 @@ public static class UpgradeScreenLayout
         for (int i = 0; i < Rows.Length; i++)
             screen.upgradeButtons.Add(Row(list.transform, i, Rows[i].id, new LocalizedString(Rows[i].text)));
 
-        var up = UIKit.Label(panel.transform, "UpArrow", "^", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(100f, 50f), color: UIKit.Ink, outline: 0f);
+        var up = UIKit.Label(panel.transform, "UpArrow", "^", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(100f, ListTop - 74f), color: UIKit.Ink, outline: 0f);
         screen.upArrowImage = up.gameObject;
-        var down = UIKit.Label(panel.transform, "BottomArrow", "v", 52f, new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(100f, 50f), color: UIKit.Ink, outline: 0f);
+        var down = UIKit.Label(panel.transform, "BottomArrow", "v", 44f, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(100f, ListBottom - 6f), color: UIKit.Ink, outline: 0f);
         screen.bottomArrowImage = down.gameObject;
 
         screen.parentGO.SetActive(false);
@@ -144,9 +153,12 @@ public static class UpgradeScreenLayout
         // The cover over a row that is not open yet.
         var cover = UIFactory.CreateFullPanel(t, "NoAccessCover", new Color(0.2f, 0.17f, 0.14f, 0.55f), 0f, 28f);
         cover.raycastTarget = false;
-        row.needBuildText = UIKit.Label(cover.transform, "NeedBuild", "", 38f, new Vector2(0f, 0.5f), new Vector2(28f, -30f), new Vector2(560f, 60f), TextAnchor.MiddleLeft, outline: 3f);
+        // Under the "Level 0" line, clear of it.
+        row.needBuildText = UIKit.Label(cover.transform, "NeedBuild", "", 38f, new Vector2(0f, 0.5f), new Vector2(28f, -54f), new Vector2(580f, 56f), TextAnchor.MiddleLeft, outline: 3f);
+        row.needBuildText.autoSize = true;
+        row.needBuildText.fontSizeMin = 24f;
         // With the colour-blind aid a padlock says the row is locked, not only the darker cover.
-        var padlock = UIKit.Icon(cover.transform, "LockCue", CueSprites.Lock, new Vector2(0f, 0.5f), new Vector2(600f, -30f), new Vector2(64f, 64f));
+        var padlock = UIKit.Icon(cover.transform, "LockCue", CueSprites.Lock, new Vector2(0f, 0.5f), new Vector2(622f, -54f), new Vector2(56f, 56f));
         ColourBlindCue.Add(cover.gameObject, padlock.gameObject);
         row.noAccessCover = cover.gameObject;
         cover.gameObject.SetActive(false);

@@ -48,7 +48,7 @@ public class FirstIslandTests : IDisposable
         Assert.Equal(Build.eState.Buyable, converter.state);
         Assert.Equal(Build.eState.None, nextPlate.state);
 
-        ledger.IncreaseResources(wood, 40); // 80 logs on the back
+        ledger.IncreaseResources(wood, 80); // 80 logs on the back
         StandAt(BuyZoneOf(converter));
         Assert.True(game.Host.StepUntil(() => converter.state == Build.eState.Built, 600));
         Assert.Equal(70, ledger.woodCount);

@@ -113,7 +113,7 @@ public class LumberjackTests : IDisposable
         world = new ProductionWorld();
         var lumber = Only();
         lumber.PickUpResource(4);
-        world.ledger.IncreaseResources(ResourceManager.eResourceType.wood, 5);
+        world.ledger.IncreaseResources(ResourceManager.eResourceType.wood, 10);
         var playerPile = world.player.backStack!.gameObject.GetComponent<StacksManager>()!;
         Assert.Equal(10, playerPile.shownWoodCount);
         Assert.Equal(4, lumber.stackManager!.shownWoodCount);

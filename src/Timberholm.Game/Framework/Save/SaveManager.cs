@@ -129,6 +129,7 @@ public class SaveManager : Behaviour
         SaveLimits.Clamp(loaded, problems, shippedWorldCount());
         if (problems.Count > 0)
             KeepOriginal(path, problems.Count);
+        SingleBuildRecords.Merge(loaded);
 
         saveContainer = loaded;
         lastDateConnectionOnStart = loaded.progression.lastDateConnection;
@@ -487,5 +488,6 @@ public class SaveManager : Behaviour
         doOldVersionAdConsumablePowerByLevel = false;
         OnContainerCleared = null;
         writesBlocked = false;
+        SaveLimits.ResetStatics();
     }
 }
