@@ -317,15 +317,12 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 
     private void ReadInput()
     {
-        int height = Screen.height;
-        Num.Vector2 ToEngine(float x, float y) => new(x, height - y);
-
         if (pointerEvents?.available == true)
-            ReadPointerEvents(ToEngine);
+            ReadPointerEvents();
         else
-            ReadMouseState(ToEngine);
+            ReadMouseState();
 
-        ReadTouches(ToEngine);
+        ReadTouches();
         ReadZoomWheel();
         ReadKeyboardStick();
         scriptedTouches.Apply(framesRun, Screen.width, Screen.height);
@@ -333,11 +330,14 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 
     private readonly ScriptedTouches scriptedTouches = ScriptedTouches.FromEnvironment();
 
+    /// <summary>A window position (pixels from the top-left) in the engine's pixels from the bottom-left.</summary>
+    private static Num.Vector2 ToEngine(float x, float y) => new(x, Screen.height - y);
+
     /// <summary>
     /// The mouse as finger 0 from the window's button and motion events, in order: a click that begins and
     /// ends between two frames is a tap, and a held button follows every move.
     /// </summary>
-    private void ReadPointerEvents(Func<float, float, Num.Vector2> toEngine)
+    private void ReadPointerEvents()
     {
         pointerScratch.Clear();
         pointerEvents!.Drain(pointerScratch);
@@ -347,7 +347,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         float sy = bounds.Height > 0 ? pp.BackBufferHeight / (float)bounds.Height : 1f;
         foreach (var e in pointerScratch)
         {
-            var at = toEngine(e.x * sx, e.y * sy);
+            var at = ToEngine(e.x * sx, e.y * sy);
             switch (e.kind)
             {
                 case WindowPointerEvents.Kind.Down:
@@ -367,7 +367,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The mouse as finger 0 from its state at this frame (when the window's events cannot be read).</summary>
-    private void ReadMouseState(Func<float, float, Num.Vector2> toEngine)
+    private void ReadMouseState()
     {
         var mouse = Mouse.GetState();
         bool pressed = mouse.LeftButton == ButtonState.Pressed;
@@ -376,7 +376,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         if (pressed && (mouseDown || (inside && IsActive)))
         {
             mouseDown = true;
-            Input.SetFinger(0, toEngine(mouse.X, mouse.Y));
+            Input.SetFinger(0, ToEngine(mouse.X, mouse.Y));
         }
         else if (mouseDown)
         {
@@ -385,7 +385,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void ReadTouches(Func<float, float, Num.Vector2> toEngine)
+    private void ReadTouches()
     {
         TouchCollection touches;
         try
@@ -413,7 +413,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             {
                 case TouchLocationState.Pressed:
                 case TouchLocationState.Moved:
-                    Input.SetFinger(finger, toEngine(t.Position.X, t.Position.Y));
+                    Input.SetFinger(finger, ToEngine(t.Position.X, t.Position.Y));
                     break;
                 case TouchLocationState.Released:
                     Input.ReleaseFinger(finger);
