@@ -90,6 +90,8 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         base.Dispose(disposing);
     }
 
+    private readonly DesktopNotificationPopups popups = new();
+
     /// <summary>Whether the last frame's picture has been saved (or none was asked for).</summary>
     public bool screenshotWritten { get; private set; }
 
@@ -103,6 +105,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         PlatformServices.audio = audio;
         PlatformServices.haptics = haptics;
         PlatformServices.urlOpener = new ShellUrlOpener();
+        PlatformServices.notificationPopups = popups;
         SyncScreenSize();
         ApplyFrameRate();
     }
@@ -218,6 +221,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         SyncScreenSize();
         ReadInput();
         haptics?.Update();
+        popups.Pump();
         if (warmUp != null)
         {
             warmUp.WaitForPictures(); // the world's first frame: what was painted and read ahead is done
@@ -313,27 +317,27 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 
     private void ReadInput()
     {
-        int height = Screen.height;
-        Num.Vector2 ToEngine(float x, float y) => new(x, height - y);
-
         if (pointerEvents?.available == true)
-            ReadPointerEvents(ToEngine);
+            ReadPointerEvents();
         else
-            ReadMouseState(ToEngine);
+            ReadMouseState();
 
-        ReadTouches(ToEngine);
-        ReadListScrolling(ToEngine);
+        ReadTouches();
+        ReadWheelAndPaging();
         ReadKeyboardStick();
         scriptedTouches.Apply(framesRun, Screen.width, Screen.height);
     }
 
     private readonly ScriptedTouches scriptedTouches = ScriptedTouches.FromEnvironment();
 
+    /// <summary>A window position (pixels from the top-left) in the engine's pixels from the bottom-left.</summary>
+    private static Num.Vector2 ToEngine(float x, float y) => new(x, Screen.height - y);
+
     /// <summary>
     /// The mouse as finger 0 from the window's button and motion events, in order: a click that begins and
     /// ends between two frames is a tap, and a held button follows every move.
     /// </summary>
-    private void ReadPointerEvents(Func<float, float, Num.Vector2> toEngine)
+    private void ReadPointerEvents()
     {
         pointerScratch.Clear();
         pointerEvents!.Drain(pointerScratch);
@@ -343,7 +347,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         float sy = bounds.Height > 0 ? pp.BackBufferHeight / (float)bounds.Height : 1f;
         foreach (var e in pointerScratch)
         {
-            var at = toEngine(e.x * sx, e.y * sy);
+            var at = ToEngine(e.x * sx, e.y * sy);
             switch (e.kind)
             {
                 case WindowPointerEvents.Kind.Down:
@@ -363,7 +367,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The mouse as finger 0 from its state at this frame (when the window's events cannot be read).</summary>
-    private void ReadMouseState(Func<float, float, Num.Vector2> toEngine)
+    private void ReadMouseState()
     {
         var mouse = Mouse.GetState();
         bool pressed = mouse.LeftButton == ButtonState.Pressed;
@@ -372,7 +376,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         if (pressed && (mouseDown || (inside && IsActive)))
         {
             mouseDown = true;
-            Input.SetFinger(0, toEngine(mouse.X, mouse.Y));
+            Input.SetFinger(0, ToEngine(mouse.X, mouse.Y));
         }
         else if (mouseDown)
         {
@@ -381,7 +385,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void ReadTouches(Func<float, float, Num.Vector2> toEngine)
+    private void ReadTouches()
     {
         TouchCollection touches;
         try
@@ -409,7 +413,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             {
                 case TouchLocationState.Pressed:
                 case TouchLocationState.Moved:
-                    Input.SetFinger(finger, toEngine(t.Position.X, t.Position.Y));
+                    Input.SetFinger(finger, ToEngine(t.Position.X, t.Position.Y));
                     break;
                 case TouchLocationState.Released:
                     Input.ReleaseFinger(finger);
@@ -428,28 +432,31 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private int? lastListWheel;
-
     /// <summary>
-    /// The mouse wheel over a list scrolls it (120 to a notch); Page Up and Page Down move the list shown by
-    /// a page, Home and End to its top and bottom.
+    /// The mouse wheel over a list scrolls the list (120 to a notch); anywhere else it zooms the camera (a notch
+    /// away from the player brings it closer). Page Up and Page Down move the list shown by a page, Home and End
+    /// to its top and bottom.
     /// </summary>
-    private void ReadListScrolling(Func<float, float, Num.Vector2> toEngine)
+    private void ReadWheelAndPaging()
     {
         var mouse = Mouse.GetState();
         int wheel = mouse.ScrollWheelValue;
-        int moved = lastListWheel is int before ? wheel - before : 0;
-        lastListWheel = wheel;
+        int moved = lastWheel is int before ? wheel - before : 0;
+        lastWheel = wheel;
+        if (Timberholm.Game.Services.DebugConsole.isOpen)
+            return;
         if (moved != 0 && IsActive)
         {
             var bounds = Window.ClientBounds;
             var pp = GraphicsDevice.PresentationParameters;
             float sx = bounds.Width > 0 ? pp.BackBufferWidth / (float)bounds.Width : 1f;
             float sy = bounds.Height > 0 ? pp.BackBufferHeight / (float)bounds.Height : 1f;
-            ScrollInput.Add(moved / 120f, toEngine(mouse.X * sx, mouse.Y * sy));
+            var at = ToEngine(mouse.X * sx, mouse.Y * sy);
+            if (ScrollInput.IsOverList(at))
+                ScrollInput.Add(moved / 120f, at);
+            else
+                Timberholm.Game.Player.CameraZoom.Zoom(-moved / 120f);
         }
-        if (Timberholm.Game.Services.DebugConsole.isOpen)
-            return;
         var k = Keyboard.GetState();
         bool Pressed(Keys key) => keysPressed.Contains(key) || (k.IsKeyDown(key) && !lastKeys.IsKeyDown(key));
         if (Pressed(Keys.PageUp))
@@ -484,6 +491,11 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             ReleaseStick();
             return;
         }
+        // Plus and minus (or Page Up and Page Down) zoom between the close view and the island's overview.
+        if (Pressed(Keys.OemPlus) || Pressed(Keys.Add) || Pressed(Keys.PageUp))
+            Timberholm.Game.Player.CameraZoom.ZoomIn();
+        if (Pressed(Keys.OemMinus) || Pressed(Keys.Subtract) || Pressed(Keys.PageDown))
+            Timberholm.Game.Player.CameraZoom.ZoomOut();
         // Space or Enter taps the middle of the screen (start the game, confirm a screen's main button).
         bool tap = Pressed(Keys.Space) || Pressed(Keys.Enter);
         lastKeys = k;
@@ -518,6 +530,8 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     }
 
     private KeyboardState lastKeys;
+
+    private int? lastWheel;
 
     /// <summary>Typed characters go to the debug console while it is open.</summary>
     private void OnTextInput(object? sender, TextInputEventArgs e)

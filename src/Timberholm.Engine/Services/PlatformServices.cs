@@ -10,6 +10,7 @@ public static class PlatformServices
     private static IHaptics hapticsOutput = new HeadlessHaptics();
     private static INotificationCenter notificationCenter = new LocalNotificationCenter();
     private static IUrlOpener opener = new HeadlessUrlOpener();
+    private static INotificationPopups popups = new HeadlessNotificationPopups();
 
     public static IAudioOutput audio
     {
@@ -35,6 +36,13 @@ public static class PlatformServices
         set => opener = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Notifications shown at once (a reminder that falls due while the game runs).</summary>
+    public static INotificationPopups notificationPopups
+    {
+        get => popups;
+        set => popups = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Fresh headless stand-ins for every service and full global volume (tests).</summary>
     public static void UseHeadless()
     {
@@ -42,6 +50,7 @@ public static class PlatformServices
         hapticsOutput = new HeadlessHaptics();
         notificationCenter = new LocalNotificationCenter();
         opener = new HeadlessUrlOpener();
+        popups = new HeadlessNotificationPopups();
         AudioListener.Reset();
     }
 }

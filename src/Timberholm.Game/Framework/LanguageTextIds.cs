@@ -347,4 +347,7 @@ public static class LanguageTextIds
 
     /// <summary>"Right"</summary>
     public const string StickRight = nameof(StickRight);
+
+    /// <summary>"Ready to discover new worlds?" (the return reminder)</summary>
+    public const string ReturnReminder = nameof(ReturnReminder);
 }

@@ -230,11 +230,15 @@ public class Level : Behaviour
     /// </summary>
     public IEnumerator BuildActivationCameraAnimationThread(List<Build> builds, float delay, float duration, float chainSpeed, bool showGift)
     {
+        // Flights overlap (a completed build and the level-up it causes): a later one waits for the
+        // one in the air, and control goes back to the player once, after the last.
+        flightsPending++;
         while (IslandHooks.isPriorityScreenOnDisplay())
             yield return null;
         yield return new WaitForSeconds(delay);
-        while (IslandHooks.isPriorityScreenOnDisplay())
+        while (IslandHooks.isPriorityScreenOnDisplay() || flightInTheAir)
             yield return null;
+        flightInTheAir = true;
 
         var player = Player.Player.Instance;
         if (player != null)
@@ -246,6 +250,8 @@ public class Level : Behaviour
         var rig = CameraRig();
         var offset = player?.offsetCamera ?? new Vector3(0, 12, -14);
 
+        // Reduced motion: the same flight, shorter.
+        float pace = AccessibilitySettings.reducedMotion ? 1f / AccessibilitySettings.ReducedFlightFactor : 1f;
         for (int i = 0; i < builds.Count; i++)
         {
             var build = builds[i];
@@ -253,7 +259,7 @@ public class Level : Behaviour
             bool shown = false;
             while (true)
             {
-                t += Time.deltaTime * duration * (chainSpeed * i + 1f);
+                t += Time.deltaTime * duration * (chainSpeed * i + 1f) * pace;
                 var aim = (build.priceParentObject ?? build.gameObject).transform.position + offset;
                 if (rig != null)
                     rig.position = Vector3.Lerp(rig.position, aim, Math.Clamp(t, 0f, 1f));
@@ -261,14 +267,21 @@ public class Level : Behaviour
                 {
                     shown = true;
                     build.DoShowPriceInterface(true);
-                    build.priceParentObject?.transform.TweenScale(1.15f, 0.3f).SetLoops(4, LoopType.Yoyo);
+                    if (!AccessibilitySettings.reducedMotion)
+                        build.priceParentObject?.transform.TweenScale(1.15f, 0.3f).SetLoops(4, LoopType.Yoyo);
                 }
                 if (t >= 1f)
                     break;
                 yield return null;
             }
-            yield return new WaitForSeconds(1f);
+            yield return new WaitForSeconds(AccessibilitySettings.FlightDuration(1f));
         }
+
+        flightInTheAir = false;
+        flightsPending--;
+        giftAfterFlights |= showGift;
+        if (flightsPending > 0)
+            yield break; // the next flight keeps the camera
 
         player = Player.Player.Instance;
         if (player != null)
@@ -276,9 +289,21 @@ public class Level : Behaviour
             player.SetModeMove();
             player.forceCameraPosition = true;
         }
-        if (showGift)
+        if (giftAfterFlights)
+        {
+            giftAfterFlights = false;
             IslandHooks.showGiftScreen(0.5f, 0);
+        }
     }
+
+    /// <summary>Camera flights started and not yet ended (waiting or in the air).</summary>
+    private int flightsPending;
+
+    /// <summary>A flight holds the camera now.</summary>
+    private bool flightInTheAir;
+
+    /// <summary>A flight that ended while another waited had a gift to show: it shows after the last.</summary>
+    private bool giftAfterFlights;
 
     private static Transform? CameraRig()
     {

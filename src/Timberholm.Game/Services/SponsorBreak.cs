@@ -36,6 +36,9 @@ public sealed class SponsorBreak : IRewardedVideoService
     /// <summary>The break on screen, if any.</summary>
     public SponsorBreakPanel? showing => panel != null && !panel.isDestroyed ? panel : null;
 
+    /// <summary>One break at a time: while one shows, another request cannot be served.</summary>
+    public bool isShowingOne => showing != null;
+
     public event Action? VideoStarted;
     public event Action? Rewarded;
     public event Action? Closed;

@@ -29,6 +29,9 @@ public class ScreenSettings : ScreenUI
     public GameObject? privacyPanel;
     public Toggle? toggleConsent;
 
+    /// <summary>The language and accessibility panel (<see cref="AccessibilityPanel"/>), hidden when the screen opens.</summary>
+    public GameObject? accessibilityPanel;
+
     /// <summary>Taps on the title counted toward opening the debug console.</summary>
     public int nbrOfDebugPresses;
     private float firstDebugPress;
@@ -77,6 +80,7 @@ public class ScreenSettings : ScreenUI
             InitSwitchesFromSave();
             nbrOfDebugPresses = 0;
             privacyPanel?.SetActive(false);
+            accessibilityPanel?.SetActive(false);
             if (player != null && !frozePlayer)
             {
                 playerCouldMove = player.canMove;

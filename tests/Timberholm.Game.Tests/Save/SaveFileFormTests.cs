@@ -37,6 +37,7 @@ public class SaveFileFormTests : SaveTestBase
                 <isColourBlindAidOn>false</isColourBlindAidOn>
                 <isReducedMotionOn>false</isReducedMotionOn>
                 <stickPlacement>0</stickPlacement>
+                <cameraZoom>0</cameraZoom>
               </settings>
               <progression>
                 <highScore>0</highScore>
