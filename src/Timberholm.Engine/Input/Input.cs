@@ -30,6 +30,7 @@ public static class Input
         public bool began;
         public bool ended;
         public bool canceled;
+        public bool synthetic;
     }
 
     private static readonly List<Finger> Fingers = new();
@@ -38,6 +39,9 @@ public static class Input
     private static readonly HashSet<int> Claimed = new();
 
     public static int touchCount => Current.Count;
+
+    /// <summary>Whether a real finger or the mouse (not one the keys or the gamepad hold) came down this frame.</summary>
+    public static bool pointerBegan { get; private set; }
 
     public static Touch GetTouch(int index) => Current[index];
 
@@ -56,14 +60,18 @@ public static class Input
         Current.RemoveAll(t => t.fingerId == id);
     }
 
-    /// <summary>The finger <paramref name="id"/> is down at <paramref name="position"/> this frame.</summary>
-    public static void SetFinger(int id, Vector2 position)
+    /// <summary>
+    /// The finger <paramref name="id"/> is down at <paramref name="position"/> this frame. A
+    /// <paramref name="synthetic"/> finger is one the keys or the gamepad hold: its touch-down does not
+    /// count as the player taking up the mouse or the screen again (<see cref="GamePad.inUse"/> stays).
+    /// </summary>
+    public static void SetFinger(int id, Vector2 position, bool synthetic = false)
     {
         position = Sanitize(position);
         var f = Fingers.Find(x => x.id == id);
         if (f == null)
         {
-            f = new Finger { id = id, position = position, lastPosition = position, down = true, began = true };
+            f = new Finger { id = id, position = position, lastPosition = position, down = true, began = true, synthetic = synthetic };
             Fingers.Add(f);
             return;
         }
@@ -74,6 +82,7 @@ public static class Input
             f.ended = false;
             f.canceled = false;
             f.lastPosition = position;
+            f.synthetic = synthetic;
         }
         f.position = position;
     }
@@ -95,6 +104,7 @@ public static class Input
     {
         Current.Clear();
         All.Clear();
+        pointerBegan = false;
         foreach (var f in Fingers)
         {
             if (!f.down)
@@ -106,6 +116,11 @@ public static class Input
                 : TouchPhase.Stationary;
             if (f.began && f.ended)
                 phase = TouchPhase.Began; // a tap shorter than a frame: Ended follows next frame
+            if (f.began && !f.synthetic)
+            {
+                pointerBegan = true;
+                GamePad.PointerUsed();
+            }
             var touch = new Touch(f.id, f.position, f.began ? Vector2.Zero : delta, phase);
             All.Add(touch);
             if (!Claimed.Contains(f.id) || f.began)
@@ -144,5 +159,6 @@ public static class Input
         Current.Clear();
         All.Clear();
         Claimed.Clear();
+        pointerBegan = false;
     }
 }

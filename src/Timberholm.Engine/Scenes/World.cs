@@ -72,6 +72,8 @@ public static class World
         NavMesh.Reset();
         Tweens.Reset();
         Input.Reset();
+        GamePad.Reset();
+        KeyInput.Reset();
         EventSystem.Reset();
         Screen.Reset();
         Application.Reset();
@@ -99,6 +101,8 @@ public static class World
     public static void RunFrame(float unscaledStep, float realtime)
     {
         Input.BeginFrame();
+        GamePad.BeginFrame();
+        KeyInput.BeginFrame();
         Time.BeginFrame(unscaledStep, realtime);
         SceneManager.ProcessPending();
         RunPendingStarts();

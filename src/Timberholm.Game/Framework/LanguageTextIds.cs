@@ -240,6 +240,33 @@ public static class LanguageTextIds
     /// <summary>"Thank you!"</summary>
     public const int ThankYou = 78;
 
+    /// <summary>"Keyboard" (a heading of the controls panel)</summary>
+    public const int Keyboard = 86;
+
+    /// <summary>"Gamepad"</summary>
+    public const int Gamepad = 87;
+
+    /// <summary>"Mute in background" (the settings switch that silences the game while its window is not focused)</summary>
+    public const int MuteInBackground = 88;
+
+    /// <summary>"Controls" (the settings button and panel that list the keys and buttons)</summary>
+    public const int Controls = 89;
+
+    /// <summary>"Walk" (a line of the controls panel)</summary>
+    public const int ControlWalk = 90;
+
+    /// <summary>"Choose a button"</summary>
+    public const int ControlFocus = 91;
+
+    /// <summary>"Press the chosen button"</summary>
+    public const int ControlPress = 92;
+
+    /// <summary>"Close a panel / open the settings"</summary>
+    public const int ControlBack = 93;
+
+    /// <summary>"Fullscreen"</summary>
+    public const int ControlFullscreen = 94;
+
     /// <summary>"Joystick" (the settings switch of the on-screen stick)</summary>
     public const int Joystick = 95;
 
@@ -248,4 +275,10 @@ public static class LanguageTextIds
 
     /// <summary>The privacy panel's explanation.</summary>
     public const int PrivacyText = 97;
+
+    /// <summary>"Zoom the camera"</summary>
+    public const int ControlZoom = 98;
+
+    /// <summary>"Volume" (the settings slider of the sounds' loudness)</summary>
+    public const int Volume = 99;
 }

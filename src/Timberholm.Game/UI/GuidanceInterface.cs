@@ -201,9 +201,10 @@ public static class GuidanceInterface
     {
         var screen = UIKit.Screen<ScreenSettings>(canvasTransform, "SettingsScreen", ScreenSettings.ScreenName);
         var content = screen.parentGO!.transform;
-        var (panel, ribbon, _) = Dialog(content, LocalizedString.Get(LanguageTextIds.Settings, "Settings"), new Vector2(820f, 900f));
+        var (panel, ribbon, _) = Dialog(content, LocalizedString.Get(LanguageTextIds.Settings, "Settings"), new Vector2(820f, 1060f));
         // The title counts taps: five quick ones open the debug console.
         var titleButton = ribbon.gameObject.AddComponent<Button>();
+        ribbon.gameObject.AddComponent<SkipFocus>();
         titleButton.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
         titleButton.onClick.AddListener(() => screen.OnTitlePressed());
         CloseButton(panel.transform, () => screen.Close());
@@ -223,9 +224,14 @@ public static class GuidanceInterface
         screen.toggleSound = Row("Sound", LocalizedString.Get(LanguageTextIds.Sound, "Sound"), GuidanceSprites.Speaker, -130f);
         screen.toggleVibration = Row("Vibration", LocalizedString.Get(LanguageTextIds.Vibration, "Vibration"), GuidanceSprites.Buzz, -290f);
         screen.toggleStick = Row("Stick", LocalizedString.Get(LanguageTextIds.Joystick, "Joystick"), GuidanceSprites.StickIcon, -450f);
+        screen.toggleMuteUnfocused = Row("MuteUnfocused", LocalizedString.Get(LanguageTextIds.MuteInBackground, "Mute in background"), GuidanceSprites.Speaker, -610f);
+        (screen.volumeSlider, screen.volumePercent) = SettingsDesktopRows.VolumeSlider(screen.toggleSound.transform.parent!);
+        screen.BindDesktopRows();
 
-        UIKit.BigButton(panel.transform, "PrivacyButton", LocalizedString.Get(LanguageTextIds.Privacy, "Privacy"), new Vector2(0.5f, 0f), new Vector2(0f, 150f),
-            new Vector2(460f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting());
+        UIKit.BigButton(panel.transform, "PrivacyButton", LocalizedString.Get(LanguageTextIds.Privacy, "Privacy"), new Vector2(0.5f, 0f), new Vector2(-180f, 150f),
+            new Vector2(330f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting());
+        UIKit.BigButton(panel.transform, "ControlsButton", LocalizedString.Get(LanguageTextIds.Controls, "Controls"), new Vector2(0.5f, 0f), new Vector2(180f, 150f),
+            new Vector2(330f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.ShowControls(true));
         var version = UIFactory.CreateText(panel.transform, "Version", "v" + Application.version, 30f, new Color(0.3f, 0.25f, 0.2f, 0.7f),
             new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 50f));
         version.raycastTarget = false;
@@ -242,7 +248,9 @@ public static class GuidanceInterface
         UIKit.BigButton(privacy.transform, "PrivacyOk", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 120f),
             UIKit.Green, UIKit.GreenDark, () => screen.ClosePrivacySetting());
         screen.privacyPanel = privacy.gameObject;
+        privacy.gameObject.AddComponent<FocusScope>().back = () => screen.ClosePrivacySetting();
         privacy.gameObject.SetActive(false);
+        screen.controlsPanel = SettingsDesktopRows.ControlsPanel(panel.transform, () => screen.ShowControls(false));
 
         screen.debugConsole = console;
         return screen;

@@ -76,7 +76,17 @@ public static class InterfaceScene
         // World labels keep clear of every control while it is shown (the side buttons, the offers).
         foreach (var control in canvas.GetComponentsInChildren<Selectable>(true))
             control.gameObject.AddComponent<Island.WorldLabelObstacle>();
+        BuildKeysAndGamepad(canvas.transform);
         return manager;
+    }
+
+    /// <summary>The keys and the gamepad on the interface (focus, back, settings, zoom), the gamepad's walking and the window's keeper.</summary>
+    private static void BuildKeysAndGamepad(Transform canvas)
+    {
+        var go = new GameObject("KeysAndGamepad");
+        go.AddComponent<ScreenNavigation>().canvas = canvas;
+        go.AddComponent<GamePadWalk>();
+        go.AddComponent<WindowKeeper>();
     }
 
     // ------------------------------------------------------------------ lower HUD

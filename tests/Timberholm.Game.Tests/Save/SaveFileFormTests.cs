@@ -32,6 +32,13 @@ public class SaveFileFormTests : SaveTestBase
                 <timePlayed>0</timePlayed>
                 <groundPlates>0</groundPlates>
                 <RewardedAdsWatched>0</RewardedAdsWatched>
+                <soundVolume>1</soundVolume>
+                <muteWhenUnfocused>false</muteWhenUnfocused>
+                <windowX>0</windowX>
+                <windowY>0</windowY>
+                <windowWidth>0</windowWidth>
+                <windowHeight>0</windowHeight>
+                <isFullscreen>false</isFullscreen>
               </settings>
               <progression>
                 <highScore>0</highScore>

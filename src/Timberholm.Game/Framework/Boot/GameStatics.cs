@@ -66,5 +66,8 @@ public static class GameStatics
         UI.ScreenNotation.ResetStatics();
         Services.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
+        UI.ScreenNavigation.ResetStatics();
+        UI.CameraZoomBinding.ResetStatics();
+        WindowKeeper.ResetStatics();
     }
 }
