@@ -31,6 +31,10 @@ public static class Input
         public bool ended;
         public bool canceled;
         public bool synthetic;
+        /// <summary>Whether a frame has reported this finger (one put down during a frame waits for the next).</summary>
+        public bool reported;
+        public Vector2 framePosition;
+        public bool endReported;
     }
 
     private static readonly List<Finger> Fingers = new();
@@ -83,6 +87,7 @@ public static class Input
             f.canceled = false;
             f.lastPosition = position;
             f.synthetic = synthetic;
+            f.reported = false;
         }
         f.position = position;
     }
@@ -121,6 +126,9 @@ public static class Input
                 pointerBegan = true;
                 GamePad.PointerUsed();
             }
+            f.reported = true;
+            f.framePosition = f.position;
+            f.endReported = f.ended && !f.began;
             var touch = new Touch(f.id, f.position, f.began ? Vector2.Zero : delta, phase);
             All.Add(touch);
             if (!Claimed.Contains(f.id) || f.began)
@@ -128,19 +136,25 @@ public static class Input
         }
     }
 
+    /// <summary>
+    /// Ends the frame's touches. Fingers put down, moved or lifted during the frame (by a behaviour, not the
+    /// host) are reported by the next frame as they are: their start, move or end is not lost.
+    /// </summary>
     internal static void EndFrame()
     {
         foreach (var f in Fingers)
         {
+            if (!f.reported)
+                continue;
             if (f.began)
             {
                 f.began = false;
-                f.lastPosition = f.position;
+                f.lastPosition = f.framePosition;
                 continue;
             }
-            if (f.ended)
+            if (f.endReported)
                 f.down = false;
-            f.lastPosition = f.position;
+            f.lastPosition = f.framePosition;
         }
         Fingers.RemoveAll(static f => !f.down);
         Claimed.RemoveWhere(static id => !Fingers.Exists(f => f.id == id && f.down));
