@@ -69,7 +69,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         Window.TextInput += OnTextInput;
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
-        Window.KeyDown += (_, e) => keysPressed.Add(e.Key);
+        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
     }
 
     private WindowPointerEvents? pointerEvents;
@@ -77,6 +77,17 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 
     /// <summary>Keys pressed since the last frame, from the window's events (a press shorter than a frame counts).</summary>
     private readonly HashSet<Keys> keysPressed = new();
+
+    /// <summary>The game's keys pressed since the last frame, with Shift and Alt as they were at the press.</summary>
+    private readonly List<(Keys key, bool shift, bool alt)> gameKeyPresses = new();
+
+    private void OnKeyDown(Keys key)
+    {
+        keysPressed.Add(key);
+        var k = Keyboard.GetState();
+        if (gameKeyPresses.Count < 64)
+            gameKeyPresses.Add((key, k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift), k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt)));
+    }
 
     private DesktopAudio? audio;
     private DesktopHaptics? haptics;
@@ -464,14 +475,27 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
                 Timberholm.Game.Services.DebugConsole.Instance?.OnPressClose();
             lastKeys = k;
             keysPressed.Clear();
+            gameKeyPresses.Clear();
             ReleaseStick();
             return;
         }
         bool shift = k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift);
         bool alt = k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt);
         foreach (var (key, code) in GameKeys)
-            if (Pressed(key))
+        {
+            // Each press the window reported (key repeats too), with its own modifiers; else a key found down anew.
+            bool reported = false;
+            foreach (var press in gameKeyPresses)
+            {
+                if (press.key != key)
+                    continue;
+                KeyInput.Press(code, press.shift, press.alt);
+                reported = true;
+            }
+            if (!reported && k.IsKeyDown(key) && !lastKeys.IsKeyDown(key))
                 KeyInput.Press(code, shift, alt);
+        }
+        gameKeyPresses.Clear();
         lastKeys = k;
         if (!IsActive && keysPressed.Count == 0)
         {

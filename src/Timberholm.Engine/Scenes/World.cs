@@ -72,6 +72,8 @@ public static class World
         NavMesh.Reset();
         Tweens.Reset();
         Input.Reset();
+        ComponentSnapshots.Clear();
+        ChildSnapshots.Clear();
         GamePad.Reset();
         KeyInput.Reset();
         EventSystem.Reset();

@@ -46,6 +46,9 @@ public sealed class ScreenNavigation : Behaviour
     }
 
     private readonly List<Command> commands = new();
+
+    /// <summary>The control last focused in each scope, so closing a panel inside a panel brings the focus back where it was.</summary>
+    private readonly Dictionary<GameObject, Selectable> lastFocus = new();
     private FocusRing? ring;
     private GameObject? lastScope;
     private bool stickHeld;
@@ -86,8 +89,14 @@ public sealed class ScreenNavigation : Behaviour
         ReadCommands(top != null);
         if (scope != lastScope)
         {
+            if (lastScope != null && focused != null)
+                lastFocus[lastScope] = focused;
             lastScope = scope;
-            focused = scope != null ? DefaultControl(scope) : null;
+            focused = scope == null ? null
+                : lastFocus.TryGetValue(scope, out var kept) && IsFocusable(kept, scope) ? kept
+                : DefaultControl(scope);
+            if (scope == null)
+                lastFocus.Clear(); // a panel opened anew starts at its first control
         }
         else if (scope != null && !IsFocusable(focused, scope))
             focused = DefaultControl(scope);
@@ -356,17 +365,18 @@ public sealed class ScreenNavigation : Behaviour
                 continue;
             list.Add(control);
         }
-        return list;
+        // The close control comes last: Tab goes through what the panel offers first.
+        return list.Where(c => !CloseControlNames.Contains(c.gameObject.name)).Concat(list.Where(c => CloseControlNames.Contains(c.gameObject.name))).ToList();
     }
 
     private static bool IsFocusable(Selectable? control, GameObject scope) =>
         control != null && !control.isDestroyed && control.IsInteractable() && control.transform.IsChildOf(scope.transform);
 
-    /// <summary>The panel's first control that is not its close control (the close control when it is the only one).</summary>
+    /// <summary>The panel's first control (its close control only when it has nothing else).</summary>
     private static Selectable? DefaultControl(GameObject scope)
     {
         var controls = Controls(scope);
-        return controls.FirstOrDefault(c => !CloseControlNames.Contains(c.gameObject.name)) ?? controls.FirstOrDefault();
+        return controls.FirstOrDefault();
     }
 
     private static Selectable? Cycle(GameObject scope, Selectable current, int step)
@@ -405,6 +415,8 @@ public sealed class ScreenNavigation : Behaviour
             if (along <= 1f)
                 continue;
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            if (across > along * 1.5f)
+                continue; // more beside than ahead: not that way
             float score = along + across * 2f;
             if (score < bestScore)
             {

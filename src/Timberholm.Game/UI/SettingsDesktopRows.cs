@@ -28,8 +28,8 @@ public static class SettingsDesktopRows
         // The row's label gives the slider the middle of the row.
         if (soundRow.Find("SoundLabel") is { } label)
             RectTransform.Ensure(label.gameObject).sizeDelta = new Vector2(140f, 90f);
-        var track = UIFactory.CreatePanel(soundRow, "VolumeSlider", new Color(0f, 0f, 0f, 0.18f), new Vector2(0f, 0.5f), new Vector2(290f, 12f), new Vector2(200f, 22f), 11f);
-        var fill = UIFactory.CreatePanel(track.transform, "VolumeFill", UIKit.Sky, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200f, 22f), 11f);
+        var track = UIFactory.CreatePanel(soundRow, "VolumeSlider", new Color(0f, 0f, 0f, 0.18f), new Vector2(0f, 0.5f), new Vector2(280f, 12f), new Vector2(180f, 22f), 11f);
+        var fill = UIFactory.CreatePanel(track.transform, "VolumeFill", UIKit.Sky, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 22f), 11f);
         fill.raycastTarget = false;
         var knob = UIFactory.CreatePanel(track.transform, "VolumeKnob", Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f), 26f);
         knob.raycastTarget = false;
@@ -37,14 +37,14 @@ public static class SettingsDesktopRows
         knob.shadowOffset = new Vector2(0f, -4f);
         knob.shadowSoftness = 6f;
         // A taller invisible area takes the finger, so the thin track is easy to catch.
-        var grip = UIFactory.CreatePanel(track.transform, "VolumeGrip", Color.clear, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 90f));
+        var grip = UIFactory.CreatePanel(track.transform, "VolumeGrip", Color.clear, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 90f));
         grip.raycastTarget = true;
         var slider = track.gameObject.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;
         slider.handleRect = knob.rectTransform;
         slider.keyStep = 0.1f;
         slider.colors = new ColorBlock { normalColor = Color.white, pressedColor = new Color(0.9f, 0.9f, 0.9f, 1f), disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.7f) };
-        var percent = UIFactory.CreateText(soundRow, "VolumePercent", "100 %", 28f, UIKit.Ink, new Vector2(0f, 0.5f), new Vector2(290f, -34f), new Vector2(200f, 40f), TextAnchor.MiddleCenter, bold: true);
+        var percent = UIFactory.CreateText(soundRow, "VolumePercent", "100 %", 28f, UIKit.Ink, new Vector2(0f, 0.5f), new Vector2(280f, -34f), new Vector2(180f, 40f), TextAnchor.MiddleCenter, bold: true);
         percent.raycastTarget = false;
         return (slider, percent);
     }
@@ -63,25 +63,25 @@ public static class SettingsDesktopRows
         keysHead.raycastTarget = false;
         var padHead = UIFactory.CreateText(root.transform, "GamepadHeading", LocalizedString.Get(LanguageTextIds.Gamepad, "Gamepad"), 34f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, -120f), new Vector2(190f, 50f), TextAnchor.MiddleLeft, bold: true);
         padHead.raycastTarget = false;
-        float y = -180f;
+        float y = -170f;
         foreach (var (id, fallback, keys, gamepad) in ControlLines)
         {
-            var action = UIFactory.CreateText(root.transform, "Control" + id, LocalizedString.Get(id, fallback), 32f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(350f, 96f), TextAnchor.MiddleLeft, bold: true);
+            var action = UIFactory.CreateText(root.transform, "Control" + id, LocalizedString.Get(id, fallback), 32f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(350f, 84f), TextAnchor.MiddleLeft, bold: true);
             action.wrap = true;
             action.autoSize = true;
             action.fontSizeMin = 20f;
             action.raycastTarget = false;
-            var k = UIFactory.CreateText(root.transform, "Keys" + id, keys, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(400f, y), new Vector2(200f, 96f), TextAnchor.MiddleLeft);
+            var k = UIFactory.CreateText(root.transform, "Keys" + id, keys, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(400f, y), new Vector2(200f, 84f), TextAnchor.MiddleLeft);
             k.wrap = true;
             k.autoSize = true;
             k.fontSizeMin = 18f;
             k.raycastTarget = false;
-            var g = UIFactory.CreateText(root.transform, "Pad" + id, gamepad, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, y), new Vector2(180f, 96f), TextAnchor.MiddleLeft);
+            var g = UIFactory.CreateText(root.transform, "Pad" + id, gamepad, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, y), new Vector2(180f, 84f), TextAnchor.MiddleLeft);
             g.wrap = true;
             g.autoSize = true;
             g.fontSizeMin = 18f;
             g.raycastTarget = false;
-            y -= 100f;
+            y -= 90f;
         }
         UIKit.BigButton(root.transform, "ControlsOk", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 110f), UIKit.Green, UIKit.GreenDark, close);
         root.gameObject.AddComponent<FocusScope>().back = close;

@@ -69,5 +69,6 @@ public static class GameStatics
         UI.ScreenNavigation.ResetStatics();
         UI.CameraZoomBinding.ResetStatics();
         WindowKeeper.ResetStatics();
+        Economy.EconomyModels.ResetStatics();
     }
 }
