@@ -26,6 +26,9 @@ public sealed class Options
     public const int MaxFps = 1000;
     public bool headless { get; private set; }
 
+    /// <summary>Folder for the gallery (a picture of every screen at every size) from <c>--gallery</c>; null plays the game.</summary>
+    public string? gallery { get; private set; }
+
     /// <summary>Whether the window starts fullscreen (<c>--fullscreen</c>).</summary>
     public bool fullscreen { get; private set; }
 
@@ -53,6 +56,7 @@ public sealed class Options
           --headless           run without a window (600 frames unless --frames is given)
           --demo               show the placeholder island instead of the game
           --sponsor-break S    length of a sponsor break in seconds (default 5; 1..60)
+          --gallery DIR        write a picture of every screen at every window size, and index.md, into DIR
           --help               show this help
         """;
 
@@ -144,6 +148,15 @@ public sealed class Options
                             o.problems.Add("Option --screenshot needs a file name; no screenshot.");
                         else
                             o.screenshot = file;
+                    }
+                    break;
+                case "--gallery":
+                    if (Value() is { } folder)
+                    {
+                        if (string.IsNullOrWhiteSpace(folder))
+                            o.problems.Add("Option --gallery needs a folder; playing instead.");
+                        else
+                            o.gallery = folder;
                     }
                     break;
                 case "--sponsor-break":

@@ -34,7 +34,7 @@ public static class Program
             return ExitOk;
         }
         bool recorded = StartUpJit.Begin(options.headless);
-        var warmUp = options.headless ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
+        var warmUp = options.headless || options.gallery != null ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
         string dataDir = PrepareDataDir(options.dataDir);
         Log.OpenFile(Path.Combine(dataDir, "Timberholm.log"));
         foreach (var problem in options.problems)
@@ -46,6 +46,8 @@ public static class Program
         using var signals = ListenForQuitSignals();
         try
         {
+            if (options.gallery != null)
+                return GalleryRun.Run(options.gallery);
             return options.headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir, warmUp);
         }
         finally
@@ -79,7 +81,7 @@ public static class Program
     /// the frame loop sees the request, the save is forced and the game exits. A second signal ends the
     /// process at once.
     /// </summary>
-    private static IDisposable ListenForQuitSignals()
+    private static Registrations ListenForQuitSignals()
     {
         var registrations = new List<PosixSignalRegistration>();
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })

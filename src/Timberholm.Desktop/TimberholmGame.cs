@@ -105,6 +105,8 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         base.Dispose(disposing);
     }
 
+    private readonly DesktopNotificationPopups popups = new();
+
     /// <summary>Whether the last frame's picture has been saved (or none was asked for).</summary>
     public bool screenshotWritten { get; private set; }
 
@@ -118,6 +120,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         PlatformServices.audio = audio;
         PlatformServices.haptics = haptics;
         PlatformServices.urlOpener = new ShellUrlOpener();
+        PlatformServices.notificationPopups = popups;
         window = new DesktopWindow(this, graphics, keepCommandLineSize: options.sizeGiven);
         PlatformServices.window = window;
         if (options.fullscreen)
@@ -237,6 +240,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         SyncScreenSize();
         ReadInput();
         haptics?.Update();
+        popups.Pump();
         if (warmUp != null)
         {
             warmUp.WaitForPictures(); // the world's first frame: what was painted and read ahead is done

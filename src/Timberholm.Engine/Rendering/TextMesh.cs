@@ -7,7 +7,7 @@ namespace Timberholm.Engine;
 /// interface (over the 3D view, under every canvas). One line is
 /// <see cref="characterSize"/> × <see cref="fontSize"/> / 10 world units tall (times the object's scale).
 /// </summary>
-public sealed class TextMesh : Behaviour
+public sealed class TextMesh : Behaviour, ITextWidget
 {
     protected internal override void OnEnable() => ActiveSet<TextMesh>.Add(this);
 

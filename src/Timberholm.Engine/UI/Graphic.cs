@@ -345,13 +345,33 @@ public class Text : Graphic, ITextWidget
     public float preferredWidth => preferredSize.X;
     public float preferredHeight => preferredSize.Y;
 
-    /// <summary>The size the text is drawn at, in reference pixels (below <see cref="fontSize"/> when auto-size shrinks it).</summary>
+    /// <summary>
+    /// Every text's size is multiplied by this (the player's text size setting: 1, 1.25, 1.5). A text
+    /// that would then spill out of its rectangle is drawn smaller, down to its own size; below that only
+    /// when it spills even then (a long word), as far as <see cref="SpillFloor"/> of its size.
+    /// </summary>
+    public static float sizeScale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) && value > 0f ? Math.Clamp(value, 0.5f, 3f) : 1f;
+    }
+
+    private static float scale = 1f;
+
+    /// <summary>The smallest fraction of its size a text without <see cref="autoSize"/> shrinks to so as not to spill.</summary>
+    public const float SpillFloor = 0.45f;
+
+    /// <summary>The size the text is drawn at, in reference pixels (scaled by <see cref="sizeScale"/>, smaller when it must shrink to fit).</summary>
     public float GetDrawnFontSize()
     {
-        if (!autoSize || string.IsNullOrEmpty(text))
-            return fontSize;
+        float wanted = fontSize * scale;
+        if (string.IsNullOrEmpty(text))
+            return wanted;
         var r = rectTransform.rect;
-        float max = fontSize, min = MathF.Min(fontSizeMin, fontSize);
+        if (!autoSize && (r.width <= 0f || r.height <= 0f))
+            return wanted;
+        float max = wanted;
+        float min = autoSize ? MathF.Min(fontSizeMin, fontSize) : fontSize * SpillFloor;
         // Worked out again only when something it depends on changes (it measures the text many times).
         var key = (text, r.width, r.height, max, min, bold, wrap, TextMetrics.measurer);
         if (autoSizeKey.HasValue && autoSizeKey.Value.Equals(key))
@@ -359,6 +379,13 @@ public class Text : Graphic, ITextWidget
         autoSizeKey = key;
         autoSizeResult = FitSize(r, min, max);
         return autoSizeResult;
+    }
+
+    /// <summary>Whether the text, at the size it is drawn, stays inside its rectangle.</summary>
+    public bool FitsItsRect()
+    {
+        var r = rectTransform.rect;
+        return string.IsNullOrEmpty(text) || Fits(GetDrawnFontSize(), r);
     }
 
     private (string, float, float, float, float, bool, bool, Func<string, float, bool, Vector2>?)? autoSizeKey;
@@ -387,8 +414,24 @@ public class Text : Graphic, ITextWidget
         int lines = 0;
         foreach (var paragraph in text.Split('\n'))
         {
-            float w = TextMetrics.Measure(paragraph, size, bold).X;
-            lines += Math.Max(1, (int)MathF.Ceiling(w / MathF.Max(1f, r.width) - 1e-3f));
+            // Lines break between words, as the renderer breaks them; a word wider than the line spills.
+            lines++;
+            string current = "";
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (TextMetrics.Measure(word, size, bold).X > r.width + 0.5f)
+                    return false;
+                string candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && TextMetrics.Measure(candidate, size, bold).X > r.width + 0.5f)
+                {
+                    lines++;
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
         }
         float lineHeight = m.Y / Math.Max(1, text.Split('\n').Length);
         return lines * lineHeight <= r.height + 0.5f;

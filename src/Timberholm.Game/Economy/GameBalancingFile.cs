@@ -133,7 +133,9 @@ public partial class GameBalancing
     }
 
     /// <summary>Every field as indented JSON, in the form <see cref="Parse"/> reads.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, new JsonSerializerOptions(ValueOptions) { WriteIndented = true });
+    public string ToJson() => JsonSerializer.Serialize(this, IndentedOptions);
+
+    private static readonly JsonSerializerOptions IndentedOptions = new(ValueOptions) { WriteIndented = true };
 
     /// <summary>The first field whose value the game cannot work with, or null.</summary>
     internal (string field, string problem)? FindFault()

@@ -281,8 +281,9 @@ public class ResourceDrop : PoolObject
         {
             if (flightToPlayer)
             {
-                ResourceManager.Instance?.IncreaseResources(resourceType, gain);
-                player?.PickUpResource(gain, resourceType);
+                long credited = resourceType == ResourceManager.eResourceType.wood ? ResourceManager.WoodForLogs(gain) : gain;
+                ResourceManager.Instance?.IncreaseResources(resourceType, credited);
+                player?.PickUpResource(credited, resourceType);
                 SoundManager.StaticPlaySoundEffect(resourceType == ResourceManager.eResourceType.coin ? SoundNames.Coin : SoundNames.LogPickup, 0.07f);
             }
             else

@@ -137,9 +137,20 @@ public class ResourceManager : Behaviour
     // ------------------------------------------------------------------ gains and payments
 
     /// <summary>
-    /// Credits <paramref name="value"/> (≥ 0). Coins saturate at the largest 64-bit value instead of
-    /// overflowing; every wood gain counts double. Always asks for a throttled save; a coin gain also
-    /// refreshes the upgrade board.
+    /// What one unit of produced wood (a log, a unit the sawmill or the lumberjacks' house holds, the
+    /// offline wood of a generator) is worth on the wood counter: every log counts double.
+    /// </summary>
+    public const long WoodPerLog = 2;
+
+    /// <summary>The wood counter's gain for <paramref name="logs"/> units of produced wood; stops at the 64-bit limit.</summary>
+    public static long WoodForLogs(long logs) =>
+        logs <= 0 ? 0 : logs > long.MaxValue / WoodPerLog ? long.MaxValue : logs * WoodPerLog;
+
+    /// <summary>
+    /// Credits exactly <paramref name="value"/> (≥ 0): what a screen, a pop-up or the console says is given
+    /// is what the count gains. Producers of wood convert their logs with <see cref="WoodForLogs"/> first.
+    /// A gain that would pass the 64-bit limit stops at it (with one warning a run). Always asks for a
+    /// throttled save; a coin gain also refreshes the upgrade board.
     /// </summary>
     public void IncreaseResources(eResourceType type, long value)
     {
@@ -150,19 +161,14 @@ public class ResourceManager : Behaviour
         switch (type)
         {
             case eResourceType.coin:
-            {
-                long sum = unchecked(coinCount + value);
-                if (value > 0 && sum < coinCount)
-                    sum = long.MaxValue;
-                coinCount = Math.Max(sum, 0);
+                coinCount = Math.Max(SaveLimits.AddClamped("progression.coins", coinCount, value), 0);
                 ScreenHUDLow.Instance?.SetCoinCount(coinCount, true);
                 progression.coins = coinCount;
                 if (coinCount > progression.maxCoins)
                     progression.maxCoins = coinCount;
                 break;
-            }
             case eResourceType.wood:
-                woodCount = Math.Max(unchecked(woodCount + 2 * value), 0);
+                woodCount = Math.Max(SaveLimits.AddClamped("progression.woods", woodCount, value), 0);
                 ScreenHUDLow.Instance?.SetWoodCount(woodCount, true);
                 progression.woods = woodCount;
                 if (woodCount > progression.maxWoods)
@@ -188,13 +194,13 @@ public class ResourceManager : Behaviour
         switch (type)
         {
             case eResourceType.wood:
-                woodCount = Math.Max(woodCount - value, 0);
+                woodCount = Math.Max(woodCount - Math.Max(value, 0), 0);
                 ScreenHUDLow.Instance?.SetWoodCount(woodCount, true);
                 progression.woods = woodCount;
                 playerStacks?.SetStacks(woodCount);
                 break;
             case eResourceType.coin:
-                coinCount = Math.Max(coinCount - value, 0);
+                coinCount = Math.Max(coinCount - Math.Max(value, 0), 0);
                 ScreenHUDLow.Instance?.SetCoinCount(coinCount, true);
                 progression.coins = coinCount;
                 break;

@@ -153,14 +153,30 @@ public class Build : Behaviour
         DoDisable();
     }
 
-    /// <summary>The record this kind reads its remaining price from: a shared one for the single builds.</summary>
+    /// <summary>
+    /// The record holding what is left to pay: a shared one for the single builds (one board, one sawmill,
+    /// one lumberjacks' house for the whole game, whichever island shows them), the build's own otherwise.
+    /// </summary>
     protected virtual string priceRecordName => buildName;
+
+    /// <summary>
+    /// Writes the build's own record (its state on this island) and, for a single build, the remaining price
+    /// into the shared record as well, so a payment made on any island counts once on every island.
+    /// </summary>
+    protected void WriteBuildRecord(bool unlocked)
+    {
+        SaveManager.SaveBuild(buildName, unlocked, currentPrice, new List<int>());
+        string shared = priceRecordName;
+        if (!string.Equals(shared, buildName, StringComparison.Ordinal))
+            SingleBuildRecords.SavePrice(SaveManager.saveContainer, shared, unlocked ? 0 : Math.Max(currentPrice, 0));
+    }
 
     /// <summary>Registers the build in the save and derives the state and the remaining price from it.</summary>
     public virtual void GetSaveInfo()
     {
         var container = SaveManager.saveContainer;
         container.AddBuild(buildName, false, price);
+        container.AddBuild(priceRecordName, false, price); // the shared record, for a single build first seen past the first island
         currentPrice = container.GetBuildPrice(priceRecordName);
         state = container.CheckBuildIsUnlock(buildName) || currentPrice <= 0 ? eState.Built : eState.None;
         foreach (var need in buildNeedToAccess)
@@ -174,10 +190,10 @@ public class Build : Behaviour
         if (state == eState.Built)
         {
             displayRateScreenOnBuild = false;
-            if (currentPrice != 0)
+            if (currentPrice != 0 || container.GetBuildPrice(priceRecordName) != 0)
             {
                 currentPrice = 0;
-                SaveManager.SaveBuild(buildName, true, 0, new List<int>());
+                WriteBuildRecord(true);
             }
         }
     }
@@ -237,7 +253,7 @@ public class Build : Behaviour
             DoShowBuild(true);
             return;
         }
-        SaveManager.SaveBuild(buildName, state == eState.Built, currentPrice, new List<int>());
+        WriteBuildRecord(state == eState.Built);
     }
 
     /// <summary>Shows the model without touching the save (developer tools only).</summary>
@@ -256,7 +272,7 @@ public class Build : Behaviour
         priceInterfaceParent?.SetActive(false);
         diegetiqueInterfaceParent?.SetActive(false);
         buildParent?.SetActive(true);
-        SaveManager.SaveBuild(buildName, true, currentPrice, new List<int>());
+        WriteBuildRecord(true);
         UpgradeBuildModel();
         if (!firstBuilt)
             return;
@@ -367,7 +383,7 @@ public class Build : Behaviour
         }
         else
         {
-            SaveManager.SaveBuild(buildName, state == eState.Built, currentPrice, new List<int>());
+            WriteBuildRecord(state == eState.Built);
         }
         ResourceManager.Instance?.DoCheckCanBuyUpgrade();
     }
@@ -398,6 +414,12 @@ public class Build : Behaviour
             buySpeed += dt * acceleration;
             t -= 2f * dt * buySpeed;
             currentPrice = Math.Max(TruncateToInt(t), 0);
+            // A step never takes more than the ledger holds: the label counts down only what was paid.
+            if (IsPaidResource(resourceTypeToBuild) && lastPaid - currentPrice > Balance(resourceTypeToBuild))
+            {
+                currentPrice = lastPaid - Balance(resourceTypeToBuild);
+                t = currentPrice;
+            }
             SetPriceText();
             if (currentPrice < lastPaid)
             {

@@ -63,7 +63,8 @@ public class BuildGenerator : Build
         bool wasUnlocked = progression.sawmillUnlocked;
         progression.sawmillUnlocked = true;
         base.DoShowBuild(firstBuilt);
-        SetLabel(0, capacity);
+        // What it holds: the sawmill carried full to another world shows its stock, not an empty label.
+        SetLabel(resourceCount, capacity);
         RestartGeneration();
         // The sawmill rows of the upgrade board open now: the board's notice may light.
         if (!wasUnlocked)
@@ -147,15 +148,16 @@ public class BuildGenerator : Build
     public override void EntryBuildAction()
     {
         int held = resourceCount;
+        long credited = resourceGenerate == ResourceManager.eResourceType.wood ? ResourceManager.WoodForLogs(held) : held;
         if (held > 0)
         {
             var from = (resourceDropTarget ?? gameObject).transform.position;
             int pieces = Math.Min(held, MaxCollectPieces);
             for (int i = 0; i < pieces; i++)
                 ConvertWoodToCoin.sendPiece(resourcePoolName, from, i / 10f);
-            Player.Player.Instance?.PickUpResource(held, resourceGenerate);
+            Player.Player.Instance?.PickUpResource(credited, resourceGenerate);
         }
-        ResourceManager.Instance?.IncreaseResources(resourceGenerate, held);
+        ResourceManager.Instance?.IncreaseResources(resourceGenerate, credited);
         RemoveCurrentGeneration();
     }
 

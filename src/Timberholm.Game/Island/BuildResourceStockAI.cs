@@ -129,7 +129,7 @@ public class BuildResourceStockAI : Build
     public void AddResource(long addResources)
     {
         long cap = Math.Max(capacity, 0);
-        resourceCount = Math.Clamp(resourceCount + addResources, 0, cap);
+        resourceCount = Math.Clamp(SaveLimits.AddClamped("generatorInfos.count", resourceCount, addResources), 0, cap);
         SetLabel();
         WriteRecord();
     }
@@ -143,9 +143,10 @@ public class BuildResourceStockAI : Build
         var from = (resourceDropTarget ?? gameObject).transform.position;
         for (int x = 0; x < Math.Min(held, MaxCollectPieces); x++)
             ConvertWoodToCoin.sendPiece(resourcePoolName, from, x / 10f);
+        long credited = resourceGenerate == ResourceManager.eResourceType.wood ? ResourceManager.WoodForLogs(held) : held;
         if (held > 0)
-            Player.Player.Instance?.PickUpResource(held, resourceGenerate);
-        ResourceManager.Instance?.IncreaseResources(resourceGenerate, held);
+            Player.Player.Instance?.PickUpResource(credited, resourceGenerate);
+        ResourceManager.Instance?.IncreaseResources(resourceGenerate, credited);
         resourceCount = 0;
         SetLabel();
         WriteRecord();

@@ -92,8 +92,9 @@ public class ChestController : Behaviour
         if (chestReward == eChestReward.wood)
         {
             long perLog = (long)(int)Math.Min(woodGain, int.MaxValue) / LogCount;
-            ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.wood, perLog * LogCount);
-            Player.Player.Instance?.PickUpResource(perLog * LogCount, ResourceManager.eResourceType.wood);
+            long wood = ResourceManager.WoodForLogs(perLog * LogCount);
+            ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.wood, wood);
+            Player.Player.Instance?.PickUpResource(wood, ResourceManager.eResourceType.wood);
             SpillLogs(perLog);
         }
         SaveManager.SaveChest(chestName, true);

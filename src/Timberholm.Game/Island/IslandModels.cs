@@ -255,7 +255,7 @@ public static class IslandModels
         var caption = new GameObject("Caption", group.transform);
         caption.transform.localPosition = new Vector3(0.35f, 0.32f, 0);
         var small = caption.AddComponent<TextMesh>();
-        small.text = "LEVEL";
+        LanguageClient.Attach(caption, small, LanguageTextIds.LevelGate);
         small.fontSize = 4f;
         small.color = PriceYellow;
         small.shadowColor = new Color(0f, 0f, 0f, 0.6f);

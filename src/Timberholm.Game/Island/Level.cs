@@ -230,11 +230,15 @@ public class Level : Behaviour
     /// </summary>
     public IEnumerator BuildActivationCameraAnimationThread(List<Build> builds, float delay, float duration, float chainSpeed, bool showGift)
     {
+        // Flights overlap (a completed build and the level-up it causes): a later one waits for the
+        // one in the air, and control goes back to the player once, after the last.
+        flightsPending++;
         while (IslandHooks.isPriorityScreenOnDisplay())
             yield return null;
         yield return new WaitForSeconds(delay);
-        while (IslandHooks.isPriorityScreenOnDisplay())
+        while (IslandHooks.isPriorityScreenOnDisplay() || flightInTheAir)
             yield return null;
+        flightInTheAir = true;
 
         var player = Player.Player.Instance;
         if (player != null)
@@ -270,15 +274,33 @@ public class Level : Behaviour
             yield return new WaitForSeconds(1f);
         }
 
+        flightInTheAir = false;
+        flightsPending--;
+        giftAfterFlights |= showGift;
+        if (flightsPending > 0)
+            yield break; // the next flight keeps the camera
+
         player = Player.Player.Instance;
         if (player != null)
         {
             player.SetModeMove();
             player.forceCameraPosition = true;
         }
-        if (showGift)
+        if (giftAfterFlights)
+        {
+            giftAfterFlights = false;
             IslandHooks.showGiftScreen(0.5f, 0);
+        }
     }
+
+    /// <summary>Camera flights started and not yet ended (waiting or in the air).</summary>
+    private int flightsPending;
+
+    /// <summary>A flight holds the camera now.</summary>
+    private bool flightInTheAir;
+
+    /// <summary>A flight that ended while another waited had a gift to show: it shows after the last.</summary>
+    private bool giftAfterFlights;
 
     private static Transform? CameraRig()
     {

@@ -188,8 +188,9 @@ public sealed partial class LevelTemplate
         string name = Platform.MakeName(levelIndex, island, x, y);
         string where = $"{label} (\"{name}\")";
         bool activeOnStart = Optional(e, "isActiveOnStart", false, source, where);
-        if (!activeOnStart && !e.TryGetProperty("price", out _))
-            throw new LevelTemplateException(source, where, "field \"price\" is missing (a plate that is not active on start needs a price).");
+        bool fromBalancing = e.TryGetProperty("priceFromBalancing", out var auto) && auto.ValueKind == JsonValueKind.True;
+        if (!activeOnStart && !fromBalancing && !e.TryGetProperty("price", out _))
+            throw new LevelTemplateException(source, where, "field \"price\" is missing (a plate that is not active on start needs a price, or \"priceFromBalancing\": true).");
 
         var entry = new BuildEntry
         {

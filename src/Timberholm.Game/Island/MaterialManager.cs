@@ -87,6 +87,42 @@ public sealed class MaterialManager : Behaviour
         SetRimFoamWater();
     }
 
+    /// <summary>
+    /// Starts the developer palette from what the world shows: every debug colour is taken from the
+    /// first material of its element (the character, grass, sand, road, both tree tiers, water), so that
+    /// turning the custom colours on changes only the colour the developer then sets, not every element
+    /// to the save's stock colours. Water colours the materials do not carry keep their stored value.
+    /// </summary>
+    public void TakeCustomColorsFromMaterials(DebugInfo debug)
+    {
+        TakePair(characterDefaultMaterial, ref debug.characterMainColor, ref debug.characterEmissionColor);
+        TakePair(First(groundGrassMaterials), ref debug.groundGrassMainColor, ref debug.groundGrassEmissionColor);
+        TakePair(First(groundSandMaterials), ref debug.groundSandMainColor, ref debug.groundSandEmissionColor);
+        TakePair(First(groundRoadMaterials), ref debug.groundRoadMainColor, ref debug.groundRoadEmissionColor);
+        TakePair(First(treeLevelOneMaterials), ref debug.treeLevelOneMainColor, ref debug.treeLevelOneEmissionColor);
+        TakePair(First(treeLevelTwoMaterials), ref debug.treeLevelTwoMainColor, ref debug.treeLevelTwoEmissionColor);
+        var water = First(waterMaterials);
+        TakeIfCarried(water, "_WaterColor", ref debug.waterMainColor);
+        TakeIfCarried(water, "_WaterShallowColor", ref debug.waterShallowColor);
+        TakeIfCarried(water, "_RimColor", ref debug.waterRimColor);
+    }
+
+    private static Material? First(List<Material> list) => list.Count > 0 ? list[0] : null;
+
+    private static void TakePair(Material? m, ref Color main, ref Color emission)
+    {
+        if (m == null)
+            return;
+        main = m.GetColor(Material.ColorProperty);
+        emission = m.GetColor(Material.EmissionColorProperty); // none shows as clear: it stays none
+    }
+
+    private static void TakeIfCarried(Material? m, string property, ref Color into)
+    {
+        if (m != null && m.HasProperty(property))
+            into = m.GetColor(property);
+    }
+
     /// <summary>Switches the water's rim and foam off with the developer setting, on otherwise.</summary>
     public void SetRimFoamWater()
     {
@@ -115,7 +151,11 @@ public sealed class MaterialManager : Behaviour
         m.SetColor(Material.EmissionColorProperty, emission);
     }
 
-    /// <summary>The game's palettes: four grasses and four sands, water, the golden chunks and the tree tiers.</summary>
+    /// <summary>
+    /// The game's palettes: ten grasses and ten sands (one pair per shipped island: the first four
+    /// islands, the fifth's teal isles, then snow, autumn, canyon, marsh and the volcanic night),
+    /// water, the golden chunks and the tree tiers.
+    /// </summary>
     public void FillDefaultPalettes()
     {
         groundGrassMaterials = new List<Material>
@@ -124,6 +164,12 @@ public sealed class MaterialManager : Behaviour
             ModelKit.Shared("Grass1", Color.FromBytes(160, 200, 84)),
             ModelKit.Shared("Grass2", Color.FromBytes(92, 170, 120)),
             ModelKit.Shared("Grass3", Color.FromBytes(196, 176, 92)),
+            ModelKit.Shared("Grass4", Color.FromBytes(92, 170, 120)),
+            ModelKit.Shared("Grass5", Color.FromBytes(228, 236, 242)),
+            ModelKit.Shared("Grass6", Color.FromBytes(184, 142, 64)),
+            ModelKit.Shared("Grass7", Color.FromBytes(196, 112, 70)),
+            ModelKit.Shared("Grass8", Color.FromBytes(88, 118, 76)),
+            ModelKit.Shared("Grass9", Color.FromBytes(70, 64, 76)),
         };
         groundSandMaterials = new List<Material>
         {
@@ -131,6 +177,12 @@ public sealed class MaterialManager : Behaviour
             ModelKit.Shared("Sand1", Color.FromBytes(226, 196, 150)),
             ModelKit.Shared("Sand2", Color.FromBytes(214, 214, 190)),
             ModelKit.Shared("Sand3", Color.FromBytes(232, 184, 128)),
+            ModelKit.Shared("Sand4", Color.FromBytes(238, 216, 152)),
+            ModelKit.Shared("Sand5", Color.FromBytes(176, 196, 214)),
+            ModelKit.Shared("Sand6", Color.FromBytes(160, 112, 70)),
+            ModelKit.Shared("Sand7", Color.FromBytes(232, 176, 112)),
+            ModelKit.Shared("Sand8", Color.FromBytes(130, 116, 84)),
+            ModelKit.Shared("Sand9", Color.FromBytes(120, 56, 40)),
         };
         groundRoadMaterials = new List<Material> { ModelKit.Shared("Road", Color.FromBytes(204, 156, 90)) };
         // The woods: the green foliage of the first island's trees, then the coloured foliage of the later ones.

@@ -33,6 +33,26 @@ public class Platform : Build
         longBlue = 14,
         longRed = 15,
         longPurple = 16,
+        treeWhite = 17,
+        palmWhite = 18,
+        sphereWhite = 19,
+        longWhite = 20,
+        treeOrange = 21,
+        palmOrange = 22,
+        sphereOrange = 23,
+        longOrange = 24,
+        treeOchre = 25,
+        palmOchre = 26,
+        sphereOchre = 27,
+        longOchre = 28,
+        treeOlive = 29,
+        palmOlive = 30,
+        sphereOlive = 31,
+        longOlive = 32,
+        treeEmber = 33,
+        palmEmber = 34,
+        sphereEmber = 35,
+        longEmber = 36,
     }
 
     public enum eRoadType
@@ -76,6 +96,12 @@ public class Platform : Build
 
     /// <summary>Give the plate its name from its coordinates at initialisation.</summary>
     public bool autoRename = true;
+
+    /// <summary>
+    /// Take the price from the balancing tables' plate formula (its ring around the island's centre and
+    /// the island's index) instead of the price written in the island's data.
+    /// </summary>
+    public bool priceFromBalancing;
 
     /// <summary>The plate's main ground surfaces (grass).</summary>
     public List<MeshRenderer> groundMainMeshRenderers = new();
@@ -130,6 +156,8 @@ public class Platform : Build
                         r.sharedMaterial = border;
             }
         }
+        if (priceFromBalancing && !isActiveOnStart)
+            SetAutoPriceValue(balancing);
         base.Initialisation();
     }
 

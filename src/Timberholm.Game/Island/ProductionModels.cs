@@ -75,7 +75,7 @@ public static class ProductionModels
         var go = new GameObject("BoardText", board.boardNotice.transform);
         go.transform.localPosition = new Vector3(0, 0.9f, 0);
         var text = go.AddComponent<TextMesh>();
-        text.text = "UPGRADE!";
+        LanguageClient.Attach(go, text, LanguageTextIds.UpgradeSign);
         text.fontSize = 6f;
         text.color = Color.white;
         text.shadowColor = new Color(0.3f, 0.2f, 0f, 0.7f);

@@ -61,7 +61,7 @@ public static class RewardModels
         play.transform.localRotation = Mathf.Euler(0f, 0f, -90f);
         var label = new GameObject("Caption", sign.transform).AddComponent<TextMesh>();
         label.transform.localPosition = new Vector3(0f, 3.0f, 0f);
-        label.text = "Watch to build!";
+        LanguageClient.Attach(label.gameObject, label, LanguageTextIds.WatchToBuild);
         label.fontSize = 5f;
         label.characterSize = 0.9f;
         label.shadowColor = Color.FromBytes(40, 60, 30, 220);

@@ -16,9 +16,14 @@ public static class TreeColours
         ("Blue", Color.FromBytes(64, 136, 196)),
         ("Red", Color.FromBytes(206, 92, 58)),
         ("Purple", Color.FromBytes(150, 96, 196)),
+        ("White", Color.FromBytes(222, 234, 244)),
+        ("Orange", Color.FromBytes(236, 132, 36)),
+        ("Ochre", Color.FromBytes(204, 160, 64)),
+        ("Olive", Color.FromBytes(112, 128, 58)),
+        ("Ember", Color.FromBytes(255, 88, 36)),
     };
 
-    /// <summary>The shared foliage material of a shape in a colour ("Blue", "Red", "Purple").</summary>
+    /// <summary>The shared foliage material of a shape in a colour ("Blue", "Red", "Purple", "White"...).</summary>
     public static Material FoliageMaterial(TreeKind shape, string suffix, Color colour)
     {
         // Each shape keeps its own shade of the colour, as the green kinds do.

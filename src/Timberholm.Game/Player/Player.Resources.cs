@@ -34,7 +34,7 @@ public sealed partial class Player
         switch (resourceType)
         {
             case ResourceManager.eResourceType.wood:
-                logResourceComboController?.PopUp(addResource * 2);
+                logResourceComboController?.PopUp(addResource);
                 break;
             case ResourceManager.eResourceType.coin:
                 coinResourceComboController?.PopUp(addResource);
@@ -112,7 +112,7 @@ public sealed partial class Player
         badgeText.shadowColor = Color.FromBytes(60, 40, 20, 200);
         var caption = new GameObject("LevelUpCaption", badge.transform).AddComponent<TextMesh>();
         caption.transform.localPosition = new Vector3(0, 0.75f, 0);
-        caption.text = "LEVEL UP!";
+        Framework.LanguageClient.Attach(caption.gameObject, caption, Framework.LanguageTextIds.LevelUpSign);
         caption.fontSize = 12f;
         caption.characterSize = 0.34f;
         caption.shadowColor = Color.FromBytes(60, 40, 20, 200);

@@ -29,29 +29,53 @@ public static class AnalyticsManager
 
     public static bool isInitialized { get; private set; }
 
-    /// <summary>Initialises the analytics service (the loader, at boot); later calls do nothing.</summary>
+    /// <summary>Whether the service itself has been told the game started (only ever with the player's consent).</summary>
+    private static bool serviceStarted;
+
+    /// <summary>
+    /// Initialises the analytics service (the loader, at boot); later calls do nothing. Without the
+    /// player's consent the service hears nothing, not even this: it is started by the first event
+    /// sent after the player agreed.
+    /// </summary>
     public static void Initialize()
     {
         if (isInitialized)
             return;
         isInitialized = true;
-        sdk.Initialize();
+        StartServiceIfConsented();
     }
 
     public static void NewDesignEvent(string id, float value)
     {
-        if (consented)
-            sdk.DesignEvent(id, value);
+        if (!StartServiceIfConsented())
+            return;
+        sdk.DesignEvent(id, value);
     }
 
     public static void NewProgressionEvent(ProgressionStatus status, string part1, string part2, int score)
     {
-        if (consented)
-            sdk.ProgressionEvent(status, part1, part2, score);
+        if (!StartServiceIfConsented())
+            return;
+        sdk.ProgressionEvent(status, part1, part2, score);
     }
 
-    /// <summary>Events are sent only while the player agrees to share statistics (the privacy panel's switch).</summary>
-    private static bool consented => SaveManager.saveContainer?.isGdprAccepted ?? true;
+    /// <summary>
+    /// Events are sent only while the player agrees to share statistics (the privacy panel's switch).
+    /// Every event of the game, also those tracked through the publisher layer, asks this first.
+    /// </summary>
+    public static bool consented => SaveManager.saveContainer?.isGdprAccepted ?? true;
+
+    private static bool StartServiceIfConsented()
+    {
+        if (!consented)
+            return false;
+        if (isInitialized && !serviceStarted)
+        {
+            serviceStarted = true;
+            sdk.Initialize();
+        }
+        return true;
+    }
 
     /// <summary>Hook at game start (Start), a game lost (Fail) and a level advance (Complete); it sends nothing.</summary>
     public static void LevelProgressionEvent(ProgressionStatus status)
@@ -117,5 +141,6 @@ public static class AnalyticsManager
     {
         service = null;
         isInitialized = false;
+        serviceStarted = false;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Services;
@@ -34,6 +35,9 @@ public sealed class SponsorBreak : IRewardedVideoService
 
     /// <summary>The break on screen, if any.</summary>
     public SponsorBreakPanel? showing => panel != null && !panel.isDestroyed ? panel : null;
+
+    /// <summary>One break at a time: while one shows, another request cannot be served.</summary>
+    public bool isShowingOne => showing != null;
 
     public event Action? VideoStarted;
     public event Action? Rewarded;
@@ -70,13 +74,11 @@ public sealed class SponsorBreak : IRewardedVideoService
 /// <summary>The sponsor break's panel: a tip, a countdown ring and a close control.</summary>
 public sealed class SponsorBreakPanel : Behaviour
 {
+    /// <summary>The tips' keys in the language table, shown in turn.</summary>
     private static readonly string[] Tips =
     {
-        "Generators keep sawing while you are away:\ncome back for the wood!",
-        "Stand in a buy zone: the price drains\nfaster the longer you stay.",
-        "The power wave fells every tree around you.\nSave it for a thick forest!",
-        "A coin bag is worth more\nthe richer you have ever been.",
-        "Hired lumberjacks chop and deliver\nwhile you build.",
+        LanguageTextIds.SponsorTipGenerators, LanguageTextIds.SponsorTipBuyZone, LanguageTextIds.SponsorTipPowerWave,
+        LanguageTextIds.SponsorTipCoinBag, LanguageTextIds.SponsorTipLumberjacks,
     };
 
     private static int nextTip;
@@ -102,32 +104,41 @@ public sealed class SponsorBreakPanel : Behaviour
         var dim = UIFactory.CreateFullPanel(root, "Backdrop", new Color(0.05f, 0.09f, 0.08f, 0.96f));
         dim.raycastTarget = true;
 
-        var card = UIFactory.CreatePanel(root, "Card", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 1100f), 60f);
+        // The card and the note under it shrink together in a short window.
+        var group = UIFactory.CreateRect(root, "CardGroup");
+        group.gameObject.AddComponent<FitInCanvas>().neededHeight = 1500f;
+        var card = UIFactory.CreatePanel(group.transform, "Card", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 1100f), 60f);
         card.raycastTarget = false;
         card.shadowColor = new Color(0f, 0f, 0f, 0.45f);
         card.shadowOffset = new Vector2(0f, -16f);
         card.shadowSoftness = 40f;
-        card.gameObject.AddComponent<FitInCanvas>().neededHeight = 1500f;
 
         var ribbon = UIFactory.CreatePanel(card.transform, "Ribbon", UIKit.Green, new Vector2(0.5f, 1f), new Vector2(0f, 50f), new Vector2(760f, 140f), 40f);
         ribbon.raycastTarget = false;
         ribbon.shadowColor = UIKit.GreenDark;
         ribbon.shadowOffset = new Vector2(0f, -12f);
         ribbon.shadowSoftness = 0f;
-        var title = UIKit.FillLabel(ribbon.transform, "Title", "Sponsor break", 72f, outline: 5f);
+        var title = UIKit.FillLabel(ribbon.transform, "Title", "", 72f, outline: 5f).Localized(LanguageTextIds.SponsorBreakTitle);
+        title.autoSize = true;
+        title.fontSizeMin = 36f;
         title.outlineColor = UIKit.GreenDark;
 
-        UIKit.Label(card.transform, "Thanks", "Timberholm is brought to you\nby the woodland folk.", 46f,
+        var thanks = UIKit.Label(card.transform, "Thanks", "", 46f,
             new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(820f, 140f), color: UIKit.Ink, outline: 0f);
+        thanks.autoSize = true;
+        thanks.fontSizeMin = 24f;
+        thanks.Localized(LanguageTextIds.SponsorBreakThanks);
 
         var logs = UIKit.Icon(card.transform, "Art", UISprites.Log, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(300f, 300f));
         logs.rectTransform.transform.localRotation = Mathf.Euler(0f, 0f, -12f);
 
-        string tip = Tips[nextTip++ % Tips.Length];
-        var tipText = UIKit.Label(card.transform, "Tip", tip, 44f, new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(820f, 160f),
+        string tipKey = Tips[nextTip++ % Tips.Length];
+        var tipText = UIKit.Label(card.transform, "Tip", "", 44f, new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(820f, 160f),
             color: UIKit.Ink, outline: 0f);
         tipText.autoSize = true;
         tipText.fontSizeMin = 24f;
+        tipText.Localized(tipKey);
+        string tip = tipText.text;
 
         var count = UIKit.Label(card.transform, "Countdown", "5", 84f, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 110f),
             color: UIKit.Ink, outline: 0f);
@@ -137,9 +148,12 @@ public sealed class SponsorBreakPanel : Behaviour
         ring.raycastTarget = false;
         ring.rectTransform.pivot = new Vector2(0f, 0.5f);
 
-        // Under the card, and shrunk with it in a short window.
-        UIKit.Label(card.transform, "RewardNote", "Watch to the end to earn your reward", 40f, new Vector2(0.5f, 0f), new Vector2(0f, -100f), new Vector2(1000f, 80f),
+        // Under the card, on the backdrop.
+        var note = UIKit.Label(group.transform, "RewardNote", "", 40f, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f - 550f - 60f), new Vector2(1000f, 80f),
             outline: 3f);
+        note.autoSize = true;
+        note.fontSizeMin = 22f;
+        note.Localized(LanguageTextIds.SponsorRewardNote);
 
         var (close, _) = UIKit.BigButton(root, "CloseButton", "X", new Vector2(1f, 1f), new Vector2(-50f, -50f), new Vector2(120f, 120f),
             new Color(0.35f, 0.35f, 0.38f, 1f), new Color(0.2f, 0.2f, 0.22f, 1f), static () => { });

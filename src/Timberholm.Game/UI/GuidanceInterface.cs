@@ -153,7 +153,7 @@ public static class GuidanceInterface
     // ------------------------------------------------------------------ settings
 
     /// <summary>A centred cream panel over a dim backdrop, with a title ribbon; returns the panel and the ribbon.</summary>
-    private static (Image panel, Image ribbon, Text title) Dialog(Transform content, string title, Vector2 size)
+    private static (Image panel, Image ribbon, Text title) Dialog(Transform content, string titleKey, Vector2 size)
     {
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.55f));
         dim.raycastTarget = true; // the game behind does not take the touches
@@ -162,13 +162,22 @@ public static class GuidanceInterface
         panel.shadowColor = new Color(0f, 0f, 0f, 0.4f);
         panel.shadowOffset = new Vector2(0f, -16f);
         panel.shadowSoftness = 40f;
-        var ribbon = UIFactory.CreatePanel(panel.transform, "TitleRibbon", UIKit.Sky, new Vector2(0.5f, 1f), new Vector2(0f, 56f), new Vector2(size.X + 60f, 130f), 36f);
+        var (ribbon, text) = Ribbon(panel.transform, titleKey, size.X);
+        return (panel, ribbon, text);
+    }
+
+    /// <summary>A title ribbon over the top edge of a panel <paramref name="panelWidth"/> wide, clear of the close control at its corner.</summary>
+    private static (Image ribbon, Text title) Ribbon(Transform panel, string titleKey, float panelWidth)
+    {
+        var ribbon = UIFactory.CreatePanel(panel, "TitleRibbon", UIKit.Sky, new Vector2(0.5f, 1f), new Vector2(0f, 56f), new Vector2(panelWidth - 200f, 130f), 36f);
         ribbon.shadowColor = Color.FromBytes(30, 100, 170);
         ribbon.shadowOffset = new Vector2(0f, -10f);
         ribbon.shadowSoftness = 0f;
-        var text = UIKit.FillLabel(ribbon.transform, "Title", title, 68f, outline: 5f);
+        var text = UIKit.FillLabel(ribbon.transform, "Title", "", 68f, outline: 5f).Localized(titleKey);
         text.outlineColor = Color.FromBytes(24, 76, 140);
-        return (panel, ribbon, text);
+        text.autoSize = true;
+        text.fontSizeMin = 36f;
+        return (ribbon, text);
     }
 
     /// <summary>A round close control at the panel's top-right corner.</summary>
@@ -201,7 +210,7 @@ public static class GuidanceInterface
     {
         var screen = UIKit.Screen<ScreenSettings>(canvasTransform, "SettingsScreen", ScreenSettings.ScreenName);
         var content = screen.parentGO!.transform;
-        var (panel, ribbon, _) = Dialog(content, LocalizedString.Get(LanguageTextIds.Settings, "Settings"), new Vector2(820f, 1060f));
+        var (panel, ribbon, _) = Dialog(content, LanguageTextIds.Settings, new Vector2(820f, 1060f));
         // The title counts taps: five quick ones open the debug console.
         var titleButton = ribbon.gameObject.AddComponent<Button>();
         ribbon.gameObject.AddComponent<SkipFocus>();
@@ -209,44 +218,52 @@ public static class GuidanceInterface
         titleButton.onClick.AddListener(() => screen.OnTitlePressed());
         CloseButton(panel.transform, () => screen.Close());
 
-        Toggle Row(string name, string label, Sprite icon, float y)
+        Toggle Row(string name, string labelKey, Sprite icon, float y)
         {
             var row = UIFactory.CreatePanel(panel.transform, name + "Row", new Color(0f, 0f, 0f, 0.06f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(700f, 130f), 30f);
             row.raycastTarget = false;
             var badge = UIFactory.CreatePanel(row.transform, name + "Badge", UIKit.Sky, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(96f, 96f), 48f);
             badge.raycastTarget = false;
             UIKit.Icon(badge.transform, name + "Icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
-            var text = UIFactory.CreateText(row.transform, name + "Label", label, 54f, UIKit.Ink, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(360f, 90f), TextAnchor.MiddleLeft, bold: true);
+            var text = UIFactory.CreateText(row.transform, name + "Label", "", 54f, UIKit.Ink, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(360f, 90f), TextAnchor.MiddleLeft, bold: true);
             text.autoSize = true;
             text.fontSizeMin = 30f;
+            text.Localized(labelKey);
             return Switch(row.transform, name + "Switch", new Vector2(1f, 0.5f), new Vector2(-24f, 0f));
         }
-        screen.toggleSound = Row("Sound", LocalizedString.Get(LanguageTextIds.Sound, "Sound"), GuidanceSprites.Speaker, -130f);
-        screen.toggleVibration = Row("Vibration", LocalizedString.Get(LanguageTextIds.Vibration, "Vibration"), GuidanceSprites.Buzz, -290f);
-        screen.toggleStick = Row("Stick", LocalizedString.Get(LanguageTextIds.Joystick, "Joystick"), GuidanceSprites.StickIcon, -450f);
-        screen.toggleMuteUnfocused = Row("MuteUnfocused", LocalizedString.Get(LanguageTextIds.MuteInBackground, "Mute in background"), GuidanceSprites.Speaker, -610f);
+        screen.toggleSound = Row("Sound", LanguageTextIds.Sound, GuidanceSprites.Speaker, -130f);
+        screen.toggleVibration = Row("Vibration", LanguageTextIds.Vibration, GuidanceSprites.Buzz, -290f);
+        screen.toggleStick = Row("Stick", LanguageTextIds.Joystick, GuidanceSprites.StickIcon, -450f);
+        screen.toggleMuteUnfocused = Row("MuteUnfocused", LanguageTextIds.MuteInBackground, GuidanceSprites.Speaker, -610f);
         (screen.volumeSlider, screen.volumePercent) = SettingsDesktopRows.VolumeSlider(screen.toggleSound.transform.parent!);
         screen.BindDesktopRows();
 
-        UIKit.BigButton(panel.transform, "PrivacyButton", LocalizedString.Get(LanguageTextIds.Privacy, "Privacy"), new Vector2(0.5f, 0f), new Vector2(-180f, 150f),
-            new Vector2(330f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting());
-        UIKit.BigButton(panel.transform, "ControlsButton", LocalizedString.Get(LanguageTextIds.Controls, "Controls"), new Vector2(0.5f, 0f), new Vector2(180f, 150f),
-            new Vector2(330f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.ShowControls(true));
+        UIKit.BigButton(panel.transform, "PrivacyButton", "", new Vector2(0.5f, 0f), new Vector2(-180f, 150f),
+            new Vector2(330f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting()).caption.Localized(LanguageTextIds.Privacy);
+        UIKit.BigButton(panel.transform, "ControlsButton", "", new Vector2(0.5f, 0f), new Vector2(180f, 150f),
+            new Vector2(330f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.ShowControls(true)).caption.Localized(LanguageTextIds.Controls);
         var version = UIFactory.CreateText(panel.transform, "Version", "v" + Application.version, 30f, new Color(0.3f, 0.25f, 0.2f, 0.7f),
             new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 50f));
         version.raycastTarget = false;
 
         // The privacy panel over the settings.
-        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(820f, 840f), 56f);
+        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(820f, 900f), 56f);
+        // Its own title over the settings' one: the page says what it is.
+        var (privacyRibbon, _) = Ribbon(privacy.transform, LanguageTextIds.Privacy, 820f);
+        privacyRibbon.raycastTarget = false;
         var about = UIFactory.CreateText(privacy.transform, "PrivacyText",
-            LocalizedString.Get(LanguageTextIds.PrivacyText, "Your game stays on this device. With the switch on anonymous play statistics (steps reached and time played) may be shared to improve the game. Nothing else leaves the device."),
-            42f, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(720f, 460f), TextAnchor.UpperLeft);
+            "",
+            42f, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(720f, 420f), TextAnchor.UpperLeft);
         about.wrap = true;
-        var consentLabel = UIFactory.CreateText(privacy.transform, "ConsentLabel", LocalizedString.Get(LanguageTextIds.ShareStatistics, "Share statistics"), 50f, UIKit.Ink, new Vector2(0f, 0f), new Vector2(60f, 280f), new Vector2(440f, 90f), TextAnchor.MiddleLeft, bold: true);
+        about.Localized(LanguageTextIds.PrivacyText);
+        var consentLabel = UIFactory.CreateText(privacy.transform, "ConsentLabel", "", 50f, UIKit.Ink, new Vector2(0f, 0f), new Vector2(60f, 280f), new Vector2(440f, 90f), TextAnchor.MiddleLeft, bold: true);
         consentLabel.raycastTarget = false;
+        consentLabel.autoSize = true;
+        consentLabel.fontSizeMin = 28f;
+        consentLabel.Localized(LanguageTextIds.ShareStatistics);
         screen.toggleConsent = Switch(privacy.transform, "ConsentSwitch", new Vector2(1f, 0f), new Vector2(-60f, 283f));
-        UIKit.BigButton(privacy.transform, "PrivacyOk", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 120f),
-            UIKit.Green, UIKit.GreenDark, () => screen.ClosePrivacySetting());
+        UIKit.BigButton(privacy.transform, "PrivacyOk", "", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 120f),
+            UIKit.Green, UIKit.GreenDark, () => screen.ClosePrivacySetting()).caption.Localized(LanguageTextIds.Ok);
         screen.privacyPanel = privacy.gameObject;
         privacy.gameObject.AddComponent<FocusScope>().back = () => screen.ClosePrivacySetting();
         privacy.gameObject.SetActive(false);
@@ -262,17 +279,30 @@ public static class GuidanceInterface
     {
         var screen = UIKit.Screen<ScreenNotation>(canvasTransform, "NotationScreen", ScreenNames.NotationScreen);
         var content = screen.parentGO!.transform;
-        var (panel, _, _) = Dialog(content, LocalizedString.Get(LanguageTextIds.RateUs, "Rate us"), new Vector2(820f, 640f));
-        var question = UIFactory.CreateText(panel.transform, "Question", LocalizedString.Get(LanguageTextIds.RateQuestion, "Do you enjoy Timberholm?"), 56f, UIKit.Ink,
+        var (panel, _, _) = Dialog(content, LanguageTextIds.RateUs, new Vector2(820f, 640f));
+        var question = UIFactory.CreateText(panel.transform, "Question", "", 56f, UIKit.Ink,
             new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(720f, 120f), TextAnchor.MiddleCenter, bold: true);
         question.autoSize = true;
         question.fontSizeMin = 30f;
-        for (int i = 0; i < 5; i++)
-            UIKit.Icon(panel.transform, $"Star{i}", UISprites.Star, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 120f, 20f), new Vector2(110f, 110f)).color = UIKit.Gold;
-        UIKit.BigButton(panel.transform, "LaterButton", LocalizedString.Get(LanguageTextIds.RateLater, "Later"), new Vector2(0f, 0f), new Vector2(50f, 60f), new Vector2(330f, 120f),
-            Color.FromBytes(150, 150, 160), Color.FromBytes(100, 100, 110), () => screen.DisplayPopupNotation(false));
-        UIKit.BigButton(panel.transform, "RateButton", LocalizedString.Get(LanguageTextIds.RateNow, "Rate now"), new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(330f, 120f),
-            UIKit.Green, UIKit.GreenDark, () => screen.OpenRateTheGame());
+        question.wrap = true;
+        question.Localized(LanguageTextIds.RateQuestion);
+        // Five stars to tap: the stars up to the one tapped light up and it pops.
+        for (int i = 0; i < ScreenNotation.StarCount; i++)
+        {
+            int count = i + 1;
+            var star = UIKit.Icon(panel.transform, $"Star{i}", UISprites.Star, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 120f, 20f), new Vector2(110f, 110f));
+            star.raycastTarget = true;
+            var button = star.gameObject.AddComponent<Button>();
+            button.targetGraphic = star;
+            button.pressedScale = 0.9f;
+            button.colors = new ColorBlock { normalColor = Color.white, pressedColor = new Color(0.9f, 0.9f, 0.9f, 1f), disabledColor = Color.white };
+            UIKit.AddClick(button, () => screen.ChooseStars(count));
+            screen.stars.Add(star);
+        }
+        UIKit.BigButton(panel.transform, "LaterButton", "", new Vector2(0f, 0f), new Vector2(50f, 60f), new Vector2(330f, 120f),
+            Color.FromBytes(150, 150, 160), Color.FromBytes(100, 100, 110), () => screen.DisplayPopupNotation(false)).caption.Localized(LanguageTextIds.RateLater);
+        UIKit.BigButton(panel.transform, "RateButton", "", new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(330f, 120f),
+            UIKit.Green, UIKit.GreenDark, () => screen.OpenRateTheGame()).caption.Localized(LanguageTextIds.RateNow);
         return screen;
     }
 
@@ -287,12 +317,23 @@ public static class GuidanceInterface
         // The controls are laid out on a portrait page that shrinks to fit a short (landscape) window.
         var page = UIFactory.CreatePanel(panel.transform, "Page", new Color(0.04f, 0.05f, 0.08f, 0.92f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 1880f), 24f);
         page.gameObject.AddComponent<FitInParent>();
+        // Three groups of controls, stacked on the portrait page and set side by side in a wide window.
+        var layout = page.gameObject.AddComponent<ConsolePageLayout>();
+        RectTransform Group(string name)
+        {
+            var g = UIFactory.CreateRect(page.transform, name);
+            g.anchorMin = g.anchorMax = g.pivot = new Vector2(0f, 1f);
+            g.sizeDelta = new Vector2(ConsolePageLayout.ColumnWidth, ConsolePageLayout.PortraitHeight);
+            g.anchoredPosition = Vector2.Zero;
+            return g;
+        }
         var p = page.transform;
         UIKit.Label(p, "Title", "Debug console", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(700f, 70f), color: UIKit.Gold, outline: 0f);
         var close = UIKit.BigButton(p, "Close", "X", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(90f, 90f), Color.FromBytes(226, 76, 60), Color.FromBytes(160, 40, 30), () => console.OnPressClose());
         _ = close;
 
-        const float w = 240f, h = 96f, gap = 10f;
+        // Four cells across; an upgrade's read-out, minus and plus take two (its box leaves room for both buttons inside the page).
+        const float w = 240f, h = 96f, gap = 10f, upgradeBox = 1.2f;
         Vector2 Cell(int col, int row, float top) => new(24f + col * (w + gap), -(top + row * (h + gap)));
         Text Readout(string name, int col, int row, float top)
         {
@@ -309,10 +350,12 @@ public static class GuidanceInterface
             c.fontSize = 30f;
             c.autoSize = true;
             c.fontSizeMin = 16f;
+            c.wrap = true; // two lines rather than out of the button in a small window
             _ = b;
         }
 
         // Resources and levels.
+        p = Group("Levels").transform;
         float top = 110f;
         console.woodsText = Readout("Woods", 0, 0, top);
         Btn("+100 wood", 1, 0, top, () => console.AddWoods(100));
@@ -321,11 +364,11 @@ public static class GuidanceInterface
         console.coinsText = Readout("Coins", 0, 1, top);
         Btn("+100 coins", 1, 1, top, () => console.AddCoins(100));
         Btn("+10k coins", 2, 1, top, () => console.AddCoins(10_000));
-        Btn("Unlock plates", 3, 1, top, () => console.UnlockAllPlatforms());
+        Btn("All plates", 3, 1, top, () => console.UnlockAllPlatforms());
         console.playerExperienceLevelText = Readout("PlayerLevel", 0, 2, top);
         Btn("Level -", 1, 2, top, () => console.DecreasePlayerLevel());
         Btn("Level +", 2, 2, top, () => console.IncreasePlayerLevel());
-        Btn("Unlock builds", 3, 2, top, () => console.UnlockAllBuilds());
+        Btn("All builds", 3, 2, top, () => console.UnlockAllBuilds());
 
         // Upgrades: two columns of read-out, minus and plus.
         top += 3 * (h + gap) + 10f;
@@ -334,13 +377,13 @@ public static class GuidanceInterface
         {
             string name = Services.DebugConsole.UpgradeNames[i];
             int col = i % 2 * 2, row = i / 2;
-            var box = UIFactory.CreatePanel(p, "Upgrade" + name, new Color(1f, 1f, 1f, 0.08f), new Vector2(0f, 1f), Cell(col, row, top), new Vector2(w * 1.35f, h), 12f);
+            var box = UIFactory.CreatePanel(p, "Upgrade" + name, new Color(1f, 1f, 1f, 0.08f), new Vector2(0f, 1f), Cell(col, row, top), new Vector2(w * upgradeBox, h), 12f);
             box.raycastTarget = false;
             var t = UIFactory.CreateText(box.transform, name + "Text", "", 26f, Color.white, TextAnchor.MiddleCenter, bold: true);
             t.autoSize = true;
             t.fontSizeMin = 14f;
             upgradeTexts[i] = t;
-            float x = 24f + col * (w + gap) + w * 1.35f + gap;
+            float x = 24f + col * (w + gap) + w * upgradeBox + gap;
             var (minus, mc) = UIKit.BigButton(p, name + "Minus", "-", new Vector2(0f, 1f), new Vector2(x, -(top + row * (h + gap))), new Vector2(90f, h - 12f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => console.DecreaseUpgradeLevel(name));
             var (plus, pc) = UIKit.BigButton(p, name + "Plus", "+", new Vector2(0f, 1f), new Vector2(x + 100f, -(top + row * (h + gap))), new Vector2(90f, h - 12f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => console.IncreaseUpgradeLevel(name));
             _ = (minus, mc, plus, pc);
@@ -356,6 +399,9 @@ public static class GuidanceInterface
 
         // Scales, camera and world.
         top += 4 * (h + gap) + 10f;
+        layout.middle = Group("ScalesAndCamera");
+        layout.middleTop = top;
+        p = layout.middle.transform;
         console.playerScaleText = Readout("PlayerScale", 0, 0, top);
         Btn("Char. -", 1, 0, top, () => console.ChangePlayerScale(MathF.Round((Framework.SaveManager.saveContainer.debugInfo.characterScale - 0.1f) * 10f) / 10f));
         Btn("Char. +", 2, 0, top, () => console.ChangePlayerScale(MathF.Round((Framework.SaveManager.saveContainer.debugInfo.characterScale + 0.1f) * 10f) / 10f));
@@ -380,6 +426,9 @@ public static class GuidanceInterface
 
         // Switches.
         top += 4 * (h + gap) + 10f;
+        layout.last = Group("SwitchesAndColours");
+        layout.lastTop = top;
+        p = layout.last.transform;
         for (int i = 0; i < Services.DebugConsole.SwitchNames.Count; i++)
         {
             string name = Services.DebugConsole.SwitchNames[i];
@@ -389,6 +438,7 @@ public static class GuidanceInterface
             c.fontSize = 26f;
             c.autoSize = true;
             c.fontSizeMin = 14f;
+            c.wrap = true;
             console.switchTexts[name] = c;
             _ = b;
         }
@@ -396,6 +446,9 @@ public static class GuidanceInterface
         var (burst, burstCaption) = UIKit.BigButton(p, "CoinBurst", "Coin burst", new Vector2(0f, 1f), Cell(2, 2, top), new Vector2(w, h - 12f),
             UIKit.Gold, Color.FromBytes(190, 140, 30), () => console.CoinBurst(10));
         burstCaption.fontSize = 28f;
+        burstCaption.autoSize = true;
+        burstCaption.fontSizeMin = 14f;
+        burstCaption.wrap = true;
         _ = burst;
 
         // Colours: an element opens the colour editor on its main colour.
@@ -409,9 +462,10 @@ public static class GuidanceInterface
             c.fontSize = 26f;
             c.autoSize = true;
             c.fontSizeMin = 14f;
+            c.wrap = true;
             _ = b;
         }
-        BuildColorPicker(console, p);
+        BuildColorPicker(console, page.transform);
 
         // The command line (typed on desktop) and the answer.
         console.commandLine = UIFactory.CreateText(p, "CommandLine", "> _", 34f, Color.FromBytes(160, 255, 160), new Vector2(0f, 0f), new Vector2(24f, 110f), new Vector2(1000f, 56f), TextAnchor.MiddleLeft);

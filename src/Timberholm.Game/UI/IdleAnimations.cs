@@ -65,13 +65,16 @@ public class UIIdleAnimation : Behaviour
     }
 }
 
-/// <summary>Spins an element about its forward axis at <see cref="speed"/> degrees per second of game time.</summary>
+/// <summary>
+/// Spins an element about its forward axis at <see cref="speed"/> degrees per second of game time
+/// (the offline screen's waiting icon, the gift's star): it stands still while game time is suspended.
+/// </summary>
 public class WaitingScreenIcon : Behaviour
 {
     public float speed = -240f;
 
     protected override void Update() =>
-        transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * Time.deltaTime * MathF.PI / 180f);
+        transform.localRotation = Quaternion.Normalize(transform.localRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * Time.deltaTime * MathF.PI / 180f));
 }
 
 /// <summary>Writes the frame rate and frame time into its text twice a second.</summary>

@@ -223,8 +223,8 @@ public static class InterfaceScene
         start.tutoTapHold = Hint(content, "TutoTapHold", Vector3.Zero);
         start.tutoTapSlide = Hint(content, "TutoTapSlide", new Vector3(0f, 120f, 0f));
 
-        start.tapToPlayMessage = UIKit.Label(titleGroup.transform, "TapToPlay", LocalizedString.Get(LanguageTextIds.TapToPlay, "Tap to play"), 84f,
-            new Vector2(0.5f, 1f), new Vector2(0f, -590f), new Vector2(960f, 120f), outline: 6f); // under the title, clear of the resting stick
+        start.tapToPlayMessage = UIKit.Label(titleGroup.transform, "TapToPlay", "", 84f,
+            new Vector2(0.5f, 1f), new Vector2(0f, -590f), new Vector2(960f, 120f), outline: 6f).Localized(LanguageTextIds.TapToPlay); // under the title, clear of the resting stick
         var blink = start.tapToPlayMessage.gameObject.AddComponent<UIIdleAnimation>();
         blink.textToBlink = start.tapToPlayMessage;
         blink.textColor = start.tapToPlayMessage.color;
@@ -267,7 +267,7 @@ public static class InterfaceScene
         ribbon.shadowColor = Color.FromBytes(30, 100, 170);
         ribbon.shadowOffset = new Vector2(0f, -12f);
         ribbon.shadowSoftness = 0f;
-        end.titleText = UIKit.FillLabel(ribbon.transform, "Title", "Level complete!", 76f, outline: 5f);
+        end.titleText = UIKit.FillLabel(ribbon.transform, "Title", UIKit.T(LanguageTextIds.EndWinTitle), 76f, outline: 5f);
         end.titleText.outlineColor = Color.FromBytes(24, 76, 140);
         end.titleText.autoSize = true;
         end.titleText.fontSizeMin = 36f;
@@ -281,7 +281,7 @@ public static class InterfaceScene
         end.collectedCoinsText = UIKit.Label(panel.transform, "CollectedCoins", "0", 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(600f, 120f),
             color: UIKit.Gold, outline: 6f);
 
-        var (button, caption) = UIKit.BigButton(panel.transform, "CollectButton", "Collect", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(480f, 140f),
+        var (button, caption) = UIKit.BigButton(panel.transform, "CollectButton", UIKit.T(LanguageTextIds.EndWinButton), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(480f, 140f),
             UIKit.Green, UIKit.GreenDark, () => UIManager.Instance?.endScreen?.OnClickCollectEndScreen());
         end.collectBtn = button;
         end.buttonText = caption;

@@ -4,24 +4,24 @@ using Timberholm.Game.Framework;
 namespace Timberholm.Game.UI;
 
 /// <summary>
-/// A text of the language table by id, with a notification when the language changes
-/// (<see cref="NotifyLanguageChanged"/>, called by whoever switches the language).
+/// A text of the language table by key, with a notification when the language changes
+/// (raised by <see cref="LanguageManager.SetLanguage"/>).
 /// </summary>
 public sealed class LocalizedString
 {
-    private static event Action? LanguageChanged;
-
     private Action<string>? stringChanged;
+    private Action? listener;
 
-    public LocalizedString(int id, string fallback)
+    public LocalizedString(string key, string fallback = "")
     {
-        this.id = id;
+        id = key;
         this.fallback = fallback;
     }
 
-    public int id { get; }
+    /// <summary>The text's key in the table.</summary>
+    public string id { get; }
 
-    /// <summary>Used when there is no language manager or the table has no such text.</summary>
+    /// <summary>Used only when no language manager exists or no language of the table has the key.</summary>
     public string fallback { get; }
 
     /// <summary>Raised with the new text whenever the language changes.</summary>
@@ -30,14 +30,17 @@ public sealed class LocalizedString
         add
         {
             if (stringChanged == null)
-                LanguageChanged += Raise;
+            {
+                listener ??= Raise;
+                LanguageManager.LanguageChanged += listener;
+            }
             stringChanged += value;
         }
         remove
         {
             stringChanged -= value;
-            if (stringChanged == null)
-                LanguageChanged -= Raise;
+            if (stringChanged == null && listener != null)
+                LanguageManager.LanguageChanged -= listener;
         }
     }
 
@@ -45,20 +48,25 @@ public sealed class LocalizedString
 
     public string GetLocalizedString() => Get(id, fallback);
 
-    /// <summary>The text formatted with <paramref name="args"/>; a broken format falls back to the built-in one.</summary>
-    public string GetLocalizedString(params object[] args) => Format(GetLocalizedString(), fallback, args);
+    /// <summary>The text formatted with <paramref name="args"/>; a broken format falls back to the English one.</summary>
+    public string GetLocalizedString(params object[] args) => Format(GetLocalizedString(), EnglishOr(id, fallback), args);
 
-    /// <summary>Text <paramref name="id"/> in the current language, or <paramref name="fallback"/>.</summary>
-    public static string Get(int id, string fallback)
+    /// <summary>Text <paramref name="key"/> in the language in use (English when it lacks it).</summary>
+    public static string Get(string key) => Get(key, "");
+
+    /// <summary>Text <paramref name="key"/> in the language in use; <paramref name="fallback"/> when no language manager exists or no language has it.</summary>
+    public static string Get(string key, string fallback)
     {
         var manager = LanguageManager.Instance;
         if (manager == null || manager.isDestroyed || manager.languagesSupported.Count == 0)
+            return fallback.Length > 0 ? fallback : ShippedEnglish(key);
+        if (!manager.HasText(key) && fallback.Length > 0)
             return fallback;
-        var texts = manager.languagesSupported[Math.Clamp(manager.languageID, 0, manager.languagesSupported.Count - 1)].texts;
-        if (id < 0 || id >= texts.Count || string.IsNullOrWhiteSpace(texts[id]))
-            return fallback;
-        return texts[id];
+        return manager.GetText(key);
     }
+
+    /// <summary>Text <paramref name="key"/> formatted with <paramref name="args"/>.</summary>
+    public static string Format(string key, params object[] args) => Format(Get(key), EnglishOr(key, ""), args);
 
     public static string Format(string format, string fallback, params object[] args)
     {
@@ -69,12 +77,33 @@ public sealed class LocalizedString
         catch (FormatException)
         {
             Engine.Log.Warning($"Text \"{format}\" is not a valid format; \"{fallback}\" is used.");
-            return string.Format(CultureInfo.InvariantCulture, fallback, args);
+            try
+            {
+                return string.Format(CultureInfo.InvariantCulture, fallback, args);
+            }
+            catch (FormatException)
+            {
+                return fallback;
+            }
         }
     }
 
-    /// <summary>Tells every localized string that the language changed.</summary>
-    public static void NotifyLanguageChanged() => LanguageChanged?.Invoke();
+    /// <summary>The English text of a key (the format a broken translation falls back to).</summary>
+    private static string EnglishOr(string key, string fallback)
+    {
+        var manager = LanguageManager.Instance;
+        var english = manager?.languagesSupported.Find(l => l.language == LanguageManager.FallbackLanguage);
+        if (english != null && english.texts.TryGetValue(key, out var text))
+            return text;
+        return fallback.Length > 0 ? fallback : ShippedEnglish(key);
+    }
 
-    internal static void ResetStatics() => LanguageChanged = null;
+    private static string ShippedEnglish(string key) => LanguageManager.TextOf(key);
+
+    /// <summary>Tells every localized string that the language changed.</summary>
+    public static void NotifyLanguageChanged() => LanguageManager.NotifyLanguageChanged();
+
+    internal static void ResetStatics()
+    {
+    }
 }

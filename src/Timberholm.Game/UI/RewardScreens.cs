@@ -20,16 +20,15 @@ public static class RewardScreens
     public static readonly Color Grey = Color.FromBytes(150, 150, 158);
     public static readonly Color GreyDark = Color.FromBytes(96, 96, 104);
 
-    private static string L(int id, string fallback) => LocalizedString.Get(id, fallback);
 
     public static void Build(Transform canvas, UIManager manager, ScreenHUDLow hud, ScreenGift gift)
     {
         BuildHUDButtons(hud);
         var offline = BuildOffline(canvas);
         var greatAxe = BuildSpecialDrop<ScreenSpecialDrop>(canvas, GreatAxeScreenName, Player.Player.GreatAxeItem,
-            L(LanguageTextIds.GreatAxe, "Great axe!"), L(LanguageTextIds.GreatAxeDescription, "Watch a short break to swing\nthe great axe for 60 s"), "60 s", UISprites.Axe);
+            LanguageTextIds.GreatAxe, LanguageTextIds.GreatAxeDescription, "60 s", UISprites.Axe);
         var coinBag = BuildSpecialDrop<ScreenSpecialDropCoinBag>(canvas, CoinBagScreenName, Player.Player.CoinBagItem,
-            L(LanguageTextIds.CoinBag, "Coin bag!"), "Take the coins, or watch a short\nbreak to double them", "30", UISprites.Coin);
+            LanguageTextIds.CoinBag, LanguageTextIds.CoinBagDescription, "30", UISprites.Coin);
         BuildGift(gift);
         var rewards = BuildRewardsPanel(canvas);
         manager.screens.AddRange(new ScreenUI[] { offline, greatAxe, coinBag, rewards });
@@ -127,7 +126,7 @@ public static class RewardScreens
 
     // ------------------------------------------------------------------ shared pop-up pieces
 
-    private static (Image card, Text title) Card(Transform content, string title, Color ribbonColor, Color ribbonLip, float height = 1100f)
+    private static (Image card, Text title) Card(Transform content, string titleKey, Color ribbonColor, Color ribbonLip, float height = 1100f)
     {
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.6f));
         dim.raycastTarget = true; // the world under the pop-up takes no touches
@@ -142,7 +141,7 @@ public static class RewardScreens
         ribbon.shadowOffset = new Vector2(0f, -12f);
         ribbon.shadowSoftness = 0f;
         card.gameObject.AddComponent<FitInCanvas>().neededHeight = height + 220f;
-        var t = UIKit.FillLabel(ribbon.transform, "Title", title, 76f, outline: 5f);
+        var t = UIKit.FillLabel(ribbon.transform, "Title", "", 76f, outline: 5f).Localized(titleKey);
         t.outlineColor = ribbonLip;
         t.autoSize = true;
         t.fontSizeMin = 36f;
@@ -161,30 +160,32 @@ public static class RewardScreens
     }
 
     /// <summary>The line under a pop-up's title: wrapped, shrunk to fit two lines.</summary>
-    private static Text Subtitle(Transform card, string text)
+    private static Text Subtitle(Transform card, string key)
     {
-        var t = UIKit.Label(card, "Subtitle", text, 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(780f, 140f), color: UIKit.Ink, outline: 0f);
+        var t = UIKit.Label(card, "Subtitle", "", 46f, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(780f, 140f), color: UIKit.Ink, outline: 0f);
         t.wrap = true;
         t.autoSize = true;
         t.fontSizeMin = 28f;
-        return t;
+        return t.Localized(key);
     }
 
     /// <summary>The video button: green with the video badge and a caption.</summary>
-    private static Button VideoButton(Transform card, string caption, Vector2 position, Action onClick)
+    private static Button VideoButton(Transform card, string captionKey, Vector2 position, Action onClick)
     {
-        var (button, text) = UIKit.BigButton(card, "VideoButton", caption, new Vector2(0.5f, 0f), position, new Vector2(560f, 140f),
+        var (button, text) = UIKit.BigButton(card, "VideoButton", "", new Vector2(0.5f, 0f), position, new Vector2(560f, 140f),
             UIKit.Green, UIKit.GreenDark, onClick);
         text.rectTransform.Stretch();
         text.rectTransform.offsetMin = new Vector2(110f, 0f);
+        text.Localized(captionKey);
         UIKit.Icon(button.transform, "VideoIcon", RewardSprites.Video, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(96f, 96f))
             .rectTransform.pivot = new Vector2(0f, 0.5f);
         return button;
     }
 
-    private static Button PlainButton(Transform card, string name, string caption, Vector2 position, Action onClick)
+    private static Button PlainButton(Transform card, string name, string captionKey, Vector2 position, Action onClick)
     {
-        var (button, _) = UIKit.BigButton(card, name, caption, new Vector2(0.5f, 0f), position, new Vector2(400f, 110f), Grey, GreyDark, onClick);
+        var (button, caption) = UIKit.BigButton(card, name, "", new Vector2(0.5f, 0f), position, new Vector2(400f, 110f), Grey, GreyDark, onClick);
+        caption.Localized(captionKey);
         return button;
     }
 
@@ -194,39 +195,42 @@ public static class RewardScreens
     {
         var screen = UIKit.Screen<ScreenOffline>(canvas, "OfflineScreen", ScreenNames.OfflineScreen);
         var content = screen.parentGO!.transform;
-        var (card, _) = Card(content, L(LanguageTextIds.OfflineTitle, "Welcome back!"), UIKit.Sky, Color.FromBytes(24, 76, 140));
-        Subtitle(card.transform, L(LanguageTextIds.OfflineMessage, "Your generators kept sawing\nwhile you were away"));
-        Art(card.transform, UISprites.Log, 80f);
+        var (card, _) = Card(content, LanguageTextIds.OfflineTitle, UIKit.Sky, Color.FromBytes(24, 76, 140));
+        screen.messageText = Subtitle(card.transform, LanguageTextIds.OfflineMessage);
+        screen.art = Art(card.transform, UISprites.Log, 80f);
+        screen.woodSprite = UISprites.Log;
+        screen.welcomeSprite = GuidanceSprites.Island;
         screen.woodCountText = UIKit.Label(card.transform, "WoodCount", "+0", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(700f, 130f),
             color: UIKit.Gold, outline: 7f);
-        screen.rewardButton = VideoButton(card.transform, L(LanguageTextIds.OfflineDouble, "Collect x2"), new Vector2(0f, 190f), static () => ScreenOffline.Instance?.OnClick_VideoButton());
+        screen.rewardButton = VideoButton(card.transform, LanguageTextIds.OfflineDouble, new Vector2(0f, 190f), static () => ScreenOffline.Instance?.OnClick_VideoButton());
         var waiting = UIKit.Icon(screen.rewardButton.transform, "Waiting", UISprites.Spinner, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(80f, 80f));
         waiting.rectTransform.pivot = new Vector2(1f, 0.5f);
-        waiting.gameObject.AddComponent<Spin>();
+        waiting.gameObject.AddComponent<WaitingScreenIcon>().speed = -180f;
         screen.waitingIcon = waiting.gameObject;
-        PlainButton(card.transform, "ExitButton", L(LanguageTextIds.OfflineCollect, "Collect"), new Vector2(0f, 50f), static () => ScreenOffline.Instance?.OnClick_ExitButton());
+        var exit = PlainButton(card.transform, "ExitButton", LanguageTextIds.OfflineCollect, new Vector2(0f, 50f), static () => ScreenOffline.Instance?.OnClick_ExitButton());
+        screen.exitCaption = exit.GetComponentInChildren<Text>();
         screen.parentGO.SetActive(false);
         return screen;
     }
 
     // ------------------------------------------------------------------ special drops
 
-    private static T BuildSpecialDrop<T>(Transform canvas, string screenName, string item, string title, string text, string amount, Sprite sprite)
+    private static T BuildSpecialDrop<T>(Transform canvas, string screenName, string item, string titleKey, string textKey, string amount, Sprite sprite)
         where T : ScreenSpecialDrop, new()
     {
         var screen = UIKit.Screen<T>(canvas, screenName, screenName);
         screen.offeredItem = item;
         var content = screen.parentGO!.transform;
-        var (card, _) = Card(content, title, UIKit.Gold, Color.FromBytes(170, 110, 20));
-        Subtitle(card.transform, text);
+        var (card, _) = Card(content, titleKey, UIKit.Gold, Color.FromBytes(170, 110, 20));
+        Subtitle(card.transform, textKey);
         Art(card.transform, sprite, 80f);
         var amountText = UIKit.Label(card.transform, "Amount", amount, 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(700f, 120f),
             color: UIKit.Gold, outline: 7f);
         if (screen is ScreenSpecialDropCoinBag bag)
             bag.coinCountText = amountText;
         var s = screen;
-        VideoButton(card.transform, item == Player.Player.CoinBagItem ? "Take x2" : "Take it", new Vector2(0f, 190f), () => s.OnClick_VideoButton(item));
-        PlainButton(card.transform, "SkipButton", item == Player.Player.CoinBagItem ? "Take x1" : L(LanguageTextIds.NoThanks, "No thanks"), new Vector2(0f, 50f), () => s.OnClick_SkipButton(item));
+        VideoButton(card.transform, item == Player.Player.CoinBagItem ? LanguageTextIds.TakeDouble : LanguageTextIds.TakeIt, new Vector2(0f, 190f), () => s.OnClick_VideoButton(item));
+        PlainButton(card.transform, "SkipButton", item == Player.Player.CoinBagItem ? LanguageTextIds.TakeSingle : LanguageTextIds.NoThanks, new Vector2(0f, 50f), () => s.OnClick_SkipButton(item));
         screen.parentGO.SetActive(false);
         return screen;
     }
@@ -252,7 +256,7 @@ public static class RewardScreens
         ribbon.shadowColor = PurpleDark;
         ribbon.shadowOffset = new Vector2(0f, -12f);
         ribbon.shadowSoftness = 0f;
-        UIKit.FillLabel(ribbon.transform, "Title", "Rewards", 76f, outline: 5f).outlineColor = PurpleDark;
+        UIKit.FillLabel(ribbon.transform, "Title", "", 76f, outline: 5f).Localized(LanguageTextIds.RewardsTitle).outlineColor = PurpleDark;
         var scroll = UIFactory.CreateRect(card.transform, "ScrollContent");
         screen.scrollContent = scroll;
 
@@ -262,7 +266,7 @@ public static class RewardScreens
         control.shadowColor = new Color(0f, 0f, 0f, 0.18f);
         var inner = UIFactory.CreateFullPanel(control.transform, "Inner", Color.FromBytes(255, 232, 190), 14f, 38f);
         inner.raycastTarget = false;
-        var name = UIKit.Label(control.transform, "Name", L(LanguageTextIds.FreeChest, "Free chest"), 60f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 90f), color: UIKit.Ink, outline: 0f);
+        var name = UIKit.Label(control.transform, "Name", "", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 90f), color: UIKit.Ink, outline: 0f).Localized(LanguageTextIds.FreeChest);
         var rays = UIKit.Icon(control.transform, "Rays", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(380f, 380f));
         var icon = UIKit.Icon(control.transform, "ChestIcon", RewardSprites.Chest, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(230f, 230f));
         var anim = control.gameObject.AddComponent<IconsAnimation>();
@@ -270,7 +274,7 @@ public static class RewardScreens
         anim.itemIcon = icon.rectTransform;
         var quantity = UIKit.Label(control.transform, "Quantity", "60", 58f, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(520f, 80f), color: UIKit.Gold, outline: 5f);
         quantity.inlineSprites = new[] { UISprites.Coin };
-        var (claim, caption) = UIKit.BigButton(control.transform, "ClaimButton", "CLAIM", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(420f, 110f),
+        var (claim, caption) = UIKit.BigButton(control.transform, "ClaimButton", UIKit.T(LanguageTextIds.ClaimChest), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(420f, 110f),
             UIKit.Green, UIKit.GreenDark, static () => ScreenRewards.Instance?.claimControl?.OnClick());
         var mark = UIFactory.CreatePanel(control.transform, "Notification", Color.FromBytes(230, 50, 50), new Vector2(1f, 1f), new Vector2(10f, 10f), new Vector2(70f, 70f), 35f);
         mark.raycastTarget = false;
@@ -286,14 +290,15 @@ public static class RewardScreens
         button.button = claim;
         screen.claimControl = button;
 
-        UIKit.BigButton(card.transform, "CloseButton", L(LanguageTextIds.Close, "Close"), new Vector2(0.5f, 0f), new Vector2(-170f, 40f), new Vector2(300f, 110f),
-            Grey, GreyDark, static () => UIManager.StaticShowScreen(false, ScreenRewards.ScreenName));
-        var (skins, _) = UIKit.BigButton(card.transform, "SkinButton", L(LanguageTextIds.SkinsTitle, "Skins"), new Vector2(0.5f, 0f), new Vector2(170f, 40f), new Vector2(300f, 110f),
+        UIKit.BigButton(card.transform, "CloseButton", "", new Vector2(0.5f, 0f), new Vector2(-170f, 40f), new Vector2(300f, 110f),
+            Grey, GreyDark, static () => UIManager.StaticShowScreen(false, ScreenRewards.ScreenName)).caption.Localized(LanguageTextIds.Close);
+        var (skins, skinsCaption) = UIKit.BigButton(card.transform, "SkinButton", "", new Vector2(0.5f, 0f), new Vector2(170f, 40f), new Vector2(300f, 110f),
             Purple, PurpleDark, static () =>
             {
                 UIManager.StaticShowScreen(false, ScreenRewards.ScreenName);
                 ScreenSkins.Instance?.OnClick_OpenSkins();
             });
+        skinsCaption.Localized(LanguageTextIds.SkinsTitle);
         screen.skinButton = skins;
         screen.parentGO.SetActive(false);
         return screen;
@@ -307,7 +312,7 @@ public static class RewardScreens
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.3f));
         dim.raycastTarget = false;
         var star = UIKit.Icon(content, "Star", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 760f));
-        star.gameObject.AddComponent<Spin>().speed = 20f;
+        star.gameObject.AddComponent<WaitingScreenIcon>().speed = 20f;
         gift.starObject = star.rectTransform;
         var rest = UIFactory.CreateRect(content, "GiftParent").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(380f, 380f));
         var spinning = UIFactory.CreateRect(rest.transform, "Spin").Stretch();
@@ -322,32 +327,26 @@ public static class RewardScreens
         button.interactable = false;
         tap.raycastTarget = false;
         gift.giftButton = button;
-        var caption = UIKit.Label(content, "TapToOpen", L(LanguageTextIds.TapToOpen, "Tap to open!"), 84f, new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(900f, 120f), outline: 6f);
+        var caption = UIKit.Label(content, "TapToOpen", "", 84f, new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(900f, 120f), outline: 6f).Localized(LanguageTextIds.TapToOpen);
         caption.gameObject.SetActive(false);
         gift.tapToOpenTextTransform = caption.rectTransform;
-        UIKit.Label(content, "GiftTitle", L(LanguageTextIds.GiftTitle, "A gift for you"), 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 310f), new Vector2(900f, 110f),
-            color: UIKit.Gold, outline: 6f);
-        gift.powerPrefab = static () =>
+        UIKit.Label(content, "GiftTitle", "", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 310f), new Vector2(900f, 110f),
+            color: UIKit.Gold, outline: 6f).Localized(LanguageTextIds.GiftTitle);
+        // The flying powers come from a pool of their own, made with the game scene's pools.
+        Templates.Register(ScreenGift.PowerPool, static () =>
         {
-            var go = new GameObject("ObjectConsumablePower");
+            var go = new GameObject(ScreenGift.PowerPool);
             RectTransform.Ensure(go).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
             var image = go.AddComponent<Image>();
             image.sprite = RewardSprites.Bolt;
             image.preserveAspect = true;
             image.raycastTarget = false;
+            go.AddComponent<PoolObject>().poolName = ScreenGift.PowerPool;
             return go;
-        };
+        });
+        PoolManager.Instance?.AddPool(ScreenGift.PowerPool, 3);
         gift.parentGO.SetActive(false);
     }
-}
-
-/// <summary>Turns an interface element steadily on unscaled time (spinners, rays).</summary>
-public sealed class Spin : Behaviour
-{
-    public float speed = -180f;
-
-    protected override void Update() =>
-        transform.localRotation = Mathf.Euler(0f, 0f, (Time.unscaledTime * speed) % 360f);
 }
 
 /// <summary>

@@ -35,7 +35,7 @@ public class ScreenBoat : ScreenUI
     public Func<WorldSelectionButton>? worldSelectionButtonPrefab;
     public List<WorldSelectionButton> worldSelectionButtons = new();
 
-    public LocalizedString localizedWantToGoWorld = new(LanguageTextIds.WantToGoWorld, "Do you want to go to world {0}?");
+    public LocalizedString localizedWantToGoWorld = new(LanguageTextIds.WantToGoWorld);
 
     /// <summary>The boat whose dock the player is on.</summary>
     public BuildBoat? boat;
@@ -227,24 +227,27 @@ public class ScreenBoat : ScreenUI
         content = fit.transform;
 
         // The simple panel.
-        var simple = Panel(content, "OnlyNextLevelPanel", new Vector2(820f, 640f), LocalizedString.Get(LanguageTextIds.BoatTitle, "Travel"), screen);
+        var simple = Panel(content, "OnlyNextLevelPanel", new Vector2(820f, 640f), LanguageTextIds.BoatTitle, screen);
         screen.onlyNextLevelPanel = simple.gameObject;
         var change = UIKit.Group(simple.transform, "ChangeWorldPanel");
         screen.changeWorldPanel = change.gameObject;
         UIKit.Icon(change.transform, "BoatIcon", WorldSprites.Boat, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(200f, 200f));
         screen.descriptionWorldChangeText = UIFactory.CreateText(change.transform, "DescriptionWorldChange", "", 52f, UIKit.Ink,
             new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(700f, 140f), TextAnchor.MiddleCenter, bold: true);
-        UIKit.BigButton(change.transform, "SetSailButton", LocalizedString.Get(LanguageTextIds.SetSail, "Set sail"), new Vector2(0.5f, 0f), new Vector2(0f, 60f),
-            new Vector2(460f, 140f), UIKit.Green, UIKit.GreenDark, () => Instance?.OnClick_ChangeWorld());
+        UIKit.BigButton(change.transform, "SetSailButton", "", new Vector2(0.5f, 0f), new Vector2(0f, 60f),
+            new Vector2(460f, 140f), UIKit.Green, UIKit.GreenDark, () => Instance?.OnClick_ChangeWorld()).caption.Localized(LanguageTextIds.SetSail);
         var soon = UIKit.Group(simple.transform, "ComingSoonPanel");
         screen.comingSoonObjectPanel = soon.gameObject;
         UIKit.Icon(soon.transform, "ClockIcon", UISprites.Clock, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(180f, 180f));
-        UIFactory.CreateText(soon.transform, "ComingSoonText", LocalizedString.Get(LanguageTextIds.ComingSoon, "Coming soon"), 64f, UIKit.Ink,
+        var soonText = UIFactory.CreateText(soon.transform, "ComingSoonText", "", 64f, UIKit.Ink,
             new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(700f, 120f), TextAnchor.MiddleCenter, bold: true);
+        soonText.autoSize = true;
+        soonText.fontSizeMin = 32f;
+        soonText.Localized(LanguageTextIds.ComingSoon);
         soon.gameObject.SetActive(false);
 
         // The world list.
-        var list = Panel(content, "SelectionLevelsPanel", new Vector2(820f, 1120f), LocalizedString.Get(LanguageTextIds.Worlds, "Worlds"), screen);
+        var list = Panel(content, "SelectionLevelsPanel", new Vector2(820f, 1120f), LanguageTextIds.Worlds, screen);
         screen.selectionLevelsPanel = list.gameObject;
         var view = UIFactory.CreatePanel(list.transform, "ScrollView", new Color(0f, 0f, 0f, 0.06f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f),
             new Vector2(720f, RowHeight * 5f), 30f);
@@ -270,7 +273,7 @@ public class ScreenBoat : ScreenUI
     }
 
     /// <summary>A cream panel with a title ribbon and a close button.</summary>
-    private static Image Panel(Transform parent, string name, Vector2 size, string title, ScreenBoat screen)
+    private static Image Panel(Transform parent, string name, Vector2 size, string titleKey, ScreenBoat screen)
     {
         var panel = UIFactory.CreatePanel(parent, name, UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), size, 64f);
         panel.raycastTarget = false;
@@ -282,7 +285,9 @@ public class ScreenBoat : ScreenUI
         ribbon.shadowColor = Color.FromBytes(30, 100, 170);
         ribbon.shadowOffset = new Vector2(0f, -12f);
         ribbon.shadowSoftness = 0f;
-        var caption = UIKit.FillLabel(ribbon.transform, "Title", title, 72f, outline: 5f);
+        var caption = UIKit.FillLabel(ribbon.transform, "Title", "", 72f, outline: 5f).Localized(titleKey);
+        caption.autoSize = true;
+        caption.fontSizeMin = 36f;
         caption.outlineColor = Color.FromBytes(24, 76, 140);
         var (close, _) = UIKit.BigButton(panel.transform, "ExitButton", "X", new Vector2(1f, 1f), new Vector2(30f, 30f), new Vector2(110f, 110f),
             Color.FromBytes(232, 84, 70), Color.FromBytes(160, 44, 36), () => Instance?.OnClick_ExitButton());
@@ -303,7 +308,7 @@ public class WorldSelectionButton : Behaviour
     public GameObject? currentWorldParent;
     public GameObject? comingSoonParent;
     public List<Text> worldTexts = new();
-    public LocalizedString worldLocalized = new(LanguageTextIds.WorldLabel, "World {0}");
+    public LocalizedString worldLocalized = new(LanguageTextIds.WorldLabel);
 
     public void SetUpWorldText()
     {
@@ -335,8 +340,8 @@ public class WorldSelectionButton : Behaviour
         var currentName = UIKit.Label(current.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), TextAnchor.MiddleLeft);
         currentName.rectTransform.pivot = new Vector2(0f, 0.5f);
         row.worldTexts.Add(currentName);
-        var here = UIKit.Label(current.transform, "YouAreHere", LocalizedString.Get(LanguageTextIds.CurrentWorld, "You are here"), 40f, new Vector2(1f, 0.5f),
-            new Vector2(-30f, 0f), new Vector2(300f, 90f), TextAnchor.MiddleRight, color: UIKit.Gold);
+        var here = UIKit.Label(current.transform, "YouAreHere", "", 40f, new Vector2(1f, 0.5f),
+            new Vector2(-30f, 0f), new Vector2(300f, 90f), TextAnchor.MiddleRight, color: UIKit.Gold).Localized(LanguageTextIds.CurrentWorld);
         here.rectTransform.pivot = new Vector2(1f, 0.5f);
         row.currentWorldParent = current.gameObject;
 
@@ -345,8 +350,8 @@ public class WorldSelectionButton : Behaviour
         var soonName = UIKit.Label(soon.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), TextAnchor.MiddleLeft);
         soonName.rectTransform.pivot = new Vector2(0f, 0.5f);
         row.worldTexts.Add(soonName);
-        var soonText = UIKit.Label(soon.transform, "ComingSoonText", LocalizedString.Get(LanguageTextIds.ComingSoon, "Coming soon"), 40f, new Vector2(1f, 0.5f),
-            new Vector2(-30f, 0f), new Vector2(320f, 90f), TextAnchor.MiddleRight);
+        var soonText = UIKit.Label(soon.transform, "ComingSoonText", "", 40f, new Vector2(1f, 0.5f),
+            new Vector2(-30f, 0f), new Vector2(320f, 90f), TextAnchor.MiddleRight).Localized(LanguageTextIds.ComingSoon);
         soonText.rectTransform.pivot = new Vector2(1f, 0.5f);
         row.comingSoonParent = soon.gameObject;
         current.gameObject.SetActive(false);

@@ -54,12 +54,12 @@ public class ScreenEnd : ScreenUI
             collectedCoinsText.text = collectedCoins.ToString(CultureInfo.InvariantCulture);
         if (titleText != null)
             titleText.text = success
-                ? LocalizedString.Get(LanguageTextIds.EndWinTitle, "Level complete!")
-                : LocalizedString.Get(LanguageTextIds.EndLossTitle, "Level failed");
+                ? LocalizedString.Get(LanguageTextIds.EndWinTitle)
+                : LocalizedString.Get(LanguageTextIds.EndLossTitle);
         if (buttonText != null)
             buttonText.text = success
-                ? LocalizedString.Get(LanguageTextIds.EndWinButton, "Collect")
-                : LocalizedString.Get(LanguageTextIds.EndLossButton, "Try again");
+                ? LocalizedString.Get(LanguageTextIds.EndWinButton)
+                : LocalizedString.Get(LanguageTextIds.EndLossButton);
     }
 
     /// <summary>The collect control: hides itself and starts the hand-over.</summary>

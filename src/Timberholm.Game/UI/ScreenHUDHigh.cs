@@ -376,7 +376,7 @@ public class ScreenHUDHigh : ScreenUI
     }
 
     internal static string WorldLabel(int worldNumber) =>
-        LocalizedString.Format(LocalizedString.Get(LanguageTextIds.WorldProgress, "World {0}"), "World {0}", worldNumber);
+        LocalizedString.Format(LanguageTextIds.WorldProgress, worldNumber);
 }
 
 /// <summary>One step of the progression row: its picture, a current marker, a completed marker and a boss or bonus pin.</summary>

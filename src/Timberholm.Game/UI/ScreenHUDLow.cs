@@ -59,7 +59,7 @@ public partial class ScreenHUDLow : ScreenUI
     public GameObject? rewardsNotification;
 
     /// <summary>Format of the world label, one argument (the level number).</summary>
-    public LocalizedString worldLocalized = new(LanguageTextIds.WorldLabel, "World {0}");
+    public LocalizedString worldLocalized = new(LanguageTextIds.WorldLabel);
 
     public GameObject? consumablePowerParent;
     public Text? consumablePowerCountText;
@@ -233,7 +233,7 @@ public partial class ScreenHUDLow : ScreenUI
         if (worldText == null)
             return;
         int level = SaveManager.saveContainer?.progression.level ?? 1;
-        worldText.text = LocalizedString.Format(format, worldLocalized.fallback, level);
+        worldText.text = LocalizedString.Format(format, LocalizedString.Get(LanguageTextIds.WorldLabel), level);
     }
 
     public void ShowFrameData(bool show) => FpsCounter?.gameObject.SetActive(show);

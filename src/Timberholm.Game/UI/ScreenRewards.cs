@@ -187,7 +187,7 @@ public class TimedRewardButton : Behaviour
         if (timerText != null)
         {
             float left = SaveManager.saveContainer?.GiftChestTimeLeft() ?? 0f;
-            timerText.text = available ? "CLAIM" : Player.Player.FormatChestTimer(left);
+            timerText.text = available ? LocalizedString.Get(LanguageTextIds.ClaimChest) : Player.Player.FormatChestTimer(left);
         }
         if (button != null)
             button.interactable = available;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
@@ -253,6 +254,33 @@ public class ScreenNotation : ScreenUI
     /// <summary>Not read.</summary>
     public string iosMarketLink { get; } = "";
 
+    public const int StarCount = 5;
+
+    /// <summary>The five stars, left to right.</summary>
+    public List<Image> stars = new();
+
+    /// <summary>Stars the player has tapped (0 until one is tapped; back to 0 at each opening).</summary>
+    public int chosenStars { get; private set; }
+
+    public static readonly Color StarOn = UIKit.Gold;
+    public static readonly Color StarOff = new(0.8f, 0.78f, 0.74f, 1f);
+
+    /// <summary>Lights the stars up to the <paramref name="count"/>th and pops the one tapped.</summary>
+    public void ChooseStars(int count)
+    {
+        chosenStars = Math.Clamp(count, 0, stars.Count);
+        for (int i = 0; i < stars.Count; i++)
+            stars[i].color = i < chosenStars ? StarOn : StarOff;
+        if (chosenStars > 0)
+        {
+            var tapped = stars[chosenStars - 1].transform;
+            Tweens.Kill(tapped);
+            tapped.localScale = Vector3.One;
+            tapped.TweenScale(1f, 0.3f).From(1.35f).SetEase(Ease.OutBack).SetUpdate(true);
+            HapticManager.CallHaptic(HapticTypes.LightImpact);
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -273,6 +301,8 @@ public class ScreenNotation : ScreenUI
     public override void ShowScreen(bool show)
     {
         base.ShowScreen(show);
+        if (show)
+            ChooseStars(0);
         var player = Player.Player.Instance;
         if (player == null)
             return;

@@ -196,8 +196,8 @@ public class ScreenUpgrade : ScreenUI
             SetText(r.experienceText, localizedPlusXp.GetLocalizedString(r.experience));
             r.SetUpName();
             SetText(r.levelText, localizedLevel.GetLocalizedString(SavedLevel(r.upgradeName)));
-            var (current, next) = Stats(r.upgradeName);
-            SetText(r.statText, localizedIncreaseFrom.GetLocalizedString(FormatStat(current, next), FormatStat(next, next)));
+            var (currentText, nextText) = StatTexts(r.upgradeName);
+            SetText(r.statText, localizedIncreaseFrom.GetLocalizedString(currentText, nextText));
             r.price = tables.GetUpgradeCurrentPrice(r.upgradeName);
             foreach (var label in r.priceTexts)
                 SetText(label, UnitPrefix.SetMetricPrefix(r.price));
@@ -232,7 +232,7 @@ public class ScreenUpgrade : ScreenUI
                 });
             }
 
-            if (r.upgradeName == GameBalancing.LumberCount && progression.lumberCountLevel >= tables.maxCountAI)
+            if (!StepChangesSomething(r.upgradeName))
             {
                 SetText(r.statText, localizedMaxLevelUpgrade.GetLocalizedString());
                 SetText(r.experienceText, "");
@@ -274,7 +274,7 @@ public class ScreenUpgrade : ScreenUI
         var progression = SaveManager.saveContainer.progression;
         if (SavedLevel(row.upgradeName) < 1 || !IsRowOpen(row.buildNeedToAccess, progression))
             return false;
-        if (row.upgradeName == GameBalancing.LumberCount && progression.lumberCountLevel >= tables.maxCountAI)
+        if (!StepChangesSomething(row.upgradeName))
             return false;
         if (isFree)
             return true;
@@ -371,6 +371,69 @@ public class ScreenUpgrade : ScreenUI
             _ => (0f, 0f),
         };
     }
+
+    /// <summary>The row's "current" and "next" texts, with as many digits as it takes to tell them apart.</summary>
+    public (string current, string next) StatTexts(string upgradeName)
+    {
+        var (current, next) = Stats(upgradeName);
+        return FormatStatPair(current, next);
+    }
+
+    /// <summary>
+    /// Whether buying the next level changes what the row shows: a step that changes nothing (the
+    /// lumberjacks at their most, a stat that no longer grows) is not sold.
+    /// </summary>
+    public bool StepChangesSomething(string upgradeName)
+    {
+        if (upgradeName == GameBalancing.LumberCount && SavedLevel(upgradeName) >= tables.maxCountAI)
+            return false;
+        var (current, next) = StatTexts(upgradeName);
+        return !string.Equals(current, next, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Both values of a row's "current > next" text. Whole values go through the metric-prefix formatter
+    /// (100 > 400, 1.5k > 3k), with every digit when the prefix would show them alike; others get the
+    /// decimals they need, up to six, so a step that changes the value always shows (1.75 > 2).
+    /// Equal texts mean the step changes nothing.
+    /// </summary>
+    public static (string current, string next) FormatStatPair(float current, float next)
+    {
+        if (IsWhole(current) && IsWhole(next))
+        {
+            long a = (long)MathF.Round(current), b = (long)MathF.Round(next);
+            string sa = UnitPrefix.SetMetricPrefix(a), sb = UnitPrefix.SetMetricPrefix(b);
+            if (a != b && sa == sb)
+                return (a.ToString(CultureInfo.InvariantCulture), b.ToString(CultureInfo.InvariantCulture));
+            return (sa, sb);
+        }
+        int digits = Math.Max(DecimalsOf(current), DecimalsOf(next));
+        string fa = Decimals(current, digits), fb = Decimals(next, digits);
+        while (fa == fb && current != next && digits < 6)
+        {
+            digits++;
+            fa = Decimals(current, digits);
+            fb = Decimals(next, digits);
+        }
+        return (fa, fb);
+    }
+
+    private static bool IsWhole(float v) => MathF.Abs(v - MathF.Round(v)) <= 1e-5f * MathF.Max(1f, MathF.Abs(v));
+
+    /// <summary>Decimals needed to show <paramref name="v"/> (a float sum such as 1 + 3 × 0.25) exactly: at most two.</summary>
+    private static int DecimalsOf(float v)
+    {
+        for (int d = 0; d < 2; d++)
+        {
+            float scaled = v * MathF.Pow(10, d);
+            if (MathF.Abs(scaled - MathF.Round(scaled)) <= 1e-4f * MathF.Max(1f, MathF.Abs(scaled)))
+                return d;
+        }
+        return 2;
+    }
+
+    private static string Decimals(float v, int digits) =>
+        v.ToString(digits <= 0 ? "0" : "0." + new string('#', digits), CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A stat for the "current > next" text: when the next value is whole, both are whole numbers

@@ -11,15 +11,15 @@ namespace Timberholm.Game.UI;
 public static class SettingsDesktopRows
 {
     /// <summary>The keys and buttons of each action, as the controls panel lists them (the names of keys are not translated).</summary>
-    public static readonly (int textId, string fallback, string keys, string gamepad)[] ControlLines =
+    public static readonly (string textKey, string keys, string gamepad)[] ControlLines =
     {
-        (LanguageTextIds.ControlWalk, "Walk", "Drag · arrow keys · WASD", "Left stick"),
-        (LanguageTextIds.ControlFocus, "Choose a button", "Tab · arrow keys", "D-pad · left stick"),
-        (LanguageTextIds.ControlPress, "Press the chosen button", "Enter · Space · click", "A"),
-        (LanguageTextIds.ControlBack, "Close a panel / open the settings", "Esc", "B"),
-        (LanguageTextIds.Settings, "Settings", "Esc", "Start"),
-        (LanguageTextIds.ControlZoom, "Zoom the camera", "", "LB · RB"),
-        (LanguageTextIds.ControlFullscreen, "Fullscreen", "F11 · Alt+Enter", ""),
+        (LanguageTextIds.ControlWalk, "Drag · arrow keys · WASD", "Left stick"),
+        (LanguageTextIds.ControlFocus, "Tab · arrow keys", "D-pad · left stick"),
+        (LanguageTextIds.ControlPress, "Enter · Space · click", "A"),
+        (LanguageTextIds.ControlBack, "Esc", "B"),
+        (LanguageTextIds.Settings, "Esc", "Start"),
+        (LanguageTextIds.ControlZoom, "", "LB · RB"),
+        (LanguageTextIds.ControlFullscreen, "F11 · Alt+Enter", ""),
     };
 
     /// <summary>A slider of the sound's volume inside the sound row, between its label and its switch, with the percentage under it.</summary>
@@ -56,34 +56,42 @@ public static class SettingsDesktopRows
     public static GameObject ControlsPanel(Transform panel, Action close)
     {
         var root = UIFactory.CreatePanel(panel, "ControlsPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(820f, 1000f), 56f);
-        var title = UIFactory.CreateText(root.transform, "ControlsTitle", LocalizedString.Get(LanguageTextIds.Controls, "Controls"), 56f, UIKit.Ink,
+        var title = UIFactory.CreateText(root.transform, "ControlsTitle", "", 56f, UIKit.Ink,
             new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(720f, 80f), TextAnchor.MiddleCenter, bold: true);
         title.raycastTarget = false;
-        var keysHead = UIFactory.CreateText(root.transform, "KeysHeading", LocalizedString.Get(LanguageTextIds.Keyboard, "Keyboard"), 34f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(400f, -120f), new Vector2(190f, 50f), TextAnchor.MiddleLeft, bold: true);
+        title.Localized(LanguageTextIds.Controls);
+        var keysHead = UIFactory.CreateText(root.transform, "KeysHeading", "", 34f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(400f, -120f), new Vector2(190f, 50f), TextAnchor.MiddleLeft, bold: true);
         keysHead.raycastTarget = false;
-        var padHead = UIFactory.CreateText(root.transform, "GamepadHeading", LocalizedString.Get(LanguageTextIds.Gamepad, "Gamepad"), 34f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, -120f), new Vector2(190f, 50f), TextAnchor.MiddleLeft, bold: true);
+        keysHead.autoSize = true;
+        keysHead.fontSizeMin = 20f;
+        keysHead.Localized(LanguageTextIds.Keyboard);
+        var padHead = UIFactory.CreateText(root.transform, "GamepadHeading", "", 34f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, -120f), new Vector2(190f, 50f), TextAnchor.MiddleLeft, bold: true);
         padHead.raycastTarget = false;
+        padHead.autoSize = true;
+        padHead.fontSizeMin = 20f;
+        padHead.Localized(LanguageTextIds.Gamepad);
         float y = -170f;
-        foreach (var (id, fallback, keys, gamepad) in ControlLines)
+        foreach (var (key, keys, gamepad) in ControlLines)
         {
-            var action = UIFactory.CreateText(root.transform, "Control" + id, LocalizedString.Get(id, fallback), 32f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(350f, 84f), TextAnchor.MiddleLeft, bold: true);
+            var action = UIFactory.CreateText(root.transform, "Control" + key, "", 32f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(350f, 84f), TextAnchor.MiddleLeft, bold: true);
             action.wrap = true;
             action.autoSize = true;
             action.fontSizeMin = 20f;
             action.raycastTarget = false;
-            var k = UIFactory.CreateText(root.transform, "Keys" + id, keys, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(400f, y), new Vector2(200f, 84f), TextAnchor.MiddleLeft);
+            action.Localized(key);
+            var k = UIFactory.CreateText(root.transform, "Keys" + key, keys, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(400f, y), new Vector2(200f, 84f), TextAnchor.MiddleLeft);
             k.wrap = true;
             k.autoSize = true;
             k.fontSizeMin = 18f;
             k.raycastTarget = false;
-            var g = UIFactory.CreateText(root.transform, "Pad" + id, gamepad, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, y), new Vector2(180f, 84f), TextAnchor.MiddleLeft);
+            var g = UIFactory.CreateText(root.transform, "Pad" + key, gamepad, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, y), new Vector2(180f, 84f), TextAnchor.MiddleLeft);
             g.wrap = true;
             g.autoSize = true;
             g.fontSizeMin = 18f;
             g.raycastTarget = false;
             y -= 90f;
         }
-        UIKit.BigButton(root.transform, "ControlsOk", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 110f), UIKit.Green, UIKit.GreenDark, close);
+        UIKit.BigButton(root.transform, "ControlsOk", "", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 110f), UIKit.Green, UIKit.GreenDark, close).caption.Localized(LanguageTextIds.Ok);
         root.gameObject.AddComponent<FocusScope>().back = close;
         root.gameObject.SetActive(false);
         return root.gameObject;

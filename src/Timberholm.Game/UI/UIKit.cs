@@ -64,6 +64,24 @@ public static class UIKit
         return t;
     }
 
+    /// <summary>
+    /// Makes <paramref name="t"/> show text <paramref name="key"/> of the language table (formatted with
+    /// <paramref name="args"/>), now and again whenever the language changes.
+    /// </summary>
+    public static Text Localized(this Text t, string key, params object[] args)
+    {
+        var client = LanguageClient.Attach(t.gameObject, t, key);
+        if (args.Length > 0)
+        {
+            client.args = args;
+            client.Refresh();
+        }
+        return t;
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the language in use.</summary>
+    public static string T(string key) => LocalizedString.Get(key);
+
     public static void Outline(Text t, float width)
     {
         if (width > 0f)

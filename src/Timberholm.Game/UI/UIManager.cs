@@ -103,7 +103,7 @@ public class UIManager : Behaviour
             canvas.worldCamera = Camera.main;
             canvas.planeDistance = 1f;
         }
-        if (ScreenOffline.HasSomethingToPay())
+        if (ScreenOffline.HasSomethingToPay() || ScreenOffline.HasReminderToShow())
             StaticShowScreen(true, ScreenNames.OfflineScreen);
         if (SaveManager.doOldVersionAdConsumablePowerByLevel)
             OweStartGiftConsumablePower();

@@ -19,16 +19,20 @@ public static class UpgradeScreenLayout
     /// <summary>From the top of the canvas to the top of the panel, below the coin and wood counters.</summary>
     public const float PanelTop = 330f;
 
-    private static readonly (string id, int text, string fallback)[] Rows =
+    /// <summary>Margins of the list inside the panel: room for the title ribbon and the scroll hints.</summary>
+    public const float ListTop = 118f;
+    public const float ListBottom = 54f;
+
+    private static readonly (string id, string text)[] Rows =
     {
-        (GameBalancing.PlayerForce, LanguageTextIds.UpgradePlayerForce, "Axe Power"),
-        (GameBalancing.PlayerPullRange, LanguageTextIds.UpgradePlayerPullRange, "Pickup Range"),
-        (GameBalancing.SawmillSpeed, LanguageTextIds.UpgradeSawmillSpeed, "Sawmill Speed"),
-        (GameBalancing.SawmillStock, LanguageTextIds.UpgradeSawmillStock, "Sawmill Stock"),
-        (GameBalancing.LumberCount, LanguageTextIds.UpgradeLumberCount, "Lumberjacks"),
-        (GameBalancing.LumberStock, LanguageTextIds.UpgradeLumberStock, "Lumberjack Load"),
-        (GameBalancing.LumberSpeed, LanguageTextIds.UpgradeLumberSpeed, "Lumberjack Speed"),
-        (GameBalancing.LumberForce, LanguageTextIds.UpgradeLumberForce, "Lumberjack Power"),
+        (GameBalancing.PlayerForce, LanguageTextIds.UpgradePlayerForce),
+        (GameBalancing.PlayerPullRange, LanguageTextIds.UpgradePlayerPullRange),
+        (GameBalancing.SawmillSpeed, LanguageTextIds.UpgradeSawmillSpeed),
+        (GameBalancing.SawmillStock, LanguageTextIds.UpgradeSawmillStock),
+        (GameBalancing.LumberCount, LanguageTextIds.UpgradeLumberCount),
+        (GameBalancing.LumberStock, LanguageTextIds.UpgradeLumberStock),
+        (GameBalancing.LumberSpeed, LanguageTextIds.UpgradeLumberSpeed),
+        (GameBalancing.LumberForce, LanguageTextIds.UpgradeLumberForce),
     };
 
     private static readonly Color Grey = Color.FromBytes(170, 170, 176);
@@ -41,6 +45,10 @@ public static class UpgradeScreenLayout
     {
         var screen = UIKit.Screen<ScreenUpgrade>(canvas, "UpgradeScreen", ScreenNames.UpgradeScreen);
         var content = screen.parentGO!.transform;
+
+        // Dimmed like every other panel; it takes no touches, so a finger on the island still walks away from the board.
+        var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.45f));
+        dim.raycastTarget = false;
 
         // In a short window the panel shrinks toward the top to fit (it pops in by its own scale, so the fit is its parent's).
         var fit = UIFactory.CreateRect(content, "UpgradeFit");
@@ -61,7 +69,7 @@ public static class UpgradeScreenLayout
         ribbon.raycastTarget = false;
         ribbon.shadowColor = Color.FromBytes(30, 100, 170);
         ribbon.shadowOffset = new Vector2(0f, -10f);
-        var title = UIKit.FillLabel(ribbon.transform, "Title", LocalizedString.Get(LanguageTextIds.UpgradesTitle, "Upgrades"), 68f, outline: 5f);
+        var title = UIKit.FillLabel(ribbon.transform, "Title", "", 68f, outline: 5f).Localized(LanguageTextIds.UpgradesTitle);
         title.outlineColor = Color.FromBytes(24, 76, 140);
 
         var (close, _) = UIKit.BigButton(panel.transform, "ExitButton", "X", new Vector2(1f, 1f), new Vector2(20f, 20f), new Vector2(110f, 110f),
@@ -72,8 +80,9 @@ public static class UpgradeScreenLayout
         var viewport = UIFactory.CreateRect(panel.transform, "Viewport");
         viewport.anchorMin = Vector2.Zero;
         viewport.anchorMax = Vector2.One;
-        viewport.offsetMin = new Vector2(30f, 30f);
-        viewport.offsetMax = new Vector2(-30f, -90f);
+        // The scroll hints sit in the margins above and below the list, never on a row.
+        viewport.offsetMin = new Vector2(30f, ListBottom);
+        viewport.offsetMax = new Vector2(-30f, -ListTop);
         var list = new GameObject("Content", viewport.transform);
         var listRect = RectTransform.Ensure(list);
         listRect.anchorMin = new Vector2(0f, 1f);
@@ -91,11 +100,11 @@ public static class UpgradeScreenLayout
         screen.scrollRect = scroll;
 
         for (int i = 0; i < Rows.Length; i++)
-            screen.upgradeButtons.Add(Row(list.transform, i, Rows[i].id, new LocalizedString(Rows[i].text, Rows[i].fallback)));
+            screen.upgradeButtons.Add(Row(list.transform, i, Rows[i].id, new LocalizedString(Rows[i].text)));
 
-        var up = UIKit.Label(panel.transform, "UpArrow", "^", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(100f, 50f), color: UIKit.Ink, outline: 0f);
+        var up = UIKit.Label(panel.transform, "UpArrow", "^", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(100f, ListTop - 74f), color: UIKit.Ink, outline: 0f);
         screen.upArrowImage = up.gameObject;
-        var down = UIKit.Label(panel.transform, "BottomArrow", "v", 52f, new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(100f, 50f), color: UIKit.Ink, outline: 0f);
+        var down = UIKit.Label(panel.transform, "BottomArrow", "v", 44f, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(100f, ListBottom - 6f), color: UIKit.Ink, outline: 0f);
         screen.bottomArrowImage = down.gameObject;
 
         screen.parentGO.SetActive(false);
@@ -114,7 +123,7 @@ public static class UpgradeScreenLayout
         var t = rowRoot.transform;
         var topLeft = new Vector2(0f, 1f);
 
-        row.upgradeNameText = UIKit.Label(t, "Name", name.GetLocalizedString(), 46f, topLeft, new Vector2(28f, -14f), new Vector2(400f, 60f), TextAnchor.MiddleLeft, UIKit.Ink, outline: 0f);
+        row.upgradeNameText = UIKit.Label(t, "Name", "", 46f, topLeft, new Vector2(28f, -14f), new Vector2(400f, 60f), TextAnchor.MiddleLeft, UIKit.Ink, outline: 0f).Localized(name.id);
         row.upgradeNameText.autoSize = true; // long names in other languages shrink instead of running under the buttons
         row.upgradeNameText.fontSizeMin = 28f;
         row.levelText = UIKit.Label(t, "Level", "Level 1", 32f, topLeft, new Vector2(28f, -74f), new Vector2(240f, 44f), TextAnchor.MiddleLeft, Color.FromBytes(110, 90, 70), outline: 0f);
@@ -131,9 +140,10 @@ public static class UpgradeScreenLayout
         row.priceTexts.Add(lockedCaption);
 
         // Free with a video, left of the price.
-        var (video, videoCaption) = UIKit.BigButton(t, "UpgradeAddButton", "FREE", new Vector2(1f, 0.5f), new Vector2(-310f, 0f), new Vector2(170f, 96f),
+        var (video, videoCaption) = UIKit.BigButton(t, "UpgradeAddButton", "", new Vector2(1f, 0.5f), new Vector2(-310f, 0f), new Vector2(170f, 96f),
             Video, VideoDark, static () => { });
         videoCaption.fontSize = 34f;
+        videoCaption.Localized(LanguageTextIds.FreeCaps);
         videoCaption.rectTransform.offsetMin = new Vector2(52f, 0f);
         var badge = UIKit.Icon(video.transform, "VideoIcon", RewardSprites.Video, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(48f, 48f));
         badge.rectTransform.pivot = new Vector2(0f, 0.5f);
@@ -143,7 +153,10 @@ public static class UpgradeScreenLayout
         // The cover over a row that is not open yet.
         var cover = UIFactory.CreateFullPanel(t, "NoAccessCover", new Color(0.2f, 0.17f, 0.14f, 0.55f), 0f, 28f);
         cover.raycastTarget = false;
-        row.needBuildText = UIKit.Label(cover.transform, "NeedBuild", "", 38f, new Vector2(0f, 0.5f), new Vector2(28f, -30f), new Vector2(560f, 60f), TextAnchor.MiddleLeft, outline: 3f);
+        // Under the "Level 0" line, clear of it.
+        row.needBuildText = UIKit.Label(cover.transform, "NeedBuild", "", 38f, new Vector2(0f, 0.5f), new Vector2(28f, -54f), new Vector2(580f, 56f), TextAnchor.MiddleLeft, outline: 3f);
+        row.needBuildText.autoSize = true;
+        row.needBuildText.fontSizeMin = 24f;
         row.noAccessCover = cover.gameObject;
         cover.gameObject.SetActive(false);
         return row;

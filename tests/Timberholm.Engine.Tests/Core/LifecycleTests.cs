@@ -113,7 +113,7 @@ public class LifecycleTests : IDisposable
         {
             var root = new GameObject("root");
             root.AddComponent<FindsChild>();
-            new GameObject("kid", root.transform);
+            _ = new GameObject("kid", root.transform);
             return root;
         });
         var made = Templates.Instantiate("Pair")!;

@@ -39,7 +39,7 @@ public class SceneTests : IDisposable
     {
         SceneManager.LoadScene(0);
         host.Step();
-        new GameObject("temporary");
+        _ = new GameObject("temporary");
         SceneManager.LoadScene("Gameplay");
         host.Step();
 

@@ -82,10 +82,21 @@ public class HugeColliderTests : IDisposable
             go.transform.localScale = new Vector3(scale);
             go.AddComponent<SphereCollider>().isTrigger = true;
         }
+        var zone = new GameObject("zone");
+        zone.transform.position = new Vector3(2, 0, 0);
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        var zoneEvents = zone.AddComponent<Recorder>();
         var mover = new GameObject("mover");
+        mover.transform.position = new Vector3(2, 0, 0);
         mover.AddComponent<SphereCollider>();
         mover.AddComponent<Rigidbody>().isKinematic = true;
+        int before = Time.frameCount;
+
         host.Step(3);
+
+        Assert.Equal(before + 3, Time.frameCount);
+        Assert.Contains("enter", zoneEvents.events);
     }
 
     private sealed class Recorder : Behaviour

@@ -90,7 +90,6 @@ public class WidgetTests : IDisposable
         var canvas = UIFactory.CreateCanvas();
         var text = UIFactory.CreateText(canvas.transform, "T", "1234567890", 100f, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 200));
         text.wrap = false;
-        Assert.Equal(100f, text.GetDrawnFontSize());
         text.autoSize = true;
         float size = text.GetDrawnFontSize();
         Assert.InRange(size, 20f, 100f);
@@ -100,6 +99,44 @@ public class WidgetTests : IDisposable
         Assert.Equal(80f, text.GetDrawnFontSize(), 3);
         text.text = "1";
         Assert.Equal(100f, text.GetDrawnFontSize());
+    }
+
+    [Theory]
+    // Room enough: the text keeps its size, and grows with the player's text size.
+    [InlineData("123", 100f, 1f, 100f)]
+    [InlineData("123", 100f, 1.5f, 150f)]
+    // A text that would spill shrinks to fit its rectangle...
+    [InlineData("1234567890", 100f, 1f, 54.5f)]
+    [InlineData("1234567890", 60f, 1.5f, 54.5f)]
+    // ...but never below its floor, even when it still spills.
+    [InlineData("12345678901234567890", 100f, 1f, 100f * Text.SpillFloor)]
+    public void A_text_grows_with_the_text_size_and_shrinks_rather_than_spill(string content, float fontSize, float scale, float expected)
+    {
+        var canvas = UIFactory.CreateCanvas();
+        var text = UIFactory.CreateText(canvas.transform, "T", content, fontSize, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 200));
+        text.wrap = false;
+        try
+        {
+            Text.sizeScale = scale;
+            Assert.InRange(text.GetDrawnFontSize(), expected - 0.6f, expected + 0.6f);
+            Assert.Equal(TextMetrics.Measure(content, text.GetDrawnFontSize()).X <= 300.5f, text.FitsItsRect());
+        }
+        finally
+        {
+            Text.sizeScale = 1f;
+        }
+    }
+
+    [Fact]
+    public void A_wrapped_text_shrinks_when_a_word_is_wider_than_its_rectangle()
+    {
+        var canvas = UIFactory.CreateCanvas();
+        var text = UIFactory.CreateText(canvas.transform, "T", "a Donaudampfschifffahrt b", 40f, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 400));
+        text.wrap = true;
+        float size = text.GetDrawnFontSize();
+        Assert.True(TextMetrics.Measure("Donaudampfschifffahrt", size).X <= 300.5f, $"size {size}");
+        Assert.True(size < 40f);
+        Assert.True(text.FitsItsRect());
     }
 
     [Theory]

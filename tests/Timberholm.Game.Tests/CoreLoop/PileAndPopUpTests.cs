@@ -60,13 +60,13 @@ public class PileAndPopUpTests : IDisposable
         var shown = new List<string>();
         for (int i = 0; i < 3; i++)
         {
-            world.Player.PickUpResource(1, ResourceManager.eResourceType.wood);
+            world.Player.PickUpResource(2, ResourceManager.eResourceType.wood);
             shown.Add(combo.resourceTMPro!.text);
             world.Host.StepSeconds(0.2f);
         }
         world.Host.StepSeconds(combo.comboDuration + 0.1f);
         Assert.False(combo.isVisible);
-        world.Player.PickUpResource(1, ResourceManager.eResourceType.wood);
+        world.Player.PickUpResource(2, ResourceManager.eResourceType.wood);
         shown.Add(combo.resourceTMPro!.text);
         Assert.Equal(new[] { "+2<sprite=0>", "+4<sprite=0>", "+6<sprite=0>", "+2<sprite=0>" }, shown);
     }

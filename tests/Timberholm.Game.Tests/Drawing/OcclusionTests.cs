@@ -14,7 +14,7 @@ public class OcclusionTests : IDisposable
 
     private static OccludingScenery FadeOf(ResourceController tree) => tree.GetComponentInChildren<OccludingScenery>()!;
 
-    private static IEnumerable<MeshRenderer> VisibleParts(ResourceController tree) =>
+    private static MeshRenderer[] VisibleParts(ResourceController tree) =>
         new[] { tree.trunkMeshRenderer!, tree.foliageMeshRenderer!, tree.baseMeshRenderer! };
 
     /// <summary>A tree two units in front of the lumberjack (toward the camera), then the lumberjack walks aside.</summary>

@@ -99,6 +99,19 @@ public sealed class LedgerCountTests : LedgerTestBase
     }
 
     [Fact]
+    public void A_wood_gain_past_the_64_bit_limit_stops_at_it_with_one_warning_instead_of_wiping_the_wood()
+    {
+        ledger.woodCount = long.MaxValue - 5;
+        ledger.IncreaseResources(wood, 100);
+        ledger.IncreaseResources(wood, long.MaxValue);
+
+        Assert.Equal(long.MaxValue, ledger.woodCount);
+        Assert.Equal(long.MaxValue, progression.woods);
+        Assert.Equal(long.MaxValue, progression.maxWoods);
+        Assert.Single(log.Warnings, w => w.Contains("progression.woods", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_coin_gain_that_would_overflow_leaves_the_largest_count()
     {
         ledger.coinCount = 9_223_372_036_854_775_800;
@@ -110,13 +123,12 @@ public sealed class LedgerCountTests : LedgerTestBase
     }
 
     [Fact]
-    public void Every_wood_gain_counts_double()
+    public void A_wood_gain_adds_exactly_what_it_is_given()
     {
         ledger.IncreaseResources(wood, 5);
-        Assert.Equal(10, ledger.woodCount);
-        ledger.DecreaseResources(wood, 5, false);
+        Assert.Equal(5, ledger.woodCount);
 
-        ledger.IncreaseResources(wood, 10);
+        ledger.IncreaseResources(wood, 20);
 
         Assert.Equal(25, ledger.woodCount);
         Assert.Equal(25, progression.woods);
@@ -128,7 +140,7 @@ public sealed class LedgerCountTests : LedgerTestBase
     [Fact]
     public void A_wood_payment_redraws_the_pile_and_keeps_the_best_count()
     {
-        ledger.IncreaseResources(wood, 20);
+        ledger.IncreaseResources(wood, 40);
         ledger.DecreaseResources(wood, 15, false);
         Assert.Equal(25, ledger.woodCount);
         Assert.Equal(25, stacks.shownWoodCount);
@@ -156,7 +168,7 @@ public sealed class LedgerCountTests : LedgerTestBase
     public void Other_changes_no_count_but_still_asks_for_a_save(bool gain)
     {
         ledger.IncreaseResources(coin, 40);
-        ledger.IncreaseResources(wood, 3);
+        ledger.IncreaseResources(wood, 6);
         OpenSaveThrottle();
 
         if (gain)

@@ -133,13 +133,22 @@ public class BoatScreenTests : IDisposable
     [InlineData("Island3", true, true)]
     [InlineData("Island4", true, false)]
     [InlineData("Island5", true, true)]
+    [InlineData("Island6", true, true)]
+    [InlineData("Island7", true, true)]
+    [InlineData("Island8", true, true)]
+    [InlineData("Island9", true, true)]
+    [InlineData("Island10", true, true)]
     public void Every_shipped_island_has_its_boat_forward_a_free_boat_back_and_a_bridge_to_a_separate_part(string name, bool hasBack, bool hasBridge)
     {
         var template = LevelTemplate.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", name + ".json"), name);
         var builds = template.plates.SelectMany(p => p.builds).Concat(template.builds).ToList();
         var boats = builds.Where(b => b.type == typeof(BuildBoat)).ToList();
-        // One boat forward, paid for, except past the last world, where it only says more is coming.
-        Assert.Single(boats, b => b.Value<bool>(nameof(BuildBoat.goToNextWorld)) && (b.Value<long>(nameof(Build.price)) > 0) == (name != "Island5"));
+        // One boat forward, paid for, except on the last world, which ends the voyage instead.
+        var forward = boats.Where(b => b.Value<bool>(nameof(BuildBoat.goToNextWorld))).ToList();
+        if (name == "Island10")
+            Assert.Empty(forward);
+        else
+            Assert.True(Assert.Single(forward).Value<long>(nameof(Build.price)) > 0);
         var back = boats.Where(b => !b.Value<bool>(nameof(BuildBoat.goToNextWorld))).ToList();
         Assert.Equal(hasBack ? 1 : 0, back.Count);
         Assert.All(back, b => Assert.True(b.Value<bool>(nameof(Build.isActiveOnStart))));

@@ -48,7 +48,7 @@ public class FirstIslandTests : IDisposable
         Assert.Equal(Build.eState.Buyable, converter.state);
         Assert.Equal(Build.eState.None, nextPlate.state);
 
-        ledger.IncreaseResources(wood, 40); // 80 logs on the back
+        ledger.IncreaseResources(wood, 80); // 80 logs on the back
         StandAt(BuyZoneOf(converter));
         Assert.True(game.Host.StepUntil(() => converter.state == Build.eState.Built, 600));
         Assert.Equal(70, ledger.woodCount);
@@ -133,9 +133,9 @@ public class FirstIslandTests : IDisposable
         Assert.True(Vector3.Distance(dock, player.transform.position) < 0.6f);
         Assert.True(player.canMove);
 
-        manager.DoChangeLevel(6);
-        Assert.Equal(6, progression.maxLevel);
+        manager.DoChangeLevel(11);
+        Assert.Equal(11, progression.maxLevel);
         game.Step(3);
-        Assert.Equal(0, Level.Instance!.levelIndex); // five islands: the sixth world is the first again
+        Assert.Equal(0, Level.Instance!.levelIndex); // ten islands: the eleventh world is the first again
     }
 }

@@ -71,6 +71,11 @@ public class LevelDataTests
     [InlineData("Island3", 2)]
     [InlineData("Island4", 3)]
     [InlineData("Island5", 4)]
+    [InlineData("Island6", 5)]
+    [InlineData("Island7", 6)]
+    [InlineData("Island8", 7)]
+    [InlineData("Island9", 8)]
+    [InlineData("Island10", 9)]
     public void The_shipped_islands_read_and_carry_their_index(string name, int levelIndex)
     {
         var settings = LevelSettings.LoadShipped();

@@ -113,7 +113,7 @@ public class LumberjackTests : IDisposable
         world = new ProductionWorld();
         var lumber = Only();
         lumber.PickUpResource(4);
-        world.ledger.IncreaseResources(ResourceManager.eResourceType.wood, 5);
+        world.ledger.IncreaseResources(ResourceManager.eResourceType.wood, 10);
         var playerPile = world.player.backStack!.gameObject.GetComponent<StacksManager>()!;
         Assert.Equal(10, playerPile.shownWoodCount);
         Assert.Equal(4, lumber.stackManager!.shownWoodCount);
@@ -291,6 +291,52 @@ public class IslandNavigationTests : IDisposable
             last = c;
         }
         Assert.True(length > 13f, $"a detour, not a straight line ({length})");
+    }
+
+    /// <summary>
+    /// A row of trees across a plate, corner to corner. At these spacings their blocked cells touch
+    /// only at their corners, so a way through would squeeze diagonally between two blocked cells.
+    /// </summary>
+    [Theory]
+    [InlineData(1.2)]
+    [InlineData(1.3)]
+    [InlineData(1.4)]
+    public void A_row_of_trees_touching_only_at_corners_is_a_wall(double spacing)
+    {
+        var trees = new List<string>();
+        for (double t = -3.6; t <= 3.601; t += spacing)
+        {
+            string c = Math.Round(t, 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            trees.Add($$"""{ "kind": "treeGreen", "x": {{c}}, "z": {{c}} }""");
+        }
+        EconomyContent.RegisterTemplates();
+        world.Load($$"""{ "levelIndex": 0, "plates": [ { "x": 0, "y": 0, "isActiveOnStart": true, "trees": [ {{string.Join(", ", trees)}} ] } ] }""");
+        var nav = IslandNavigation.ForCurrentLevel()!;
+        var from = new Vector3(-2, 0, 2);
+        var to = new Vector3(2, 0, -2);
+        Assert.True(nav.IsWalkable(from) && nav.IsWalkable(to), "both ends stand on open ground");
+
+        var corners = new List<Vector3>();
+        bool found = nav.FindPath(from, to, corners);
+
+        Assert.False(found, $"no way through the row, but found one by {string.Join(" ", corners)}");
+    }
+
+    [Fact]
+    public void A_goal_beyond_an_unbought_plate_has_no_way()
+    {
+        world.Load("""
+            { "levelIndex": 0, "plates": [
+                { "x": 0, "y": 0, "isActiveOnStart": true },
+                { "x": 1, "y": 0, "price": 50 },
+                { "x": 2, "y": 0, "isActiveOnStart": true } ] }
+            """);
+        var nav = IslandNavigation.ForCurrentLevel()!;
+        var corners = new List<Vector3>();
+
+        Assert.False(nav.FindPath(new Vector3(0, 0, 0), new Vector3(16, 0, 0), corners), $"found {string.Join(" ", corners)}");
+        Assert.Empty(corners);
+        Assert.True(nav.FindPath(new Vector3(0, 0, 0), new Vector3(3, 0, 3), corners), "a goal on the same plate is reached");
     }
 
     [Fact]

@@ -148,6 +148,40 @@ public class UpgradeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(4, "1.75 > 2")]  // a free level led here: the whole next value must not hide the gain
+    [InlineData(1, "1 > 1.25")]
+    [InlineData(5, "2 > 2.25")]
+    public void The_axe_power_row_shows_a_visible_gain_at_every_level(int level, string shown)
+    {
+        progression.playerForceLevel = level;
+        OpenBoard(1_000);
+        Assert.Equal(shown, Row(GameBalancing.PlayerForce).statText!.text);
+    }
+
+    [Fact]
+    public void A_step_that_changes_nothing_is_not_sold()
+    {
+        balancing.addPlayerForce = 0f;
+        OpenBoard(1_000);
+        var row = Row(GameBalancing.PlayerForce);
+        Assert.Equal(LocalizedString.Get(LanguageTextIds.UpgradeMax, "Max level"), row.statText!.text);
+        Assert.False(row.upgradeUnlockedButton!.gameObject.activeSelf);
+        screen.Upgrade(row, false);
+        screen.Upgrade(row, true);
+        Assert.Equal(1, progression.playerForceLevel);
+        Assert.Equal(1_000, world.ledger.coinCount);
+    }
+
+    [Theory]
+    [InlineData(1.75f, 2f, "1.75", "2")]
+    [InlineData(1_500_000f, 1_500_100f, "1500000", "1500100")] // the prefix would show both as 1.5M
+    [InlineData(0.5f, 0.501f, "0.5", "0.501")]
+    public void A_row_pair_gets_the_digits_it_needs_to_tell_its_values_apart(float current, float next, string a, string b)
+    {
+        Assert.Equal((a, b), ScreenUpgrade.FormatStatPair(current, next));
+    }
+
+    [Theory]
     [InlineData(1, 1, 0)]
     [InlineData(5, 1, 1)]
     [InlineData(9, 9, 2)]

@@ -221,9 +221,9 @@ public class WorldTravelTests : IDisposable
     }
 
     [Fact]
-    public void The_boats_lead_from_world_one_to_world_five_past_which_more_is_coming_and_back_to_any_world_reached()
+    public void The_boats_lead_from_world_one_to_world_ten_and_back_to_any_world_reached()
     {
-        for (int world = 1; world <= 4; world++)
+        for (int world = 1; world <= 9; world++)
         {
             var forward = level.GetComponentsInChildren<BuildBoat>(true).Single(b => b.goToNextWorld);
             forward.GetComponentInParent<Timberholm.Game.Island.Platform>()!.DoShowBuild(false); // bought with its plate
@@ -235,26 +235,19 @@ public class WorldTravelTests : IDisposable
             Assert.True(Vector3.Distance(back.playerTargetOnDock!.position, player.transform.position) < 0.6f, $"world {world + 1}");
             Assert.Contains(level.buildList, b => b.buildName == ResourceManager.SingleBuildName("Home", world + 1));
         }
-        Assert.Equal(5, progression.maxLevel);
-
-        var last = level.GetComponentsInChildren<BuildBoat>(true).Single(b => b.goToNextWorld);
-        last.DoShowBuild(false);
-        last.EntryBuildAction();
-        game.Step(30);
-        Assert.True(boatScreen.onOnlyNextlevelPanel);
-        Assert.True(boatScreen.comingSoonObjectPanel!.activeSelf);
-        Assert.False(boatScreen.changeWorldPanel!.activeSelf);
-        last.ExitBuildAction();
-        game.Step(30);
+        Assert.Equal(10, progression.maxLevel);
+        // The last world has no boat forward: its voyage ends on the island itself.
+        Assert.DoesNotContain(level.GetComponentsInChildren<BuildBoat>(true), b => b.goToNextWorld);
 
         var home = level.GetComponentsInChildren<BuildBoat>(true).Single(b => !b.goToNextWorld);
         home.EntryBuildAction();
         game.Step(30);
-        Assert.Equal(5, boatScreen.worldSelectionButtons.Count);
-        Assert.True(boatScreen.worldSelectionButtons[4].currentWorldParent!.activeSelf);
+        Assert.Equal(10, boatScreen.worldSelectionButtons.Count);
+        Assert.True(boatScreen.worldSelectionButtons[9].currentWorldParent!.activeSelf);
+        Assert.All(boatScreen.worldSelectionButtons.Take(9), b => Assert.True(b.worldSelectionButtonParent!.activeSelf));
         boatScreen.worldSelectionButtons[2].OnClick_ChangeWorld();
         StepUntilArrived(3);
-        Assert.Equal((3, 5), (progression.level, progression.maxLevel));
+        Assert.Equal((3, 10), (progression.level, progression.maxLevel));
         // Back from a further world: on the dock of the forward boat bought before.
         var boat3 = level.GetComponentsInChildren<BuildBoat>(true).Single(b => b.goToNextWorld);
         Assert.True(Vector3.Distance(boat3.playerTargetOnDock!.position, player.transform.position) < 0.6f);

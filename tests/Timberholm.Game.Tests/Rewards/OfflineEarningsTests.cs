@@ -6,7 +6,10 @@ using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Rewards;
 
-/// <summary>Wood made while the game was closed: shown after a restart, paid once, doubled after a watched video.</summary>
+/// <summary>
+/// Wood made while the game was closed: shown after a restart, paid once, doubled after a watched video.
+/// A generator's log counts two on the wood counter, and the screen shows exactly what the counter gains.
+/// </summary>
 public sealed class OfflineEarningsTests : IDisposable
 {
     private readonly RewardWorld world = new();
@@ -37,26 +40,26 @@ public sealed class OfflineEarningsTests : IDisposable
         FirstRunWithGenerator();
         world.Boot(RewardWorld.Start.AddHours(1));
         Assert.True(Offline.isShown);
-        Assert.Equal(20 + 1_800, Offline.woodOnReward);
-        Assert.Equal("+1.82k", Offline.woodCountText!.text);
+        Assert.Equal(2 * (20 + 1_800), Offline.woodOnReward);
+        Assert.Equal("+3.64k", Offline.woodCountText!.text);
         Assert.Equal(1_820, RewardWorld.Save.progression.offlineWoodOwed);
         Assert.Equal(0, RewardWorld.Save.FindGenerator("TestGenerator")!.count);
         Assert.True(Offline.rewardButton!.interactable);
 
         Find(Offline, "VideoButton").Click();
         Assert.False(Offline.isShown);
-        Assert.Equal(2 * 2 * 1_820, Wood); // twice the amount; the ledger counts wood gains double
+        Assert.Equal(2 * 3_640, Wood); // "Collect x2": twice the amount shown, exactly
         Assert.Equal(0, RewardWorld.Save.progression.offlineWoodOwed);
         Assert.Equal(new[] { MonetizationManager.PlacementOnRewardSuccess }, world.Videos.placements);
 
         world.Videos.RaiseRewardedAgain(); // a repeated report of the same video pays nothing more
         Find(Offline, "ExitButton").Click();
-        Assert.Equal(2 * 2 * 1_820, Wood);
+        Assert.Equal(2 * 3_640, Wood);
 
         world.Boot(RewardWorld.Start.AddHours(1).AddMinutes(1)); // a restart a minute later offers only that minute
         Assert.True(Offline.isShown);
-        Assert.Equal(30, Offline.woodOnReward);
-        Assert.Equal(2 * 2 * 1_820, Wood);
+        Assert.Equal(2 * 30, Offline.woodOnReward);
+        Assert.Equal(2 * 3_640, Wood);
     }
 
     [Fact]
@@ -72,7 +75,8 @@ public sealed class OfflineEarningsTests : IDisposable
 
         Find(Offline, "ExitButton").Click();
         Find(Offline, "ExitButton").Click();
-        Assert.Equal(2 * 1_820, Wood);
+        Assert.Equal(3_640, Wood); // "Collect": the amount shown, once
+        Assert.Equal("+3.64k", Offline.woodCountText!.text);
         Assert.False(Offline.isShown);
     }
 
@@ -87,9 +91,9 @@ public sealed class OfflineEarningsTests : IDisposable
 
         world.Boot(RewardWorld.Start.AddHours(2)); // quit mid-video, back an hour later
         Assert.True(Offline.isShown);
-        Assert.Equal(1_820 + 1_800, Offline.woodOnReward); // the debt, and the new hour of the emptied generator
+        Assert.Equal(2 * (1_820 + 1_800), Offline.woodOnReward); // the debt, and the new hour of the emptied generator
         Find(Offline, "VideoButton").Click();
-        Assert.Equal(2 * 2 * 3_620, Wood);
+        Assert.Equal(2 * Offline.woodOnReward, Wood);
     }
 
     [Theory]
@@ -102,9 +106,9 @@ public sealed class OfflineEarningsTests : IDisposable
         world.Boot(RewardWorld.Start.AddHours(hours));
         long expected = hours < 0 || hours > 24 * 365 * 60 ? 20 : 5_000;
         Assert.True(Offline.isShown);
-        Assert.Equal(expected, Offline.woodOnReward);
+        Assert.Equal(2 * expected, Offline.woodOnReward);
         Find(Offline, "ExitButton").Click();
-        Assert.Equal(2 * expected, Wood);
+        Assert.Equal(Offline.woodOnReward, Wood);
     }
 
     [Fact]
@@ -132,4 +136,30 @@ public sealed class OfflineEarningsTests : IDisposable
         Assert.True(Offline.rewardButton.interactable);
         Assert.False(Offline.waitingIcon.activeSelf);
     }
+
+    [Fact]
+    public void The_waiting_icon_turns_on_game_time_and_stands_still_while_game_time_is_suspended()
+    {
+        FirstRunWithGenerator();
+        world.Boot(RewardWorld.Start.AddHours(1));
+        world.Videos.SetAvailable(false);
+        Offline.RewardedAvailable(false);
+        var icon = Offline.waitingIcon!.transform;
+        var spinner = Offline.waitingIcon.GetComponent<WaitingScreenIcon>();
+        Assert.NotNull(spinner);
+
+        float start = TurnDegrees(icon);
+        world.StepSeconds(0.25f);
+        float turned = Mathf.Repeat(TurnDegrees(icon) - start + 180f, 360f) - 180f;
+        Assert.InRange(turned, spinner.speed * 0.25f - 3f, spinner.speed * 0.25f + 3f);
+
+        Time.timeScale = 0f;
+        float held = TurnDegrees(icon);
+        world.StepSeconds(0.5f);
+        Assert.Equal(held, TurnDegrees(icon), 3);
+        Time.timeScale = 1f;
+    }
+
+    private static float TurnDegrees(Transform t) =>
+        2f * MathF.Atan2(t.localRotation.Z, t.localRotation.W) * 180f / MathF.PI;
 }

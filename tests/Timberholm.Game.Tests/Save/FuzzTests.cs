@@ -209,8 +209,8 @@ public class ContentFuzzTests
             var languages = new GameObject("Languages").AddComponent<LanguageManager>();
             languages.localizationText = Mutate(table, rng);
             languages.BuildTable();
-            for (int id = 0; id < 50; id++)
-                Assert.NotNull(languages.GetText(id));
+            foreach (var key in languages.keys.Concat(new[] { LanguageTextIds.TapToPlay, "NoSuchKey" }))
+                Assert.NotNull(languages.GetText(key));
             GameObject.DestroyImmediate(languages.gameObject);
         }
     }

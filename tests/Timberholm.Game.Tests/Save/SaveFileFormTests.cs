@@ -32,6 +32,11 @@ public class SaveFileFormTests : SaveTestBase
                 <timePlayed>0</timePlayed>
                 <groundPlates>0</groundPlates>
                 <RewardedAdsWatched>0</RewardedAdsWatched>
+                <language />
+                <textSize>100</textSize>
+                <isColourBlindAidOn>false</isColourBlindAidOn>
+                <isReducedMotionOn>false</isReducedMotionOn>
+                <stickPlacement>0</stickPlacement>
                 <soundVolume>1</soundVolume>
                 <muteWhenUnfocused>false</muteWhenUnfocused>
                 <windowX>0</windowX>

@@ -112,7 +112,7 @@ public class SaveRepairTests : SaveTestBase
         { "<coins>500</coins>", "<coins>-7</coins>", c => c.progression.coins, 0L },
         { "<playerLevel>1</playerLevel>", "<playerLevel>-3</playerLevel>", c => c.progression.playerLevel, 1 },
         { "<level>1</level>", "<level>0</level>", c => c.progression.level, 1 },
-        { "<level>1</level>", "<level>999</level>", c => c.progression.level, 5 },   // the last shipped world
+        { "<level>1</level>", "<level>999</level>", c => c.progression.level, 10 },  // the last shipped world
         { "<timePlayed>0</timePlayed>", "<timePlayed>NaN</timePlayed>", c => c.settings.timePlayed, 0f },
         { "<treeScale>1</treeScale>", "<treeScale>1000000000000000000000000000000</treeScale>", c => c.debugInfo.treeScale, 10f },
         { "<characterScale>1</characterScale>", "<characterScale>INF</characterScale>", c => c.debugInfo.characterScale, 1f },

@@ -27,7 +27,7 @@ public class DebugConsoleTests : IDisposable
 
     public static TheoryData<string, Func<string>, string> Changes => new()
     {
-        { "wood 500", () => ResourceManager.Instance!.woodCount.ToString(), "1000" }, // wood gains count double
+        { "wood 500", () => ResourceManager.Instance!.woodCount.ToString(), "500" }, // exactly what it says it gave
         { "coins 1200", () => console.coinsText!.text, "Coins\n1.2k" },
         { "upgrade SawmillSpeed up", () => console.sawmillSpeedLevelText!.text, "Sawmill Speed\nLvl 2" },
         { "upgrade LumberForce down", () => save.progression.lumberForceLevel.ToString(), "1" },
@@ -92,7 +92,7 @@ public class DebugConsoleTests : IDisposable
     {
         foreach (char c in "wood 70x\b0\r")
             console.Type(c);
-        Assert.Equal(1400, ResourceManager.Instance!.woodCount); // "wood 700"; wood gains count double
+        Assert.Equal(700, ResourceManager.Instance!.woodCount); // "wood 700"
         Assert.Equal("> _", console.commandLine!.text);
     }
 

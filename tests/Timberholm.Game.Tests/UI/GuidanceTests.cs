@@ -395,7 +395,7 @@ public class GuidanceTests : IDisposable
     public void A_gain_pop_up_above_the_player_draws_its_resource_icon_at_a_readable_size()
     {
         GameManager.Instance!.StartGame();
-        PlayerClass.Instance!.PickUpResource(6, ResourceManager.eResourceType.wood);
+        PlayerClass.Instance!.PickUpResource(12, ResourceManager.eResourceType.wood);
         game.Step(15);
         var list = new UIDrawList();
         InterfaceLayer.Collect(list, Camera.main);

@@ -80,8 +80,10 @@ public sealed class BalanceReport
         return sb.ToString();
     }
 
+    private static readonly System.Buffers.SearchValues<char> CsvSpecials = System.Buffers.SearchValues.Create(",\"\n\r");
+
     private static string CsvField(string s) =>
-        s.IndexOfAny(new[] { ',', '"', '\n', '\r' }) >= 0 ? "\"" + s.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"" : s;
+        s.AsSpan().IndexOfAny(CsvSpecials) >= 0 ? "\"" + s.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"" : s;
 
     // ------------------------------------------------------------------ markdown
 

@@ -29,6 +29,7 @@ public static class GameSetup
     private static void BuildBoot(Scene scene)
     {
         new GameObject("SaveManager").AddComponent<SaveManager>();
+        AccessibilitySettings.Apply();
         new GameObject("LanguageManager").AddComponent<LanguageManager>();
         new GameObject("Loader").AddComponent<Loader>();
         new GameObject("NoticeBanner").AddComponent<UI.NoticeBanner>();

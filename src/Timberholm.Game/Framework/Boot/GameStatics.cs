@@ -40,6 +40,7 @@ public static class GameStatics
         RemoteManager.ResetStatics();
         NotificationManager.ResetStatics();
         LanguageManager.ResetStatics();
+        AccessibilitySettings.ResetStatics();
         UI.ScreenHUDHigh.ResetStatics();
         UI.InterfaceFocus.ResetStatics();
         UI.InterfaceScene.ResetStatics();
@@ -53,7 +54,6 @@ public static class GameStatics
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
-        Island.ChunkController.ResetStatics();
         Economy.ResourceController.ResetStatics();
         Economy.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();

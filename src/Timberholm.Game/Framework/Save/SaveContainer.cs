@@ -115,6 +115,16 @@ public class Settings
     public float timePlayed;
     public int groundPlates;
     public int RewardedAdsWatched;
+    /// <summary>The language in use, by its English name in the language table; empty until the first launch picks the system's.</summary>
+    public string language = "";
+    /// <summary>Size of every interface text in percent: 100, 125 or 150.</summary>
+    public int textSize = 100;
+    /// <summary>Shapes and icons next to the colours that carry meaning (affordable, locked, lit, full).</summary>
+    public bool isColourBlindAidOn;
+    /// <summary>No screen shake, no flashing or spinning rays, shorter camera flights.</summary>
+    public bool isReducedMotionOn;
+    /// <summary>Where the on-screen stick sits: 0 where the finger lands, 1 on the left, 2 on the right.</summary>
+    public int stickPlacement;
     /// <summary>Loudness of the game's sounds while sound is on, 0..1.</summary>
     public float soundVolume = 1f;
     /// <summary>Whether the sounds fall silent while the window is not focused.</summary>

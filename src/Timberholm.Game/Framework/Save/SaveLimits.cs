@@ -20,6 +20,40 @@ public static class SaveLimits
     /// <summary>Adds without overflow: the sum stops at int.MaxValue (or int.MinValue).</summary>
     public static int AddSaturated(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
+    private static readonly HashSet<string> warnedCounters = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Adds to a counter the save holds without overflow: a sum past the 64-bit range stops at its end,
+    /// and the first time a run clamps <paramref name="counter"/> it says so once.
+    /// </summary>
+    public static long AddClamped(string counter, long value, long add)
+    {
+        long sum = unchecked(value + add);
+        bool overflow = add > 0 ? sum < value : add < 0 && sum > value;
+        if (!overflow)
+            return sum;
+        WarnClamped(counter);
+        return add > 0 ? long.MaxValue : long.MinValue;
+    }
+
+    /// <summary>The 32-bit form of <see cref="AddClamped(string, long, long)"/> (levels, counts).</summary>
+    public static int AddClamped(string counter, int value, int add)
+    {
+        long sum = (long)value + add;
+        if (sum >= int.MinValue && sum <= int.MaxValue)
+            return (int)sum;
+        WarnClamped(counter);
+        return sum > 0 ? int.MaxValue : int.MinValue;
+    }
+
+    private static void WarnClamped(string counter)
+    {
+        if (warnedCounters.Add(counter))
+            Log.Warning($"The counter {counter} reached its largest value; it stays there.");
+    }
+
+    internal static void ResetStatics() => warnedCounters.Clear();
+
     /// <summary>Brings every value of <paramref name="c"/> into its range; each change is warned and listed in <paramref name="problems"/>.</summary>
     /// <param name="worldCount">Levels shipped; 0 leaves the upper bound of the world open.</param>
     public static void Clamp(SaveContainer c, List<string> problems, int worldCount)
@@ -38,6 +72,9 @@ public static class SaveLimits
         s.timePlayed = fixer.NonNegative("settings.timePlayed", s.timePlayed, 0f);
         s.groundPlates = fixer.AtLeast("settings.groundPlates", s.groundPlates, 0);
         s.RewardedAdsWatched = fixer.AtLeast("settings.RewardedAdsWatched", s.RewardedAdsWatched, 0);
+        s.language ??= "";
+        s.textSize = fixer.OneOf("settings.textSize", s.textSize, AccessibilitySettings.TextSizes, 100);
+        s.stickPlacement = fixer.Within("settings.stickPlacement", s.stickPlacement, 0, 2);
 
         var p = c.progression;
         p.highScore = fixer.AtLeast("progression.highScore", p.highScore, 0);
@@ -134,6 +171,14 @@ public static class SaveLimits
             int fixedValue = Math.Clamp(value, min, max);
             Report(field, value.ToString(CultureInfo.InvariantCulture), fixedValue.ToString(CultureInfo.InvariantCulture));
             return fixedValue;
+        }
+
+        public int OneOf(string field, int value, IReadOnlyList<int> allowed, int fallback)
+        {
+            if (allowed.Contains(value))
+                return value;
+            Report(field, value.ToString(CultureInfo.InvariantCulture), fallback.ToString(CultureInfo.InvariantCulture));
+            return fallback;
         }
 
         public long AtLeast(string field, long value, long min)

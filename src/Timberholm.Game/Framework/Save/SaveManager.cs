@@ -13,7 +13,9 @@ namespace Timberholm.Game.Framework;
 /// </summary>
 public class SaveManager : Behaviour
 {
+#pragma warning disable IDE1006 // the save's file name is reached under this name by every caller
     public const string filename = "Save.s";
+#pragma warning restore IDE1006
 
     /// <summary>The live container; null only before the save manager has been created.</summary>
     public static SaveContainer saveContainer = null!;
@@ -127,6 +129,7 @@ public class SaveManager : Behaviour
         SaveLimits.Clamp(loaded, problems, shippedWorldCount());
         if (problems.Count > 0)
             KeepOriginal(path, problems.Count);
+        SingleBuildRecords.Merge(loaded);
 
         saveContainer = loaded;
         lastDateConnectionOnStart = loaded.progression.lastDateConnection;
@@ -349,7 +352,7 @@ public class SaveManager : Behaviour
         if (reportedWriteProblem != null)
             return;
         reportedWriteProblem = reason;
-        PlayerNotices.Post("Progress cannot be saved: " + reason);
+        PlayerNotices.Post(LanguageManager.FormatOf(LanguageTextIds.SaveProblemNotice, reason));
         OnWriteProblem?.Invoke(reason);
     }
 
@@ -485,5 +488,6 @@ public class SaveManager : Behaviour
         doOldVersionAdConsumablePowerByLevel = false;
         OnContainerCleared = null;
         writesBlocked = false;
+        SaveLimits.ResetStatics();
     }
 }
