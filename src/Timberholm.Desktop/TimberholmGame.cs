@@ -336,27 +336,28 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 
     private void ReadInput()
     {
-        int height = Screen.height;
-        Num.Vector2 ToEngine(float x, float y) => new(x, height - y);
-
         if (pointerEvents?.available == true)
-            ReadPointerEvents(ToEngine);
+            ReadPointerEvents();
         else
-            ReadMouseState(ToEngine);
+            ReadMouseState();
 
-        ReadTouches(ToEngine);
+        ReadTouches();
         ReadGamePad();
+        ReadZoomWheel();
         ReadKeyboardStick();
         scriptedTouches.Apply(framesRun, Screen.width, Screen.height);
     }
 
     private readonly ScriptedTouches scriptedTouches = ScriptedTouches.FromEnvironment();
 
+    /// <summary>A window position (pixels from the top-left) in the engine's pixels from the bottom-left.</summary>
+    private static Num.Vector2 ToEngine(float x, float y) => new(x, Screen.height - y);
+
     /// <summary>
     /// The mouse as finger 0 from the window's button and motion events, in order: a click that begins and
     /// ends between two frames is a tap, and a held button follows every move.
     /// </summary>
-    private void ReadPointerEvents(Func<float, float, Num.Vector2> toEngine)
+    private void ReadPointerEvents()
     {
         pointerScratch.Clear();
         pointerEvents!.Drain(pointerScratch);
@@ -366,7 +367,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         float sy = bounds.Height > 0 ? pp.BackBufferHeight / (float)bounds.Height : 1f;
         foreach (var e in pointerScratch)
         {
-            var at = toEngine(e.x * sx, e.y * sy);
+            var at = ToEngine(e.x * sx, e.y * sy);
             switch (e.kind)
             {
                 case WindowPointerEvents.Kind.Down:
@@ -386,7 +387,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The mouse as finger 0 from its state at this frame (when the window's events cannot be read).</summary>
-    private void ReadMouseState(Func<float, float, Num.Vector2> toEngine)
+    private void ReadMouseState()
     {
         var mouse = Mouse.GetState();
         bool pressed = mouse.LeftButton == ButtonState.Pressed;
@@ -395,7 +396,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         if (pressed && (mouseDown || (inside && IsActive)))
         {
             mouseDown = true;
-            Input.SetFinger(0, toEngine(mouse.X, mouse.Y));
+            Input.SetFinger(0, ToEngine(mouse.X, mouse.Y));
         }
         else if (mouseDown)
         {
@@ -404,7 +405,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void ReadTouches(Func<float, float, Num.Vector2> toEngine)
+    private void ReadTouches()
     {
         TouchCollection touches;
         try
@@ -432,7 +433,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             {
                 case TouchLocationState.Pressed:
                 case TouchLocationState.Moved:
-                    Input.SetFinger(finger, toEngine(t.Position.X, t.Position.Y));
+                    Input.SetFinger(finger, ToEngine(t.Position.X, t.Position.Y));
                     break;
                 case TouchLocationState.Released:
                     Input.ReleaseFinger(finger);
@@ -483,6 +484,11 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             ReleaseStick();
             return;
         }
+        // Plus and minus (or Page Up and Page Down) zoom between the close view and the island's overview.
+        if (Pressed(Keys.OemPlus) || Pressed(Keys.Add) || Pressed(Keys.PageUp))
+            Timberholm.Game.Player.CameraZoom.ZoomIn();
+        if (Pressed(Keys.OemMinus) || Pressed(Keys.Subtract) || Pressed(Keys.PageDown))
+            Timberholm.Game.Player.CameraZoom.ZoomOut();
         bool shift = k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift);
         bool alt = k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt);
         foreach (var (key, code) in GameKeys)
@@ -565,6 +571,19 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     }
 
     private KeyboardState lastKeys;
+
+    private int? lastWheel;
+
+    /// <summary>The mouse wheel zooms: a notch away from the player brings the camera closer, toward him widens the view.</summary>
+    private void ReadZoomWheel()
+    {
+        int wheel = Mouse.GetState().ScrollWheelValue;
+        int moved = lastWheel is int before ? wheel - before : 0;
+        lastWheel = wheel;
+        if (moved == 0 || !IsActive || Timberholm.Game.Services.DebugConsole.isOpen)
+            return;
+        Timberholm.Game.Player.CameraZoom.Zoom(-moved / 120f);
+    }
 
     /// <summary>Typed characters go to the debug console while it is open.</summary>
     private void OnTextInput(object? sender, TextInputEventArgs e)

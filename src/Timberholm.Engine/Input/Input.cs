@@ -49,10 +49,10 @@ public static class Input
 
     public static Touch GetTouch(int index) => Current[index];
 
-    public static IReadOnlyList<Touch> touches => Current;
+    public static ReadOnlyListView<Touch> touches => new(Current);
 
     /// <summary>Every finger of this frame, those the interface took (<see cref="EventSystem"/>) included.</summary>
-    public static IReadOnlyList<Touch> allTouches => All;
+    public static ReadOnlyListView<Touch> allTouches => new(All);
 
     /// <summary>Whether the interface took finger <paramref name="id"/>: it is left out of <see cref="touches"/> until lifted.</summary>
     public static bool IsClaimed(int id) => Claimed.Contains(id);
@@ -61,7 +61,9 @@ public static class Input
     internal static void Claim(int id)
     {
         Claimed.Add(id);
-        Current.RemoveAll(t => t.fingerId == id);
+        for (int i = Current.Count - 1; i >= 0; i--)
+            if (Current[i].fingerId == id)
+                Current.RemoveAt(i);
     }
 
     /// <summary>
@@ -72,7 +74,7 @@ public static class Input
     public static void SetFinger(int id, Vector2 position, bool synthetic = false)
     {
         position = Sanitize(position);
-        var f = Fingers.Find(x => x.id == id);
+        var f = FindFinger(id);
         if (f == null)
         {
             f = new Finger { id = id, position = position, lastPosition = position, down = true, began = true, synthetic = synthetic };
@@ -95,14 +97,22 @@ public static class Input
     /// <summary>The finger <paramref name="id"/> was lifted (or, when canceled, lost) this frame.</summary>
     public static void ReleaseFinger(int id, bool canceled = false)
     {
-        var f = Fingers.Find(x => x.id == id);
+        var f = FindFinger(id);
         if (f == null || !f.down)
             return;
         f.ended = true;
         f.canceled = canceled;
     }
 
-    public static bool IsFingerDown(int id) => Fingers.Exists(f => f.id == id && f.down && !f.ended);
+    public static bool IsFingerDown(int id) => FindFinger(id) is { down: true, ended: false };
+
+    private static Finger? FindFinger(int id)
+    {
+        foreach (var f in Fingers)
+            if (f.id == id)
+                return f;
+        return null;
+    }
 
     /// <summary>Builds this frame's touch list (the first step of every frame).</summary>
     internal static void BeginFrame()
@@ -157,7 +167,7 @@ public static class Input
             f.lastPosition = f.framePosition;
         }
         Fingers.RemoveAll(static f => !f.down);
-        Claimed.RemoveWhere(static id => !Fingers.Exists(f => f.id == id && f.down));
+        Claimed.RemoveWhere(static id => FindFinger(id) is not { down: true });
     }
 
     private static Vector2 Sanitize(Vector2 p)

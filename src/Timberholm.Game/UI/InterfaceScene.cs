@@ -70,6 +70,8 @@ public static class InterfaceScene
         foreach (var rect in hudHigh.GetComponentsInChildren<RectTransform>(true))
             if (rect.gameObject.name == "SettingsButton" && hudLow.offerColumn != null)
                 hudLow.offerColumn.ceiling = rect;
+        // The next purchase: an arrow at the screen's edge while it is off screen, over the HUD's controls.
+        GoalPointer.Build(canvas.transform);
         // The settings and the rating pop-up draw over every control of the other screens.
         settings.transform.SetAsLastSibling();
         notation.transform.SetAsLastSibling();

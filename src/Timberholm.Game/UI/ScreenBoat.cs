@@ -371,8 +371,7 @@ public static class WorldSprites
     public static Sprite ArrowDown => arrowDown ??= Paint("ArrowDown", p => PaintArrow(p, -1f));
     public static Sprite Shirt => shirt ??= Paint("Shirt", PaintShirt);
 
-    private static Sprite Paint(string name, Func<Vector2, Color> paint) =>
-        Sprite.Create(name, Size, Size, (u, v) => paint(new Vector2(u * 2f - 1f, v * 2f - 1f)));
+    private static Sprite Paint(string name, Func<Vector2, Color> paint) => UISprites.Paint(name, paint);
 
     private const float Px = 2f / Size;
 
@@ -394,7 +393,7 @@ public static class WorldSprites
             return Vector2.Dot(p - a, n);
         }
         float s = MathF.Sign((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
-        return MathF.Max(MathF.Max(Edge(p, a, b) * -s, Edge(p, b, c) * -s), Edge(p, c, a) * -s);
+        return MathF.Max(MathF.Max(Edge(p, a, b) * s, Edge(p, b, c) * s), Edge(p, c, a) * s);
     }
 
     private static Color Over(Color under, Color over, float cover)

@@ -195,10 +195,10 @@ public sealed class ScreenNavigation : Behaviour
                 UIManager.StaticShowScreen(!settingsShown, ScreenSettings.ScreenName);
                 return;
             case Command.ZoomIn:
-                CameraZoomBinding.ZoomBy(1);
+                Player.CameraZoom.ZoomIn();
                 return;
             case Command.ZoomOut:
-                CameraZoomBinding.ZoomBy(-1);
+                Player.CameraZoom.ZoomOut();
                 return;
             case Command.Submit when top == null:
                 StartFromStartScreen();

@@ -37,6 +37,7 @@ public class SaveFileFormTests : SaveTestBase
                 <isColourBlindAidOn>false</isColourBlindAidOn>
                 <isReducedMotionOn>false</isReducedMotionOn>
                 <stickPlacement>0</stickPlacement>
+                <cameraZoom>0</cameraZoom>
                 <soundVolume>1</soundVolume>
                 <muteWhenUnfocused>false</muteWhenUnfocused>
                 <windowX>0</windowX>

@@ -280,25 +280,14 @@ public sealed class KeysAndGamepadTests : IDisposable
 
     // ------------------------------------------------------------------ zoom
 
-    private sealed class RecordingZoom : ICameraZoom
-    {
-        public readonly List<int> steps = new();
-
-        public void ZoomBy(int s) => steps.Add(s);
-    }
-
     [Fact]
-    public void The_shoulder_buttons_zoom_and_steps_asked_before_a_zoom_exists_are_handed_to_it()
+    public void The_right_shoulder_zooms_in_and_the_left_one_out()
     {
-        Pad(GamePadButtons.RightShoulder);
-        Pad(GamePadButtons.RightShoulder);
+        var zoom = Timberholm.Game.Player.CameraZoom.Instance!;
+        float start = zoom.target;
         Pad(GamePadButtons.LeftShoulder);
-        Assert.Equal(1, CameraZoomBinding.pendingSteps);
-        var zoom = new RecordingZoom();
-        CameraZoomBinding.target = zoom;
-        Assert.Equal(new[] { 1 }, zoom.steps);
-        Pad(GamePadButtons.LeftShoulder);
-        Assert.Equal(new[] { 1, -1 }, zoom.steps);
-        Assert.Equal(0, CameraZoomBinding.pendingSteps);
+        Assert.Equal(Math.Min(1f, start + Timberholm.Game.Player.CameraZoom.Step), zoom.target, 4);
+        Pad(GamePadButtons.RightShoulder);
+        Assert.Equal(start, zoom.target, 4);
     }
 }

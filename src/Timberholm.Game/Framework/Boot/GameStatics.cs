@@ -26,6 +26,8 @@ public static class GameStatics
         PoolManager.ResetStatics();
         Controller.ResetStatics();
         CameraManager.ResetStatics();
+        Player.CameraZoom.ResetStatics();
+        UI.GoalPointer.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
         UI.ScreenOffline.ResetStatics();
@@ -67,7 +69,6 @@ public static class GameStatics
         Services.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
         UI.ScreenNavigation.ResetStatics();
-        UI.CameraZoomBinding.ResetStatics();
         WindowKeeper.ResetStatics();
         Economy.EconomyModels.ResetStatics();
     }

@@ -125,6 +125,8 @@ public class Settings
     public bool isReducedMotionOn;
     /// <summary>Where the on-screen stick sits: 0 where the finger lands, 1 on the left, 2 on the right.</summary>
     public int stickPlacement;
+    /// <summary>The camera's zoom chosen by the player: 0 the close view, 1 the overview of the island.</summary>
+    public float cameraZoom;
     /// <summary>Loudness of the game's sounds while sound is on, 0..1.</summary>
     public float soundVolume = 1f;
     /// <summary>Whether the sounds fall silent while the window is not focused.</summary>
