@@ -210,7 +210,7 @@ public static class GuidanceInterface
     {
         var screen = UIKit.Screen<ScreenSettings>(canvasTransform, "SettingsScreen", ScreenSettings.ScreenName);
         var content = screen.parentGO!.transform;
-        var (panel, ribbon, _) = Dialog(content, LanguageTextIds.Settings, new Vector2(820f, 1060f));
+        var (panel, ribbon, _) = Dialog(content, LanguageTextIds.Settings, new Vector2(820f, 1200f));
         // The title counts taps: five quick ones open the debug console.
         var titleButton = ribbon.gameObject.AddComponent<Button>();
         ribbon.gameObject.AddComponent<SkipFocus>();
@@ -245,6 +245,10 @@ public static class GuidanceInterface
         var version = UIFactory.CreateText(panel.transform, "Version", "v" + Application.version, 30f, new Color(0.3f, 0.25f, 0.2f, 0.7f),
             new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 50f));
         version.raycastTarget = false;
+
+        screen.accessibilityPanel = AccessibilityPanel.AddTo(panel.transform, 300f);
+        var accessibility = screen.accessibilityPanel;
+        accessibility.AddComponent<FocusScope>().back = () => accessibility.SetActive(false);
 
         // The privacy panel over the settings.
         var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(820f, 900f), 56f);

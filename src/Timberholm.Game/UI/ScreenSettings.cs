@@ -29,6 +29,9 @@ public class ScreenSettings : ScreenUI
     public GameObject? privacyPanel;
     public Toggle? toggleConsent;
 
+    /// <summary>The language and accessibility panel (<see cref="AccessibilityPanel"/>), hidden when the screen opens.</summary>
+    public GameObject? accessibilityPanel;
+
     /// <summary>The sounds' volume (0..1) in the sound row, and its percentage.</summary>
     public Slider? volumeSlider;
     public Text? volumePercent;
@@ -110,6 +113,7 @@ public class ScreenSettings : ScreenUI
             InitSwitchesFromSave();
             nbrOfDebugPresses = 0;
             privacyPanel?.SetActive(false);
+            accessibilityPanel?.SetActive(false);
             controlsPanel?.SetActive(false);
             if (player != null && !frozePlayer)
             {
@@ -177,7 +181,10 @@ public class ScreenSettings : ScreenUI
     public void ShowControls(bool show)
     {
         if (show)
+        {
             privacyPanel?.SetActive(false);
+            accessibilityPanel?.SetActive(false);
+        }
         controlsPanel?.SetActive(show);
     }
 

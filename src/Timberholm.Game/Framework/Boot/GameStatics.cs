@@ -68,6 +68,7 @@ public static class GameStatics
         UI.ScreenNotation.ResetStatics();
         Services.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
+        UI.CueSprites.ResetStatics();
         UI.ScreenNavigation.ResetStatics();
         WindowKeeper.ResetStatics();
         Economy.EconomyModels.ResetStatics();
