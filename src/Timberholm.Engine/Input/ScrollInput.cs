@@ -36,6 +36,9 @@ public static class ScrollInput
     /// </summary>
     public static bool IsOverList(Vector2 at) => ListAt(at) != null;
 
+    /// <summary>Whether a list with something to scroll is shown (the paging keys are for it then).</summary>
+    public static bool isListShown => TopList() != null;
+
     /// <summary>The notches this frame gives <paramref name="scroll"/> (0 when they are not for it); taken once.</summary>
     internal static float TakeFor(ScrollRect scroll)
     {

@@ -86,6 +86,10 @@ public static class World
         NavMesh.Reset();
         Tweens.Reset();
         Input.Reset();
+        ComponentSnapshots.Clear();
+        ChildSnapshots.Clear();
+        GamePad.Reset();
+        KeyInput.Reset();
         EventSystem.Reset();
         ScrollInput.Reset();
         Screen.Reset();
@@ -114,6 +118,8 @@ public static class World
     public static void RunFrame(float unscaledStep, float realtime)
     {
         Input.BeginFrame();
+        GamePad.BeginFrame();
+        KeyInput.BeginFrame();
         Time.BeginFrame(unscaledStep, realtime);
         SceneManager.ProcessPending();
         RunPendingStarts();

@@ -104,6 +104,23 @@ public sealed class ScrollRect : Behaviour
         onValueChanged.Invoke(normalizedPosition);
     }
 
+    /// <summary>Scrolls the least that brings <paramref name="child"/> (an element of the content) wholly into view, or its top when it is taller than the view.</summary>
+    public void ScrollIntoView(RectTransform child)
+    {
+        if (!vertical || content == null || !child.transform.IsChildOf(content.transform))
+            return;
+        var r = child.GetScreenRect();
+        var v = view.GetScreenRect();
+        float scale = MathF.Max(1e-4f, view.GetScreenScale().Y);
+        float offset = content.anchoredPosition.Y;
+        float childTop = r.y + r.height, viewTop = v.y + v.height;
+        if (childTop > viewTop || r.height > v.height)
+            SetOffset(offset - (childTop - viewTop) / scale);
+        else if (r.y < v.y)
+            SetOffset(offset + (v.y - r.y) / scale);
+        velocity = Vector2.Zero;
+    }
+
     internal void BeginDrag()
     {
         dragging = true;

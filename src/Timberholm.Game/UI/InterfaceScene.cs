@@ -84,7 +84,17 @@ public static class InterfaceScene
         foreach (var name in new[] { "RightColumn", "RewardsButton", "SkinButton" })
             if (hudLow.parentGO!.transform.Find(name) is { } control)
                 control.gameObject.AddComponent<HiddenBeforeStart>();
+        BuildKeysAndGamepad(canvas.transform);
         return manager;
+    }
+
+    /// <summary>The keys and the gamepad on the interface (focus, back, settings, zoom), the gamepad's walking and the window's keeper.</summary>
+    private static void BuildKeysAndGamepad(Transform canvas)
+    {
+        var go = new GameObject("KeysAndGamepad");
+        go.AddComponent<ScreenNavigation>().canvas = canvas;
+        go.AddComponent<GamePadWalk>();
+        go.AddComponent<WindowKeeper>();
     }
 
     // ------------------------------------------------------------------ lower HUD

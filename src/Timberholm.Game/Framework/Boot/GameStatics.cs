@@ -69,5 +69,8 @@ public static class GameStatics
         Services.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
         UI.CueSprites.ResetStatics();
+        UI.ScreenNavigation.ResetStatics();
+        WindowKeeper.ResetStatics();
+        Economy.EconomyModels.ResetStatics();
     }
 }
