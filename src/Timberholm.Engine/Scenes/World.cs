@@ -86,7 +86,12 @@ public static class World
         NavMesh.Reset();
         Tweens.Reset();
         Input.Reset();
+        ComponentSnapshots.Clear();
+        ChildSnapshots.Clear();
+        GamePad.Reset();
+        KeyInput.Reset();
         EventSystem.Reset();
+        ScrollInput.Reset();
         Screen.Reset();
         Application.Reset();
         RenderSettings.Reset();
@@ -113,6 +118,8 @@ public static class World
     public static void RunFrame(float unscaledStep, float realtime)
     {
         Input.BeginFrame();
+        GamePad.BeginFrame();
+        KeyInput.BeginFrame();
         Time.BeginFrame(unscaledStep, realtime);
         SceneManager.ProcessPending();
         RunPendingStarts();

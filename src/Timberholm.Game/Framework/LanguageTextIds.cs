@@ -144,7 +144,7 @@ public static class LanguageTextIds
     /// <summary>"Build the sawmill first"</summary>
     public const string NeedBuildSawmill = nameof(NeedBuildSawmill);
 
-    /// <summary>"Build the loggers' house first"</summary>
+    /// <summary>"Build the lumberjacks' house first"</summary>
     public const string NeedBuildLoggersHouse = nameof(NeedBuildLoggersHouse);
 
     /// <summary>"Axe Power"</summary>
@@ -377,4 +377,34 @@ public static class LanguageTextIds
 
     /// <summary>"Ready to discover new worlds?" (the return reminder)</summary>
     public const string ReturnReminder = nameof(ReturnReminder);
+
+    /// <summary>"Keyboard" (a heading of the controls panel)</summary>
+    public const string Keyboard = nameof(Keyboard);
+
+    /// <summary>"Gamepad" (a heading of the controls panel)</summary>
+    public const string Gamepad = nameof(Gamepad);
+
+    /// <summary>"Mute in background" (the settings switch that silences the game while its window is not focused)</summary>
+    public const string MuteInBackground = nameof(MuteInBackground);
+
+    /// <summary>"Controls" (the settings button and panel that list the keys and buttons)</summary>
+    public const string Controls = nameof(Controls);
+
+    /// <summary>"Walk" (a line of the controls panel)</summary>
+    public const string ControlWalk = nameof(ControlWalk);
+
+    /// <summary>"Choose a button"</summary>
+    public const string ControlFocus = nameof(ControlFocus);
+
+    /// <summary>"Press the chosen button"</summary>
+    public const string ControlPress = nameof(ControlPress);
+
+    /// <summary>"Close a panel / open the settings"</summary>
+    public const string ControlBack = nameof(ControlBack);
+
+    /// <summary>"Zoom the camera"</summary>
+    public const string ControlZoom = nameof(ControlZoom);
+
+    /// <summary>"Fullscreen"</summary>
+    public const string ControlFullscreen = nameof(ControlFullscreen);
 }

@@ -281,6 +281,8 @@ public class Level : Behaviour
         var rig = CameraRig();
         var offset = player?.offsetCamera ?? new Vector3(0, 12, -14);
 
+        // Reduced motion: the same flight, shorter.
+        float pace = AccessibilitySettings.reducedMotion ? 1f / AccessibilitySettings.ReducedFlightFactor : 1f;
         for (int i = 0; i < builds.Count; i++)
         {
             var build = builds[i];
@@ -288,7 +290,7 @@ public class Level : Behaviour
             bool shown = false;
             while (true)
             {
-                t += Time.deltaTime * duration * (chainSpeed * i + 1f);
+                t += Time.deltaTime * duration * (chainSpeed * i + 1f) * pace;
                 var aim = (build.priceParentObject ?? build.gameObject).transform.position + offset;
                 if (rig != null)
                     rig.position = Vector3.Lerp(rig.position, aim, Math.Clamp(t, 0f, 1f));
@@ -296,13 +298,14 @@ public class Level : Behaviour
                 {
                     shown = true;
                     build.DoShowPriceInterface(true);
-                    build.priceParentObject?.transform.TweenScale(1.15f, 0.3f).SetLoops(4, LoopType.Yoyo);
+                    if (!AccessibilitySettings.reducedMotion)
+                        build.priceParentObject?.transform.TweenScale(1.15f, 0.3f).SetLoops(4, LoopType.Yoyo);
                 }
                 if (t >= 1f)
                     break;
                 yield return null;
             }
-            yield return new WaitForSeconds(1f);
+            yield return new WaitForSeconds(AccessibilitySettings.FlightDuration(1f));
         }
 
         flightInTheAir = false;

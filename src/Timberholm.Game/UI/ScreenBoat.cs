@@ -18,8 +18,11 @@ public class ScreenBoat : ScreenUI
     /// <summary>Height of one row of the world list, in reference pixels.</summary>
     public const float RowHeight = 160f;
 
-    /// <summary>From this many rows on, the list shows its scroll hints.</summary>
-    public const int RowsForScrollHints = 6;
+    /// <summary>Rows the list's window shows whole.</summary>
+    public const int VisibleRows = 5;
+
+    /// <summary>From this many rows on, the list scrolls and shows its scroll hints.</summary>
+    public const int RowsForScrollHints = VisibleRows + 1;
 
     public GameObject? onlyNextLevelPanel;
     public Text? descriptionWorldChangeText;
@@ -131,7 +134,7 @@ public class ScreenBoat : ScreenUI
         changeWorldPanel?.SetActive(exists);
         comingSoonObjectPanel?.SetActive(!exists);
         if (exists && descriptionWorldChangeText != null)
-            descriptionWorldChangeText.text = GetLocalizedWantToGoWorld(next);
+            descriptionWorldChangeText.text = UIKit.KeepNumbersWithNeighbours(GetLocalizedWantToGoWorld(next));
     }
 
     public string GetLocalizedWantToGoWorld(int world) => localizedWantToGoWorld.GetLocalizedString(world);
@@ -183,8 +186,9 @@ public class ScreenBoat : ScreenUI
         for (int i = 0; i < layoutButtonParent.transform.childCount; i++)
         {
             var rect = layoutButtonParent.transform.GetChild(i).gameObject.GetComponent<RectTransform>();
+            // Rows hang from their top edge: each starts a row height below the last, with the gap split above and below.
             if (rect != null)
-                rect.anchoredPosition = new Vector2(0f, -RowHeight * (i + 0.5f));
+                rect.anchoredPosition = new Vector2(0f, -RowHeight * i - (RowHeight - rect.sizeDelta.Y) * 0.5f);
         }
     }
 
@@ -263,8 +267,8 @@ public class ScreenBoat : ScreenUI
         var list = Panel(content, "SelectionLevelsPanel", new Vector2(820f, 1120f), LanguageTextIds.Worlds, screen);
         screen.selectionLevelsPanel = list.gameObject;
         var view = UIFactory.CreatePanel(list.transform, "ScrollView", new Color(0f, 0f, 0f, 0.06f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f),
-            new Vector2(720f, RowHeight * 5f), 30f);
-        view.raycastTarget = false;
+            new Vector2(720f, RowHeight * VisibleRows), 30f);
+        view.raycastTarget = true; // a finger anywhere on the list, between rows too, scrolls it
         var contentRect = UIFactory.CreateRect(view.transform, "Content");
         contentRect.anchorMin = new Vector2(0f, 1f);
         contentRect.anchorMax = new Vector2(1f, 1f);

@@ -204,7 +204,7 @@ public partial class ScreenHUDLow : ScreenUI
         string text;
         if (needs.Count < progression.playerLevel || progression.playerLevel < 1)
         {
-            text = MaxText;
+            text = LocalizedString.Get(LanguageTextIds.Max);
             fill = 1f;
         }
         else

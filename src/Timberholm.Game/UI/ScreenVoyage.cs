@@ -75,7 +75,7 @@ public class ScreenVoyage : ScreenUI
         int wood = (int)MathF.Round((tables?.voyageWoodBonus ?? 0f) * completed * 100f);
         int coins = (int)MathF.Round((tables?.voyageCoinBonus ?? 0f) * completed * 100f);
         int mill = (int)MathF.Round((tables?.voyageGeneratorBonus ?? 0f) * completed * 100f);
-        bonusText.text = LocalizedString.Format(LanguageTextIds.NewVoyageBonus, completed + 1, wood, coins, mill);
+        bonusText.text = LocalizedString.FormatKey(LanguageTextIds.NewVoyageBonus, completed + 1, wood, coins, mill);
     }
 
     /// <summary>The sail control: the first tap arms it and says what is lost; the second sails.</summary>

@@ -69,5 +69,9 @@ public static class GameStatics
         UI.ScreenVoyage.ResetStatics();
         Services.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
+        UI.CueSprites.ResetStatics();
+        UI.ScreenNavigation.ResetStatics();
+        WindowKeeper.ResetStatics();
+        Economy.EconomyModels.ResetStatics();
     }
 }

@@ -127,6 +127,17 @@ public class Settings
     public int stickPlacement;
     /// <summary>The camera's zoom chosen by the player: 0 the close view, 1 the overview of the island.</summary>
     public float cameraZoom;
+    /// <summary>Loudness of the game's sounds while sound is on, 0..1.</summary>
+    public float soundVolume = 1f;
+    /// <summary>Whether the sounds fall silent while the window is not focused.</summary>
+    public bool muteWhenUnfocused;
+    /// <summary>The window's place and size on the desktop when not fullscreen (a width of 0: never placed).</summary>
+    public int windowX;
+    public int windowY;
+    public int windowWidth;
+    public int windowHeight;
+    /// <summary>Whether the player last switched the window to fullscreen.</summary>
+    public bool isFullscreen;
 }
 
 /// <summary>Economy, levels, upgrades, skin and dates.</summary>
