@@ -343,7 +343,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
 
         ReadTouches();
         ReadGamePad();
-        ReadZoomWheel();
+        ReadWheelAndPaging();
         ReadKeyboardStick();
         scriptedTouches.Apply(framesRun, Screen.width, Screen.height);
     }
@@ -452,6 +452,49 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>
+    /// The mouse wheel over a list scrolls the list (120 to a notch); anywhere else it zooms the camera (a notch
+    /// away from the player brings it closer). Page Up and Page Down move the list shown by a page, Home and End
+    /// to its top and bottom.
+    /// </summary>
+    private void ReadWheelAndPaging()
+    {
+        var mouse = Mouse.GetState();
+        int wheel = mouse.ScrollWheelValue;
+        int moved = lastWheel is int before ? wheel - before : 0;
+        lastWheel = wheel;
+        if (Timberholm.Game.Services.DebugConsole.isOpen)
+            return;
+        if (moved != 0 && IsActive)
+        {
+            var bounds = Window.ClientBounds;
+            var pp = GraphicsDevice.PresentationParameters;
+            float sx = bounds.Width > 0 ? pp.BackBufferWidth / (float)bounds.Width : 1f;
+            float sy = bounds.Height > 0 ? pp.BackBufferHeight / (float)bounds.Height : 1f;
+            var at = ToEngine(mouse.X * sx, mouse.Y * sy);
+            if (ScrollInput.IsOverList(at))
+                ScrollInput.Add(moved / 120f, at);
+            else
+                Timberholm.Game.Player.CameraZoom.Zoom(-moved / 120f);
+        }
+        // While a list is shown the paging keys page it (they zoom the camera otherwise).
+        if (!ScrollInput.isListShown)
+            return;
+        var k = Keyboard.GetState();
+        bool Pressed(Keys key) => keysPressed.Contains(key) || (k.IsKeyDown(key) && !lastKeys.IsKeyDown(key));
+        if (Pressed(Keys.PageUp))
+            ScrollInput.Add(PageNotches, null);
+        if (Pressed(Keys.PageDown))
+            ScrollInput.Add(-PageNotches, null);
+        if (Pressed(Keys.Home))
+            ScrollInput.Add(1000f, null);
+        if (Pressed(Keys.End))
+            ScrollInput.Add(-1000f, null);
+    }
+
+    /// <summary>Notches of the wheel one paging key counts for.</summary>
+    private const float PageNotches = 4f;
+
     /// <summary>The keys the game reads (the focus, back, fullscreen), as it sees them: each press with Shift and Alt.</summary>
     private static readonly (Keys key, EngineKey code)[] GameKeys =
     {
@@ -485,9 +528,10 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             return;
         }
         // Plus and minus (or Page Up and Page Down) zoom between the close view and the island's overview.
-        if (Pressed(Keys.OemPlus) || Pressed(Keys.Add) || Pressed(Keys.PageUp))
+        bool paging = !ScrollInput.isListShown; // over a list the paging keys page it
+        if (Pressed(Keys.OemPlus) || Pressed(Keys.Add) || (paging && Pressed(Keys.PageUp)))
             Timberholm.Game.Player.CameraZoom.ZoomIn();
-        if (Pressed(Keys.OemMinus) || Pressed(Keys.Subtract) || Pressed(Keys.PageDown))
+        if (Pressed(Keys.OemMinus) || Pressed(Keys.Subtract) || (paging && Pressed(Keys.PageDown)))
             Timberholm.Game.Player.CameraZoom.ZoomOut();
         bool shift = k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift);
         bool alt = k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt);
@@ -573,17 +617,6 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     private KeyboardState lastKeys;
 
     private int? lastWheel;
-
-    /// <summary>The mouse wheel zooms: a notch away from the player brings the camera closer, toward him widens the view.</summary>
-    private void ReadZoomWheel()
-    {
-        int wheel = Mouse.GetState().ScrollWheelValue;
-        int moved = lastWheel is int before ? wheel - before : 0;
-        lastWheel = wheel;
-        if (moved == 0 || !IsActive || Timberholm.Game.Services.DebugConsole.isOpen)
-            return;
-        Timberholm.Game.Player.CameraZoom.Zoom(-moved / 120f);
-    }
 
     /// <summary>Typed characters go to the debug console while it is open.</summary>
     private void OnTextInput(object? sender, TextInputEventArgs e)

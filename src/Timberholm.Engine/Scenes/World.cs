@@ -91,6 +91,7 @@ public static class World
         GamePad.Reset();
         KeyInput.Reset();
         EventSystem.Reset();
+        ScrollInput.Reset();
         Screen.Reset();
         Application.Reset();
         RenderSettings.Reset();

@@ -32,6 +32,28 @@ public sealed class ScrollRect : Behaviour
 
     private RectTransform view => viewport ?? rectTransform;
 
+    /// <summary>The visible window on screen.</summary>
+    public Rect viewRect => view.GetScreenRect();
+
+    /// <summary>Reference pixels one notch of the wheel moves the content.</summary>
+    public float notchDistance { get; set; } = 120f;
+
+    /// <summary>Moves the content by <paramref name="notches"/> of the wheel (up toward the top of the list when positive).</summary>
+    public void ScrollBy(float notches)
+    {
+        if (!vertical || content == null || !float.IsFinite(notches))
+            return;
+        velocity = Vector2.Zero;
+        SetOffset(content.anchoredPosition.Y - notches * notchDistance);
+    }
+
+    protected internal override void Update()
+    {
+        float notches = ScrollInput.TakeFor(this);
+        if (notches != 0f)
+            ScrollBy(notches);
+    }
+
     /// <summary>How far the content can move, in reference pixels (0 when it fits).</summary>
     public float scrollRange
     {
