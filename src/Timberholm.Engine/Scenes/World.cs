@@ -78,6 +78,7 @@ public static class World
         RenderSettings.Reset();
         ScalableBuffers.Reset();
         Clock.Reset();
+        FrameParts.Reset();
         PlatformServices.UseHeadless();
     }
 
