@@ -224,9 +224,12 @@ public static class Program
             host.Step();
             ran++;
         }
-        Log.Info($"Headless run finished after {ran} frames ({World.ExceptionCount} errors).");
-        NotifyQuitOnce();
-        return Outcome(World.ExceptionCount == 0 ? ExitOk : ExitFailure);
+        NotifyQuitOnce(); // the closing save may log errors of its own: they count too
+        int exceptions = World.ExceptionCount, errors = Log.ErrorCount;
+        Log.Info($"Headless run finished after {ran} frames ({errors} errors, {exceptions} of them exceptions).");
+        if (errors > 0)
+            Console.Error.WriteLine($"The headless run logged {errors} error(s); see Timberholm.log in {dataDir}.");
+        return Outcome(errors == 0 && exceptions == 0 ? ExitOk : ExitFailure);
     }
 }
 

@@ -79,6 +79,7 @@ public static class World
         ScalableBuffers.Reset();
         Clock.Reset();
         FrameParts.Reset();
+        Log.ResetCounts();
         PlatformServices.UseHeadless();
     }
 

@@ -48,6 +48,8 @@ public class SaveManager : Behaviour
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
+        // A log line the disk cannot take is dropped by the log; the player hears of it once, as of a save that fails.
+        Log.OnWriteFailed(static reason => ReportWriteProblem("the log cannot be written: " + reason));
         Load();
     }
 
