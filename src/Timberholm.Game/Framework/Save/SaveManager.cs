@@ -147,19 +147,16 @@ public class SaveManager : Behaviour
     /// <summary>How many levels the game ships (the upper bound of a saved world); 0 when unknown.</summary>
     internal static Func<int> shippedWorldCount = DefaultWorldCount;
 
+    /// <summary>The levels the settings list; when they cannot be read (they report that themselves, and the game stops), the island files shipped, so the world stays clamped whatever the content.</summary>
     private static int DefaultWorldCount()
     {
         try
         {
-            var settings = LevelSettings.Parse(File.ReadAllText(LevelSettings.shippedPath), LevelSettings.shippedPath);
-            settings.CheckHasLevels();
-            return settings.levelProgressionType == LevelProgressionType.Step
-                ? settings.worldLevels.Sum(w => w.subLevels.Count)
-                : settings.simpleLevels.Count;
+            return LevelSettings.ReadChecked(LevelSettings.shippedPath).LevelCount;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelTemplateException)
         {
-            return 0; // the level settings report their own problem when the game loads them
+            return Math.Max(LevelSettings.ShippedIslandFiles(), 1);
         }
     }
 
