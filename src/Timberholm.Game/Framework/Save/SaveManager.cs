@@ -128,7 +128,8 @@ public class SaveManager : Behaviour
             return;
         }
 
-        SaveLimits.Clamp(loaded, problems, shippedWorldCount());
+        SaveLimits.Clamp(loaded, problems, shippedWorldCount(), shippedMaxPlayerLevel());
+        SaveDuplicates.Merge(loaded, problems); // duplicates are gone from the next write on
         if (problems.Count > 0)
             KeepOriginal(path, problems.Count);
         SingleBuildRecords.Merge(loaded);
@@ -142,6 +143,21 @@ public class SaveManager : Behaviour
             TransferConsumablePowerByLevel();
         loaded.appVersion = Application.version;
         loaded.isFirstLaunch = false;
+    }
+
+    /// <summary>The experience table's last level (the upper bound of a saved player level); 0 when unknown.</summary>
+    internal static Func<int> shippedMaxPlayerLevel = DefaultMaxPlayerLevel;
+
+    private static int DefaultMaxPlayerLevel()
+    {
+        try
+        {
+            return Economy.GameBalancing.LoadFromFile(GameSetup.balancingPath ?? Economy.GameBalancing.shippedPath).levelExpNeeds.Count + 1;
+        }
+        catch (Economy.BalancingFileException)
+        {
+            return 0; // the balancing reports its own problem, and the game stops on it
+        }
     }
 
     /// <summary>How many levels the game ships (the upper bound of a saved world); 0 when unknown.</summary>
@@ -483,6 +499,7 @@ public class SaveManager : Behaviour
         OnWriteProblem = null;
         quitting = false;
         shippedWorldCount = DefaultWorldCount;
+        shippedMaxPlayerLevel = DefaultMaxPlayerLevel;
         delayBetweenSaves = 10f;
         doOldVersionAdConsumablePowerByLevel = false;
         OnContainerCleared = null;
