@@ -37,7 +37,7 @@ public static class Program
             return ExitOk;
         }
         bool recorded = StartUpJit.Begin(options.headless);
-        var warmUp = options.headless ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
+        var warmUp = options.headless || options.gallery != null ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
         string dataDir = PrepareDataDir(options.dataDir);
         // One copy per data folder, held until the process ends; a second copy writes nothing, not even the log.
         using var folderLock = DataFolderLock.TryTake(dataDir, out string? lockProblem);
@@ -53,6 +53,8 @@ public static class Program
         using var signals = ListenForQuitSignals();
         try
         {
+            if (options.gallery != null)
+                return GalleryRun.Run(options.gallery);
             return options.headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir, warmUp);
         }
         finally

@@ -38,6 +38,25 @@ public interface INotificationCenter
 }
 
 /// <summary>
+/// Shows a notification at once where the player sees it now (on the desktop: the session's notification
+/// service). Where nothing can show it, nothing is shown: never an error that stops the game.
+/// </summary>
+public interface INotificationPopups
+{
+    void Show(string title, string text);
+}
+
+/// <summary>The stand-in of tests and headless runs: it records what it was asked to show.</summary>
+public sealed class HeadlessNotificationPopups : INotificationPopups
+{
+    private readonly List<(string title, string text)> shownList = new();
+
+    public IReadOnlyList<(string title, string text)> shown => shownList;
+
+    public void Show(string title, string text) => shownList.Add((title, text));
+}
+
+/// <summary>
 /// The stand-in notification centre of the desktop and of tests: channels and notifications live in
 /// "notifications.json" in the data folder. A scheduled notification whose fire time (local clock)
 /// has passed counts as delivered; it is logged once, as nothing pops up on a desktop.

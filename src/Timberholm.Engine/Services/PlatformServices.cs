@@ -10,6 +10,8 @@ public static class PlatformServices
     private static IHaptics hapticsOutput = new HeadlessHaptics();
     private static INotificationCenter notificationCenter = new LocalNotificationCenter();
     private static IUrlOpener opener = new HeadlessUrlOpener();
+    private static INotificationPopups popups = new HeadlessNotificationPopups();
+    private static IWindowService windowService = new HeadlessWindow();
 
     public static IAudioOutput audio
     {
@@ -35,6 +37,19 @@ public static class PlatformServices
         set => opener = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Notifications shown at once (a reminder that falls due while the game runs).</summary>
+    public static INotificationPopups notificationPopups
+    {
+        get => popups;
+        set => popups = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static IWindowService window
+    {
+        get => windowService;
+        set => windowService = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Fresh headless stand-ins for every service and full global volume (tests).</summary>
     public static void UseHeadless()
     {
@@ -42,6 +57,8 @@ public static class PlatformServices
         hapticsOutput = new HeadlessHaptics();
         notificationCenter = new LocalNotificationCenter();
         opener = new HeadlessUrlOpener();
+        popups = new HeadlessNotificationPopups();
+        windowService = new HeadlessWindow();
         AudioListener.Reset();
     }
 }

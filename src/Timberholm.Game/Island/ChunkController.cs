@@ -10,9 +10,6 @@ namespace Timberholm.Game.Island;
 /// </summary>
 public sealed class ChunkController : Component
 {
-    /// <summary>Gold material of the world palette for trees; when not set, the tree's own gold material is used.</summary>
-    public static Func<Material?>? paletteGoldTreeMaterial;
-
     public Rigidbody? rb;
     public Collider? chunkCollider;
     public MeshRenderer? meshRenderer;
@@ -35,7 +32,7 @@ public sealed class ChunkController : Component
         initialScale = transform.localScale;
         initialParent = transform.parent;
         startMaterial = meshRenderer?.sharedMaterial;
-        goldMaterial = paletteGoldTreeMaterial?.Invoke() ?? treeGoldMaterial;
+        goldMaterial = treeGoldMaterial;
         Freeze();
     }
 
@@ -137,7 +134,14 @@ public sealed class ChunkController : Component
         isShrinked = false;
         shrinkPhase = ShrinkPhase.None;
         if (meshRenderer != null)
-            meshRenderer.sharedMaterial = isGolden && goldMaterial != null ? goldMaterial : startMaterial;
+            meshRenderer.sharedMaterial = isGolden ? GoldenMaterial() ?? startMaterial : startMaterial;
+    }
+
+    /// <summary>The world palette's gold for tree chunks; the tree's own gold where there is no palette.</summary>
+    private Material? GoldenMaterial()
+    {
+        var palette = MaterialManager.Instance;
+        return palette != null && !palette.isDestroyed && palette.goldTreeMaterial != null ? palette.goldTreeMaterial : goldMaterial;
     }
 
     private void Freeze()
@@ -150,6 +154,4 @@ public sealed class ChunkController : Component
         rb.velocity = Vector3.Zero;
         rb.angularVelocity = Vector3.Zero;
     }
-
-    internal static void ResetStatics() => paletteGoldTreeMaterial = null;
 }

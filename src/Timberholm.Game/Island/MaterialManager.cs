@@ -87,6 +87,42 @@ public sealed class MaterialManager : Behaviour
         SetRimFoamWater();
     }
 
+    /// <summary>
+    /// Starts the developer palette from what the world shows: every debug colour is taken from the
+    /// first material of its element (the character, grass, sand, road, both tree tiers, water), so that
+    /// turning the custom colours on changes only the colour the developer then sets, not every element
+    /// to the save's stock colours. Water colours the materials do not carry keep their stored value.
+    /// </summary>
+    public void TakeCustomColorsFromMaterials(DebugInfo debug)
+    {
+        TakePair(characterDefaultMaterial, ref debug.characterMainColor, ref debug.characterEmissionColor);
+        TakePair(First(groundGrassMaterials), ref debug.groundGrassMainColor, ref debug.groundGrassEmissionColor);
+        TakePair(First(groundSandMaterials), ref debug.groundSandMainColor, ref debug.groundSandEmissionColor);
+        TakePair(First(groundRoadMaterials), ref debug.groundRoadMainColor, ref debug.groundRoadEmissionColor);
+        TakePair(First(treeLevelOneMaterials), ref debug.treeLevelOneMainColor, ref debug.treeLevelOneEmissionColor);
+        TakePair(First(treeLevelTwoMaterials), ref debug.treeLevelTwoMainColor, ref debug.treeLevelTwoEmissionColor);
+        var water = First(waterMaterials);
+        TakeIfCarried(water, "_WaterColor", ref debug.waterMainColor);
+        TakeIfCarried(water, "_WaterShallowColor", ref debug.waterShallowColor);
+        TakeIfCarried(water, "_RimColor", ref debug.waterRimColor);
+    }
+
+    private static Material? First(List<Material> list) => list.Count > 0 ? list[0] : null;
+
+    private static void TakePair(Material? m, ref Color main, ref Color emission)
+    {
+        if (m == null)
+            return;
+        main = m.GetColor(Material.ColorProperty);
+        emission = m.GetColor(Material.EmissionColorProperty); // none shows as clear: it stays none
+    }
+
+    private static void TakeIfCarried(Material? m, string property, ref Color into)
+    {
+        if (m != null && m.HasProperty(property))
+            into = m.GetColor(property);
+    }
+
     /// <summary>Switches the water's rim and foam off with the developer setting, on otherwise.</summary>
     public void SetRimFoamWater()
     {

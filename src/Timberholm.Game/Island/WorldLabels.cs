@@ -22,6 +22,9 @@ public sealed class WorldLabel : Behaviour
     /// <summary>Whether the layout hides it this frame.</summary>
     public bool isCrowdedOut { get; private set; }
 
+    /// <summary>A label the player is led to (the next purchase): laid out before the others, so it is never the one hidden.</summary>
+    public bool isPriority { get; set; }
+
     // Filled by the layout each frame.
     internal Rect screenRect;
     internal float depth;
@@ -137,7 +140,8 @@ public sealed class WorldLabelLayout : Behaviour
     /// <summary>Interface elements labels must not cover (the counters along the top of the screen).</summary>
     public static readonly List<RectTransform> Obstacles = new();
 
-    private static readonly Comparison<WorldLabel> NearestFirst = static (a, b) => a.depth.CompareTo(b.depth);
+    private static readonly Comparison<WorldLabel> NearestFirst = static (a, b) =>
+        a.isPriority != b.isPriority ? (a.isPriority ? -1 : 1) : a.depth.CompareTo(b.depth);
     private readonly List<WorldLabel> order = new();
     private readonly List<Rect> kept = new();
 

@@ -32,8 +32,26 @@ public sealed partial class Player
             weaponActivationCollider.height = first ? 3f : 2f;
             weaponActivationCollider.center = Vector3.Zero;
         }
+        // The eye sees its own arms; the third-person axes and the swing's ribbon are not drawn.
+        if (firstPersonArms != null)
+            firstPersonArms.gameObject.SetActive(first);
+        if (weaponTrail != null)
+            weaponTrail.hidden = first;
+        foreach (var axe in axes)
+            ShowAxeModel(axe, !first);
+        if (greatAxe != null)
+            ShowAxeModel(greatAxe, !first);
         if (!first && mainCameraTransform != null)
             mainCameraTransform.rotation = Mathf.Euler(rotationCamera);
+    }
+
+    /// <summary>Draws or hides an axe's model; the axe itself (which one is held, its hit trigger) is left as it is.</summary>
+    private static void ShowAxeModel(Axe axe, bool show)
+    {
+        if (axe.visual == null)
+            return;
+        foreach (var r in axe.visual.GetComponentsInChildren<MeshRenderer>(true))
+            r.enabled = show;
     }
 
     /// <summary>Each frame of the first-person view: the sticks give the walk and the turn.</summary>

@@ -24,6 +24,15 @@ public sealed partial class Player
     }
 
     public float strokeDelay = 0.45f;
+
+    /// <summary>How long a stroke leaves its ribbon behind the blade (the swing's raise and strike).</summary>
+    public const float StrokeTrailSeconds = 0.3f;
+
+    /// <summary>The ribbon behind the blade (hidden in the first-person view).</summary>
+    public WeaponTrail? weaponTrail;
+
+    /// <summary>The arms of the first-person view (hidden in the normal view).</summary>
+    public FirstPersonArms? firstPersonArms;
     public bool canStroke;
     public float strokeCooldown;
     public WeaponActivation? weaponActivation;
@@ -115,6 +124,9 @@ public sealed partial class Player
         canStroke = false;
         animator?.SetTrigger("fight");
         strokeCooldown = strokeDelay;
+        weaponTrail?.Emit(StrokeTrailSeconds);
+        if (firstPersonArms != null && firstPersonArms.gameObject.activeSelf)
+            firstPersonArms.Swing();
     }
 
     /// <summary>A standing character turns toward the tree it chops.</summary>
@@ -226,7 +238,8 @@ public sealed partial class Player
             var cam = mainCamera.transform;
             cam.KillTweens();
             cam.localPosition = Vector3.Zero;
-            cam.TweenShakePosition(time, 0.3f, 10, 90f, fadeOut: true);
+            if (!AccessibilitySettings.reducedMotion)
+                cam.TweenShakePosition(time, 0.3f, 10, 90f, fadeOut: true);
         }
         consumablePowerWaveParticle?.Play();
         canMove = true;

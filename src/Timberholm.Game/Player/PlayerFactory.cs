@@ -44,6 +44,13 @@ public static class PlayerFactory
         ModelKit.Part(head, "EyeL", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(-0.1f, 0.28f, 0.215f));
         ModelKit.Part(head, "EyeR", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(0.1f, 0.28f, 0.215f));
 
+        // The body's spheres, which a cape keeps out of: the chest (two, side by side), the hips, each leg.
+        BodySphere(torso, "ChestSphereL", new Vector3(-0.15f, 0.36f, 0f), 0.21f);
+        BodySphere(torso, "ChestSphereR", new Vector3(0.15f, 0.36f, 0f), 0.21f);
+        BodySphere(hips, "HipsSphere", new Vector3(0f, 0.02f, 0f), 0.2f);
+        BodySphere(legL, "LegSphereL", new Vector3(0f, -0.22f, 0f), 0.13f);
+        BodySphere(legR, "LegSphereR", new Vector3(0f, -0.22f, 0f), 0.13f);
+
         var armL = ModelKit.Pivot(torso, "ArmL", new Vector3(-0.43f, 0.6f, 0));
         var armR = ModelKit.Pivot(torso, "ArmR", new Vector3(0.43f, 0.6f, 0));
         var skinRenderers = new List<MeshRenderer> { body.GetComponent<MeshRenderer>()! };
@@ -63,6 +70,13 @@ public static class PlayerFactory
         ModelKit.Part(greatAxe.transform, "Handle", MeshBuilder.Cylinder(0.05f, 1.3f, 6, ModelKit.Wood), new Vector3(0, -0.65f, 0));
         ModelKit.Part(greatAxe.transform, "Blade", MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.6f), ModelKit.Steel), new Vector3(0, -1.15f, 0.2f));
         greatAxe.SetActive(false);
+
+        // The swing's ribbon: traced between two points along the blade, from the hand outward.
+        var trailOuter = ModelKit.Pivot(axePivot, "TrailOuter", new Vector3(0, -0.86f, 0.14f));
+        var trailInner = ModelKit.Pivot(axePivot, "TrailInner", new Vector3(0, -0.58f, 0.14f));
+        var trail = new GameObject("WeaponTrail", root.transform).AddComponent<WeaponTrail>();
+        trail.outer = trailOuter;
+        trail.inner = trailInner;
 
         var weapon = new GameObject("WeaponTrigger", axePivot) { layer = Player.AxeLayer };
         weapon.transform.localPosition = new Vector3(0, -0.72f, 0.1f);
@@ -127,8 +141,23 @@ public static class PlayerFactory
         player.greatAxe = new Player.Axe { name = "GreatAxe", visual = greatAxe };
         player.goldMaterial = ModelKit.Shared("GoldAxe", ModelKit.Gold);
         player.backStack = back;
+        player.weaponTrail = trail;
+        player.firstPersonArms = FirstPersonArms.Build(root.transform, SkinCatalogue.DefaultBodyMaterial);
         Player.AttachResourceParts(player);
         return root;
+    }
+
+    /// <summary>
+    /// A sphere of the body for cloth to keep out of (tagged "PlayerBody"); its collider is switched off,
+    /// so it meets nothing else in the physics.
+    /// </summary>
+    private static void BodySphere(Transform parent, string name, Vector3 localPosition, float radius)
+    {
+        var go = new GameObject(name, parent) { tag = PlayerCloth.PlayerBodyTag };
+        go.transform.localPosition = localPosition;
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.radius = radius;
+        sphere.enabled = false;
     }
 }
 

@@ -330,6 +330,8 @@ public sealed class DebugConsole : Behaviour
             return Refuse(ElementNames.Contains(element)
                 ? $"{element} has no colour slot {slot} (slots: 0 main, 1 second{(element == "Water" ? ", 2 rim" : "")})."
                 : $"No element named \"{element}\" (names: {string.Join(", ", ElementNames)}).");
+        if (!d.customColor)
+            MaterialManager.Instance?.TakeCustomColorsFromMaterials(d); // the other colours stay as shown
         store(color);
         d.customColor = true;
         MaterialManager.Instance?.SetMaterials();
@@ -436,6 +438,22 @@ public sealed class DebugConsole : Behaviour
         "rimfoam", "hideui", "noads", "firstperson", "instantbuy", "resourcerenderer", "stacksback", "largestacks", "dynamicresolution", "framedata",
     };
 
+    /// <summary>A switch's name on its button: short enough for the button at every window size.</summary>
+    public static string SwitchCaption(string name) => name switch
+    {
+        "rimfoam" => "Rim foam",
+        "hideui" => "Hide UI",
+        "noads" => "No ads",
+        "fps" => "FPS",
+        "instantbuy" => "Instant buy",
+        "resourcerenderer" => "Resources",
+        "stacksback" => "Back pile",
+        "largestacks" => "Big piles",
+        "dynamicresolution" => "Dyn. res.",
+        "framedata" => "Frame data",
+        _ => name,
+    };
+
     /// <summary>Whether a switch is on now; null for an unknown name.</summary>
     public static bool? GetSwitch(string name) => name switch
     {
@@ -500,6 +518,7 @@ public sealed class DebugConsole : Behaviour
         SaveManager.Save(false);
         ScreenHUDHigh.Instance?.ShowDebugJoysticks(on);
         Player.Player.Instance?.ApplyCameraSettings();
+        Player.SkinManager.Instance?.SetSkinOnPlayer(); // the body is not drawn from inside it
     }
 
     public void ToggleQuickBuild(bool on)
@@ -642,6 +661,21 @@ public sealed class DebugConsole : Behaviour
     public const int MaxBurst = 100;
 
     /// <summary>Throws a burst of 3D coins up from the player; 1.5 s later they fly to the coin counter and are credited.</summary>
+    /// <summary>Longest wait the reminder command accepts (a day).</summary>
+    public const int MaxReminderSeconds = 86_400;
+
+    /// <summary>Moves the return reminder to fall due <paramref name="seconds"/> from now (to see it shown while the game runs).</summary>
+    public string ReminderIn(int seconds)
+    {
+        var notifications = NotificationManager.Instance;
+        if (notifications == null)
+            return Refuse("There is no notification service in this scene.");
+        if (seconds < 1 || seconds > MaxReminderSeconds)
+            return Refuse($"The reminder can fall due in 1 to {MaxReminderSeconds} seconds.");
+        notifications.ScheduleReminder(TimeSpan.FromSeconds(seconds));
+        return Say($"The return reminder falls due in {seconds} s.");
+    }
+
     public string CoinBurst(int count)
     {
         var manager = CoinManager.Instance;
@@ -691,21 +725,21 @@ public sealed class DebugConsole : Behaviour
         Set(woodsText, "Woods\n{0}", UnitPrefix.SetMetricPrefix(ledger?.woodCount ?? p.woods));
         Set(coinsText, "Coins\n{0}", UnitPrefix.SetMetricPrefix(ledger?.coinCount ?? p.coins));
         Set(playerExperienceLevelText, "Player Exp.\nLvl {0}", p.playerLevel);
-        Set(playerForceLevelText, "Player Force\nLvl {0}", p.playerForceLevel);
-        Set(playerPullDropLevelText, "Player Pull Drop\nLvl {0}", p.playerPullDropLevel);
+        Set(playerForceLevelText, "Axe Power\nLvl {0}", p.playerForceLevel);
+        Set(playerPullDropLevelText, "Pickup Range\nLvl {0}", p.playerPullDropLevel);
         Set(sawmillSpeedLevelText, "Sawmill Speed\nLvl {0}", p.sawmillSpeedLevel);
         Set(sawmillStockLevelText, "Sawmill Stock\nLvl {0}", p.sawmillStockLevel);
         Set(lumberCountLevelText, "AI Count\nLvl {0}", p.lumberCountLevel);
-        Set(lumberStockLevelText, "AI Build Stock\nLvl {0}", p.lumberStockLevel);
+        Set(lumberStockLevelText, "AI Load\nLvl {0}", p.lumberStockLevel);
         Set(lumberSpeedLevelText, "AI Speed\nLvl {0}", p.lumberSpeedLevel);
         Set(lumberForceLevelText, "AI Force\nLvl {0}", p.lumberForceLevel);
-        Set(playerScaleText, "Character Scale: {0}", Num(debugInfo.characterScale));
+        Set(playerScaleText, "Character\nScale: {0}", Num(debugInfo.characterScale));
         Set(treeScaleText, "Tree Scale: {0}", Num(debugInfo.treeScale));
         Set(offsetCameraYInputField, "Camera Y\n{0}", Num(debugInfo.offsetCameraY));
         Set(offsetCameraZInputField, "Camera Z\n{0}", Num(debugInfo.offsetCameraZ));
         foreach (var (name, text) in switchTexts)
             if (text != null && !text.isDestroyed)
-                text.text = name + (GetSwitch(name) == true ? ": ON" : ": off");
+                text.text = SwitchCaption(name) + (GetSwitch(name) == true ? "\nON" : "\noff");
         RefreshCommandLine();
     }
 
@@ -724,7 +758,7 @@ public sealed class DebugConsole : Behaviour
 
     public const string Help =
         "wood N | coins N | level up|down | upgrade NAME up|down | scale player|tree X|default | camera Y Z|default | "
-        + "world N | burst N | switch NAME on|off | color ELEMENT SLOT #RRGGBB[AA] | unlock plates|builds | clearsave | close";
+        + "world N | burst N | reminder SECONDS | switch NAME on|off | color ELEMENT SLOT #RRGGBB[AA] | unlock plates|builds | clearsave | close";
 
     /// <summary>Runs one command line and returns the answer (also shown under the line).</summary>
     public string Execute(string line)
@@ -808,6 +842,10 @@ public sealed class DebugConsole : Behaviour
                 if (words.Length != 2 || !int.TryParse(Arg(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int coins))
                     return Refuse($"Write \"burst N\" with N from 1 to {MaxBurst}.");
                 return CoinBurst(coins);
+            case "reminder":
+                if (words.Length != 2 || !int.TryParse(Arg(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds))
+                    return Refuse($"Write \"reminder SECONDS\" with SECONDS from 1 to {MaxReminderSeconds}.");
+                return ReminderIn(seconds);
             case "unlock":
                 if (Arg(1) == "plates") { UnlockAllPlatforms(); return lastMessage; }
                 if (Arg(1) == "builds") { UnlockAllBuilds(); return lastMessage; }

@@ -81,11 +81,20 @@ public static class MonetizationManager
 
     /// <summary>
     /// Requests a video whose reward is <paramref name="reward"/>. With the developer setting
-    /// <c>noAds</c> the reward is paid at once, without a video, analytics or count.
+    /// <c>noAds</c> the reward is paid at once, without a video, analytics or count. While a video
+    /// is on screen that the service cannot replace, the request is refused (<paramref name="noReward"/>
+    /// is told) and the video on screen keeps its reward.
     /// </summary>
     public static void ShowRewardedAd(string placementName, Action reward, Action? noReward = null)
     {
         Initialize();
+        if (isVideoPlaying && service.isShowingOne)
+        {
+            // The video on screen keeps its reward; the new request is refused, unpaid.
+            Log.Info($"A rewarded video is already showing; the request \"{placementName}\" is refused.");
+            noReward?.Invoke();
+            return;
+        }
         rewardedAction = reward;
         noRewardAction = noReward;
         if (SaveManager.saveContainer?.debugInfo.noAds == true)

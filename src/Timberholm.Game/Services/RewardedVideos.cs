@@ -12,6 +12,12 @@ public interface IRewardedVideoService
     /// <summary>Whether a video can be shown now.</summary>
     bool isAvailable { get; }
 
+    /// <summary>
+    /// True while a video is on screen and the service cannot take another request until it ends
+    /// (a service that replaces the playing video with the new one says false).
+    /// </summary>
+    bool isShowingOne => false;
+
     event Action? VideoStarted;
 
     /// <summary>The video was watched to its end: its reward is due.</summary>

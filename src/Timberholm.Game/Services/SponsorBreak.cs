@@ -36,6 +36,9 @@ public sealed class SponsorBreak : IRewardedVideoService
     /// <summary>The break on screen, if any.</summary>
     public SponsorBreakPanel? showing => panel != null && !panel.isDestroyed ? panel : null;
 
+    /// <summary>One break at a time: while one shows, another request cannot be served.</summary>
+    public bool isShowingOne => showing != null;
+
     public event Action? VideoStarted;
     public event Action? Rewarded;
     public event Action? Closed;
@@ -101,12 +104,14 @@ public sealed class SponsorBreakPanel : Behaviour
         var dim = UIFactory.CreateFullPanel(root, "Backdrop", new Color(0.05f, 0.09f, 0.08f, 0.96f));
         dim.raycastTarget = true;
 
-        var card = UIFactory.CreatePanel(root, "Card", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 1100f), 60f);
+        // The card and the note under it shrink together in a short window.
+        var group = UIFactory.CreateRect(root, "CardGroup");
+        group.gameObject.AddComponent<FitInCanvas>().neededHeight = 1500f;
+        var card = UIFactory.CreatePanel(group.transform, "Card", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 1100f), 60f);
         card.raycastTarget = false;
         card.shadowColor = new Color(0f, 0f, 0f, 0.45f);
         card.shadowOffset = new Vector2(0f, -16f);
         card.shadowSoftness = 40f;
-        card.gameObject.AddComponent<FitInCanvas>().neededHeight = 1500f;
 
         var ribbon = UIFactory.CreatePanel(card.transform, "Ribbon", UIKit.Green, new Vector2(0.5f, 1f), new Vector2(0f, 50f), new Vector2(760f, 140f), 40f);
         ribbon.raycastTarget = false;
@@ -143,8 +148,8 @@ public sealed class SponsorBreakPanel : Behaviour
         ring.raycastTarget = false;
         ring.rectTransform.pivot = new Vector2(0f, 0.5f);
 
-        // Under the card, and shrunk with it in a short window.
-        var note = UIKit.Label(card.transform, "RewardNote", "", 40f, new Vector2(0.5f, 0f), new Vector2(0f, -100f), new Vector2(1000f, 80f),
+        // Under the card, on the backdrop.
+        var note = UIKit.Label(group.transform, "RewardNote", "", 40f, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f - 550f - 60f), new Vector2(1000f, 80f),
             outline: 3f);
         note.autoSize = true;
         note.fontSizeMin = 22f;

@@ -162,13 +162,22 @@ public static class GuidanceInterface
         panel.shadowColor = new Color(0f, 0f, 0f, 0.4f);
         panel.shadowOffset = new Vector2(0f, -16f);
         panel.shadowSoftness = 40f;
-        var ribbon = UIFactory.CreatePanel(panel.transform, "TitleRibbon", UIKit.Sky, new Vector2(0.5f, 1f), new Vector2(0f, 56f), new Vector2(size.X + 60f, 130f), 36f);
+        var (ribbon, text) = Ribbon(panel.transform, titleKey, size.X);
+        return (panel, ribbon, text);
+    }
+
+    /// <summary>A title ribbon over the top edge of a panel <paramref name="panelWidth"/> wide, clear of the close control at its corner.</summary>
+    private static (Image ribbon, Text title) Ribbon(Transform panel, string titleKey, float panelWidth)
+    {
+        var ribbon = UIFactory.CreatePanel(panel, "TitleRibbon", UIKit.Sky, new Vector2(0.5f, 1f), new Vector2(0f, 56f), new Vector2(panelWidth - 200f, 130f), 36f);
         ribbon.shadowColor = Color.FromBytes(30, 100, 170);
         ribbon.shadowOffset = new Vector2(0f, -10f);
         ribbon.shadowSoftness = 0f;
         var text = UIKit.FillLabel(ribbon.transform, "Title", "", 68f, outline: 5f).Localized(titleKey);
         text.outlineColor = Color.FromBytes(24, 76, 140);
-        return (panel, ribbon, text);
+        text.autoSize = true;
+        text.fontSizeMin = 36f;
+        return (ribbon, text);
     }
 
     /// <summary>A round close control at the panel's top-right corner.</summary>
@@ -201,9 +210,10 @@ public static class GuidanceInterface
     {
         var screen = UIKit.Screen<ScreenSettings>(canvasTransform, "SettingsScreen", ScreenSettings.ScreenName);
         var content = screen.parentGO!.transform;
-        var (panel, ribbon, _) = Dialog(content, LanguageTextIds.Settings, new Vector2(820f, 900f));
+        var (panel, ribbon, _) = Dialog(content, LanguageTextIds.Settings, new Vector2(820f, 1200f));
         // The title counts taps: five quick ones open the debug console.
         var titleButton = ribbon.gameObject.AddComponent<Button>();
+        ribbon.gameObject.AddComponent<SkipFocus>();
         titleButton.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
         titleButton.onClick.AddListener(() => screen.OnTitlePressed());
         CloseButton(panel.transform, () => screen.Close());
@@ -224,18 +234,30 @@ public static class GuidanceInterface
         screen.toggleSound = Row("Sound", LanguageTextIds.Sound, GuidanceSprites.Speaker, -130f);
         screen.toggleVibration = Row("Vibration", LanguageTextIds.Vibration, GuidanceSprites.Buzz, -290f);
         screen.toggleStick = Row("Stick", LanguageTextIds.Joystick, GuidanceSprites.StickIcon, -450f);
+        screen.toggleMuteUnfocused = Row("MuteUnfocused", LanguageTextIds.MuteInBackground, GuidanceSprites.Speaker, -610f);
+        (screen.volumeSlider, screen.volumePercent) = SettingsDesktopRows.VolumeSlider(screen.toggleSound.transform.parent!);
+        screen.BindDesktopRows();
 
-        UIKit.BigButton(panel.transform, "PrivacyButton", "", new Vector2(0.5f, 0f), new Vector2(0f, 150f),
-            new Vector2(460f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting()).caption.Localized(LanguageTextIds.Privacy);
+        UIKit.BigButton(panel.transform, "PrivacyButton", "", new Vector2(0.5f, 0f), new Vector2(-180f, 150f),
+            new Vector2(330f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting()).caption.Localized(LanguageTextIds.Privacy);
+        UIKit.BigButton(panel.transform, "ControlsButton", "", new Vector2(0.5f, 0f), new Vector2(180f, 150f),
+            new Vector2(330f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.ShowControls(true)).caption.Localized(LanguageTextIds.Controls);
         var version = UIFactory.CreateText(panel.transform, "Version", "v" + Application.version, 30f, new Color(0.3f, 0.25f, 0.2f, 0.7f),
             new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 50f));
         version.raycastTarget = false;
 
+        screen.accessibilityPanel = AccessibilityPanel.AddTo(panel.transform, 300f);
+        var accessibility = screen.accessibilityPanel;
+        accessibility.AddComponent<FocusScope>().back = () => accessibility.SetActive(false);
+
         // The privacy panel over the settings.
-        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(820f, 840f), 56f);
+        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(820f, 900f), 56f);
+        // Its own title over the settings' one: the page says what it is.
+        var (privacyRibbon, _) = Ribbon(privacy.transform, LanguageTextIds.Privacy, 820f);
+        privacyRibbon.raycastTarget = false;
         var about = UIFactory.CreateText(privacy.transform, "PrivacyText",
             "",
-            42f, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(720f, 460f), TextAnchor.UpperLeft);
+            42f, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(720f, 420f), TextAnchor.UpperLeft);
         about.wrap = true;
         about.Localized(LanguageTextIds.PrivacyText);
         var consentLabel = UIFactory.CreateText(privacy.transform, "ConsentLabel", "", 50f, UIKit.Ink, new Vector2(0f, 0f), new Vector2(60f, 280f), new Vector2(440f, 90f), TextAnchor.MiddleLeft, bold: true);
@@ -247,7 +269,9 @@ public static class GuidanceInterface
         UIKit.BigButton(privacy.transform, "PrivacyOk", "", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 120f),
             UIKit.Green, UIKit.GreenDark, () => screen.ClosePrivacySetting()).caption.Localized(LanguageTextIds.Ok);
         screen.privacyPanel = privacy.gameObject;
+        privacy.gameObject.AddComponent<FocusScope>().back = () => screen.ClosePrivacySetting();
         privacy.gameObject.SetActive(false);
+        screen.controlsPanel = SettingsDesktopRows.ControlsPanel(panel.transform, () => screen.ShowControls(false));
 
         screen.debugConsole = console;
         return screen;
@@ -266,12 +290,52 @@ public static class GuidanceInterface
         question.fontSizeMin = 30f;
         question.wrap = true;
         question.Localized(LanguageTextIds.RateQuestion);
-        for (int i = 0; i < 5; i++)
-            UIKit.Icon(panel.transform, $"Star{i}", UISprites.Star, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 120f, 20f), new Vector2(110f, 110f)).color = UIKit.Gold;
+        // Five stars to tap: the stars up to the one tapped light up and it pops.
+        for (int i = 0; i < ScreenNotation.StarCount; i++)
+        {
+            int count = i + 1;
+            var star = UIKit.Icon(panel.transform, $"Star{i}", UISprites.Star, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 120f, 20f), new Vector2(110f, 110f));
+            star.raycastTarget = true;
+            var button = star.gameObject.AddComponent<Button>();
+            button.targetGraphic = star;
+            button.pressedScale = 0.9f;
+            button.colors = new ColorBlock { normalColor = Color.white, pressedColor = new Color(0.9f, 0.9f, 0.9f, 1f), disabledColor = Color.white };
+            UIKit.AddClick(button, () => screen.ChooseStars(count));
+            screen.stars.Add(star);
+        }
         UIKit.BigButton(panel.transform, "LaterButton", "", new Vector2(0f, 0f), new Vector2(50f, 60f), new Vector2(330f, 120f),
             Color.FromBytes(150, 150, 160), Color.FromBytes(100, 100, 110), () => screen.DisplayPopupNotation(false)).caption.Localized(LanguageTextIds.RateLater);
         UIKit.BigButton(panel.transform, "RateButton", "", new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(330f, 120f),
             UIKit.Green, UIKit.GreenDark, () => screen.OpenRateTheGame()).caption.Localized(LanguageTextIds.RateNow);
+        return screen;
+    }
+
+    // ------------------------------------------------------------------ new voyage
+
+    public static ScreenVoyage BuildVoyage(Transform canvasTransform)
+    {
+        var screen = UIKit.Screen<ScreenVoyage>(canvasTransform, "VoyageScreen", ScreenNames.VoyageScreen);
+        var content = screen.parentGO!.transform;
+        var (panel, _, _) = Dialog(content, LanguageTextIds.NewVoyage, new Vector2(880f, 1060f));
+        Text Paragraph(string name, string text, float y, float height, float size, bool bold)
+        {
+            var t = UIFactory.CreateText(panel.transform, name, text, size, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(780f, height), TextAnchor.MiddleCenter, bold: bold);
+            t.autoSize = true;
+            t.fontSizeMin = 22f;
+            return t;
+        }
+        Paragraph("Explanation", LocalizedString.Get(LanguageTextIds.NewVoyageText), -170f, 220f, 40f, false).Localized(LanguageTextIds.NewVoyageText);
+        screen.bonusText = Paragraph("Bonus", "", -350f, 100f, 42f, true);
+        screen.bonusText.color = Color.FromBytes(40, 130, 40);
+        Paragraph("Keep", LocalizedString.Get(LanguageTextIds.NewVoyageKeep), -470f, 100f, 34f, false).Localized(LanguageTextIds.NewVoyageKeep);
+        screen.loseText = Paragraph("Lose", LocalizedString.Get(LanguageTextIds.NewVoyageLose), -600f, 110f, 34f, true).Localized(LanguageTextIds.NewVoyageLose);
+        UIKit.BigButton(panel.transform, "LaterButton", LocalizedString.Get(LanguageTextIds.NotNow), new Vector2(0f, 0f), new Vector2(50f, 60f), new Vector2(340f, 130f),
+            Color.FromBytes(150, 150, 160), Color.FromBytes(100, 100, 110), () => screen.OnClickLater()).caption.Localized(LanguageTextIds.NotNow);
+        var (_, caption) = UIKit.BigButton(panel.transform, "SetSailButton", LocalizedString.Get(LanguageTextIds.SetSail), new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(400f, 130f),
+            UIKit.Green, UIKit.GreenDark, () => screen.OnClickSail());
+        caption.autoSize = true;
+        caption.fontSizeMin = 26f;
+        screen.sailCaption = caption;
         return screen;
     }
 
@@ -286,12 +350,23 @@ public static class GuidanceInterface
         // The controls are laid out on a portrait page that shrinks to fit a short (landscape) window.
         var page = UIFactory.CreatePanel(panel.transform, "Page", new Color(0.04f, 0.05f, 0.08f, 0.92f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 1880f), 24f);
         page.gameObject.AddComponent<FitInParent>();
+        // Three groups of controls, stacked on the portrait page and set side by side in a wide window.
+        var layout = page.gameObject.AddComponent<ConsolePageLayout>();
+        RectTransform Group(string name)
+        {
+            var g = UIFactory.CreateRect(page.transform, name);
+            g.anchorMin = g.anchorMax = g.pivot = new Vector2(0f, 1f);
+            g.sizeDelta = new Vector2(ConsolePageLayout.ColumnWidth, ConsolePageLayout.PortraitHeight);
+            g.anchoredPosition = Vector2.Zero;
+            return g;
+        }
         var p = page.transform;
         UIKit.Label(p, "Title", "Debug console", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(700f, 70f), color: UIKit.Gold, outline: 0f);
         var close = UIKit.BigButton(p, "Close", "X", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(90f, 90f), Color.FromBytes(226, 76, 60), Color.FromBytes(160, 40, 30), () => console.OnPressClose());
         _ = close;
 
-        const float w = 240f, h = 96f, gap = 10f;
+        // Four cells across; an upgrade's read-out, minus and plus take two (its box leaves room for both buttons inside the page).
+        const float w = 240f, h = 96f, gap = 10f, upgradeBox = 1.2f;
         Vector2 Cell(int col, int row, float top) => new(24f + col * (w + gap), -(top + row * (h + gap)));
         Text Readout(string name, int col, int row, float top)
         {
@@ -308,10 +383,12 @@ public static class GuidanceInterface
             c.fontSize = 30f;
             c.autoSize = true;
             c.fontSizeMin = 16f;
+            c.wrap = true; // two lines rather than out of the button in a small window
             _ = b;
         }
 
         // Resources and levels.
+        p = Group("Levels").transform;
         float top = 110f;
         console.woodsText = Readout("Woods", 0, 0, top);
         Btn("+100 wood", 1, 0, top, () => console.AddWoods(100));
@@ -320,11 +397,11 @@ public static class GuidanceInterface
         console.coinsText = Readout("Coins", 0, 1, top);
         Btn("+100 coins", 1, 1, top, () => console.AddCoins(100));
         Btn("+10k coins", 2, 1, top, () => console.AddCoins(10_000));
-        Btn("Unlock plates", 3, 1, top, () => console.UnlockAllPlatforms());
+        Btn("All plates", 3, 1, top, () => console.UnlockAllPlatforms());
         console.playerExperienceLevelText = Readout("PlayerLevel", 0, 2, top);
         Btn("Level -", 1, 2, top, () => console.DecreasePlayerLevel());
         Btn("Level +", 2, 2, top, () => console.IncreasePlayerLevel());
-        Btn("Unlock builds", 3, 2, top, () => console.UnlockAllBuilds());
+        Btn("All builds", 3, 2, top, () => console.UnlockAllBuilds());
 
         // Upgrades: two columns of read-out, minus and plus.
         top += 3 * (h + gap) + 10f;
@@ -333,13 +410,13 @@ public static class GuidanceInterface
         {
             string name = Services.DebugConsole.UpgradeNames[i];
             int col = i % 2 * 2, row = i / 2;
-            var box = UIFactory.CreatePanel(p, "Upgrade" + name, new Color(1f, 1f, 1f, 0.08f), new Vector2(0f, 1f), Cell(col, row, top), new Vector2(w * 1.35f, h), 12f);
+            var box = UIFactory.CreatePanel(p, "Upgrade" + name, new Color(1f, 1f, 1f, 0.08f), new Vector2(0f, 1f), Cell(col, row, top), new Vector2(w * upgradeBox, h), 12f);
             box.raycastTarget = false;
             var t = UIFactory.CreateText(box.transform, name + "Text", "", 26f, Color.white, TextAnchor.MiddleCenter, bold: true);
             t.autoSize = true;
             t.fontSizeMin = 14f;
             upgradeTexts[i] = t;
-            float x = 24f + col * (w + gap) + w * 1.35f + gap;
+            float x = 24f + col * (w + gap) + w * upgradeBox + gap;
             var (minus, mc) = UIKit.BigButton(p, name + "Minus", "-", new Vector2(0f, 1f), new Vector2(x, -(top + row * (h + gap))), new Vector2(90f, h - 12f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => console.DecreaseUpgradeLevel(name));
             var (plus, pc) = UIKit.BigButton(p, name + "Plus", "+", new Vector2(0f, 1f), new Vector2(x + 100f, -(top + row * (h + gap))), new Vector2(90f, h - 12f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => console.IncreaseUpgradeLevel(name));
             _ = (minus, mc, plus, pc);
@@ -355,6 +432,9 @@ public static class GuidanceInterface
 
         // Scales, camera and world.
         top += 4 * (h + gap) + 10f;
+        layout.middle = Group("ScalesAndCamera");
+        layout.middleTop = top;
+        p = layout.middle.transform;
         console.playerScaleText = Readout("PlayerScale", 0, 0, top);
         Btn("Char. -", 1, 0, top, () => console.ChangePlayerScale(MathF.Round((Framework.SaveManager.saveContainer.debugInfo.characterScale - 0.1f) * 10f) / 10f));
         Btn("Char. +", 2, 0, top, () => console.ChangePlayerScale(MathF.Round((Framework.SaveManager.saveContainer.debugInfo.characterScale + 0.1f) * 10f) / 10f));
@@ -379,6 +459,9 @@ public static class GuidanceInterface
 
         // Switches.
         top += 4 * (h + gap) + 10f;
+        layout.last = Group("SwitchesAndColours");
+        layout.lastTop = top;
+        p = layout.last.transform;
         for (int i = 0; i < Services.DebugConsole.SwitchNames.Count; i++)
         {
             string name = Services.DebugConsole.SwitchNames[i];
@@ -388,6 +471,7 @@ public static class GuidanceInterface
             c.fontSize = 26f;
             c.autoSize = true;
             c.fontSizeMin = 14f;
+            c.wrap = true;
             console.switchTexts[name] = c;
             _ = b;
         }
@@ -395,6 +479,9 @@ public static class GuidanceInterface
         var (burst, burstCaption) = UIKit.BigButton(p, "CoinBurst", "Coin burst", new Vector2(0f, 1f), Cell(2, 2, top), new Vector2(w, h - 12f),
             UIKit.Gold, Color.FromBytes(190, 140, 30), () => console.CoinBurst(10));
         burstCaption.fontSize = 28f;
+        burstCaption.autoSize = true;
+        burstCaption.fontSizeMin = 14f;
+        burstCaption.wrap = true;
         _ = burst;
 
         // Colours: an element opens the colour editor on its main colour.
@@ -408,9 +495,10 @@ public static class GuidanceInterface
             c.fontSize = 26f;
             c.autoSize = true;
             c.fontSizeMin = 14f;
+            c.wrap = true;
             _ = b;
         }
-        BuildColorPicker(console, p);
+        BuildColorPicker(console, page.transform);
 
         // The command line (typed on desktop) and the answer.
         console.commandLine = UIFactory.CreateText(p, "CommandLine", "> _", 34f, Color.FromBytes(160, 255, 160), new Vector2(0f, 0f), new Vector2(24f, 110f), new Vector2(1000f, 56f), TextAnchor.MiddleLeft);

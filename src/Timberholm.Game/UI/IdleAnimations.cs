@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.UI;
 
@@ -19,7 +20,9 @@ public class IconsAnimation : Behaviour
     {
         if (!isPlaying || backgroundStar == null || backgroundStar.isDestroyed)
             return;
-        backgroundStar.transform.localRotation = Mathf.Euler(0f, 0f, rotationSpeed * Time.time);
+        // Reduced motion: the rays stand still.
+        float angle = AccessibilitySettings.reducedMotion ? 0f : rotationSpeed * Time.time;
+        backgroundStar.transform.localRotation = Mathf.Euler(0f, 0f, angle);
     }
 }
 
@@ -54,7 +57,8 @@ public class UIIdleAnimation : Behaviour
         var t = target;
         if (t == null || t.isDestroyed)
             return;
-        t.color = textColor.WithAlpha(BlinkAlpha(curve.Evaluate(Time.time)));
+        // Reduced motion: no blinking, the text stays as it is.
+        t.color = textColor.WithAlpha(AccessibilitySettings.reducedMotion ? textColor.a : BlinkAlpha(curve.Evaluate(Time.time)));
     }
 
     /// <summary>The triangle wave: x folded into 0..2, then 1 - |x - 1|.</summary>
@@ -65,13 +69,26 @@ public class UIIdleAnimation : Behaviour
     }
 }
 
-/// <summary>Spins an element about its forward axis at <see cref="speed"/> degrees per second of game time.</summary>
+/// <summary>
+/// Spins an element about its forward axis at <see cref="speed"/> degrees per second of game time
+/// (the offline screen's waiting icon, the gift's star): it stands still while game time is suspended.
+/// </summary>
 public class WaitingScreenIcon : Behaviour
 {
     public float speed = -240f;
 
-    protected override void Update() =>
-        transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * Time.deltaTime * MathF.PI / 180f);
+    /// <summary>Rays (not a waiting mark): they stand still with reduced motion.</summary>
+    public bool isRays;
+
+    protected override void Update()
+    {
+        if (isRays && AccessibilitySettings.reducedMotion)
+        {
+            transform.localRotation = Quaternion.Identity;
+            return;
+        }
+        transform.localRotation = Quaternion.Normalize(transform.localRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * Time.deltaTime * MathF.PI / 180f));
+    }
 }
 
 /// <summary>

@@ -196,16 +196,19 @@ public static class RewardScreens
         var screen = UIKit.Screen<ScreenOffline>(canvas, "OfflineScreen", ScreenNames.OfflineScreen);
         var content = screen.parentGO!.transform;
         var (card, _) = Card(content, LanguageTextIds.OfflineTitle, UIKit.Sky, Color.FromBytes(24, 76, 140));
-        Subtitle(card.transform, LanguageTextIds.OfflineMessage);
-        Art(card.transform, UISprites.Log, 80f);
+        screen.messageText = Subtitle(card.transform, LanguageTextIds.OfflineMessage);
+        screen.art = Art(card.transform, UISprites.Log, 80f);
+        screen.woodSprite = UISprites.Log;
+        screen.welcomeSprite = GuidanceSprites.Island;
         screen.woodCountText = UIKit.Label(card.transform, "WoodCount", "+0", 110f, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(700f, 130f),
             color: UIKit.Gold, outline: 7f);
         screen.rewardButton = VideoButton(card.transform, LanguageTextIds.OfflineDouble, new Vector2(0f, 190f), static () => ScreenOffline.Instance?.OnClick_VideoButton());
         var waiting = UIKit.Icon(screen.rewardButton.transform, "Waiting", UISprites.Spinner, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(80f, 80f));
         waiting.rectTransform.pivot = new Vector2(1f, 0.5f);
-        waiting.gameObject.AddComponent<Spin>();
+        waiting.gameObject.AddComponent<WaitingScreenIcon>().speed = -180f;
         screen.waitingIcon = waiting.gameObject;
-        PlainButton(card.transform, "ExitButton", LanguageTextIds.OfflineCollect, new Vector2(0f, 50f), static () => ScreenOffline.Instance?.OnClick_ExitButton());
+        var exit = PlainButton(card.transform, "ExitButton", LanguageTextIds.OfflineCollect, new Vector2(0f, 50f), static () => ScreenOffline.Instance?.OnClick_ExitButton());
+        screen.exitCaption = exit.GetComponentInChildren<Text>();
         screen.parentGO.SetActive(false);
         return screen;
     }
@@ -309,7 +312,9 @@ public static class RewardScreens
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.3f));
         dim.raycastTarget = false;
         var star = UIKit.Icon(content, "Star", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 760f));
-        star.gameObject.AddComponent<Spin>().speed = 20f;
+        var rays = star.gameObject.AddComponent<WaitingScreenIcon>();
+        rays.speed = 20f;
+        rays.isRays = true;
         gift.starObject = star.rectTransform;
         var rest = UIFactory.CreateRect(content, "GiftParent").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(380f, 380f));
         var spinning = UIFactory.CreateRect(rest.transform, "Spin").Stretch();
@@ -329,27 +334,21 @@ public static class RewardScreens
         gift.tapToOpenTextTransform = caption.rectTransform;
         UIKit.Label(content, "GiftTitle", "", 70f, new Vector2(0.5f, 0.5f), new Vector2(0f, 310f), new Vector2(900f, 110f),
             color: UIKit.Gold, outline: 6f).Localized(LanguageTextIds.GiftTitle);
-        gift.powerPrefab = static () =>
+        // The flying powers come from a pool of their own, made with the game scene's pools.
+        Templates.Register(ScreenGift.PowerPool, static () =>
         {
-            var go = new GameObject("ObjectConsumablePower");
+            var go = new GameObject(ScreenGift.PowerPool);
             RectTransform.Ensure(go).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
             var image = go.AddComponent<Image>();
             image.sprite = RewardSprites.Bolt;
             image.preserveAspect = true;
             image.raycastTarget = false;
+            go.AddComponent<PoolObject>().poolName = ScreenGift.PowerPool;
             return go;
-        };
+        });
+        PoolManager.Instance?.AddPool(ScreenGift.PowerPool, 3);
         gift.parentGO.SetActive(false);
     }
-}
-
-/// <summary>Turns an interface element steadily on unscaled time (spinners, rays).</summary>
-public sealed class Spin : Behaviour
-{
-    public float speed = -180f;
-
-    protected override void Update() =>
-        transform.localRotation = Mathf.Euler(0f, 0f, (Time.unscaledTime * speed) % 360f);
 }
 
 /// <summary>

@@ -43,8 +43,8 @@ public class ScreenGift : ScreenUI
 
     public eGiftState giftState { get; private set; } = eGiftState.Hidden;
 
-    /// <summary>Builds one flying power (an interface element); none means the power arrives at once.</summary>
-    public Func<GameObject>? powerPrefab;
+    /// <summary>The pool of flying powers (interface elements); without it a power arrives at once.</summary>
+    public const string PowerPool = "ObjectConsumablePower";
 
     private int flightsRunning;
 
@@ -109,7 +109,7 @@ public class ScreenGift : ScreenUI
 
     private bool waitingForPopUp;
 
-    /// <summary>The offline screen or a special drop screen is open: the box waits for it.</summary>
+    /// <summary>The start screen still waits for its tap, or the offline screen or a special drop screen is open: the box waits for it.</summary>
     private static bool OtherPopUpShown()
     {
         if (ScreenOffline.Instance is { isShown: true })
@@ -117,6 +117,9 @@ public class ScreenGift : ScreenUI
         var manager = UIManager.Instance;
         if (manager == null)
             return false;
+        // A box over the start screen would take the first tap meant to start the game.
+        if (manager.startScreen is { isShown: true })
+            return true;
         foreach (var screen in manager.screens)
             if (screen is ScreenSpecialDrop { isShown: true })
                 return true;
@@ -295,15 +298,19 @@ public class ScreenGift : ScreenUI
             yield return new WaitForSeconds(delay);
         var hud = ScreenHUDLow.Instance;
         var icon = hud?.consumablePowerIcon;
-        GameObject? piece = null;
-        if (powerPrefab != null && parentGO != null && icon != null && giftButton != null)
+        PoolObject? piece = null;
+        if (parentGO != null && icon != null && giftButton != null)
+            piece = PoolManager.Instance?.GetFromPool(PowerPool);
+        if (piece != null)
         {
-            piece = Templates.Instantiate(powerPrefab, parentGO.transform);
-            var rect = RectTransform.Ensure(piece);
-            var start = ScreenHUDLow.ScreenPosition(giftButton.GetComponent<RectTransform>()!);
+            piece.transform.SetParent(parentGO!.transform, false);
+            piece.transform.localScale = Vector3.One;
+            piece.transform.localRotation = Quaternion.Identity;
+            var rect = RectTransform.Ensure(piece.gameObject);
+            var start = ScreenHUDLow.ScreenPosition(giftButton!.GetComponent<RectTransform>()!);
             ScreenHUDLow.SetScreenPosition(rect, start);
             float t = 0f;
-            while (t < 1f && !icon.isDestroyed)
+            while (t < 1f && !icon!.isDestroyed)
             {
                 t = Mathf.Clamp01(t + 2f * Time.deltaTime);
                 var target = ScreenHUDLow.ScreenPosition(icon);
@@ -313,7 +320,7 @@ public class ScreenGift : ScreenUI
         }
         Arrive();
         if (piece != null)
-            Destroy(piece);
+            PoolManager.Instance?.SendBackToPool(piece);
     }
 
     /// <summary>One power reaches the button: it leaves the debt and joins the count.</summary>

@@ -26,6 +26,24 @@ public class ScreenOffline : ScreenUI
     /// <summary>The wood shown, and paid by the collect button (the debt's worth when the screen opened); the video pays twice it.</summary>
     public long woodOnReward;
 
+    /// <summary>The line under the title: the generators' message, or the return reminder that fell due while away.</summary>
+    public Text? messageText;
+
+    /// <summary>The picture: the log with wood to pay, an island when the screen only welcomes the player back.</summary>
+    public Image? art;
+    public Sprite? woodSprite;
+    public Sprite? welcomeSprite;
+
+    /// <summary>The exit button's caption: "Collect" with wood to pay, "Continue" without.</summary>
+    public Text? exitCaption;
+
+
+    /// <summary>Whether this opening shows the return reminder.</summary>
+    public bool showsReminder { get; private set; }
+
+    /// <summary>Whether the return reminder fell due while the game was closed and has not been shown yet.</summary>
+    public static bool HasReminderToShow() => NotificationManager.reminderDueWhileAway != null;
+
     /// <summary>Whether the screen manager should open the screen at start: a debt, or wood earned while closed.</summary>
     public static bool HasSomethingToPay()
     {
@@ -88,6 +106,7 @@ public class ScreenOffline : ScreenUI
             if (woodCountText != null)
                 woodCountText.text = "+" + UnitPrefix.SetMetricPrefix(woodOnReward);
             RewardedAvailable(MonetizationManager.isRewardedAvailable);
+            ShowReminderOrWood();
             player?.SetModeVoid();
             ScreenHUDHigh.Instance?.ShowVirtualStick(false);
             if (!wasShown)
@@ -95,9 +114,30 @@ public class ScreenOffline : ScreenUI
         }
         else if (wasShown)
         {
+            showsReminder = false;
             player?.SetModeMove();
             ScreenHUDHigh.Instance?.ShowVirtualStick(true); // shown again when the balancing and the player's setting want it
         }
+    }
+
+    /// <summary>
+    /// The welcome back: the return reminder that fell due while the game was closed is shown once, above
+    /// the wood; with no wood to pay, the screen only welcomes the player back, with a continue button.
+    /// </summary>
+    private void ShowReminderOrWood()
+    {
+        if (NotificationManager.reminderDueWhileAway != null)
+        {
+            showsReminder = true;
+            NotificationManager.reminderDueWhileAway = null;
+        }
+        bool wood = woodOnReward > 0;
+        messageText?.Localized(showsReminder ? LanguageTextIds.ReturnReminder : LanguageTextIds.OfflineMessage);
+        woodCountText?.gameObject.SetActive(wood);
+        if (art != null && (wood ? woodSprite : welcomeSprite) is { } picture)
+            art.sprite = picture;
+        rewardButton?.gameObject.SetActive(wood);
+        exitCaption?.Localized(wood ? LanguageTextIds.OfflineCollect : LanguageTextIds.Continue);
     }
 
     /// <summary>Moves this launch's offline wood (once) into the save's debt and writes the save.</summary>

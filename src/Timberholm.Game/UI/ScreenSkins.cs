@@ -223,6 +223,21 @@ public class ScreenSkins : ScreenUI
         window.raycastTarget = false;
         window.gameObject.AddComponent<Island.WorldLabelObstacle>(); // price labels behind the open window stay hidden
         screen.skinVisualTransform = window.rectTransform;
+        window.raycastTarget = true; // a finger on the preview does not walk the lumberjack
+        // The dimmed backdrop of every pop-up, around the window: the preview itself stays bright.
+        foreach (var (anchor, pivot, size) in new[]
+                 {
+                     (new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(8000f, 4000f)),
+                     (new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(8000f, 4000f)),
+                     (new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(4000f, 640f)),
+                     (new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(4000f, 640f)),
+                 })
+        {
+            var dim = UIFactory.CreatePanel(window.transform, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.5f), anchor, Vector2.Zero, size);
+            dim.rectTransform.pivot = pivot;
+            dim.raycastTarget = true; // the game behind does not take the touches
+            dim.gameObject.AddComponent<Backdrop>();
+        }
         // A frame of four bars: the middle stays open for the preview.
         foreach (var (anchor, size) in new[] { (new Vector2(0.5f, 1f), new Vector2(700f, 16f)), (new Vector2(0.5f, 0f), new Vector2(700f, 16f)),
                      (new Vector2(0f, 0.5f), new Vector2(16f, 640f)), (new Vector2(1f, 0.5f), new Vector2(16f, 640f)) })

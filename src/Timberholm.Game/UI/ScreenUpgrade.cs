@@ -93,7 +93,7 @@ public class ScreenUpgrade : ScreenUI
     public LocalizedString localizedPlusXp = new(LanguageTextIds.UpgradePlusXp, "+{0} XP");
     public LocalizedString localizedMaxLevelUpgrade = new(LanguageTextIds.UpgradeMax, "Max level");
     public LocalizedString localizedNeedBuildSawmill = new(LanguageTextIds.NeedBuildSawmill, "Build the sawmill first");
-    public LocalizedString localizedNeedBuildLoggersHouse = new(LanguageTextIds.NeedBuildLoggersHouse, "Build the loggers' house first");
+    public LocalizedString localizedNeedBuildLoggersHouse = new(LanguageTextIds.NeedBuildLoggersHouse, "Build the lumberjacks' house first");
 
     public List<UpgradeButton> upgradeButtons = new();
 
@@ -304,7 +304,7 @@ public class ScreenUpgrade : ScreenUI
 
     // ------------------------------------------------------------------ helpers
 
-    /// <summary>Whether a row is open: rows that need the sawmill or the loggers' house wait for them.</summary>
+    /// <summary>Whether a row is open: rows that need the sawmill or the lumberjacks' house wait for them.</summary>
     public static bool IsRowOpen(string buildNeedToAccess, Progression progression) => buildNeedToAccess switch
     {
         Build.WoodGeneratorRecord => progression.sawmillUnlocked,

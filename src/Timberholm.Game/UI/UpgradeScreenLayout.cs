@@ -19,6 +19,10 @@ public static class UpgradeScreenLayout
     /// <summary>From the top of the canvas to the top of the panel, below the coin and wood counters.</summary>
     public const float PanelTop = 330f;
 
+    /// <summary>Margins of the list inside the panel: room for the title ribbon and the scroll hints.</summary>
+    public const float ListTop = 118f;
+    public const float ListBottom = 54f;
+
     private static readonly (string id, string text)[] Rows =
     {
         (GameBalancing.PlayerForce, LanguageTextIds.UpgradePlayerForce),
@@ -41,6 +45,10 @@ public static class UpgradeScreenLayout
     {
         var screen = UIKit.Screen<ScreenUpgrade>(canvas, "UpgradeScreen", ScreenNames.UpgradeScreen);
         var content = screen.parentGO!.transform;
+
+        // Dimmed like every other panel; it takes no touches, so a finger on the island still walks away from the board.
+        var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.45f));
+        dim.raycastTarget = false;
 
         // In a short window the panel shrinks toward the top to fit (it pops in by its own scale, so the fit is its parent's).
         var fit = UIFactory.CreateRect(content, "UpgradeFit");
@@ -72,8 +80,9 @@ public static class UpgradeScreenLayout
         var viewport = UIFactory.CreateRect(panel.transform, "Viewport");
         viewport.anchorMin = Vector2.Zero;
         viewport.anchorMax = Vector2.One;
-        viewport.offsetMin = new Vector2(30f, 30f);
-        viewport.offsetMax = new Vector2(-30f, -90f);
+        // The scroll hints sit in the margins above and below the list, never on a row.
+        viewport.offsetMin = new Vector2(30f, ListBottom);
+        viewport.offsetMax = new Vector2(-30f, -ListTop);
         var list = new GameObject("Content", viewport.transform);
         var listRect = RectTransform.Ensure(list);
         listRect.anchorMin = new Vector2(0f, 1f);
@@ -93,9 +102,9 @@ public static class UpgradeScreenLayout
         for (int i = 0; i < Rows.Length; i++)
             screen.upgradeButtons.Add(Row(list.transform, i, Rows[i].id, new LocalizedString(Rows[i].text)));
 
-        var up = UIKit.Label(panel.transform, "UpArrow", "^", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(100f, 50f), color: UIKit.Ink, outline: 0f);
+        var up = UIKit.Label(panel.transform, "UpArrow", "^", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(100f, ListTop - 74f), color: UIKit.Ink, outline: 0f);
         screen.upArrowImage = up.gameObject;
-        var down = UIKit.Label(panel.transform, "BottomArrow", "v", 52f, new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(100f, 50f), color: UIKit.Ink, outline: 0f);
+        var down = UIKit.Label(panel.transform, "BottomArrow", "v", 44f, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(100f, ListBottom - 6f), color: UIKit.Ink, outline: 0f);
         screen.bottomArrowImage = down.gameObject;
 
         screen.parentGO.SetActive(false);
@@ -114,7 +123,7 @@ public static class UpgradeScreenLayout
         var t = rowRoot.transform;
         var topLeft = new Vector2(0f, 1f);
 
-        row.upgradeNameText = UIKit.Label(t, "Name", "", 46f, topLeft, new Vector2(28f, -14f), new Vector2(400f, 60f), TextAnchor.MiddleLeft, UIKit.Ink, outline: 0f).Localized(name.id);
+        row.upgradeNameText = UIKit.Label(t, "Name", name.GetLocalizedString(), 46f, topLeft, new Vector2(28f, -14f), new Vector2(400f, 60f), TextAnchor.MiddleLeft, UIKit.Ink, outline: 0f);
         row.upgradeNameText.autoSize = true; // long names in other languages shrink instead of running under the buttons
         row.upgradeNameText.fontSizeMin = 28f;
         row.levelText = UIKit.Label(t, "Level", "Level 1", 32f, topLeft, new Vector2(28f, -74f), new Vector2(240f, 44f), TextAnchor.MiddleLeft, Color.FromBytes(110, 90, 70), outline: 0f);
@@ -122,10 +131,10 @@ public static class UpgradeScreenLayout
         row.statText = UIKit.Label(t, "Stat", "1 > 2", 38f, topLeft, new Vector2(28f, -118f), new Vector2(400f, 48f), TextAnchor.MiddleLeft, Color.FromBytes(40, 110, 190), outline: 0f);
 
         // Pay button (green) and its greyed twin in the same place.
-        var (pay, payCaption) = PriceButton(t, "UpgradeButton", UIKit.Green, UIKit.GreenDark);
+        var (pay, payCaption) = PriceButton(t, "UpgradeButton", UIKit.Green, UIKit.GreenDark, CueSprites.Tick);
         row.upgradeUnlockedButton = pay;
         row.priceTexts.Add(payCaption);
-        var (locked, lockedCaption) = PriceButton(t, "UpgradeLockedButton", Grey, GreyDark);
+        var (locked, lockedCaption) = PriceButton(t, "UpgradeLockedButton", Grey, GreyDark, CueSprites.Lock);
         locked.interactable = false;
         row.upgradeLockedButtonObject = locked.gameObject;
         row.priceTexts.Add(lockedCaption);
@@ -144,13 +153,20 @@ public static class UpgradeScreenLayout
         // The cover over a row that is not open yet.
         var cover = UIFactory.CreateFullPanel(t, "NoAccessCover", new Color(0.2f, 0.17f, 0.14f, 0.55f), 0f, 28f);
         cover.raycastTarget = false;
-        row.needBuildText = UIKit.Label(cover.transform, "NeedBuild", "", 38f, new Vector2(0f, 0.5f), new Vector2(28f, -30f), new Vector2(560f, 60f), TextAnchor.MiddleLeft, outline: 3f);
+        // Under the "Level 0" line, clear of it.
+        row.needBuildText = UIKit.Label(cover.transform, "NeedBuild", "", 38f, new Vector2(0f, 0.5f), new Vector2(28f, -54f), new Vector2(580f, 56f), TextAnchor.MiddleLeft, outline: 3f);
+        row.needBuildText.autoSize = true;
+        row.needBuildText.fontSizeMin = 24f;
+        // With the colour-blind aid a padlock says the row is locked, not only the darker cover.
+        var padlock = UIKit.Icon(cover.transform, "LockCue", CueSprites.Lock, new Vector2(0f, 0.5f), new Vector2(622f, -54f), new Vector2(56f, 56f));
+        ColourBlindCue.Add(cover.gameObject, padlock.gameObject);
         row.noAccessCover = cover.gameObject;
         cover.gameObject.SetActive(false);
         return row;
     }
 
-    private static (Button button, Text caption) PriceButton(Transform parent, string name, Color face, Color lip)
+    /// <summary>A price button; <paramref name="cue"/> marks its corner while the colour-blind aid is on (a tick: affordable, a lock: not).</summary>
+    private static (Button button, Text caption) PriceButton(Transform parent, string name, Color face, Color lip, Sprite cue)
     {
         var (button, caption) = UIKit.BigButton(parent, name, "0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(260f, 110f), face, lip, static () => { });
         button.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
@@ -161,6 +177,8 @@ public static class UpgradeScreenLayout
         caption.fontSizeMin = 24f;
         var coin = UIKit.Icon(button.transform, "Coin", UISprites.Coin, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f, 72f));
         coin.rectTransform.pivot = new Vector2(0f, 0.5f);
+        var mark = UIKit.Icon(button.transform, "AffordCue", cue, new Vector2(1f, 1f), new Vector2(18f, 22f), new Vector2(56f, 56f));
+        ColourBlindCue.Add(button.gameObject, mark.gameObject);
         return (button, caption);
     }
 }

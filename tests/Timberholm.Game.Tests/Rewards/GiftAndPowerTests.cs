@@ -32,6 +32,7 @@ public sealed class GiftAndPowerTests : IDisposable
 
     private void OpenTheBox()
     {
+        world.Play();
         Assert.True(world.Game!.Host.StepUntil(() => Gift.giftState == ScreenGift.eGiftState.Waiting, 60 * 30));
         Gift.giftButton!.Click();
     }
@@ -68,6 +69,37 @@ public sealed class GiftAndPowerTests : IDisposable
         world.StepSeconds(3.5f);
         Assert.All(near, t => Assert.True(t.isBroken));
         Assert.False(hud.consumablePowerOnAction);
+    }
+
+    [Fact]
+    public void The_flying_powers_are_taken_from_their_pool_and_go_back_to_it_for_the_next_gift()
+    {
+        world.Boot();
+        RewardWorld.Manager.OnClickStartGame();
+        world.Step(2);
+        var pool = PoolManager.Instance!.pools.Single(p => p.poolName == ScreenGift.PowerPool);
+        var made = pool.poolAvailable.ToList();
+        Assert.NotEmpty(made);
+
+        RewardWorld.Manager.SetGiftScreen(0f, 3);
+        OpenTheBox();
+        world.Step(3);
+        var flying = Assert.Single(pool.poolUnAvailable); // the others leave 0.3 s apart
+        Assert.True(flying.gameObject.activeInHierarchy);
+        Assert.Same(Gift.parentGO!.transform, flying.transform.parent);
+        world.StepSeconds(2f);
+        Assert.Equal(3, P.consumablePowerCount);
+        Assert.Empty(pool.poolUnAvailable);
+        Assert.All(pool.poolAvailable, o => Assert.False(o.gameObject.activeSelf));
+
+        // The next gift flies the same pieces: nothing is made or destroyed.
+        RewardWorld.Manager.SetGiftScreen(0f, 2);
+        OpenTheBox();
+        world.StepSeconds(2f);
+        Assert.Equal(5, P.consumablePowerCount);
+        Assert.Equal(made.Count, pool.poolAvailable.Count);
+        Assert.All(pool.poolAvailable, o => Assert.Contains(o, made));
+        Assert.All(made, o => Assert.True(o.IsAlive()));
     }
 
     [Fact]

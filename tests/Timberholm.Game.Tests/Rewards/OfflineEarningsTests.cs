@@ -136,4 +136,30 @@ public sealed class OfflineEarningsTests : IDisposable
         Assert.True(Offline.rewardButton.interactable);
         Assert.False(Offline.waitingIcon.activeSelf);
     }
+
+    [Fact]
+    public void The_waiting_icon_turns_on_game_time_and_stands_still_while_game_time_is_suspended()
+    {
+        FirstRunWithGenerator();
+        world.Boot(RewardWorld.Start.AddHours(1));
+        world.Videos.SetAvailable(false);
+        Offline.RewardedAvailable(false);
+        var icon = Offline.waitingIcon!.transform;
+        var spinner = Offline.waitingIcon.GetComponent<WaitingScreenIcon>();
+        Assert.NotNull(spinner);
+
+        float start = TurnDegrees(icon);
+        world.StepSeconds(0.25f);
+        float turned = Mathf.Repeat(TurnDegrees(icon) - start + 180f, 360f) - 180f;
+        Assert.InRange(turned, spinner.speed * 0.25f - 3f, spinner.speed * 0.25f + 3f);
+
+        Time.timeScale = 0f;
+        float held = TurnDegrees(icon);
+        world.StepSeconds(0.5f);
+        Assert.Equal(held, TurnDegrees(icon), 3);
+        Time.timeScale = 1f;
+    }
+
+    private static float TurnDegrees(Transform t) =>
+        2f * MathF.Atan2(t.localRotation.Z, t.localRotation.W) * 180f / MathF.PI;
 }

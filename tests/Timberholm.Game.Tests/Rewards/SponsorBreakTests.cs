@@ -23,22 +23,27 @@ public sealed class SponsorBreakTests : IDisposable
     public void A_break_left_to_its_end_pays_once_while_game_time_waits()
     {
         int paid = 0;
+        bool secondRefused = false;
         MonetizationManager.ShowRewardedAd("Any", () => paid++);
-        Assert.NotNull(sponsor.showing);
+        var first = sponsor.showing;
+        Assert.NotNull(first);
         Assert.Equal(0f, Time.timeScale);
-        MonetizationManager.ShowRewardedAd("Second", () => paid += 10); // one break at a time
+        MonetizationManager.ShowRewardedAd("Second", () => paid += 10, () => secondRefused = true); // one break at a time
+        Assert.True(secondRefused);
+        Assert.Same(first, sponsor.showing);
+        Assert.Equal(0f, Time.timeScale); // the break on screen still holds game time
         world.StepSeconds(4.5f);
         Assert.Equal(0, paid);
         Assert.Equal("1", sponsor.showing!.countdownText!.text);
         world.StepSeconds(1f);
-        Assert.Equal(0, paid); // the second request replaced the first and its own break failed: nothing is due
+        Assert.Equal(1, paid); // the first break pays its own reward; the refused second pays nothing
         Assert.Null(sponsor.showing);
         Assert.Equal(1f, Time.timeScale);
 
         MonetizationManager.ShowRewardedAd("Third", () => paid++);
         world.StepSeconds(5.5f);
-        Assert.Equal(1, paid);
-        Assert.Equal(1, SaveManager.saveContainer.settings.RewardedAdsWatched);
+        Assert.Equal(2, paid);
+        Assert.Equal(2, SaveManager.saveContainer.settings.RewardedAdsWatched);
     }
 
     [Fact]

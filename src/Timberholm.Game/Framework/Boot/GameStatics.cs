@@ -26,6 +26,8 @@ public static class GameStatics
         PoolManager.ResetStatics();
         Controller.ResetStatics();
         CameraManager.ResetStatics();
+        Player.CameraZoom.ResetStatics();
+        UI.GoalPointer.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
         UI.ScreenOffline.ResetStatics();
@@ -54,7 +56,6 @@ public static class GameStatics
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
-        Island.ChunkController.ResetStatics();
         Economy.ResourceController.ResetStatics();
         Economy.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
@@ -66,7 +67,12 @@ public static class GameStatics
         Island.WorldTravel.ResetStatics();
         Island.ArrowPathSystem.ResetStatics();
         UI.ScreenNotation.ResetStatics();
+        UI.ScreenVoyage.ResetStatics();
         Services.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
+        UI.CueSprites.ResetStatics();
+        UI.ScreenNavigation.ResetStatics();
+        WindowKeeper.ResetStatics();
+        Economy.EconomyModels.ResetStatics();
     }
 }

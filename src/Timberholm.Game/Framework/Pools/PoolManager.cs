@@ -64,6 +64,27 @@ public sealed class PoolManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Adds a pool of <paramref name="templateName"/> to the settings (a scene built after the pool
+    /// manager's, such as the interface, brings its own pooled pieces); once the pools are built, the
+    /// new one is built at once. A template already in the settings is not added twice.
+    /// </summary>
+    public void AddPool(string templateName, int startQuantity)
+    {
+        if (poolSettings.pools.Exists(p => p.poolPrefab == templateName))
+            return;
+        var template = new Pool { poolPrefab = templateName, startPoolQuantity = Math.Max(startQuantity, 0) };
+        poolSettings.pools.Add(template);
+        if (poolsParent == null)
+            return; // built with the others at the first frame
+        var pool = template.Copy();
+        pool.poolName = NameOfTemplate(templateName);
+        pool.poolParent = new GameObject($"Pool {pool.poolName ?? templateName}").transform;
+        pools.Add(pool);
+        for (int i = 0; i < pool.startPoolQuantity; i++)
+            CreateOne(pool);
+    }
+
     private static string? NameOfTemplate(string templateName)
     {
         // The name lives on the template's own PoolObject: build one to read it, then throw it away.

@@ -91,6 +91,7 @@ public static class SaveLimits
         s.language ??= "";
         s.textSize = fixer.OneOf("settings.textSize", s.textSize, AccessibilitySettings.TextSizes, 100);
         s.stickPlacement = fixer.Within("settings.stickPlacement", s.stickPlacement, 0, 2);
+        s.cameraZoom = fixer.Unit("settings.cameraZoom", s.cameraZoom);
 
         var p = c.progression;
         p.highScore = fixer.AtLeast("progression.highScore", p.highScore, 0);
@@ -124,6 +125,7 @@ public static class SaveLimits
         p.offlineWoodOwed = fixer.AtLeast("progression.offlineWoodOwed", p.offlineWoodOwed, 0L);
         p.consumablePowerOwed = fixer.AtLeast("progression.consumablePowerOwed", p.consumablePowerOwed, 0);
         p.greatAxeSecondsLeft = fixer.NonNegative("progression.greatAxeSecondsLeft", p.greatAxeSecondsLeft, 0f, negativeGivesFallback: true);
+        p.voyageCount = fixer.AtLeast("progression.voyageCount", p.voyageCount, 0);
         p.specialItemOffered ??= "";
         p.currentSkinName ??= "Default";
 
@@ -228,6 +230,16 @@ public static class SaveLimits
                 return value;
             Report(field, value.ToString(CultureInfo.InvariantCulture), fallback.ToString(CultureInfo.InvariantCulture));
             return fallback;
+        }
+
+        /// <summary>A value held to 0..1; NaN or infinity gives 0.</summary>
+        public float Unit(string field, float value)
+        {
+            float fixedValue = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (fixedValue.Equals(value))
+                return value;
+            Report(field, value.ToString(CultureInfo.InvariantCulture), fixedValue.ToString(CultureInfo.InvariantCulture));
+            return fixedValue;
         }
 
         public float ScaleOf(string field, float value)

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+
+namespace Timberholm.Game.Player;
+
+/// <summary>
+/// The arms seen in the first-person debug view: two sleeves reaching forward below the eye, the right
+/// hand holding an axe that chops down at each stroke. Hidden in the normal view.
+/// </summary>
+public sealed class FirstPersonArms : Behaviour
+{
+    /// <summary>Seconds of one chop: raise, strike, return.</summary>
+    public const float SwingDuration = 0.4f;
+
+    /// <summary>The arm that swings (the one holding the axe).</summary>
+    public Transform? swingingArm;
+
+    private float swingTime = -1f;
+
+    /// <summary>Plays one chop.</summary>
+    public void Swing() => swingTime = 0f;
+
+    /// <summary>Whether a chop is playing.</summary>
+    public bool isSwinging => swingTime >= 0f;
+
+    protected override void Update()
+    {
+        if (swingingArm == null || swingTime < 0f)
+            return;
+        swingTime += Time.deltaTime;
+        float t = Mathf.Clamp01(swingTime / SwingDuration);
+        swingingArm.localRotation = Mathf.Euler(ChopAngle(t), 0f, 0f);
+        if (t >= 1f)
+            swingTime = -1f;
+    }
+
+    /// <summary>The arm's angle about its x axis over a chop: lifted (negative), then down past rest, then back.</summary>
+    public static float ChopAngle(float t) =>
+        t < 0.4f ? Mathf.LerpUnclamped(0f, -40f, Easing.Evaluate(Ease.OutQuad, t / 0.4f))
+        : t < 0.6f ? Mathf.LerpUnclamped(-40f, 35f, Easing.Evaluate(Ease.InQuad, (t - 0.4f) / 0.2f))
+        : Mathf.LerpUnclamped(35f, 0f, Easing.Evaluate(Ease.InOutSine, (t - 0.6f) / 0.4f));
+
+    /// <summary>Builds the arms under <paramref name="parent"/> (the character), hidden, at eye height.</summary>
+    public static FirstPersonArms Build(Transform parent, Material sleeveMaterial)
+    {
+        var root = ModelKit.Pivot(parent, "FirstPersonArms", new Vector3(0f, 1.62f, 0.18f));
+        var left = ModelKit.Pivot(root, "ArmL", new Vector3(-0.3f, 0f, 0f));
+        left.localRotation = Mathf.Euler(-8f, 10f, 0f);
+        var right = ModelKit.Pivot(root, "ArmR", new Vector3(0.3f, 0f, 0f));
+        foreach (var arm in new[] { left, right })
+        {
+            ModelKit.Part(arm, "Sleeve", MeshBuilder.Box(new Vector3(0.16f, 0.16f, 0.46f), SkinCatalogue.Cloth), new Vector3(0f, 0f, 0.23f), sleeveMaterial);
+            ModelKit.Part(arm, "Hand", MeshBuilder.Box(new Vector3(0.15f, 0.14f, 0.15f), ModelKit.Skin), new Vector3(0f, 0f, 0.52f));
+        }
+        // The axe stands up from the right hand, its blade turned outward.
+        var axe = ModelKit.Pivot(right, "Axe", new Vector3(0f, 0f, 0.52f));
+        ModelKit.Part(axe, "Handle", MeshBuilder.Cylinder(0.035f, 0.62f, 6, ModelKit.Wood), new Vector3(0f, 0.2f, 0f));
+        ModelKit.Part(axe, "Blade", MeshBuilder.Box(new Vector3(0.06f, 0.2f, 0.26f), ModelKit.Steel), new Vector3(0f, 0.44f, 0.1f));
+        var arms = root.gameObject.AddComponent<FirstPersonArms>();
+        arms.swingingArm = right;
+        root.gameObject.SetActive(false);
+        return arms;
+    }
+}
