@@ -97,6 +97,8 @@ public static class World
         RenderSettings.Reset();
         ScalableBuffers.Reset();
         Clock.Reset();
+        FrameParts.Reset();
+        Log.ResetCounts();
         PlatformServices.UseHeadless();
     }
 
