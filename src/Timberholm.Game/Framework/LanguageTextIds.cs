@@ -243,6 +243,33 @@ public static class LanguageTextIds
     /// <summary>"Thank you!"</summary>
     public const string ThankYou = nameof(ThankYou);
 
+    /// <summary>"Voyage complete!"</summary>
+    public const string VoyageComplete = nameof(VoyageComplete);
+
+    /// <summary>"A new voyage"</summary>
+    public const string NewVoyage = nameof(NewVoyage);
+
+    /// <summary>"Sail back to the first island and build everything again. ..." (what a voyage gives)</summary>
+    public const string NewVoyageText = nameof(NewVoyageText);
+
+    /// <summary>"You keep your skins, your dog, your settings and the free chest's clock."</summary>
+    public const string NewVoyageKeep = nameof(NewVoyageKeep);
+
+    /// <summary>"Coins, wood, buildings, plates, levels and upgrades start again from nothing."</summary>
+    public const string NewVoyageLose = nameof(NewVoyageLose);
+
+    /// <summary>"Voyage {0}: +{1}% wood per log, +{2}% coins and a sawmill {3}% faster"</summary>
+    public const string NewVoyageBonus = nameof(NewVoyageBonus);
+
+    /// <summary>"Sure? Tap again"</summary>
+    public const string SetSailConfirm = nameof(SetSailConfirm);
+
+    /// <summary>"Not now"</summary>
+    public const string NotNow = nameof(NotNow);
+
+    /// <summary>"World {0} · Voyage {1}"</summary>
+    public const string WorldVoyage = nameof(WorldVoyage);
+
     /// <summary>"Joystick" (the settings switch of the on-screen stick)</summary>
     public const string Joystick = nameof(Joystick);
 

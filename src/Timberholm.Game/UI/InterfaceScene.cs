@@ -41,6 +41,7 @@ public static class InterfaceScene
         var console = GuidanceInterface.BuildDebugConsole(consoleCanvas.transform);
         var settings = GuidanceInterface.BuildSettings(canvas.transform, console);
         var notation = GuidanceInterface.BuildNotation(canvas.transform);
+        var voyage = GuidanceInterface.BuildVoyage(canvas.transform);
         var coinLayer = UIKit.Group(canvas.transform, "CoinAnimation");
         hudLow.parentCoinAnimation = UIFactory.CreateRect(coinLayer.transform, "CoinBurst").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(10f, 10f));
 
@@ -63,8 +64,10 @@ public static class InterfaceScene
         manager.screens.Add(upgrades);
         manager.screens.AddRange(new ScreenUI[] { boat, skins });
         manager.screens.AddRange(new ScreenUI[] { settings, notation });
+        manager.screens.Add(voyage);
         manager.priorityScreens.Add(gift);
         manager.priorityScreens.Add(notation);
+        manager.priorityScreens.Add(voyage);
         Island.IslandHooks.showRatingPopup = static () => ScreenNotation.Instance?.DisplayPopupNotation(true);
         Island.IslandHooks.isRatingPopupOpen = static () => ScreenNotation.Instance?.isShown ?? false;
         RewardScreens.Build(canvas.transform, manager, hudLow, gift);
@@ -77,6 +80,7 @@ public static class InterfaceScene
         // The settings and the rating pop-up draw over every control of the other screens.
         settings.transform.SetAsLastSibling();
         notation.transform.SetAsLastSibling();
+        voyage.transform.SetAsLastSibling();
         // World labels never show over (or through) an open panel.
         Island.WorldLabelLayout.coveredByInterface = static () => UIManager.Instance?.IsPanelOpen() ?? false;
         // World labels keep clear of every control while it is shown (the side buttons, the offers).

@@ -72,6 +72,18 @@ public class ScreenBoat : ScreenUI
 
     private Transform? OpenPanel => (onOnlyNextlevelPanel ? onlyNextLevelPanel : selectionLevelsPanel)?.transform;
 
+    /// <summary>The control under the world list that offers a new voyage (last world, island finished).</summary>
+    public GameObject? newVoyageButton;
+
+    /// <summary>Closes the boat screen and opens the offer of a new voyage.</summary>
+    public void OnClick_NewVoyage()
+    {
+        if (!NewVoyage.isOffered)
+            return;
+        UIManager.StaticShowScreen(false, ScreenNames.BoatScreen);
+        UIManager.StaticShowScreen(true, ScreenNames.VoyageScreen);
+    }
+
     public override void ShowScreen(bool b)
     {
         if (!b)
@@ -95,6 +107,7 @@ public class ScreenBoat : ScreenUI
             UpdateOnlyNextLevel();
         else
             UpdateWorldSelectionButtons();
+        newVoyageButton?.SetActive(!onOnlyNextlevelPanel && NewVoyage.isOffered && (LevelManager.Instance?.isOnLastWorld ?? false));
 
         var open = OpenPanel;
         if (open != null)
@@ -272,6 +285,12 @@ public class ScreenBoat : ScreenUI
         screen.upArrowImage.gameObject.SetActive(false);
         screen.bottomArrowImage.gameObject.SetActive(false);
         screen.worldSelectionButtonPrefab = WorldSelectionButton.Create;
+        // Under the list on the last world, once its island is finished: the offer of a new voyage.
+        var (voyage, voyageCaption) = UIKit.BigButton(list.transform, "NewVoyageButton", LocalizedString.Get(LanguageTextIds.NewVoyage), new Vector2(0.5f, 0f), new Vector2(0f, -90f),
+            new Vector2(560f, 130f), UIKit.Green, UIKit.GreenDark, () => Instance?.OnClick_NewVoyage());
+        voyageCaption.Localized(LanguageTextIds.NewVoyage);
+        screen.newVoyageButton = voyage.gameObject;
+        voyage.gameObject.SetActive(false);
         list.gameObject.SetActive(false);
         return screen;
     }

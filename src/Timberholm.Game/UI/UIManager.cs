@@ -262,6 +262,9 @@ public class UIManager : Behaviour
         StaticShowScreen(true, ScreenNames.HUDLow);
         StaticShowScreen(true, ScreenNames.StartScreen);
         StaticShowScreen(true, ScreenNames.HUDHigh);
+        // The end of the last world's voyage: the offer of the next one comes up over the start screen.
+        if (success && NewVoyage.isOffered)
+            StaticShowScreen(true, ScreenNames.VoyageScreen);
         yield return new WaitForSeconds(0.1f);
         if (fadeScreen != null)
             yield return fadeScreen.StartCoroutine(fadeScreen.FadeIn(0.5f, Color.black));
@@ -301,6 +304,9 @@ public static class ScreenNames
     public const string NotationScreen = "NotationScreen";
     public const string UpgradeScreen = "UpgradeScreen";
     public const string BoatScreen = "BoatScreen";
+
+    /// <summary>The offer of a new voyage, after the last world's island is finished.</summary>
+    public const string VoyageScreen = "VoyageScreen";
 
     /// <summary>The screen of a special drop: its item name followed by "Screen".</summary>
     public static string SpecialDrop(string itemName) => itemName + "Screen";

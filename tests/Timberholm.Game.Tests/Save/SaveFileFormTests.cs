@@ -82,6 +82,8 @@ public class SaveFileFormTests : SaveTestBase
                 <consumablePowerOwed>0</consumablePowerOwed>
                 <specialItemOffered />
                 <greatAxeSecondsLeft>0</greatAxeSecondsLeft>
+                <voyageCount>0</voyageCount>
+                <lastWorldCompleted>false</lastWorldCompleted>
               </progression>
               <debugInfo>
                 <characterMainColor>

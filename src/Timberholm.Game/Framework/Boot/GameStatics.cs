@@ -66,6 +66,7 @@ public static class GameStatics
         Island.WorldTravel.ResetStatics();
         Island.ArrowPathSystem.ResetStatics();
         UI.ScreenNotation.ResetStatics();
+        UI.ScreenVoyage.ResetStatics();
         Services.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
         UI.CueSprites.ResetStatics();

@@ -184,6 +184,10 @@ public class Progression
     public string specialItemOffered = "";
     /// <summary>Seconds of the great axe still to swing; a game closed with the great axe in hand gets them back.</summary>
     public float greatAxeSecondsLeft;
+    /// <summary>Voyages completed: each sailed from the last world back to the first for a lasting bonus (0 in a save from before voyages).</summary>
+    public int voyageCount;
+    /// <summary>The last world's island was finished in this voyage: the end screen and the last world's boat offer a new voyage.</summary>
+    public bool lastWorldCompleted;
 }
 
 /// <summary>Developer settings changed by the debug console, including its custom world palette.</summary>

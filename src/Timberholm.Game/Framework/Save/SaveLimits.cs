@@ -102,6 +102,7 @@ public static class SaveLimits
         p.offlineWoodOwed = fixer.AtLeast("progression.offlineWoodOwed", p.offlineWoodOwed, 0L);
         p.consumablePowerOwed = fixer.AtLeast("progression.consumablePowerOwed", p.consumablePowerOwed, 0);
         p.greatAxeSecondsLeft = fixer.NonNegative("progression.greatAxeSecondsLeft", p.greatAxeSecondsLeft, 0f, negativeGivesFallback: true);
+        p.voyageCount = fixer.AtLeast("progression.voyageCount", p.voyageCount, 0);
         p.specialItemOffered ??= "";
         p.currentSkinName ??= "Default";
 
