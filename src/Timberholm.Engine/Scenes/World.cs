@@ -98,6 +98,8 @@ public static class World
         RenderSettings.Reset();
         ScalableBuffers.Reset();
         Clock.Reset();
+        FrameParts.Reset();
+        Log.ResetCounts();
         PlatformServices.UseHeadless();
     }
 

@@ -63,13 +63,14 @@ public sealed partial class Player
         if (exp < 0)
             exp = 0;
         long need = needs[progression.playerLevel - 1];
-        if (progression.playerExp + exp < need)
+        long total = SaveLimits.AddClamped("progression.playerExp", progression.playerExp, exp);
+        if (total < need)
         {
-            progression.playerExp += exp;
+            progression.playerExp = total;
         }
         else
         {
-            progression.playerExp = progression.playerExp + exp - need;
+            progression.playerExp = total - need;
             progression.playerLevel += 1;
             Level.Instance?.DoActiveBuildByPlayerLevel(progression.playerLevel);
             levelUpEffect?.Play();

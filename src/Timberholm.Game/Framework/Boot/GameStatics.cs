@@ -63,6 +63,7 @@ public static class GameStatics
         PlayerNotices.ResetStatics();
         ContentFailure.ResetStatics();
         GameSetup.ResetStatics();
+        LevelSettings.ResetStatics();
         Island.WorldTravel.ResetStatics();
         Island.ArrowPathSystem.ResetStatics();
         UI.ScreenNotation.ResetStatics();
