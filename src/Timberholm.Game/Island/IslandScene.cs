@@ -103,6 +103,7 @@ public static class IslandScene
         // portrait screen and more of what lies ahead is in view.
         rig.transform.rotation = Mathf.LookRotation(new Vector3(0f, 0f, CameraLookAhead) - rig.transform.position);
         rig.AddComponent<WorldLabelLayout>();
+        rig.AddComponent<Player.CameraZoom>();
         var cameraObject = new GameObject("Main Camera", rig.transform) { tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;

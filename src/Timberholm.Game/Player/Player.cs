@@ -47,8 +47,13 @@ public sealed partial class Player : Behaviour
     /// <summary>The log pile's columns on the character's back.</summary>
     public Transform? backStack;
 
+    /// <summary>How fast the character really went over the ground in the last frame (after walls and plate edges).</summary>
+    public Vector3 groundVelocity { get; private set; }
+
     private readonly List<RaycastHit> groundHits = new();
     private float fallSpeed;
+    private Vector3 lastFramePosition;
+    private bool hasLastFramePosition;
 
     protected override void Awake()
     {
@@ -210,6 +215,16 @@ public sealed partial class Player : Behaviour
             RotateTo(direction);
         if (transform.position.Y < -3f)
             transform.position = startPosition;
+        MeasureGroundVelocity();
+    }
+
+    private void MeasureGroundVelocity()
+    {
+        var p = transform.position;
+        float dt = Time.deltaTime;
+        groundVelocity = hasLastFramePosition && dt > 0f ? new Vector3(p.X - lastFramePosition.X, 0f, p.Z - lastFramePosition.Z) / dt : Vector3.Zero;
+        lastFramePosition = p;
+        hasLastFramePosition = true;
     }
 
     private void FollowWithCamera(float dt)
@@ -218,8 +233,10 @@ public sealed partial class Player : Behaviour
             return;
         float t = Math.Clamp(cameraSwitchSpeed * dt, 0f, 1f);
         var rig = mainCameraTransform;
-        rig.position = Vector3.Lerp(rig.position, transform.position + offsetCamera, t);
-        rig.rotation = Quaternion.Slerp(rig.rotation, Mathf.Euler(rotationCamera), t);
+        var rotation = Mathf.Euler(rotationCamera);
+        var goal = CameraZoom.Instance?.RigTarget(transform.position, offsetCamera, rotation, mainCamera) ?? transform.position + offsetCamera;
+        rig.position = Vector3.Lerp(rig.position, goal, t);
+        rig.rotation = Quaternion.Slerp(rig.rotation, rotation, t);
     }
 
     private void MoveAction()

@@ -26,6 +26,8 @@ public static class GameStatics
         PoolManager.ResetStatics();
         Controller.ResetStatics();
         CameraManager.ResetStatics();
+        Player.CameraZoom.ResetStatics();
+        UI.GoalPointer.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
         UI.ScreenOffline.ResetStatics();
@@ -61,10 +63,16 @@ public static class GameStatics
         PlayerNotices.ResetStatics();
         ContentFailure.ResetStatics();
         GameSetup.ResetStatics();
+        LevelSettings.ResetStatics();
         Island.WorldTravel.ResetStatics();
         Island.ArrowPathSystem.ResetStatics();
         UI.ScreenNotation.ResetStatics();
+        UI.ScreenVoyage.ResetStatics();
         Services.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
+        UI.CueSprites.ResetStatics();
+        UI.ScreenNavigation.ResetStatics();
+        WindowKeeper.ResetStatics();
+        Economy.EconomyModels.ResetStatics();
     }
 }

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+
+namespace Timberholm.Game.Player;
+
+/// <summary>
+/// How far the camera rig stands from the lumberjack. The zoom runs from 0, the close view behind him,
+/// to 1, an overview that frames the whole island bought and offered so far; steps move it by a quarter
+/// (mouse wheel, the zoom keys, a pad's shoulder buttons all call <see cref="ZoomIn"/> / <see cref="ZoomOut"/>).
+/// The chosen zoom is kept in the save's settings. The close view itself widens as the island grows.
+/// </summary>
+public sealed class CameraZoom : Behaviour
+{
+    /// <summary>One zoom step.</summary>
+    public const float Step = 0.25f;
+
+    /// <summary>How much farther the close view stands once the island has grown large.</summary>
+    public const float GrowthWidening = 0.3f;
+
+    /// <summary>Bought plates beyond the first clearing at which the close view is widest.</summary>
+    public const int PlatesForFullGrowth = 20;
+
+    /// <summary>Plates of the first clearing: up to this many the close view is the plain one.</summary>
+    public const int ClearingPlates = 5;
+
+    /// <summary>Share of the screen the overview leaves for the HUD at the top and bottom (viewport units).</summary>
+    public const float OverviewMarginTop = 0.16f;
+    public const float OverviewMarginBottom = 0.2f;
+    public const float OverviewMarginSide = 0.04f;
+
+    public static CameraZoom? Instance { get; private set; }
+
+    /// <summary>The zoom asked for (0 close .. 1 overview).</summary>
+    public float target { get; private set; }
+
+    /// <summary>The zoom shown now, easing toward <see cref="target"/>.</summary>
+    public float current { get; private set; }
+
+    private Vector3 islandMin, islandMax;
+    private bool hasIsland;
+    private int builtPlates;
+    // Corners of every plate bought or offered, and the tops of their far sides (trees, buildings).
+    private readonly List<Vector3> corners = new();
+    private int plateCount;
+
+    // The overview's scale, worked out again only when the island, the window or the view changes.
+    private float cachedOverview = -1f;
+    private Vector3 cachedMin, cachedMax, cachedOffset;
+    private int cachedPlateCount;
+    private Quaternion cachedRotation;
+    private float cachedAspect, cachedFov;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        target = current = Clamp01(SaveManager.saveContainer?.settings.cameraZoom ?? 0f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    /// <summary>One step toward the close view.</summary>
+    public static void ZoomIn() => Zoom(-1);
+
+    /// <summary>One step toward the overview.</summary>
+    public static void ZoomOut() => Zoom(1);
+
+    /// <summary>Moves the zoom by <paramref name="steps"/> steps (positive: farther out); kept in the save.</summary>
+    public static void Zoom(float steps)
+    {
+        var zoom = Instance;
+        if (zoom == null || !float.IsFinite(steps) || steps == 0f)
+            return;
+        zoom.SetTarget(zoom.target + steps * Step);
+    }
+
+    /// <summary>Sets the zoom asked for (held to 0..1) and keeps it in the save.</summary>
+    public void SetTarget(float value)
+    {
+        float v = Clamp01(value);
+        if (v == target)
+            return;
+        target = v;
+        var container = SaveManager.saveContainer;
+        if (container != null)
+        {
+            container.settings.cameraZoom = v;
+            SaveManager.Save(false);
+        }
+    }
+
+    private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
+
+    protected override void Update()
+    {
+        float dt = Time.unscaledDeltaTime;
+        current = MathF.Abs(target - current) < 0.001f ? target : current + (target - current) * Math.Clamp(dt * 6f, 0f, 1f);
+        MeasureIsland();
+    }
+
+    /// <summary>The box of the plates bought and offered, and how many are bought.</summary>
+    private void MeasureIsland()
+    {
+        var level = Level.Instance;
+        hasIsland = false;
+        builtPlates = 0;
+        plateCount = 0;
+        if (level == null)
+            return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var plate in level.platformList)
+        {
+            if (plate == null || plate.isDestroyed || plate.state == Build.eState.None)
+                continue;
+            if (plate.state == Build.eState.Built)
+                builtPlates++;
+            plateCount++;
+            var c = plate.transform.position;
+            float h = IslandModels.PlateSize * 0.5f;
+            min = Vector3.Min(min, c - new Vector3(h, 0, h));
+            max = Vector3.Max(max, c + new Vector3(h, 0, h));
+            hasIsland = true;
+        }
+        islandMin = min;
+        islandMax = max;
+    }
+
+    /// <summary>How much farther than the plain offset the close view stands for the island's size.</summary>
+    public float closeFactor => 1f + GrowthWidening * Math.Clamp((builtPlates - ClearingPlates) / (float)PlatesForFullGrowth, 0f, 1f);
+
+    /// <summary>Where the rig should stand for the player at <paramref name="playerPosition"/> with its plain offset.</summary>
+    public Vector3 RigTarget(Vector3 playerPosition, Vector3 offset, Quaternion rotation, Camera? camera)
+    {
+        float close = closeFactor;
+        if (current <= 0f || !hasIsland || camera == null)
+            return playerPosition + offset * close;
+        var look = GroundLook(offset, rotation);
+        var centre = (islandMin + islandMax) * 0.5f;
+        if (cachedOverview < 0f || cachedPlateCount != plateCount || cachedMin != islandMin || cachedMax != islandMax || cachedOffset != offset
+            || cachedRotation != rotation || cachedAspect != camera.aspect || cachedFov != camera.fieldOfView)
+        {
+            cachedOverview = OverviewFactor(centre, offset, look, rotation, camera);
+            (cachedMin, cachedMax, cachedOffset, cachedRotation, cachedAspect, cachedFov) = (islandMin, islandMax, offset, rotation, camera.aspect, camera.fieldOfView);
+            cachedPlateCount = plateCount;
+        }
+        float over = MathF.Max(close, cachedOverview);
+        float t = current;
+        float f = close + (over - close) * t;
+        var overviewAnchor = centre - look * over;
+        var anchor = Vector3.Lerp(playerPosition, new Vector3(overviewAnchor.X, playerPosition.Y, overviewAnchor.Z), t);
+        return anchor + offset * f;
+    }
+
+    /// <summary>The ground point the rig looks at, relative to the player, for the plain offset.</summary>
+    private static Vector3 GroundLook(Vector3 offset, Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        if (forward.Y > -0.05f)
+            return new Vector3(0f, 0f, 0f);
+        float along = -offset.Y / forward.Y;
+        var hit = offset + forward * along;
+        return new Vector3(hit.X, 0f, hit.Z);
+    }
+
+    /// <summary>The smallest offset scale at which the island's box fits the window, its centre in the middle.</summary>
+    private float OverviewFactor(Vector3 centre, Vector3 offset, Vector3 look, Quaternion rotation, Camera camera)
+    {
+        corners.Clear();
+        var level = Level.Instance;
+        if (level != null)
+        {
+            float h = IslandModels.PlateSize * 0.5f;
+            foreach (var plate in level.platformList)
+            {
+                if (plate == null || plate.isDestroyed || plate.state == Build.eState.None)
+                    continue;
+                var c = plate.transform.position;
+                corners.Add(c + new Vector3(-h, 0f, -h));
+                corners.Add(c + new Vector3(h, 0f, -h));
+                corners.Add(c + new Vector3(-h, 0f, h));
+                corners.Add(c + new Vector3(h, 0f, h));
+                corners.Add(c + new Vector3(-h, 2.5f, h));
+                corners.Add(c + new Vector3(h, 2.5f, h));
+            }
+        }
+        float lo = 0.5f, hi = 12f;
+        if (!Fits(hi, centre, offset, look, rotation, camera))
+            return hi;
+        for (int i = 0; i < 14; i++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            if (Fits(mid, centre, offset, look, rotation, camera))
+                hi = mid;
+            else
+                lo = mid;
+        }
+        return hi;
+    }
+
+    private bool Fits(float f, Vector3 centre, Vector3 offset, Vector3 look, Quaternion rotation, Camera camera)
+    {
+        var eye = centre - look * f + offset * f;
+        var toCamera = Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(eye), out var inv) ? inv : Matrix4x4.Identity;
+        float ys = 1f / MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad * 0.5f);
+        float xs = ys / MathF.Max(camera.aspect, 1e-6f);
+        foreach (var corner in corners)
+        {
+            var c = Vector3.Transform(corner, toCamera);
+            if (c.Z <= camera.nearClipPlane)
+                return false;
+            float vx = (c.X * xs / c.Z + 1f) * 0.5f;
+            float vy = (c.Y * ys / c.Z + 1f) * 0.5f;
+            if (vx < OverviewMarginSide || vx > 1f - OverviewMarginSide || vy < OverviewMarginBottom || vy > 1f - OverviewMarginTop)
+                return false;
+        }
+        return true;
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}
