@@ -92,6 +92,7 @@ public static class World
         KeyInput.Reset();
         EventSystem.Reset();
         ScrollInput.Reset();
+        InterfaceLayer.Reset();
         Screen.Reset();
         Application.Reset();
         RenderSettings.Reset();

@@ -81,6 +81,8 @@ public static class InterfaceScene
         settings.transform.SetAsLastSibling();
         notation.transform.SetAsLastSibling();
         voyage.transform.SetAsLastSibling();
+        // World labels never show over (or through) an open panel.
+        Island.WorldLabelLayout.coveredByInterface = static () => UIManager.Instance?.IsPanelOpen() ?? false;
         // World labels keep clear of every control while it is shown (the side buttons, the offers).
         foreach (var control in canvas.GetComponentsInChildren<Selectable>(true))
             control.gameObject.AddComponent<Island.WorldLabelObstacle>();
