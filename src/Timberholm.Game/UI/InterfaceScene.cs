@@ -63,7 +63,9 @@ public static class InterfaceScene
         manager.screens.AddRange(new ScreenUI[] { settings, notation });
         manager.priorityScreens.Add(gift);
         manager.priorityScreens.Add(notation);
-        Island.IslandHooks.showRatingPopup = static () => ScreenNotation.Instance?.DisplayPopupNotation(true);
+        // A completed building is a good moment for the rating: it is asked for after ten minutes of play, at a pause.
+        manager.gameObject.AddComponent<PauseWatch>();
+        Island.IslandHooks.showRatingPopup = PauseWatch.AskForRating;
         Island.IslandHooks.isRatingPopupOpen = static () => ScreenNotation.Instance?.isShown ?? false;
         RewardScreens.Build(canvas.transform, manager, hudLow, gift);
         // In a short window the right-hand column shrinks to stay under the settings button.

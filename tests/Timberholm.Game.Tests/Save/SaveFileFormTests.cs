@@ -38,6 +38,7 @@ public class SaveFileFormTests : SaveTestBase
                 <isReducedMotionOn>false</isReducedMotionOn>
                 <stickPlacement>0</stickPlacement>
                 <cameraZoom>0</cameraZoom>
+                <ratingAsked>false</ratingAsked>
               </settings>
               <progression>
                 <highScore>0</highScore>

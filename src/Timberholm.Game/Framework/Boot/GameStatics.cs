@@ -28,6 +28,7 @@ public static class GameStatics
         CameraManager.ResetStatics();
         Player.CameraZoom.ResetStatics();
         UI.GoalPointer.ResetStatics();
+        UI.PauseWatch.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
         UI.ScreenOffline.ResetStatics();

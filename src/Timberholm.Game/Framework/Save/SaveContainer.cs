@@ -127,6 +127,8 @@ public class Settings
     public int stickPlacement;
     /// <summary>The camera's zoom chosen by the player: 0 the close view, 1 the overview of the island.</summary>
     public float cameraZoom;
+    /// <summary>The rating pop-up has been shown once; it is not asked for again.</summary>
+    public bool ratingAsked;
 }
 
 /// <summary>Economy, levels, upgrades, skin and dates.</summary>
