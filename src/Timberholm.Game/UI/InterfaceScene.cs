@@ -74,6 +74,8 @@ public static class InterfaceScene
                 hudLow.offerColumn.ceiling = rect;
         // The next purchase: an arrow at the screen's edge while it is off screen, over the HUD's controls.
         GoalPointer.Build(canvas.transform);
+        // A level-up is celebrated on the screen itself, over the HUD.
+        LevelUpBanner.Build(canvas.transform);
         // The settings and the rating pop-up draw over every control of the other screens.
         settings.transform.SetAsLastSibling();
         notation.transform.SetAsLastSibling();

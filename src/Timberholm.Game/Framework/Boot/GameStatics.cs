@@ -29,6 +29,7 @@ public static class GameStatics
         Player.CameraZoom.ResetStatics();
         UI.GoalPointer.ResetStatics();
         UI.PauseWatch.ResetStatics();
+        UI.LevelUpBanner.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
         UI.ScreenOffline.ResetStatics();
