@@ -30,6 +30,11 @@ public static class Input
         public bool began;
         public bool ended;
         public bool canceled;
+        public bool synthetic;
+        /// <summary>Whether a frame has reported this finger (one put down during a frame waits for the next).</summary>
+        public bool reported;
+        public Vector2 framePosition;
+        public bool endReported;
     }
 
     private static readonly List<Finger> Fingers = new();
@@ -39,12 +44,15 @@ public static class Input
 
     public static int touchCount => Current.Count;
 
+    /// <summary>Whether a real finger or the mouse (not one the keys or the gamepad hold) came down this frame.</summary>
+    public static bool pointerBegan { get; private set; }
+
     public static Touch GetTouch(int index) => Current[index];
 
-    public static IReadOnlyList<Touch> touches => Current;
+    public static ReadOnlyListView<Touch> touches => new(Current);
 
     /// <summary>Every finger of this frame, those the interface took (<see cref="EventSystem"/>) included.</summary>
-    public static IReadOnlyList<Touch> allTouches => All;
+    public static ReadOnlyListView<Touch> allTouches => new(All);
 
     /// <summary>Whether the interface took finger <paramref name="id"/>: it is left out of <see cref="touches"/> until lifted.</summary>
     public static bool IsClaimed(int id) => Claimed.Contains(id);
@@ -53,17 +61,23 @@ public static class Input
     internal static void Claim(int id)
     {
         Claimed.Add(id);
-        Current.RemoveAll(t => t.fingerId == id);
+        for (int i = Current.Count - 1; i >= 0; i--)
+            if (Current[i].fingerId == id)
+                Current.RemoveAt(i);
     }
 
-    /// <summary>The finger <paramref name="id"/> is down at <paramref name="position"/> this frame.</summary>
-    public static void SetFinger(int id, Vector2 position)
+    /// <summary>
+    /// The finger <paramref name="id"/> is down at <paramref name="position"/> this frame. A
+    /// <paramref name="synthetic"/> finger is one the keys or the gamepad hold: its touch-down does not
+    /// count as the player taking up the mouse or the screen again (<see cref="GamePad.inUse"/> stays).
+    /// </summary>
+    public static void SetFinger(int id, Vector2 position, bool synthetic = false)
     {
         position = Sanitize(position);
-        var f = Fingers.Find(x => x.id == id);
+        var f = FindFinger(id);
         if (f == null)
         {
-            f = new Finger { id = id, position = position, lastPosition = position, down = true, began = true };
+            f = new Finger { id = id, position = position, lastPosition = position, down = true, began = true, synthetic = synthetic };
             Fingers.Add(f);
             return;
         }
@@ -74,6 +88,8 @@ public static class Input
             f.ended = false;
             f.canceled = false;
             f.lastPosition = position;
+            f.synthetic = synthetic;
+            f.reported = false;
         }
         f.position = position;
     }
@@ -81,20 +97,29 @@ public static class Input
     /// <summary>The finger <paramref name="id"/> was lifted (or, when canceled, lost) this frame.</summary>
     public static void ReleaseFinger(int id, bool canceled = false)
     {
-        var f = Fingers.Find(x => x.id == id);
+        var f = FindFinger(id);
         if (f == null || !f.down)
             return;
         f.ended = true;
         f.canceled = canceled;
     }
 
-    public static bool IsFingerDown(int id) => Fingers.Exists(f => f.id == id && f.down && !f.ended);
+    public static bool IsFingerDown(int id) => FindFinger(id) is { down: true, ended: false };
+
+    private static Finger? FindFinger(int id)
+    {
+        foreach (var f in Fingers)
+            if (f.id == id)
+                return f;
+        return null;
+    }
 
     /// <summary>Builds this frame's touch list (the first step of every frame).</summary>
     internal static void BeginFrame()
     {
         Current.Clear();
         All.Clear();
+        pointerBegan = false;
         foreach (var f in Fingers)
         {
             if (!f.down)
@@ -106,6 +131,14 @@ public static class Input
                 : TouchPhase.Stationary;
             if (f.began && f.ended)
                 phase = TouchPhase.Began; // a tap shorter than a frame: Ended follows next frame
+            if (f.began && !f.synthetic)
+            {
+                pointerBegan = true;
+                GamePad.PointerUsed();
+            }
+            f.reported = true;
+            f.framePosition = f.position;
+            f.endReported = f.ended && !f.began;
             var touch = new Touch(f.id, f.position, f.began ? Vector2.Zero : delta, phase);
             All.Add(touch);
             if (!Claimed.Contains(f.id) || f.began)
@@ -113,22 +146,28 @@ public static class Input
         }
     }
 
+    /// <summary>
+    /// Ends the frame's touches. Fingers put down, moved or lifted during the frame (by a behaviour, not the
+    /// host) are reported by the next frame as they are: their start, move or end is not lost.
+    /// </summary>
     internal static void EndFrame()
     {
         foreach (var f in Fingers)
         {
+            if (!f.reported)
+                continue;
             if (f.began)
             {
                 f.began = false;
-                f.lastPosition = f.position;
+                f.lastPosition = f.framePosition;
                 continue;
             }
-            if (f.ended)
+            if (f.endReported)
                 f.down = false;
-            f.lastPosition = f.position;
+            f.lastPosition = f.framePosition;
         }
         Fingers.RemoveAll(static f => !f.down);
-        Claimed.RemoveWhere(static id => !Fingers.Exists(f => f.id == id && f.down));
+        Claimed.RemoveWhere(static id => FindFinger(id) is not { down: true });
     }
 
     private static Vector2 Sanitize(Vector2 p)
@@ -144,5 +183,6 @@ public static class Input
         Current.Clear();
         All.Clear();
         Claimed.Clear();
+        pointerBegan = false;
     }
 }

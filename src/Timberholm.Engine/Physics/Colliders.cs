@@ -28,7 +28,13 @@ public abstract class Collider : Component
     public bool enabled
     {
         get => enabledValue;
-        set => enabledValue = value;
+        set
+        {
+            if (enabledValue == value)
+                return;
+            enabledValue = value;
+            Physics.liveVersion++;
+        }
     }
 
     private bool isTriggerValue;

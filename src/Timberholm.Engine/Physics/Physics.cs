@@ -7,6 +7,9 @@ public static class LayerMask
 {
     public const int Everything = -1;
 
+    /// <summary>The mask of one layer (no array to allocate, so it may be asked every frame).</summary>
+    public static int GetMask(int layer) => layer is >= 0 and < 32 ? 1 << layer : 0;
+
     public static int GetMask(params int[] layers)
     {
         int mask = 0;
@@ -93,8 +96,22 @@ public static class Physics
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
         layer1 is >= 0 and < 32 && layer2 is >= 0 and < 32 && (IgnoredLayers[layer1] & (1u << layer2)) != 0;
 
+    /// <summary>Bumped when a collider is added, removed, enabled or disabled (with <see cref="GameObject.activeStamp"/>, this tells whether <see cref="Live"/> still holds).</summary>
+    internal static int liveVersion;
+    private static int liveVersionAtRefresh = -1;
+    private static int liveActiveStampAtRefresh = -1;
+
+    /// <summary>
+    /// The indices of the live colliders when the list taken at the last step still holds (no collider
+    /// switched, added or removed, no object switched or moved to another parent since), else null:
+    /// queries then walk only the few live colliders instead of every one there is.
+    /// </summary>
+    private static List<int>? LiveIfCurrent() =>
+        shapesReady && liveVersionAtRefresh == liveVersion && liveActiveStampAtRefresh == GameObject.activeStamp ? Live : null;
+
     internal static void Register(Collider c)
     {
+        liveVersion++;
         shapesReady = false;
         c.physicsId = nextId++;
         Colliders.Add(c);
@@ -102,6 +119,7 @@ public static class Physics
 
     internal static void Unregister(Collider c)
     {
+        liveVersion++;
         int i = Colliders.IndexOf(c);
         if (i >= 0)
             Colliders[i] = null!;
@@ -137,6 +155,8 @@ public static class Physics
         Array.Clear(IgnoredLayers);
         nextId = 0;
         shapesReady = false;
+        liveVersion = 0;
+        liveVersionAtRefresh = liveActiveStampAtRefresh = -1;
         gravity = new Vector3(0, -9.81f, 0);
         cellSize = 4f;
     }
@@ -218,6 +238,8 @@ public static class Physics
                     Solids.Add(i);
             }
         }
+        liveVersionAtRefresh = liveVersion;
+        liveActiveStampAtRefresh = GameObject.activeStamp;
         if (StaticLive.Count != staticCountLast)
             staticsChanged = true;
         staticCountLast = StaticLive.Count;
@@ -579,8 +601,11 @@ public static class Physics
         bool found = false;
         if (!Normalize(direction, out var dir))
             return false;
-        foreach (var c in Colliders)
+        var live = LiveIfCurrent();
+        int count = live?.Count ?? Colliders.Count;
+        for (int k = 0; k < count; k++)
         {
+            var c = Colliders[live != null ? live[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
             if (Geometry.Raycast(c.CurrentShape(), origin, dir, maxDistance, out float d, out var n) && (!found || d < hit.distance))
@@ -609,8 +634,11 @@ public static class Physics
         results.Clear();
         if (!Normalize(direction, out var dir))
             return 0;
-        foreach (var c in Colliders)
+        var live = LiveIfCurrent();
+        int count = live?.Count ?? Colliders.Count;
+        for (int k = 0; k < count; k++)
         {
+            var c = Colliders[live != null ? live[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
             if (Geometry.Raycast(c.CurrentShape(), origin, dir, maxDistance, out float d, out var n))
@@ -625,8 +653,11 @@ public static class Physics
     {
         var probe = WorldShape.Sphere(center, radius);
         var list = new List<Collider>();
-        foreach (var c in Colliders)
+        var live = LiveIfCurrent();
+        int count = live?.Count ?? Colliders.Count;
+        for (int k = 0; k < count; k++)
         {
+            var c = Colliders[live != null ? live[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
             if (Geometry.Overlap(probe, c.CurrentShape()))

@@ -52,7 +52,11 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool queuedForStart;
     internal bool enableCalled;
-    internal int order;
+    /// <summary>When it was added to the world, counted from the world's start: the frame calls behaviours in this order.</summary>
+    internal long order;
+
+    /// <summary>Which of the world's frame-callback lists hold this behaviour (bits as in <see cref="callbackMask"/>).</summary>
+    internal int listedMask;
 
     public bool enabled
     {

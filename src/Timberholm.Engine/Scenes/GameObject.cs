@@ -53,12 +53,29 @@ public sealed class GameObject : EngineObject
         {
             if (isDestroyed)
                 return false;
+            if (activeCheckedAt == activeStamp)
+                return activeCached;
+            bool active = true;
             for (var t = transform; t != null; t = t.parent)
                 if (!t.gameObject.activeSelfValue)
-                    return false;
-            return true;
+                {
+                    active = false;
+                    break;
+                }
+            activeCached = active;
+            activeCheckedAt = activeStamp;
+            return active;
         }
     }
+
+    /// <summary>
+    /// Bumped whenever any object is switched on or off or moved to another parent: an object's
+    /// <see cref="activeInHierarchy"/> is worked out again only after that (it is asked many times a frame).
+    /// </summary>
+    internal static int activeStamp = 1;
+
+    private int activeCheckedAt;
+    private bool activeCached;
 
     public bool CompareTag(string t) => tag == t;
 
@@ -68,6 +85,7 @@ public sealed class GameObject : EngineObject
             return;
         bool wasActive = activeInHierarchy;
         activeSelfValue = value;
+        activeStamp++;
         if (wasActive != activeInHierarchy)
             World.OnHierarchyActiveChanged(this, !wasActive);
     }

@@ -214,6 +214,7 @@ public sealed class Transform : Component
         parent = newParent;
         newParent?.childList.Add(this);
         hierarchyStamp++;
+        GameObject.activeStamp++;
         MarkDirty();
         if (newParent != null && gameObject.scene != newParent.gameObject.scene)
             World.MoveToScene(gameObject, newParent.gameObject.scene);
@@ -239,6 +240,7 @@ public sealed class Transform : Component
         parent?.childList.Remove(this);
         parent = null;
         hierarchyStamp++;
+        GameObject.activeStamp++;
         MarkDirty();
     }
 

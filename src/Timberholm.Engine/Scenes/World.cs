@@ -16,8 +16,16 @@ public static class World
     private static readonly List<Behaviour> AwakeQueue = new();
     private static readonly Stack<Scene?> BuildStack = new();
     private static int creationCounter;
+    private static long behaviourCounter;
+
+    // The behaviours that get each frame callback, in the order they were added.
+    private static readonly FrameCallbackList FixedUpdates = new(Behaviour.HasFixedUpdate);
+    private static readonly FrameCallbackList Updates = new(Behaviour.HasUpdate);
+    private static readonly FrameCallbackList LateUpdates = new(Behaviour.HasLateUpdate);
     private static float fixedAccumulator;
     private static bool needsCompaction;
+    private static bool needsListCompaction;
+    private static int staleFrameEntries;
 
     internal static Scene DefaultScene { get; private set; } = new("Untitled", -1);
 
@@ -55,8 +63,14 @@ public static class World
         AwakeQueue.Clear();
         BuildStack.Clear();
         creationCounter = 0;
+        behaviourCounter = 0;
+        FixedUpdates.Clear();
+        Updates.Clear();
+        LateUpdates.Clear();
         fixedAccumulator = 0;
         needsCompaction = false;
+        needsListCompaction = false;
+        staleFrameEntries = 0;
         DefaultScene = new Scene("Untitled", -1) { isLoaded = true };
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
         ExceptionCount = 0;
@@ -72,12 +86,20 @@ public static class World
         NavMesh.Reset();
         Tweens.Reset();
         Input.Reset();
+        ComponentSnapshots.Clear();
+        ChildSnapshots.Clear();
+        GamePad.Reset();
+        KeyInput.Reset();
         EventSystem.Reset();
+        ScrollInput.Reset();
+        InterfaceLayer.Reset();
         Screen.Reset();
         Application.Reset();
         RenderSettings.Reset();
         ScalableBuffers.Reset();
         Clock.Reset();
+        FrameParts.Reset();
+        Log.ResetCounts();
         PlatformServices.UseHeadless();
     }
 
@@ -99,6 +121,8 @@ public static class World
     public static void RunFrame(float unscaledStep, float realtime)
     {
         Input.BeginFrame();
+        GamePad.BeginFrame();
+        KeyInput.BeginFrame();
         Time.BeginFrame(unscaledStep, realtime);
         SceneManager.ProcessPending();
         RunPendingStarts();
@@ -112,7 +136,7 @@ public static class World
             Time.BeginFixedStep();
             try
             {
-                ForEachActive(Behaviour.HasFixedUpdate, static b => b.FixedUpdate());
+                FixedUpdates.Run(static b => b.FixedUpdate());
                 Physics.Step(step);
                 Guard(PhysicsStep);
             }
@@ -122,12 +146,12 @@ public static class World
             }
         }
 
-        ForEachActive(Behaviour.HasUpdate, static b => b.Update());
+        Updates.Run(static b => b.Update());
         Routines.Tick();
         Tweens.Tick();
         Animator.TickAll();
         Guard(AnimationStep);
-        ForEachActive(Behaviour.HasLateUpdate, static b => b.LateUpdate());
+        LateUpdates.Run(static b => b.LateUpdate());
         ProcessDestroyQueue();
         Input.EndFrame();
     }
@@ -185,12 +209,33 @@ public static class World
             if (b.awoken && b.enableCalled && b.isActiveAndEnabled)
             {
                 b.started = true;
+                AddToFrameLists(b);
                 if ((b.callbackMask & Behaviour.HasStart) != 0)
                     Call(b, static x => x.Start());
             }
         }
         // Behaviours enabled by the Starts above wait for the next frame.
         PendingStart.RemoveRange(0, count);
+    }
+
+    /// <summary>A started behaviour that is enabled and active joins the lists of the frame callbacks its class has.</summary>
+    private static void AddToFrameLists(Behaviour b)
+    {
+        if (!b.started)
+            return;
+        FixedUpdates.Add(b);
+        Updates.Add(b);
+        LateUpdates.Add(b);
+    }
+
+    /// <summary>A behaviour that stopped being called is left in its lists until there are enough such entries to drop.</summary>
+    private static void NoteNoLongerCalled(Behaviour b)
+    {
+        if (b.listedMask == 0)
+            return;
+        staleFrameEntries++;
+        if (staleFrameEntries > 64 && staleFrameEntries > Behaviours.Count / 16)
+            needsListCompaction = true;
     }
 
     /// <summary>Calls every started, enabled behaviour that has the callback (by its mask bit; -1 for all).</summary>
@@ -344,7 +389,7 @@ public static class World
 
     internal static void OnBehaviourAdded(Behaviour b)
     {
-        b.order = Behaviours.Count;
+        b.order = behaviourCounter++;
         Behaviours.Add(b);
         b.callbackMask = Behaviour.MaskOf(b.GetType());
         if (BuildStack.Count > 0)
@@ -360,6 +405,7 @@ public static class World
         if (b.enabled && !b.isDestroyed && b.gameObject.activeInHierarchy && !b.enableCalled)
         {
             b.enableCalled = true;
+            AddToFrameLists(b);
             QueueStart(b);
             Call(b, static x => x.OnEnable());
         }
@@ -372,12 +418,14 @@ public static class World
         if (b.enabled && !b.enableCalled)
         {
             b.enableCalled = true;
+            AddToFrameLists(b);
             QueueStart(b);
             Call(b, static x => x.OnEnable());
         }
         else if (!b.enabled && b.enableCalled)
         {
             b.enableCalled = false;
+            NoteNoLongerCalled(b);
             Call(b, static x => x.OnDisable());
         }
     }
@@ -414,6 +462,7 @@ public static class World
             else if (b.enabled && !b.enableCalled)
             {
                 b.enableCalled = true;
+                AddToFrameLists(b);
                 QueueStart(b);
                 Call(b, static x => x.OnEnable());
             }
@@ -437,6 +486,7 @@ public static class World
             if (b.enableCalled)
             {
                 b.enableCalled = false;
+                NoteNoLongerCalled(b);
                 Call(b, static x => x.OnDisable());
             }
         }
@@ -519,6 +569,14 @@ public static class World
             Objects.RemoveAll(static o => o.isDestroyed);
             needsCompaction = false;
         }
+        if (needsListCompaction)
+        {
+            FixedUpdates.Compact();
+            Updates.Compact();
+            LateUpdates.Compact();
+            needsListCompaction = false;
+            staleFrameEntries = 0;
+        }
     }
 
     internal static void DestroyNow(EngineObject obj)
@@ -562,6 +620,7 @@ public static class World
             if (b.enableCalled)
             {
                 b.enableCalled = false;
+                NoteNoLongerCalled(b);
                 Call(b, static x => x.OnDisable());
             }
             if (b.awoken)

@@ -28,9 +28,12 @@ public sealed class CanvasGroup : Behaviour, IUIDrawModifier
     public static bool AllowsInteraction(GameObject go)
     {
         for (var t = go.transform; t != null; t = t.parent)
-            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
-                if (g.enabled && !g.interactable)
+        {
+            var components = t.gameObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { isDestroyed: false, enabled: true, interactable: false })
                     return false;
+        }
         return true;
     }
 }

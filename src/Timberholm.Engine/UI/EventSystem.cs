@@ -40,7 +40,15 @@ public static class EventSystem
     public static void SetSelectedGameObject(GameObject? go) => currentSelectedGameObject = go;
 
     /// <summary>Whether finger <paramref name="fingerId"/> belongs to the interface.</summary>
-    public static bool IsPointerOverControl(int fingerId) => Pointers.Exists(p => p.fingerId == fingerId);
+    public static bool IsPointerOverControl(int fingerId) => FindPointer(fingerId) != null;
+
+    private static Pointer? FindPointer(int fingerId)
+    {
+        foreach (var p in Pointers)
+            if (p.fingerId == fingerId)
+                return p;
+        return null;
+    }
 
     /// <summary>Handles this frame's touches (the world calls it at the start of each frame).</summary>
     internal static void Process()
@@ -49,7 +57,7 @@ public static class EventSystem
         foreach (var touch in Input.allTouches)
         {
             Seen.Add(touch.fingerId);
-            var pointer = Pointers.Find(p => p.fingerId == touch.fingerId);
+            var pointer = FindPointer(touch.fingerId);
             if (touch.phase == TouchPhase.Began)
             {
                 if (pointer != null)

@@ -163,7 +163,8 @@ public class Image : Graphic
             if (rotatedCache == null || rotatedKey != (rect, pivotPoint, angle, color))
             {
                 rotatedKey = (rect, pivotPoint, angle, color);
-                rotatedCache = RotatedQuad(rect, pivotPoint, angle, color);
+                rotatedCache ??= new UIVertex[6];
+                RotatedQuad(rotatedCache, rect, pivotPoint, angle, color);
             }
             list.AddTriangles(rotatedCache, rect, sprite, color, this);
             return;
@@ -197,7 +198,8 @@ public class Image : Graphic
     private UIVertex[]? rotatedCache;
     private (Rect, Vector2, float, Color) rotatedKey;
 
-    private static UIVertex[] RotatedQuad(Rect rect, Vector2 pivot, float degrees, Color color)
+    /// <summary>The two triangles of a quad turned about <paramref name="pivot"/>, written into <paramref name="into"/> (six corners; a turning picture reuses its array every frame).</summary>
+    private static void RotatedQuad(UIVertex[] into, Rect rect, Vector2 pivot, float degrees, Color color)
     {
         float r = degrees * MathF.PI / 180f;
         float c = MathF.Cos(r), s = MathF.Sin(r);
@@ -210,7 +212,12 @@ public class Image : Graphic
         var v10 = new UIVertex(Turn(new Vector2(rect.xMax, rect.yMin)), new Vector2(1, 0), color);
         var v11 = new UIVertex(Turn(rect.max), new Vector2(1, 1), color);
         var v01 = new UIVertex(Turn(new Vector2(rect.xMin, rect.yMax)), new Vector2(0, 1), color);
-        return new[] { v00, v10, v11, v00, v11, v01 };
+        into[0] = v00;
+        into[1] = v10;
+        into[2] = v11;
+        into[3] = v00;
+        into[4] = v11;
+        into[5] = v01;
     }
 
     /// <summary>
@@ -358,6 +365,9 @@ public class Text : Graphic, ITextWidget
 
     private static float scale = 1f;
 
+    /// <summary>The part of its width a wrapped text is laid out in when its size is worked out.</summary>
+    public const float WrapSlack = 0.95f;
+
     /// <summary>The smallest fraction of its size a text without <see cref="autoSize"/> shrinks to so as not to spill.</summary>
     public const float SpillFloor = 0.45f;
 
@@ -412,6 +422,8 @@ public class Text : Graphic, ITextWidget
         if (!wrap)
             return m.X <= r.width + 0.5f && m.Y <= r.height + 0.5f;
         int lines = 0;
+        // A little room to spare: the renderer's font sizes are rounded, and a line a hair too long breaks early.
+        float width = r.width * WrapSlack;
         foreach (var paragraph in text.Split('\n'))
         {
             // Lines break between words, as the renderer breaks them; a word wider than the line spills.
@@ -419,10 +431,10 @@ public class Text : Graphic, ITextWidget
             string current = "";
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                if (TextMetrics.Measure(word, size, bold).X > r.width + 0.5f)
+                if (TextMetrics.Measure(word, size, bold).X > width)
                     return false;
                 string candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && TextMetrics.Measure(candidate, size, bold).X > r.width + 0.5f)
+                if (current.Length > 0 && TextMetrics.Measure(candidate, size, bold).X > width)
                 {
                     lines++;
                     current = word;

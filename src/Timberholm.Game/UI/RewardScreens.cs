@@ -312,7 +312,9 @@ public static class RewardScreens
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.3f));
         dim.raycastTarget = false;
         var star = UIKit.Icon(content, "Star", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 760f));
-        star.gameObject.AddComponent<WaitingScreenIcon>().speed = 20f;
+        var rays = star.gameObject.AddComponent<WaitingScreenIcon>();
+        rays.speed = 20f;
+        rays.isRays = true;
         gift.starObject = star.rectTransform;
         var rest = UIFactory.CreateRect(content, "GiftParent").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(380f, 380f));
         var spinning = UIFactory.CreateRect(rest.transform, "Spin").Stretch();

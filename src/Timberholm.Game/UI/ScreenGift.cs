@@ -109,7 +109,7 @@ public class ScreenGift : ScreenUI
 
     private bool waitingForPopUp;
 
-    /// <summary>The offline screen or a special drop screen is open, or the player is not at a pause: the box waits.</summary>
+    /// <summary>The start screen still waits for its tap, the offline screen or a special drop screen is open, or the player is not at a pause: the box waits.</summary>
     private static bool OtherPopUpShown()
     {
         if (!PauseWatch.isPause)
@@ -119,6 +119,9 @@ public class ScreenGift : ScreenUI
         var manager = UIManager.Instance;
         if (manager == null)
             return false;
+        // A box over the start screen would take the first tap meant to start the game.
+        if (manager.startScreen is { isShown: true })
+            return true;
         foreach (var screen in manager.screens)
             if (screen is ScreenSpecialDrop { isShown: true })
                 return true;

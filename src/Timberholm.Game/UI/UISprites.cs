@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using Timberholm.Engine;
 
 namespace Timberholm.Game.UI;
@@ -25,12 +27,20 @@ public static class UISprites
 
     internal static void ResetStatics()
     {
-        // Sprites are pure pictures: keeping them across runs is harmless, but a reset starts clean.
+        // A reset starts the fields clean; the next use finds the picture in Painted, not painted again.
         coin = log = star = axe = hand = rays = spinner = dot = clock = null;
     }
 
+    /// <summary>
+    /// Every picture painted so far, by its painter. A picture depends on nothing but its painter, so it
+    /// is kept for the whole process: worlds started one after another (tests, the bot) share it.
+    /// Never drawn into after painting.
+    /// </summary>
+    private static readonly ConcurrentDictionary<MethodInfo, Sprite> Painted = new();
+
     internal static Sprite Paint(string name, Func<Vector2, Color> paint) =>
-        Sprite.Create(name, Size, Size, (u, v) => paint(new Vector2(u * 2f - 1f, v * 2f - 1f)));
+        Painted.GetOrAdd(paint.Method, static (_, a) =>
+            Sprite.Create(a.name, Size, Size, (u, v) => a.paint(new Vector2(u * 2f - 1f, v * 2f - 1f))), (name, paint));
 
     // ------------------------------------------------------------------ shape helpers (coordinates -1..1, y up), shared by the game's painted pictures
 

@@ -136,6 +136,50 @@ public class PhysicsTests : IDisposable
         Assert.False(Physics.Raycast(new Vector3(0, 10, 0), Vector3.UnitY, out _));
     }
 
+    [Theory]
+    [InlineData("collider disabled", false)]
+    [InlineData("object deactivated", false)]
+    [InlineData("parent deactivated", false)]
+    [InlineData("collider destroyed", false)]
+    [InlineData("collider enabled", true)]
+    [InlineData("object activated", true)]
+    [InlineData("moved under an active parent", true)]
+    [InlineData("collider added", true)]
+    public void Rays_between_two_steps_see_every_collider_switched_since_the_last_step(string change, bool hitsAfter)
+    {
+        var holder = new GameObject("holder");
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var plate = Ground(new Vector3(2, 1, 2), Vector3.Zero);
+        plate.transform.SetParent(holder.transform);
+        switch (change)
+        {
+            case "collider enabled": plate.enabled = false; break;
+            case "object activated": plate.gameObject.SetActive(false); break;
+            case "moved under an active parent": plate.transform.SetParent(off.transform); break;
+            case "collider added": EngineObject.DestroyImmediate(plate); break;
+        }
+        host.Step(2);
+        var ray = (from: new Vector3(0, 5, 0), dir: -Vector3.UnitY);
+        Assert.Equal(!hitsAfter, Physics.Raycast(ray.from, ray.dir, out _));
+
+        switch (change)
+        {
+            case "collider disabled": plate.enabled = false; break;
+            case "object deactivated": plate.gameObject.SetActive(false); break;
+            case "parent deactivated": holder.SetActive(false); break;
+            case "collider destroyed": EngineObject.DestroyImmediate(plate); break;
+            case "collider enabled": plate.enabled = true; break;
+            case "object activated": plate.gameObject.SetActive(true); break;
+            case "moved under an active parent": plate.transform.SetParent(holder.transform); break;
+            case "collider added": holder.AddComponent<BoxCollider>().size = new Vector3(2, 1, 2); break;
+        }
+        Assert.Equal(hitsAfter, Physics.Raycast(ray.from, ray.dir, out _));
+        var hits = new List<RaycastHit>();
+        Assert.Equal(hitsAfter ? 1 : 0, Physics.RaycastNonAlloc(ray.from, ray.dir, hits));
+        Assert.Equal(hitsAfter ? 1 : 0, Physics.OverlapSphere(Vector3.Zero, 0.5f).Length);
+    }
+
     [Fact]
     public void A_collider_follows_its_parent_for_rays_and_triggers()
     {

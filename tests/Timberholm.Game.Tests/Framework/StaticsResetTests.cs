@@ -22,6 +22,9 @@ public class StaticsResetTests
         // Version counters, compared only for a change: never reset, so a new cache can never match a stale value.
         "Timberholm.Engine.Transform.stampCounter",
         "Timberholm.Engine.Transform.hierarchyStamp",
+        "Timberholm.Engine.GameObject.activeStamp",
+        // Pictures painted in code depend on nothing but their painter.
+        "Timberholm.Game.UI.UISprites.Painted",
     };
 
     private static IEnumerable<Type> StaticHolders()
