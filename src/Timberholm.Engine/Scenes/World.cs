@@ -92,11 +92,14 @@ public static class World
         KeyInput.Reset();
         EventSystem.Reset();
         ScrollInput.Reset();
+        InterfaceLayer.Reset();
         Screen.Reset();
         Application.Reset();
         RenderSettings.Reset();
         ScalableBuffers.Reset();
         Clock.Reset();
+        FrameParts.Reset();
+        Log.ResetCounts();
         PlatformServices.UseHeadless();
     }
 

@@ -68,7 +68,9 @@ public static class InterfaceScene
         manager.priorityScreens.Add(gift);
         manager.priorityScreens.Add(notation);
         manager.priorityScreens.Add(voyage);
-        Island.IslandHooks.showRatingPopup = static () => ScreenNotation.Instance?.DisplayPopupNotation(true);
+        // A completed building is a good moment for the rating: it is asked for after ten minutes of play, at a pause.
+        manager.gameObject.AddComponent<PauseWatch>();
+        Island.IslandHooks.showRatingPopup = PauseWatch.AskForRating;
         Island.IslandHooks.isRatingPopupOpen = static () => ScreenNotation.Instance?.isShown ?? false;
         RewardScreens.Build(canvas.transform, manager, hudLow, gift);
         // In a short window the right-hand column shrinks to stay under the settings button.
@@ -77,10 +79,14 @@ public static class InterfaceScene
                 hudLow.offerColumn.ceiling = rect;
         // The next purchase: an arrow at the screen's edge while it is off screen, over the HUD's controls.
         GoalPointer.Build(canvas.transform);
+        // A level-up is celebrated on the screen itself, over the HUD.
+        LevelUpBanner.Build(canvas.transform);
         // The settings and the rating pop-up draw over every control of the other screens.
         settings.transform.SetAsLastSibling();
         notation.transform.SetAsLastSibling();
         voyage.transform.SetAsLastSibling();
+        // World labels never show over (or through) an open panel.
+        Island.WorldLabelLayout.coveredByInterface = static () => UIManager.Instance?.IsPanelOpen() ?? false;
         // World labels keep clear of every control while it is shown (the side buttons, the offers).
         foreach (var control in canvas.GetComponentsInChildren<Selectable>(true))
             control.gameObject.AddComponent<Island.WorldLabelObstacle>();
@@ -198,6 +204,9 @@ public static class InterfaceScene
 
     // ------------------------------------------------------------------ start screen
 
+    /// <summary>From the top of the canvas to the top of the start screen's title group: below the coin and wood counters.</summary>
+    public const float TitleTop = 280f;
+
     private static StartScreen BuildStartScreen(Transform canvas)
     {
         var start = UIKit.Screen<StartScreen>(canvas, "StartScreen", ScreenNames.StartScreen);
@@ -211,16 +220,18 @@ public static class InterfaceScene
         tap.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
         UIKit.AddClick(tap, static () => UIManager.Instance?.OnClickStartGame());
 
-        // The title and "Tap to play" shrink toward the top in a short window, to leave the island in sight.
+        // The title and "Tap to play" shrink toward the top in a short window, to leave the island in sight;
+        // they start under the counters along the top, so the title never reaches them.
         var titleGroup = UIFactory.CreateRect(content, "TitleGroup");
         start.titleGroup = titleGroup.gameObject;
         titleGroup.pivot = new Vector2(0.5f, 1f);
+        titleGroup.offsetMax = new Vector2(0f, -TitleTop);
         var fitting = titleGroup.gameObject.AddComponent<FitInCanvas>();
-        fitting.neededHeight = 1500f;
+        fitting.neededHeight = 1500f - TitleTop;
         fitting.neededWidth = 1000f;
 
         // Title on a soft dark band near the top.
-        var band = UIFactory.CreatePanel(titleGroup.transform, "TitleBand", new Color(0.05f, 0.08f, 0.12f, 0.35f), new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(960f, 250f), 125f);
+        var band = UIFactory.CreatePanel(titleGroup.transform, "TitleBand", new Color(0.05f, 0.08f, 0.12f, 0.35f), new Vector2(0.5f, 1f), new Vector2(0f, -330f + TitleTop), new Vector2(960f, 250f), 125f);
         band.raycastTarget = false;
         band.shadowColor = new Color(0f, 0f, 0f, 0.15f);
         start.gameTitle = UIKit.FillLabel(band.transform, "GameTitle", "Timberholm", 150f, color: UIKit.Cream, outline: 9f);
@@ -237,7 +248,7 @@ public static class InterfaceScene
         start.tutoTapSlide = Hint(content, "TutoTapSlide", new Vector3(0f, 120f, 0f));
 
         start.tapToPlayMessage = UIKit.Label(titleGroup.transform, "TapToPlay", "", 84f,
-            new Vector2(0.5f, 1f), new Vector2(0f, -590f), new Vector2(960f, 120f), outline: 6f).Localized(LanguageTextIds.TapToPlay); // under the title, clear of the resting stick
+            new Vector2(0.5f, 1f), new Vector2(0f, -590f + TitleTop), new Vector2(960f, 120f), outline: 6f).Localized(LanguageTextIds.TapToPlay); // under the title, clear of the resting stick
         var blink = start.tapToPlayMessage.gameObject.AddComponent<UIIdleAnimation>();
         blink.textToBlink = start.tapToPlayMessage;
         blink.textColor = start.tapToPlayMessage.color;

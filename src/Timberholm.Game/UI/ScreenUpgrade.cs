@@ -343,14 +343,14 @@ public class ScreenUpgrade : ScreenUI
         var p = SaveManager.saveContainer.progression;
         switch (upgradeName)
         {
-            case GameBalancing.PlayerForce: p.playerForceLevel++; break;
-            case GameBalancing.PlayerPullRange: p.playerPullDropLevel++; break;
-            case GameBalancing.SawmillSpeed: p.sawmillSpeedLevel++; break;
-            case GameBalancing.SawmillStock: p.sawmillStockLevel++; break;
+            case GameBalancing.PlayerForce: p.playerForceLevel = SaveLimits.NextUpgradeLevel("progression.playerForceLevel", p.playerForceLevel); break;
+            case GameBalancing.PlayerPullRange: p.playerPullDropLevel = SaveLimits.NextUpgradeLevel("progression.playerPullDropLevel", p.playerPullDropLevel); break;
+            case GameBalancing.SawmillSpeed: p.sawmillSpeedLevel = SaveLimits.NextUpgradeLevel("progression.sawmillSpeedLevel", p.sawmillSpeedLevel); break;
+            case GameBalancing.SawmillStock: p.sawmillStockLevel = SaveLimits.NextUpgradeLevel("progression.sawmillStockLevel", p.sawmillStockLevel); break;
             case GameBalancing.LumberCount: p.lumberCountLevel = Math.Min(p.lumberCountLevel + 1, maxCountAI); break;
-            case GameBalancing.LumberStock: p.lumberStockLevel++; break;
-            case GameBalancing.LumberSpeed: p.lumberSpeedLevel++; break;
-            case GameBalancing.LumberForce: p.lumberForceLevel++; break;
+            case GameBalancing.LumberStock: p.lumberStockLevel = SaveLimits.NextUpgradeLevel("progression.lumberStockLevel", p.lumberStockLevel); break;
+            case GameBalancing.LumberSpeed: p.lumberSpeedLevel = SaveLimits.NextUpgradeLevel("progression.lumberSpeedLevel", p.lumberSpeedLevel); break;
+            case GameBalancing.LumberForce: p.lumberForceLevel = SaveLimits.NextUpgradeLevel("progression.lumberForceLevel", p.lumberForceLevel); break;
         }
     }
 
@@ -387,6 +387,8 @@ public class ScreenUpgrade : ScreenUI
     {
         if (upgradeName == GameBalancing.LumberCount && SavedLevel(upgradeName) >= tables.maxCountAI)
             return false;
+        if (SavedLevel(upgradeName) >= SaveLimits.MaxUpgradeLevel)
+            return false; // the table's last level
         var (current, next) = StatTexts(upgradeName);
         return !string.Equals(current, next, StringComparison.Ordinal);
     }

@@ -148,6 +148,24 @@ public class UIManager : Behaviour
     }
 
     /// <summary>Whether a priority pop-up has its content (first child) active.</summary>
+    /// <summary>
+    /// Whether a pop-up panel is open over the game (any screen but the HUDs, the start screen and the gift
+    /// box waiting beside play; the debug console; a sponsor break): the world's labels are hidden then.
+    /// </summary>
+    public bool IsPanelOpen()
+    {
+        if (Services.DebugConsole.isOpen || Services.MonetizationManager.isVideoPlaying)
+            return true;
+        foreach (var screen in screens)
+        {
+            if (screen == null || screen.isDestroyed || screen is ScreenHUDLow or ScreenHUDHigh or StartScreen or ScreenGift or ScreenFade)
+                continue;
+            if (screen.isShown)
+                return true;
+        }
+        return false;
+    }
+
     public bool CheckPriorityScreenOnDisplay()
     {
         foreach (var screen in priorityScreens)
