@@ -11,6 +11,9 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitNoFont = 2;
 
+    /// <summary>Another copy of the game already runs on the same data folder; this one touched nothing.</summary>
+    public const int ExitAlreadyRunning = 4;
+
     private static bool quitNotified;
     private static volatile string? quitSignal;
     private static string? dataDirProblem;
@@ -36,12 +39,18 @@ public static class Program
         bool recorded = StartUpJit.Begin(options.headless);
         var warmUp = options.headless || options.gallery != null ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
         string dataDir = PrepareDataDir(options.dataDir);
+        // One copy per data folder, held until the process ends; a second copy writes nothing, not even the log.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out string? lockProblem);
+        if (folderLock == null)
+            return RefuseSecondCopy(options, dataDir, lockProblem);
         Log.OpenFile(Path.Combine(dataDir, "Timberholm.log"));
         foreach (var problem in options.problems)
             Log.Warning(problem);
         Log.Info($"Timberholm {Application.version} starting; data folder {dataDir}");
         if (dataDirProblem != null)
             Log.Error(dataDirProblem);
+        if (earlierSaveNote != null)
+            Log.Info(earlierSaveNote);
 
         using var signals = ListenForQuitSignals();
         try
@@ -54,6 +63,43 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Says on stderr (and in a window, unless headless) that the folder is in use, and ends with <see cref="ExitAlreadyRunning"/>.</summary>
+    private static int RefuseSecondCopy(Options options, string dataDir, string? detail)
+    {
+        string message = StartRefused.AlreadyRunning(dataDir);
+        Console.Error.WriteLine(message + (detail != null ? $" ({detail})" : ""));
+        if (options.headless)
+            return ExitAlreadyRunning;
+        byte[]? regular = null, bold = null;
+        string? regularPath = FontLocator.FindRegular(), boldPath = FontLocator.FindBold();
+        try
+        {
+            if (regularPath != null)
+                regular = File.ReadAllBytes(regularPath);
+            if (boldPath != null)
+                bold = File.ReadAllBytes(boldPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            regular = null;
+        }
+        if (regular == null)
+            return ExitAlreadyRunning;
+        // The world's data folder is never the one in use: nothing this copy runs can write there.
+        World.Start(options.ToHostOptions(Path.Combine(Path.GetTempPath(), "Timberholm-refused"), headless: false));
+        StartRefused.Show(message);
+        try
+        {
+            using var game = new TimberholmGame(options, regular, bold);
+            game.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"The window could not open ({e.Message}).");
+        }
+        return ExitAlreadyRunning;
     }
 
     /// <summary>(Read before the world is reset.) 0 only when nothing went wrong: a content failure, a save that could not be written or an unusable data folder end otherwise.</summary>
@@ -138,11 +184,13 @@ public static class Program
 
     private static string PrepareDataDir(string? requested)
     {
-        string dir = requested ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Timberholm");
+        string dir = requested ?? DataFolders.ForThisUser();
         try
         {
             dir = Path.GetFullPath(dir);
             Directory.CreateDirectory(dir);
+            if (requested == null)
+                CopyEarlierSave(dir);
             return dir;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -154,6 +202,26 @@ public static class Program
             return fallback;
         }
     }
+
+    /// <summary>A save left by an earlier version in the folder it used then is copied into today's folder (and kept there).</summary>
+    private static void CopyEarlierSave(string dir)
+    {
+        string? earlier = DataFolders.EarlierForThisUser();
+        if (earlier == null || !Directory.Exists(earlier))
+            return;
+        try
+        {
+            int copied = DataFolders.CopyEarlierSave(earlier, dir, SaveManager.filename);
+            if (copied > 0)
+                earlierSaveNote = $"The save of {earlier} was copied into {dir} ({copied} files; the old folder is kept).";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            earlierSaveNote = $"The save of {earlier} could not be copied into {dir} ({e.Message}); it is still there.";
+        }
+    }
+
+    private static string? earlierSaveNote;
 
     /// <summary>Resets the world and asks for the first scene (the game's, or the placeholder demo).</summary>
     private static void StartGame(Options options)
@@ -226,9 +294,15 @@ public static class Program
             host.Step();
             ran++;
         }
-        Log.Info($"Headless run finished after {ran} frames ({World.ExceptionCount} errors).");
-        NotifyQuitOnce();
-        return Outcome(World.ExceptionCount == 0 ? ExitOk : ExitFailure);
+        NotifyQuitOnce(); // the closing save may log errors of its own: they count too
+        int exceptions = World.ExceptionCount, errors = Log.ErrorCount;
+        Log.Info($"Headless run finished after {ran} frames ({errors} errors, {exceptions} of them exceptions).");
+        if (errors > 0)
+            Console.Error.WriteLine($"The headless run logged {errors} error(s); see Timberholm.log in {dataDir}.");
+        int outcome = Outcome(ExitOk); // a content failure (3) or a save that failed says more than the error count
+        if (outcome != ExitOk)
+            return outcome;
+        return errors == 0 && exceptions == 0 ? ExitOk : ExitFailure;
     }
 }
 

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 
 namespace Timberholm.Bot;
@@ -51,97 +52,89 @@ public sealed class BotOptions
     public static BotOptions Parse(IReadOnlyList<string> args)
     {
         var o = new BotOptions();
-        for (int i = 0; i < args.Count; i++)
+        // Every value is read as text and checked here, so a wrong or missing one gets a message and
+        // the default instead of stopping the run; an option name never stands for another's value.
+        var hoursOption = new Option<string?>("--hours") { Arity = ArgumentArity.ZeroOrOne };
+        var seedOption = new Option<string?>("--seed") { Arity = ArgumentArity.ZeroOrOne };
+        var outOption = new Option<string?>("--out") { Arity = ArgumentArity.ZeroOrOne };
+        var offersOption = new Option<string?>("--offers") { Arity = ArgumentArity.ZeroOrOne };
+        var traceOption = new Option<string?>("--trace") { Arity = ArgumentArity.ZeroOrOne };
+        var soakOption = new Option<bool>("--soak");
+        var plainOption = new Option<bool>("--plain");
+        var helpOption = new Option<bool>("--help", "-h");
+        var command = new Command("Timberholm.Bot") { TreatUnmatchedTokensAsErrors = false };
+        foreach (var option in new Option[] { hoursOption, seedOption, outOption, offersOption, traceOption, soakOption, plainOption, helpOption })
+            command.Options.Add(option);
+
+        var result = command.Parse(args);
+        foreach (var error in result.Errors)
+            o.problems.Add($"{error.Message} Ignored.");
+        foreach (var token in result.UnmatchedTokens)
+            o.problems.Add($"Unknown option {token}; ignored (see --help).");
+
+        // An option given without its value (at the end, or before the next option) keeps its default.
+        string? Text(Option<string?> option)
         {
-            string arg = args[i];
-            string? inline = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                inline = arg[(eq + 1)..];
-                arg = arg[..eq];
-            }
-
-            string? Value()
-            {
-                if (inline != null)
-                    return inline;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    return args[++i];
-                o.problems.Add($"Option {arg} needs a value; ignored.");
+            if (result.GetResult(option) == null)
                 return null;
-            }
+            string? value = result.GetValue(option);
+            if (value == null)
+                o.problems.Add($"Option {option.Name} needs a value; ignored.");
+            return value;
+        }
 
-            switch (arg)
+        o.help = result.GetValue(helpOption);
+        o.soak = result.GetValue(soakOption);
+        o.plainProgress = result.GetValue(plainOption);
+
+        if (Text(hoursOption) is { } h)
+        {
+            if (double.TryParse(h, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v > 0)
             {
-                case "--help" or "-h":
-                    o.help = true;
-                    break;
-                case "--hours":
-                    if (Value() is { } h)
-                    {
-                        if (double.TryParse(h, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v > 0)
-                        {
-                            if (v > MaxHours)
-                                o.problems.Add($"--hours {h} is more than {MaxHours}; playing {MaxHours} hours.");
-                            o.hours = Math.Min(v, MaxHours);
-                            o.hoursGiven = true;
-                        }
-                        else
-                            o.problems.Add($"--hours '{h}' is not a positive number of hours; playing {o.hours} hours.");
-                    }
-                    break;
-                case "--seed":
-                    if (Value() is { } s)
-                    {
-                        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
-                            o.seed = v;
-                        else
-                            o.problems.Add($"--seed '{s}' is not a whole number; using seed {o.seed}.");
-                    }
-                    break;
-                case "--out":
-                    if (Value() is { } d)
-                    {
-                        try
-                        {
-                            o.outDir = Path.GetFullPath(d);
-                        }
-                        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-                        {
-                            o.problems.Add($"--out '{d}' is not a usable folder ({e.Message}).");
-                            o.fatal = true;
-                        }
-                    }
-                    break;
-                case "--soak":
-                    o.soak = true;
-                    break;
-                case "--offers":
-                    if (Value() is { } offers)
-                    {
-                        if (offers.Equals("take", StringComparison.OrdinalIgnoreCase))
-                            o.takeOffersGiven = true;
-                        else if (offers.Equals("skip", StringComparison.OrdinalIgnoreCase))
-                            o.takeOffersGiven = false;
-                        else
-                            o.problems.Add($"--offers '{offers}' is neither take nor skip; ignored.");
-                    }
-                    break;
-                case "--trace":
-                    if (Value() is { } tr && double.TryParse(tr, NumberStyles.Float, CultureInfo.InvariantCulture, out double every) && every > 0)
-                        o.trace = every;
-                    else
-                        o.problems.Add("--trace needs a positive number of seconds; no trace.");
-                    break;
-                case "--plain":
-                    o.plainProgress = true;
-                    break;
-                default:
-                    o.problems.Add($"Unknown option {arg}; ignored (see --help).");
-                    break;
+                if (v > MaxHours)
+                    o.problems.Add($"--hours {h} is more than {MaxHours}; playing {MaxHours} hours.");
+                o.hours = Math.Min(v, MaxHours);
+                o.hoursGiven = true;
+            }
+            else
+                o.problems.Add($"--hours '{h}' is not a positive number of hours; playing {o.hours} hours.");
+        }
+        if (Text(seedOption) is { } s)
+        {
+            if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
+                o.seed = v;
+            else
+                o.problems.Add($"--seed '{s}' is not a whole number; using seed {o.seed}.");
+        }
+        if (Text(outOption) is { } d)
+        {
+            try
+            {
+                o.outDir = Path.GetFullPath(d);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                o.problems.Add($"--out '{d}' is not a usable folder ({e.Message}).");
+                o.fatal = true;
             }
         }
+        if (Text(offersOption) is { } offers)
+        {
+            if (offers.Equals("take", StringComparison.OrdinalIgnoreCase))
+                o.takeOffersGiven = true;
+            else if (offers.Equals("skip", StringComparison.OrdinalIgnoreCase))
+                o.takeOffersGiven = false;
+            else
+                o.problems.Add($"--offers '{offers}' is neither take nor skip; ignored.");
+        }
+        if (Text(traceOption) is { } tr)
+        {
+            if (double.TryParse(tr, NumberStyles.Float, CultureInfo.InvariantCulture, out double every) && every > 0)
+                o.trace = every;
+            else
+                o.problems.Add($"--trace '{tr}' is not a positive number of seconds; no trace.");
+        }
+
         if (o.soak && !o.hoursGiven)
             o.hours = SoakHours;
         if (!o.fatal)

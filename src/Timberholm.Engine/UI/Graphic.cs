@@ -365,6 +365,9 @@ public class Text : Graphic, ITextWidget
 
     private static float scale = 1f;
 
+    /// <summary>The part of its width a wrapped text is laid out in when its size is worked out.</summary>
+    public const float WrapSlack = 0.95f;
+
     /// <summary>The smallest fraction of its size a text without <see cref="autoSize"/> shrinks to so as not to spill.</summary>
     public const float SpillFloor = 0.45f;
 
@@ -419,6 +422,8 @@ public class Text : Graphic, ITextWidget
         if (!wrap)
             return m.X <= r.width + 0.5f && m.Y <= r.height + 0.5f;
         int lines = 0;
+        // A little room to spare: the renderer's font sizes are rounded, and a line a hair too long breaks early.
+        float width = r.width * WrapSlack;
         foreach (var paragraph in text.Split('\n'))
         {
             // Lines break between words, as the renderer breaks them; a word wider than the line spills.
@@ -426,10 +431,10 @@ public class Text : Graphic, ITextWidget
             string current = "";
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                if (TextMetrics.Measure(word, size, bold).X > r.width + 0.5f)
+                if (TextMetrics.Measure(word, size, bold).X > width)
                     return false;
                 string candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && TextMetrics.Measure(candidate, size, bold).X > r.width + 0.5f)
+                if (current.Length > 0 && TextMetrics.Measure(candidate, size, bold).X > width)
                 {
                     lines++;
                     current = word;

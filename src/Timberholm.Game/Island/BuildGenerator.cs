@@ -33,6 +33,9 @@ public class BuildGenerator : Build
     /// <summary>Shows "held / capacity".</summary>
     public TextMesh? capacityText;
 
+    /// <summary>Shown under the label while the generator is full.</summary>
+    public GameObject? fullMark;
+
     /// <summary>Where the collected pieces start.</summary>
     public GameObject? resourceDropTarget;
 
@@ -174,6 +177,7 @@ public class BuildGenerator : Build
         shownCount = count;
         shownCapacity = cap;
         capacityText.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", UnitPrefix.SetMetricPrefix(count), UnitPrefix.SetMetricPrefix(cap));
+        ProductionModels.ShowFull(capacityText, fullMark, cap > 0 && count >= cap);
     }
 
     /// <summary>

@@ -26,6 +26,9 @@ public class BuildResourceStockAI : Build
     /// <summary>Shows "stored / capacity".</summary>
     public TextMesh? capacityText;
 
+    /// <summary>Shown under the label while the stock is full.</summary>
+    public GameObject? fullMark;
+
     /// <summary>Where the collected pieces start.</summary>
     public GameObject? resourceDropTarget;
 
@@ -173,6 +176,7 @@ public class BuildResourceStockAI : Build
         n += 3;
         n += UnitPrefix.WriteMetricPrefix(cap, label[n..]);
         capacityText.text = new string(label[..n]);
+        ProductionModels.ShowFull(capacityText, fullMark, cap > 0 && resourceCount >= cap);
     }
 
     private void WriteRecord()

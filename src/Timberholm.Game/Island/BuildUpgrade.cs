@@ -1,4 +1,5 @@
 using Timberholm.Engine;
+using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Island;
@@ -25,6 +26,22 @@ public class BuildUpgrade : Build
     /// Shows or hides the sign (only a built board shows it); repeated requests in the same direction
     /// do nothing. While shown, the text pulses between opaque and 40 % white.
     /// </summary>
+    private bool followsMotionSetting;
+
+    protected override void OnEnable()
+    {
+        if (!followsMotionSetting)
+            AccessibilitySettings.Changed += ApplySign;
+        followsMotionSetting = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (followsMotionSetting)
+            AccessibilitySettings.Changed -= ApplySign;
+        followsMotionSetting = false;
+    }
+
     public void DoShowBoard(bool show)
     {
         if (show == boardIsDisplayed)
@@ -40,7 +57,8 @@ public class BuildUpgrade : Build
         {
             Tweens.Kill(boardText);
             boardText.color = Color.white;
-            if (visible)
+            // Reduced motion: the sign stays lit without flashing.
+            if (visible && !AccessibilitySettings.reducedMotion)
             {
                 var text = boardText;
                 Tweens.To(() => text.color, c => text.color = c, new Color(1f, 1f, 1f, 0.4f), 0.7f)

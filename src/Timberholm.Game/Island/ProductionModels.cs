@@ -18,6 +18,7 @@ public static class ProductionModels
     public static void DressGenerator(Transform model, BuildGenerator generator)
     {
         generator.capacityText = CapacityLabel(model, new Vector3(0, 4.4f, 0));
+        generator.fullMark = FullMark(generator.capacityText);
         generator.resourceDropTarget = ModelKit.Pivot(model, "ResourceDropTarget", new Vector3(-1.2f, 1f, -1.4f)).gameObject;
         var v0 = new GameObject("Variant0", model);
         var v1 = new GameObject("Variant1", model);
@@ -32,6 +33,7 @@ public static class ProductionModels
     public static void DressStock(Transform model, BuildResourceStockAI stock)
     {
         stock.capacityText = CapacityLabel(model, new Vector3(0, 4f, 0));
+        stock.fullMark = FullMark(stock.capacityText);
         stock.resourceDropTarget = ModelKit.Pivot(model, "ResourceDropTarget", new Vector3(0.9f, 1f, -1.2f)).gameObject;
         var spawn = ModelKit.Pivot(model, "SpawnAgentTarget", new Vector3(-1.1f, 0f, -2.4f));
         spawn.localRotation = Mathf.Euler(0, 180, 0);
@@ -79,7 +81,48 @@ public static class ProductionModels
         text.fontSize = 6f;
         text.color = Color.white;
         text.shadowColor = new Color(0.3f, 0.2f, 0f, 0.7f);
+        go.AddComponent<WorldLabel>(); // "UPGRADE!" keeps clear of the other labels
         board.boardText = text;
+        // With the colour-blind aid the lit sign also shows arrows up, not only its glow.
+        var cue = new GameObject("SignCue", board.boardNotice.transform);
+        cue.transform.localPosition = new Vector3(0, 1.7f, 0);
+        var arrows = cue.AddComponent<TextMesh>();
+        arrows.text = "▲ ▲ ▲";
+        arrows.fontSize = 6f;
+        arrows.color = Color.FromBytes(255, 226, 90);
+        arrows.shadowColor = new Color(0.3f, 0.2f, 0f, 0.7f);
+        var holder = new GameObject("SignCueHolder", board.boardNotice.transform);
+        cue.transform.SetParent(holder.transform, false);
+        ColourBlindCue.Add(holder, cue);
+    }
+
+    /// <summary>The colour of a capacity label whose building is full.</summary>
+    public static readonly Color FullColor = Color.FromBytes(255, 190, 60);
+
+    /// <summary>
+    /// A mark under the capacity label, shown while the building is full (see <see cref="ShowFull"/>);
+    /// its sign shows only with the colour-blind aid, so the full state is not told by colour alone.
+    /// </summary>
+    private static GameObject FullMark(TextMesh label)
+    {
+        var holder = new GameObject("FullMark", label.transform);
+        holder.transform.localPosition = new Vector3(0, -0.9f, 0);
+        var sign = new GameObject("FullCue", holder.transform);
+        var text = sign.AddComponent<TextMesh>();
+        text.text = "⚠";
+        text.fontSize = 7f;
+        text.color = FullColor;
+        text.shadowColor = new Color(0f, 0f, 0f, 0.6f);
+        ColourBlindCue.Add(holder, sign);
+        holder.SetActive(false);
+        return holder;
+    }
+
+    /// <summary>Colours a capacity label for a full or not full building and shows its full mark.</summary>
+    public static void ShowFull(TextMesh label, GameObject? mark, bool full)
+    {
+        label.color = full ? FullColor : Color.white;
+        mark?.SetActive(full);
     }
 
     private static TextMesh CapacityLabel(Transform model, Vector3 at)
@@ -91,6 +134,7 @@ public static class ProductionModels
         text.fontSize = 7f;
         text.color = Color.white;
         text.shadowColor = new Color(0f, 0f, 0f, 0.6f);
+        go.AddComponent<WorldLabel>(); // kept clear of the other labels like a price
         return text;
     }
 }

@@ -238,7 +238,8 @@ public sealed partial class Player
             var cam = mainCamera.transform;
             cam.KillTweens();
             cam.localPosition = Vector3.Zero;
-            cam.TweenShakePosition(time, 0.3f, 10, 90f, fadeOut: true);
+            if (!AccessibilitySettings.reducedMotion)
+                cam.TweenShakePosition(time, 0.3f, 10, 90f, fadeOut: true);
         }
         consumablePowerWaveParticle?.Play();
         canMove = true;

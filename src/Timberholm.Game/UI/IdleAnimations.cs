@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.UI;
 
@@ -19,7 +20,9 @@ public class IconsAnimation : Behaviour
     {
         if (!isPlaying || backgroundStar == null || backgroundStar.isDestroyed)
             return;
-        backgroundStar.transform.localRotation = Mathf.Euler(0f, 0f, rotationSpeed * Time.time);
+        // Reduced motion: the rays stand still.
+        float angle = AccessibilitySettings.reducedMotion ? 0f : rotationSpeed * Time.time;
+        backgroundStar.transform.localRotation = Mathf.Euler(0f, 0f, angle);
     }
 }
 
@@ -54,7 +57,8 @@ public class UIIdleAnimation : Behaviour
         var t = target;
         if (t == null || t.isDestroyed)
             return;
-        t.color = textColor.WithAlpha(BlinkAlpha(curve.Evaluate(Time.time)));
+        // Reduced motion: no blinking, the text stays as it is.
+        t.color = textColor.WithAlpha(AccessibilitySettings.reducedMotion ? textColor.a : BlinkAlpha(curve.Evaluate(Time.time)));
     }
 
     /// <summary>The triangle wave: x folded into 0..2, then 1 - |x - 1|.</summary>
@@ -73,11 +77,24 @@ public class WaitingScreenIcon : Behaviour
 {
     public float speed = -240f;
 
-    protected override void Update() =>
+    /// <summary>Rays (not a waiting mark): they stand still with reduced motion.</summary>
+    public bool isRays;
+
+    protected override void Update()
+    {
+        if (isRays && AccessibilitySettings.reducedMotion)
+        {
+            transform.localRotation = Quaternion.Identity;
+            return;
+        }
         transform.localRotation = Quaternion.Normalize(transform.localRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * Time.deltaTime * MathF.PI / 180f));
+    }
 }
 
-/// <summary>Writes the frame rate and frame time into its text twice a second.</summary>
+/// <summary>
+/// Writes the live frame rate and frame time, and how long the frame's parts took (engine, scene,
+/// interface, present, as the host measures them), into its text: at once when shown, then twice a second.
+/// </summary>
 public class FrameDataDisplay : Behaviour
 {
     public Text? text;
@@ -86,15 +103,38 @@ public class FrameDataDisplay : Behaviour
 
     protected override void Awake() => text ??= GetComponent<Text>();
 
+    protected override void OnEnable()
+    {
+        elapsed = 0f;
+        frames = 0;
+        Write(Time.unscaledDeltaTime > 0f ? 1f / Time.unscaledDeltaTime : 0f);
+    }
+
     protected override void Update()
     {
         elapsed += Time.unscaledDeltaTime;
         frames++;
-        if (elapsed < 0.5f || text == null)
+        if (elapsed < 0.5f)
             return;
-        float fps = frames / elapsed;
-        text.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0} FPS  {1:0.0} ms", fps, 1000f / MathF.Max(fps, 0.001f));
+        Write(frames / elapsed);
         elapsed = 0f;
         frames = 0;
+    }
+
+    private void Write(float fps)
+    {
+        if (text == null)
+            return;
+        text.text = Describe(fps);
+    }
+
+    /// <summary>"60 FPS  16.7 ms" and, below, the parts of the last frame in milliseconds.</summary>
+    public static string Describe(float fps)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        string rate = string.Format(inv, "{0:0} FPS  {1:0.0} ms", fps, fps > 0f ? 1000f / fps : 0f);
+        return rate + string.Format(inv, "\nengine {0:0.0} · scene {1:0.0} · interface {2:0.0} · present {3:0.0} ms",
+            FrameParts.Milliseconds(FrameParts.Part.Engine), FrameParts.Milliseconds(FrameParts.Part.Scene),
+            FrameParts.Milliseconds(FrameParts.Part.Interface), FrameParts.Milliseconds(FrameParts.Part.Present));
     }
 }

@@ -26,6 +26,8 @@ public static class InterfaceScene
 
         var hudLow = BuildHUDLow(canvas.transform);
         var start = BuildStartScreen(canvas.transform);
+        // Under the lower HUD: its tap-anywhere control never takes a tap meant for (or on the place of) a HUD button.
+        start.transform.SetAsFirstSibling();
         // The upper HUD draws over the start screen: its stick hint shows there and its settings control answers.
         var hudHigh = GuidanceInterface.BuildHUDHigh(canvas.transform, canvas);
         var end = BuildEndScreen(canvas.transform);
@@ -39,6 +41,7 @@ public static class InterfaceScene
         var console = GuidanceInterface.BuildDebugConsole(consoleCanvas.transform);
         var settings = GuidanceInterface.BuildSettings(canvas.transform, console);
         var notation = GuidanceInterface.BuildNotation(canvas.transform);
+        var voyage = GuidanceInterface.BuildVoyage(canvas.transform);
         var coinLayer = UIKit.Group(canvas.transform, "CoinAnimation");
         hudLow.parentCoinAnimation = UIFactory.CreateRect(coinLayer.transform, "CoinBurst").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(10f, 10f));
 
@@ -61,9 +64,13 @@ public static class InterfaceScene
         manager.screens.Add(upgrades);
         manager.screens.AddRange(new ScreenUI[] { boat, skins });
         manager.screens.AddRange(new ScreenUI[] { settings, notation });
+        manager.screens.Add(voyage);
         manager.priorityScreens.Add(gift);
         manager.priorityScreens.Add(notation);
-        Island.IslandHooks.showRatingPopup = static () => ScreenNotation.Instance?.DisplayPopupNotation(true);
+        manager.priorityScreens.Add(voyage);
+        // A completed building is a good moment for the rating: it is asked for after ten minutes of play, at a pause.
+        manager.gameObject.AddComponent<PauseWatch>();
+        Island.IslandHooks.showRatingPopup = PauseWatch.AskForRating;
         Island.IslandHooks.isRatingPopupOpen = static () => ScreenNotation.Instance?.isShown ?? false;
         RewardScreens.Build(canvas.transform, manager, hudLow, gift);
         // In a short window the right-hand column shrinks to stay under the settings button.
@@ -72,13 +79,32 @@ public static class InterfaceScene
                 hudLow.offerColumn.ceiling = rect;
         // The next purchase: an arrow at the screen's edge while it is off screen, over the HUD's controls.
         GoalPointer.Build(canvas.transform);
+        // A level-up is celebrated on the screen itself, over the HUD.
+        LevelUpBanner.Build(canvas.transform);
         // The settings and the rating pop-up draw over every control of the other screens.
         settings.transform.SetAsLastSibling();
         notation.transform.SetAsLastSibling();
+        voyage.transform.SetAsLastSibling();
+        // World labels never show over (or through) an open panel.
+        Island.WorldLabelLayout.coveredByInterface = static () => UIManager.Instance?.IsPanelOpen() ?? false;
         // World labels keep clear of every control while it is shown (the side buttons, the offers).
         foreach (var control in canvas.GetComponentsInChildren<Selectable>(true))
             control.gameObject.AddComponent<Island.WorldLabelObstacle>();
+        // The lower HUD's buttons wait for the first tap: before it, a tap anywhere starts the game.
+        foreach (var name in new[] { "RightColumn", "RewardsButton", "SkinButton" })
+            if (hudLow.parentGO!.transform.Find(name) is { } control)
+                control.gameObject.AddComponent<HiddenBeforeStart>();
+        BuildKeysAndGamepad(canvas.transform);
         return manager;
+    }
+
+    /// <summary>The keys and the gamepad on the interface (focus, back, settings, zoom), the gamepad's walking and the window's keeper.</summary>
+    private static void BuildKeysAndGamepad(Transform canvas)
+    {
+        var go = new GameObject("KeysAndGamepad");
+        go.AddComponent<ScreenNavigation>().canvas = canvas;
+        go.AddComponent<GamePadWalk>();
+        go.AddComponent<WindowKeeper>();
     }
 
     // ------------------------------------------------------------------ lower HUD
@@ -178,6 +204,9 @@ public static class InterfaceScene
 
     // ------------------------------------------------------------------ start screen
 
+    /// <summary>From the top of the canvas to the top of the start screen's title group: below the coin and wood counters.</summary>
+    public const float TitleTop = 280f;
+
     private static StartScreen BuildStartScreen(Transform canvas)
     {
         var start = UIKit.Screen<StartScreen>(canvas, "StartScreen", ScreenNames.StartScreen);
@@ -191,15 +220,18 @@ public static class InterfaceScene
         tap.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
         UIKit.AddClick(tap, static () => UIManager.Instance?.OnClickStartGame());
 
-        // The title and "Tap to play" shrink toward the top in a short window, to leave the island in sight.
+        // The title and "Tap to play" shrink toward the top in a short window, to leave the island in sight;
+        // they start under the counters along the top, so the title never reaches them.
         var titleGroup = UIFactory.CreateRect(content, "TitleGroup");
+        start.titleGroup = titleGroup.gameObject;
         titleGroup.pivot = new Vector2(0.5f, 1f);
+        titleGroup.offsetMax = new Vector2(0f, -TitleTop);
         var fitting = titleGroup.gameObject.AddComponent<FitInCanvas>();
-        fitting.neededHeight = 1500f;
+        fitting.neededHeight = 1500f - TitleTop;
         fitting.neededWidth = 1000f;
 
         // Title on a soft dark band near the top.
-        var band = UIFactory.CreatePanel(titleGroup.transform, "TitleBand", new Color(0.05f, 0.08f, 0.12f, 0.35f), new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(960f, 250f), 125f);
+        var band = UIFactory.CreatePanel(titleGroup.transform, "TitleBand", new Color(0.05f, 0.08f, 0.12f, 0.35f), new Vector2(0.5f, 1f), new Vector2(0f, -330f + TitleTop), new Vector2(960f, 250f), 125f);
         band.raycastTarget = false;
         band.shadowColor = new Color(0f, 0f, 0f, 0.15f);
         start.gameTitle = UIKit.FillLabel(band.transform, "GameTitle", "Timberholm", 150f, color: UIKit.Cream, outline: 9f);
@@ -216,7 +248,7 @@ public static class InterfaceScene
         start.tutoTapSlide = Hint(content, "TutoTapSlide", new Vector3(0f, 120f, 0f));
 
         start.tapToPlayMessage = UIKit.Label(titleGroup.transform, "TapToPlay", "", 84f,
-            new Vector2(0.5f, 1f), new Vector2(0f, -590f), new Vector2(960f, 120f), outline: 6f).Localized(LanguageTextIds.TapToPlay); // under the title, clear of the resting stick
+            new Vector2(0.5f, 1f), new Vector2(0f, -590f + TitleTop), new Vector2(960f, 120f), outline: 6f).Localized(LanguageTextIds.TapToPlay); // under the title, clear of the resting stick
         var blink = start.tapToPlayMessage.gameObject.AddComponent<UIIdleAnimation>();
         blink.textToBlink = start.tapToPlayMessage;
         blink.textColor = start.tapToPlayMessage.color;

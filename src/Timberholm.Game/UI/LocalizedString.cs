@@ -66,7 +66,7 @@ public sealed class LocalizedString
     }
 
     /// <summary>Text <paramref name="key"/> formatted with <paramref name="args"/>.</summary>
-    public static string Format(string key, params object[] args) => Format(Get(key), EnglishOr(key, ""), args);
+    public static string FormatKey(string key, params object[] args) => Format(Get(key), EnglishOr(key, ""), args);
 
     public static string Format(string format, string fallback, params object[] args)
     {

@@ -58,6 +58,13 @@ public static class RewardScreens
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferGreatAxe));
         hud.goldBonusButton = OfferButton(content, "CoinBagOffer", UISprites.Coin, "x2", new Vector2(-24f, 610f),
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferCoinBag));
+        // The coin-bag offer says what it pays, not only "x2".
+        if (hud.goldBonusButton.transform.Find("Caption/CaptionText")?.gameObject.GetComponent<Text>() is { } amount)
+        {
+            amount.autoSize = true;
+            amount.fontSizeMin = 18f;
+            amount.gameObject.AddComponent<CoinBagOfferLabel>().text = amount;
+        }
         var golden = OfferButton(content, "GoldenAxeOffer", UISprites.Axe, "", new Vector2(-24f, 1010f), static () => { });
         golden.gameObject.SetActive(false);
         hud.goldenAxeButton = golden;
@@ -312,7 +319,9 @@ public static class RewardScreens
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.3f));
         dim.raycastTarget = false;
         var star = UIKit.Icon(content, "Star", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 760f));
-        star.gameObject.AddComponent<WaitingScreenIcon>().speed = 20f;
+        var rays = star.gameObject.AddComponent<WaitingScreenIcon>();
+        rays.speed = 20f;
+        rays.isRays = true;
         gift.starObject = star.rectTransform;
         var rest = UIFactory.CreateRect(content, "GiftParent").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(380f, 380f));
         var spinning = UIFactory.CreateRect(rest.transform, "Spin").Stretch();

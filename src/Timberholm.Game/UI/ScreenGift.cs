@@ -67,7 +67,7 @@ public class ScreenGift : ScreenUI
         if (container == null || count <= 0)
             return;
         var p = container.progression;
-        p.consumablePowerOwed = p.consumablePowerOwed > int.MaxValue - count ? int.MaxValue : p.consumablePowerOwed + count;
+        p.consumablePowerOwed = SaveLimits.AddClamped("progression.consumablePowerOwed", p.consumablePowerOwed, count);
         SaveManager.Save(true);
     }
 
@@ -109,14 +109,19 @@ public class ScreenGift : ScreenUI
 
     private bool waitingForPopUp;
 
-    /// <summary>The offline screen or a special drop screen is open: the box waits for it.</summary>
+    /// <summary>The start screen still waits for its tap, the offline screen or a special drop screen is open, or the player is not at a pause: the box waits.</summary>
     private static bool OtherPopUpShown()
     {
+        if (!PauseWatch.isPause)
+            return true;
         if (ScreenOffline.Instance is { isShown: true })
             return true;
         var manager = UIManager.Instance;
         if (manager == null)
             return false;
+        // A box over the start screen would take the first tap meant to start the game.
+        if (manager.startScreen is { isShown: true })
+            return true;
         foreach (var screen in manager.screens)
             if (screen is ScreenSpecialDrop { isShown: true })
                 return true;
@@ -332,7 +337,7 @@ public class ScreenGift : ScreenUI
             return; // nothing owed any more: never a power from nowhere
         p.consumablePowerOwed -= 1;
         p.haveUnlockConsumablePowerButton = true;
-        p.consumablePowerCount = p.consumablePowerCount == int.MaxValue ? int.MaxValue : p.consumablePowerCount + 1;
+        p.consumablePowerCount = SaveLimits.AddClamped("progression.consumablePowerCount", p.consumablePowerCount, 1);
         SaveManager.Save(false);
         ScreenHUDLow.Instance?.SetConsumablePower(true);
     }

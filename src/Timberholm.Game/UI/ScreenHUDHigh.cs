@@ -83,8 +83,8 @@ public class ScreenHUDHigh : ScreenUI
             virtualStick.Init(balancing.tutoOnStartScreen == StartScreen.eTutoOnScreen.VirtualStickTuto);
     }
 
-    /// <summary>Whether the balancing and the player's setting both ask for the stick (it gives way to the first-person view's sticks).</summary>
-    public bool StickWanted() => balancing.showVirtualStick && (settings?.isStickOn ?? true) && !(SaveManager.saveContainer?.debugInfo.fpsView ?? false);
+    /// <summary>Whether the on-screen stick should show: the balancing and the player want it, the view is not first-person, and the gamepad is not what the player uses.</summary>
+    public bool StickWanted() => balancing.showVirtualStick && (settings?.isStickOn ?? true) && !(SaveManager.saveContainer?.debugInfo.fpsView ?? false) && !GamePad.inUse;
 
     private void OnGameStart()
     {
@@ -290,6 +290,24 @@ public class ScreenHUDHigh : ScreenUI
         /// <summary>Where the stick rests, as fractions of the screen: low, below the lumberjack, so it never hides him.</summary>
         public static readonly Vector2 ParkedPosition = new(0.5f, 0.14f);
 
+        /// <summary>Where a stick kept on the left or the right sits, as fractions of the screen.</summary>
+        public static readonly Vector2 LeftPosition = new(0.2f, 0.16f);
+        public static readonly Vector2 RightPosition = new(0.8f, 0.16f);
+
+        /// <summary>Where the stick rests for the player's placement setting.</summary>
+        public static Vector2 RestingPosition => AccessibilitySettings.stickPlacement switch
+        {
+            AccessibilitySettings.eStickPlacement.Left => LeftPosition,
+            AccessibilitySettings.eStickPlacement.Right => RightPosition,
+            _ => ParkedPosition,
+        };
+
+        /// <summary>Whether the stick stays at its side (left or right) instead of coming under the finger.</summary>
+        public static bool isFixedInPlace => AccessibilitySettings.stickPlacement != AccessibilitySettings.eStickPlacement.Finger;
+
+        /// <summary>Where the finger came down (fractions of the screen), the knob's centre for a stick kept in place.</summary>
+        private Vector2 touchStart;
+
         public GameObject? virtualStick;
         public RectTransform? virtualStickTransform;
         public CanvasGroup? canvasGroup;
@@ -338,8 +356,8 @@ public class ScreenHUDHigh : ScreenUI
         /// <summary>Keeps a parked stick at its place when the window changes size.</summary>
         public void KeepParked()
         {
-            if (isParked && virtualStickTransform != null)
-                virtualStickTransform.anchoredPosition = ToInterface(ParkedPosition);
+            if (virtualStickTransform != null && (isParked || isFixedInPlace))
+                virtualStickTransform.anchoredPosition = ToInterface(RestingPosition);
         }
 
         public void InactiveStick()
@@ -348,7 +366,7 @@ public class ScreenHUDHigh : ScreenUI
             if (canvasGroup != null)
                 canvasGroup.alpha = 0.5f;
             if (virtualStickTransform != null)
-                virtualStickTransform.anchoredPosition = ToInterface(ParkedPosition);
+                virtualStickTransform.anchoredPosition = ToInterface(RestingPosition);
             if (stickTransform != null)
                 stickTransform.anchoredPosition = Vector2.Zero;
         }
@@ -356,17 +374,18 @@ public class ScreenHUDHigh : ScreenUI
         public void ActiveStick(Vector2 position)
         {
             isParked = false;
+            touchStart = position;
             if (canvasGroup != null)
                 canvasGroup.alpha = 1f;
             if (virtualStickTransform != null)
-                virtualStickTransform.anchoredPosition = ToInterface(position);
+                virtualStickTransform.anchoredPosition = ToInterface(isFixedInPlace ? RestingPosition : position);
         }
 
         public void MoveStick(Vector2 position)
         {
             if (virtualStickTransform == null || stickTransform == null)
                 return;
-            var offset = ToInterface(position) - virtualStickTransform.anchoredPosition;
+            var offset = ToInterface(position) - (isFixedInPlace ? ToInterface(touchStart) : virtualStickTransform.anchoredPosition);
             float r = virtualStickTransform.sizeDelta.X * 0.5f;
             float length = offset.Length();
             if (length > r && length > 0f)
@@ -376,7 +395,7 @@ public class ScreenHUDHigh : ScreenUI
     }
 
     internal static string WorldLabel(int worldNumber) =>
-        LocalizedString.Format(LanguageTextIds.WorldProgress, worldNumber);
+        LocalizedString.FormatKey(LanguageTextIds.WorldProgress, worldNumber);
 }
 
 /// <summary>One step of the progression row: its picture, a current marker, a completed marker and a boss or bonus pin.</summary>

@@ -123,7 +123,7 @@ public static class UpgradeScreenLayout
         var t = rowRoot.transform;
         var topLeft = new Vector2(0f, 1f);
 
-        row.upgradeNameText = UIKit.Label(t, "Name", "", 46f, topLeft, new Vector2(28f, -14f), new Vector2(400f, 60f), TextAnchor.MiddleLeft, UIKit.Ink, outline: 0f).Localized(name.id);
+        row.upgradeNameText = UIKit.Label(t, "Name", name.GetLocalizedString(), 46f, topLeft, new Vector2(28f, -14f), new Vector2(400f, 60f), TextAnchor.MiddleLeft, UIKit.Ink, outline: 0f);
         row.upgradeNameText.autoSize = true; // long names in other languages shrink instead of running under the buttons
         row.upgradeNameText.fontSizeMin = 28f;
         row.levelText = UIKit.Label(t, "Level", "Level 1", 32f, topLeft, new Vector2(28f, -74f), new Vector2(240f, 44f), TextAnchor.MiddleLeft, Color.FromBytes(110, 90, 70), outline: 0f);
@@ -131,10 +131,10 @@ public static class UpgradeScreenLayout
         row.statText = UIKit.Label(t, "Stat", "1 > 2", 38f, topLeft, new Vector2(28f, -118f), new Vector2(400f, 48f), TextAnchor.MiddleLeft, Color.FromBytes(40, 110, 190), outline: 0f);
 
         // Pay button (green) and its greyed twin in the same place.
-        var (pay, payCaption) = PriceButton(t, "UpgradeButton", UIKit.Green, UIKit.GreenDark);
+        var (pay, payCaption) = PriceButton(t, "UpgradeButton", UIKit.Green, UIKit.GreenDark, CueSprites.Tick);
         row.upgradeUnlockedButton = pay;
         row.priceTexts.Add(payCaption);
-        var (locked, lockedCaption) = PriceButton(t, "UpgradeLockedButton", Grey, GreyDark);
+        var (locked, lockedCaption) = PriceButton(t, "UpgradeLockedButton", Grey, GreyDark, CueSprites.Lock);
         locked.interactable = false;
         row.upgradeLockedButtonObject = locked.gameObject;
         row.priceTexts.Add(lockedCaption);
@@ -157,12 +157,16 @@ public static class UpgradeScreenLayout
         row.needBuildText = UIKit.Label(cover.transform, "NeedBuild", "", 38f, new Vector2(0f, 0.5f), new Vector2(28f, -54f), new Vector2(580f, 56f), TextAnchor.MiddleLeft, outline: 3f);
         row.needBuildText.autoSize = true;
         row.needBuildText.fontSizeMin = 24f;
+        // With the colour-blind aid a padlock says the row is locked, not only the darker cover.
+        var padlock = UIKit.Icon(cover.transform, "LockCue", CueSprites.Lock, new Vector2(0f, 0.5f), new Vector2(622f, -54f), new Vector2(56f, 56f));
+        ColourBlindCue.Add(cover.gameObject, padlock.gameObject);
         row.noAccessCover = cover.gameObject;
         cover.gameObject.SetActive(false);
         return row;
     }
 
-    private static (Button button, Text caption) PriceButton(Transform parent, string name, Color face, Color lip)
+    /// <summary>A price button; <paramref name="cue"/> marks its corner while the colour-blind aid is on (a tick: affordable, a lock: not).</summary>
+    private static (Button button, Text caption) PriceButton(Transform parent, string name, Color face, Color lip, Sprite cue)
     {
         var (button, caption) = UIKit.BigButton(parent, name, "0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(260f, 110f), face, lip, static () => { });
         button.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
@@ -173,6 +177,8 @@ public static class UpgradeScreenLayout
         caption.fontSizeMin = 24f;
         var coin = UIKit.Icon(button.transform, "Coin", UISprites.Coin, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f, 72f));
         coin.rectTransform.pivot = new Vector2(0f, 0.5f);
+        var mark = UIKit.Icon(button.transform, "AffordCue", cue, new Vector2(1f, 1f), new Vector2(18f, 22f), new Vector2(56f, 56f));
+        ColourBlindCue.Add(button.gameObject, mark.gameObject);
         return (button, caption);
     }
 }

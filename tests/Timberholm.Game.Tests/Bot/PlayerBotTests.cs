@@ -135,6 +135,20 @@ public class BotOptionsTests
         Assert.False(o.fatal);
         Assert.True(Path.IsPathRooted(o.outDir));
     }
+
+    [Theory]
+    [InlineData("--seed")]
+    [InlineData("--trace")]
+    [InlineData("--hours")]
+    public void An_option_without_its_value_leaves_the_next_option_whole(string first)
+    {
+        var o = Timberholm.Bot.BotOptions.Parse(new[] { first, "--out", "reports", "--offers", "take" });
+
+        Assert.Equal(Path.GetFullPath("reports"), o.outDir);
+        Assert.True(o.takeOffers);
+        Assert.Single(o.problems);
+        Assert.Contains(first, o.problems[0]);
+    }
 }
 
 /// <summary>The bot on a reward offered for a sponsor break: the setting decides which button it presses.</summary>

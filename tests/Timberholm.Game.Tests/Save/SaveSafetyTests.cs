@@ -120,6 +120,9 @@ public class SaveRepairTests : SaveTestBase
         { "<r>1</r>", "<r>NaN</r>", c => c.debugInfo.characterMainColor.r, 1f },
         { "<price>40</price>", "<price>-40</price>", c => c.buildInfos[0].price, 0L },
         { "<speedGeneration>1</speedGeneration>", "<speedGeneration>-INF</speedGeneration>", c => c.generatorInfos[0].speedGeneration, 1f },
+        { "<textSize>100</textSize>", "<textSize>130</textSize>", c => c.settings.textSize, 100 },
+        { "<textSize>100</textSize>", "<textSize>-150</textSize>", c => c.settings.textSize, 100 },
+        { "<stickPlacement>0</stickPlacement>", "<stickPlacement>7</stickPlacement>", c => c.settings.stickPlacement, 2 },
     };
 
     [Theory]

@@ -29,7 +29,6 @@ public static class GameSetup
     private static void BuildBoot(Scene scene)
     {
         new GameObject("SaveManager").AddComponent<SaveManager>();
-        AccessibilitySettings.Apply();
         new GameObject("LanguageManager").AddComponent<LanguageManager>();
         new GameObject("Loader").AddComponent<Loader>();
         new GameObject("NoticeBanner").AddComponent<UI.NoticeBanner>();

@@ -28,6 +28,8 @@ public static class GameStatics
         CameraManager.ResetStatics();
         Player.CameraZoom.ResetStatics();
         UI.GoalPointer.ResetStatics();
+        UI.PauseWatch.ResetStatics();
+        UI.LevelUpBanner.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
         UI.ScreenOffline.ResetStatics();
@@ -63,10 +65,16 @@ public static class GameStatics
         PlayerNotices.ResetStatics();
         ContentFailure.ResetStatics();
         GameSetup.ResetStatics();
+        LevelSettings.ResetStatics();
         Island.WorldTravel.ResetStatics();
         Island.ArrowPathSystem.ResetStatics();
         UI.ScreenNotation.ResetStatics();
+        UI.ScreenVoyage.ResetStatics();
         Services.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
+        UI.CueSprites.ResetStatics();
+        UI.ScreenNavigation.ResetStatics();
+        WindowKeeper.ResetStatics();
+        Economy.EconomyModels.ResetStatics();
     }
 }

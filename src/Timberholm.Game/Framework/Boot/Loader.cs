@@ -20,6 +20,7 @@ public sealed class Loader : Behaviour
         if (isGameLoaded)
             return;
         isGameLoaded = true;
+        AccessibilitySettings.Apply(); // the saved text size, before any screen is built
         AnalyticsManager.Initialize();
         RemoteManager.Initialize();
         Time.targetFrameRate = gameSettings.targetFPS;

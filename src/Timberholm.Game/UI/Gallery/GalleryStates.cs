@@ -37,6 +37,12 @@ public static class GalleryStates
                 s.progression.woods = 999_999_999_999L;
                 s.progression.playerLevel = 88;
             }, enter: Play),
+            new("hud-counting", "The HUD while the counters count up (each gain swells its number)", save: s =>
+            {
+                Rich(s);
+                s.progression.coins = 987_654_321_987L;
+                s.progression.woods = 99_999_999L;
+            }, enter: CountingUp, settleFrames: 2),
             new("upgrades-locked", "Upgrades before the sawmill and the lumberjacks' house", save: Rich, enter: Upgrades),
             new("upgrades-bought", "Upgrades with bought and maximal rows", save: s =>
             {
@@ -56,6 +62,12 @@ public static class GalleryStates
                 Rich(s);
                 s.progression.maxLevel = Math.Min(5, WorldCount);
             }, enter: () => Boat()),
+            new("boat-all-worlds", "The boat's list of worlds, every world reached, scrolled to the first", save: s =>
+            {
+                Rich(s);
+                s.progression.maxLevel = WorldCount;
+                s.progression.level = Math.Min(3, WorldCount);
+            }, enter: BoatScrolledDown),
             new("rewards", "The rewards panel, the chest waiting", save: Rich, enter: () => Open(ScreenRewards.ScreenName)),
             new("chest", "The rewards panel, the chest ready to claim", save: s =>
             {
@@ -134,6 +146,19 @@ public static class GalleryStates
         UIManager.StaticShowScreen(true, screen);
     }
 
+    /// <summary>Gains in quick succession: the counters are caught mid-swell.</summary>
+    private static IEnumerable<int> CountingUp()
+    {
+        foreach (int frames in Play())
+            yield return frames;
+        for (int i = 0; i < 6; i++)
+        {
+            Economy.ResourceManager.Instance?.IncreaseResources(Economy.ResourceManager.eResourceType.coin, 11_111_111_111L);
+            Economy.ResourceManager.Instance?.IncreaseResources(Economy.ResourceManager.eResourceType.wood, 111_111_111L);
+            yield return 2;
+        }
+    }
+
     /// <summary>The upgrade screen as the board opens it (prices and rows filled in).</summary>
     private static IEnumerable<int> Upgrades()
     {
@@ -151,6 +176,14 @@ public static class GalleryStates
             yield break;
         boat.boat = GameObject.FindObjectsOfType<BuildBoat>().FirstOrDefault(b => b.goToNextWorld) ?? GameObject.FindObjectOfType<BuildBoat>();
         boat.ShowScreen(true);
+    }
+
+    private static IEnumerable<int> BoatScrolledDown()
+    {
+        foreach (int frames in Boat())
+            yield return frames;
+        yield return 40;
+        ScrollInput.Add(-1000f, null);
     }
 
     private static IEnumerable<int> Privacy()
