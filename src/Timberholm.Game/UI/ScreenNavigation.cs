@@ -109,12 +109,11 @@ public sealed class ScreenNavigation : Behaviour
             if (top == null)
             {
                 // A panel opened anew starts at its first control; the HUD keeps where the focus was.
-                foreach (var key in lastFocus.Keys.Where(k => k != scope).ToList())
-                    lastFocus.Remove(key);
+                ForgetFocusOutside(scope);
             }
         }
-        else if (scope != null && !IsFocusable(focused, scope))
-            focused = DefaultControl(scope);
+        else if (scope != null && (focused != null || navigating) && !IsFocusable(focused, scope))
+            focused = DefaultControl(scope); // (with nothing focused and no key used yet, the first key picks it: no search every frame)
         foreach (var command in commands)
         {
             Handle(command, top, scope);
@@ -328,19 +327,39 @@ public sealed class ScreenNavigation : Behaviour
         if (manager == null || manager.isDestroyed)
             return null;
         ScreenUI? top = null;
-        List<int>? topOrder = null;
+        bool any = false;
         foreach (var screen in manager.screens)
         {
             if (screen == null || screen.isDestroyed || PlayScreens.Contains(screen.screenName) || !screen.isShown || !screen.gameObject.activeInHierarchy)
                 continue;
-            var order = DrawOrder(screen.transform);
-            if (topOrder == null || Compare(order, topOrder) > 0)
+            DrawOrder(screen.transform, OrderScratch);
+            if (!any || Compare(OrderScratch, TopOrder) > 0)
             {
                 top = screen;
-                topOrder = order;
+                any = true;
+                TopOrder.Clear();
+                TopOrder.AddRange(OrderScratch);
             }
         }
+        OrderScratch.Clear();
+        TopOrder.Clear();
         return top;
+    }
+
+    // The draw orders compared by TopPanel, kept so that asking every frame allocates nothing.
+    private static readonly List<int> OrderScratch = new(), TopOrder = new();
+    private readonly List<GameObject> forgetScratch = new();
+
+    /// <summary>Forgets where the focus was in every scope but <paramref name="scope"/>.</summary>
+    private void ForgetFocusOutside(GameObject? scope)
+    {
+        forgetScratch.Clear();
+        foreach (var key in lastFocus.Keys)
+            if (key != scope)
+                forgetScratch.Add(key);
+        foreach (var key in forgetScratch)
+            lastFocus.Remove(key);
+        forgetScratch.Clear();
     }
 
     /// <summary>The controls that take the focus: the innermost shown <see cref="FocusScope"/> of the panel, or the panel's content.</summary>
@@ -349,16 +368,30 @@ public sealed class ScreenNavigation : Behaviour
         var root = panel.parentGO;
         if (root == null)
             return null;
-        var inner = root.GetComponentsInChildren<FocusScope>().LastOrDefault(s => s.gameObject.activeInHierarchy);
+        var inner = LastShownScope(root);
         return inner != null ? inner.gameObject : root;
     }
 
-    private static List<int> DrawOrder(Transform t)
+    /// <summary>The last focus scope on an active object here or below, depth first (asked every frame: no lists).</summary>
+    private static FocusScope? LastShownScope(GameObject go)
     {
-        var path = new List<int>();
+        if (!go.activeInHierarchy)
+            return null;
+        var last = go.GetComponent<FocusScope>();
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (LastShownScope(t.GetChild(i).gameObject) is { } below)
+                last = below;
+        return last;
+    }
+
+    /// <summary>Fills <paramref name="path"/> with the sibling indices from the root down to <paramref name="t"/>.</summary>
+    private static void DrawOrder(Transform t, List<int> path)
+    {
+        path.Clear();
         for (var at = t; at != null; at = at.parent)
-            path.Insert(0, at.GetSiblingIndex());
-        return path;
+            path.Add(at.GetSiblingIndex());
+        path.Reverse();
     }
 
     private static int Compare(List<int> a, List<int> b)
