@@ -152,22 +152,24 @@ public sealed class KeysAndGamepadTests : IDisposable
         Pad(GamePadButtons.Start);
         var screen = (ScreenSettings)ScreenNamed(ScreenSettings.ScreenName);
         Pad(GamePadButtons.A);
-        Assert.Same(screen.toggleSound, navigation.focused);
-        Assert.True(settings.isSoundsOn); // the first press only shows where the focus is
-        var ring = screen.toggleSound!.GetComponentsInChildren<FocusRing>().Single();
+        Assert.Same(screen.volumeSlider, navigation.focused); // the first control in reading order
+        var ring = screen.volumeSlider!.GetComponentsInChildren<FocusRing>().Single();
         Assert.True(ring.gameObject.activeInHierarchy);
-
-        Pad(GamePadButtons.A);
-        Assert.False(settings.isSoundsOn);
-        Assert.Equal(0f, AudioListener.volume);
+        Pad(GamePadButtons.DPadRight); // on a slider, right turns it up one step... it is at the top already
+        Pad(GamePadButtons.DPadLeft);
+        Assert.Equal(0.9f, settings.soundVolume, 4);
 
         Pad(GamePadButtons.DPadDown);
         Assert.Same(screen.toggleVibration, navigation.focused);
         Assert.True(screen.toggleVibration!.GetComponentsInChildren<FocusRing>().Single().gameObject.activeInHierarchy);
-        Pad(GamePadButtons.None, new Vector2(0f, 0.9f)); // a flick of the stick up
+        Pad(GamePadButtons.None, new Vector2(0f, 0.9f)); // a flick of the stick up: back to the sound row, on its switch
         Assert.Same(screen.toggleSound, navigation.focused);
+        Assert.True(settings.isSoundsOn);
+        Pad(GamePadButtons.A);
+        Assert.False(settings.isSoundsOn);
+        Assert.Equal(0f, AudioListener.volume);
 
-        // A click hides the ring; the keys bring it back where it was.
+        // A click hides the ring.
         game.Host.Tap(new Vector2(5, 5));
         Assert.False(navigation.navigating);
         Assert.Empty(screen.GetComponentsInChildren<FocusRing>());
@@ -190,6 +192,29 @@ public sealed class KeysAndGamepadTests : IDisposable
         Assert.Same(forceRow.upgradeUnlockedButton, navigation.focused);
         Key(KeyCode.Enter);
         Assert.Equal(before + 1, SaveManager.saveContainer.progression.playerForceLevel);
+    }
+
+    [Fact]
+    public void During_play_Tab_goes_round_the_HUD_buttons_and_Enter_opens_the_skins_from_there()
+    {
+        Key(KeyCode.Tab); // on the start screen: nothing to go round yet
+        Assert.Null(navigation.focused);
+        GameManager.Instance!.StartGame();
+        game.Step();
+        var skins = ScreenSkins.Instance!;
+        Key(KeyCode.Tab);
+        for (int i = 0; i < 20 && navigation.focused != skins.skinButton; i++)
+            Key(KeyCode.Tab);
+        Assert.Same(skins.skinButton, navigation.focused);
+        Key(KeyCode.Enter);
+        game.Step(20);
+        Assert.True(skins.isShown);
+        Assert.Same(skins, ScreenNavigation.TopPanel());
+        Assert.True(navigation.focused!.transform.IsChildOf(skins.parentGO!.transform));
+        Pad(GamePadButtons.B);
+        game.Step(20);
+        Assert.False(skins.isShown);
+        Assert.Same(skins.skinButton, navigation.focused); // back where it was on the HUD
     }
 
     [Fact]
@@ -226,6 +251,40 @@ public sealed class KeysAndGamepadTests : IDisposable
         game.Step(30);
         Assert.False(screen.isShown);
         Assert.Null(ScreenNavigation.TopPanel());
+    }
+
+    [Fact]
+    public void During_a_sponsor_break_back_closes_it_early_and_opens_nothing_else()
+    {
+        GameManager.Instance!.StartGame();
+        var sponsorBreak = new Timberholm.Game.Services.SponsorBreak(5f);
+        Timberholm.Game.Services.MonetizationManager.service = sponsorBreak;
+        sponsorBreak.ShowRewardedVideo("Test");
+        game.Step(2);
+        Assert.True(sponsorBreak.isShowingOne);
+        Pad(GamePadButtons.Start); // the settings stay shut behind the break
+        Assert.False(ScreenNamed(ScreenSettings.ScreenName).isShown);
+        Key(KeyCode.Escape);
+        game.Step();
+        Assert.False(sponsorBreak.isShowingOne);
+        Assert.False(ScreenNamed(ScreenSettings.ScreenName).isShown);
+    }
+
+    [Fact]
+    public void Escape_leaves_the_end_screen_to_its_collect_button_which_Enter_presses()
+    {
+        GameManager.Instance!.StartGame();
+        GameManager.Instance.EndGame(true);
+        game.Step();
+        var end = manager.endScreen!;
+        Assert.True(end.isShown);
+        Key(KeyCode.Escape);
+        Assert.True(end.isShown);
+        Key(KeyCode.Enter);
+        Assert.Same(end.collectBtn, navigation.focused);
+        Key(KeyCode.Enter);
+        game.Host.StepSeconds(4f);
+        Assert.False(end.isShown);
     }
 
     [Fact]
