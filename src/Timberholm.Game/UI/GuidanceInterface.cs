@@ -206,11 +206,14 @@ public static class GuidanceInterface
         return toggle;
     }
 
+    /// <summary>The settings dialog's height, in reference pixels (the pages over it take the same).</summary>
+    public const float SettingsHeight = 1040f;
+
     public static ScreenSettings BuildSettings(Transform canvasTransform, Services.DebugConsole console)
     {
         var screen = UIKit.Screen<ScreenSettings>(canvasTransform, "SettingsScreen", ScreenSettings.ScreenName);
         var content = screen.parentGO!.transform;
-        var (panel, ribbon, _) = Dialog(content, LanguageTextIds.Settings, new Vector2(820f, 1040f));
+        var (panel, ribbon, _) = Dialog(content, LanguageTextIds.Settings, new Vector2(820f, SettingsHeight));
         // The title counts taps: five quick ones open the debug console.
         var titleButton = ribbon.gameObject.AddComponent<Button>();
         titleButton.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
@@ -243,9 +246,11 @@ public static class GuidanceInterface
         screen.accessibilityPanel = AccessibilityPanel.AddTo(panel.transform, 300f);
 
         // The privacy panel over the settings.
-        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(820f, 900f), 56f);
+        // As tall as the settings, so its ribbon lies over theirs.
+        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(820f, SettingsHeight), 56f);
         // Its own title over the settings' one: the page says what it is.
-        var (privacyRibbon, _) = Ribbon(privacy.transform, LanguageTextIds.Privacy, 820f);
+        // A little wider than the settings' ribbon, so a long settings title never shows past it.
+        var (privacyRibbon, _) = Ribbon(privacy.transform, LanguageTextIds.Privacy, 860f);
         privacyRibbon.raycastTarget = false;
         var about = UIFactory.CreateText(privacy.transform, "PrivacyText",
             "",
