@@ -3,10 +3,19 @@ using System.Diagnostics;
 
 namespace Timberholm.Desktop;
 
-/// <summary>Finds a TrueType font on this computer: the TIMBERHOLM_FONT variable, DejaVu at its usual places, fontconfig, then well-known paths.</summary>
+/// <summary>
+/// Finds the game's TrueType font: the TIMBERHOLM_FONT variable, then the font shipped beside the game
+/// (Content/Fonts), then, should that be missing, DejaVu at its usual places, fontconfig and well-known paths.
+/// </summary>
 public static class FontLocator
 {
-    public const string NotFoundMessage = "No TrueType font found. Install one, for example: sudo apt-get install fonts-dejavu-core";
+    public const string NotFoundMessage = "No TrueType font found: the game's Content/Fonts folder is missing. Reinstall the game, or install a font, for example: sudo apt-get install fonts-dejavu-core";
+
+    /// <summary>The fonts that ship with the game, relative to its folder.</summary>
+    public const string ShippedRegular = "Content/Fonts/DejaVuSans.ttf";
+    public const string ShippedBold = "Content/Fonts/DejaVuSans-Bold.ttf";
+
+    private static string Shipped(string relative) => Path.Combine(AppContext.BaseDirectory, relative);
 
     private static readonly string[] RegularPaths =
     {
@@ -46,6 +55,9 @@ public static class FontLocator
         var forced = Environment.GetEnvironmentVariable("TIMBERHOLM_FONT");
         if (!string.IsNullOrEmpty(forced))
             return IsUsable(forced) ? forced : null;
+        string shipped = Shipped(ShippedRegular);
+        if (IsUsable(shipped))
+            return shipped;
         return Installed(RegularPaths) ?? FromFontconfig("DejaVu Sans") ?? FromFontconfig("sans-serif") ?? RegularPaths.FirstOrDefault(IsUsable);
     }
 
@@ -54,6 +66,9 @@ public static class FontLocator
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("TIMBERHOLM_FONT")))
             return null;
+        string shipped = Shipped(ShippedBold);
+        if (IsUsable(shipped))
+            return shipped;
         return Installed(BoldPaths) ?? FromFontconfig("DejaVu Sans:style=Bold") ?? FromFontconfig("sans-serif:style=Bold") ?? BoldPaths.FirstOrDefault(IsUsable);
     }
 

@@ -27,9 +27,10 @@ internal sealed class FrameRateProbe
     /// <summary>Ends timing the part begun last and books it to <paramref name="phase"/>.</summary>
     public void End(Phase phase)
     {
+        long t = Stopwatch.GetTimestamp() - mark;
+        FrameParts.Record((FrameParts.Part)(int)phase, t * 1000.0 / Stopwatch.Frequency);
         if (drawn < WarmUpFrames)
             return;
-        long t = Stopwatch.GetTimestamp() - mark;
         switch (phase)
         {
             case Phase.Update: updateTicks += t; break;

@@ -28,6 +28,12 @@ public sealed class Options
 
     /// <summary>Folder for the gallery (a picture of every screen at every size) from <c>--gallery</c>; null plays the game.</summary>
     public string? gallery { get; private set; }
+
+    /// <summary>Whether the window starts fullscreen (<c>--fullscreen</c>).</summary>
+    public bool fullscreen { get; private set; }
+
+    /// <summary>Whether <c>--size</c> gave the window's size (it then wins over the size kept from the last launch).</summary>
+    public bool sizeGiven { get; private set; }
     public bool demo { get; private set; }
     public bool help { get; private set; }
 
@@ -42,7 +48,8 @@ public sealed class Options
         Usage: Timberholm [options]
 
           --data-dir DIR       folder for the save file and the log (default: the user's application data folder)
-          --size WxH           window size in pixels (default 540x960; each side 200..8192)
+          --size WxH           window size in pixels (default: as the last launch left it, at first 540x960; each side 200..8192)
+          --fullscreen         start fullscreen (F11 or Alt+Enter switches)
           --frames N           quit after N frames
           --screenshot FILE    write a PNG of the last frame before quitting
           --fps N              frame-rate target (default 60; 0 lifts the cap and vsync, for measuring)
@@ -96,6 +103,9 @@ public sealed class Options
                     break;
                 case "--headless":
                     o.headless = true;
+                    break;
+                case "--fullscreen":
+                    o.fullscreen = true;
                     break;
                 case "--demo":
                     o.demo = true;
@@ -182,5 +192,6 @@ public sealed class Options
             problems.Add($"Window size {w}x{h} is out of range ({MinSide}..{MaxSide} per side); using {cw}x{ch}.");
         width = cw;
         height = ch;
+        sizeGiven = true;
     }
 }

@@ -11,6 +11,9 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitNoFont = 2;
 
+    /// <summary>Another copy of the game already runs on the same data folder; this one touched nothing.</summary>
+    public const int ExitAlreadyRunning = 4;
+
     private static bool quitNotified;
     private static volatile string? quitSignal;
     private static string? dataDirProblem;
@@ -36,6 +39,10 @@ public static class Program
         bool recorded = StartUpJit.Begin(options.headless);
         var warmUp = options.headless || options.gallery != null ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
         string dataDir = PrepareDataDir(options.dataDir);
+        // One copy per data folder, held until the process ends; a second copy writes nothing, not even the log.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out string? lockProblem);
+        if (folderLock == null)
+            return RefuseSecondCopy(options, dataDir, lockProblem);
         Log.OpenFile(Path.Combine(dataDir, "Timberholm.log"));
         foreach (var problem in options.problems)
             Log.Warning(problem);
@@ -54,6 +61,43 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Says on stderr (and in a window, unless headless) that the folder is in use, and ends with <see cref="ExitAlreadyRunning"/>.</summary>
+    private static int RefuseSecondCopy(Options options, string dataDir, string? detail)
+    {
+        string message = StartRefused.AlreadyRunning(dataDir);
+        Console.Error.WriteLine(message + (detail != null ? $" ({detail})" : ""));
+        if (options.headless)
+            return ExitAlreadyRunning;
+        byte[]? regular = null, bold = null;
+        string? regularPath = FontLocator.FindRegular(), boldPath = FontLocator.FindBold();
+        try
+        {
+            if (regularPath != null)
+                regular = File.ReadAllBytes(regularPath);
+            if (boldPath != null)
+                bold = File.ReadAllBytes(boldPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            regular = null;
+        }
+        if (regular == null)
+            return ExitAlreadyRunning;
+        // The world's data folder is never the one in use: nothing this copy runs can write there.
+        World.Start(options.ToHostOptions(Path.Combine(Path.GetTempPath(), "Timberholm-refused"), headless: false));
+        StartRefused.Show(message);
+        try
+        {
+            using var game = new TimberholmGame(options, regular, bold);
+            game.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"The window could not open ({e.Message}).");
+        }
+        return ExitAlreadyRunning;
     }
 
     /// <summary>(Read before the world is reset.) 0 only when nothing went wrong: a content failure, a save that could not be written or an unusable data folder end otherwise.</summary>
@@ -226,9 +270,12 @@ public static class Program
             host.Step();
             ran++;
         }
-        Log.Info($"Headless run finished after {ran} frames ({World.ExceptionCount} errors).");
-        NotifyQuitOnce();
-        return Outcome(World.ExceptionCount == 0 ? ExitOk : ExitFailure);
+        NotifyQuitOnce(); // the closing save may log errors of its own: they count too
+        int exceptions = World.ExceptionCount, errors = Log.ErrorCount;
+        Log.Info($"Headless run finished after {ran} frames ({errors} errors, {exceptions} of them exceptions).");
+        if (errors > 0)
+            Console.Error.WriteLine($"The headless run logged {errors} error(s); see Timberholm.log in {dataDir}.");
+        return Outcome(errors == 0 && exceptions == 0 ? ExitOk : ExitFailure);
     }
 }
 

@@ -5,7 +5,10 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Timberholm.Engine;
+using EngineKey = Timberholm.Engine.KeyCode;
+using EnginePad = Timberholm.Engine.GamePadButtons;
 using Num = System.Numerics;
+using XnaGamePad = Microsoft.Xna.Framework.Input.GamePad;
 
 namespace Timberholm.Desktop;
 
@@ -66,7 +69,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         Window.TextInput += OnTextInput;
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
-        Window.KeyDown += (_, e) => keysPressed.Add(e.Key);
+        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
     }
 
     private WindowPointerEvents? pointerEvents;
@@ -75,8 +78,20 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     /// <summary>Keys pressed since the last frame, from the window's events (a press shorter than a frame counts).</summary>
     private readonly HashSet<Keys> keysPressed = new();
 
+    /// <summary>The game's keys pressed since the last frame, with Shift and Alt as they were at the press.</summary>
+    private readonly List<(Keys key, bool shift, bool alt)> gameKeyPresses = new();
+
+    private void OnKeyDown(Keys key)
+    {
+        keysPressed.Add(key);
+        var k = Keyboard.GetState();
+        if (gameKeyPresses.Count < 64)
+            gameKeyPresses.Add((key, k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift), k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt)));
+    }
+
     private DesktopAudio? audio;
     private DesktopHaptics? haptics;
+    private DesktopWindow? window;
 
     protected override void Dispose(bool disposing)
     {
@@ -106,6 +121,10 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         PlatformServices.haptics = haptics;
         PlatformServices.urlOpener = new ShellUrlOpener();
         PlatformServices.notificationPopups = popups;
+        window = new DesktopWindow(this, graphics, keepCommandLineSize: options.sizeGiven);
+        PlatformServices.window = window;
+        if (options.fullscreen)
+            window.SetFullscreen(true);
         SyncScreenSize();
         ApplyFrameRate();
     }
@@ -174,7 +193,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     /// <summary>A window dragged to a new size gets a back buffer of that size (a minimised 0x0 window is left alone).</summary>
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (resizing)
+        if (resizing || window?.switching == true || graphics.IsFullScreen)
             return;
         var b = Window.ClientBounds;
         if (b.Width <= 0 || b.Height <= 0)
@@ -323,7 +342,8 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             ReadMouseState();
 
         ReadTouches();
-        ReadZoomWheel();
+        ReadGamePad();
+        ReadWheelAndPaging();
         ReadKeyboardStick();
         scriptedTouches.Apply(framesRun, Screen.width, Screen.height);
     }
@@ -432,7 +452,62 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>Arrow keys or WASD hold a finger that starts at the centre and leans the way of the keys.</summary>
+    /// <summary>
+    /// The mouse wheel over a list scrolls the list (120 to a notch); anywhere else it zooms the camera (a notch
+    /// away from the player brings it closer). Page Up and Page Down move the list shown by a page, Home and End
+    /// to its top and bottom.
+    /// </summary>
+    private void ReadWheelAndPaging()
+    {
+        var mouse = Mouse.GetState();
+        int wheel = mouse.ScrollWheelValue;
+        int moved = lastWheel is int before ? wheel - before : 0;
+        lastWheel = wheel;
+        if (Timberholm.Game.Services.DebugConsole.isOpen)
+            return;
+        if (moved != 0 && IsActive)
+        {
+            var bounds = Window.ClientBounds;
+            var pp = GraphicsDevice.PresentationParameters;
+            float sx = bounds.Width > 0 ? pp.BackBufferWidth / (float)bounds.Width : 1f;
+            float sy = bounds.Height > 0 ? pp.BackBufferHeight / (float)bounds.Height : 1f;
+            var at = ToEngine(mouse.X * sx, mouse.Y * sy);
+            if (ScrollInput.IsOverList(at))
+                ScrollInput.Add(moved / 120f, at);
+            else
+                Timberholm.Game.Player.CameraZoom.Zoom(-moved / 120f);
+        }
+        // While a list is shown the paging keys page it (they zoom the camera otherwise).
+        if (!ScrollInput.isListShown)
+            return;
+        var k = Keyboard.GetState();
+        bool Pressed(Keys key) => keysPressed.Contains(key) || (k.IsKeyDown(key) && !lastKeys.IsKeyDown(key));
+        if (Pressed(Keys.PageUp))
+            ScrollInput.Add(PageNotches, null);
+        if (Pressed(Keys.PageDown))
+            ScrollInput.Add(-PageNotches, null);
+        if (Pressed(Keys.Home))
+            ScrollInput.Add(1000f, null);
+        if (Pressed(Keys.End))
+            ScrollInput.Add(-1000f, null);
+    }
+
+    /// <summary>Notches of the wheel one paging key counts for.</summary>
+    private const float PageNotches = 4f;
+
+    /// <summary>The keys the game reads (the focus, back, fullscreen), as it sees them: each press with Shift and Alt.</summary>
+    private static readonly (Keys key, EngineKey code)[] GameKeys =
+    {
+        (Keys.Up, EngineKey.Up), (Keys.Down, EngineKey.Down), (Keys.Left, EngineKey.Left), (Keys.Right, EngineKey.Right),
+        (Keys.Tab, EngineKey.Tab), (Keys.Enter, EngineKey.Enter), (Keys.Space, EngineKey.Space), (Keys.Escape, EngineKey.Escape),
+        (Keys.F11, EngineKey.F11),
+    };
+
+    /// <summary>
+    /// The keys: F1 opens the console (which then takes the typing, Escape closing it); the game's keys
+    /// go to the engine's key input; and while no panel is open the arrow keys or WASD hold a finger that
+    /// starts at the centre and leans the way of the keys (over a panel they move the focus instead).
+    /// </summary>
     private void ReadKeyboardStick()
     {
         var k = Keyboard.GetState();
@@ -448,16 +523,33 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
                 Timberholm.Game.Services.DebugConsole.Instance?.OnPressClose();
             lastKeys = k;
             keysPressed.Clear();
+            gameKeyPresses.Clear();
             ReleaseStick();
             return;
         }
         // Plus and minus (or Page Up and Page Down) zoom between the close view and the island's overview.
-        if (Pressed(Keys.OemPlus) || Pressed(Keys.Add) || Pressed(Keys.PageUp))
+        bool paging = !ScrollInput.isListShown; // over a list the paging keys page it
+        if (Pressed(Keys.OemPlus) || Pressed(Keys.Add) || (paging && Pressed(Keys.PageUp)))
             Timberholm.Game.Player.CameraZoom.ZoomIn();
-        if (Pressed(Keys.OemMinus) || Pressed(Keys.Subtract) || Pressed(Keys.PageDown))
+        if (Pressed(Keys.OemMinus) || Pressed(Keys.Subtract) || (paging && Pressed(Keys.PageDown)))
             Timberholm.Game.Player.CameraZoom.ZoomOut();
-        // Space or Enter taps the middle of the screen (start the game, confirm a screen's main button).
-        bool tap = Pressed(Keys.Space) || Pressed(Keys.Enter);
+        bool shift = k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift);
+        bool alt = k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt);
+        foreach (var (key, code) in GameKeys)
+        {
+            // Each press the window reported (key repeats too), with its own modifiers; else a key found down anew.
+            bool reported = false;
+            foreach (var press in gameKeyPresses)
+            {
+                if (press.key != key)
+                    continue;
+                KeyInput.Press(code, press.shift, press.alt);
+                reported = true;
+            }
+            if (!reported && k.IsKeyDown(key) && !lastKeys.IsKeyDown(key))
+                KeyInput.Press(code, shift, alt);
+        }
+        gameKeyPresses.Clear();
         lastKeys = k;
         if (!IsActive && keysPressed.Count == 0)
         {
@@ -467,42 +559,64 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         bool left = Down(Keys.Left) || Down(Keys.A), right = Down(Keys.Right) || Down(Keys.D);
         bool up = Down(Keys.Up) || Down(Keys.W), down = Down(Keys.Down) || Down(Keys.S);
         keysPressed.Clear();
-        if (tap && stickFrames == 0 && !mouseDown)
-        {
-            Input.SetFinger(KeyboardFinger, new Num.Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
-            Input.ReleaseFinger(KeyboardFinger);
-            return;
-        }
         var dir = Num.Vector2.Zero;
         if (left) dir.X -= 1;
         if (right) dir.X += 1;
         if (up) dir.Y += 1;
         if (down) dir.Y -= 1;
-        if (dir == Num.Vector2.Zero || mouseDown)
+        bool panelOpen = Timberholm.Game.UI.ScreenNavigation.TopPanel() != null;
+        if (dir == Num.Vector2.Zero || mouseDown || panelOpen)
         {
             ReleaseStick();
             return;
         }
         var centre = new Num.Vector2(Screen.width * 0.5f, Screen.height * 0.4f);
         float reach = Math.Min(Screen.width, Screen.height) * 0.15f;
-        Input.SetFinger(KeyboardFinger, stickFrames == 0 ? centre : centre + Num.Vector2.Normalize(dir) * reach);
+        Input.SetFinger(KeyboardFinger, stickFrames == 0 ? centre : centre + Num.Vector2.Normalize(dir) * reach, synthetic: true);
         stickFrames++;
+    }
+
+    private static readonly (Buttons button, EnginePad pad)[] PadButtons =
+    {
+        (Buttons.A, EnginePad.A), (Buttons.B, EnginePad.B), (Buttons.X, EnginePad.X), (Buttons.Y, EnginePad.Y),
+        (Buttons.Start, EnginePad.Start), (Buttons.Back, EnginePad.Back),
+        (Buttons.LeftShoulder, EnginePad.LeftShoulder), (Buttons.RightShoulder, EnginePad.RightShoulder),
+        (Buttons.DPadUp, EnginePad.DPadUp), (Buttons.DPadDown, EnginePad.DPadDown), (Buttons.DPadLeft, EnginePad.DPadLeft), (Buttons.DPadRight, EnginePad.DPadRight),
+    };
+
+    /// <summary>The first connected gamepad (plugged in or out at any time) goes to the engine as it is at this frame.</summary>
+    private void ReadGamePad()
+    {
+        GamePadState state = default;
+        bool connected = false;
+        try
+        {
+            for (int i = 0; i < 4 && !connected; i++)
+            {
+                state = XnaGamePad.GetState((PlayerIndex)i);
+                connected = state.IsConnected;
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            connected = false; // no gamepad support on this system
+        }
+        if (!connected)
+        {
+            Timberholm.Engine.GamePad.SetState(false, Num.Vector2.Zero, EnginePad.None);
+            return;
+        }
+        var held = EnginePad.None;
+        foreach (var (button, pad) in PadButtons)
+            if (state.IsButtonDown(button))
+                held |= pad;
+        var stick = state.ThumbSticks.Left;
+        Timberholm.Engine.GamePad.SetState(true, new Num.Vector2(stick.X, stick.Y), held);
     }
 
     private KeyboardState lastKeys;
 
     private int? lastWheel;
-
-    /// <summary>The mouse wheel zooms: a notch away from the player brings the camera closer, toward him widens the view.</summary>
-    private void ReadZoomWheel()
-    {
-        int wheel = Mouse.GetState().ScrollWheelValue;
-        int moved = lastWheel is int before ? wheel - before : 0;
-        lastWheel = wheel;
-        if (moved == 0 || !IsActive || Timberholm.Game.Services.DebugConsole.isOpen)
-            return;
-        Timberholm.Game.Player.CameraZoom.Zoom(-moved / 120f);
-    }
 
     /// <summary>Typed characters go to the debug console while it is open.</summary>
     private void OnTextInput(object? sender, TextInputEventArgs e)

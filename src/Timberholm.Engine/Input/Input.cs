@@ -30,6 +30,11 @@ public static class Input
         public bool began;
         public bool ended;
         public bool canceled;
+        public bool synthetic;
+        /// <summary>Whether a frame has reported this finger (one put down during a frame waits for the next).</summary>
+        public bool reported;
+        public Vector2 framePosition;
+        public bool endReported;
     }
 
     private static readonly List<Finger> Fingers = new();
@@ -38,6 +43,9 @@ public static class Input
     private static readonly HashSet<int> Claimed = new();
 
     public static int touchCount => Current.Count;
+
+    /// <summary>Whether a real finger or the mouse (not one the keys or the gamepad hold) came down this frame.</summary>
+    public static bool pointerBegan { get; private set; }
 
     public static Touch GetTouch(int index) => Current[index];
 
@@ -58,14 +66,18 @@ public static class Input
                 Current.RemoveAt(i);
     }
 
-    /// <summary>The finger <paramref name="id"/> is down at <paramref name="position"/> this frame.</summary>
-    public static void SetFinger(int id, Vector2 position)
+    /// <summary>
+    /// The finger <paramref name="id"/> is down at <paramref name="position"/> this frame. A
+    /// <paramref name="synthetic"/> finger is one the keys or the gamepad hold: its touch-down does not
+    /// count as the player taking up the mouse or the screen again (<see cref="GamePad.inUse"/> stays).
+    /// </summary>
+    public static void SetFinger(int id, Vector2 position, bool synthetic = false)
     {
         position = Sanitize(position);
         var f = FindFinger(id);
         if (f == null)
         {
-            f = new Finger { id = id, position = position, lastPosition = position, down = true, began = true };
+            f = new Finger { id = id, position = position, lastPosition = position, down = true, began = true, synthetic = synthetic };
             Fingers.Add(f);
             return;
         }
@@ -76,6 +88,8 @@ public static class Input
             f.ended = false;
             f.canceled = false;
             f.lastPosition = position;
+            f.synthetic = synthetic;
+            f.reported = false;
         }
         f.position = position;
     }
@@ -105,6 +119,7 @@ public static class Input
     {
         Current.Clear();
         All.Clear();
+        pointerBegan = false;
         foreach (var f in Fingers)
         {
             if (!f.down)
@@ -116,6 +131,14 @@ public static class Input
                 : TouchPhase.Stationary;
             if (f.began && f.ended)
                 phase = TouchPhase.Began; // a tap shorter than a frame: Ended follows next frame
+            if (f.began && !f.synthetic)
+            {
+                pointerBegan = true;
+                GamePad.PointerUsed();
+            }
+            f.reported = true;
+            f.framePosition = f.position;
+            f.endReported = f.ended && !f.began;
             var touch = new Touch(f.id, f.position, f.began ? Vector2.Zero : delta, phase);
             All.Add(touch);
             if (!Claimed.Contains(f.id) || f.began)
@@ -123,19 +146,25 @@ public static class Input
         }
     }
 
+    /// <summary>
+    /// Ends the frame's touches. Fingers put down, moved or lifted during the frame (by a behaviour, not the
+    /// host) are reported by the next frame as they are: their start, move or end is not lost.
+    /// </summary>
     internal static void EndFrame()
     {
         foreach (var f in Fingers)
         {
+            if (!f.reported)
+                continue;
             if (f.began)
             {
                 f.began = false;
-                f.lastPosition = f.position;
+                f.lastPosition = f.framePosition;
                 continue;
             }
-            if (f.ended)
+            if (f.endReported)
                 f.down = false;
-            f.lastPosition = f.position;
+            f.lastPosition = f.framePosition;
         }
         Fingers.RemoveAll(static f => !f.down);
         Claimed.RemoveWhere(static id => FindFinger(id) is not { down: true });
@@ -154,5 +183,6 @@ public static class Input
         Current.Clear();
         All.Clear();
         Claimed.Clear();
+        pointerBegan = false;
     }
 }

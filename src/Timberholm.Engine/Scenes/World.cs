@@ -86,12 +86,20 @@ public static class World
         NavMesh.Reset();
         Tweens.Reset();
         Input.Reset();
+        ComponentSnapshots.Clear();
+        ChildSnapshots.Clear();
+        GamePad.Reset();
+        KeyInput.Reset();
         EventSystem.Reset();
+        ScrollInput.Reset();
+        InterfaceLayer.Reset();
         Screen.Reset();
         Application.Reset();
         RenderSettings.Reset();
         ScalableBuffers.Reset();
         Clock.Reset();
+        FrameParts.Reset();
+        Log.ResetCounts();
         PlatformServices.UseHeadless();
     }
 
@@ -113,6 +121,8 @@ public static class World
     public static void RunFrame(float unscaledStep, float realtime)
     {
         Input.BeginFrame();
+        GamePad.BeginFrame();
+        KeyInput.BeginFrame();
         Time.BeginFrame(unscaledStep, realtime);
         SceneManager.ProcessPending();
         RunPendingStarts();

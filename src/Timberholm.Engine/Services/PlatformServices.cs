@@ -11,6 +11,7 @@ public static class PlatformServices
     private static INotificationCenter notificationCenter = new LocalNotificationCenter();
     private static IUrlOpener opener = new HeadlessUrlOpener();
     private static INotificationPopups popups = new HeadlessNotificationPopups();
+    private static IWindowService windowService = new HeadlessWindow();
 
     public static IAudioOutput audio
     {
@@ -43,6 +44,12 @@ public static class PlatformServices
         set => popups = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    public static IWindowService window
+    {
+        get => windowService;
+        set => windowService = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Fresh headless stand-ins for every service and full global volume (tests).</summary>
     public static void UseHeadless()
     {
@@ -51,6 +58,7 @@ public static class PlatformServices
         notificationCenter = new LocalNotificationCenter();
         opener = new HeadlessUrlOpener();
         popups = new HeadlessNotificationPopups();
+        windowService = new HeadlessWindow();
         AudioListener.Reset();
     }
 }

@@ -29,11 +29,19 @@ public static class InterfaceLayer
         a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.gameObject.creationOrder.CompareTo(b.gameObject.creationOrder);
     private static readonly Comparison<(float depth, UIDrawCommand command)> FarFirst = static (a, b) => b.depth.CompareTo(a.depth);
 
+    /// <summary>
+    /// Whether the texts standing in the world are left out (the game sets it while a pop-up panel is
+    /// open: labels never show over or through a panel). Cleared by every world reset.
+    /// </summary>
+    public static bool worldTextsHidden { get; set; }
+
+    internal static void Reset() => worldTextsHidden = false;
+
     /// <summary>Fills <paramref name="list"/> with this frame's interface, bottom first.</summary>
     public static void Collect(UIDrawList list, Camera? camera)
     {
         list.Clear();
-        if (camera != null)
+        if (camera != null && !worldTextsHidden)
             CollectWorldTexts(list, camera);
         FrameCanvases.Clear();
         var all = ActiveSet<Canvas>.items;

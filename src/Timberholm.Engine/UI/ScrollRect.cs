@@ -32,6 +32,28 @@ public sealed class ScrollRect : Behaviour
 
     private RectTransform view => viewport ?? rectTransform;
 
+    /// <summary>The visible window on screen.</summary>
+    public Rect viewRect => view.GetScreenRect();
+
+    /// <summary>Reference pixels one notch of the wheel moves the content.</summary>
+    public float notchDistance { get; set; } = 120f;
+
+    /// <summary>Moves the content by <paramref name="notches"/> of the wheel (up toward the top of the list when positive).</summary>
+    public void ScrollBy(float notches)
+    {
+        if (!vertical || content == null || !float.IsFinite(notches))
+            return;
+        velocity = Vector2.Zero;
+        SetOffset(content.anchoredPosition.Y - notches * notchDistance);
+    }
+
+    protected internal override void Update()
+    {
+        float notches = ScrollInput.TakeFor(this);
+        if (notches != 0f)
+            ScrollBy(notches);
+    }
+
     /// <summary>How far the content can move, in reference pixels (0 when it fits).</summary>
     public float scrollRange
     {
@@ -80,6 +102,23 @@ public sealed class ScrollRect : Behaviour
             return;
         content.anchoredPosition = new Vector2(p.X, clamped);
         onValueChanged.Invoke(normalizedPosition);
+    }
+
+    /// <summary>Scrolls the least that brings <paramref name="child"/> (an element of the content) wholly into view, or its top when it is taller than the view.</summary>
+    public void ScrollIntoView(RectTransform child)
+    {
+        if (!vertical || content == null || !child.transform.IsChildOf(content.transform))
+            return;
+        var r = child.GetScreenRect();
+        var v = view.GetScreenRect();
+        float scale = MathF.Max(1e-4f, view.GetScreenScale().Y);
+        float offset = content.anchoredPosition.Y;
+        float childTop = r.y + r.height, viewTop = v.y + v.height;
+        if (childTop > viewTop || r.height > v.height)
+            SetOffset(offset - (childTop - viewTop) / scale);
+        else if (r.y < v.y)
+            SetOffset(offset + (v.y - r.y) / scale);
+        velocity = Vector2.Zero;
     }
 
     internal void BeginDrag()

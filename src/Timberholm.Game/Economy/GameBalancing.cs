@@ -119,6 +119,24 @@ public partial class GameBalancing
     public float factorDistancePlatformPrice = 2.5f;
     public float factorLevelPlatformPrice = 3f;
 
+    // ------------------------------------------------------------------ voyages
+
+    /// <summary>Wood a log gives in addition, per voyage completed, as a fraction of its own (0.5: half a log more).</summary>
+    public float voyageWoodBonus;
+    /// <summary>Speed the wood generator gains, per voyage completed, as a fraction of its own.</summary>
+    public float voyageGeneratorBonus;
+    /// <summary>Coins the converters pay in addition, per voyage completed, as a fraction of their own.</summary>
+    public float voyageCoinBonus;
+
+    /// <summary>What a log is worth after the voyages completed: 1 + bonus × voyages.</summary>
+    public float VoyageWoodFactor() => 1f + voyageWoodBonus * Math.Max(0, progression.voyageCount);
+
+    /// <summary>What the converters pay after the voyages completed: 1 + bonus × voyages.</summary>
+    public float VoyageCoinFactor() => 1f + voyageCoinBonus * Math.Max(0, progression.voyageCount);
+
+    /// <summary>The generator's speed factor after the voyages completed: 1 + bonus × voyages.</summary>
+    public float VoyageGeneratorFactor() => 1f + voyageGeneratorBonus * Math.Max(0, progression.voyageCount);
+
     private static Progression progression => SaveManager.saveContainer.progression;
 
     // ------------------------------------------------------------------ upgrades
@@ -180,8 +198,8 @@ public partial class GameBalancing
     /// <summary>Radius within which drops are pulled to the player.</summary>
     public float GetStatPullRange(bool next) => Additive(basePullDropRange, addPullDropRange, progression.playerPullDropLevel, next);
 
-    /// <summary>Generation speed of the wood generator, per second.</summary>
-    public float GetStatSawmillSpeed(bool next) => Additive(baseSawmillSpeed, addSawmillSpeed, progression.sawmillSpeedLevel, next);
+    /// <summary>Generation speed of the wood generator, per second (faster after each voyage).</summary>
+    public float GetStatSawmillSpeed(bool next) => Additive(baseSawmillSpeed, addSawmillSpeed, progression.sawmillSpeedLevel, next) * VoyageGeneratorFactor();
 
     /// <summary>Walking speed of the AI lumberjacks.</summary>
     public float GetStatLumberSpeed(bool next) => Additive(baseLumberSpeed, addLumberSpeed, progression.lumberSpeedLevel, next);

@@ -68,6 +68,9 @@ public partial class GameBalancing
         [nameof(basePlatformPrice)] = (0, 1e15),
         [nameof(factorDistancePlatformPrice)] = (0, 100),
         [nameof(factorLevelPlatformPrice)] = (0, 100),
+        [nameof(voyageWoodBonus)] = (0, 100),
+        [nameof(voyageGeneratorBonus)] = (0, 100),
+        [nameof(voyageCoinBonus)] = (0, 100),
     };
 
     /// <summary>The first field outside its range (or an empty experience table), or null.</summary>

@@ -197,8 +197,25 @@ public class ResourceController : Behaviour
             decimalPartLifeLoss = MathF.Max(0f, decimalPartLifeLoss - 1f);
             whole += 1f;
         }
-        SetDrops((long)whole * currentResourceByPointLife, maxModels, toPlayer);
+        SetDrops(WithVoyageBonus((long)whole * currentResourceByPointLife), maxModels, toPlayer);
         lastLife = currentLife;
+    }
+
+    // The part of a log the voyage bonus has promised and not thrown yet.
+    private float voyageWoodCarry;
+
+    /// <summary>The wood of a hit after the voyages completed: each voyage adds its share, fractions carried to the next hit.</summary>
+    private long WithVoyageBonus(long wood)
+    {
+        if (wood <= 0)
+            return wood;
+        var tables = GameManager.Instance?.gameBalancing;
+        if (tables == null || SaveManager.saveContainer == null)
+            return wood;
+        float extra = wood * (tables.VoyageWoodFactor() - 1f) + voyageWoodCarry;
+        long whole = (long)MathF.Floor(extra);
+        voyageWoodCarry = extra - whole;
+        return wood + whole;
     }
 
     private void RollSpecialItem()

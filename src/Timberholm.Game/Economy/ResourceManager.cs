@@ -71,6 +71,9 @@ public class ResourceManager : Behaviour
         }
     }
 
+    /// <summary>The pile on the player's back, looked up now when not known yet (never a lumberjack's).</summary>
+    public StacksManager? PlayerStacks => playerStacks;
+
     private StacksManager? playerStacks
     {
         get

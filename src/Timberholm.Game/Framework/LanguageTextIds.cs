@@ -144,7 +144,7 @@ public static class LanguageTextIds
     /// <summary>"Build the sawmill first"</summary>
     public const string NeedBuildSawmill = nameof(NeedBuildSawmill);
 
-    /// <summary>"Build the loggers' house first"</summary>
+    /// <summary>"Build the lumberjacks' house first"</summary>
     public const string NeedBuildLoggersHouse = nameof(NeedBuildLoggersHouse);
 
     /// <summary>"Axe Power"</summary>
@@ -242,6 +242,33 @@ public static class LanguageTextIds
 
     /// <summary>"Thank you!"</summary>
     public const string ThankYou = nameof(ThankYou);
+
+    /// <summary>"Voyage complete!"</summary>
+    public const string VoyageComplete = nameof(VoyageComplete);
+
+    /// <summary>"A new voyage"</summary>
+    public const string NewVoyage = nameof(NewVoyage);
+
+    /// <summary>"Sail back to the first island and build everything again. ..." (what a voyage gives)</summary>
+    public const string NewVoyageText = nameof(NewVoyageText);
+
+    /// <summary>"You keep your skins, your dog, your settings and the free chest's clock."</summary>
+    public const string NewVoyageKeep = nameof(NewVoyageKeep);
+
+    /// <summary>"Coins, wood, buildings, plates, levels and upgrades start again from nothing."</summary>
+    public const string NewVoyageLose = nameof(NewVoyageLose);
+
+    /// <summary>"Voyage {0}: +{1}% wood per log, +{2}% coins and a sawmill {3}% faster"</summary>
+    public const string NewVoyageBonus = nameof(NewVoyageBonus);
+
+    /// <summary>"Sure? Tap again"</summary>
+    public const string SetSailConfirm = nameof(SetSailConfirm);
+
+    /// <summary>"Not now"</summary>
+    public const string NotNow = nameof(NotNow);
+
+    /// <summary>"World {0} · Voyage {1}"</summary>
+    public const string WorldVoyage = nameof(WorldVoyage);
 
     /// <summary>"Joystick" (the settings switch of the on-screen stick)</summary>
     public const string Joystick = nameof(Joystick);
@@ -350,4 +377,34 @@ public static class LanguageTextIds
 
     /// <summary>"Ready to discover new worlds?" (the return reminder)</summary>
     public const string ReturnReminder = nameof(ReturnReminder);
+
+    /// <summary>"Keyboard" (a heading of the controls panel)</summary>
+    public const string Keyboard = nameof(Keyboard);
+
+    /// <summary>"Gamepad" (a heading of the controls panel)</summary>
+    public const string Gamepad = nameof(Gamepad);
+
+    /// <summary>"Mute in background" (the settings switch that silences the game while its window is not focused)</summary>
+    public const string MuteInBackground = nameof(MuteInBackground);
+
+    /// <summary>"Controls" (the settings button and panel that list the keys and buttons)</summary>
+    public const string Controls = nameof(Controls);
+
+    /// <summary>"Walk" (a line of the controls panel)</summary>
+    public const string ControlWalk = nameof(ControlWalk);
+
+    /// <summary>"Choose a button"</summary>
+    public const string ControlFocus = nameof(ControlFocus);
+
+    /// <summary>"Press the chosen button"</summary>
+    public const string ControlPress = nameof(ControlPress);
+
+    /// <summary>"Close a panel / open the settings"</summary>
+    public const string ControlBack = nameof(ControlBack);
+
+    /// <summary>"Zoom the camera"</summary>
+    public const string ControlZoom = nameof(ControlZoom);
+
+    /// <summary>"Fullscreen"</summary>
+    public const string ControlFullscreen = nameof(ControlFullscreen);
 }

@@ -94,9 +94,18 @@ public sealed class LevelManager : Behaviour
 
     private void OnGameEnd(bool success)
     {
-        if (success)
+        // The last world is followed by a new voyage (see NewVoyage), not by the first world again.
+        if (success && !isOnLastWorld)
             ProgressToNextLevel();
     }
+
+    /// <summary>How many worlds the level settings list (0 without levels).</summary>
+    public int worldCount => levelSettings.levelProgressionType == LevelProgressionType.Step
+        ? levelSettings.worldLevels.Sum(w => w.subLevels.Count)
+        : levelSettings.simpleLevels.Count;
+
+    /// <summary>Whether the saved world is the last one listed (or past it).</summary>
+    public bool isOnLastWorld => worldCount > 0 && progression.level >= worldCount;
 
     /// <summary>Replaces the level object by the one of the saved level number.</summary>
     public void CreateCurrentLevel(bool _)

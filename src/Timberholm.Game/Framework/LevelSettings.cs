@@ -38,7 +38,7 @@ public struct WorldLevel
 
 /// <summary>
 /// The list of levels: a plain list of islands, or worlds of step levels. Read from
-/// Content/LevelSettings.json; a broken file is reported and the three shipped islands are used.
+/// Content/LevelSettings.json; a missing or broken file stops the game on the content error screen.
 /// </summary>
 public sealed class LevelSettings
 {
@@ -161,9 +161,14 @@ public sealed class LevelSettings
 
     // ------------------------------------------------------------------ the file
 
-    public static string shippedPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
+    public static string shippedPath => pathOverride ?? Path.Combine(AppContext.BaseDirectory, "Content", FileName);
 
-    /// <summary>The three shipped islands, used when the file cannot be read.</summary>
+    /// <summary>The settings file read instead of the shipped one (tests point it elsewhere); null for the shipped one.</summary>
+    internal static string? pathOverride;
+
+    internal static void ResetStatics() => pathOverride = null;
+
+    /// <summary>Three islands: what the level manager holds while the content error screen shows (nothing is played on it).</summary>
     public static LevelSettings Default() => new()
     {
         hasChangingBackgrounds = true,
@@ -175,24 +180,67 @@ public sealed class LevelSettings
         },
     };
 
-    /// <summary>Reads the shipped settings; a missing or broken file is reported and the defaults are used.</summary>
+    /// <summary>Reads the shipped settings; a missing or broken file stops the game like any other content file.</summary>
     public static LevelSettings LoadShipped() => LoadFromFile(shippedPath);
 
+    /// <summary>
+    /// Reads and checks the settings (at least one level; every level listed has its island file). A file
+    /// that is missing, unreadable or wrong is reported as a content failure naming the file and what is
+    /// wrong, and a stand-in is returned while the error screen shows.
+    /// </summary>
     public static LevelSettings LoadFromFile(string path)
     {
         try
         {
-            return Parse(File.ReadAllText(path), path);
+            return ReadChecked(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Level settings \"{path}\" could not be read ({e.Message}); the three shipped islands are used.");
-            return Default();
+            ContentFailure.Report($"Level settings \"{path}\" could not be read ({e.Message}).");
         }
         catch (LevelTemplateException e)
         {
-            Log.Error(e.Message + " The three shipped islands are used.");
-            return Default();
+            ContentFailure.Report(e.Message);
+        }
+        return Default();
+    }
+
+    /// <summary>The settings of <paramref name="path"/>, checked: a wrong file throws with the file and the entry named.</summary>
+    /// <exception cref="LevelTemplateException">The text is wrong, lists no level, or names an island that has no file.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static LevelSettings ReadChecked(string path)
+    {
+        var settings = Parse(File.ReadAllText(path), path);
+        if (!settings.noLevel && !settings.CheckHasLevels())
+            throw new LevelTemplateException(path, null, "it lists no level.");
+        var listed = settings.levelProgressionType == LevelProgressionType.Step
+            ? settings.worldLevels.SelectMany(w => w.subLevels)
+            : settings.simpleLevels;
+        int i = 0;
+        foreach (var sub in listed)
+        {
+            string file = Path.Combine(LevelTemplates.contentRoot, (LevelTemplates.ResourceFolder + sub.level).Replace('/', Path.DirectorySeparatorChar) + ".json");
+            if (string.IsNullOrWhiteSpace(sub.level) || !File.Exists(file))
+                throw new LevelTemplateException(path, $"level {i + 1} (\"{sub.level}\")", $"has no island file at \"{file}\".");
+            i++;
+        }
+        return settings;
+    }
+
+    /// <summary>How many levels the settings list (the highest world a save may be on).</summary>
+    public int LevelCount => levelProgressionType == LevelProgressionType.Step ? worldLevels.Sum(w => w.subLevels.Count) : simpleLevels.Count;
+
+    /// <summary>Island files shipped in the content folder: the world bound when the settings cannot be read.</summary>
+    public static int ShippedIslandFiles()
+    {
+        try
+        {
+            string folder = Path.Combine(LevelTemplates.contentRoot, LevelTemplates.ResourceFolder.TrimEnd('/'));
+            return Directory.Exists(folder) ? Directory.GetFiles(folder, "Island*.json").Length : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
         }
     }
 

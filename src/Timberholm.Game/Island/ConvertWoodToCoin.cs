@@ -77,6 +77,8 @@ public class ConvertWoodToCoin : Build
         bool doubleBatch = wood >= 2L * resourceCount;
         long take = doubleBatch ? 2L * resourceCount : resourceCount;
         long give = doubleBatch ? 2L * productCount : productCount;
+        if (productType == ResourceManager.eResourceType.coin)
+            give = (long)(give * balancing.VoyageCoinFactor());
 
         if (!isInBuild)
             return;

@@ -192,6 +192,37 @@ public class Level : Behaviour
         }
         if (cameraList.Count > 0)
             StartCoroutine(BuildActivationCameraAnimationThread(cameraList, 0.6f, 0.7f, 1.8f, false));
+        CheckVoyageEnd();
+    }
+
+    /// <summary>Seconds between the last world's last purchase and the end of the game, so its model is seen standing.</summary>
+    public const float VoyageEndDelay = 1.5f;
+
+    /// <summary>
+    /// On the last world, the purchase that leaves nothing more to buy (builds obtained by video aside)
+    /// completes the voyage: it is recorded at once and the game ends in success a moment later.
+    /// </summary>
+    private void CheckVoyageEnd()
+    {
+        var progression = SaveManager.saveContainer.progression;
+        var manager = LevelManager.Instance;
+        if (progression.lastWorldCompleted || manager == null || !manager.isOnLastWorld || levelIndex != progression.level - 1)
+            return;
+        foreach (var b in buildList)
+            if (b != null && !b.isDestroyed && b.buyableType == Build.eBuyableType.Default && b.state != Build.eState.Built)
+                return;
+        progression.lastWorldCompleted = true;
+        SaveManager.Save(true);
+        StartCoroutine(EndVoyage());
+    }
+
+    private static IEnumerator EndVoyage()
+    {
+        yield return new WaitForSeconds(VoyageEndDelay);
+        // A gift of the level the last purchase reached (or the rating pop-up) is seen to first.
+        while (IslandHooks.isPriorityScreenOnDisplay())
+            yield return null;
+        GameManager.Instance?.EndGame(true);
     }
 
     /// <summary>Offers the builds gated at <paramref name="playerLevel"/> (called at a level-up with the new level).</summary>

@@ -81,6 +81,7 @@ public static class ProductionModels
         text.fontSize = 6f;
         text.color = Color.white;
         text.shadowColor = new Color(0.3f, 0.2f, 0f, 0.7f);
+        go.AddComponent<WorldLabel>(); // "UPGRADE!" keeps clear of the other labels
         board.boardText = text;
         // With the colour-blind aid the lit sign also shows arrows up, not only its glow.
         var cue = new GameObject("SignCue", board.boardNotice.transform);
@@ -133,6 +134,7 @@ public static class ProductionModels
         text.fontSize = 7f;
         text.color = Color.white;
         text.shadowColor = new Color(0f, 0f, 0f, 0.6f);
+        go.AddComponent<WorldLabel>(); // kept clear of the other labels like a price
         return text;
     }
 }

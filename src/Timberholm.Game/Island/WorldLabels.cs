@@ -87,9 +87,11 @@ public sealed class WorldLabel : Behaviour
         float lineHeight = 0f;
         foreach (var t in texts)
         {
-            if (!t.gameObject.activeInHierarchy || string.IsNullOrEmpty(t.text))
+            // A text faded out (a gain pop-up between two gains) takes no room.
+            if (!t.gameObject.activeInHierarchy || string.IsNullOrEmpty(t.text) || t.color.a < 0.05f)
                 continue;
-            if (!t.TryGetScreenPlacement(camera, out var p, out float px, out float d))
+            // One shrunk to nothing (the level badge at rest) is not drawn, so it takes no room either.
+            if (!t.TryGetScreenPlacement(camera, out var p, out float px, out float d) || px < 1f)
                 continue;
             px = MathF.Max(px, WorldLabelLayout.MinTextPixels);
             float w = t.text.Length * px * 0.6f;
@@ -145,6 +147,12 @@ public sealed class WorldLabelLayout : Behaviour
     private readonly List<WorldLabel> order = new();
     private readonly List<Rect> kept = new();
 
+    /// <summary>
+    /// Whether the interface covers the world now (a pop-up panel is open): every label is hidden then,
+    /// never drawn over or through the panel. Set by the interface; nothing covers by default.
+    /// </summary>
+    public static Func<bool> coveredByInterface = static () => false;
+
     protected override void LateUpdate() => Layout(Camera.main);
 
     /// <summary>One pass of the layout for <paramref name="camera"/>.</summary>
@@ -152,6 +160,14 @@ public sealed class WorldLabelLayout : Behaviour
     {
         if (camera == null)
             return;
+        bool covered = coveredByInterface();
+        InterfaceLayer.worldTextsHidden = covered;
+        if (covered)
+        {
+            foreach (var label in Labels)
+                label.SetCrowdedOut(true);
+            return;
+        }
         order.Clear();
         kept.Clear();
         float screenArea = MathF.Max(1f, camera.pixelWidth * (float)camera.pixelHeight);
@@ -212,6 +228,7 @@ public sealed class WorldLabelLayout : Behaviour
     {
         Labels.Clear();
         Obstacles.Clear();
+        coveredByInterface = static () => false;
     }
 }
 

@@ -63,13 +63,14 @@ public sealed partial class Player
         if (exp < 0)
             exp = 0;
         long need = needs[progression.playerLevel - 1];
-        if (progression.playerExp + exp < need)
+        long total = SaveLimits.AddClamped("progression.playerExp", progression.playerExp, exp);
+        if (total < need)
         {
-            progression.playerExp += exp;
+            progression.playerExp = total;
         }
         else
         {
-            progression.playerExp = progression.playerExp + exp - need;
+            progression.playerExp = total - need;
             progression.playerLevel += 1;
             Level.Instance?.DoActiveBuildByPlayerLevel(progression.playerLevel);
             levelUpEffect?.Play();
@@ -116,6 +117,7 @@ public sealed partial class Player
         caption.fontSize = 12f;
         caption.characterSize = 0.34f;
         caption.shadowColor = Color.FromBytes(60, 40, 20, 200);
+        badge.AddComponent<Island.WorldLabel>().isPriority = true;
         player.levelUp = badge.AddComponent<PlayerLevelUp>();
         player.levelUp.levelTMPro = badgeText;
         player.levelUp.animator = PlayerLevelUp.BuildAnimator(badge);
@@ -144,6 +146,8 @@ public sealed partial class Player
         text.fontSize = 12f;
         text.characterSize = 0.5f; // a line about 0.6 units tall: readable above the character
         text.shadowColor = Color.FromBytes(50, 35, 20, 220);
+        // A gain rising over the player is laid out first: a label it would cover steps aside for it.
+        go.AddComponent<Island.WorldLabel>().isPriority = true;
         var combo = go.AddComponent<ResourceComboController>();
         combo.resourceTMPro = text;
         combo.comboDuration = 0.8f;

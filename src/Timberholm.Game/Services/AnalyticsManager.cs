@@ -102,7 +102,7 @@ public static class AnalyticsManager
             Log.Warning("Ground plate bought with no save loaded; it is not counted.");
             return;
         }
-        int count = ++container.settings.groundPlates;
+        int count = container.settings.groundPlates = SaveLimits.AddClamped("settings.groundPlates", container.settings.groundPlates, 1);
         if (Contains(groundPlatesReported, count))
             NewDesignEvent(AnalyticsIds.GroundPlates(count), container.settings.timePlayed);
     }

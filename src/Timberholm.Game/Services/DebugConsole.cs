@@ -435,7 +435,7 @@ public sealed class DebugConsole : Behaviour
     /// <summary>The switches: command name, the debug setting it stores, and what it applies at once.</summary>
     public static readonly IReadOnlyList<string> SwitchNames = new[]
     {
-        "rimfoam", "hideui", "noads", "fps", "instantbuy", "resourcerenderer", "stacksback", "largestacks", "dynamicresolution", "framedata",
+        "rimfoam", "hideui", "noads", "firstperson", "instantbuy", "resourcerenderer", "stacksback", "largestacks", "dynamicresolution", "framedata",
     };
 
     /// <summary>A switch's name on its button: short enough for the button at every window size.</summary>
@@ -460,7 +460,7 @@ public sealed class DebugConsole : Behaviour
         "rimfoam" => debugInfo.disableRimFoamWater,
         "hideui" => debugInfo.disableUI,
         "noads" => debugInfo.noAds,
-        "fps" => debugInfo.fpsView,
+        "firstperson" or "fps" => debugInfo.fpsView,
         "instantbuy" => debugInfo.instantBuy,
         "resourcerenderer" => debugInfo.disableResourceRenderer,
         "stacksback" => debugInfo.disableStacksBackRenderer,
@@ -478,7 +478,7 @@ public sealed class DebugConsole : Behaviour
             case "rimfoam": ToggleRimFoamWater(on); break;
             case "hideui": ToggleHideUI(on); break;
             case "noads": ToggleAds(on); break;
-            case "fps": ToggleFPS(on); break;
+            case "firstperson" or "fps": ToggleFPS(on); break;
             case "instantbuy": ToggleQuickBuild(on); break;
             case "resourcerenderer": ToggleResourceRenderer(on); break;
             case "stacksback": ToggleStacksBackRenderer(on); break;
@@ -540,7 +540,7 @@ public sealed class DebugConsole : Behaviour
     {
         debugInfo.disableStacksBackRenderer = on;
         SaveManager.Save(false);
-        var stacks = ResourceManager.Instance?.stacksManager;
+        var stacks = ResourceManager.Instance?.PlayerStacks;
         if (stacks == null)
             return;
         foreach (var column in stacks.stackControllers)
@@ -551,7 +551,7 @@ public sealed class DebugConsole : Behaviour
     {
         debugInfo.largeStacksBack = on;
         SaveManager.Save(false);
-        ResourceManager.Instance?.stacksManager?.SetLargeStacks(on);
+        ResourceManager.Instance?.PlayerStacks?.SetLargeStacks(on);
     }
 
     public void ToggleDynamicResolution(bool on)

@@ -143,7 +143,7 @@ public static class MonetizationManager
         if (container == null)
             return;
         int before = container.settings.RewardedAdsWatched;
-        container.settings.RewardedAdsWatched = before + 1;
+        container.settings.RewardedAdsWatched = SaveLimits.AddClamped("settings.RewardedAdsWatched", before, 1);
         if (before == 2 && AnalyticsManager.consented)
             service.TrackDesignEvent(AnalyticsIds.Rewarded3Watched, container.settings.timePlayed);
         SaveManager.Save(false);

@@ -207,7 +207,7 @@ public static class GuidanceInterface
     }
 
     /// <summary>The settings dialog's height, in reference pixels (the pages over it take the same).</summary>
-    public const float SettingsHeight = 1040f;
+    public const float SettingsHeight = 1200f;
 
     public static ScreenSettings BuildSettings(Transform canvasTransform, Services.DebugConsole console)
     {
@@ -216,6 +216,7 @@ public static class GuidanceInterface
         var (panel, ribbon, _) = Dialog(content, LanguageTextIds.Settings, new Vector2(820f, SettingsHeight));
         // The title counts taps: five quick ones open the debug console.
         var titleButton = ribbon.gameObject.AddComponent<Button>();
+        ribbon.gameObject.AddComponent<SkipFocus>();
         titleButton.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
         titleButton.onClick.AddListener(() => screen.OnTitlePressed());
         CloseButton(panel.transform, () => screen.Close());
@@ -236,14 +237,21 @@ public static class GuidanceInterface
         screen.toggleSound = Row("Sound", LanguageTextIds.Sound, GuidanceSprites.Speaker, -130f);
         screen.toggleVibration = Row("Vibration", LanguageTextIds.Vibration, GuidanceSprites.Buzz, -290f);
         screen.toggleStick = Row("Stick", LanguageTextIds.Joystick, GuidanceSprites.StickIcon, -450f);
+        screen.toggleMuteUnfocused = Row("MuteUnfocused", LanguageTextIds.MuteInBackground, GuidanceSprites.Speaker, -610f);
+        (screen.volumeSlider, screen.volumePercent) = SettingsDesktopRows.VolumeSlider(screen.toggleSound.transform.parent!);
+        screen.BindDesktopRows();
 
-        UIKit.BigButton(panel.transform, "PrivacyButton", "", new Vector2(0.5f, 0f), new Vector2(0f, 150f),
-            new Vector2(460f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting()).caption.Localized(LanguageTextIds.Privacy);
+        UIKit.BigButton(panel.transform, "PrivacyButton", "", new Vector2(0.5f, 0f), new Vector2(-180f, 150f),
+            new Vector2(330f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.CallPrivacySetting()).caption.Localized(LanguageTextIds.Privacy);
+        UIKit.BigButton(panel.transform, "ControlsButton", "", new Vector2(0.5f, 0f), new Vector2(180f, 150f),
+            new Vector2(330f, 120f), UIKit.Sky, Color.FromBytes(30, 100, 170), () => screen.ShowControls(true)).caption.Localized(LanguageTextIds.Controls);
         var version = UIFactory.CreateText(panel.transform, "Version", "v" + Application.version, 30f, new Color(0.3f, 0.25f, 0.2f, 0.7f),
             new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 50f));
         version.raycastTarget = false;
 
         screen.accessibilityPanel = AccessibilityPanel.AddTo(panel.transform, 300f);
+        var accessibility = screen.accessibilityPanel;
+        accessibility.AddComponent<FocusScope>().back = () => accessibility.SetActive(false);
 
         // The privacy panel over the settings.
         // As tall as the settings, so its ribbon lies over theirs.
@@ -266,7 +274,9 @@ public static class GuidanceInterface
         UIKit.BigButton(privacy.transform, "PrivacyOk", "", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 120f),
             UIKit.Green, UIKit.GreenDark, () => screen.ClosePrivacySetting()).caption.Localized(LanguageTextIds.Ok);
         screen.privacyPanel = privacy.gameObject;
+        privacy.gameObject.AddComponent<FocusScope>().back = () => screen.ClosePrivacySetting();
         privacy.gameObject.SetActive(false);
+        screen.controlsPanel = SettingsDesktopRows.ControlsPanel(panel.transform, () => screen.ShowControls(false));
 
         screen.debugConsole = console;
         return screen;
@@ -302,6 +312,35 @@ public static class GuidanceInterface
             Color.FromBytes(150, 150, 160), Color.FromBytes(100, 100, 110), () => screen.DisplayPopupNotation(false)).caption.Localized(LanguageTextIds.RateLater);
         UIKit.BigButton(panel.transform, "RateButton", "", new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(330f, 120f),
             UIKit.Green, UIKit.GreenDark, () => screen.OpenRateTheGame()).caption.Localized(LanguageTextIds.RateNow);
+        return screen;
+    }
+
+    // ------------------------------------------------------------------ new voyage
+
+    public static ScreenVoyage BuildVoyage(Transform canvasTransform)
+    {
+        var screen = UIKit.Screen<ScreenVoyage>(canvasTransform, "VoyageScreen", ScreenNames.VoyageScreen);
+        var content = screen.parentGO!.transform;
+        var (panel, _, _) = Dialog(content, LanguageTextIds.NewVoyage, new Vector2(880f, 1060f));
+        Text Paragraph(string name, string text, float y, float height, float size, bool bold)
+        {
+            var t = UIFactory.CreateText(panel.transform, name, text, size, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(780f, height), TextAnchor.MiddleCenter, bold: bold);
+            t.autoSize = true;
+            t.fontSizeMin = 22f;
+            return t;
+        }
+        Paragraph("Explanation", LocalizedString.Get(LanguageTextIds.NewVoyageText), -170f, 220f, 40f, false).Localized(LanguageTextIds.NewVoyageText);
+        screen.bonusText = Paragraph("Bonus", "", -350f, 100f, 42f, true);
+        screen.bonusText.color = Color.FromBytes(40, 130, 40);
+        Paragraph("Keep", LocalizedString.Get(LanguageTextIds.NewVoyageKeep), -470f, 100f, 34f, false).Localized(LanguageTextIds.NewVoyageKeep);
+        screen.loseText = Paragraph("Lose", LocalizedString.Get(LanguageTextIds.NewVoyageLose), -600f, 110f, 34f, true).Localized(LanguageTextIds.NewVoyageLose);
+        UIKit.BigButton(panel.transform, "LaterButton", LocalizedString.Get(LanguageTextIds.NotNow), new Vector2(0f, 0f), new Vector2(50f, 60f), new Vector2(340f, 130f),
+            Color.FromBytes(150, 150, 160), Color.FromBytes(100, 100, 110), () => screen.OnClickLater()).caption.Localized(LanguageTextIds.NotNow);
+        var (_, caption) = UIKit.BigButton(panel.transform, "SetSailButton", LocalizedString.Get(LanguageTextIds.SetSail), new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(400f, 130f),
+            UIKit.Green, UIKit.GreenDark, () => screen.OnClickSail());
+        caption.autoSize = true;
+        caption.fontSizeMin = 26f;
+        screen.sailCaption = caption;
         return screen;
     }
 

@@ -91,7 +91,10 @@ public class WaitingScreenIcon : Behaviour
     }
 }
 
-/// <summary>Writes the frame rate and frame time into its text twice a second.</summary>
+/// <summary>
+/// Writes the live frame rate and frame time, and how long the frame's parts took (engine, scene,
+/// interface, present, as the host measures them), into its text: at once when shown, then twice a second.
+/// </summary>
 public class FrameDataDisplay : Behaviour
 {
     public Text? text;
@@ -100,15 +103,38 @@ public class FrameDataDisplay : Behaviour
 
     protected override void Awake() => text ??= GetComponent<Text>();
 
+    protected override void OnEnable()
+    {
+        elapsed = 0f;
+        frames = 0;
+        Write(Time.unscaledDeltaTime > 0f ? 1f / Time.unscaledDeltaTime : 0f);
+    }
+
     protected override void Update()
     {
         elapsed += Time.unscaledDeltaTime;
         frames++;
-        if (elapsed < 0.5f || text == null)
+        if (elapsed < 0.5f)
             return;
-        float fps = frames / elapsed;
-        text.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0} FPS  {1:0.0} ms", fps, 1000f / MathF.Max(fps, 0.001f));
+        Write(frames / elapsed);
         elapsed = 0f;
         frames = 0;
+    }
+
+    private void Write(float fps)
+    {
+        if (text == null)
+            return;
+        text.text = Describe(fps);
+    }
+
+    /// <summary>"60 FPS  16.7 ms" and, below, the parts of the last frame in milliseconds.</summary>
+    public static string Describe(float fps)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        string rate = string.Format(inv, "{0:0} FPS  {1:0.0} ms", fps, fps > 0f ? 1000f / fps : 0f);
+        return rate + string.Format(inv, "\nengine {0:0.0} · scene {1:0.0} · interface {2:0.0} · present {3:0.0} ms",
+            FrameParts.Milliseconds(FrameParts.Part.Engine), FrameParts.Milliseconds(FrameParts.Part.Scene),
+            FrameParts.Milliseconds(FrameParts.Part.Interface), FrameParts.Milliseconds(FrameParts.Part.Present));
     }
 }

@@ -26,6 +26,8 @@ public static class InterfaceScene
 
         var hudLow = BuildHUDLow(canvas.transform);
         var start = BuildStartScreen(canvas.transform);
+        // Under the lower HUD: its tap-anywhere control never takes a tap meant for (or on the place of) a HUD button.
+        start.transform.SetAsFirstSibling();
         // The upper HUD draws over the start screen: its stick hint shows there and its settings control answers.
         var hudHigh = GuidanceInterface.BuildHUDHigh(canvas.transform, canvas);
         var end = BuildEndScreen(canvas.transform);
@@ -39,6 +41,7 @@ public static class InterfaceScene
         var console = GuidanceInterface.BuildDebugConsole(consoleCanvas.transform);
         var settings = GuidanceInterface.BuildSettings(canvas.transform, console);
         var notation = GuidanceInterface.BuildNotation(canvas.transform);
+        var voyage = GuidanceInterface.BuildVoyage(canvas.transform);
         var coinLayer = UIKit.Group(canvas.transform, "CoinAnimation");
         hudLow.parentCoinAnimation = UIFactory.CreateRect(coinLayer.transform, "CoinBurst").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(10f, 10f));
 
@@ -61,8 +64,10 @@ public static class InterfaceScene
         manager.screens.Add(upgrades);
         manager.screens.AddRange(new ScreenUI[] { boat, skins });
         manager.screens.AddRange(new ScreenUI[] { settings, notation });
+        manager.screens.Add(voyage);
         manager.priorityScreens.Add(gift);
         manager.priorityScreens.Add(notation);
+        manager.priorityScreens.Add(voyage);
         Island.IslandHooks.showRatingPopup = static () => ScreenNotation.Instance?.DisplayPopupNotation(true);
         Island.IslandHooks.isRatingPopupOpen = static () => ScreenNotation.Instance?.isShown ?? false;
         RewardScreens.Build(canvas.transform, manager, hudLow, gift);
@@ -75,10 +80,27 @@ public static class InterfaceScene
         // The settings and the rating pop-up draw over every control of the other screens.
         settings.transform.SetAsLastSibling();
         notation.transform.SetAsLastSibling();
+        voyage.transform.SetAsLastSibling();
+        // World labels never show over (or through) an open panel.
+        Island.WorldLabelLayout.coveredByInterface = static () => UIManager.Instance?.IsPanelOpen() ?? false;
         // World labels keep clear of every control while it is shown (the side buttons, the offers).
         foreach (var control in canvas.GetComponentsInChildren<Selectable>(true))
             control.gameObject.AddComponent<Island.WorldLabelObstacle>();
+        // The lower HUD's buttons wait for the first tap: before it, a tap anywhere starts the game.
+        foreach (var name in new[] { "RightColumn", "RewardsButton", "SkinButton" })
+            if (hudLow.parentGO!.transform.Find(name) is { } control)
+                control.gameObject.AddComponent<HiddenBeforeStart>();
+        BuildKeysAndGamepad(canvas.transform);
         return manager;
+    }
+
+    /// <summary>The keys and the gamepad on the interface (focus, back, settings, zoom), the gamepad's walking and the window's keeper.</summary>
+    private static void BuildKeysAndGamepad(Transform canvas)
+    {
+        var go = new GameObject("KeysAndGamepad");
+        go.AddComponent<ScreenNavigation>().canvas = canvas;
+        go.AddComponent<GamePadWalk>();
+        go.AddComponent<WindowKeeper>();
     }
 
     // ------------------------------------------------------------------ lower HUD
@@ -193,6 +215,7 @@ public static class InterfaceScene
 
         // The title and "Tap to play" shrink toward the top in a short window, to leave the island in sight.
         var titleGroup = UIFactory.CreateRect(content, "TitleGroup");
+        start.titleGroup = titleGroup.gameObject;
         titleGroup.pivot = new Vector2(0.5f, 1f);
         var fitting = titleGroup.gameObject.AddComponent<FitInCanvas>();
         fitting.neededHeight = 1500f;

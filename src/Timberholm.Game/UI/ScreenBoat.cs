@@ -18,8 +18,11 @@ public class ScreenBoat : ScreenUI
     /// <summary>Height of one row of the world list, in reference pixels.</summary>
     public const float RowHeight = 160f;
 
-    /// <summary>From this many rows on, the list shows its scroll hints.</summary>
-    public const int RowsForScrollHints = 6;
+    /// <summary>Rows the list's window shows whole.</summary>
+    public const int VisibleRows = 5;
+
+    /// <summary>From this many rows on, the list scrolls and shows its scroll hints.</summary>
+    public const int RowsForScrollHints = VisibleRows + 1;
 
     public GameObject? onlyNextLevelPanel;
     public Text? descriptionWorldChangeText;
@@ -69,6 +72,18 @@ public class ScreenBoat : ScreenUI
 
     private Transform? OpenPanel => (onOnlyNextlevelPanel ? onlyNextLevelPanel : selectionLevelsPanel)?.transform;
 
+    /// <summary>The control under the world list that offers a new voyage (last world, island finished).</summary>
+    public GameObject? newVoyageButton;
+
+    /// <summary>Closes the boat screen and opens the offer of a new voyage.</summary>
+    public void OnClick_NewVoyage()
+    {
+        if (!NewVoyage.isOffered)
+            return;
+        UIManager.StaticShowScreen(false, ScreenNames.BoatScreen);
+        UIManager.StaticShowScreen(true, ScreenNames.VoyageScreen);
+    }
+
     public override void ShowScreen(bool b)
     {
         if (!b)
@@ -92,6 +107,7 @@ public class ScreenBoat : ScreenUI
             UpdateOnlyNextLevel();
         else
             UpdateWorldSelectionButtons();
+        newVoyageButton?.SetActive(!onOnlyNextlevelPanel && NewVoyage.isOffered && (LevelManager.Instance?.isOnLastWorld ?? false));
 
         var open = OpenPanel;
         if (open != null)
@@ -118,7 +134,7 @@ public class ScreenBoat : ScreenUI
         changeWorldPanel?.SetActive(exists);
         comingSoonObjectPanel?.SetActive(!exists);
         if (exists && descriptionWorldChangeText != null)
-            descriptionWorldChangeText.text = GetLocalizedWantToGoWorld(next);
+            descriptionWorldChangeText.text = UIKit.KeepNumbersWithNeighbours(GetLocalizedWantToGoWorld(next));
     }
 
     public string GetLocalizedWantToGoWorld(int world) => localizedWantToGoWorld.GetLocalizedString(world);
@@ -170,8 +186,9 @@ public class ScreenBoat : ScreenUI
         for (int i = 0; i < layoutButtonParent.transform.childCount; i++)
         {
             var rect = layoutButtonParent.transform.GetChild(i).gameObject.GetComponent<RectTransform>();
+            // Rows hang from their top edge: each starts a row height below the last, with the gap split above and below.
             if (rect != null)
-                rect.anchoredPosition = new Vector2(0f, -RowHeight * (i + 0.5f));
+                rect.anchoredPosition = new Vector2(0f, -RowHeight * i - (RowHeight - rect.sizeDelta.Y) * 0.5f);
         }
     }
 
@@ -250,8 +267,8 @@ public class ScreenBoat : ScreenUI
         var list = Panel(content, "SelectionLevelsPanel", new Vector2(820f, 1120f), LanguageTextIds.Worlds, screen);
         screen.selectionLevelsPanel = list.gameObject;
         var view = UIFactory.CreatePanel(list.transform, "ScrollView", new Color(0f, 0f, 0f, 0.06f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f),
-            new Vector2(720f, RowHeight * 5f), 30f);
-        view.raycastTarget = false;
+            new Vector2(720f, RowHeight * VisibleRows), 30f);
+        view.raycastTarget = true; // a finger anywhere on the list, between rows too, scrolls it
         var contentRect = UIFactory.CreateRect(view.transform, "Content");
         contentRect.anchorMin = new Vector2(0f, 1f);
         contentRect.anchorMax = new Vector2(1f, 1f);
@@ -268,6 +285,12 @@ public class ScreenBoat : ScreenUI
         screen.upArrowImage.gameObject.SetActive(false);
         screen.bottomArrowImage.gameObject.SetActive(false);
         screen.worldSelectionButtonPrefab = WorldSelectionButton.Create;
+        // Under the list on the last world, once its island is finished: the offer of a new voyage.
+        var (voyage, voyageCaption) = UIKit.BigButton(list.transform, "NewVoyageButton", LocalizedString.Get(LanguageTextIds.NewVoyage), new Vector2(0.5f, 0f), new Vector2(0f, -90f),
+            new Vector2(560f, 130f), UIKit.Green, UIKit.GreenDark, () => Instance?.OnClick_NewVoyage());
+        voyageCaption.Localized(LanguageTextIds.NewVoyage);
+        screen.newVoyageButton = voyage.gameObject;
+        voyage.gameObject.SetActive(false);
         list.gameObject.SetActive(false);
         return screen;
     }

@@ -53,7 +53,9 @@ public class ScreenEnd : ScreenUI
         if (collectedCoinsText != null)
             collectedCoinsText.text = collectedCoins.ToString(CultureInfo.InvariantCulture);
         if (titleText != null)
-            titleText.text = success
+            titleText.text = success && NewVoyage.isOffered
+                ? LocalizedString.Get(LanguageTextIds.VoyageComplete)
+                : success
                 ? LocalizedString.Get(LanguageTextIds.EndWinTitle)
                 : LocalizedString.Get(LanguageTextIds.EndLossTitle);
         if (buttonText != null)

@@ -109,7 +109,7 @@ public class ScreenGift : ScreenUI
 
     private bool waitingForPopUp;
 
-    /// <summary>The offline screen or a special drop screen is open: the box waits for it.</summary>
+    /// <summary>The start screen still waits for its tap, or the offline screen or a special drop screen is open: the box waits for it.</summary>
     private static bool OtherPopUpShown()
     {
         if (ScreenOffline.Instance is { isShown: true })
@@ -117,6 +117,9 @@ public class ScreenGift : ScreenUI
         var manager = UIManager.Instance;
         if (manager == null)
             return false;
+        // A box over the start screen would take the first tap meant to start the game.
+        if (manager.startScreen is { isShown: true })
+            return true;
         foreach (var screen in manager.screens)
             if (screen is ScreenSpecialDrop { isShown: true })
                 return true;

@@ -83,8 +83,8 @@ public class ScreenHUDHigh : ScreenUI
             virtualStick.Init(balancing.tutoOnStartScreen == StartScreen.eTutoOnScreen.VirtualStickTuto);
     }
 
-    /// <summary>Whether the balancing and the player's setting both ask for the stick (it gives way to the first-person view's sticks).</summary>
-    public bool StickWanted() => balancing.showVirtualStick && (settings?.isStickOn ?? true) && !(SaveManager.saveContainer?.debugInfo.fpsView ?? false);
+    /// <summary>Whether the on-screen stick should show: the balancing and the player want it, the view is not first-person, and the gamepad is not what the player uses.</summary>
+    public bool StickWanted() => balancing.showVirtualStick && (settings?.isStickOn ?? true) && !(SaveManager.saveContainer?.debugInfo.fpsView ?? false) && !GamePad.inUse;
 
     private void OnGameStart()
     {

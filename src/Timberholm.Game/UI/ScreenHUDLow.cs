@@ -220,21 +220,20 @@ public partial class ScreenHUDLow : ScreenUI
             playerExperienceProgression.transform.localScale = new Vector3(fill, 1f, 1f);
     }
 
+    /// <summary>"World {0} · Voyage {1}": the world label from the second voyage on.</summary>
+    public LocalizedString worldVoyageLocalized = new(LanguageTextIds.WorldVoyage);
+
     public void SetWorldText()
     {
         if (worldText == null)
             return;
-        int level = SaveManager.saveContainer?.progression.level ?? 1;
-        worldText.text = worldLocalized.GetLocalizedString(level);
+        var progression = SaveManager.saveContainer?.progression;
+        int level = progression?.level ?? 1;
+        int voyage = (progression?.voyageCount ?? 0) + 1;
+        worldText.text = voyage > 1 ? worldVoyageLocalized.GetLocalizedString(level, voyage) : worldLocalized.GetLocalizedString(level);
     }
 
-    private void OnWorldFormatChanged(string format)
-    {
-        if (worldText == null)
-            return;
-        int level = SaveManager.saveContainer?.progression.level ?? 1;
-        worldText.text = LocalizedString.Format(format, LocalizedString.Get(LanguageTextIds.WorldLabel), level);
-    }
+    private void OnWorldFormatChanged(string format) => SetWorldText();
 
     public void ShowFrameData(bool show) => FpsCounter?.gameObject.SetActive(show);
 

@@ -32,6 +32,16 @@ public class ScreenSettings : ScreenUI
     /// <summary>The language and accessibility panel (<see cref="AccessibilityPanel"/>), hidden when the screen opens.</summary>
     public GameObject? accessibilityPanel;
 
+    /// <summary>The sounds' volume (0..1) in the sound row, and its percentage.</summary>
+    public Slider? volumeSlider;
+    public Text? volumePercent;
+
+    /// <summary>The switch that silences the game while its window is not focused.</summary>
+    public Toggle? toggleMuteUnfocused;
+
+    /// <summary>The panel that lists the keys and the gamepad's buttons.</summary>
+    public GameObject? controlsPanel;
+
     /// <summary>Taps on the title counted toward opening the debug console.</summary>
     public int nbrOfDebugPresses;
     private float firstDebugPress;
@@ -49,6 +59,19 @@ public class ScreenSettings : ScreenUI
         toggleVibration?.onValueChanged.AddListener(EnableVibration);
         toggleStick?.onValueChanged.AddListener(EnableStick);
         toggleConsent?.onValueChanged.AddListener(SetConsent);
+        BindDesktopRows();
+    }
+
+    private bool desktopRowsBound;
+
+    /// <summary>Binds the volume slider and the background switch (once, whenever they were set).</summary>
+    public void BindDesktopRows()
+    {
+        if (desktopRowsBound || volumeSlider == null || toggleMuteUnfocused == null)
+            return;
+        desktopRowsBound = true;
+        volumeSlider.onValueChanged.AddListener(SetVolume);
+        toggleMuteUnfocused.onValueChanged.AddListener(EnableMuteWhenUnfocused);
     }
 
     protected override void Start() => InitSettings();
@@ -62,12 +85,22 @@ public class ScreenSettings : ScreenUI
             toggleSound?.SetIsOnWithoutNotify(s.isSoundsOn);
             toggleVibration?.SetIsOnWithoutNotify(s.isVibrationsOn);
             toggleStick?.SetIsOnWithoutNotify(s.isStickOn);
+            ShowDesktopRows(s);
         }
-        bool soundOn = toggleSound?.isOn ?? s?.isSoundsOn ?? true;
-        AudioListener.volume = soundOn ? 1f : 0f;
+        SoundLevel.Apply();
         toggleConsent?.SetIsOnWithoutNotify(SaveManager.saveContainer?.isGdprAccepted ?? true);
         debugConsole?.Show(false);
         privacyPanel?.SetActive(false);
+        controlsPanel?.SetActive(false);
+    }
+
+    private void ShowDesktopRows(Settings s)
+    {
+        float volume = SoundLevel.Volume(s);
+        volumeSlider?.SetValueWithoutNotify(volume);
+        if (volumePercent != null)
+            volumePercent.text = SettingsDesktopRows.Percent(volume);
+        toggleMuteUnfocused?.SetIsOnWithoutNotify(s.muteWhenUnfocused);
     }
 
     public override void ShowScreen(bool show)
@@ -81,6 +114,7 @@ public class ScreenSettings : ScreenUI
             nbrOfDebugPresses = 0;
             privacyPanel?.SetActive(false);
             accessibilityPanel?.SetActive(false);
+            controlsPanel?.SetActive(false);
             if (player != null && !frozePlayer)
             {
                 playerCouldMove = player.canMove;
@@ -105,6 +139,7 @@ public class ScreenSettings : ScreenUI
         toggleSound?.SetIsOnWithoutNotify(s.isSoundsOn);
         toggleVibration?.SetIsOnWithoutNotify(s.isVibrationsOn);
         toggleStick?.SetIsOnWithoutNotify(s.isStickOn);
+        ShowDesktopRows(s);
     }
 
     public void Close() => UIManager.StaticShowScreen(false, ScreenName);
@@ -114,8 +149,43 @@ public class ScreenSettings : ScreenUI
         if (settings == null)
             return;
         settings.isSoundsOn = on;
-        AudioListener.volume = on ? 1f : 0f;
+        SoundLevel.Apply();
         SaveManager.Save(false);
+    }
+
+    /// <summary>Stores the volume of the sounds (0..1), applies it at once and requests an unforced save.</summary>
+    public void SetVolume(float volume)
+    {
+        if (settings == null)
+            return;
+        settings.soundVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+        if (volumePercent != null)
+            volumePercent.text = SettingsDesktopRows.Percent(settings.soundVolume);
+        SoundLevel.Apply();
+        SaveManager.Save(false);
+    }
+
+    public void EnableMuteWhenUnfocused(bool on)
+    {
+        if (settings == null)
+            return;
+        settings.muteWhenUnfocused = on;
+        SoundLevel.Apply();
+        SaveManager.Save(false);
+    }
+
+    /// <summary>The window gained or lost the focus: the sounds follow the background switch.</summary>
+    protected override void OnApplicationPause(bool paused) => SoundLevel.Apply();
+
+    /// <summary>Opens or closes the list of keys and buttons.</summary>
+    public void ShowControls(bool show)
+    {
+        if (show)
+        {
+            privacyPanel?.SetActive(false);
+            accessibilityPanel?.SetActive(false);
+        }
+        controlsPanel?.SetActive(show);
     }
 
     public void EnableVibration(bool on)
@@ -144,6 +214,7 @@ public class ScreenSettings : ScreenUI
     public void CallPrivacySetting()
     {
         toggleConsent?.SetIsOnWithoutNotify(SaveManager.saveContainer?.isGdprAccepted ?? true);
+        controlsPanel?.SetActive(false);
         privacyPanel?.SetActive(true);
     }
 

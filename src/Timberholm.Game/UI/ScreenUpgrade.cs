@@ -93,7 +93,7 @@ public class ScreenUpgrade : ScreenUI
     public LocalizedString localizedPlusXp = new(LanguageTextIds.UpgradePlusXp, "+{0} XP");
     public LocalizedString localizedMaxLevelUpgrade = new(LanguageTextIds.UpgradeMax, "Max level");
     public LocalizedString localizedNeedBuildSawmill = new(LanguageTextIds.NeedBuildSawmill, "Build the sawmill first");
-    public LocalizedString localizedNeedBuildLoggersHouse = new(LanguageTextIds.NeedBuildLoggersHouse, "Build the loggers' house first");
+    public LocalizedString localizedNeedBuildLoggersHouse = new(LanguageTextIds.NeedBuildLoggersHouse, "Build the lumberjacks' house first");
 
     public List<UpgradeButton> upgradeButtons = new();
 
@@ -304,7 +304,7 @@ public class ScreenUpgrade : ScreenUI
 
     // ------------------------------------------------------------------ helpers
 
-    /// <summary>Whether a row is open: rows that need the sawmill or the loggers' house wait for them.</summary>
+    /// <summary>Whether a row is open: rows that need the sawmill or the lumberjacks' house wait for them.</summary>
     public static bool IsRowOpen(string buildNeedToAccess, Progression progression) => buildNeedToAccess switch
     {
         Build.WoodGeneratorRecord => progression.sawmillUnlocked,
@@ -343,14 +343,14 @@ public class ScreenUpgrade : ScreenUI
         var p = SaveManager.saveContainer.progression;
         switch (upgradeName)
         {
-            case GameBalancing.PlayerForce: p.playerForceLevel++; break;
-            case GameBalancing.PlayerPullRange: p.playerPullDropLevel++; break;
-            case GameBalancing.SawmillSpeed: p.sawmillSpeedLevel++; break;
-            case GameBalancing.SawmillStock: p.sawmillStockLevel++; break;
+            case GameBalancing.PlayerForce: p.playerForceLevel = SaveLimits.NextUpgradeLevel("progression.playerForceLevel", p.playerForceLevel); break;
+            case GameBalancing.PlayerPullRange: p.playerPullDropLevel = SaveLimits.NextUpgradeLevel("progression.playerPullDropLevel", p.playerPullDropLevel); break;
+            case GameBalancing.SawmillSpeed: p.sawmillSpeedLevel = SaveLimits.NextUpgradeLevel("progression.sawmillSpeedLevel", p.sawmillSpeedLevel); break;
+            case GameBalancing.SawmillStock: p.sawmillStockLevel = SaveLimits.NextUpgradeLevel("progression.sawmillStockLevel", p.sawmillStockLevel); break;
             case GameBalancing.LumberCount: p.lumberCountLevel = Math.Min(p.lumberCountLevel + 1, maxCountAI); break;
-            case GameBalancing.LumberStock: p.lumberStockLevel++; break;
-            case GameBalancing.LumberSpeed: p.lumberSpeedLevel++; break;
-            case GameBalancing.LumberForce: p.lumberForceLevel++; break;
+            case GameBalancing.LumberStock: p.lumberStockLevel = SaveLimits.NextUpgradeLevel("progression.lumberStockLevel", p.lumberStockLevel); break;
+            case GameBalancing.LumberSpeed: p.lumberSpeedLevel = SaveLimits.NextUpgradeLevel("progression.lumberSpeedLevel", p.lumberSpeedLevel); break;
+            case GameBalancing.LumberForce: p.lumberForceLevel = SaveLimits.NextUpgradeLevel("progression.lumberForceLevel", p.lumberForceLevel); break;
         }
     }
 

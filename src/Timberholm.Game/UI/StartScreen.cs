@@ -43,6 +43,9 @@ public class StartScreen : ScreenUI
     public GameObject? tutoTapHold;
     public GameObject? tutoTapSlide;
 
+    /// <summary>The title and tap-to-play group, put away while a pop-up (the offline screen) shows over the start screen.</summary>
+    public GameObject? titleGroup;
+
     /// <summary>Whether the launch countdown is running.</summary>
     public bool isCountingDown { get; private set; }
 
@@ -54,6 +57,14 @@ public class StartScreen : ScreenUI
         PrintGameName();
         SetVisualTutoOnScreen(balancing?.tutoOnStartScreen ?? eTutoOnScreen.None);
         tapToPlayMessage?.gameObject.SetActive(!(balancing?.disableTapToPlayText ?? false));
+    }
+
+    protected override void LateUpdate()
+    {
+        // The pop-up's own title says what it is: the game's title does not stick out behind it.
+        bool covered = ScreenOffline.Instance is { isShown: true };
+        if (titleGroup != null && titleGroup.activeSelf == covered)
+            titleGroup.SetActive(!covered);
     }
 
     public void PrintGameName()

@@ -120,6 +120,22 @@ public static class UIKit
         button.onClick.AddListener(onClick);
     }
 
+    /// <summary>The space that joins two words so a line never breaks between them.</summary>
+    public const char NoBreakSpace = '\u00A0';
+
+    /// <summary>
+    /// Joins each number to the words on either side of it, so a wrapped line never leaves "2?" alone
+    /// ("go to world 2?" breaks before "world").
+    /// </summary>
+    public static string KeepNumbersWithNeighbours(string text)
+    {
+        var chars = text.ToCharArray();
+        for (int i = 1; i + 1 < chars.Length; i++)
+            if (chars[i] == ' ' && (char.IsDigit(chars[i - 1]) || char.IsDigit(chars[i + 1])))
+                chars[i] = NoBreakSpace;
+        return new string(chars);
+    }
+
     /// <summary>A screen root with its "Parent" content object filling the canvas.</summary>
     public static T Screen<T>(Transform canvas, string name, string screenName) where T : ScreenUI, new()
     {

@@ -148,6 +148,24 @@ public class UIManager : Behaviour
     }
 
     /// <summary>Whether a priority pop-up has its content (first child) active.</summary>
+    /// <summary>
+    /// Whether a pop-up panel is open over the game (any screen but the HUDs, the start screen and the gift
+    /// box waiting beside play; the debug console; a sponsor break): the world's labels are hidden then.
+    /// </summary>
+    public bool IsPanelOpen()
+    {
+        if (Services.DebugConsole.isOpen || Services.MonetizationManager.isVideoPlaying)
+            return true;
+        foreach (var screen in screens)
+        {
+            if (screen == null || screen.isDestroyed || screen is ScreenHUDLow or ScreenHUDHigh or StartScreen or ScreenGift or ScreenFade)
+                continue;
+            if (screen.isShown)
+                return true;
+        }
+        return false;
+    }
+
     public bool CheckPriorityScreenOnDisplay()
     {
         foreach (var screen in priorityScreens)
@@ -244,6 +262,9 @@ public class UIManager : Behaviour
         StaticShowScreen(true, ScreenNames.HUDLow);
         StaticShowScreen(true, ScreenNames.StartScreen);
         StaticShowScreen(true, ScreenNames.HUDHigh);
+        // The end of the last world's voyage: the offer of the next one comes up over the start screen.
+        if (success && NewVoyage.isOffered)
+            StaticShowScreen(true, ScreenNames.VoyageScreen);
         yield return new WaitForSeconds(0.1f);
         if (fadeScreen != null)
             yield return fadeScreen.StartCoroutine(fadeScreen.FadeIn(0.5f, Color.black));
@@ -283,6 +304,9 @@ public static class ScreenNames
     public const string NotationScreen = "NotationScreen";
     public const string UpgradeScreen = "UpgradeScreen";
     public const string BoatScreen = "BoatScreen";
+
+    /// <summary>The offer of a new voyage, after the last world's island is finished.</summary>
+    public const string VoyageScreen = "VoyageScreen";
 
     /// <summary>The screen of a special drop: its item name followed by "Screen".</summary>
     public static string SpecialDrop(string itemName) => itemName + "Screen";

@@ -90,12 +90,27 @@ public class BootTests
     }
 
     [Fact]
-    public void Switching_the_dynamic_resolution_setting_keeps_the_half_scale()
+    public void The_scene_renders_at_half_scale_and_at_full_scale_while_dynamic_resolution_is_switched_off_also_after_a_restart()
     {
-        using var game = new GameFixture().Boot();
-        DynamicResolutionManager.Instance!.DisableDynamicResolution(true);
-        game.Step();
-        Assert.Equal(0.5f, ScalableBuffers.widthScaleFactor);
+        string dir = Path.Combine(Path.GetTempPath(), "timberholm-scale-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = new GameFixture(dataDir: dir).Boot())
+            {
+                Assert.Equal(0.5f, ScalableBuffers.widthScaleFactor);
+                SaveManager.saveContainer.debugInfo.disableDynamicResolution = true;
+                DynamicResolutionManager.Instance!.DisableDynamicResolution(true);
+                game.Step();
+                Assert.Equal(1f, ScalableBuffers.widthScaleFactor);
+                SaveManager.Save(true);
+            }
+            using (new GameFixture(dataDir: dir).Boot())
+                Assert.Equal(1f, ScalableBuffers.widthScaleFactor);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }
 

@@ -32,6 +32,38 @@ public class ContentFailureTests
         Assert.Equal(before, File.ReadAllBytes(game.SavePath));
     }
 
+    [Theory]
+    [InlineData(null)]                                                   // no file at all
+    [InlineData("{ \"simpleLevels\": [ { \"level\": \"Island1\" ")]      // cut short
+    [InlineData("{ }")]                                                  // no level listed
+    [InlineData("{ \"simpleLevels\": [] }")]
+    [InlineData("{ \"simpleLevels\": [ { \"level\": \"Island99\" } ] }")] // an island that is not shipped
+    [InlineData("{ \"simpleLevels\": \"Island1\" }")]                   // a wrong type
+    [InlineData("[ 1, 2 ]")]
+    public void Missing_or_broken_level_settings_stop_the_game_naming_the_file_and_leave_the_save_as_it_was(string? text)
+    {
+        var saved = new SaveContainer { appVersion = Application.version };
+        saved.progression.coins = 777;
+        saved.progression.level = saved.progression.maxLevel = 99;
+        using var game = TestGame.Create().WithSaveFile(SaveFile.WriteToString(saved)).WithScenes().CapturingLog().Bare();
+        byte[] before = File.ReadAllBytes(game.SavePath);
+        string broken = Path.Combine(game.DataDir, "LevelSettings.json");
+        if (text != null)
+            File.WriteAllText(broken, text);
+        LevelSettings.pathOverride = broken;
+
+        SceneManager.LoadScene(0);
+        game.Step(10);
+        World.NotifyQuit();
+
+        Assert.True(ContentFailure.failed);
+        Assert.Contains(broken, ContentFailure.message);
+        Assert.NotNull(SceneManager.GetSceneByName(ContentFailure.SceneName));
+        Assert.Equal(before, File.ReadAllBytes(game.SavePath));
+        // The world stays within the islands shipped, whatever the settings say.
+        Assert.InRange(SaveManager.saveContainer.progression.level, 1, LevelSettings.ShippedIslandFiles());
+    }
+
     [Fact]
     public void A_save_that_cannot_be_written_is_shown_on_the_banner_once()
     {

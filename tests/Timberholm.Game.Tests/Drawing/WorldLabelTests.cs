@@ -59,6 +59,50 @@ public class WorldLabelTests : IDisposable
     }
 
     [Fact]
+    public void A_gain_rising_over_the_player_wins_over_a_nearer_label_and_takes_no_room_once_faded()
+    {
+        var price = Label("Price", Ahead(0f, 2f));
+        var gain = Label("Gain", Ahead(0.3f, 2.6f), "+36");
+        gain.label.isPriority = true;
+        game.Step(2);
+        Assert.False(gain.label.isCrowdedOut);
+        Assert.True(price.label.isCrowdedOut);
+
+        gain.text.color = Color.clear; // the pop-up has faded out
+        game.Step(2);
+        Assert.False(price.label.isCrowdedOut);
+    }
+
+    [Theory]
+    [InlineData("SettingsScreen")]
+    [InlineData("SkinScreen")]
+    [InlineData("UpgradeScreen")]
+    public void No_world_text_shows_while_a_panel_is_open(string screen)
+    {
+        var label = Label("Price", Ahead(0f, 2f));
+        game.Step(2);
+        Assert.Contains(WorldTexts(), t => t == "1.5k");
+
+        UI.UIManager.StaticShowScreen(true, screen);
+        game.Step(40);
+        Assert.True(label.label.isCrowdedOut);
+        Assert.Empty(WorldTexts());
+
+        UI.UIManager.StaticShowScreen(false, screen);
+        game.Step(40);
+        Assert.False(label.label.isCrowdedOut);
+        Assert.Contains(WorldTexts(), t => t == "1.5k");
+    }
+
+    /// <summary>The world texts the interface would draw this frame.</summary>
+    private static List<string> WorldTexts()
+    {
+        var list = new UIDrawList();
+        InterfaceLayer.Collect(list, Camera.main);
+        return list.Commands.Where(c => c.kind == UIDrawKind.Text && c.source == null).Select(c => c.text!).ToList();
+    }
+
+    [Fact]
     public void Labels_keep_clear_of_the_counters()
     {
         var coins = GameObject.Find("Coins")!;

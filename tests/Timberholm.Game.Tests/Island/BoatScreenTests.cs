@@ -35,7 +35,7 @@ public class BoatScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, "Do you want to go to world 4?")]
+    [InlineData(5, "Do you want to go to world\u00A04?")]
     [InlineData(3, null)]
     public void On_the_furthest_world_a_forward_boat_offers_the_next_world_or_says_more_is_coming(int worlds, string? question)
     {
@@ -47,6 +47,16 @@ public class BoatScreenTests : IDisposable
         Assert.Equal(question == null, screen.comingSoonObjectPanel!.activeSelf);
         if (question != null)
             Assert.Equal(question, screen.descriptionWorldChangeText!.text);
+    }
+
+    [Fact]
+    public void The_question_breaks_its_line_before_the_world_never_leaving_the_number_alone()
+    {
+        Open(1, 1, forward: true);
+        var text = screen.descriptionWorldChangeText!;
+        var lines = Timberholm.Game.UI.Gallery.LayoutCheck.BreakLines(text.text, text.fontSize, text.bold, text.rectTransform.rect.width);
+        Assert.True(lines.Count > 1, string.Join(" | ", lines));
+        Assert.StartsWith("world", lines[^1]);
     }
 
     [Fact]

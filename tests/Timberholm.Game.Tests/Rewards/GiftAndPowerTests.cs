@@ -32,6 +32,7 @@ public sealed class GiftAndPowerTests : IDisposable
 
     private void OpenTheBox()
     {
+        world.Play();
         Assert.True(world.Game!.Host.StepUntil(() => Gift.giftState == ScreenGift.eGiftState.Waiting, 60 * 30));
         Gift.giftButton!.Click();
     }

@@ -52,6 +52,16 @@ public sealed class RewardWorld : IDisposable
 
     public static UIManager Manager => UIManager.Instance!;
 
+    /// <summary>Taps to play if the start screen still waits (the lower HUD's buttons and the gift box wait for it).</summary>
+    public void Play()
+    {
+        if (Manager.startScreen is { isShown: true })
+        {
+            Manager.OnClickStartGame();
+            Step(2);
+        }
+    }
+
     public static T Screen<T>() where T : ScreenUI => Manager.screens.OfType<T>().First();
 
     public static ScreenUI Screen(string name) => Manager.screens.First(s => s.screenName == name);

@@ -22,6 +22,7 @@ public sealed class TimedChestTests : IDisposable
 
     private void Open()
     {
+        world.Play();
         ScreenHUDLow.Instance!.rewardsButton!.GetComponent<Button>()!.Click();
         world.StepSeconds(0.8f);
         Assert.True(Panel.isShown);

@@ -38,6 +38,13 @@ public class SaveFileFormTests : SaveTestBase
                 <isReducedMotionOn>false</isReducedMotionOn>
                 <stickPlacement>0</stickPlacement>
                 <cameraZoom>0</cameraZoom>
+                <soundVolume>1</soundVolume>
+                <muteWhenUnfocused>false</muteWhenUnfocused>
+                <windowX>0</windowX>
+                <windowY>0</windowY>
+                <windowWidth>0</windowWidth>
+                <windowHeight>0</windowHeight>
+                <isFullscreen>false</isFullscreen>
               </settings>
               <progression>
                 <highScore>0</highScore>
@@ -75,6 +82,8 @@ public class SaveFileFormTests : SaveTestBase
                 <consumablePowerOwed>0</consumablePowerOwed>
                 <specialItemOffered />
                 <greatAxeSecondsLeft>0</greatAxeSecondsLeft>
+                <voyageCount>0</voyageCount>
+                <lastWorldCompleted>false</lastWorldCompleted>
               </progression>
               <debugInfo>
                 <characterMainColor>

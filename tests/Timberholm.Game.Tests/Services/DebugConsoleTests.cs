@@ -37,11 +37,35 @@ public class DebugConsoleTests : IDisposable
         { "scale tree 0.5", () => console.treeScaleText!.text, "Tree Scale: 0.5" },
         { "camera 10 -20", () => PlayerClass.Instance!.offsetCamera.ToString(), new Vector3(0, 10, -20).ToString() },
         { "switch instantbuy on", () => save.debugInfo.instantBuy.ToString(), "True" },
-        { "switch framedata on", () => ScreenHUDLow.Instance!.FpsCounter!.gameObject.activeSelf.ToString(), "True" },
-        { "switch fps on", () => $"{save.debugInfo.fpsView} {ScreenHUDHigh.Instance!.joystickL!.gameObject.activeSelf}", "True True" },
+        { "switch framedata on", () => FrameData(), "True True" },
+        { "switch firstperson on", () => $"{save.debugInfo.fpsView} {ScreenHUDHigh.Instance!.joystickL!.gameObject.activeSelf}", "True True" },
+        { "switch fps on", () => $"{save.debugInfo.fpsView} {ScreenHUDHigh.Instance!.joystickL!.gameObject.activeSelf}", "True True" }, // the old name still works
+        // Before any wood was gained: the player's pile is found at once, not at the next gain.
+        { "switch stacksback on", () => ResourceManager.Instance!.PlayerStacks!.stackControllers.All(c => !c.gameObject.activeSelf).ToString(), "True" },
+        { "switch largestacks on", () => LargeColumn(ResourceManager.Instance!.PlayerStacks!), "30 more" },
+        { "switch dynamicresolution on", () => $"{ScalableBuffers.widthScaleFactor} {ScalableBuffers.heightScaleFactor}", "1 1" },
         { "color Water 2 #FF000080", () => $"{save.debugInfo.waterRimColor} {save.debugInfo.customColor}", $"{Color.FromBytes(255, 0, 0, 128)} True" },
         { "world 2", () => save.progression.level.ToString(), "2" },
     };
+
+    private static string LargeColumn(StacksManager pile) => $"{pile.stackControllers[0].stacks.Count - pile.normalPiecesPerColumn} more";
+
+    /// <summary>Whether the frame-data label is shown, and whether it reads a frame rate and the frame's parts.</summary>
+    private static string FrameData()
+    {
+        var label = ScreenHUDLow.Instance!.FpsCounter!;
+        return $"{label.gameObject.activeInHierarchy} {label.text.Contains("FPS", StringComparison.Ordinal) && label.text.Contains("engine", StringComparison.Ordinal)}";
+    }
+
+    [Fact]
+    public void The_dynamic_resolution_switch_sets_the_scenes_render_scale_both_ways()
+    {
+        Assert.Equal(0.5f, ScalableBuffers.widthScaleFactor);
+        console.Execute("switch dynamicresolution on");
+        Assert.Equal(1f, ScalableBuffers.widthScaleFactor);
+        console.Execute("switch dynamicresolution off");
+        Assert.Equal(0.5f, ScalableBuffers.widthScaleFactor);
+    }
 
     [Theory]
     [MemberData(nameof(Changes))]

@@ -7,8 +7,8 @@ using Platform = Timberholm.Game.Island.Platform;
 
 namespace Timberholm.Bot.Play;
 
-/// <summary>One thing that happened in a run: a building or plate bought, a level reached, a world reached.</summary>
-public sealed record Milestone(double gameSeconds, string kind, string name, long coins, long wood, int level, int world);
+/// <summary>One thing that happened in a run: a building or plate bought, a level reached, a world reached, a voyage begun (counted from 1).</summary>
+public sealed record Milestone(double gameSeconds, string kind, string name, long coins, long wood, int level, int world, int voyage = 1);
 
 /// <summary>The counters at one moment of the run, for the chart.</summary>
 public readonly record struct Sample(double gameSeconds, long coins, long wood, int level, int world);
@@ -94,8 +94,8 @@ public sealed class BotRun : IDisposable
     public List<Sample> Samples { get; } = new();
     public RunHealth Health { get; } = new();
 
-    /// <summary>When each world's island had everything on it built, by world number.</summary>
-    public Dictionary<int, double> IslandsDone { get; } = new();
+    /// <summary>When each world's island had everything on it built, by voyage and world number.</summary>
+    public Dictionary<(int voyage, int world), double> IslandsDone { get; } = new();
 
     /// <summary>What the last island still held unbought at the end: name, state and price left (or the level it waits for).</summary>
     public List<string> LeftUnbought { get; } = new();
@@ -106,16 +106,25 @@ public sealed class BotRun : IDisposable
     public int level => BotEyes.playerLevel;
     public int world => BotEyes.world;
 
-    /// <summary>Whether the last world is finished (everything on its island is built).</summary>
+    /// <summary>The voyage the game is on, counted from 1.</summary>
+    public static int voyage => (SaveManager.hasContainer ? SaveManager.saveContainer.progression.voyageCount : 0) + 1;
+
+    private int lastVoyage = 1;
+
+    /// <summary>Whether the last world is finished in the current voyage (everything on its island is built).</summary>
     public bool lastWorldDone { get; private set; }
 
-    /// <summary>Runs until <paramref name="gameSecondsLimit"/> of game time or the last world is done; <paramref name="onProgress"/> is called about once per game minute.</summary>
+    /// <summary>
+    /// Runs until <paramref name="gameSecondsLimit"/> of game time (the last world leads to a new voyage, so the
+    /// game never runs out; a boat that says no world lies further stops a run that <paramref name="stopWhenDone"/>);
+    /// <paramref name="onProgress"/> is called about once per game minute.
+    /// </summary>
     public void Run(double gameSecondsLimit, Action<BotRun>? onProgress = null, double traceEvery = 0, Action<string>? trace = null, bool stopWhenDone = true)
     {
         double nextTrace = 0;
         watch.Start();
         double nextProgress = 0;
-        while (Time.time < gameSecondsLimit && !(stopWhenDone && (lastWorldDone || bot.screens.noFurtherWorld)) && !Application.isQuitRequested)
+        while (Time.time < gameSecondsLimit && !(stopWhenDone && bot.screens.noFurtherWorld) && !Application.isQuitRequested)
         {
             bot.BeforeFrame();
             host.Step();
@@ -161,6 +170,13 @@ public sealed class BotRun : IDisposable
         if ((coins < 0 || wood < 0) && Health.negativeCounts++ == 0)
             Health.firstNegative = $"{Clockface(t)}: coins {coins}, wood {wood}";
 
+        int v = voyage;
+        if (v != lastVoyage)
+        {
+            lastVoyage = v;
+            lastWorld = 0; // the first world of the new voyage is a world reached again
+            Add(t, "voyage", "voyage " + v.ToString(CultureInfo.InvariantCulture));
+        }
         var island = BotEyes.island;
         if (island != lastIsland && island != null)
         {
@@ -230,9 +246,10 @@ public sealed class BotRun : IDisposable
             if (state == Build.eState.Built)
                 Add(t, b is Platform ? "plate" : "building", b.buildName);
         }
-        if (!IslandsDone.ContainsKey(BotEyes.world) && IslandComplete(island))
-            IslandsDone[BotEyes.world] = t;
-        lastWorldDone = IsLastWorld() && IslandsDone.ContainsKey(BotEyes.world);
+        var key = (voyage, BotEyes.world);
+        if (!IslandsDone.ContainsKey(key) && IslandComplete(island))
+            IslandsDone[key] = t;
+        lastWorldDone = IsLastWorld() && IslandsDone.ContainsKey(key);
     }
 
     private static bool IsLastWorld()
@@ -253,7 +270,7 @@ public sealed class BotRun : IDisposable
     }
 
     private void Add(double t, string kind, string name) =>
-        Milestones.Add(new Milestone(t, kind, name, BotEyes.coins, BotEyes.wood, BotEyes.playerLevel, BotEyes.world));
+        Milestones.Add(new Milestone(t, kind, name, BotEyes.coins, BotEyes.wood, BotEyes.playerLevel, BotEyes.world, voyage));
 
     private void CollectLog()
     {

@@ -43,8 +43,11 @@ public sealed class ScreenHands
     /// <summary>Free chests claimed on the rewards panel.</summary>
     public int chestsClaimed { get; private set; }
 
-    /// <summary>Voyages started with the set-sail button.</summary>
-    public int voyages { get; private set; }
+    /// <summary>Crossings to another world started with the set-sail button.</summary>
+    public int crossings { get; private set; }
+
+    /// <summary>New voyages (back to world 1 after the last world) started on the voyage screen.</summary>
+    public int newVoyages { get; private set; }
 
     /// <summary>A new visit to a screen begins (scroll and free-upgrade counts start over).</summary>
     public void NewVisit()
@@ -68,6 +71,8 @@ public sealed class ScreenHands
                 return Boat(screen, buttons, finger);
             case ScreenRewards.ScreenName:
                 return Rewards(screen, buttons, finger);
+            case ScreenNames.VoyageScreen:
+                return Voyage(screen, buttons, finger);
             default:
                 return Press(finger, ByWords(buttons, settings.watchOffers ? TakeWords : SkipWords));
         }
@@ -134,6 +139,15 @@ public sealed class ScreenHands
         return Press(finger, Named(buttons, "CloseButton"));
     }
 
+    /// <summary>The offer of a new voyage: the bot always sails, tapping the set-sail control twice (it asks twice).</summary>
+    private string? Voyage(ScreenUI screen, List<Button> buttons, BotFinger finger)
+    {
+        var sail = Named(buttons, "SetSailButton");
+        if (sail != null && screen is ScreenVoyage v && v.armed)
+            newVoyages++;
+        return Press(finger, sail);
+    }
+
     private string? Boat(ScreenUI screen, List<Button> buttons, BotFinger finger)
     {
         var exit = Named(buttons, "ExitButton");
@@ -143,8 +157,15 @@ public sealed class ScreenHands
         if (sail != null)
         {
             sailing = false;
-            voyages++;
+            crossings++;
             return Press(finger, sail);
+        }
+        // On the last world, once its island is finished: a new voyage instead of a crossing.
+        var voyage = buttons.Find(b => b.gameObject.name == "NewVoyageButton" && BotEyes.IsTappable(b));
+        if (voyage != null)
+        {
+            sailing = false;
+            return Press(finger, voyage);
         }
         var soon = screen.GetComponentsInChildren<Transform>().FirstOrDefault(t => t.gameObject.name == "ComingSoonPanel" && t.gameObject.activeInHierarchy);
         if (soon != null)

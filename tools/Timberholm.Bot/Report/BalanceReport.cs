@@ -20,6 +20,9 @@ public sealed class BalanceReport
     /// <summary>The targets of the balancing, in seconds of play.</summary>
     public const double FirstBuildingTarget = 60, IslandDoneMin = 15 * 60, IslandDoneMax = 25 * 60, LongestWaitTarget = 180;
 
+    /// <summary>The first voyage's last world finished between three and five hours; the second voyage 30 to 50 % faster.</summary>
+    public const double LastWorldDoneMin = 3 * 3600, LastWorldDoneMax = 5 * 3600, SecondVoyageSavingMin = 0.30, SecondVoyageSavingMax = 0.50;
+
     private readonly BotRun run;
     private readonly BotOptions? options;
 
@@ -35,11 +38,27 @@ public sealed class BalanceReport
             previous = m;
         }
         firstBuilding = run.Milestones.FirstOrDefault(m => m.kind == "building");
-        var firstWorld = purchases.Where(m => m.world == 1).ToList();
-        firstIslandLast = firstWorld.Count > 0 && (run.world > 1 || run.IslandsDone.ContainsKey(1)) ? firstWorld[^1] : null;
+        var firstWorld = purchases.Where(m => m.world == 1 && m.voyage == 1).ToList();
+        firstIslandLast = firstWorld.Count > 0 && (run.world > 1 || run.IslandsDone.ContainsKey((1, 1))) ? firstWorld[^1] : null;
         lastPurchaseOnFirstIsland = firstWorld.Count > 0 ? firstWorld[^1] : null;
         longestWait = waits.Count > 0 ? waits.MaxBy(w => w.seconds) : null;
+        voyageTable = new VoyageTable(run.Milestones, run.IslandsDone, ShippedWorldCount());
     }
+
+    private static int ShippedWorldCount()
+    {
+        try
+        {
+            return Timberholm.Game.Framework.LevelSettings.LoadShipped().simpleLevels.Count;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Timberholm.Game.Island.LevelTemplateException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>The run voyage by voyage and world by world.</summary>
+    public VoyageTable voyageTable { get; }
 
     public static bool IsPurchase(Milestone m) => m.kind is "building" or "plate";
 
@@ -102,7 +121,11 @@ public sealed class BalanceReport
         sb.Append(TargetRow("first island's last purchase", "15:00 to 25:00", firstIslandLast?.gameSeconds, v => v >= IslandDoneMin && v <= IslandDoneMax, islandCell));
         sb.Append(TargetRow("longest wait between two purchases", "at most 3:00", longestWait?.seconds, v => v <= LongestWaitTarget,
             longestWait != null ? " (before " + longestWait.after.name + ")" : ""));
+        sb.Append(TargetRow("last world's last purchase, first voyage", "3:00:00 to 5:00:00", voyageTable.Duration(1), v => v >= LastWorldDoneMin && v <= LastWorldDoneMax));
+        var saving = voyageTable.SecondVoyageSaving;
+        sb.Append($"| second voyage's worlds against the first's | 30 % to 50 % less time | {(saving is double f ? VoyageTable.Percent(f) + " less" : "not reached")} | {(saving is double g ? (g >= SecondVoyageSavingMin && g <= SecondVoyageSavingMax ? "met" : "missed") : "")} |\n");
         sb.Append('\n');
+        sb.Append(voyageTable.Markdown());
 
         sb.Append("## Milestones\n\n| game time | kind | name | coins | wood | level | world |\n|---|---|---|---:|---:|---:|---:|\n");
         foreach (var m in run.Milestones)
@@ -136,7 +159,7 @@ public sealed class BalanceReport
         sb.Append($"| upgrades bought / free with a break | {hands.upgradesBought} / {hands.freeUpgradesTaken} |\n");
         sb.Append($"| lower-HUD offers taken / power waves | {run.Bot.hudOffersTaken} / {run.Bot.powerWavesUsed} |\n");
         sb.Append($"| free chests claimed | {hands.chestsClaimed} |\n");
-        sb.Append($"| voyages | {hands.voyages} |\n");
+        sb.Append($"| crossings / new voyages | {hands.crossings} / {hands.newVoyages} |\n");
         var popups = run.Bot.popupsHandled;
         sb.Append($"| screens tapped through | {(popups.Count == 0 ? "none" : string.Join(", ", popups.OrderBy(p => p.Key).Select(p => $"{Md(p.Key)} x{p.Value}")))} |\n");
         foreach (var e in h.firstErrors)

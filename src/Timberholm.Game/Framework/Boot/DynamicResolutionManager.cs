@@ -2,7 +2,11 @@ using Timberholm.Engine;
 
 namespace Timberholm.Game.Framework;
 
-/// <summary>Renders the 3D scene at half resolution on each axis, set once at the first frame.</summary>
+/// <summary>
+/// The 3D scene's render scale: half resolution on each axis (the interface stays sharp), or the full
+/// resolution while the debug setting <c>disableDynamicResolution</c> is on. Applied at the first frame
+/// and whenever the debug console's switch changes.
+/// </summary>
 public sealed class DynamicResolutionManager : Behaviour
 {
     public const float RenderScale = 0.5f;
@@ -11,11 +15,13 @@ public sealed class DynamicResolutionManager : Behaviour
 
     protected override void Awake() => Instance = this;
 
-    protected override void Start() => ScalableBuffers.ResizeBuffers(RenderScale, RenderScale);
+    protected override void Start() => DisableDynamicResolution(SaveManager.hasContainer && SaveManager.saveContainer.debugInfo.disableDynamicResolution);
 
-    /// <summary>Called by the debug console when its switch changes; only the stored setting changes, the scale stays.</summary>
+    /// <summary>Renders the scene at full resolution when <paramref name="disabled"/>, at the lowered scale otherwise.</summary>
     public void DisableDynamicResolution(bool disabled)
     {
+        float scale = disabled ? 1f : RenderScale;
+        ScalableBuffers.ResizeBuffers(scale, scale);
     }
 
     protected override void OnDestroy()

@@ -127,6 +127,17 @@ public class Settings
     public int stickPlacement;
     /// <summary>The camera's zoom chosen by the player: 0 the close view, 1 the overview of the island.</summary>
     public float cameraZoom;
+    /// <summary>Loudness of the game's sounds while sound is on, 0..1.</summary>
+    public float soundVolume = 1f;
+    /// <summary>Whether the sounds fall silent while the window is not focused.</summary>
+    public bool muteWhenUnfocused;
+    /// <summary>The window's place and size on the desktop when not fullscreen (a width of 0: never placed).</summary>
+    public int windowX;
+    public int windowY;
+    public int windowWidth;
+    public int windowHeight;
+    /// <summary>Whether the player last switched the window to fullscreen.</summary>
+    public bool isFullscreen;
 }
 
 /// <summary>Economy, levels, upgrades, skin and dates.</summary>
@@ -173,6 +184,10 @@ public class Progression
     public string specialItemOffered = "";
     /// <summary>Seconds of the great axe still to swing; a game closed with the great axe in hand gets them back.</summary>
     public float greatAxeSecondsLeft;
+    /// <summary>Voyages completed: each sailed from the last world back to the first for a lasting bonus (0 in a save from before voyages).</summary>
+    public int voyageCount;
+    /// <summary>The last world's island was finished in this voyage: the end screen and the last world's boat offer a new voyage.</summary>
+    public bool lastWorldCompleted;
 }
 
 /// <summary>Developer settings changed by the debug console, including its custom world palette.</summary>

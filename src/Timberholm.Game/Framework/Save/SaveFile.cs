@@ -280,14 +280,23 @@ public static class SaveFile
         return Read(memory);
     }
 
-    /// <summary>Fills <paramref name="record"/> from the element the reader is on, and moves past its end.</summary>
-    private static void ReadFields(XmlReader reader, object record, Shape shape, List<string>? problems)
+    /// <summary>
+    /// Fills <paramref name="record"/> from the element the reader is on, and moves past its end. A field
+    /// met twice is warned about once and keeps the more advanced of its values (see
+    /// <see cref="SaveDuplicates.Keep"/>); in a record of a list (<paramref name="owner"/>), a second,
+    /// different name means two records were merged by damage: the fields from there on go to a new
+    /// record of their own, so neither is lost. With <paramref name="repeated"/> every field of the
+    /// element is a repeat (a whole record element met twice).
+    /// </summary>
+    private static void ReadFields(XmlReader reader, object record, Shape shape, List<string>? problems, IList? owner = null, bool repeated = false)
     {
         if (reader.IsEmptyElement)
         {
             reader.Read();
             return;
         }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string? keyField = owner != null ? SaveDuplicates.KeyFieldOf(record.GetType()) : null;
         reader.Read();
         while (true)
         {
@@ -311,17 +320,23 @@ public static class SaveFile
                 reader.Skip();
                 continue;
             }
+            string name = field.Info.Name;
+            bool again = repeated || !seen.Add(name);
             switch (field.Kind)
             {
                 case ValueKind.Record:
                 {
+                    if (again)
+                        Problem(problems, $"Save element <{name}> appears twice; the more advanced of its values are kept.");
                     object target = field.Info.GetValue(record) ?? Activator.CreateInstance(field.Info.FieldType)!;
-                    ReadFields(reader, target, ShapeOf(field.Info.FieldType), problems);
+                    ReadFields(reader, target, ShapeOf(field.Info.FieldType), problems, repeated: again);
                     field.Info.SetValue(record, target);
                     break;
                 }
                 case ValueKind.List:
                 {
+                    if (again)
+                        Problem(problems, $"Save list <{name}> appears twice; its records are merged.");
                     var list = (IList?)field.Info.GetValue(record);
                     if (list == null)
                     {
@@ -334,15 +349,44 @@ public static class SaveFile
                 default:
                 {
                     string text = reader.ReadElementContentAsString();
-                    if (TryParseScalar(field.Kind, text, out object? value))
-                        field.Info.SetValue(record, value);
-                    else
+                    if (!TryParseScalar(field.Kind, text, out object? value))
+                    {
                         Problem(problems, $"Save value '{text}' of {field.Info.Name} is not valid; the default is kept.");
+                        break;
+                    }
+                    if (!again)
+                    {
+                        field.Info.SetValue(record, value);
+                        break;
+                    }
+                    object? had = field.Info.GetValue(record);
+                    if (owner != null && name == keyField && !Equals(had, value))
+                    {
+                        // Two records run together: what follows belongs to a record of its own.
+                        Problem(problems, $"Save record {owner.GetType().GetGenericArguments()[0].Name} \"{had}\" runs into \"{value}\"; they are kept apart.");
+                        record = Activator.CreateInstance(record.GetType())!;
+                        owner.Add(record);
+                        seen.Clear();
+                        seen.Add(name);
+                        repeated = false;
+                        field.Info.SetValue(record, value);
+                        break;
+                    }
+                    object? kept = SaveDuplicates.Keep(record.GetType(), name, had, value);
+                    Problem(problems, $"Save value {record.GetType().Name}.{name} appears twice ({Describe(had)} and {Describe(value)}); {Describe(kept)} is kept.");
+                    field.Info.SetValue(record, kept);
                     break;
                 }
             }
         }
     }
+
+    private static string Describe(object? value) => value switch
+    {
+        null => "nothing",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
 
     private static void Problem(List<string>? problems, string message)
     {
@@ -378,8 +422,8 @@ public static class SaveFile
             if (item.Kind == ValueKind.Record)
             {
                 object element = Activator.CreateInstance(item.Type)!;
-                ReadFields(reader, element, ShapeOf(item.Type), problems);
                 list.Add(element);
+                ReadFields(reader, element, ShapeOf(item.Type), problems, owner: list);
             }
             else
             {

@@ -14,6 +14,21 @@ public static class SaveLimits
     public const float MinScale = 0.1f;
     public const float MaxScale = 10f;
 
+    /// <summary>
+    /// The last level of an upgrade's table: its price and effect formulas stay exact up to here (far
+    /// beyond any play), and a level is never raised past it.
+    /// </summary>
+    public const int MaxUpgradeLevel = 10_000;
+
+    /// <summary>Raises an upgrade level by one, never past <see cref="MaxUpgradeLevel"/> (with one warning a run).</summary>
+    public static int NextUpgradeLevel(string counter, int level)
+    {
+        if (level < MaxUpgradeLevel)
+            return Math.Max(level + 1, 1);
+        WarnClamped(counter);
+        return MaxUpgradeLevel;
+    }
+
     /// <summary>A scale the game can use: NaN or infinite gives 1, the rest is held to 0.1..10.</summary>
     public static float Scale(float value) => float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : 1f;
 
@@ -56,7 +71,8 @@ public static class SaveLimits
 
     /// <summary>Brings every value of <paramref name="c"/> into its range; each change is warned and listed in <paramref name="problems"/>.</summary>
     /// <param name="worldCount">Levels shipped; 0 leaves the upper bound of the world open.</param>
-    public static void Clamp(SaveContainer c, List<string> problems, int worldCount)
+    /// <param name="maxPlayerLevel">The experience table's last level; 0 leaves it open.</param>
+    public static void Clamp(SaveContainer c, List<string> problems, int worldCount, int maxPlayerLevel = 0)
     {
         var fixer = new Fixer(problems);
         c.settings ??= new Settings();
@@ -79,7 +95,7 @@ public static class SaveLimits
 
         var p = c.progression;
         p.highScore = fixer.AtLeast("progression.highScore", p.highScore, 0);
-        p.playerLevel = fixer.AtLeast("progression.playerLevel", p.playerLevel, 1);
+        p.playerLevel = fixer.Within("progression.playerLevel", p.playerLevel, 1, maxPlayerLevel > 0 ? maxPlayerLevel : int.MaxValue);
         p.playerExp = fixer.AtLeast("progression.playerExp", p.playerExp, 0L);
         p.coins = fixer.AtLeast("progression.coins", p.coins, 0L);
         p.woods = fixer.AtLeast("progression.woods", p.woods, 0L);
@@ -88,20 +104,28 @@ public static class SaveLimits
         int top = worldCount > 0 ? worldCount : int.MaxValue;
         p.level = fixer.Within("progression.level", p.level, 1, top);
         p.maxLevel = fixer.Within("progression.maxLevel", p.maxLevel, 1, top);
-        p.playerForceLevel = fixer.AtLeast("progression.playerForceLevel", p.playerForceLevel, 1);
-        p.playerRangeLevel = fixer.AtLeast("progression.playerRangeLevel", p.playerRangeLevel, 1);
-        p.playerPullDropLevel = fixer.AtLeast("progression.playerPullDropLevel", p.playerPullDropLevel, 1);
-        p.sawmillSpeedLevel = fixer.AtLeast("progression.sawmillSpeedLevel", p.sawmillSpeedLevel, 1);
-        p.sawmillStockLevel = fixer.AtLeast("progression.sawmillStockLevel", p.sawmillStockLevel, 1);
-        p.lumberCountLevel = fixer.AtLeast("progression.lumberCountLevel", p.lumberCountLevel, 1);
-        p.lumberStockLevel = fixer.AtLeast("progression.lumberStockLevel", p.lumberStockLevel, 1);
-        p.lumberSpeedLevel = fixer.AtLeast("progression.lumberSpeedLevel", p.lumberSpeedLevel, 1);
-        p.lumberForceLevel = fixer.AtLeast("progression.lumberForceLevel", p.lumberForceLevel, 1);
-        p.lumberLoadLevel = fixer.AtLeast("progression.lumberLoadLevel", p.lumberLoadLevel, 1);
+        if (p.maxLevel < p.level)
+        {
+            // The highest world reached is at least the one the player is on.
+            fixer.Report("progression.maxLevel", p.maxLevel.ToString(CultureInfo.InvariantCulture), p.level.ToString(CultureInfo.InvariantCulture),
+                $"is below the current world {p.level.ToString(CultureInfo.InvariantCulture)}");
+            p.maxLevel = p.level;
+        }
+        p.playerForceLevel = fixer.Within("progression.playerForceLevel", p.playerForceLevel, 1, MaxUpgradeLevel);
+        p.playerRangeLevel = fixer.Within("progression.playerRangeLevel", p.playerRangeLevel, 1, MaxUpgradeLevel);
+        p.playerPullDropLevel = fixer.Within("progression.playerPullDropLevel", p.playerPullDropLevel, 1, MaxUpgradeLevel);
+        p.sawmillSpeedLevel = fixer.Within("progression.sawmillSpeedLevel", p.sawmillSpeedLevel, 1, MaxUpgradeLevel);
+        p.sawmillStockLevel = fixer.Within("progression.sawmillStockLevel", p.sawmillStockLevel, 1, MaxUpgradeLevel);
+        p.lumberCountLevel = fixer.Within("progression.lumberCountLevel", p.lumberCountLevel, 1, MaxUpgradeLevel);
+        p.lumberStockLevel = fixer.Within("progression.lumberStockLevel", p.lumberStockLevel, 1, MaxUpgradeLevel);
+        p.lumberSpeedLevel = fixer.Within("progression.lumberSpeedLevel", p.lumberSpeedLevel, 1, MaxUpgradeLevel);
+        p.lumberForceLevel = fixer.Within("progression.lumberForceLevel", p.lumberForceLevel, 1, MaxUpgradeLevel);
+        p.lumberLoadLevel = fixer.Within("progression.lumberLoadLevel", p.lumberLoadLevel, 1, MaxUpgradeLevel);
         p.consumablePowerCount = fixer.AtLeast("progression.consumablePowerCount", p.consumablePowerCount, 0);
         p.offlineWoodOwed = fixer.AtLeast("progression.offlineWoodOwed", p.offlineWoodOwed, 0L);
         p.consumablePowerOwed = fixer.AtLeast("progression.consumablePowerOwed", p.consumablePowerOwed, 0);
         p.greatAxeSecondsLeft = fixer.NonNegative("progression.greatAxeSecondsLeft", p.greatAxeSecondsLeft, 0f, negativeGivesFallback: true);
+        p.voyageCount = fixer.AtLeast("progression.voyageCount", p.voyageCount, 0);
         p.specialItemOffered ??= "";
         p.currentSkinName ??= "Default";
 
@@ -156,9 +180,9 @@ public static class SaveLimits
 
     private readonly struct Fixer(List<string> problems)
     {
-        public void Report(string field, string was, string now)
+        public void Report(string field, string was, string now, string why = "is out of range")
         {
-            string message = $"Save value {field} = {was} is out of range; {now} is used.";
+            string message = $"Save value {field} = {was} {why}; {now} is used.";
             Log.Warning(message);
             problems.Add(message);
         }

@@ -48,6 +48,8 @@ public class SaveManager : Behaviour
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
+        // A log line the disk cannot take is dropped by the log; the player hears of it once, as of a save that fails.
+        Log.OnWriteFailed(static reason => ReportWriteProblem("the log cannot be written: " + reason));
         Load();
     }
 
@@ -126,7 +128,8 @@ public class SaveManager : Behaviour
             return;
         }
 
-        SaveLimits.Clamp(loaded, problems, shippedWorldCount());
+        SaveLimits.Clamp(loaded, problems, shippedWorldCount(), shippedMaxPlayerLevel());
+        SaveDuplicates.Merge(loaded, problems); // duplicates are gone from the next write on
         if (problems.Count > 0)
             KeepOriginal(path, problems.Count);
         SingleBuildRecords.Merge(loaded);
@@ -142,22 +145,34 @@ public class SaveManager : Behaviour
         loaded.isFirstLaunch = false;
     }
 
+    /// <summary>The experience table's last level (the upper bound of a saved player level); 0 when unknown.</summary>
+    internal static Func<int> shippedMaxPlayerLevel = DefaultMaxPlayerLevel;
+
+    private static int DefaultMaxPlayerLevel()
+    {
+        try
+        {
+            return Economy.GameBalancing.LoadFromFile(GameSetup.balancingPath ?? Economy.GameBalancing.shippedPath).levelExpNeeds.Count + 1;
+        }
+        catch (Economy.BalancingFileException)
+        {
+            return 0; // the balancing reports its own problem, and the game stops on it
+        }
+    }
+
     /// <summary>How many levels the game ships (the upper bound of a saved world); 0 when unknown.</summary>
     internal static Func<int> shippedWorldCount = DefaultWorldCount;
 
+    /// <summary>The levels the settings list; when they cannot be read (they report that themselves, and the game stops), the island files shipped, so the world stays clamped whatever the content.</summary>
     private static int DefaultWorldCount()
     {
         try
         {
-            var settings = LevelSettings.Parse(File.ReadAllText(LevelSettings.shippedPath), LevelSettings.shippedPath);
-            settings.CheckHasLevels();
-            return settings.levelProgressionType == LevelProgressionType.Step
-                ? settings.worldLevels.Sum(w => w.subLevels.Count)
-                : settings.simpleLevels.Count;
+            return LevelSettings.ReadChecked(LevelSettings.shippedPath).LevelCount;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelTemplateException)
         {
-            return 0; // the level settings report their own problem when the game loads them
+            return Math.Max(LevelSettings.ShippedIslandFiles(), 1);
         }
     }
 
@@ -484,6 +499,7 @@ public class SaveManager : Behaviour
         OnWriteProblem = null;
         quitting = false;
         shippedWorldCount = DefaultWorldCount;
+        shippedMaxPlayerLevel = DefaultMaxPlayerLevel;
         delayBetweenSaves = 10f;
         doOldVersionAdConsumablePowerByLevel = false;
         OnContainerCleared = null;

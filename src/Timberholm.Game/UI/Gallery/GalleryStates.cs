@@ -56,6 +56,12 @@ public static class GalleryStates
                 Rich(s);
                 s.progression.maxLevel = Math.Min(5, WorldCount);
             }, enter: () => Boat()),
+            new("boat-all-worlds", "The boat's list of worlds, every world reached, scrolled to the first", save: s =>
+            {
+                Rich(s);
+                s.progression.maxLevel = WorldCount;
+                s.progression.level = Math.Min(3, WorldCount);
+            }, enter: BoatScrolledDown),
             new("rewards", "The rewards panel, the chest waiting", save: Rich, enter: () => Open(ScreenRewards.ScreenName)),
             new("chest", "The rewards panel, the chest ready to claim", save: s =>
             {
@@ -152,6 +158,14 @@ public static class GalleryStates
             yield break;
         boat.boat = GameObject.FindObjectsOfType<BuildBoat>().FirstOrDefault(b => b.goToNextWorld) ?? GameObject.FindObjectOfType<BuildBoat>();
         boat.ShowScreen(true);
+    }
+
+    private static IEnumerable<int> BoatScrolledDown()
+    {
+        foreach (int frames in Boat())
+            yield return frames;
+        yield return 40;
+        ScrollInput.Add(-1000f, null);
     }
 
     private static IEnumerable<int> Privacy()

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+
+namespace Timberholm.Game.UI;
+
+/// <summary>
+/// The settings screen's pieces for a computer: the volume slider in the sound row, the switch that
+/// mutes the game in the background, and the controls panel that lists the keys and the gamepad's buttons.
+/// </summary>
+public static class SettingsDesktopRows
+{
+    /// <summary>The keys and buttons of each action, as the controls panel lists them (the names of keys are not translated).</summary>
+    public static readonly (string textKey, string keys, string gamepad)[] ControlLines =
+    {
+        (LanguageTextIds.ControlWalk, "Drag · arrow keys · WASD", "Left stick"),
+        (LanguageTextIds.ControlFocus, "Tab · arrow keys", "D-pad · left stick"),
+        (LanguageTextIds.ControlPress, "Enter · Space · click", "A"),
+        (LanguageTextIds.ControlBack, "Esc", "B"),
+        (LanguageTextIds.Settings, "Esc", "Start"),
+        (LanguageTextIds.ControlZoom, "", "LB · RB"),
+        (LanguageTextIds.ControlFullscreen, "F11 · Alt+Enter", ""),
+    };
+
+    /// <summary>A slider of the sound's volume inside the sound row, between its label and its switch, with the percentage under it.</summary>
+    public static (Slider slider, Text percent) VolumeSlider(Transform soundRow)
+    {
+        // The row's label gives the slider the middle of the row.
+        if (soundRow.Find("SoundLabel") is { } label)
+            RectTransform.Ensure(label.gameObject).sizeDelta = new Vector2(140f, 90f);
+        var track = UIFactory.CreatePanel(soundRow, "VolumeSlider", new Color(0f, 0f, 0f, 0.18f), new Vector2(0f, 0.5f), new Vector2(280f, 12f), new Vector2(180f, 22f), 11f);
+        var fill = UIFactory.CreatePanel(track.transform, "VolumeFill", UIKit.Sky, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(180f, 22f), 11f);
+        fill.raycastTarget = false;
+        var knob = UIFactory.CreatePanel(track.transform, "VolumeKnob", Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f), 26f);
+        knob.raycastTarget = false;
+        knob.shadowColor = new Color(0f, 0f, 0f, 0.3f);
+        knob.shadowOffset = new Vector2(0f, -4f);
+        knob.shadowSoftness = 6f;
+        // A taller invisible area takes the finger, so the thin track is easy to catch.
+        var grip = UIFactory.CreatePanel(track.transform, "VolumeGrip", Color.clear, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 90f));
+        grip.raycastTarget = true;
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = knob.rectTransform;
+        slider.keyStep = 0.1f;
+        slider.colors = new ColorBlock { normalColor = Color.white, pressedColor = new Color(0.9f, 0.9f, 0.9f, 1f), disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.7f) };
+        var percent = UIFactory.CreateText(soundRow, "VolumePercent", "100 %", 28f, UIKit.Ink, new Vector2(0f, 0.5f), new Vector2(280f, -34f), new Vector2(180f, 40f), TextAnchor.MiddleCenter, bold: true);
+        percent.raycastTarget = false;
+        return (slider, percent);
+    }
+
+    /// <summary>"100 %" for a volume of 1.</summary>
+    public static string Percent(float volume) => $"{(int)MathF.Round(Math.Clamp(volume, 0f, 1f) * 100f)} %";
+
+    /// <summary>The panel over the settings that lists what each key and button does; its OK button closes it.</summary>
+    public static GameObject ControlsPanel(Transform panel, Action close)
+    {
+        var root = UIFactory.CreatePanel(panel, "ControlsPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(820f, 1000f), 56f);
+        var title = UIFactory.CreateText(root.transform, "ControlsTitle", "", 56f, UIKit.Ink,
+            new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(720f, 80f), TextAnchor.MiddleCenter, bold: true);
+        title.raycastTarget = false;
+        title.Localized(LanguageTextIds.Controls);
+        var keysHead = UIFactory.CreateText(root.transform, "KeysHeading", "", 34f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(400f, -120f), new Vector2(190f, 50f), TextAnchor.MiddleLeft, bold: true);
+        keysHead.raycastTarget = false;
+        keysHead.autoSize = true;
+        keysHead.fontSizeMin = 20f;
+        keysHead.Localized(LanguageTextIds.Keyboard);
+        var padHead = UIFactory.CreateText(root.transform, "GamepadHeading", "", 34f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, -120f), new Vector2(190f, 50f), TextAnchor.MiddleLeft, bold: true);
+        padHead.raycastTarget = false;
+        padHead.autoSize = true;
+        padHead.fontSizeMin = 20f;
+        padHead.Localized(LanguageTextIds.Gamepad);
+        float y = -170f;
+        foreach (var (key, keys, gamepad) in ControlLines)
+        {
+            var action = UIFactory.CreateText(root.transform, "Control" + key, "", 32f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(350f, 84f), TextAnchor.MiddleLeft, bold: true);
+            action.wrap = true;
+            action.autoSize = true;
+            action.fontSizeMin = 20f;
+            action.raycastTarget = false;
+            action.Localized(key);
+            var k = UIFactory.CreateText(root.transform, "Keys" + key, keys, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(400f, y), new Vector2(200f, 84f), TextAnchor.MiddleLeft);
+            k.wrap = true;
+            k.autoSize = true;
+            k.fontSizeMin = 18f;
+            k.raycastTarget = false;
+            var g = UIFactory.CreateText(root.transform, "Pad" + key, gamepad, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, y), new Vector2(180f, 84f), TextAnchor.MiddleLeft);
+            g.wrap = true;
+            g.autoSize = true;
+            g.fontSizeMin = 18f;
+            g.raycastTarget = false;
+            y -= 90f;
+        }
+        UIKit.BigButton(root.transform, "ControlsOk", "", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 110f), UIKit.Green, UIKit.GreenDark, close).caption.Localized(LanguageTextIds.Ok);
+        root.gameObject.AddComponent<FocusScope>().back = close;
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+}

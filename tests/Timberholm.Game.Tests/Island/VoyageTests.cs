@@ -1,0 +1,177 @@
+using System.Numerics;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework;
+using Timberholm.Game.Island;
+using Timberholm.Game.UI;
+using PlayerClass = Timberholm.Game.Player.Player;
+using Platform = Timberholm.Game.Island.Platform;
+
+namespace Timberholm.Game.Tests.Island;
+
+/// <summary>The end of the last world: the finale on the end screen, then a new voyage from world 1 with its bonus.</summary>
+public class VoyageTests : IDisposable
+{
+    private static readonly DateTime Monday = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Local);
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-voyage-" + Guid.NewGuid().ToString("N"));
+
+    public VoyageTests() => Directory.CreateDirectory(dataDir);
+
+    public void Dispose() => Directory.Delete(dataDir, true);
+
+    private static Progression progression => SaveManager.saveContainer.progression;
+
+    private static Vector2 ScreenPointOf(GameObject element) => element.GetComponent<RectTransform>()!.GetScreenRect().center;
+
+    private static GameObject Find(ScreenUI screen, string name) =>
+        screen.GetComponentsInChildren<RectTransform>(true).First(r => r.gameObject.name == name).gameObject;
+
+    private TestGame Boot(string? saveText = null)
+    {
+        var game = TestGame.Create().InFolder(dataDir).WithSaveFile(saveText).At(Monday).CapturingLog().Booted();
+        game.Host.Tap(new Vector2(Screen.width / 2f, Screen.height * 0.4f)); // tap to play
+        Assert.True(game.Host.StepUntil(() => PlayerClass.Instance!.canMove, 600), "the game did not start");
+        return game;
+    }
+
+    [Fact]
+    public void The_last_world_s_last_purchase_plays_the_finale_and_a_new_voyage_restarts_world_one_keeping_what_it_should()
+    {
+        string save = EveryIslandTests.SaveOnWorld(10, coins: 500_000);
+        var before = SaveFile.ReadFromString(save);
+        before.progression.currentSkinName = "Viking";
+        before.skinInfos.Add(new SkinInfo { skinName = "Viking", isUnlocked = true });
+        before.settings.isSoundsOn = false;
+        before.progression.playerLevel = 30;
+        before.progression.playerForceLevel = 9;
+        var chestClock = before.progression.lastDateGiftChest1;
+        var game = Boot(SaveFile.WriteToString(before));
+        try
+        {
+            // Everything on the last island stands built but one plate beside the first clearing.
+            var level = Level.Instance!;
+            Assert.Equal(9, level.levelIndex);
+            var last = (Platform)level.platformList.Where(p => p.islandIndex == 0 && p.state == Build.eState.Buyable).MinBy(p => p.currentPrice)!;
+            foreach (var b in level.buildList.Where(b => b != last && b.state != Build.eState.Built && b.buyableType == Build.eBuyableType.Default))
+            {
+                b.DoShowBuild(false);
+                SaveManager.saveContainer.AddBuild(b.buildName, true, 0);
+                SaveManager.saveContainer.FindBuild(b.buildName)!.isUnlock = true;
+            }
+            Assert.False(progression.lastWorldCompleted);
+
+            // The player walks into its zone from the clearing.
+            var player = PlayerClass.Instance!;
+            var beside = level.platformList.First(n => n.state == Build.eState.Built && n.islandIndex == 0
+                && Math.Abs(n.positionCoordonate.X - last.positionCoordonate.X) + Math.Abs(n.positionCoordonate.Y - last.positionCoordonate.Y) == 1);
+            var along = Vector3.Normalize(last.transform.position - beside.transform.position);
+            player.transform.position = beside.transform.position + new Vector3(0, 0.5f, 0) - along;
+            game.Step(2);
+            var centre = new Vector2(Screen.width / 2f, Screen.height * 0.4f);
+            game.Host.Drag(centre, centre + new Vector2(along.X, along.Z) * 160f, 10);
+            Assert.True(game.Host.StepUntil(() => last.state == Build.eState.Built, 60 * 40), $"{last.buildName} was not bought");
+            game.Host.TouchUp();
+            Assert.True(progression.lastWorldCompleted);
+            Assert.True(SaveFile.ReadFile(game.SavePath).progression.lastWorldCompleted); // written at once
+
+            // The end screen: the finale's title, the particles, then the count-down into the coins.
+            var ui = UIManager.Instance!;
+            var end = ui.endScreen!;
+            Assert.True(game.Host.StepUntil(() => end.isShown, 200), "no end screen");
+            Assert.Equal("Voyage complete!", end.titleText!.text);
+            Assert.True(GameObject.FindObjectOfType<EndGameParticles>()!.particles!.isPlaying);
+            Assert.Equal(10, progression.level); // the last world is not followed by the first again
+            long bonus = end.collectedCoins;
+            long coins = ResourceManager.Instance!.coinCount;
+            game.Step(30);
+            game.Host.Tap(ScreenPointOf(end.collectBtn!.gameObject));
+            var voyage = ScreenVoyage.Instance!;
+            Assert.True(game.Host.StepUntil(() => voyage.isShown, 600), "the new voyage was not offered");
+            Assert.Equal(coins + bonus, ResourceManager.Instance.coinCount);
+            Assert.Contains("Voyage 2", voyage.bonusText!.text);
+            game.Step(40); // the fade in
+
+            // Asked twice: the first tap only arms the sail control.
+            var sail = Find(voyage, "SetSailButton");
+            game.Host.Tap(ScreenPointOf(sail));
+            game.Step(5);
+            Assert.True(voyage.armed);
+            Assert.Equal((10, 0), (progression.level, progression.voyageCount));
+            game.Host.Tap(ScreenPointOf(sail));
+            Assert.True(game.Host.StepUntil(() => Level.Instance != null && Level.Instance.levelIndex == 0 && progression.level == 1, 600), "no new voyage");
+            game.Step(60);
+
+            Assert.Equal(1, progression.voyageCount);
+            Assert.False(progression.lastWorldCompleted);
+            Assert.Equal((0L, 0L), (ResourceManager.Instance.coinCount, ResourceManager.Instance.woodCount));
+            Assert.Equal((1, 1, 1), (progression.playerLevel, progression.playerForceLevel, progression.maxLevel));
+            Assert.Equal(Build.eState.Buyable, Level.Instance!.FindBuild("ConvertWoodToCoin")!.state);
+            Assert.Equal("World 1 · Voyage 2", ScreenHUDLow.Instance!.worldText!.text);
+            Assert.Empty(game.CapturedLog.Errors);
+        }
+        finally
+        {
+            SaveManager.Save(true);
+            game.Dispose();
+        }
+
+        // A restart: still the second voyage on world 1, with what was kept.
+        game = TestGame.Create().InFolder(dataDir).At(Monday).Booted();
+        try
+        {
+            var p = SaveManager.saveContainer.progression;
+            Assert.Equal((1, 1, 1), (p.level, p.voyageCount, p.playerLevel));
+            Assert.Equal("Viking", p.currentSkinName);
+            Assert.True(SaveManager.saveContainer.CheckSkindIsUnlock("Viking"));
+            Assert.False(SaveManager.saveContainer.settings.isSoundsOn);
+            Assert.Equal(chestClock, p.lastDateGiftChest1);
+            Assert.False(SaveManager.saveContainer.CheckBuildIsUnlock("L9_ConvertWoodToCoin"));
+            Assert.Equal(Build.eState.Buyable, Level.Instance!.FindBuild("ConvertWoodToCoin")!.state);
+            Assert.Equal(0L, ResourceManager.Instance!.coinCount);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_save_from_before_voyages_loads_as_the_first_voyage()
+    {
+        string text = EveryIslandTests.SaveOnWorld(4);
+        foreach (var field in new[] { "voyageCount", "lastWorldCompleted" })
+        {
+            int at = text.IndexOf("<" + field + ">", StringComparison.Ordinal);
+            Assert.True(at >= 0, field);
+            int endAt = text.IndexOf("</" + field + ">", at, StringComparison.Ordinal) + field.Length + 3;
+            text = text[..at] + text[endAt..];
+        }
+        Assert.DoesNotContain("voyage", text, StringComparison.OrdinalIgnoreCase);
+        using var game = TestGame.Create().InFolder(dataDir).WithSaveFile(text).At(Monday).Booted();
+        Assert.Equal((4, 0, false), (progression.level, progression.voyageCount, progression.lastWorldCompleted));
+        Assert.Equal("World 4", ScreenHUDLow.Instance!.worldText!.text);
+        Assert.False(ScreenVoyage.Instance!.isShown);
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 3)]
+    [InlineData(4, 6)]
+    public void Every_voyage_completed_makes_a_felled_tree_throw_more_wood(int voyages, int halves)
+    {
+        string text = EveryIslandTests.SaveOnWorld(1);
+        var save = SaveFile.ReadFromString(text);
+        save.progression.voyageCount = voyages;
+        using var game = TestGame.Create().InFolder(dataDir).WithSaveFile(SaveFile.WriteToString(save)).At(Monday).Booted();
+        var tree = Level.Instance!.resourceControllerList.First(t => !t.isBroken);
+        long wood = (long)tree.currentLife * tree.currentResourceByPointLife;
+        for (int hit = 0; hit < 100 && !tree.isBroken; hit++)
+        {
+            tree.cooldownToDamage = 0f;
+            tree.DoDamage(1f, false);
+        }
+        Assert.True(tree.isBroken);
+        long thrown = GameObject.FindObjectsOfType<ResourceDrop>(false).Where(d => d.resourceType == ResourceManager.eResourceType.wood).Sum(d => (long)d.gain);
+        Assert.Equal(wood * halves / 2, thrown);
+    }
+}
