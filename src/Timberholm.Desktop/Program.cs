@@ -49,6 +49,8 @@ public static class Program
         Log.Info($"Timberholm {Application.version} starting; data folder {dataDir}");
         if (dataDirProblem != null)
             Log.Error(dataDirProblem);
+        if (earlierSaveNote != null)
+            Log.Info(earlierSaveNote);
 
         using var signals = ListenForQuitSignals();
         try
@@ -182,11 +184,13 @@ public static class Program
 
     private static string PrepareDataDir(string? requested)
     {
-        string dir = requested ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Timberholm");
+        string dir = requested ?? DataFolders.ForThisUser();
         try
         {
             dir = Path.GetFullPath(dir);
             Directory.CreateDirectory(dir);
+            if (requested == null)
+                CopyEarlierSave(dir);
             return dir;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -198,6 +202,26 @@ public static class Program
             return fallback;
         }
     }
+
+    /// <summary>A save left by an earlier version in the folder it used then is copied into today's folder (and kept there).</summary>
+    private static void CopyEarlierSave(string dir)
+    {
+        string? earlier = DataFolders.EarlierForThisUser();
+        if (earlier == null || !Directory.Exists(earlier))
+            return;
+        try
+        {
+            int copied = DataFolders.CopyEarlierSave(earlier, dir, SaveManager.filename);
+            if (copied > 0)
+                earlierSaveNote = $"The save of {earlier} was copied into {dir} ({copied} files; the old folder is kept).";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            earlierSaveNote = $"The save of {earlier} could not be copied into {dir} ({e.Message}); it is still there.";
+        }
+    }
+
+    private static string? earlierSaveNote;
 
     /// <summary>Resets the world and asks for the first scene (the game's, or the placeholder demo).</summary>
     private static void StartGame(Options options)

@@ -18,7 +18,7 @@ public static class SettingsDesktopRows
         (LanguageTextIds.ControlPress, "Enter · Space · click", "A"),
         (LanguageTextIds.ControlBack, "Esc", "B"),
         (LanguageTextIds.Settings, "Esc", "Start"),
-        (LanguageTextIds.ControlZoom, "", "LB · RB"),
+        (LanguageTextIds.ControlZoom, "+ · − · wheel", "LB · RB"),
         (LanguageTextIds.ControlFullscreen, "F11 · Alt+Enter", ""),
     };
 
