@@ -299,7 +299,10 @@ public static class Program
         Log.Info($"Headless run finished after {ran} frames ({errors} errors, {exceptions} of them exceptions).");
         if (errors > 0)
             Console.Error.WriteLine($"The headless run logged {errors} error(s); see Timberholm.log in {dataDir}.");
-        return Outcome(errors == 0 && exceptions == 0 ? ExitOk : ExitFailure);
+        int outcome = Outcome(ExitOk); // a content failure (3) or a save that failed says more than the error count
+        if (outcome != ExitOk)
+            return outcome;
+        return errors == 0 && exceptions == 0 ? ExitOk : ExitFailure;
     }
 }
 

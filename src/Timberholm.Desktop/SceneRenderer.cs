@@ -122,6 +122,7 @@ internal sealed class SceneRenderer : IDisposable
     private int[] scratchIndices = new int[8192];
     private readonly HashSet<Mesh> reportedInvalid = new();
     private readonly BasicEffect particleEffect;
+    private readonly TexturedMeshes textured;
 
     // Merged geometry carries its lighting in its vertex colours (worked out on the CPU while merging),
     // so it is drawn without per-vertex lighting: colours are stored halved and doubled back by the effect.
@@ -160,6 +161,7 @@ internal sealed class SceneRenderer : IDisposable
             LightingEnabled = false,
         };
         batch = new SpriteBatch(device);
+        textured = new TexturedMeshes(device);
         drawList.isDrawable = mesh => Upload(mesh) != null;
         drawList.GroupForgotten += g =>
         {
@@ -233,6 +235,12 @@ internal sealed class SceneRenderer : IDisposable
                 var item = transparent[i];
                 if (!InView(item))
                     continue;
+                if (item.material.mainTexture != null)
+                {
+                    if (textured.Draw(item, effect))
+                        lastDrawCalls++;
+                    continue;
+                }
                 var gpu = Upload(item.mesh);
                 if (gpu != null)
                     DrawMesh(gpu, item.material, item.world);
@@ -859,6 +867,7 @@ internal sealed class SceneRenderer : IDisposable
         effect.Dispose();
         bakedEffect.Dispose();
         particleEffect.Dispose();
+        textured.Dispose();
         batch.Dispose();
     }
 }

@@ -18,7 +18,9 @@ internal sealed class StartUpGate
     {
         if (ready)
             return true;
-        bool standing = camera != null && (demo || Timberholm.Game.Island.Level.Instance != null);
+        // A page with no island (a content error, a copy refused its folder) shows as soon as it has a camera.
+        bool noIsland = demo || Timberholm.Game.Framework.ContentFailure.failed || Timberholm.Game.Framework.StartRefused.shown;
+        bool standing = camera != null && (noIsland || Timberholm.Game.Island.Level.Instance != null);
         framesWithLevel = standing ? framesWithLevel + 1 : 0;
         if (framesWithLevel < 2)
             return false;

@@ -4,7 +4,9 @@ namespace Timberholm.Engine;
 /// Named colour (and float) properties read by the renderer, and a render queue.
 /// "_Color" multiplies the vertex colours, "_EmissionColor" is added as light of its own.
 /// Queues from 3000 (or a main colour with alpha below 1) are transparent: drawn after the
-/// opaque ones, back to front.
+/// opaque ones, back to front. A main texture is laid over each face, repeated
+/// <see cref="mainTextureScale"/> times across; a textured renderer is drawn on its own, after the
+/// opaque ones.
 /// </summary>
 public sealed class Material
 {
@@ -35,7 +37,15 @@ public sealed class Material
             colors[kv.Key] = kv.Value;
         foreach (var kv in source.floats)
             floats[kv.Key] = kv.Value;
+        mainTexture = source.mainTexture;
+        mainTextureScale = source.mainTextureScale;
     }
+
+    /// <summary>The picture laid over each face (none: plain colours).</summary>
+    public Texture? mainTexture { get; set; }
+
+    /// <summary>How many times the main texture repeats across a face, along its width and its height.</summary>
+    public System.Numerics.Vector2 mainTextureScale { get; set; } = System.Numerics.Vector2.One;
 
     public string name { get; set; }
 

@@ -86,7 +86,7 @@ public sealed class SceneDrawList
     /// <summary>This frame's opaque groups, in drawing order.</summary>
     public List<SceneDrawGroup> groups { get; } = new();
 
-    /// <summary>This frame's transparent items, far to near.</summary>
+    /// <summary>This frame's transparent and textured items (drawn one by one), far to near.</summary>
     public List<SceneDrawItem> transparent { get; } = new();
 
     /// <summary>Renderers skipped because their mesh has inconsistent arrays (the host decides whether to warn).</summary>
@@ -134,7 +134,7 @@ public sealed class SceneDrawList
                 r.drawStill++;
             }
 
-            if (material.isTransparent)
+            if (material.isTransparent || material.mainTexture != null)
             {
                 var centre = Vector3.Transform(mesh.bounds.center, world);
                 transparent.Add(new SceneDrawItem(r, mesh, material, world, Vector3.DistanceSquared(centre, eye)));

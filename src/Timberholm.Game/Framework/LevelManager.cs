@@ -151,7 +151,7 @@ public sealed class LevelManager : Behaviour
     public void ProgressToNextLevel()
     {
         AnalyticsManager.LevelProgressionEvent(ProgressionStatus.Complete);
-        progression.level++;
+        progression.level = SaveLimits.AddClamped("progression.level", progression.level, 1);
         SaveManager.Save(false);
     }
 

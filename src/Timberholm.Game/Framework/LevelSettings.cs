@@ -200,7 +200,9 @@ public sealed class LevelSettings
         }
         catch (LevelTemplateException e)
         {
-            ContentFailure.Report(e.Message);
+            ContentFailure.Report(e.entry == null
+                ? $"Level settings \"{path}\": {e.problem}"
+                : $"Level settings \"{path}\", {e.entry}: {e.problem}");
         }
         return Default();
     }

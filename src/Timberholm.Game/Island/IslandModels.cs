@@ -190,8 +190,34 @@ public static class IslandModels
         trigger.build = build;
         trigger.trigger = box;
         build.buildActionTrigger = trigger;
-        // A light pad on the ground shows where to stand.
-        ModelKit.Part(zone.transform, "Pad", MeshBuilder.Box(new Vector3(size.X - 0.3f, 0.06f, size.Z - 0.3f), Color.white), new Vector3(0, 0.03f, 0), Shared("ActionPad", new Color(1f, 1f, 1f, 0.45f), transparent: true));
+        // A light striped pad on the ground shows where to stand: a flat square of one unit (facing up once
+        // turned) stretched to the zone, its stripes repeated once per unit whatever the zone's size.
+        var pad = ModelKit.Part(zone.transform, "Pad", MeshBuilder.Quad(1f, 1f, Color.white), new Vector3(0, 0.04f, 0), ActionPadMaterial);
+        pad.transform.localRotation = Mathf.Euler(90f, 0f, 0f);
+        pad.transform.localScale = new Vector3(size.X - 0.3f, size.Z - 0.3f, 1f);
+        pad.AddComponent<AutoTilingTexture>();
+    }
+
+    /// <summary>The pads' see-through white with diagonal stripes, one stripe a unit.</summary>
+    public static Material ActionPadMaterial
+    {
+        get
+        {
+            var m = Shared("ActionPad", new Color(1f, 1f, 1f, 0.5f), transparent: true);
+            m.mainTexture ??= PadStripes();
+            return m;
+        }
+    }
+
+    private static Texture PadStripes()
+    {
+        const int n = 32;
+        var t = new Texture(n, n, "PadStripes");
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, (x + y) % n < n * 3 / 8 ? 1f : 0.45f));
+        t.MarkChanged();
+        return t;
     }
 
     private static void Footprint(Transform parent)

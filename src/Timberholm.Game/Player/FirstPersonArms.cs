@@ -41,22 +41,22 @@ public sealed class FirstPersonArms : Behaviour
         : t < 0.6f ? Mathf.LerpUnclamped(-40f, 35f, Easing.Evaluate(Ease.InQuad, (t - 0.4f) / 0.2f))
         : Mathf.LerpUnclamped(35f, 0f, Easing.Evaluate(Ease.InOutSine, (t - 0.6f) / 0.4f));
 
-    /// <summary>Builds the arms under <paramref name="parent"/> (the character), hidden, at eye height.</summary>
-    public static FirstPersonArms Build(Transform parent, Material sleeveMaterial)
+    /// <summary>Builds the arms under <paramref name="parent"/> (the character), hidden, below eye height; the sleeves are the shirt's red.</summary>
+    public static FirstPersonArms Build(Transform parent)
     {
-        var root = ModelKit.Pivot(parent, "FirstPersonArms", new Vector3(0f, 1.62f, 0.18f));
-        var left = ModelKit.Pivot(root, "ArmL", new Vector3(-0.3f, 0f, 0f));
-        left.localRotation = Mathf.Euler(-8f, 10f, 0f);
-        var right = ModelKit.Pivot(root, "ArmR", new Vector3(0.3f, 0f, 0f));
+        var root = ModelKit.Pivot(parent, "FirstPersonArms", new Vector3(0f, 1.62f, 0.62f));
+        var left = ModelKit.Pivot(root, "ArmL", new Vector3(-0.19f, -0.03f, 0f));
+        left.localRotation = Mathf.Euler(-6f, 8f, 0f);
+        var right = ModelKit.Pivot(root, "ArmR", new Vector3(0.17f, 0f, 0f));
         foreach (var arm in new[] { left, right })
         {
-            ModelKit.Part(arm, "Sleeve", MeshBuilder.Box(new Vector3(0.16f, 0.16f, 0.46f), SkinCatalogue.Cloth), new Vector3(0f, 0f, 0.23f), sleeveMaterial);
-            ModelKit.Part(arm, "Hand", MeshBuilder.Box(new Vector3(0.15f, 0.14f, 0.15f), ModelKit.Skin), new Vector3(0f, 0f, 0.52f));
+            ModelKit.Part(arm, "Sleeve", MeshBuilder.Box(new Vector3(0.12f, 0.12f, 0.46f), ModelKit.Shirt, ModelKit.ShirtDark), new Vector3(0f, 0f, 0.23f));
+            ModelKit.Part(arm, "Hand", MeshBuilder.Box(new Vector3(0.11f, 0.1f, 0.11f), ModelKit.Skin), new Vector3(0f, 0f, 0.51f));
         }
         // The axe stands up from the right hand, its blade turned outward.
         var axe = ModelKit.Pivot(right, "Axe", new Vector3(0f, 0f, 0.52f));
-        ModelKit.Part(axe, "Handle", MeshBuilder.Cylinder(0.035f, 0.62f, 6, ModelKit.Wood), new Vector3(0f, 0.2f, 0f));
-        ModelKit.Part(axe, "Blade", MeshBuilder.Box(new Vector3(0.06f, 0.2f, 0.26f), ModelKit.Steel), new Vector3(0f, 0.44f, 0.1f));
+        ModelKit.Part(axe, "Handle", MeshBuilder.Cylinder(0.025f, 0.5f, 6, ModelKit.Wood), new Vector3(0f, -0.08f, 0f)); // from its base up
+        ModelKit.Part(axe, "Blade", MeshBuilder.Box(new Vector3(0.04f, 0.15f, 0.2f), ModelKit.Steel), new Vector3(0f, 0.34f, 0.08f));
         var arms = root.gameObject.AddComponent<FirstPersonArms>();
         arms.swingingArm = right;
         root.gameObject.SetActive(false);

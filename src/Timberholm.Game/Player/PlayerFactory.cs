@@ -142,7 +142,7 @@ public static class PlayerFactory
         player.goldMaterial = ModelKit.Shared("GoldAxe", ModelKit.Gold);
         player.backStack = back;
         player.weaponTrail = trail;
-        player.firstPersonArms = FirstPersonArms.Build(root.transform, SkinCatalogue.DefaultBodyMaterial);
+        player.firstPersonArms = FirstPersonArms.Build(root.transform);
         Player.AttachResourceParts(player);
         return root;
     }

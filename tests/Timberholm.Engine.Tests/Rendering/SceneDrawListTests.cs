@@ -76,4 +76,16 @@ public class SceneDrawListTests : IDisposable
         Assert.Equal(new[] { "Far", "Near" }, list.transparent.Select(i => i.renderer.gameObject.name));
         Assert.Empty(list.groups);
     }
+
+    [Fact]
+    public void A_textured_renderer_is_drawn_on_its_own_and_never_merged_with_plain_ones_of_its_colour()
+    {
+        var plain = new Material(Color.white, "Planks");
+        var striped = new Material(Color.white, "Planks") { mainTexture = new Texture(2, 2) };
+        Piece("Plain", plain, Vector3.Zero);
+        Piece("Striped", striped, Vector3.UnitX * 2);
+        Frames(SceneDrawList.StillFrames + 1);
+        Assert.Equal(new[] { "Striped" }, list.transparent.Select(i => i.renderer.gameObject.name));
+        Assert.Equal(new[] { "Plain" }, list.groups.SelectMany(g => g.still).Select(i => i.renderer.gameObject.name));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
@@ -64,4 +65,44 @@ public sealed class WorldPaletteTests : IDisposable
         ["TreeLevel1"] = palette.treeLevelOneMaterials[0].color,
         ["TreeLevel2"] = palette.treeLevelTwoMaterials[0].color,
     };
+
+    [Theory]
+    [InlineData(3f, 2f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 4f)]
+    public void A_stretched_surface_repeats_its_texture_by_its_own_size_on_a_material_of_its_own(float x, float y)
+    {
+        var shared = new Material(Color.white, "Striped") { mainTexture = new Texture(4, 4) };
+        var surface = new GameObject("Surface");
+        surface.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Quad(1f, 1f, Color.white);
+        var meshRenderer = surface.AddComponent<MeshRenderer>();
+        meshRenderer.sharedMaterial = shared;
+        surface.transform.localScale = new Vector3(x, y, 1f);
+        var tiling = surface.AddComponent<AutoTilingTexture>();
+
+        Assert.Equal(new Vector2(x, y), meshRenderer.sharedMaterial!.mainTextureScale);
+        Assert.NotSame(shared, meshRenderer.sharedMaterial);
+        Assert.Same(shared.mainTexture, meshRenderer.sharedMaterial.mainTexture);
+        Assert.Equal(Vector2.One, shared.mainTextureScale); // the other surfaces keep theirs
+        Assert.False(tiling.enabled);
+    }
+
+    [Fact]
+    public void The_standing_pads_of_the_island_show_their_stripes_at_one_stripe_a_unit_whatever_their_size()
+    {
+        DebugConsole.Instance!.UnlockAllBuilds();
+        game.Step(2);
+        // The pads of the builds standing on the island (those of builds not shown yet are made when they appear).
+        var pads = GameObject.FindObjectsOfType<AutoTilingTexture>(true).Where(t => t.gameObject.activeInHierarchy)
+            .Select(t => t.GetComponent<MeshRenderer>()!).ToList();
+        Assert.NotEmpty(pads);
+        Assert.All(pads, pad =>
+        {
+            var material = pad.sharedMaterial!;
+            Assert.NotNull(material.mainTexture);
+            var scale = pad.transform.localScale;
+            Assert.Equal(new Vector2(scale.X, scale.Y), material.mainTextureScale);
+        });
+        Assert.Contains(pads, p => p.sharedMaterial!.mainTextureScale != Vector2.One);
+    }
 }

@@ -18,10 +18,14 @@ public static class StartRefused
 
     private static string message = "";
 
+    /// <summary>Whether the page was asked for (the game itself is not started then).</summary>
+    public static bool shown { get; private set; }
+
     /// <summary>Opens the page with <paramref name="text"/> (the world must be started).</summary>
     public static void Show(string text)
     {
         message = text;
+        shown = true;
         SceneManager.Register(SceneName, Build);
         SceneManager.LoadScene(SceneName);
     }
