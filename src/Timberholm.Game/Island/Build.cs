@@ -332,7 +332,8 @@ public class Build : Behaviour
 
     private void AfterModelPop()
     {
-        if (displayRateScreenOnBuild && !SaveManager.saveContainer.debugInfo.disableUI)
+        // Every completed building is a good moment to ask for a rating; the interface decides whether it is time.
+        if (!SaveManager.saveContainer.debugInfo.disableUI)
             IslandHooks.showRatingPopup();
         displayRateScreenOnBuild = false;
     }

@@ -169,9 +169,6 @@ public class Platform : Build
         AnalyticsManager.NewGroundPlatesProgression();
         if (buildName == IslandToWoodGeneratorPlate)
             AnalyticsManager.NewOnBoardingStep(AnalyticsIds.StepIslandToWoodGeneratorBuilt);
-        var container = SaveManager.saveContainer;
-        if (container.settings.groundPlates == 1 && !container.debugInfo.disableUI)
-            IslandHooks.showRatingPopup();
     }
 
     /// <summary>

@@ -42,10 +42,14 @@ public sealed partial class Player
         }
     }
 
+    /// <summary>Raised with the new level each time the player goes up a level (the interface celebrates it).</summary>
+    public static event Action<int>? OnLevelReached;
+
     /// <summary>
     /// Adds experience toward the next level; reaching it raises the level by one (the surplus carries
     /// over), unlocks what the level gates and celebrates. Nothing at all at the maximum level.
     /// </summary>
+
     public void GetExperience(long exp)
     {
         var container = SaveManager.saveContainer;
@@ -76,6 +80,7 @@ public sealed partial class Player
             levelUpEffect?.Play();
             SoundManager.StaticPlaySoundEffect(SoundNames.LevelUp);
             levelUp?.DoLevelUp();
+            OnLevelReached?.Invoke(progression.playerLevel);
             SaveManager.Save(true);
             AnalyticsManager.NewPlayerLevelProgression();
         }

@@ -352,5 +352,9 @@ public sealed partial class Player : Behaviour
         }
     }
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        OnLevelReached = null;
+    }
 }

@@ -131,7 +131,7 @@ public sealed class GoalPointer : Behaviour
         var at = from + dir * MathF.Max(0f, t);
         if (!goal.viaBridge && screen.Z > camera.nearClipPlane && inner.Contains(to))
             at = to;
-        at = KeepClearOfControls(at, BadgeReach * scale);
+        at = KeepClearOfControls(at, BadgeReach * scale, inner);
         badge!.anchoredPosition = at / MathF.Max(scale, 1e-4f);
         if (arrow != null)
         {
@@ -150,11 +150,13 @@ public sealed class GoalPointer : Behaviour
     /// <summary>Half the badge's size with its arrow, in canvas units.</summary>
     public const float BadgeReach = 140f;
 
-    /// <summary>Slides the badge toward the middle of the screen, off the HUD's buttons (the side buttons, the offers).</summary>
-    private static Vector2 KeepClearOfControls(Vector2 at, float reach)
+    /// <summary>
+    /// Moves the badge off the HUD's buttons (the side buttons, the offers): above or below the button
+    /// when there is room inside the frame, else toward the middle of the screen.
+    /// </summary>
+    private static Vector2 KeepClearOfControls(Vector2 at, float reach, Rect inner)
     {
-        float middle = Screen.width * 0.5f;
-        for (int pass = 0; pass < 3; pass++)
+        for (int pass = 0; pass < 4; pass++)
         {
             bool moved = false;
             foreach (var o in WorldLabelLayout.Obstacles)
@@ -167,8 +169,14 @@ public sealed class GoalPointer : Behaviour
                 bool overlaps = at.X + reach > r.xMin && at.X - reach < r.xMax && at.Y + reach > r.yMin && at.Y - reach < r.yMax;
                 if (!overlaps)
                     continue;
-                at.X = at.X > middle ? MathF.Min(at.X, r.xMin - reach) : MathF.Max(at.X, r.xMax + reach);
-                at.X = Math.Clamp(at.X, reach, Screen.width - reach);
+                float up = r.yMax + reach, down = r.yMin - reach;
+                bool canUp = up <= inner.yMax, canDown = down >= inner.yMin;
+                if (canUp && (!canDown || up - at.Y <= at.Y - down))
+                    at.Y = up;
+                else if (canDown)
+                    at.Y = down;
+                else
+                    at.X = at.X > Screen.width * 0.5f ? MathF.Min(at.X, r.xMin - reach) : MathF.Max(at.X, r.xMax + reach);
                 moved = true;
             }
             if (!moved)

@@ -68,7 +68,9 @@ public static class InterfaceScene
         manager.priorityScreens.Add(gift);
         manager.priorityScreens.Add(notation);
         manager.priorityScreens.Add(voyage);
-        Island.IslandHooks.showRatingPopup = static () => ScreenNotation.Instance?.DisplayPopupNotation(true);
+        // A completed building is a good moment for the rating: it is asked for after ten minutes of play, at a pause.
+        manager.gameObject.AddComponent<PauseWatch>();
+        Island.IslandHooks.showRatingPopup = PauseWatch.AskForRating;
         Island.IslandHooks.isRatingPopupOpen = static () => ScreenNotation.Instance?.isShown ?? false;
         RewardScreens.Build(canvas.transform, manager, hudLow, gift);
         // In a short window the right-hand column shrinks to stay under the settings button.
@@ -77,6 +79,8 @@ public static class InterfaceScene
                 hudLow.offerColumn.ceiling = rect;
         // The next purchase: an arrow at the screen's edge while it is off screen, over the HUD's controls.
         GoalPointer.Build(canvas.transform);
+        // A level-up is celebrated on the screen itself, over the HUD.
+        LevelUpBanner.Build(canvas.transform);
         // The settings and the rating pop-up draw over every control of the other screens.
         settings.transform.SetAsLastSibling();
         notation.transform.SetAsLastSibling();

@@ -109,9 +109,11 @@ public class ScreenGift : ScreenUI
 
     private bool waitingForPopUp;
 
-    /// <summary>The start screen still waits for its tap, or the offline screen or a special drop screen is open: the box waits for it.</summary>
+    /// <summary>The start screen still waits for its tap, the offline screen or a special drop screen is open, or the player is not at a pause: the box waits.</summary>
     private static bool OtherPopUpShown()
     {
+        if (!PauseWatch.isPause)
+            return true;
         if (ScreenOffline.Instance is { isShown: true })
             return true;
         var manager = UIManager.Instance;

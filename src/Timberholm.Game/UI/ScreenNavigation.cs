@@ -84,6 +84,14 @@ public sealed class ScreenNavigation : Behaviour
                 DebugConsole.Instance?.OnPressClose();
             return;
         }
+        if (SponsorBreakShown() is { } sponsorBreak)
+        {
+            // The full-screen break takes nothing but back, which closes it early (as its X does, for nothing).
+            if (KeyInput.GetKeyDown(KeyCode.Escape) || GamePad.GetButtonDown(GamePadButtons.B))
+                sponsorBreak.closeButton?.Click();
+            focused = null;
+            return;
+        }
         var top = TopPanel();
         var scope = top == null ? null : Scope(top);
         ReadCommands(top != null);
@@ -301,6 +309,8 @@ public sealed class ScreenNavigation : Behaviour
     }
 
     // ------------------------------------------------------------------ panels
+
+    private static SponsorBreakPanel? SponsorBreakShown() => (MonetizationManager.service as SponsorBreak)?.showing;
 
     /// <summary>The open panel drawn over all the others, or null when only play's screens are shown.</summary>
     public static ScreenUI? TopPanel()

@@ -43,7 +43,23 @@ public class ScreenSpecialDrop : ScreenUI
         }
     }
 
-    private static void OpenFromDrop(string screen) => Instance?.ShowScreenSpecialDrop(true, screen, false);
+    /// <summary>A special item was picked up: its offer opens at the player's next pause, never under a held walk.</summary>
+    private static void OpenFromDrop(string screen)
+    {
+        var self = Instance;
+        if (self == null)
+            return;
+        if (self.gameObject.activeInHierarchy)
+            self.StartCoroutine(self.OpenAtPause(screen));
+        else
+            self.ShowScreenSpecialDrop(true, screen, false);
+    }
+
+    private System.Collections.IEnumerator OpenAtPause(string screen)
+    {
+        yield return PauseWatch.WaitForPause();
+        ShowScreenSpecialDrop(true, screen, false);
+    }
 
     /// <summary>Shows or hides the screen of that name, freezing the player while it shows.</summary>
     public virtual void ShowScreenSpecialDrop(bool show, string name, bool isOnBridge)

@@ -45,6 +45,7 @@ public class SaveFileFormTests : SaveTestBase
                 <windowWidth>0</windowWidth>
                 <windowHeight>0</windowHeight>
                 <isFullscreen>false</isFullscreen>
+                <ratingAsked>false</ratingAsked>
               </settings>
               <progression>
                 <highScore>0</highScore>

@@ -239,21 +239,6 @@ public class GuidanceTests : IDisposable
     }
 
     [Fact]
-    public void The_first_bought_plate_asks_for_a_rating_and_the_pop_up_opens_the_fixed_store_page_then_closes()
-    {
-        GameManager.Instance!.StartGame();
-        Level.Instance!.FindBuild("[1,1]")!.DoShowBuild(true); // the first ground plate bought
-        var rating = ScreenNotation.Instance!;
-        Assert.True(rating.isShown);
-        Assert.True(IslandHooks.isRatingPopupOpen());
-        Assert.False(PlayerClass.Instance!.canMove);
-        rating.OpenRateTheGame();
-        Assert.False(rating.isShown);
-        Assert.True(PlayerClass.Instance.canMove);
-        Assert.Equal(new[] { ScreenNotation.StorePage }, ((HeadlessUrlOpener)PlatformServices.urlOpener).opened);
-    }
-
-    [Fact]
     public void Turning_statistics_off_in_the_privacy_panel_stops_the_events_and_is_kept()
     {
         UIManager.StaticShowScreen(true, ScreenSettings.ScreenName);

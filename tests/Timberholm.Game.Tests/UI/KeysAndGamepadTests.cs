@@ -229,6 +229,23 @@ public sealed class KeysAndGamepadTests : IDisposable
     }
 
     [Fact]
+    public void During_a_sponsor_break_back_closes_it_early_and_opens_nothing_else()
+    {
+        GameManager.Instance!.StartGame();
+        var sponsorBreak = new Timberholm.Game.Services.SponsorBreak(5f);
+        Timberholm.Game.Services.MonetizationManager.service = sponsorBreak;
+        sponsorBreak.ShowRewardedVideo("Test");
+        game.Step(2);
+        Assert.True(sponsorBreak.isShowingOne);
+        Pad(GamePadButtons.Start); // the settings stay shut behind the break
+        Assert.False(ScreenNamed(ScreenSettings.ScreenName).isShown);
+        Key(KeyCode.Escape);
+        game.Step();
+        Assert.False(sponsorBreak.isShowingOne);
+        Assert.False(ScreenNamed(ScreenSettings.ScreenName).isShown);
+    }
+
+    [Fact]
     public void Back_closes_the_privacy_panel_before_the_settings_and_the_focus_stays_inside_it()
     {
         Key(KeyCode.Escape);

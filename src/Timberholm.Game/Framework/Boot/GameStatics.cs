@@ -28,6 +28,8 @@ public static class GameStatics
         CameraManager.ResetStatics();
         Player.CameraZoom.ResetStatics();
         UI.GoalPointer.ResetStatics();
+        UI.PauseWatch.ResetStatics();
+        UI.LevelUpBanner.ResetStatics();
         GameCamera.ResetStatics();
         UI.ScreenSpecialDropCoinBag.ResetStatics();
         UI.ScreenOffline.ResetStatics();

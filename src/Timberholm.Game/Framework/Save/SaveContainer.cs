@@ -138,6 +138,8 @@ public class Settings
     public int windowHeight;
     /// <summary>Whether the player last switched the window to fullscreen.</summary>
     public bool isFullscreen;
+    /// <summary>The rating pop-up has been shown once; it is not asked for again.</summary>
+    public bool ratingAsked;
 }
 
 /// <summary>Economy, levels, upgrades, skin and dates.</summary>
