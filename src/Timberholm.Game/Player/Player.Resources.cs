@@ -26,7 +26,7 @@ public sealed partial class Player
     /// <summary>The level badge above the character.</summary>
     public PlayerLevelUp? levelUp;
 
-    /// <summary>The gain pop-up for a collected amount: wood counts double, as in the ledger.</summary>
+    /// <summary>The gain pop-up for a collected amount: exactly what the ledger was given.</summary>
     public void PickUpResource(long addResource, ResourceManager.eResourceType resourceType)
     {
         if (SaveManager.saveContainer?.debugInfo.disableResourceRenderer == true)

@@ -67,7 +67,7 @@ public class ScreenGift : ScreenUI
         if (container == null || count <= 0)
             return;
         var p = container.progression;
-        p.consumablePowerOwed = p.consumablePowerOwed > int.MaxValue - count ? int.MaxValue : p.consumablePowerOwed + count;
+        p.consumablePowerOwed = SaveLimits.AddClamped("progression.consumablePowerOwed", p.consumablePowerOwed, count);
         SaveManager.Save(true);
     }
 
@@ -337,7 +337,7 @@ public class ScreenGift : ScreenUI
             return; // nothing owed any more: never a power from nowhere
         p.consumablePowerOwed -= 1;
         p.haveUnlockConsumablePowerButton = true;
-        p.consumablePowerCount = p.consumablePowerCount == int.MaxValue ? int.MaxValue : p.consumablePowerCount + 1;
+        p.consumablePowerCount = SaveLimits.AddClamped("progression.consumablePowerCount", p.consumablePowerCount, 1);
         SaveManager.Save(false);
         ScreenHUDLow.Instance?.SetConsumablePower(true);
     }

@@ -297,7 +297,9 @@ public sealed class ScreenNavigation : Behaviour
             close.Click();
             return;
         }
-        UIManager.StaticShowScreen(false, top.screenName);
+        // The end screen goes on only through its collect button (the hand-over after it): back leaves it up.
+        if (top.screenName != ScreenNames.EndScreen)
+            UIManager.StaticShowScreen(false, top.screenName);
     }
 
     private static Button? CloseControl(ScreenUI screen)

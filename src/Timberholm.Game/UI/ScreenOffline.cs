@@ -152,7 +152,7 @@ public class ScreenOffline : ScreenUI
             offlineTakenThisLaunch = true;
             long earned = Math.Max(ledger.GetOfflineWoods(true), 0);
             long owed = container.progression.offlineWoodOwed;
-            container.progression.offlineWoodOwed = owed > long.MaxValue - earned ? long.MaxValue : owed + earned;
+            container.progression.offlineWoodOwed = SaveLimits.AddClamped("progression.offlineWoodOwed", owed, earned);
         }
         SaveManager.Save(true);
     }

@@ -387,6 +387,8 @@ public class ScreenUpgrade : ScreenUI
     {
         if (upgradeName == GameBalancing.LumberCount && SavedLevel(upgradeName) >= tables.maxCountAI)
             return false;
+        if (SavedLevel(upgradeName) >= SaveLimits.MaxUpgradeLevel)
+            return false; // the table's last level
         var (current, next) = StatTexts(upgradeName);
         return !string.Equals(current, next, StringComparison.Ordinal);
     }

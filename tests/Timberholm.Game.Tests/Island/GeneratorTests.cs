@@ -58,7 +58,7 @@ public class GeneratorTests : IDisposable
         generator.resourceCount = held;
         generator.EntryBuildAction();
         Assert.Equal(pieces, world.pieces.Count);
-        Assert.Equal(2L * held, world.ledger.woodCount); // every wood gain counts double
+        Assert.Equal(2L * held, world.ledger.woodCount); // each log the sawmill held is worth two on the wood counter
         Assert.Equal(0, generator.resourceCount);
         Assert.Equal(0, record.count);
         world.host.StepSeconds(2.1f);
@@ -150,7 +150,7 @@ public class GeneratorOfflineTests : IDisposable
     {
         world.host.StepSeconds(20.1f);
         world.StandIn(world.generator);
-        Assert.Equal(20, world.ledger.woodCount); // 10 logs, counted double
+        Assert.Equal(20, world.ledger.woodCount); // 10 logs, two wood each
         Assert.Equal(0, world.generator.resourceCount);
         Assert.Contains("20", world.player.logResourceComboController!.resourceTMPro!.text);
     }

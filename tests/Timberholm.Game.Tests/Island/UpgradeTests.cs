@@ -158,17 +158,23 @@ public class UpgradeTests : IDisposable
         Assert.Equal(shown, Row(GameBalancing.PlayerForce).statText!.text);
     }
 
-    [Fact]
-    public void A_step_that_changes_nothing_is_not_sold()
+    [Theory]
+    [InlineData(false)] // a step whose value does not change
+    [InlineData(true)]  // the table's last level
+    public void A_step_that_changes_nothing_is_not_sold(bool lastLevel)
     {
-        balancing.addPlayerForce = 0f;
+        if (lastLevel)
+            progression.playerForceLevel = SaveLimits.MaxUpgradeLevel;
+        else
+            balancing.addPlayerForce = 0f;
+        int level = progression.playerForceLevel;
         OpenBoard(1_000);
         var row = Row(GameBalancing.PlayerForce);
         Assert.Equal(LocalizedString.Get(LanguageTextIds.UpgradeMax, "Max level"), row.statText!.text);
         Assert.False(row.upgradeUnlockedButton!.gameObject.activeSelf);
         screen.Upgrade(row, false);
         screen.Upgrade(row, true);
-        Assert.Equal(1, progression.playerForceLevel);
+        Assert.Equal(level, progression.playerForceLevel);
         Assert.Equal(1_000, world.ledger.coinCount);
     }
 

@@ -51,7 +51,7 @@ public sealed class ChestAndVideoBuildTests : IDisposable
         WalkTo(chest.transform.position);
         world.StepSeconds(1f);
         Assert.True(chest.isOpen);
-        Assert.Equal(2 * 150, ResourceManager.Instance!.woodCount); // five logs of 30; the ledger counts wood double
+        Assert.Equal(2 * 150, ResourceManager.Instance!.woodCount); // five logs of 30, each worth two on the wood counter
         Assert.True(RewardWorld.Save.CheckChestIsOpen(ChestPlate));
 
         WalkTo(away);

@@ -246,6 +246,23 @@ public sealed class KeysAndGamepadTests : IDisposable
     }
 
     [Fact]
+    public void Escape_leaves_the_end_screen_to_its_collect_button_which_Enter_presses()
+    {
+        GameManager.Instance!.StartGame();
+        GameManager.Instance.EndGame(true);
+        game.Step();
+        var end = manager.endScreen!;
+        Assert.True(end.isShown);
+        Key(KeyCode.Escape);
+        Assert.True(end.isShown);
+        Key(KeyCode.Enter);
+        Assert.Same(end.collectBtn, navigation.focused);
+        Key(KeyCode.Enter);
+        game.Host.StepSeconds(4f);
+        Assert.False(end.isShown);
+    }
+
+    [Fact]
     public void Back_closes_the_privacy_panel_before_the_settings_and_the_focus_stays_inside_it()
     {
         Key(KeyCode.Escape);
