@@ -204,6 +204,9 @@ public static class InterfaceScene
 
     // ------------------------------------------------------------------ start screen
 
+    /// <summary>From the top of the canvas to the top of the start screen's title group: below the coin and wood counters.</summary>
+    public const float TitleTop = 280f;
+
     private static StartScreen BuildStartScreen(Transform canvas)
     {
         var start = UIKit.Screen<StartScreen>(canvas, "StartScreen", ScreenNames.StartScreen);
@@ -217,16 +220,18 @@ public static class InterfaceScene
         tap.colors = new ColorBlock { normalColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
         UIKit.AddClick(tap, static () => UIManager.Instance?.OnClickStartGame());
 
-        // The title and "Tap to play" shrink toward the top in a short window, to leave the island in sight.
+        // The title and "Tap to play" shrink toward the top in a short window, to leave the island in sight;
+        // they start under the counters along the top, so the title never reaches them.
         var titleGroup = UIFactory.CreateRect(content, "TitleGroup");
         start.titleGroup = titleGroup.gameObject;
         titleGroup.pivot = new Vector2(0.5f, 1f);
+        titleGroup.offsetMax = new Vector2(0f, -TitleTop);
         var fitting = titleGroup.gameObject.AddComponent<FitInCanvas>();
-        fitting.neededHeight = 1500f;
+        fitting.neededHeight = 1500f - TitleTop;
         fitting.neededWidth = 1000f;
 
         // Title on a soft dark band near the top.
-        var band = UIFactory.CreatePanel(titleGroup.transform, "TitleBand", new Color(0.05f, 0.08f, 0.12f, 0.35f), new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(960f, 250f), 125f);
+        var band = UIFactory.CreatePanel(titleGroup.transform, "TitleBand", new Color(0.05f, 0.08f, 0.12f, 0.35f), new Vector2(0.5f, 1f), new Vector2(0f, -330f + TitleTop), new Vector2(960f, 250f), 125f);
         band.raycastTarget = false;
         band.shadowColor = new Color(0f, 0f, 0f, 0.15f);
         start.gameTitle = UIKit.FillLabel(band.transform, "GameTitle", "Timberholm", 150f, color: UIKit.Cream, outline: 9f);
@@ -243,7 +248,7 @@ public static class InterfaceScene
         start.tutoTapSlide = Hint(content, "TutoTapSlide", new Vector3(0f, 120f, 0f));
 
         start.tapToPlayMessage = UIKit.Label(titleGroup.transform, "TapToPlay", "", 84f,
-            new Vector2(0.5f, 1f), new Vector2(0f, -590f), new Vector2(960f, 120f), outline: 6f).Localized(LanguageTextIds.TapToPlay); // under the title, clear of the resting stick
+            new Vector2(0.5f, 1f), new Vector2(0f, -590f + TitleTop), new Vector2(960f, 120f), outline: 6f).Localized(LanguageTextIds.TapToPlay); // under the title, clear of the resting stick
         var blink = start.tapToPlayMessage.gameObject.AddComponent<UIIdleAnimation>();
         blink.textToBlink = start.tapToPlayMessage;
         blink.textColor = start.tapToPlayMessage.color;

@@ -58,6 +58,13 @@ public static class RewardScreens
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferGreatAxe));
         hud.goldBonusButton = OfferButton(content, "CoinBagOffer", UISprites.Coin, "x2", new Vector2(-24f, 610f),
             () => ScreenHUDLow.Instance?.LimitedOffer_Click(ScreenHUDLow.OfferCoinBag));
+        // The coin-bag offer says what it pays, not only "x2".
+        if (hud.goldBonusButton.transform.Find("Caption/CaptionText")?.gameObject.GetComponent<Text>() is { } amount)
+        {
+            amount.autoSize = true;
+            amount.fontSizeMin = 18f;
+            amount.gameObject.AddComponent<CoinBagOfferLabel>().text = amount;
+        }
         var golden = OfferButton(content, "GoldenAxeOffer", UISprites.Axe, "", new Vector2(-24f, 1010f), static () => { });
         golden.gameObject.SetActive(false);
         hud.goldenAxeButton = golden;

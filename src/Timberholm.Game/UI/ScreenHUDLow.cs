@@ -179,7 +179,10 @@ public partial class ScreenHUDLow : ScreenUI
             Bump(woodsCounter);
     }
 
-    /// <summary>Scale 1.3 back to 1 in 0.6 s, elastic; a new change restarts it.</summary>
+    /// <summary>How much a counter swells at a change: its number still fits its pill at the widest (the box keeps that much room).</summary>
+    public const float BumpScale = 1.12f;
+
+    /// <summary>Scale <see cref="BumpScale"/> back to 1 in 0.6 s, elastic; a new change restarts it.</summary>
     private static void Bump(Text? text)
     {
         if (text == null || text.isDestroyed)
@@ -187,7 +190,7 @@ public partial class ScreenHUDLow : ScreenUI
         var t = text.transform;
         t.KillTweens();
         t.localScale = Vector3.One;
-        t.TweenScale(1f, 0.6f).From(new Vector3(1.3f, 1.3f, 1.3f)).SetEase(Ease.OutElastic);
+        t.TweenScale(1f, 0.6f).From(new Vector3(BumpScale, BumpScale, BumpScale)).SetEase(Ease.OutElastic);
     }
 
     /// <summary>Level number, experience "{0}/{1}" (or "Max." past the last level) and the bar from the save.</summary>

@@ -11,8 +11,9 @@ namespace Timberholm.Game.UI;
 /// focused control (a slider takes left and right); Escape or B goes back: it closes the top panel
 /// (a panel inside it first) and, with no panel open, opens the settings; Start opens and closes the
 /// settings; the shoulder buttons zoom the camera. With no panel open, Enter, Space or A on the start
-/// screen starts the game. The ring shows once the keys or the gamepad are used, and hides at the next
-/// touch or click.
+/// screen starts the game, and during play Tab and the D-pad move the focus round the HUD's buttons
+/// (the arrow keys and the stick walk). The ring shows once the keys or the gamepad are used, and hides
+/// at the next touch or click.
 /// </summary>
 public sealed class ScreenNavigation : Behaviour
 {
@@ -93,7 +94,9 @@ public sealed class ScreenNavigation : Behaviour
             return;
         }
         var top = TopPanel();
-        var scope = top == null ? null : Scope(top);
+        // With no panel open, the focus goes round the HUD's buttons (once the start screen is gone).
+        bool startShown = UIManager.Instance?.startScreen?.isShown ?? false;
+        var scope = top != null ? Scope(top) : startShown ? null : canvas?.gameObject;
         ReadCommands(top != null);
         if (scope != lastScope)
         {
@@ -103,8 +106,12 @@ public sealed class ScreenNavigation : Behaviour
             focused = scope == null ? null
                 : lastFocus.TryGetValue(scope, out var kept) && IsFocusable(kept, scope) ? kept
                 : DefaultControl(scope);
-            if (scope == null)
-                lastFocus.Clear(); // a panel opened anew starts at its first control
+            if (top == null)
+            {
+                // A panel opened anew starts at its first control; the HUD keeps where the focus was.
+                foreach (var key in lastFocus.Keys.Where(k => k != scope).ToList())
+                    lastFocus.Remove(key);
+            }
         }
         else if (scope != null && !IsFocusable(focused, scope))
             focused = DefaultControl(scope);
@@ -208,7 +215,7 @@ public sealed class ScreenNavigation : Behaviour
             case Command.ZoomOut:
                 Player.CameraZoom.ZoomOut();
                 return;
-            case Command.Submit when top == null:
+            case Command.Submit when top == null && scope == null:
                 StartFromStartScreen();
                 return;
         }

@@ -43,4 +43,28 @@ public sealed class CoinBagOfferTests : IDisposable
         Assert.Equal(bags == 0, offer.gameObject.activeSelf);
         Assert.Contains(MonetizationManager.PlacementCoinBagOffer, world.Videos.placements);
     }
+
+    [Fact]
+    public void The_offer_says_what_it_pays_before_the_video_and_pays_just_that()
+    {
+        var ledger = ResourceManager.Instance!;
+        var caption = ScreenHUDLow.Instance!.goldBonusButton!.GetComponentInChildren<CoinBagOfferLabel>()!.text!;
+        ledger.IncreaseResources(ResourceManager.eResourceType.coin, 5000);
+        world.Step(30);
+        long promised = CoinBagOfferLabel.Amount();
+        Assert.Equal(CoinBagOfferLabel.Caption(promised), caption.text);
+        Assert.StartsWith("+", caption.text);
+
+        long before = ledger.coinCount;
+        world.Videos.outcome = RewardedVideoOutcome.Watched;
+        ScreenHUDLow.Instance!.goldBonusButton!.Click();
+        world.Step(2);
+        Assert.Equal(before + promised, ledger.coinCount);
+    }
+
+    [Theory]
+    [InlineData(254L, "+254")]
+    [InlineData(1_500L, "+1.5k")]
+    [InlineData(299_630_000_000L, "+299G")]
+    public void A_long_amount_loses_its_decimals(long amount, string caption) => Assert.Equal(caption, CoinBagOfferLabel.Caption(amount));
 }

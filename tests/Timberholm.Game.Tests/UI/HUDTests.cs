@@ -54,16 +54,16 @@ public class HUDTests : IDisposable
     }
 
     [Fact]
-    public void A_change_bumps_its_counter_from_one_point_three_back_to_one_and_a_second_change_restarts_it()
+    public void A_change_bumps_its_counter_back_to_one_and_a_second_change_restarts_it()
     {
         var t = hud.coinsCounter!.transform;
         hud.SetCoinCount(5, true);
         game.Step();
-        Assert.True(t.localScale.X > 1.15f, $"scale {t.localScale.X}");
+        Assert.True(t.localScale.X > 1.08f && t.localScale.X <= ScreenHUDLow.BumpScale + 1e-3f, $"scale {t.localScale.X}");
         game.Host.StepSeconds(0.3f);
         hud.SetCoinCount(6, true);
         game.Step();
-        Assert.True(t.localScale.X > 1.15f, $"scale {t.localScale.X}");
+        Assert.True(t.localScale.X > 1.08f, $"scale {t.localScale.X}");
         game.Host.StepSeconds(0.65f);
         Assert.Equal(1f, t.localScale.X, 3);
         hud.SetCoinCount(7, false);

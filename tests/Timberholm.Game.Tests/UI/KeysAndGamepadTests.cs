@@ -193,6 +193,29 @@ public sealed class KeysAndGamepadTests : IDisposable
     }
 
     [Fact]
+    public void During_play_Tab_goes_round_the_HUD_buttons_and_Enter_opens_the_skins_from_there()
+    {
+        Key(KeyCode.Tab); // on the start screen: nothing to go round yet
+        Assert.Null(navigation.focused);
+        GameManager.Instance!.StartGame();
+        game.Step();
+        var skins = ScreenSkins.Instance!;
+        Key(KeyCode.Tab);
+        for (int i = 0; i < 20 && navigation.focused != skins.skinButton; i++)
+            Key(KeyCode.Tab);
+        Assert.Same(skins.skinButton, navigation.focused);
+        Key(KeyCode.Enter);
+        game.Step(20);
+        Assert.True(skins.isShown);
+        Assert.Same(skins, ScreenNavigation.TopPanel());
+        Assert.True(navigation.focused!.transform.IsChildOf(skins.parentGO!.transform));
+        Pad(GamePadButtons.B);
+        game.Step(20);
+        Assert.False(skins.isShown);
+        Assert.Same(skins.skinButton, navigation.focused); // back where it was on the HUD
+    }
+
+    [Fact]
     public void Shift_Tab_goes_back_and_the_focus_wraps_round_the_panel()
     {
         Key(KeyCode.Escape);

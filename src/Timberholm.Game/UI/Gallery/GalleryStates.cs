@@ -37,6 +37,12 @@ public static class GalleryStates
                 s.progression.woods = 999_999_999_999L;
                 s.progression.playerLevel = 88;
             }, enter: Play),
+            new("hud-counting", "The HUD while the counters count up (each gain swells its number)", save: s =>
+            {
+                Rich(s);
+                s.progression.coins = 987_654_321_987L;
+                s.progression.woods = 99_999_999L;
+            }, enter: CountingUp, settleFrames: 2),
             new("upgrades-locked", "Upgrades before the sawmill and the lumberjacks' house", save: Rich, enter: Upgrades),
             new("upgrades-bought", "Upgrades with bought and maximal rows", save: s =>
             {
@@ -139,6 +145,19 @@ public static class GalleryStates
         foreach (int frames in Play())
             yield return frames;
         UIManager.StaticShowScreen(true, screen);
+    }
+
+    /// <summary>Gains in quick succession: the counters are caught mid-swell.</summary>
+    private static IEnumerable<int> CountingUp()
+    {
+        foreach (int frames in Play())
+            yield return frames;
+        for (int i = 0; i < 6; i++)
+        {
+            Economy.ResourceManager.Instance?.IncreaseResources(Economy.ResourceManager.eResourceType.coin, 11_111_111_111L);
+            Economy.ResourceManager.Instance?.IncreaseResources(Economy.ResourceManager.eResourceType.wood, 111_111_111L);
+            yield return 2;
+        }
     }
 
     /// <summary>The upgrade screen as the board opens it (prices and rows filled in).</summary>
