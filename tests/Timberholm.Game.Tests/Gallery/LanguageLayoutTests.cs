@@ -2,9 +2,15 @@ using Timberholm.Game.UI.Gallery;
 
 namespace Timberholm.Game.Tests.Gallery;
 
-/// <summary>Every screen of the gallery, at every window size, in every shipped language at every text size: no text over another or out of its box.</summary>
+/// <summary>
+/// Every screen of the gallery in every shipped language at every text size: no text over another or
+/// out of its box. The narrowest and the shortest window of the gallery are checked (the other two
+/// lie between them and are checked in English by the gallery's own test).
+/// </summary>
 public class LanguageLayoutTests
 {
+    private static readonly (int width, int height)[] Extremes = { (540, 960), (1600, 500) };
+
     public static TheoryData<string, int> LanguagesAndSizes()
     {
         var data = new TheoryData<string, int>();
@@ -20,7 +26,7 @@ public class LanguageLayoutTests
     {
         var faults = new List<LayoutFault>();
         foreach (var state in GalleryStates.All)
-            faults.AddRange(GalleryBoot.Faults(state, editSave: s =>
+            faults.AddRange(GalleryBoot.Faults(state, Extremes, s =>
             {
                 s.settings.language = language;
                 s.settings.textSize = textSize;
