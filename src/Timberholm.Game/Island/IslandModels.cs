@@ -248,6 +248,10 @@ public static class IslandModels
         return pieces;
     }
 
+    // The icons of every price label, shared by all labels (meshes are never edited per label).
+    private static readonly Mesh PriceCoinMesh = CoinMesh(0.38f);
+    private static readonly Mesh PriceLogMesh = ModelKit.LogMesh(0.6f, 0.16f);
+
     private static void PriceLabel(Transform parent, Build build, Vector3 at, bool coinIcon)
     {
         var group = new GameObject("Price", parent);
@@ -260,9 +264,9 @@ public static class IslandModels
         text.color = Color.white;
         text.shadowColor = new Color(0f, 0f, 0f, 0.6f);
         text.anchor = TextAnchor.MiddleLeft;
-        var coin = ModelKit.Part(group.transform, "CoinIcon", CoinMesh(0.38f), new Vector3(-0.25f, -0.05f, 0));
+        var coin = ModelKit.Part(group.transform, "CoinIcon", PriceCoinMesh, new Vector3(-0.25f, -0.05f, 0));
         coin.transform.localRotation = Mathf.Euler(90, 0, 0);
-        var log = ModelKit.Part(group.transform, "LogIcon", ModelKit.LogMesh(0.6f, 0.16f), new Vector3(-0.3f, 0f, 0));
+        var log = ModelKit.Part(group.transform, "LogIcon", PriceLogMesh, new Vector3(-0.3f, 0f, 0));
         log.transform.localRotation = Mathf.Euler(0, 30, 20);
         log.SetActive(!coinIcon);
         coin.SetActive(coinIcon);

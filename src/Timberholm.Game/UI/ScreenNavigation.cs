@@ -371,7 +371,7 @@ public sealed class ScreenNavigation : Behaviour
 
     // ------------------------------------------------------------------ focus
 
-    /// <summary>The focusable controls of a scope, in the order they are laid out in the panel.</summary>
+    /// <summary>The focusable controls of a scope, in reading order (the close control last).</summary>
     public static List<Selectable> Controls(GameObject scope)
     {
         var list = new List<Selectable>();
@@ -384,8 +384,30 @@ public sealed class ScreenNavigation : Behaviour
                 continue;
             list.Add(control);
         }
-        // The close control comes last: Tab goes through what the panel offers first.
-        return list.Where(c => !CloseControlNames.Contains(c.gameObject.name)).Concat(list.Where(c => CloseControlNames.Contains(c.gameObject.name))).ToList();
+        // Reading order, row by row from the top; the close control comes last: Tab goes through what the panel offers first.
+        var ordered = ReadingOrder(list.Where(c => !CloseControlNames.Contains(c.gameObject.name)).ToList());
+        ordered.AddRange(list.Where(c => CloseControlNames.Contains(c.gameObject.name)));
+        return ordered;
+    }
+
+    /// <summary>Rows from the top (controls whose centres lie within half a control's height of the row's first), each from the left.</summary>
+    private static List<Selectable> ReadingOrder(List<Selectable> controls)
+    {
+        var placed = controls.Select(c => (control: c, rect: RectTransform.Ensure(c.gameObject).GetScreenRect()))
+            .OrderByDescending(p => p.rect.y + p.rect.height * 0.5f).ToList();
+        var result = new List<Selectable>();
+        int i = 0;
+        while (i < placed.Count)
+        {
+            var first = placed[i].rect;
+            float rowCentre = first.y + first.height * 0.5f;
+            int end = i + 1;
+            while (end < placed.Count && rowCentre - (placed[end].rect.y + placed[end].rect.height * 0.5f) < Math.Min(first.height, placed[end].rect.height) * 0.5f)
+                end++;
+            result.AddRange(placed.GetRange(i, end - i).OrderBy(p => p.rect.x).Select(p => p.control));
+            i = end;
+        }
+        return result;
     }
 
     private static bool IsFocusable(Selectable? control, GameObject scope) =>

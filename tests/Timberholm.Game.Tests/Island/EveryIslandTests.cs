@@ -13,7 +13,7 @@ public class EveryIslandTests
 {
     private static readonly DateTime Monday = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Local);
 
-    /// <summary>A save on world <paramref name="world"/>, its converter built, with coins to spend and no gift waiting.</summary>
+    /// <summary>A save on world <paramref name="world"/>, its converter and the three single buildings built, with coins to spend and no gift waiting.</summary>
     public static string SaveOnWorld(int world, long coins = 1_000_000)
     {
         var save = new SaveContainer { isFirstLaunch = false };
@@ -26,10 +26,16 @@ public class EveryIslandTests
         p.lastDateGiftChest1 = Monday.AddHours(2);
         save.settings.groundPlates = 10; // past the first plate's rating pop-up
         save.AddBuild(world == 1 ? "ConvertWoodToCoin" : $"L{world - 1}_ConvertWoodToCoin", true, 0);
+        // The board, the sawmill and the lumberjacks' house were bought on the first island.
+        foreach (var single in new[] { "Home", "WoodGenerator", "WoodStockLumber" })
+        {
+            save.AddBuild(single, true, 0);
+            save.AddBuild(Timberholm.Game.Economy.ResourceManager.SingleBuildName(single, world), true, 0);
+        }
         return SaveFile.WriteToString(save);
     }
 
-    /// <summary>A buyable plate with a built plate beside it on the same part: the cheapest one.</summary>
+    /// <summary>A buyable plate with a built plate beside it on the same part, with no building on it: the cheapest one.</summary>
     private static (Platform plate, Platform neighbour) PlateToBuy(Level level)
     {
         var offers = new List<(Platform, Platform)>();
@@ -37,7 +43,8 @@ public class EveryIslandTests
         {
             var beside = level.platformList.FirstOrDefault(n => n.state == Build.eState.Built && n.islandIndex == plate.islandIndex
                 && Math.Abs(n.positionCoordonate.X - plate.positionCoordonate.X) + Math.Abs(n.positionCoordonate.Y - plate.positionCoordonate.Y) == 1
-                && n.islandIndex == 0);
+                && n.islandIndex == 0
+                && n.GetComponentsInChildren<Build>(true).All(b => b == n || b.state != Build.eState.Buyable)); // nothing else to pay for on the way
             if (beside != null)
                 offers.Add((plate, beside));
         }
