@@ -163,7 +163,7 @@ public sealed class MaterialManager : Behaviour
             ModelKit.Shared("Grass0", Color.FromBytes(118, 190, 76)),
             ModelKit.Shared("Grass1", Color.FromBytes(160, 200, 84)),
             ModelKit.Shared("Grass2", Color.FromBytes(92, 170, 120)),
-            ModelKit.Shared("Grass3", Color.FromBytes(196, 176, 92)),
+            ModelKit.Shared("Grass3", Color.FromBytes(170, 208, 86)), // a bright meadow, not a dull khaki
             ModelKit.Shared("Grass4", Color.FromBytes(92, 170, 120)),
             ModelKit.Shared("Grass5", Color.FromBytes(228, 236, 242)),
             ModelKit.Shared("Grass6", Color.FromBytes(184, 142, 64)),
