@@ -328,17 +328,12 @@ public sealed class ScreenNavigation : Behaviour
         if (manager == null || manager.isDestroyed)
             return null;
         ScreenUI? top = null;
-        List<int>? topOrder = null;
         foreach (var screen in manager.screens)
         {
             if (screen == null || screen.isDestroyed || PlayScreens.Contains(screen.screenName) || !screen.isShown || !screen.gameObject.activeInHierarchy)
                 continue;
-            var order = DrawOrder(screen.transform);
-            if (topOrder == null || Compare(order, topOrder) > 0)
-            {
+            if (top == null || DrawnAfter(screen.transform, top.transform))
                 top = screen;
-                topOrder = order;
-            }
         }
         return top;
     }
@@ -353,20 +348,31 @@ public sealed class ScreenNavigation : Behaviour
         return inner != null ? inner.gameObject : root;
     }
 
-    private static List<int> DrawOrder(Transform t)
-    {
-        var path = new List<int>();
-        for (var at = t; at != null; at = at.parent)
-            path.Insert(0, at.GetSiblingIndex());
-        return path;
-    }
+    private static readonly List<Transform> PathA = new();
+    private static readonly List<Transform> PathB = new();
 
-    private static int Compare(List<int> a, List<int> b)
+    /// <summary>Whether <paramref name="a"/> is drawn after (over) <paramref name="b"/>: later in the hierarchy's order.</summary>
+    private static bool DrawnAfter(Transform a, Transform b)
     {
-        for (int i = 0; i < Math.Min(a.Count, b.Count); i++)
-            if (a[i] != b[i])
-                return a[i].CompareTo(b[i]);
-        return a.Count.CompareTo(b.Count);
+        static void Path(Transform t, List<Transform> into)
+        {
+            into.Clear();
+            for (var at = t; at != null; at = at.parent)
+                into.Add(at);
+            into.Reverse();
+        }
+        Path(a, PathA);
+        Path(b, PathB);
+        int n = Math.Min(PathA.Count, PathB.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (PathA[i] == PathB[i])
+                continue;
+            if (i == 0)
+                return false; // different roots: neither is over the other here
+            return PathA[i].GetSiblingIndex() > PathB[i].GetSiblingIndex();
+        }
+        return PathA.Count > PathB.Count; // a lies inside b: drawn after it
     }
 
     // ------------------------------------------------------------------ focus
