@@ -254,8 +254,8 @@ public static class GuidanceInterface
         accessibility.AddComponent<FocusScope>().back = () => accessibility.SetActive(false);
 
         // The privacy panel over the settings.
-        // As tall as the settings, so its ribbon lies over theirs.
-        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(820f, SettingsHeight), 56f);
+        // The whole settings panel, whatever its height: the page hides every settings row under it.
+        var privacy = UIFactory.CreateFullPanel(panel.transform, "PrivacyPanel", UIKit.Cream, 0f, 56f);
         // Its own title over the settings' one: the page says what it is.
         // A little wider than the settings' ribbon, so a long settings title never shows past it.
         var (privacyRibbon, _) = Ribbon(privacy.transform, LanguageTextIds.Privacy, 860f);
