@@ -137,6 +137,8 @@ public sealed class SponsorBreakPanel : Behaviour
             color: UIKit.Ink, outline: 0f);
         tipText.autoSize = true;
         tipText.fontSizeMin = 24f;
+        // In a short window the card is small: a long tip wraps onto more lines rather than shrink past reading.
+        tipText.wrap = true;
         tipText.Localized(tipKey);
         string tip = tipText.text;
 
