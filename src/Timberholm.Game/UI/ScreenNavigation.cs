@@ -63,9 +63,6 @@ public sealed class ScreenNavigation : Behaviour
     /// <summary>Whether the ring is shown (the keys or the gamepad were used since the last touch).</summary>
     public bool navigating { get; private set; }
 
-    /// <summary>Whether a panel is open over play (the arrow keys then move the focus instead of walking).</summary>
-    public bool hasOpenPanel => TopPanel() != null;
-
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -90,7 +87,6 @@ public sealed class ScreenNavigation : Behaviour
             // The full-screen break takes nothing but back, which closes it early (as its X does, for nothing).
             if (KeyInput.GetKeyDown(KeyCode.Escape) || GamePad.GetButtonDown(GamePadButtons.B))
                 sponsorBreak.closeButton?.Click();
-            focused = null;
             return;
         }
         var top = TopPanel();
@@ -113,8 +109,8 @@ public sealed class ScreenNavigation : Behaviour
                     lastFocus.Remove(key);
             }
         }
-        else if (scope != null && !IsFocusable(focused, scope))
-            focused = DefaultControl(scope);
+        else if (scope != null && focused != null && !IsFocusable(focused, scope))
+            focused = null; // it went away: the next key finds the panel's first control
         foreach (var command in commands)
         {
             Handle(command, top, scope);
