@@ -83,6 +83,9 @@ public sealed class MaterialManager : Behaviour
             m.SetColor("_WaterColor", debug.waterMainColor);
             m.SetColor("_WaterShallowColor", debug.waterShallowColor);
             m.SetColor("_RimColor", debug.waterRimColor);
+            // The water is drawn in its main colour: it shows the water colour (keeping its own see-through).
+            var c = debug.waterMainColor;
+            m.color = new Color(c.r, c.g, c.b, m.color.a);
         }
         SetRimFoamWater();
     }
@@ -102,7 +105,8 @@ public sealed class MaterialManager : Behaviour
         TakePair(First(treeLevelOneMaterials), ref debug.treeLevelOneMainColor, ref debug.treeLevelOneEmissionColor);
         TakePair(First(treeLevelTwoMaterials), ref debug.treeLevelTwoMainColor, ref debug.treeLevelTwoEmissionColor);
         var water = First(waterMaterials);
-        TakeIfCarried(water, "_WaterColor", ref debug.waterMainColor);
+        if (water != null)
+            debug.waterMainColor = water.HasProperty("_WaterColor") ? water.GetColor("_WaterColor") : water.color.WithAlpha(1f);
         TakeIfCarried(water, "_WaterShallowColor", ref debug.waterShallowColor);
         TakeIfCarried(water, "_RimColor", ref debug.waterRimColor);
     }
