@@ -24,6 +24,11 @@ public sealed class Options
     public int? fps { get; private set; }
 
     public const int MaxFps = 1000;
+
+    /// <summary>Frames drawn before the frame-rate measurement starts (<c>--warm-up</c>), so loading and the runtime's first compilations do not count.</summary>
+    public int warmUpFrames { get; private set; } = DefaultWarmUpFrames;
+
+    public const int DefaultWarmUpFrames = 60;
     public bool headless { get; private set; }
 
     /// <summary>Folder for the gallery (a picture of every screen at every size) from <c>--gallery</c>; null plays the game.</summary>
@@ -53,6 +58,7 @@ public sealed class Options
           --frames N           quit after N frames
           --screenshot FILE    write a PNG of the last frame before quitting
           --fps N              frame-rate target (default 60; 0 lifts the cap and vsync, for measuring)
+          --warm-up N          frames drawn before the logged frame rate is measured (default 60)
           --headless           run without a window (600 frames unless --frames is given)
           --demo               show the placeholder island instead of the game
           --sponsor-break S    length of a sponsor break in seconds (default 5; 1..60)
@@ -139,6 +145,15 @@ public sealed class Options
                             o.fps = rate;
                         else
                             o.problems.Add($"Option --fps needs a whole number from 0 (uncapped) to {MaxFps}, not '{fps}'; using the game's 60.");
+                    }
+                    break;
+                case "--warm-up":
+                    if (Value() is { } warm)
+                    {
+                        if (int.TryParse(warm, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w >= 1 && w <= 1_000_000)
+                            o.warmUpFrames = w;
+                        else
+                            o.problems.Add($"Option --warm-up needs a whole number of frames from 1 to 1000000, not '{warm}'; using {DefaultWarmUpFrames}.");
                     }
                     break;
                 case "--screenshot":

@@ -36,13 +36,16 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return ExitOk;
         }
-        bool recorded = StartUpJit.Begin(options.headless);
-        var warmUp = options.headless || options.gallery != null ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
         string dataDir = PrepareDataDir(options.dataDir);
-        // One copy per data folder, held until the process ends; a second copy writes nothing, not even the log.
+        // One copy per data folder, held until the process ends; a second copy writes nothing (not the
+        // log, not the start-up record, not an earlier save copied in) and says why.
         using var folderLock = DataFolderLock.TryTake(dataDir, out string? lockProblem);
         if (folderLock == null)
             return RefuseSecondCopy(options, dataDir, lockProblem);
+        if (options.dataDir == null && dataDirProblem == null)
+            CopyEarlierSave(dataDir);
+        bool recorded = StartUpJit.Begin(options.headless);
+        var warmUp = options.headless || options.gallery != null ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
         Log.OpenFile(Path.Combine(dataDir, "Timberholm.log"));
         foreach (var problem in options.problems)
             Log.Warning(problem);
@@ -189,8 +192,6 @@ public static class Program
         {
             dir = Path.GetFullPath(dir);
             Directory.CreateDirectory(dir);
-            if (requested == null)
-                CopyEarlierSave(dir);
             return dir;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -46,6 +46,7 @@ internal sealed class SceneRenderer : IDisposable
         public int triangles;
         public VertexPositionNormalColor[] cpuVertices = Array.Empty<VertexPositionNormalColor>();
         public int[] cpuIndices = Array.Empty<int>();
+        public ushort[]? shortIndices;
 
         public void Dispose()
         {
@@ -53,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
             indices?.Dispose();
             vertices = null;
             indices = null;
+            shortIndices = null;
         }
     }
 
@@ -755,6 +757,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private static Xna.Vector3 ToXna(Num.Vector3 v) => new(v.X, v.Y, v.Z);
 
+    // Reused by every upload: a mesh that changes each frame (the swing's ribbon) allocates nothing here.
+    private readonly Dictionary<VertexPositionNormalColor, int> uploadUnique = new();
+    private readonly List<VertexPositionNormalColor> uploadData = new();
+    private int[] uploadRemap = Array.Empty<int>();
+
     private GpuMesh? Upload(Mesh mesh)
     {
         var gpu = cache.GetValue(mesh, _ => new GpuMesh());
@@ -764,17 +771,21 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (reportedInvalid.Add(mesh))
                 Log.Warning($"Mesh '{mesh.name}' has inconsistent arrays and is not drawn.");
+            gpu.Dispose();
             return null;
         }
-        gpu.Dispose();
         var verts = mesh.vertices;
         var norms = mesh.normals;
         var cols = mesh.colors;
         // Corners that agree in position, normal and colour become one vertex (the two triangles of a flat
         // quad share four corners instead of six), so the GPU shades fewer vertices.
-        var unique = new Dictionary<VertexPositionNormalColor, int>();
-        var data = new List<VertexPositionNormalColor>(verts.Length);
-        var remap = new int[verts.Length];
+        var unique = uploadUnique;
+        var data = uploadData;
+        unique.Clear();
+        data.Clear();
+        if (uploadRemap.Length < verts.Length)
+            uploadRemap = new int[verts.Length];
+        var remap = uploadRemap;
         for (int i = 0; i < verts.Length; i++)
         {
             var n = norms.Length > 0 ? norms[i] : Num.Vector3.UnitY;
@@ -792,26 +803,37 @@ internal sealed class SceneRenderer : IDisposable
             }
             remap[i] = at;
         }
-        var vertexData = data.ToArray();
-        gpu.vertices = new VertexBuffer(device, VertexPositionNormalColor.Declaration, vertexData.Length, BufferUsage.WriteOnly);
+        // A mesh whose corner and index counts stay the same keeps its arrays and GPU buffers.
+        var vertexData = gpu.cpuVertices.Length == data.Count ? gpu.cpuVertices : new VertexPositionNormalColor[data.Count];
+        data.CopyTo(vertexData);
+        if (gpu.vertices == null || gpu.vertices.VertexCount != vertexData.Length)
+        {
+            gpu.vertices?.Dispose();
+            gpu.vertices = new VertexBuffer(device, VertexPositionNormalColor.Declaration, vertexData.Length, BufferUsage.WriteOnly);
+        }
         gpu.vertices.SetData(vertexData);
         gpu.cpuVertices = vertexData;
         var source = mesh.triangles;
-        var tris = new int[source.Length];
+        var tris = gpu.cpuIndices.Length == source.Length ? gpu.cpuIndices : new int[source.Length];
         for (int i = 0; i < source.Length; i++)
             tris[i] = remap[source[i]];
         gpu.cpuIndices = tris;
-        if (vertexData.Length <= ushort.MaxValue)
+        var size = vertexData.Length <= ushort.MaxValue ? IndexElementSize.SixteenBits : IndexElementSize.ThirtyTwoBits;
+        if (gpu.indices == null || gpu.indices.IndexCount != tris.Length || gpu.indices.IndexElementSize != size)
         {
-            var idx = new ushort[tris.Length];
+            gpu.indices?.Dispose();
+            gpu.indices = new IndexBuffer(device, size, tris.Length, BufferUsage.WriteOnly);
+            gpu.shortIndices = size == IndexElementSize.SixteenBits ? new ushort[tris.Length] : null;
+        }
+        if (gpu.shortIndices != null)
+        {
+            var idx = gpu.shortIndices;
             for (int i = 0; i < tris.Length; i++)
                 idx[i] = (ushort)tris[i];
-            gpu.indices = new IndexBuffer(device, IndexElementSize.SixteenBits, idx.Length, BufferUsage.WriteOnly);
             gpu.indices.SetData(idx);
         }
         else
         {
-            gpu.indices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, tris.Length, BufferUsage.WriteOnly);
             gpu.indices.SetData(tris);
         }
         gpu.triangles = tris.Length / 3;

@@ -39,7 +39,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     private int stickFrames;
     private int appliedFrameRate = int.MinValue;
     private int lastSceneCount = -1;
-    private readonly FrameRateProbe frameRate = new();
+    private readonly FrameRateProbe frameRate;
     private readonly StartUpGate startUp = new();
 
     /// <summary>Work done ahead while the window opens; waited for before the world's first frame.</summary>
@@ -48,6 +48,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
     public TimberholmGame(Options options, byte[] regularFont, byte[]? boldFont)
     {
         this.options = options;
+        frameRate = new FrameRateProbe(options.warmUpFrames);
         this.regularFont = regularFont;
         this.boldFont = boldFont;
         graphics = new GraphicsDeviceManager(this)

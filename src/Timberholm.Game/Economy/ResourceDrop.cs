@@ -164,6 +164,7 @@ public class ResourceDrop : PoolObject
             return;
         if (giveResource && resourceType != ResourceManager.eResourceType.other && player.attractedDropCount > MaxAttractedOnPlayer)
             return;
+        StopWarning();
         isAttracted = true;
         arrowObject?.SetActive(false);
         transform.KillTweens();
@@ -251,6 +252,9 @@ public class ResourceDrop : PoolObject
                 return;
             }
         }
+        // A special item about to vanish says so: it throbs through its last seconds.
+        if (resourceType == ResourceManager.eResourceType.other)
+            Warn(!onSpecialItemScreen && countdownGround > dropDurationOnGround - WarningSeconds);
         KeepOnGround(dt);
         if (resourceType == ResourceManager.eResourceType.other && triggerCollider != null && triggerCollider.enabled)
             WatchForPlayer();
@@ -300,9 +304,47 @@ public class ResourceDrop : PoolObject
         DoCollected();
     }
 
+    /// <summary>Seconds before a special item vanishes uncollected during which it throbs.</summary>
+    public const float WarningSeconds = 8f;
+
+    /// <summary>How much bigger it grows at each throb.</summary>
+    public const float WarningSwell = 0.25f;
+
+    /// <summary>Whether it throbs now (a special item about to vanish).</summary>
+    public bool isWarning { get; private set; }
+
+    private Vector3 restScale;
+
+    private void Warn(bool on)
+    {
+        if (on)
+        {
+            if (!isWarning)
+            {
+                isWarning = true;
+                restScale = transform.localScale;
+            }
+            float swell = 1f + WarningSwell * MathF.Abs(MathF.Sin(countdownGround * MathF.PI * 1.5f));
+            transform.localScale = restScale * swell;
+        }
+        else
+        {
+            StopWarning();
+        }
+    }
+
+    private void StopWarning()
+    {
+        if (!isWarning)
+            return;
+        isWarning = false;
+        transform.localScale = restScale;
+    }
+
     /// <summary>Shrinks away in 0.3 s and goes back to its pool.</summary>
     public void DoCollected()
     {
+        StopWarning();
         isFlying = false;
         arrowObject?.SetActive(false);
         transform.KillTweens();

@@ -44,8 +44,32 @@ public sealed class LevelManager : Behaviour
         GameManager.OnGameReset += OnGameReset;
         GameManager.OnGameEnd += OnGameEnd;
         CreateCurrentLevel(false);
+        StartCoroutine(ResumeWhereLeft());
+    }
+
+    /// <summary>
+    /// A new start puts the lumberjack back where he last stood, when that is bought ground of this world;
+    /// otherwise a game resumed after a crossing starts on the dock.
+    /// </summary>
+    private IEnumerator ResumeWhereLeft()
+    {
+        yield return null;
+        var player = Player.Player.Instance;
+        var level = currentLevelObject?.GetComponent<Level>();
+        if (player != null && level != null && progression.lastPositionWorld == progression.level)
+        {
+            var kept = new Vector3(progression.lastPositionX, player.transform.position.Y, progression.lastPositionZ);
+            var plate = NextGoal.PlateUnder(level, kept);
+            float half = IslandModels.PlateSize * 0.5f;
+            if (plate != null && plate.state == Build.eState.Built
+                && MathF.Abs(kept.X - plate.transform.position.X) <= half && MathF.Abs(kept.Z - plate.transform.position.Z) <= half)
+            {
+                PlaceOnArrival(player, kept, player.transform.rotation);
+                yield break;
+            }
+        }
         if (progression.level > 1 || progression.maxLevel > 1)
-            StartCoroutine(ResumeOnDock());
+            yield return ResumeOnDock();
     }
 
     /// <summary>

@@ -24,6 +24,9 @@ public class ChestController : Behaviour
 
     public const int LogCount = 5;
 
+    /// <summary>The least wood a chest holds (one log's worth each), whatever its plate cost.</summary>
+    public const long MinimumWood = LogCount * 10;
+
     public eChestReward chestReward = eChestReward.wood;
     public Collider? trigger;
     public Animator? animator;
@@ -69,6 +72,8 @@ public class ChestController : Behaviour
         long price = Math.Max(platform?.price ?? 0, 0);
         int multiplier = GameManager.Instance?.gameBalancing.multiplierChestGain ?? 5;
         woodGain = price > long.MaxValue / Math.Max(multiplier, 1) ? long.MaxValue : price * multiplier;
+        // A chest on a free plate still holds something to see.
+        woodGain = Math.Max(woodGain, MinimumWood);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -96,9 +101,32 @@ public class ChestController : Behaviour
             ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.wood, wood);
             Player.Player.Instance?.PickUpResource(wood, ResourceManager.eResourceType.wood);
             SpillLogs(perLog);
+            // The reward is shown over the chest too: it is seen where it was won.
+            RisingGain.Show(transform.position + new Vector3(0f, 2.2f, 0f), wood, LevelManager.Instance?.gameContainer);
+            SparkleBurst();
         }
         SaveManager.SaveChest(chestName, true);
         SaveManager.Save(true);
+    }
+
+    /// <summary>A burst of golden sparks from the open chest.</summary>
+    private void SparkleBurst()
+    {
+        var go = new GameObject("ChestSparkles", LevelManager.Instance?.gameContainer);
+        go.transform.position = transform.position + new Vector3(0f, 0.9f, 0f);
+        go.transform.localRotation = Mathf.Euler(-90f, 0f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.burstCount = 40;
+        ps.startLifetime = 0.9f;
+        ps.startSpeedMin = 2f;
+        ps.startSpeedMax = 4.5f;
+        ps.startSize = 0.18f;
+        ps.coneAngle = 45f;
+        ps.gravityModifier = 0.4f;
+        ps.startColor = Color.FromBytes(255, 214, 90);
+        ps.endColor = Color.FromBytes(255, 255, 255, 0);
+        ps.Play();
+        Destroy(go, 2f);
     }
 
     private void SpillLogs(long perLog)

@@ -196,6 +196,21 @@ public static class IslandModels
         pad.transform.localRotation = Mathf.Euler(90f, 0f, 0f);
         pad.transform.localScale = new Vector3(size.X - 0.3f, size.Z - 0.3f, 1f);
         pad.AddComponent<AutoTilingTexture>();
+        // A bright frame reads on any ground and shows round the lumberjack and his pile while he stands in it.
+        // (See-through by a hair: it is no part of the building that fades in front of him.)
+        PadFrame(zone.transform, size.X - 0.3f, size.Z - 0.3f, Shared("ActionPadFrame", Color.FromBytes(255, 244, 200, 235), transparent: true));
+    }
+
+    /// <summary>A frame of four flat strips round a pad of <paramref name="width"/> by <paramref name="depth"/>, just above the ground, as one mesh.</summary>
+    private static void PadFrame(Transform parent, float width, float depth, Material material)
+    {
+        const float strip = 0.16f;
+        var b = new MeshBuilder();
+        b.Combine(MeshBuilder.Box(new Vector3(width + strip, 0.07f, strip), Color.white), Matrix4x4.CreateTranslation(0, 0, -depth * 0.5f));
+        b.Combine(MeshBuilder.Box(new Vector3(width + strip, 0.07f, strip), Color.white), Matrix4x4.CreateTranslation(0, 0, depth * 0.5f));
+        b.Combine(MeshBuilder.Box(new Vector3(strip, 0.07f, depth), Color.white), Matrix4x4.CreateTranslation(-width * 0.5f, 0, 0));
+        b.Combine(MeshBuilder.Box(new Vector3(strip, 0.07f, depth), Color.white), Matrix4x4.CreateTranslation(width * 0.5f, 0, 0));
+        ModelKit.Part(parent, "PadFrame", b.ToMesh("PadFrame"), new Vector3(0, 0.05f, 0), material);
     }
 
     /// <summary>The pads' see-through white with diagonal stripes, one stripe a unit.</summary>
@@ -224,6 +239,7 @@ public static class IslandModels
     {
         var pad = Shared("BuyPad", new Color(1f, 0.95f, 0.7f, 0.55f), transparent: true);
         ModelKit.Part(parent, "Footprint", MeshBuilder.Box(new Vector3(3f, 0.06f, 3f), Color.white), new Vector3(0, 0.03f, 0), pad);
+        PadFrame(parent, 3f, 3f, Shared("BuyPadFrame", Color.FromBytes(255, 226, 120, 235), transparent: true));
         // Corner posts frame the spot.
         foreach (var (cx, cz) in new[] { (-1.4f, -1.4f), (1.4f, -1.4f), (-1.4f, 1.4f), (1.4f, 1.4f) })
             ModelKit.Part(parent, "Post", MeshBuilder.Box(new Vector3(0.14f, 0.5f, 0.14f), ModelKit.WoodLight), new Vector3(cx, 0.25f, cz));
@@ -248,6 +264,10 @@ public static class IslandModels
         return pieces;
     }
 
+    // The icons of every price label, shared by all labels (meshes are never edited per label).
+    private static readonly Mesh PriceCoinMesh = CoinMesh(0.38f);
+    private static readonly Mesh PriceLogMesh = ModelKit.LogMesh(0.6f, 0.16f);
+
     private static void PriceLabel(Transform parent, Build build, Vector3 at, bool coinIcon)
     {
         var group = new GameObject("Price", parent);
@@ -260,9 +280,9 @@ public static class IslandModels
         text.color = Color.white;
         text.shadowColor = new Color(0f, 0f, 0f, 0.6f);
         text.anchor = TextAnchor.MiddleLeft;
-        var coin = ModelKit.Part(group.transform, "CoinIcon", CoinMesh(0.38f), new Vector3(-0.25f, -0.05f, 0));
+        var coin = ModelKit.Part(group.transform, "CoinIcon", PriceCoinMesh, new Vector3(-0.25f, -0.05f, 0));
         coin.transform.localRotation = Mathf.Euler(90, 0, 0);
-        var log = ModelKit.Part(group.transform, "LogIcon", ModelKit.LogMesh(0.6f, 0.16f), new Vector3(-0.3f, 0f, 0));
+        var log = ModelKit.Part(group.transform, "LogIcon", PriceLogMesh, new Vector3(-0.3f, 0f, 0));
         log.transform.localRotation = Mathf.Euler(0, 30, 20);
         log.SetActive(!coinIcon);
         coin.SetActive(coinIcon);

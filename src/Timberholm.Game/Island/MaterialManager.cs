@@ -83,6 +83,9 @@ public sealed class MaterialManager : Behaviour
             m.SetColor("_WaterColor", debug.waterMainColor);
             m.SetColor("_WaterShallowColor", debug.waterShallowColor);
             m.SetColor("_RimColor", debug.waterRimColor);
+            // The water is drawn in its main colour: it shows the water colour (keeping its own see-through).
+            var c = debug.waterMainColor;
+            m.color = new Color(c.r, c.g, c.b, m.color.a);
         }
         SetRimFoamWater();
     }
@@ -102,7 +105,8 @@ public sealed class MaterialManager : Behaviour
         TakePair(First(treeLevelOneMaterials), ref debug.treeLevelOneMainColor, ref debug.treeLevelOneEmissionColor);
         TakePair(First(treeLevelTwoMaterials), ref debug.treeLevelTwoMainColor, ref debug.treeLevelTwoEmissionColor);
         var water = First(waterMaterials);
-        TakeIfCarried(water, "_WaterColor", ref debug.waterMainColor);
+        if (water != null)
+            debug.waterMainColor = water.HasProperty("_WaterColor") ? water.GetColor("_WaterColor") : water.color.WithAlpha(1f);
         TakeIfCarried(water, "_WaterShallowColor", ref debug.waterShallowColor);
         TakeIfCarried(water, "_RimColor", ref debug.waterRimColor);
     }
@@ -163,7 +167,7 @@ public sealed class MaterialManager : Behaviour
             ModelKit.Shared("Grass0", Color.FromBytes(118, 190, 76)),
             ModelKit.Shared("Grass1", Color.FromBytes(160, 200, 84)),
             ModelKit.Shared("Grass2", Color.FromBytes(92, 170, 120)),
-            ModelKit.Shared("Grass3", Color.FromBytes(196, 176, 92)),
+            ModelKit.Shared("Grass3", Color.FromBytes(170, 208, 86)), // a bright meadow, not a dull khaki
             ModelKit.Shared("Grass4", Color.FromBytes(92, 170, 120)),
             ModelKit.Shared("Grass5", Color.FromBytes(228, 236, 242)),
             ModelKit.Shared("Grass6", Color.FromBytes(184, 142, 64)),

@@ -22,6 +22,9 @@ public static class WorldModels
     public const float DockLength = 6f;
     public const float DockWidth = 3f;
 
+    /// <summary>How far the dock's planks stand above the ground they start on.</summary>
+    public const float PlankLift = 0.05f;
+
     /// <summary>Length of a bridge's walkable deck (it spans one plate's width of water and rests on both shores).</summary>
     public const float BridgeLength = 11f;
     public const float BridgeWidth = 2.6f;
@@ -45,7 +48,8 @@ public static class WorldModels
         for (int i = 0; i < 8; i++)
         {
             float z = -DockLength * 0.5f + (i + 0.5f) * DockLength / 8f;
-            ModelKit.Part(dock.transform, "Plank" + i, MeshBuilder.Box(new Vector3(DockWidth, 0.14f, DockLength / 8f - 0.06f), i % 2 == 0 ? ModelKit.WoodLight : ModelKit.Wood), new Vector3(0, -0.07f, z));
+            // Their top a little above the ground: where the dock starts on the shore it does not flicker in stripes through the grass.
+            ModelKit.Part(dock.transform, "Plank" + i, MeshBuilder.Box(new Vector3(DockWidth, 0.14f, DockLength / 8f - 0.06f), i % 2 == 0 ? ModelKit.WoodLight : ModelKit.Wood), new Vector3(0, -0.07f + PlankLift, z));
         }
         foreach (var (x, z) in new[] { (-1.4f, -1.5f), (1.4f, -1.5f), (-1.4f, 1.5f), (1.4f, 1.5f), (-1.4f, 2.9f), (1.4f, 2.9f) })
             ModelKit.Part(dock.transform, "Post", MeshBuilder.Cylinder(0.12f, 1.3f, 6, ModelKit.Wood), new Vector3(x, -0.35f, z));

@@ -216,6 +216,21 @@ public sealed partial class Player : Behaviour
         if (transform.position.Y < -3f)
             transform.position = startPosition;
         MeasureGroundVelocity();
+        KeepPlace();
+    }
+
+    /// <summary>Keeps where the character stands in the save (written with the next save), while it walks freely on ground.</summary>
+    private void KeepPlace()
+    {
+        var progression = SaveManager.saveContainer?.progression;
+        if (progression == null || !canMove || !forceCameraPosition || currentGroundLimits.Count == 0)
+            return;
+        var p = transform.position;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z) || p.Y < -1f)
+            return;
+        progression.lastPositionX = p.X;
+        progression.lastPositionZ = p.Z;
+        progression.lastPositionWorld = progression.level;
     }
 
     private void MeasureGroundVelocity()

@@ -120,6 +120,9 @@ public static class PlayerFactory
             }
         }
 
+        // While he walks away from the camera, the pile's upper pieces fade so that he stays in sight.
+        back.gameObject.AddComponent<PileSight>();
+
         var animator = model.gameObject.AddComponent<Animator>();
         PlayerAnimations.Setup(animator, new PlayerAnimations.Rig(hips, torso, legL, legR, armL, armR, head));
 

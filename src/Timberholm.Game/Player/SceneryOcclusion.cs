@@ -142,7 +142,6 @@ public sealed class OccludingScenery : Behaviour
     public void MeasureBox()
     {
         var root = piece ?? transform.parent ?? transform;
-        var toPiece = root.worldToLocalMatrix;
         bool any = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -154,8 +153,9 @@ public sealed class OccludingScenery : Behaviour
                 var mesh = r?.GetComponent<MeshFilter>()?.sharedMesh;
                 if (r == null || mesh == null || mesh.vertexCount == 0)
                     continue;
-                // Vertex by vertex: a turned part's box would be wider than the part.
-                var m = r.transform.localToWorldMatrix * toPiece;
+                // Vertex by vertex: a turned part's box would be wider than the part. The chain of local
+                // placements up to the piece, not the world: a model that pops in from scale 0 is measured whole.
+                var m = ToPiece(r.transform, root);
                 foreach (var v in mesh.vertices)
                 {
                     var p = Vector3.Transform(v, m);
@@ -174,6 +174,15 @@ public sealed class OccludingScenery : Behaviour
         boxMin = centre - half;
         boxMax = centre + half;
         hasBox = true;
+    }
+
+    /// <summary>The placement of <paramref name="part"/> in <paramref name="root"/>'s own space, from their local placements.</summary>
+    private static Matrix4x4 ToPiece(Transform part, Transform root)
+    {
+        var m = Matrix4x4.Identity;
+        for (var t = part; t != null && t != root; t = t.parent)
+            m *= Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+        return m;
     }
 
     /// <summary>Sets the box by hand (in the piece's space).</summary>

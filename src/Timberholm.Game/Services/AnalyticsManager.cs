@@ -20,10 +20,13 @@ public static class AnalyticsManager
 
     private static IAnalyticsSink? service;
 
-    /// <summary>The analytics service; by default the JSON-lines file in the data folder.</summary>
+    /// <summary>
+    /// The analytics service; by default the JSON-lines file in the data folder. It can be replaced but
+    /// not reached from outside: every event goes through the consent check below.
+    /// </summary>
     public static IAnalyticsSink sdk
     {
-        get => service ??= new AnalyticsFileSink();
+        private get => service ??= new AnalyticsFileSink();
         set => service = value ?? throw new ArgumentNullException(nameof(value));
     }
 

@@ -137,6 +137,7 @@ public sealed class SponsorBreakPanel : Behaviour
             color: UIKit.Ink, outline: 0f);
         tipText.autoSize = true;
         tipText.fontSizeMin = 24f;
+        tipText.wrap = true; // in a very short window a long tip takes three lines rather than running out of the card
         tipText.Localized(tipKey);
         string tip = tipText.text;
 

@@ -18,6 +18,11 @@ public sealed class GoalPointer : Behaviour
     public const float MarginBottom = 420f;
     public const float MarginSide = 270f;
 
+    /// <summary>Canvas units along each edge where a label does not count as in view.</summary>
+    public const float SeenMarginTop = 230f;
+    public const float SeenMarginBottom = 120f;
+    public const float SeenMarginSide = 70f;
+
     /// <summary>Seconds of one pulse of a highlighted label.</summary>
     public const float PulsePeriod = 0.9f;
 
@@ -96,7 +101,9 @@ public sealed class GoalPointer : Behaviour
         float scale = canvas?.scaleFactor ?? 1f;
         var inner = Rect.MinMaxRect(MarginSide * scale, MarginBottom * scale, Screen.width - MarginSide * scale, Screen.height - MarginTop * scale);
         var screen = camera.WorldToScreenPoint(goal.wayPoint);
-        bool onScreen = !goal.viaBridge && screen.Z > camera.nearClipPlane && inner.Contains(new Vector2(screen.X, screen.Y));
+        // In view: inside the screen but for a thin border and the counters along the top.
+        var seen = Rect.MinMaxRect(SeenMarginSide * scale, SeenMarginBottom * scale, Screen.width - SeenMarginSide * scale, Screen.height - SeenMarginTop * scale);
+        bool onScreen = !goal.viaBridge && screen.Z > camera.nearClipPlane && seen.Contains(new Vector2(screen.X, screen.Y));
         if (onScreen)
         {
             Show(false);

@@ -325,10 +325,10 @@ public static class GuidanceInterface
             return t;
         }
         Paragraph("Explanation", LocalizedString.Get(LanguageTextIds.NewVoyageText), -170f, 220f, 40f, false).Localized(LanguageTextIds.NewVoyageText);
-        screen.bonusText = Paragraph("Bonus", "", -350f, 100f, 42f, true);
+        screen.bonusText = Paragraph("Bonus", "", -400f, 100f, 42f, true); // under the explanation's box, not on it
         screen.bonusText.color = Color.FromBytes(40, 130, 40);
-        Paragraph("Keep", LocalizedString.Get(LanguageTextIds.NewVoyageKeep), -470f, 100f, 34f, false).Localized(LanguageTextIds.NewVoyageKeep);
-        screen.loseText = Paragraph("Lose", LocalizedString.Get(LanguageTextIds.NewVoyageLose), -600f, 110f, 34f, true).Localized(LanguageTextIds.NewVoyageLose);
+        Paragraph("Keep", LocalizedString.Get(LanguageTextIds.NewVoyageKeep), -510f, 100f, 34f, false).Localized(LanguageTextIds.NewVoyageKeep);
+        screen.loseText = Paragraph("Lose", LocalizedString.Get(LanguageTextIds.NewVoyageLose), -620f, 110f, 34f, true).Localized(LanguageTextIds.NewVoyageLose);
         UIKit.BigButton(panel.transform, "LaterButton", LocalizedString.Get(LanguageTextIds.NotNow), new Vector2(0f, 0f), new Vector2(50f, 60f), new Vector2(340f, 130f),
             Color.FromBytes(150, 150, 160), Color.FromBytes(100, 100, 110), () => screen.OnClickLater()).caption.Localized(LanguageTextIds.NotNow);
         var (_, caption) = UIKit.BigButton(panel.transform, "SetSailButton", LocalizedString.Get(LanguageTextIds.SetSail), new Vector2(1f, 0f), new Vector2(-50f, 60f), new Vector2(400f, 130f),

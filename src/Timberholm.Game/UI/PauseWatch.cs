@@ -68,10 +68,40 @@ public sealed class PauseWatch : Behaviour
         return false;
     }
 
-    /// <summary>Waits for the next pause (a routine step for pop-ups).</summary>
+    /// <summary>Whether a screen other than the two HUDs and the start screen is up (a pop-up, a panel the player opened).</summary>
+    public static bool AnyScreenOpen()
+    {
+        var manager = UIManager.Instance;
+        if (manager == null)
+            return false;
+        foreach (var s in manager.screens)
+        {
+            if (s == null || s.isDestroyed || !s.isShown)
+                continue;
+            if (s.screenName is ScreenNames.HUDLow or ScreenNames.HUDHigh or ScreenNames.StartScreen)
+                continue;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Takes the pause for one pop-up, when there is one and no screen is up: pop-ups open one at a time,
+    /// and the next waits for a new pause after the first has closed.
+    /// </summary>
+    public static bool TryTakeTurn()
+    {
+        if (!isPause || AnyScreenOpen())
+            return false;
+        if (Instance != null)
+            Instance.still = 0f;
+        return true;
+    }
+
+    /// <summary>Waits for a pause of its own (a routine step for pop-ups); the caller opens its pop-up right after.</summary>
     public static IEnumerator WaitForPause()
     {
-        while (!isPause)
+        while (!TryTakeTurn())
             yield return null;
     }
 
@@ -94,7 +124,7 @@ public sealed class PauseWatch : Behaviour
     {
         ratingWaiting = true;
         // Not over a camera flight or another screen either: the rating freezes the player while it shows.
-        while (!isPause || !(Player.Player.Instance is { canMove: true, forceCameraPosition: true }))
+        while (!(Player.Player.Instance is { canMove: true, forceCameraPosition: true }) || !TryTakeTurn())
             yield return null;
         ratingWaiting = false;
         var container = SaveManager.saveContainer;

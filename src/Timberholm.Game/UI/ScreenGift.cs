@@ -112,7 +112,7 @@ public class ScreenGift : ScreenUI
     /// <summary>The start screen still waits for its tap, the offline screen or a special drop screen is open, or the player is not at a pause: the box waits.</summary>
     private static bool OtherPopUpShown()
     {
-        if (!PauseWatch.isPause)
+        if (!PauseWatch.isPause || PauseWatch.AnyScreenOpen())
             return true;
         if (ScreenOffline.Instance is { isShown: true })
             return true;

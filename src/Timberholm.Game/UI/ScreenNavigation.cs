@@ -63,9 +63,6 @@ public sealed class ScreenNavigation : Behaviour
     /// <summary>Whether the ring is shown (the keys or the gamepad were used since the last touch).</summary>
     public bool navigating { get; private set; }
 
-    /// <summary>Whether a panel is open over play (the arrow keys then move the focus instead of walking).</summary>
-    public bool hasOpenPanel => TopPanel() != null;
-
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -90,7 +87,6 @@ public sealed class ScreenNavigation : Behaviour
             // The full-screen break takes nothing but back, which closes it early (as its X does, for nothing).
             if (KeyInput.GetKeyDown(KeyCode.Escape) || GamePad.GetButtonDown(GamePadButtons.B))
                 sponsorBreak.closeButton?.Click();
-            focused = null;
             return;
         }
         var top = TopPanel();
@@ -113,8 +109,8 @@ public sealed class ScreenNavigation : Behaviour
                     lastFocus.Remove(key);
             }
         }
-        else if (scope != null && !IsFocusable(focused, scope))
-            focused = DefaultControl(scope);
+        else if (scope != null && focused != null && !IsFocusable(focused, scope))
+            focused = null; // it went away: the next key finds the panel's first control
         foreach (var command in commands)
         {
             Handle(command, top, scope);
@@ -328,17 +324,12 @@ public sealed class ScreenNavigation : Behaviour
         if (manager == null || manager.isDestroyed)
             return null;
         ScreenUI? top = null;
-        List<int>? topOrder = null;
         foreach (var screen in manager.screens)
         {
             if (screen == null || screen.isDestroyed || PlayScreens.Contains(screen.screenName) || !screen.isShown || !screen.gameObject.activeInHierarchy)
                 continue;
-            var order = DrawOrder(screen.transform);
-            if (topOrder == null || Compare(order, topOrder) > 0)
-            {
+            if (top == null || DrawnAfter(screen.transform, top.transform))
                 top = screen;
-                topOrder = order;
-            }
         }
         return top;
     }
@@ -353,25 +344,36 @@ public sealed class ScreenNavigation : Behaviour
         return inner != null ? inner.gameObject : root;
     }
 
-    private static List<int> DrawOrder(Transform t)
-    {
-        var path = new List<int>();
-        for (var at = t; at != null; at = at.parent)
-            path.Insert(0, at.GetSiblingIndex());
-        return path;
-    }
+    private static readonly List<Transform> PathA = new();
+    private static readonly List<Transform> PathB = new();
 
-    private static int Compare(List<int> a, List<int> b)
+    /// <summary>Whether <paramref name="a"/> is drawn after (over) <paramref name="b"/>: later in the hierarchy's order.</summary>
+    private static bool DrawnAfter(Transform a, Transform b)
     {
-        for (int i = 0; i < Math.Min(a.Count, b.Count); i++)
-            if (a[i] != b[i])
-                return a[i].CompareTo(b[i]);
-        return a.Count.CompareTo(b.Count);
+        static void Path(Transform t, List<Transform> into)
+        {
+            into.Clear();
+            for (var at = t; at != null; at = at.parent)
+                into.Add(at);
+            into.Reverse();
+        }
+        Path(a, PathA);
+        Path(b, PathB);
+        int n = Math.Min(PathA.Count, PathB.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (PathA[i] == PathB[i])
+                continue;
+            if (i == 0)
+                return false; // different roots: neither is over the other here
+            return PathA[i].GetSiblingIndex() > PathB[i].GetSiblingIndex();
+        }
+        return PathA.Count > PathB.Count; // a lies inside b: drawn after it
     }
 
     // ------------------------------------------------------------------ focus
 
-    /// <summary>The focusable controls of a scope, in the order they are laid out in the panel.</summary>
+    /// <summary>The focusable controls of a scope, in reading order (the close control last).</summary>
     public static List<Selectable> Controls(GameObject scope)
     {
         var list = new List<Selectable>();
@@ -384,8 +386,30 @@ public sealed class ScreenNavigation : Behaviour
                 continue;
             list.Add(control);
         }
-        // The close control comes last: Tab goes through what the panel offers first.
-        return list.Where(c => !CloseControlNames.Contains(c.gameObject.name)).Concat(list.Where(c => CloseControlNames.Contains(c.gameObject.name))).ToList();
+        // Reading order, row by row from the top; the close control comes last: Tab goes through what the panel offers first.
+        var ordered = ReadingOrder(list.Where(c => !CloseControlNames.Contains(c.gameObject.name)).ToList());
+        ordered.AddRange(list.Where(c => CloseControlNames.Contains(c.gameObject.name)));
+        return ordered;
+    }
+
+    /// <summary>Rows from the top (controls whose centres lie within half a control's height of the row's first), each from the left.</summary>
+    private static List<Selectable> ReadingOrder(List<Selectable> controls)
+    {
+        var placed = controls.Select(c => (control: c, rect: RectTransform.Ensure(c.gameObject).GetScreenRect()))
+            .OrderByDescending(p => p.rect.y + p.rect.height * 0.5f).ToList();
+        var result = new List<Selectable>();
+        int i = 0;
+        while (i < placed.Count)
+        {
+            var first = placed[i].rect;
+            float rowCentre = first.y + first.height * 0.5f;
+            int end = i + 1;
+            while (end < placed.Count && rowCentre - (placed[end].rect.y + placed[end].rect.height * 0.5f) < Math.Min(first.height, placed[end].rect.height) * 0.5f)
+                end++;
+            result.AddRange(placed.GetRange(i, end - i).OrderBy(p => p.rect.x).Select(p => p.control));
+            i = end;
+        }
+        return result;
     }
 
     private static bool IsFocusable(Selectable? control, GameObject scope) =>

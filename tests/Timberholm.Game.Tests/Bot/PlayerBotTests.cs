@@ -177,4 +177,21 @@ public class PlayerBotOfferTests
         Assert.Equal(before + bag * (watchOffers ? 2 : 1), BotEyes.coins);
         Assert.True(run.Health.ok, string.Join("; ", run.Health.firstErrors));
     }
+
+    [Fact]
+    public void The_rating_pop_up_is_answered_later_and_play_goes_on()
+    {
+        using var run = new BotRun(seed: 2);
+        run.Step(120); // boot, tap to play
+        var screen = Timberholm.Game.UI.ScreenNotation.Instance!;
+        screen.DisplayPopupNotation(true);
+        run.Step(1);
+        Assert.True(screen.isShown);
+
+        for (int i = 0; i < 60 * 5 && screen.isShown; i++)
+            run.Step(1);
+        Assert.False(screen.isShown);
+        Assert.Contains("NotationScreen: LaterButton", run.Bot.recentTaps);
+        Assert.True(run.Health.ok, string.Join("; ", run.Health.firstErrors));
+    }
 }

@@ -30,4 +30,31 @@ public class SpecialItemWithoutScreenTests : IDisposable
         Assert.Equal(coins + value, SaveManager.saveContainer.progression.coins);
         Assert.False(bag.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void A_special_item_left_on_the_ground_throbs_through_its_last_seconds_before_it_vanishes()
+    {
+        var axe = (Timberholm.Game.Economy.ResourceDrop)PoolManager.Instance!.GetFromPool(Timberholm.Game.Economy.EconomyContent.GreatAxePool)!;
+        axe.transform.position = world.Player.transform.position + new Vector3(0.5f, 0.3f, 0f);
+        axe.SetPlatform(GameObject.Find("Plate[0,0]")!.GetComponent<Timberholm.Game.Island.Platform>());
+        axe.PlayResourceControllerDrop();
+        axe.rb!.velocity = Vector3.Zero;
+        world.Player.transform.position += new Vector3(12f, 0f, 12f); // the player walks away and never comes back
+        world.Host.StepSeconds(5f);
+        Assert.False(axe.isWarning);
+        float rest = axe.transform.localScale.X;
+
+        world.Host.StepSeconds(axe.dropDurationOnGround - 5f - Timberholm.Game.Economy.ResourceDrop.WarningSeconds + 1f);
+        Assert.True(axe.isWarning, $"active {axe.gameObject.activeSelf} attracted {axe.isAttracted} screen {axe.onSpecialItemScreen} at {axe.transform.position} player {world.Player.transform.position}");
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            world.Host.Step();
+            widest = MathF.Max(widest, axe.transform.localScale.X);
+        }
+        Assert.True(widest > rest * 1.15f, $"{widest} against {rest}");
+
+        world.Host.StepSeconds(Timberholm.Game.Economy.ResourceDrop.WarningSeconds);
+        Assert.False(axe.gameObject.activeSelf);
+    }
 }

@@ -38,7 +38,7 @@ public sealed class WorldPaletteTests : IDisposable
         Assert.Equal(plain, tree.chunks.Select(c => c.meshRenderer!.sharedMaterial).ToList());
     }
 
-    public static TheoryData<string> Elements => new() { "Character", "GroundGrass", "GroundSand", "TreeLevel1", "TreeLevel2" };
+    public static TheoryData<string> Elements => new() { "Character", "GroundGrass", "GroundSand", "TreeLevel1", "TreeLevel2", "Water" };
 
     [Theory]
     [MemberData(nameof(Elements))]
@@ -64,6 +64,7 @@ public sealed class WorldPaletteTests : IDisposable
         ["GroundSand"] = palette.groundSandMaterials[0].color,
         ["TreeLevel1"] = palette.treeLevelOneMaterials[0].color,
         ["TreeLevel2"] = palette.treeLevelTwoMaterials[0].color,
+        ["Water"] = palette.waterMaterials[0].color.WithAlpha(1f), // drawn in its main colour, its own see-through kept
     };
 
     [Theory]

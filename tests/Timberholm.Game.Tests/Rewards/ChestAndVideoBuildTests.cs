@@ -66,6 +66,24 @@ public sealed class ChestAndVideoBuildTests : IDisposable
         Assert.Equal(300, ResourceManager.Instance!.woodCount);
     }
 
+    [Fact]
+    public void An_opened_chest_shows_its_reward_rising_over_it_and_keeps_its_lid_open()
+    {
+        var chest = ShowChestPlate();
+        world.Step(2);
+        long before = ResourceManager.Instance!.woodCount;
+        WalkTo(chest.transform.position);
+        world.StepSeconds(0.7f);
+        var gain = GameObject.FindObjectOfType<RisingGain>();
+        Assert.NotNull(gain);
+        Assert.Equal("+" + UnitPrefix.SetMetricPrefix(ResourceManager.Instance.woodCount - before), gain!.text!.text);
+        Assert.True(gain.transform.position.Y > chest.transform.position.Y + 1f);
+        Assert.True(chest.lid!.localRotation != System.Numerics.Quaternion.Identity);
+        world.StepSeconds(RisingGain.Duration + 0.5f);
+        Assert.Null(GameObject.FindObjectOfType<RisingGain>());
+        Assert.True(chest.gameObject.activeSelf); // open for the rest of the visit
+    }
+
     private AdDiegetiqueBuy OfferVideoBuild()
     {
         var build = Level.Instance!.FindBuild(VideoBuild)!;

@@ -85,6 +85,9 @@ public class SaveFileFormTests : SaveTestBase
                 <greatAxeSecondsLeft>0</greatAxeSecondsLeft>
                 <voyageCount>0</voyageCount>
                 <lastWorldCompleted>false</lastWorldCompleted>
+                <lastPositionX>0</lastPositionX>
+                <lastPositionZ>0</lastPositionZ>
+                <lastPositionWorld>0</lastPositionWorld>
               </progression>
               <debugInfo>
                 <characterMainColor>

@@ -152,22 +152,24 @@ public sealed class KeysAndGamepadTests : IDisposable
         Pad(GamePadButtons.Start);
         var screen = (ScreenSettings)ScreenNamed(ScreenSettings.ScreenName);
         Pad(GamePadButtons.A);
-        Assert.Same(screen.toggleSound, navigation.focused);
-        Assert.True(settings.isSoundsOn); // the first press only shows where the focus is
-        var ring = screen.toggleSound!.GetComponentsInChildren<FocusRing>().Single();
+        Assert.Same(screen.volumeSlider, navigation.focused); // the first control in reading order
+        var ring = screen.volumeSlider!.GetComponentsInChildren<FocusRing>().Single();
         Assert.True(ring.gameObject.activeInHierarchy);
-
-        Pad(GamePadButtons.A);
-        Assert.False(settings.isSoundsOn);
-        Assert.Equal(0f, AudioListener.volume);
+        Pad(GamePadButtons.DPadRight); // on a slider, right turns it up one step... it is at the top already
+        Pad(GamePadButtons.DPadLeft);
+        Assert.Equal(0.9f, settings.soundVolume, 4);
 
         Pad(GamePadButtons.DPadDown);
         Assert.Same(screen.toggleVibration, navigation.focused);
         Assert.True(screen.toggleVibration!.GetComponentsInChildren<FocusRing>().Single().gameObject.activeInHierarchy);
-        Pad(GamePadButtons.None, new Vector2(0f, 0.9f)); // a flick of the stick up
+        Pad(GamePadButtons.None, new Vector2(0f, 0.9f)); // a flick of the stick up: back to the sound row, on its switch
         Assert.Same(screen.toggleSound, navigation.focused);
+        Assert.True(settings.isSoundsOn);
+        Pad(GamePadButtons.A);
+        Assert.False(settings.isSoundsOn);
+        Assert.Equal(0f, AudioListener.volume);
 
-        // A click hides the ring; the keys bring it back where it was.
+        // A click hides the ring.
         game.Host.Tap(new Vector2(5, 5));
         Assert.False(navigation.navigating);
         Assert.Empty(screen.GetComponentsInChildren<FocusRing>());

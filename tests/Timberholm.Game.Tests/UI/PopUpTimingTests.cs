@@ -26,6 +26,10 @@ public class PopUpTimingTests : IDisposable
         rating.isShown || ScreenGift.Instance!.giftState != ScreenGift.eGiftState.Hidden
         || UIManager.Instance!.screens.OfType<ScreenSpecialDrop>().Any(s => s.isShown);
 
+    private static int OpenPopUps() =>
+        (rating.isShown ? 1 : 0) + (ScreenGift.Instance!.giftState != ScreenGift.eGiftState.Hidden ? 1 : 0)
+        + UIManager.Instance!.screens.OfType<ScreenSpecialDrop>().Count(s => s.isShown);
+
     /// <summary>Completes a building of the first island as if it had just been paid.</summary>
     private void CompleteBuilding(string name)
     {
@@ -103,8 +107,10 @@ public class PopUpTimingTests : IDisposable
         Assert.True(player.canMove && player.isMoving);
         Assert.True(player.transform.position.X < before.X - 1.5f, $"walked from {before} to {player.transform.position}");
 
+        // At the pause they open one at a time: the second waits for a new pause after the first has closed.
         game.Host.TouchUp();
         Assert.True(game.Host.StepUntil(AnyPopUpShown, 120));
-        Assert.True(PauseWatch.pausedFor >= PauseWatch.PauseSeconds);
+        game.Step(60);
+        Assert.Equal(1, OpenPopUps());
     }
 }

@@ -71,6 +71,9 @@ public sealed class ScreenHands
                 return Boat(screen, buttons, finger);
             case ScreenRewards.ScreenName:
                 return Rewards(screen, buttons, finger);
+            case ScreenNames.NotationScreen:
+                // Tapping a star only lights the stars: the bot answers "later", as a player in a hurry does.
+                return Press(finger, Named(buttons, "LaterButton"));
             case ScreenNames.VoyageScreen:
                 return Voyage(screen, buttons, finger);
             default:

@@ -242,8 +242,12 @@ public static class EconomyModels
         return root;
     }
 
+    // One log and one coin mesh for every pooled drop of that kind (meshes are never edited per drop).
+    private static readonly Mesh DropLogMesh = ModelKit.LogMesh(0.7f, 0.14f);
+    private static readonly Mesh DropCoinMesh = CoinMesh();
+
     public static GameObject DropWood() =>
-        Drop("DropWood", EconomyContent.DropWoodPool, ResourceManager.eResourceType.wood, ModelKit.LogMesh(0.7f, 0.14f), ModelKit.Shared("White", Color.white), 0.14f, 0.7f, 0, 1.3f);
+        Drop("DropWood", EconomyContent.DropWoodPool, ResourceManager.eResourceType.wood, DropLogMesh, ModelKit.Shared("White", Color.white), 0.14f, 0.7f, 0, 1.3f);
 
     public static Mesh CoinMesh()
     {
@@ -255,7 +259,7 @@ public static class EconomyModels
     }
 
     public static GameObject DropCoin() =>
-        Drop("DropCoin", EconomyContent.DropCoinPool, ResourceManager.eResourceType.coin, CoinMesh(), ModelKit.Shared("Coin", CoinColor), 0.2f, 0.44f, 0, 1.3f);
+        Drop("DropCoin", EconomyContent.DropCoinPool, ResourceManager.eResourceType.coin, DropCoinMesh, ModelKit.Shared("Coin", CoinColor), 0.2f, 0.44f, 0, 1.3f);
 
     /// <summary>A special item: its model, a marker above it, and a type of "other".</summary>
     public static GameObject SpecialItem(string itemName)

@@ -37,18 +37,8 @@ public static class ContentFailure
     /// <summary>The error screen: a dark page with the problem and what to do.</summary>
     internal static void BuildScreen(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.backgroundColor = new Color(0.1f, 0.1f, 0.12f, 1f);
-        var canvas = UIFactory.CreateCanvas("ErrorCanvas", sortingOrder: 200);
-        canvas.matchShortSide = true;
-        UIFactory.CreateFullPanel(canvas.transform, "Background", new Color(0.1f, 0.1f, 0.12f, 1f));
-        UIFactory.CreateText(canvas.transform, "Title", LanguageManager.TextOf(LanguageTextIds.CannotStart), 64f, new Color(1f, 0.55f, 0.45f, 1f),
-            new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(960f, 120f), bold: true);
-        var body = UIFactory.CreateText(canvas.transform, "Problem", message ?? "A content file is damaged.", 38f, Color.white,
-            new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(960f, 720f), TextAnchor.UpperLeft);
-        body.autoSize = true;
-        body.fontSizeMin = 18f;
+        var canvas = MessagePage.Build(LanguageManager.TextOf(LanguageTextIds.CannotStart), new Color(1f, 0.55f, 0.45f, 1f),
+            message ?? "A content file is damaged.", "Problem", 38f);
         var whatToDo = UIFactory.CreateText(canvas.transform, "WhatToDo", LanguageManager.TextOf(LanguageTextIds.ContentWhatToDo), 36f, new Color(0.85f, 0.85f, 0.8f, 1f),
             new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(960f, 400f), TextAnchor.UpperLeft);
         whatToDo.autoSize = true;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Timberholm.Engine;
 
 namespace Timberholm.Game.Framework;
@@ -30,19 +29,6 @@ public static class StartRefused
         SceneManager.LoadScene(SceneName);
     }
 
-    private static void Build(Scene scene)
-    {
-        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.backgroundColor = new Color(0.1f, 0.1f, 0.12f, 1f);
-        var canvas = UIFactory.CreateCanvas("RefusedCanvas", sortingOrder: 200);
-        canvas.matchShortSide = true;
-        UIFactory.CreateFullPanel(canvas.transform, "Background", new Color(0.1f, 0.1f, 0.12f, 1f));
-        UIFactory.CreateText(canvas.transform, "Title", "Already running", 64f, new Color(1f, 0.8f, 0.45f, 1f),
-            new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(960f, 120f), bold: true);
-        var body = UIFactory.CreateText(canvas.transform, "Reason", message, 40f, Color.white,
-            new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(960f, 720f), TextAnchor.UpperLeft);
-        body.autoSize = true;
-        body.fontSizeMin = 18f;
-    }
+    private static void Build(Scene scene) =>
+        MessagePage.Build("Already running", new Color(1f, 0.8f, 0.45f, 1f), message, "Reason", 40f);
 }

@@ -190,6 +190,10 @@ public class Progression
     public int voyageCount;
     /// <summary>The last world's island was finished in this voyage: the end screen and the last world's boat offer a new voyage.</summary>
     public bool lastWorldCompleted;
+    /// <summary>Where the lumberjack last stood on ground (x and z), and on which world (0: nowhere kept yet); a new start puts him back there.</summary>
+    public float lastPositionX;
+    public float lastPositionZ;
+    public int lastPositionWorld;
 }
 
 /// <summary>Developer settings changed by the debug console, including its custom world palette.</summary>

@@ -126,6 +126,9 @@ public static class SaveLimits
         p.consumablePowerOwed = fixer.AtLeast("progression.consumablePowerOwed", p.consumablePowerOwed, 0);
         p.greatAxeSecondsLeft = fixer.NonNegative("progression.greatAxeSecondsLeft", p.greatAxeSecondsLeft, 0f, negativeGivesFallback: true);
         p.voyageCount = fixer.AtLeast("progression.voyageCount", p.voyageCount, 0);
+        p.lastPositionX = fixer.Finite("progression.lastPositionX", p.lastPositionX, 0f);
+        p.lastPositionZ = fixer.Finite("progression.lastPositionZ", p.lastPositionZ, 0f);
+        p.lastPositionWorld = fixer.AtLeast("progression.lastPositionWorld", p.lastPositionWorld, 0);
         p.specialItemOffered ??= "";
         p.currentSkinName ??= "Default";
 

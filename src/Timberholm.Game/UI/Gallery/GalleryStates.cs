@@ -68,6 +68,12 @@ public static class GalleryStates
                 s.progression.maxLevel = WorldCount;
                 s.progression.level = Math.Min(3, WorldCount);
             }, enter: BoatScrolledDown),
+            new("voyage", "The offer of a new voyage, past the last world", save: s =>
+            {
+                Rich(s);
+                s.progression.level = WorldCount;
+                s.progression.maxLevel = WorldCount;
+            }, enter: () => Open(ScreenNames.VoyageScreen)),
             new("rewards", "The rewards panel, the chest waiting", save: Rich, enter: () => Open(ScreenRewards.ScreenName)),
             new("chest", "The rewards panel, the chest ready to claim", save: s =>
             {

@@ -1,0 +1,465 @@
+﻿<?xml version="1.0" encoding="utf-8"?>
+<SaveContainer xmlns:xsi="http://www.w3.org/2001/XMLSchema-instance" xmlns:xsd="http://www.w3.org/2001/XMLSchema">
+  <appVersion>1.6.0</appVersion>
+  <isGdprAccepted>true</isGdprAccepted>
+  <listenToGdprEvent>true</listenToGdprEvent>
+  <isFirstLaunch>false</isFirstLaunch>
+  <settings>
+    <isVibrationsOn>true</isVibrationsOn>
+    <isSoundsOn>true</isSoundsOn>
+    <isStickOn>true</isStickOn>
+    <timePlayed>0.9999997</timePlayed>
+    <groundPlates>0</groundPlates>
+    <RewardedAdsWatched>0</RewardedAdsWatched>
+    <language>English</language>
+    <textSize>100</textSize>
+    <isColourBlindAidOn>false</isColourBlindAidOn>
+    <isReducedMotionOn>false</isReducedMotionOn>
+    <stickPlacement>0</stickPlacement>
+    <cameraZoom>0</cameraZoom>
+  </settings>
+  <progression>
+    <highScore>0</highScore>
+    <playerLevel>1</playerLevel>
+    <playerExp>0</playerExp>
+    <coins>0</coins>
+    <woods>0</woods>
+    <maxCoins>0</maxCoins>
+    <maxWoods>0</maxWoods>
+    <level>1</level>
+    <maxLevel>1</maxLevel>
+    <firstBridgeCrossed>false</firstBridgeCrossed>
+    <unlockLimitedOffer>false</unlockLimitedOffer>
+    <lastDateConnection>2027-01-01T23:12:22.9854248+00:00</lastDateConnection>
+    <lastDateGoldenTree>0001-01-01T00:00:00</lastDateGoldenTree>
+    <playerForceLevel>1</playerForceLevel>
+    <playerRangeLevel>1</playerRangeLevel>
+    <playerPullDropLevel>1</playerPullDropLevel>
+    <sawmillSpeedLevel>1</sawmillSpeedLevel>
+    <sawmillStockLevel>1</sawmillStockLevel>
+    <lumberCountLevel>1</lumberCountLevel>
+    <lumberStockLevel>1</lumberStockLevel>
+    <lumberSpeedLevel>1</lumberSpeedLevel>
+    <lumberForceLevel>1</lumberForceLevel>
+    <lumberLoadLevel>1</lumberLoadLevel>
+    <consumablePowerCount>0</consumablePowerCount>
+    <haveUnlockConsumablePowerButton>false</haveUnlockConsumablePowerButton>
+    <sawmillUnlocked>false</sawmillUnlocked>
+    <loggersHouseUnlocked>false</loggersHouseUnlocked>
+    <currentSkinName>Default</currentSkinName>
+    <dogPetUnlocked>true</dogPetUnlocked>
+    <lastDateGiftChest1>2027-01-01T23:17:22.4335424+00:00</lastDateGiftChest1>
+    <lastDateDailyGift>0001-01-01T00:00:00</lastDateDailyGift>
+    <offlineWoodOwed>0</offlineWoodOwed>
+    <consumablePowerOwed>0</consumablePowerOwed>
+    <specialItemOffered />
+    <greatAxeSecondsLeft>0</greatAxeSecondsLeft>
+  </progression>
+  <debugInfo>
+    <characterMainColor>
+      <r>1</r>
+      <g>0.7529412</g>
+      <b>0</b>
+      <a>1</a>
+    </characterMainColor>
+    <characterEmissionColor>
+      <r>0.5019608</r>
+      <g>0.2509804</g>
+      <b>0</b>
+      <a>1</a>
+    </characterEmissionColor>
+    <groundGrassMainColor>
+      <r>0.047058824</r>
+      <g>0.8</g>
+      <b>0</b>
+      <a>1</a>
+    </groundGrassMainColor>
+    <groundGrassEmissionColor>
+      <r>0.11764706</r>
+      <g>0.23529412</g>
+      <b>0.14509805</b>
+      <a>1</a>
+    </groundGrassEmissionColor>
+    <groundSandMainColor>
+      <r>1</r>
+      <g>0.90588236</g>
+      <b>0.39215687</b>
+      <a>1</a>
+    </groundSandMainColor>
+    <groundSandEmissionColor>
+      <r>0.33333334</r>
+      <g>0.35686275</g>
+      <b>0.02745098</b>
+      <a>1</a>
+    </groundSandEmissionColor>
+    <groundRoadMainColor>
+      <r>0.8</r>
+      <g>0.6117647</g>
+      <b>0.2</b>
+      <a>1</a>
+    </groundRoadMainColor>
+    <groundRoadEmissionColor>
+      <r>0.3019608</r>
+      <g>0.24313726</g>
+      <b>0.16078432</b>
+      <a>1</a>
+    </groundRoadEmissionColor>
+    <treeLevelOneMainColor>
+      <r>0.1254902</r>
+      <g>0.5019608</g>
+      <b>0.16078432</b>
+      <a>1</a>
+    </treeLevelOneMainColor>
+    <treeLevelOneEmissionColor>
+      <r>0.627451</r>
+      <g>0.5019608</g>
+      <b>0</b>
+      <a>1</a>
+    </treeLevelOneEmissionColor>
+    <treeLevelTwoMainColor>
+      <r>0.1254902</r>
+      <g>0.35686275</g>
+      <b>0.5019608</b>
+      <a>1</a>
+    </treeLevelTwoMainColor>
+    <treeLevelTwoEmissionColor>
+      <r>0</r>
+      <g>0.46666667</g>
+      <b>0.627451</b>
+      <a>1</a>
+    </treeLevelTwoEmissionColor>
+    <waterMainColor>
+      <r>0.09019608</r>
+      <g>0.5294118</g>
+      <b>0.7490196</b>
+      <a>1</a>
+    </waterMainColor>
+    <waterShallowColor>
+      <r>0.37254903</r>
+      <g>0.7490196</g>
+      <b>0.7137255</b>
+      <a>1</a>
+    </waterShallowColor>
+    <waterRimColor>
+      <r>1</r>
+      <g>1</g>
+      <b>1</b>
+      <a>0.50980395</a>
+    </waterRimColor>
+    <disableRimFoamWater>false</disableRimFoamWater>
+    <disableUI>false</disableUI>
+    <disableResourceRenderer>false</disableResourceRenderer>
+    <disableStacksBackRenderer>false</disableStacksBackRenderer>
+    <fpsView>false</fpsView>
+    <noAds>false</noAds>
+    <characterScale>1</characterScale>
+    <treeScale>1</treeScale>
+    <offsetCameraY>12</offsetCameraY>
+    <offsetCameraZ>-14</offsetCameraZ>
+    <disableDynamicResolution>false</disableDynamicResolution>
+    <showFrameData>false</showFrameData>
+    <customColor>false</customColor>
+    <instantBuy>false</instantBuy>
+    <largeStacksBack>false</largeStacksBack>
+  </debugInfo>
+  <buildInfos>
+    <BuildInfo>
+      <buildName>[0,0]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>ConvertWoodToCoin</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[-1,0]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[1,0]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[0,-1]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[0,1]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[1,1]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[0,-2]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[-1,1]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[2,0]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[-2,0]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[1,-1]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[-1,-1]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[0,2]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[2,1]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>BigConvertWoodToCoin</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[1,2]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[-1,2]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[-2,1]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[2,-1]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>QuickConvertWoodToCoin</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[-2,-1]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[3,0]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[2,2]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[3,1]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[0,3]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[1,3]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[3,2]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[2,3]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[4,2]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[3,3]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[4,3]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[3,4]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[5,3]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>Boat</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>[4,4]</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>WoodGenerator</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>Home</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+    <BuildInfo>
+      <buildName>WoodStockLumber</buildName>
+      <isUnlock>true</isUnlock>
+      <price>0</price>
+      <upgradeLevel>-1</upgradeLevel>
+      <upgradeLevels />
+    </BuildInfo>
+  </buildInfos>
+  <chestInfos />
+  <skinInfos>
+    <SkinInfo>
+      <skinName>Default</skinName>
+      <isUnlocked>true</isUnlocked>
+    </SkinInfo>
+    <SkinInfo>
+      <skinName>Royal</skinName>
+      <isUnlocked>true</isUnlocked>
+    </SkinInfo>
+    <SkinInfo>
+      <skinName>Unicorn</skinName>
+      <isUnlocked>true</isUnlocked>
+    </SkinInfo>
+    <SkinInfo>
+      <skinName>Viking</skinName>
+      <isUnlocked>true</isUnlocked>
+    </SkinInfo>
+    <SkinInfo>
+      <skinName>Pirate</skinName>
+      <isUnlocked>true</isUnlocked>
+    </SkinInfo>
+  </skinInfos>
+  <generatorInfos />
+  <averageFPS />
+</SaveContainer>
