@@ -34,6 +34,8 @@ public class MeshRenderer : Behaviour
     internal Mesh? drawMesh;
     internal int drawMeshVersion = -1;
     internal int drawStill;
+    /// <summary>The draw list's frame when this renderer last settled (joined the still set).</summary>
+    internal long drawSettled;
     internal long drawId;
     internal bool drawDrawable;
     internal SceneDrawGroup? drawGroup;

@@ -132,6 +132,8 @@ public sealed class SceneDrawList
             else if (r.drawStill < StillFrames)
             {
                 r.drawStill++;
+                if (r.drawStill == StillFrames)
+                    r.drawSettled = frame; // a piece that settles again (somewhere else) changes the signature
             }
 
             if (material.isTransparent || material.mainTexture != null)
@@ -148,7 +150,7 @@ public sealed class SceneDrawList
             {
                 group.still.Add(item);
                 group.stillVertexCount += mesh.vertexCount;
-                group.stillSignature = unchecked((group.stillSignature ^ (r.drawId * unchecked((long)0x9E3779B97F4A7C15UL) + mesh.version)) * 1099511628211L);
+                group.stillSignature = unchecked((group.stillSignature ^ (r.drawId * unchecked((long)0x9E3779B97F4A7C15UL) + mesh.version + r.drawSettled * 0x632BE59BD9B4E019L)) * 1099511628211L);
             }
             else if (mesh.vertexCount <= MovingVertexLimit)
             {

@@ -251,7 +251,8 @@ public static class GuidanceInterface
         accessibility.AddComponent<FocusScope>().back = () => accessibility.SetActive(false);
 
         // The privacy panel over the settings.
-        var privacy = UIFactory.CreatePanel(panel.transform, "PrivacyPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(820f, 900f), 56f);
+        // The whole settings panel, whatever its height: the page hides every settings row under it.
+        var privacy = UIFactory.CreateFullPanel(panel.transform, "PrivacyPanel", UIKit.Cream, 0f, 56f);
         // Its own title over the settings' one: the page says what it is.
         var (privacyRibbon, _) = Ribbon(privacy.transform, LanguageTextIds.Privacy, 820f);
         privacyRibbon.raycastTarget = false;

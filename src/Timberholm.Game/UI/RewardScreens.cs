@@ -318,6 +318,12 @@ public static class RewardScreens
         var content = gift.parentGO!.transform;
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.3f));
         dim.raycastTarget = false;
+        // In a short window the box, its rays and its title shrink toward the middle, clear of the counters along the top.
+        var fit = UIFactory.CreateRect(content, "GiftFit");
+        var fitting = fit.gameObject.AddComponent<FitInCanvas>();
+        fitting.neededHeight = 1500f;
+        fitting.neededWidth = 1000f;
+        content = fit.transform;
         var star = UIKit.Icon(content, "Star", UISprites.Rays, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 760f));
         var rays = star.gameObject.AddComponent<WaitingScreenIcon>();
         rays.speed = 20f;

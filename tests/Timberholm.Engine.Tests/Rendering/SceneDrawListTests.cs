@@ -88,4 +88,24 @@ public class SceneDrawListTests : IDisposable
         Assert.Equal(new[] { "Striped" }, list.transparent.Select(i => i.renderer.gameObject.name));
         Assert.Equal(new[] { "Plain" }, list.groups.SelectMany(g => g.still).Select(i => i.renderer.gameObject.name));
     }
+
+    [Fact]
+    public void Pieces_that_all_move_and_settle_again_elsewhere_give_their_group_a_new_signature()
+    {
+        // A group whose every piece moves together (the first-person arms): its still set goes empty and
+        // comes back with the same pieces, so only their settling again can tell a host to merge anew.
+        var sleeve = new Material(Color.white, "Sleeve");
+        var left = Piece("Left", sleeve, Vector3.Zero);
+        var right = Piece("Right", sleeve, Vector3.UnitX);
+        Frames(SceneDrawList.StillFrames + 1);
+        long before = list.groups[0].stillSignature;
+
+        left.transform.position += Vector3.UnitY * 0.5f;
+        right.transform.position += Vector3.UnitY * 0.5f;
+        Frames(1);
+        Assert.Empty(list.groups[0].still);
+        Frames(SceneDrawList.StillFrames + 1);
+        Assert.Equal(2, list.groups[0].still.Count);
+        Assert.NotEqual(before, list.groups[0].stillSignature);
+    }
 }

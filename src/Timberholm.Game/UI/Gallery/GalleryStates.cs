@@ -33,8 +33,8 @@ public static class GalleryStates
             new("hud-large-numbers", "The HUD with the largest counts the game shows", save: s =>
             {
                 Rich(s);
-                s.progression.coins = 987_654_321_987L;
-                s.progression.woods = 999_999_999_999L;
+                s.progression.coins = long.MaxValue;
+                s.progression.woods = 999_999_999_999_999L;
                 s.progression.playerLevel = 88;
             }, enter: Play),
             new("hud-counting", "The HUD while the counters count up (each gain swells its number)", save: s =>
