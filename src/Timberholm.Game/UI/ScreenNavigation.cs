@@ -340,8 +340,21 @@ public sealed class ScreenNavigation : Behaviour
         var root = panel.parentGO;
         if (root == null)
             return null;
-        var inner = root.GetComponentsInChildren<FocusScope>().LastOrDefault(s => s.gameObject.activeInHierarchy);
+        var inner = LastShownScope(root);
         return inner != null ? inner.gameObject : root;
+    }
+
+    /// <summary>The last focus scope on an active object here or below, depth first (asked every frame: no lists).</summary>
+    private static FocusScope? LastShownScope(GameObject go)
+    {
+        if (!go.activeInHierarchy)
+            return null;
+        var last = go.GetComponent<FocusScope>();
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (LastShownScope(t.GetChild(i).gameObject) is { } below)
+                last = below;
+        return last;
     }
 
     private static readonly List<Transform> PathA = new();
