@@ -360,7 +360,8 @@ public class WorldSelectionButton : Behaviour
 
         var current = UIFactory.CreatePanel(go.transform, "CurrentWorld", UIKit.Sky, new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.32f);
         current.raycastTarget = false;
-        var currentName = UIKit.Label(current.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), TextAnchor.MiddleLeft);
+        // The name and the note beside it each keep to their own half of the row.
+        var currentName = UIKit.Label(current.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(270f, 100f), TextAnchor.MiddleLeft);
         currentName.rectTransform.pivot = new Vector2(0f, 0.5f);
         row.worldTexts.Add(currentName);
         var here = UIKit.Label(current.transform, "YouAreHere", "", 40f, new Vector2(1f, 0.5f),
@@ -370,7 +371,7 @@ public class WorldSelectionButton : Behaviour
 
         var soon = UIFactory.CreatePanel(go.transform, "ComingSoon", Color.FromBytes(150, 150, 160), new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.32f);
         soon.raycastTarget = false;
-        var soonName = UIKit.Label(soon.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), TextAnchor.MiddleLeft);
+        var soonName = UIKit.Label(soon.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(250f, 100f), TextAnchor.MiddleLeft);
         soonName.rectTransform.pivot = new Vector2(0f, 0.5f);
         row.worldTexts.Add(soonName);
         var soonText = UIKit.Label(soon.transform, "ComingSoonText", "", 40f, new Vector2(1f, 0.5f),

@@ -88,6 +88,7 @@ public static class GalleryStates
             }, enter: () => Open(ScreenSkins.ScreenName)),
             new("settings", "Settings", save: Rich, enter: () => Open(ScreenSettings.ScreenName)),
             new("privacy", "The privacy panel", save: Rich, enter: Privacy),
+            new("accessibility", "The language and accessibility panel of the settings", save: Rich, enter: Accessibility),
             new("rating", "The rating pop-up", save: Rich, enter: Rating),
             new("gift", "The gift box of powers", save: Rich, enter: Gift),
             new("offline", "Wood made while the game was closed", save: s =>
@@ -199,6 +200,15 @@ public static class GalleryStates
         yield return 30;
         foreach (var settings in GameObject.FindObjectsOfType<ScreenSettings>())
             settings.CallPrivacySetting();
+    }
+
+    private static IEnumerable<int> Accessibility()
+    {
+        foreach (int frames in Open(ScreenSettings.ScreenName))
+            yield return frames;
+        yield return 30;
+        foreach (var settings in GameObject.FindObjectsOfType<ScreenSettings>())
+            settings.accessibilityPanel?.SetActive(true);
     }
 
     private static IEnumerable<int> Rating()
