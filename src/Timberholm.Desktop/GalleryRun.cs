@@ -50,6 +50,7 @@ internal sealed class GalleryGame : Xna.Game
     private readonly byte[] regularFont;
     private readonly byte[]? boldFont;
     private readonly List<(GalleryState state, int width, int height)> jobs = new();
+    private readonly GallerySettings settings = GallerySettings.FromEnvironment();
     private readonly Dictionary<string, List<LayoutFault>> faults = new();
     private SceneRenderer? sceneRenderer;
     private InterfaceRenderer? interfaceRenderer;
@@ -78,8 +79,9 @@ internal sealed class GalleryGame : Xna.Game
         IsFixedTimeStep = false;
         Window.Title = "Timberholm gallery";
         foreach (var state in GalleryStates.All)
-            foreach (var (w, h) in GalleryStates.Sizes)
-                jobs.Add((state, w, h));
+            if (settings.Includes(state.name))
+                foreach (var (w, h) in GalleryStates.Sizes)
+                    jobs.Add((state, w, h));
     }
 
     protected override void LoadContent()
@@ -124,7 +126,7 @@ internal sealed class GalleryGame : Xna.Game
         GameStatics.Reset();
         MonetizationManager.serviceFactory = () => new SponsorBreak(30f);
         Clock.Set(GalleryStates.Now);
-        var save = GalleryStage.NewSave(state);
+        var save = GalleryStage.NewSave(state, settings.Edit);
         SaveFile.WriteFile(save, Path.Combine(dataDir, SaveManager.filename));
         GameSetup.Start();
         realTime = 0f;

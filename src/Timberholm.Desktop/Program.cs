@@ -36,6 +36,14 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return ExitOk;
         }
+        if (options.gallery != null)
+        {
+            // The gallery plays in a folder of its own: it neither locks nor writes the player's.
+            foreach (var problem in options.problems)
+                Log.Warning(problem);
+            using var gallerySignals = ListenForQuitSignals();
+            return GalleryRun.Run(options.gallery);
+        }
         string dataDir = PrepareDataDir(options.dataDir);
         // One copy per data folder, held until the process ends; a second copy writes nothing (not the
         // log, not the start-up record, not an earlier save copied in) and says why.
@@ -45,7 +53,7 @@ public static class Program
         if (options.dataDir == null && dataDirProblem == null)
             CopyEarlierSave(dataDir);
         bool recorded = StartUpJit.Begin(options.headless);
-        var warmUp = options.headless || options.gallery != null ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
+        var warmUp = options.headless ? null : StartUpWarmUp.Begin(compileAhead: !recorded);
         Log.OpenFile(Path.Combine(dataDir, "Timberholm.log"));
         foreach (var problem in options.problems)
             Log.Warning(problem);
@@ -58,8 +66,6 @@ public static class Program
         using var signals = ListenForQuitSignals();
         try
         {
-            if (options.gallery != null)
-                return GalleryRun.Run(options.gallery);
             return options.headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir, warmUp);
         }
         finally

@@ -17,6 +17,9 @@ public sealed class BotOptions
 
     public bool takeOffers => takeOffersGiven ?? soak;
 
+    /// <summary>Buy on the island only what the next-goal pointer shows, as a newcomer following the screen.</summary>
+    public bool followPointer { get; private set; }
+
     /// <summary>The long-run soak: two hours of game time unless --hours says otherwise, with its limits checked.</summary>
     public bool soak { get; private set; }
 
@@ -44,6 +47,8 @@ public sealed class BotOptions
                            or the run is unhealthy
           --offers take|skip   watch the sponsor break for every reward offered, or decline them all
                            (default: skip for a balance run, take for the soak)
+          --follow-pointer buy on each island only what the screen's next-goal pointer shows,
+                           as a newcomer who follows the screen would (default: the cheapest label)
           --trace SECONDS  print what the bot does every SECONDS of game time
           --plain          one line of progress every ten game minutes instead of the bar
           --help           show this help
@@ -61,9 +66,10 @@ public sealed class BotOptions
         var traceOption = new Option<string?>("--trace") { Arity = ArgumentArity.ZeroOrOne };
         var soakOption = new Option<bool>("--soak");
         var plainOption = new Option<bool>("--plain");
+        var pointerOption = new Option<bool>("--follow-pointer");
         var helpOption = new Option<bool>("--help", "-h");
         var command = new Command("Timberholm.Bot") { TreatUnmatchedTokensAsErrors = false };
-        foreach (var option in new Option[] { hoursOption, seedOption, outOption, offersOption, traceOption, soakOption, plainOption, helpOption })
+        foreach (var option in new Option[] { hoursOption, seedOption, outOption, offersOption, traceOption, soakOption, plainOption, pointerOption, helpOption })
             command.Options.Add(option);
 
         var result = command.Parse(args);
@@ -86,6 +92,7 @@ public sealed class BotOptions
         o.help = result.GetValue(helpOption);
         o.soak = result.GetValue(soakOption);
         o.plainProgress = result.GetValue(plainOption);
+        o.followPointer = result.GetValue(pointerOption);
 
         if (Text(hoursOption) is { } h)
         {

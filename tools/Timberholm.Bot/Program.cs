@@ -31,7 +31,7 @@ public static class Program
         Directory.CreateDirectory(saveDir);
 
         double limit = options.hours * 3600.0;
-        var settings = new BotSettings { watchOffers = options.takeOffers };
+        var settings = new BotSettings { watchOffers = options.takeOffers, followPointer = options.followPointer };
         using var run = new BotRun(options.seed, saveDir, settings);
 
         AnsiConsole.MarkupLineInterpolated($"Timberholm bot: {options.hours.ToString("0.##", CultureInfo.InvariantCulture)} h of game time, seed {options.seed}, offers {(settings.watchOffers ? "taken" : "skipped")}, report in {options.outDir}");

@@ -377,38 +377,51 @@ public class Text : Graphic, ITextWidget
         float wanted = fontSize * scale;
         if (string.IsNullOrEmpty(text))
             return wanted;
-        var r = rectTransform.rect;
+        var (r, k) = ScreenBox();
         if (!autoSize && (r.width <= 0f || r.height <= 0f))
             return wanted;
         float max = wanted;
         float min = autoSize ? MathF.Min(fontSizeMin, fontSize) : fontSize * SpillFloor;
         // Worked out again only when something it depends on changes (it measures the text many times).
-        var key = (text, r.width, r.height, max, min, bold, wrap, TextMetrics.measurer);
+        var key = (text, r.width, r.height, max, min, bold, wrap, TextMetrics.measurer, k);
         if (autoSizeKey.HasValue && autoSizeKey.Value.Equals(key))
             return autoSizeResult;
         autoSizeKey = key;
-        autoSizeResult = FitSize(r, min, max);
+        autoSizeResult = FitSize(r, k, min, max);
         return autoSizeResult;
     }
 
     /// <summary>Whether the text, at the size it is drawn, stays inside its rectangle.</summary>
     public bool FitsItsRect()
     {
-        var r = rectTransform.rect;
-        return string.IsNullOrEmpty(text) || Fits(GetDrawnFontSize(), r);
+        var (r, k) = ScreenBox();
+        return string.IsNullOrEmpty(text) || Fits(GetDrawnFontSize(), r, k);
     }
 
-    private (string, float, float, float, float, bool, bool, Func<string, float, bool, Vector2>?)? autoSizeKey;
+    /// <summary>
+    /// The rectangle in screen pixels and the pixels per reference pixel: a text is fitted at the size it is
+    /// drawn, since a font's widths do not grow exactly in step with its size.
+    /// </summary>
+    private (Rect box, float scale) ScreenBox()
+    {
+        var r = rectTransform.rect;
+        var s = rectTransform.GetScreenScale();
+        if (!(s.X > 0f) || !(s.Y > 0f) || !float.IsFinite(s.X) || !float.IsFinite(s.Y))
+            return (new Rect(0, 0, r.width, r.height), 1f);
+        return (new Rect(0, 0, r.width * s.X, r.height * s.Y), s.Y);
+    }
+
+    private (string, float, float, float, float, bool, bool, Func<string, float, bool, Vector2>?, float)? autoSizeKey;
     private float autoSizeResult;
 
-    private float FitSize(Rect r, float min, float max)
+    private float FitSize(Rect r, float k, float min, float max)
     {
-        if (Fits(max, r))
+        if (Fits(max, r, k))
             return max;
         for (int i = 0; i < 12; i++)
         {
             float mid = (min + max) * 0.5f;
-            if (Fits(mid, r))
+            if (Fits(mid, r, k))
                 min = mid;
             else
                 max = mid;
@@ -416,11 +429,14 @@ public class Text : Graphic, ITextWidget
         return min;
     }
 
-    private bool Fits(float size, Rect r)
+    /// <summary>Whether the text at <paramref name="size"/> reference pixels (drawn at size × <paramref name="k"/>) stays in <paramref name="r"/> (screen pixels).</summary>
+    private bool Fits(float size, Rect r, float k)
     {
+        size *= k;
+        float slack = 0.5f * k; // half a reference pixel
         var m = TextMetrics.Measure(text, size, bold);
         if (!wrap)
-            return m.X <= r.width + 0.5f && m.Y <= r.height + 0.5f;
+            return m.X <= r.width + slack && m.Y <= r.height + slack;
         int lines = 0;
         // A little room to spare: the renderer's font sizes are rounded, and a line a hair too long breaks early.
         float width = r.width * WrapSlack;
@@ -446,7 +462,7 @@ public class Text : Graphic, ITextWidget
             }
         }
         float lineHeight = m.Y / Math.Max(1, text.Split('\n').Length);
-        return lines * lineHeight <= r.height + 0.5f;
+        return lines * lineHeight <= r.height + slack;
     }
 
     protected internal override void Populate(UIDrawList list)

@@ -407,4 +407,22 @@ public static class LanguageTextIds
 
     /// <summary>"Fullscreen"</summary>
     public const string ControlFullscreen = nameof(ControlFullscreen);
+
+    /// <summary>"Drag · arrow keys · WASD" (the controls panel)</summary>
+    public const string ControlWalkKeys = nameof(ControlWalkKeys);
+
+    /// <summary>"Left stick" (the controls panel)</summary>
+    public const string ControlLeftStick = nameof(ControlLeftStick);
+
+    /// <summary>"Tab · arrow keys" (the controls panel)</summary>
+    public const string ControlFocusKeys = nameof(ControlFocusKeys);
+
+    /// <summary>"D-pad · left stick" (the controls panel)</summary>
+    public const string ControlFocusPad = nameof(ControlFocusPad);
+
+    /// <summary>"Enter · Space · click" (the controls panel)</summary>
+    public const string ControlPressKeys = nameof(ControlPressKeys);
+
+    /// <summary>"+ · − · wheel" (the controls panel)</summary>
+    public const string ControlZoomKeys = nameof(ControlZoomKeys);
 }

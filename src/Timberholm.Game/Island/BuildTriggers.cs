@@ -61,7 +61,9 @@ public sealed class BuildBuyTrigger : Behaviour
         if (paying)
         {
             paying = false;
-            build.StopBuyAction();
+            // A build completed by this visit is not completed a second time on the way out.
+            if (build.state != Build.eState.Built)
+                build.StopBuyAction();
         }
     }
 

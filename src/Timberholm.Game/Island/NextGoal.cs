@@ -9,7 +9,8 @@ namespace Timberholm.Game.Island;
 /// The purchase the screen leads the player to next, worked out from the island as it stands.
 /// A building on offer comes first (the cheapest one whose level the player has); otherwise the
 /// offered plate on the way to the nearest plate that carries a building still to come (the sawmill,
-/// the lumberjacks' house, the boat), the cheaper of two equally near; otherwise the cheapest plate.
+/// the lumberjacks' house, the boat), the cheaper of two equally near (then the one nearer the player);
+/// otherwise the cheapest plate.
 /// Only what the player can walk to counts: parts of the island joined to his by built bridges. A goal
 /// on another part is reached over the bridge, so <see cref="wayPoint"/> is then the bridge's near end.
 /// </summary>
@@ -43,7 +44,7 @@ public sealed class NextGoal
         FindReachableParts(level, here);
 
         Build? best = BestBuilding(level);
-        best ??= BestPlate(level);
+        best ??= BestPlate(level, player);
         if (best == null)
             return;
         target = best;
@@ -86,7 +87,7 @@ public sealed class NextGoal
         return best;
     }
 
-    private Platform? BestPlate(Level level)
+    private Platform? BestPlate(Level level, Vector3 player)
     {
         // Plates that carry a building the player will be able to buy: the places worth heading for.
         destinations.Clear();
@@ -102,15 +103,21 @@ public sealed class NextGoal
 
         Platform? best = null;
         int bestSteps = int.MaxValue;
+        float bestAway = float.MaxValue;
         foreach (var plate in level.platformList)
         {
             if (!IsOnOffer(plate) || !reachedBy.ContainsKey(plate.islandIndex))
                 continue;
             int steps = StepsToDestination(plate);
-            if (best == null || steps < bestSteps || (steps == bestSteps && plate.currentPrice < best.currentPrice))
+            float away = Vector3.DistanceSquared(plate.transform.position, player);
+            bool better = best == null || steps < bestSteps
+                || (steps == bestSteps && (plate.currentPrice < best.currentPrice
+                    || (plate.currentPrice == best.currentPrice && away < bestAway)));
+            if (better)
             {
                 best = plate;
                 bestSteps = steps;
+                bestAway = away;
             }
         }
         return best;

@@ -191,12 +191,15 @@ public sealed class WorldLabelLayout : Behaviour
         }
         order.Sort(NearestFirst);
         var screen = new Rect(0f, 0f, camera.pixelWidth, camera.pixelHeight);
+        int controls = kept.Count;
         foreach (var label in order)
         {
             var padded = Inflate(label.screenRect, WorldLabel.Padding * 0.5f);
             bool clear = MostlyOnScreen(label.screenRect, screen);
-            foreach (var r in kept)
+            // The label the player is led to stays shown where it grazes a HUD control (which draws over it).
+            for (int i = label.isPriority ? controls : 0; i < kept.Count; i++)
             {
+                var r = kept[i];
                 if (!clear)
                     break;
                 if (Overlaps(padded, r))

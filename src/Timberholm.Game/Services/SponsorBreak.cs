@@ -133,7 +133,7 @@ public sealed class SponsorBreakPanel : Behaviour
         logs.rectTransform.transform.localRotation = Mathf.Euler(0f, 0f, -12f);
 
         string tipKey = Tips[nextTip++ % Tips.Length];
-        var tipText = UIKit.Label(card.transform, "Tip", "", 44f, new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(820f, 160f),
+        var tipText = UIKit.Label(card.transform, "Tip", "", 44f, new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(820f, 200f),
             color: UIKit.Ink, outline: 0f);
         tipText.autoSize = true;
         tipText.fontSizeMin = 24f;

@@ -99,7 +99,7 @@ public sealed class AccessibilityPanel : Behaviour
 
     private const float PanelWidth = 820f;
     private const float PanelHeight = 1000f;
-    private const float RowStep = 140f;
+    private const float RowStep = 135f;
 
     /// <summary>
     /// Adds the settings' entry button (anchored at <paramref name="bottom"/> above the panel's lower edge)
@@ -119,13 +119,13 @@ public sealed class AccessibilityPanel : Behaviour
         var panel = overlay.gameObject.AddComponent<AccessibilityPanel>();
         var content = overlay.transform;
 
-        var title = UIFactory.CreateText(content, "AccessibilityTitle", "", 56f, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -70f),
+        var title = UIFactory.CreateText(content, "AccessibilityTitle", "", 56f, UIKit.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -45f),
             new Vector2(720f, 90f), TextAnchor.MiddleCenter, bold: true);
         title.autoSize = true;
         title.fontSizeMin = 30f;
         title.Localized(LanguageTextIds.LanguageAndAccess);
 
-        float y = -180f;
+        float y = -150f;
         panel.languageValue = Stepper(content, "Language", LanguageTextIds.Language, y, step => panel.StepLanguage(step));
         y -= RowStep;
         panel.textSizeValue = Stepper(content, "TextSize", LanguageTextIds.TextSize, y, step => panel.StepTextSize(step));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.UI;
 
@@ -78,7 +79,8 @@ public sealed class FocusRing : Behaviour
 
     protected override void Update()
     {
-        float a = 0.75f + 0.25f * MathF.Sin(Time.unscaledTime * 5f);
+        // Reduced motion: the ring stays steady instead of pulsing.
+        float a = AccessibilitySettings.reducedMotion ? 1f : 0.75f + 0.25f * MathF.Sin(Time.unscaledTime * 5f);
         foreach (var bar in bars)
             bar.color = RingColor.WithAlpha(a);
     }

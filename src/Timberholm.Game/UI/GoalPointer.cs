@@ -50,6 +50,8 @@ public sealed class GoalPointer : Behaviour
     private Vector3 highlightedScale = Vector3.One;
     private Color highlightedColor;
     private float pulse;
+    private long shownPrice = -1;
+    private Canvas? canvas;
 
     /// <summary>The purchase pointed at now, or null.</summary>
     public Build? target => goal.target;
@@ -97,7 +99,7 @@ public sealed class GoalPointer : Behaviour
             return;
         }
 
-        var canvas = GetComponentInParent<Canvas>();
+        canvas ??= GetComponentInParent<Canvas>();
         float scale = canvas?.scaleFactor ?? 1f;
         var inner = Rect.MinMaxRect(MarginSide * scale, MarginBottom * scale, Screen.width - MarginSide * scale, Screen.height - MarginTop * scale);
         var screen = camera.WorldToScreenPoint(goal.wayPoint);
@@ -150,8 +152,12 @@ public sealed class GoalPointer : Behaviour
         bool wood = build.resourceTypeToBuild == ResourceManager.eResourceType.wood;
         coinIcon?.gameObject.SetActive(!wood);
         logIcon?.gameObject.SetActive(wood);
-        if (priceText != null)
-            priceText.text = UnitPrefix.SetMetricPrefix(Math.Max(0L, build.currentPrice));
+        long price = Math.Max(0L, build.currentPrice);
+        if (priceText != null && price != shownPrice)
+        {
+            shownPrice = price;
+            priceText.text = UnitPrefix.SetMetricPrefix(price);
+        }
     }
 
     /// <summary>Half the badge's size with its arrow, in canvas units.</summary>

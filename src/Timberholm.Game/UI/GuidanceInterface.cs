@@ -206,11 +206,14 @@ public static class GuidanceInterface
         return toggle;
     }
 
+    /// <summary>The settings dialog's height, in reference pixels (the pages over it take the same).</summary>
+    public const float SettingsHeight = 1200f;
+
     public static ScreenSettings BuildSettings(Transform canvasTransform, Services.DebugConsole console)
     {
         var screen = UIKit.Screen<ScreenSettings>(canvasTransform, "SettingsScreen", ScreenSettings.ScreenName);
         var content = screen.parentGO!.transform;
-        var (panel, ribbon, _) = Dialog(content, LanguageTextIds.Settings, new Vector2(820f, 1200f));
+        var (panel, ribbon, _) = Dialog(content, LanguageTextIds.Settings, new Vector2(820f, SettingsHeight));
         // The title counts taps: five quick ones open the debug console.
         var titleButton = ribbon.gameObject.AddComponent<Button>();
         ribbon.gameObject.AddComponent<SkipFocus>();
@@ -254,7 +257,8 @@ public static class GuidanceInterface
         // The whole settings panel, whatever its height: the page hides every settings row under it.
         var privacy = UIFactory.CreateFullPanel(panel.transform, "PrivacyPanel", UIKit.Cream, 0f, 56f);
         // Its own title over the settings' one: the page says what it is.
-        var (privacyRibbon, _) = Ribbon(privacy.transform, LanguageTextIds.Privacy, 820f);
+        // A little wider than the settings' ribbon, so a long settings title never shows past it.
+        var (privacyRibbon, _) = Ribbon(privacy.transform, LanguageTextIds.Privacy, 860f);
         privacyRibbon.raycastTarget = false;
         var about = UIFactory.CreateText(privacy.transform, "PrivacyText",
             "",

@@ -360,7 +360,8 @@ public class WorldSelectionButton : Behaviour
 
         var current = UIFactory.CreatePanel(go.transform, "CurrentWorld", UIKit.Sky, new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.32f);
         current.raycastTarget = false;
-        var currentName = UIKit.Label(current.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), TextAnchor.MiddleLeft);
+        // The name and the note beside it each keep to their own half of the row.
+        var currentName = UIKit.Label(current.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(270f, 100f), TextAnchor.MiddleLeft);
         currentName.rectTransform.pivot = new Vector2(0f, 0.5f);
         row.worldTexts.Add(currentName);
         var here = UIKit.Label(current.transform, "YouAreHere", "", 40f, new Vector2(1f, 0.5f),
@@ -370,7 +371,7 @@ public class WorldSelectionButton : Behaviour
 
         var soon = UIFactory.CreatePanel(go.transform, "ComingSoon", Color.FromBytes(150, 150, 160), new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.32f);
         soon.raycastTarget = false;
-        var soonName = UIKit.Label(soon.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), TextAnchor.MiddleLeft);
+        var soonName = UIKit.Label(soon.transform, "WorldText", "", 54f, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(250f, 100f), TextAnchor.MiddleLeft);
         soonName.rectTransform.pivot = new Vector2(0f, 0.5f);
         row.worldTexts.Add(soonName);
         var soonText = UIKit.Label(soon.transform, "ComingSoonText", "", 40f, new Vector2(1f, 0.5f),
@@ -433,7 +434,9 @@ public static class WorldSprites
     {
         var c = Color.clear;
         var hull = Color.FromBytes(150, 92, 52);
-        var sail = Color.FromBytes(255, 250, 240);
+        // Sails of their own colour: a cream sail vanishes on the cream panels it is shown on.
+        var sail = Color.FromBytes(88, 160, 222);
+        var sailStripe = Color.FromBytes(255, 250, 240);
         var outline = Color.FromBytes(60, 40, 30);
         float hullShape = MathF.Max(Box(p, new Vector2(0f, -0.45f), new Vector2(0.8f, 0.17f)), -(p.Y + 0.62f - (MathF.Abs(p.X) - 0.55f) * 0.8f));
         float mast = Box(p, new Vector2(0f, 0.2f), new Vector2(0.04f, 0.5f));
@@ -445,6 +448,8 @@ public static class WorldSprites
         c = Over(c, outline, Cover(mast));
         c = Over(c, sail, Cover(sailShape));
         c = Over(c, sail, Cover(sail2));
+        // A white band across both sails.
+        c = Over(c, sailStripe, Cover(MathF.Max(MathF.Min(sailShape, sail2), MathF.Abs(p.Y - 0.1f) - 0.07f)));
         c = Over(c, Color.FromBytes(230, 70, 60), Cover(flag));
         return c;
     }

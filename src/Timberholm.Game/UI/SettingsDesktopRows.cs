@@ -10,15 +10,18 @@ namespace Timberholm.Game.UI;
 /// </summary>
 public static class SettingsDesktopRows
 {
-    /// <summary>The keys and buttons of each action, as the controls panel lists them (the names of keys are not translated).</summary>
+    /// <summary>
+    /// The keys and buttons of each action, as the controls panel lists them: a text of the language table
+    /// where it holds words ("arrow keys", "left stick"), else the key names as they stand ("Esc", "LB · RB").
+    /// </summary>
     public static readonly (string textKey, string keys, string gamepad)[] ControlLines =
     {
-        (LanguageTextIds.ControlWalk, "Drag · arrow keys · WASD", "Left stick"),
-        (LanguageTextIds.ControlFocus, "Tab · arrow keys", "D-pad · left stick"),
-        (LanguageTextIds.ControlPress, "Enter · Space · click", "A"),
+        (LanguageTextIds.ControlWalk, LanguageTextIds.ControlWalkKeys, LanguageTextIds.ControlLeftStick),
+        (LanguageTextIds.ControlFocus, LanguageTextIds.ControlFocusKeys, LanguageTextIds.ControlFocusPad),
+        (LanguageTextIds.ControlPress, LanguageTextIds.ControlPressKeys, "A"),
         (LanguageTextIds.ControlBack, "Esc", "B"),
         (LanguageTextIds.Settings, "Esc", "Start"),
-        (LanguageTextIds.ControlZoom, "+ · − · wheel", "LB · RB"),
+        (LanguageTextIds.ControlZoom, LanguageTextIds.ControlZoomKeys, "LB · RB"),
         (LanguageTextIds.ControlFullscreen, "F11 · Alt+Enter", ""),
     };
 
@@ -79,16 +82,18 @@ public static class SettingsDesktopRows
             action.fontSizeMin = 20f;
             action.raycastTarget = false;
             action.Localized(key);
-            var k = UIFactory.CreateText(root.transform, "Keys" + key, keys, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(400f, y), new Vector2(200f, 84f), TextAnchor.MiddleLeft);
+            var k = UIFactory.CreateText(root.transform, "Keys" + key, "", 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(400f, y), new Vector2(200f, 84f), TextAnchor.MiddleLeft);
             k.wrap = true;
             k.autoSize = true;
             k.fontSizeMin = 18f;
             k.raycastTarget = false;
-            var g = UIFactory.CreateText(root.transform, "Pad" + key, gamepad, 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, y), new Vector2(180f, 84f), TextAnchor.MiddleLeft);
+            k.LocalizedOrAsIs(keys);
+            var g = UIFactory.CreateText(root.transform, "Pad" + key, "", 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, y), new Vector2(180f, 84f), TextAnchor.MiddleLeft);
             g.wrap = true;
             g.autoSize = true;
             g.fontSizeMin = 18f;
             g.raycastTarget = false;
+            g.LocalizedOrAsIs(gamepad);
             y -= 90f;
         }
         UIKit.BigButton(root.transform, "ControlsOk", "", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 110f), UIKit.Green, UIKit.GreenDark, close).caption.Localized(LanguageTextIds.Ok);

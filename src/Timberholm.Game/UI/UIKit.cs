@@ -79,6 +79,19 @@ public static class UIKit
         return t;
     }
 
+    /// <summary>Text <paramref name="keyOrText"/> of the language table when the table has it (see <see cref="Localized"/>), else the string as it stands (a key name, a number).</summary>
+    public static Text LocalizedOrAsIs(this Text t, string keyOrText)
+    {
+        var manager = LanguageManager.Instance;
+        bool isKey = manager != null && !manager.isDestroyed && manager.languagesSupported.Count > 0
+            ? manager.HasText(keyOrText)
+            : LanguageManager.TextOf(keyOrText) != keyOrText;
+        if (isKey)
+            return t.Localized(keyOrText);
+        t.text = keyOrText;
+        return t;
+    }
+
     /// <summary>The text of <paramref name="key"/> in the language in use.</summary>
     public static string T(string key) => LocalizedString.Get(key);
 

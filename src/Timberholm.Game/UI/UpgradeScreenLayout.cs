@@ -127,7 +127,7 @@ public static class UpgradeScreenLayout
         row.upgradeNameText.autoSize = true; // long names in other languages shrink instead of running under the buttons
         row.upgradeNameText.fontSizeMin = 28f;
         row.levelText = UIKit.Label(t, "Level", "Level 1", 32f, topLeft, new Vector2(28f, -74f), new Vector2(240f, 44f), TextAnchor.MiddleLeft, Color.FromBytes(110, 90, 70), outline: 0f);
-        row.experienceText = UIKit.Label(t, "Experience", "+10 XP", 32f, topLeft, new Vector2(270f, -74f), new Vector2(220f, 44f), TextAnchor.MiddleLeft, Color.FromBytes(80, 150, 40), outline: 0f);
+        row.experienceText = UIKit.Label(t, "Experience", "+10 XP", 32f, topLeft, new Vector2(270f, -74f), new Vector2(160f, 44f), TextAnchor.MiddleLeft, Color.FromBytes(80, 150, 40), outline: 0f);
         row.statText = UIKit.Label(t, "Stat", "1 > 2", 38f, topLeft, new Vector2(28f, -118f), new Vector2(400f, 48f), TextAnchor.MiddleLeft, Color.FromBytes(40, 110, 190), outline: 0f);
 
         // Pay button (green) and its greyed twin in the same place.

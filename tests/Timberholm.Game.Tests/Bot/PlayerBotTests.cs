@@ -21,6 +21,24 @@ public class PlayerBotTests
         Assert.Equal(1, run.Health.saveChecks);
     }
 
+    /// <summary>
+    /// A newcomer who buys nothing but what the next-goal pointer shows finds the first island's
+    /// sawmill, lumberjacks' house and boat, in the time the island is meant to take.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Following_only_the_pointer_leads_to_the_sawmill_the_house_and_the_boat(int seed)
+    {
+        using var run = new BotRun(seed, settings: new BotSettings { followPointer = true });
+        run.Run(gameSecondsLimit: 30 * 60);
+
+        Assert.True(run.Health.ok, string.Join("; ", run.Health.firstErrors));
+        var bought = run.Milestones.Where(m => m.kind == "building" && m.world == 1).Select(m => $"{m.name} at {BotRun.Clockface(m.gameSeconds)}").ToList();
+        foreach (var name in new[] { "WoodGenerator", "WoodStockLumber", "Boat" })
+            Assert.True(bought.Any(b => b.StartsWith(name + " at", StringComparison.Ordinal)), $"{name} not bought; bought: {string.Join(", ", bought)}");
+    }
+
     [Fact]
     public void The_report_lists_every_milestone_with_a_header_and_times_the_waits_between_purchases()
     {

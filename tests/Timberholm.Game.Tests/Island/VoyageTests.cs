@@ -136,6 +136,58 @@ public class VoyageTests : IDisposable
     }
 
     [Fact]
+    public void After_the_finale_the_last_world_s_boat_offers_the_voyage_and_not_now_leaves_the_player_on_the_island()
+    {
+        var save = SaveFile.ReadFromString(EveryIslandTests.SaveOnWorld(10));
+        save.progression.lastWorldCompleted = true;
+        var game = Boot(SaveFile.WriteToString(save));
+        try
+        {
+            var back = Level.Instance!.GetComponentsInChildren<BuildBoat>(true).Single(b => !b.goToNextWorld);
+            back.EntryBuildAction();
+            game.Step(30);
+            var boatScreen = ScreenBoat.Instance!;
+            Assert.True(boatScreen.isShown);
+            Assert.True(boatScreen.newVoyageButton!.activeInHierarchy);
+            game.Host.Tap(ScreenPointOf(boatScreen.newVoyageButton));
+            game.Step(30);
+            var voyage = ScreenVoyage.Instance!;
+            Assert.True(voyage.isShown);
+            Assert.False(boatScreen.isShown);
+
+            game.Host.Tap(ScreenPointOf(Find(voyage, "LaterButton")));
+            game.Step(30);
+            Assert.False(voyage.isShown);
+            Assert.True(PlayerClass.Instance!.canMove);
+            Assert.Equal((10, 0, true), (progression.level, progression.voyageCount, progression.lastWorldCompleted));
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Before_the_finale_the_last_world_s_boat_offers_no_voyage()
+    {
+        var game = Boot(EveryIslandTests.SaveOnWorld(10));
+        try
+        {
+            var back = Level.Instance!.GetComponentsInChildren<BuildBoat>(true).Single(b => !b.goToNextWorld);
+            back.EntryBuildAction();
+            game.Step(30);
+            Assert.True(ScreenBoat.Instance!.isShown);
+            Assert.False(ScreenBoat.Instance.newVoyageButton!.activeInHierarchy);
+            Assert.False(NewVoyage.Begin());
+            Assert.Equal(10, progression.level);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_save_from_before_voyages_loads_as_the_first_voyage()
     {
         string text = EveryIslandTests.SaveOnWorld(4);

@@ -77,6 +77,18 @@ public class GoalPointerTests : IDisposable
     }
 
     [Fact]
+    public void At_the_start_the_converter_is_the_goal_and_its_glowing_label_stays_shown_beside_the_offer_buttons()
+    {
+        game.Step(60);
+        var converter = level.FindBuild("ConvertWoodToCoin")!;
+        Assert.Same(converter, pointer.highlightedBuild);
+        Assert.False(pointer.isPointing);
+        var label = converter.priceParentObject!.GetComponent<WorldLabel>()!;
+        Assert.False(label.isCrowdedOut);
+        Assert.True(converter.priceText!.enabled);
+    }
+
+    [Fact]
     public void The_pointer_never_leads_across_the_water_and_leads_over_a_built_bridge()
     {
         LevelManager.Instance!.DoChangeLevel(3);

@@ -12,6 +12,13 @@ public sealed class BotSettings
     /// <summary>Take rewards that are offered for a sponsor break (true) or skip them (false).</summary>
     public bool watchOffers;
 
+    /// <summary>
+    /// Buy on the island only what the screen's next-goal pointer shows (its badge at the edge, or the
+    /// price label it lights), as a newcomer who follows the screen would, instead of the cheapest
+    /// price label.
+    /// </summary>
+    public bool followPointer;
+
     /// <summary>Wood the lumberjack gathers before a walk to the converter when nothing is in sight to buy.</summary>
     public int woodPerTrip = 120;
 
@@ -249,6 +256,8 @@ public sealed class PlayerBot
     /// <summary>The offer to work toward: the cheapest in sight (wood prices valued at the converter's rate), the nearer on a tie.</summary>
     private Offer? ChooseOffer(Vector2 here, float rate, float now)
     {
+        if (settings.followPointer)
+            return PointedOffer(now);
         Offer? best = null;
         float bestCost = float.MaxValue;
         Ground? ground = null;
@@ -270,6 +279,18 @@ public sealed class PlayerBot
             }
         }
         return best;
+    }
+
+    /// <summary>The offer the next-goal pointer shows, or null while it shows none.</summary>
+    private Offer? PointedOffer(float now)
+    {
+        var pointed = Timberholm.Game.UI.GoalPointer.Instance?.target;
+        if (pointed == null || (avoidUntil.TryGetValue(pointed, out float until) && until > now))
+            return null;
+        foreach (var o in BotEyes.VisibleOffers())
+            if (o.build == pointed)
+                return o;
+        return null;
     }
 
     /// <summary>Takes a lower-HUD offer (with offers taken) or fires the power wave in a thick forest.</summary>

@@ -88,6 +88,13 @@ public static class GalleryStates
             }, enter: () => Open(ScreenSkins.ScreenName)),
             new("settings", "Settings", save: Rich, enter: () => Open(ScreenSettings.ScreenName)),
             new("privacy", "The privacy panel", save: Rich, enter: Privacy),
+            new("accessibility", "The language and accessibility panel of the settings", save: Rich, enter: Accessibility),
+            new("island-cues", "The upgrade board's sign lit and the wood stock full, side by side", save: s =>
+            {
+                Rich(s);
+                foreach (var name in CueBuilds)
+                    s.buildInfos.Add(new BuildInfo { buildName = name, isUnlock = true });
+            }, enter: IslandCues),
             new("rating", "The rating pop-up", save: Rich, enter: Rating),
             new("gift", "The gift box of powers", save: Rich, enter: Gift),
             new("offline", "Wood made while the game was closed", save: s =>
@@ -199,6 +206,33 @@ public static class GalleryStates
         yield return 30;
         foreach (var settings in GameObject.FindObjectsOfType<ScreenSettings>())
             settings.CallPrivacySetting();
+    }
+
+    private static IEnumerable<int> Accessibility()
+    {
+        foreach (int frames in Open(ScreenSettings.ScreenName))
+            yield return frames;
+        yield return 30;
+        foreach (var settings in GameObject.FindObjectsOfType<ScreenSettings>())
+            settings.accessibilityPanel?.SetActive(true);
+    }
+
+    /// <summary>The first island's converter, the board's plates, the board, the sawmill and the lumberjacks' house.</summary>
+    private static readonly string[] CueBuilds = { "ConvertWoodToCoin", "[-1,1]", "[4,4]", "Home", "WoodGenerator", "WoodStockLumber" };
+
+    private static IEnumerable<int> IslandCues()
+    {
+        foreach (int frames in Play())
+            yield return frames;
+        var ledger = Economy.ResourceManager.Instance;
+        var stock = ledger?.singleBuildResourceStockAI;
+        var board = ledger?.singleBuildUpgrade;
+        stock?.AddResource(stock.capacity);
+        board?.DoShowBoard(true);
+        var player = Player.Player.Instance;
+        if (player != null && stock != null && board != null)
+            player.transform.position = (stock.transform.position + board.transform.position) * 0.5f + new System.Numerics.Vector3(0f, 0f, -2f);
+        yield return 40;
     }
 
     private static IEnumerable<int> Rating()
