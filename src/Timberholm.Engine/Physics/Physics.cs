@@ -189,7 +189,7 @@ public static class Physics
         if (Colliders.Contains(null!))
         {
             Colliders.RemoveAll(static c => c == null);
-            }
+        }
     }
 
     private static bool shapesReady;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
-using Platform = Timberholm.Game.Island.Platform;
 using Timberholm.Game.Services;
+using Platform = Timberholm.Game.Island.Platform;
 
 namespace Timberholm.Game.Economy;
 

@@ -794,15 +794,15 @@ public sealed class DebugConsole : Behaviour
                     DecreaseUpgradeLevel(Arg(1));
                 return lastMessage;
             case "scale":
-            {
-                string what = Arg(1).ToLowerInvariant();
-                if (what != "player" && what != "tree" || words.Length != 3)
-                    return Refuse("Write \"scale player X\" or \"scale tree X\" (X a number, or \"default\").");
-                float value = 1f;
-                if (Arg(2) != "default" && !TryNumber(Arg(2), out value))
-                    return Refuse($"\"{Arg(2)}\" is not a number.");
-                return what == "player" ? ChangePlayerScale(value) : ChangeTreeScale(value);
-            }
+                {
+                    string what = Arg(1).ToLowerInvariant();
+                    if (what != "player" && what != "tree" || words.Length != 3)
+                        return Refuse("Write \"scale player X\" or \"scale tree X\" (X a number, or \"default\").");
+                    float value = 1f;
+                    if (Arg(2) != "default" && !TryNumber(Arg(2), out value))
+                        return Refuse($"\"{Arg(2)}\" is not a number.");
+                    return what == "player" ? ChangePlayerScale(value) : ChangeTreeScale(value);
+                }
             case "camera":
                 if (Arg(1) == "default" && words.Length == 2)
                 {
@@ -820,24 +820,24 @@ public sealed class DebugConsole : Behaviour
                 return OnCurrentWorldChanged(Arg(1));
             case "switch":
             case "toggle":
-            {
-                string name = Arg(1).ToLowerInvariant();
-                string state = Arg(2).ToLowerInvariant();
-                if (GetSwitch(name) == null)
-                    return Refuse($"No switch named \"{Arg(1)}\" (switches: {string.Join(", ", SwitchNames)}).");
-                if (words.Length != 3 || (state != "on" && state != "off"))
-                    return Refuse($"Write \"switch {name} on\" or \"switch {name} off\".");
-                return SetSwitch(name, state == "on");
-            }
+                {
+                    string name = Arg(1).ToLowerInvariant();
+                    string state = Arg(2).ToLowerInvariant();
+                    if (GetSwitch(name) == null)
+                        return Refuse($"No switch named \"{Arg(1)}\" (switches: {string.Join(", ", SwitchNames)}).");
+                    if (words.Length != 3 || (state != "on" && state != "off"))
+                        return Refuse($"Write \"switch {name} on\" or \"switch {name} off\".");
+                    return SetSwitch(name, state == "on");
+                }
             case "color":
             case "colour":
-            {
-                if (words.Length != 4 || !int.TryParse(Arg(2), NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot))
-                    return Refuse($"Write \"color ELEMENT SLOT #RRGGBB\" (elements: {string.Join(", ", ElementNames)}).");
-                if (!TryColor(Arg(3), out var color))
-                    return Refuse($"\"{Arg(3)}\" is not a colour; write #RRGGBB or #RRGGBBAA.");
-                return SetElementColor(Arg(1), slot, color);
-            }
+                {
+                    if (words.Length != 4 || !int.TryParse(Arg(2), NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot))
+                        return Refuse($"Write \"color ELEMENT SLOT #RRGGBB\" (elements: {string.Join(", ", ElementNames)}).");
+                    if (!TryColor(Arg(3), out var color))
+                        return Refuse($"\"{Arg(3)}\" is not a colour; write #RRGGBB or #RRGGBBAA.");
+                    return SetElementColor(Arg(1), slot, color);
+                }
             case "burst":
                 if (words.Length != 2 || !int.TryParse(Arg(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int coins))
                     return Refuse($"Write \"burst N\" with N from 1 to {MaxBurst}.");

@@ -176,7 +176,7 @@ public static class UISprites
             Segment(p, new Vector2(0.42f, -0.18f), new Vector2(0.42f, 0.0f), 0.12f));
         float thumb = Segment(p, new Vector2(-0.2f, -0.45f), new Vector2(-0.5f, -0.15f), 0.12f);
         float shape = MathF.Min(MathF.Min(finger, palm), MathF.Min(knuckles, thumb));
-                c = Over(c, edge, Cover(shape - 0.05f));
+        c = Over(c, edge, Cover(shape - 0.05f));
         c = Over(c, skin, Cover(shape));
         return c;
     }

@@ -3,8 +3,8 @@ using Timberholm.Engine;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
-using PlayerClass = Timberholm.Game.Player.Player;
 using Platform = Timberholm.Game.Island.Platform;
+using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.CoreLoop;
 

@@ -22,7 +22,11 @@ public sealed class OfflineEarningsTests : IDisposable
         world.Boot();
         RewardWorld.Save.generatorInfos.Add(new GeneratorInfo
         {
-            generatorName = "TestGenerator", canRewardOffline = true, count = 20, maxGeneration = 5_000, speedGeneration = 0.5f,
+            generatorName = "TestGenerator",
+            canRewardOffline = true,
+            count = 20,
+            maxGeneration = 5_000,
+            speedGeneration = 0.5f,
         });
         SaveManager.Save(true);
     }

@@ -66,7 +66,11 @@ public sealed class ReturnReminderTests : IDisposable
         {
             RewardWorld.Save.generatorInfos.Add(new GeneratorInfo
             {
-                generatorName = "TestGenerator", canRewardOffline = true, count = 20, maxGeneration = 5_000, speedGeneration = 0.5f,
+                generatorName = "TestGenerator",
+                canRewardOffline = true,
+                count = 20,
+                maxGeneration = 5_000,
+                speedGeneration = 0.5f,
             });
             SaveManager.Save(true);
         }

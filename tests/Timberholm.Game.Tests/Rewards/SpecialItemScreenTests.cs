@@ -5,8 +5,8 @@ using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 using Platform = Timberholm.Game.Island.Platform;
+using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Rewards;
 

@@ -33,30 +33,30 @@ public class FuzzTests : SaveTestBase
             switch (rng.Next(7))
             {
                 case 0: // a value replaced by an extreme one
-                {
-                    int open = sb.ToString().IndexOf('>', at);
-                    int close = open < 0 ? -1 : sb.ToString().IndexOf('<', open);
-                    if (open >= 0 && close > open)
                     {
-                        sb.Remove(open + 1, close - open - 1);
-                        sb.Insert(open + 1, Extremes[rng.Next(Extremes.Length)]);
+                        int open = sb.ToString().IndexOf('>', at);
+                        int close = open < 0 ? -1 : sb.ToString().IndexOf('<', open);
+                        if (open >= 0 && close > open)
+                        {
+                            sb.Remove(open + 1, close - open - 1);
+                            sb.Insert(open + 1, Extremes[rng.Next(Extremes.Length)]);
+                        }
+                        break;
                     }
-                    break;
-                }
                 case 1: // a number in JSON or XML replaced
-                {
-                    string s = sb.ToString();
-                    int d = s.IndexOfAny("0123456789".ToCharArray(), at);
-                    if (d >= 0)
                     {
-                        int end = d;
-                        while (end < s.Length && (char.IsDigit(s[end]) || s[end] == '.'))
-                            end++;
-                        sb.Remove(d, end - d);
-                        sb.Insert(d, Extremes[rng.Next(10)]);
+                        string s = sb.ToString();
+                        int d = s.IndexOfAny("0123456789".ToCharArray(), at);
+                        if (d >= 0)
+                        {
+                            int end = d;
+                            while (end < s.Length && (char.IsDigit(s[end]) || s[end] == '.'))
+                                end++;
+                            sb.Remove(d, end - d);
+                            sb.Insert(d, Extremes[rng.Next(10)]);
+                        }
+                        break;
                     }
-                    break;
-                }
                 case 2: // a byte flipped
                     sb[at] = (char)rng.Next(32, 127);
                     break;
@@ -67,11 +67,11 @@ public class FuzzTests : SaveTestBase
                     sb.Remove(at, Math.Min(sb.Length - at, 1 + rng.Next(40)));
                     break;
                 case 5: // a piece doubled
-                {
-                    int len = Math.Min(sb.Length - at, 1 + rng.Next(200));
-                    sb.Insert(at, sb.ToString(at, len));
-                    break;
-                }
+                    {
+                        int len = Math.Min(sb.Length - at, 1 + rng.Next(200));
+                        sb.Insert(at, sb.ToString(at, len));
+                        break;
+                    }
                 default: // a minus sign slipped in
                     sb.Insert(at, '-');
                     break;

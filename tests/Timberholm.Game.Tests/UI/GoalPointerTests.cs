@@ -3,8 +3,8 @@ using Timberholm.Engine;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 using Platform = Timberholm.Game.Island.Platform;
+using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Interface;
 

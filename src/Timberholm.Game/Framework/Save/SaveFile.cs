@@ -325,58 +325,58 @@ public static class SaveFile
             switch (field.Kind)
             {
                 case ValueKind.Record:
-                {
-                    if (again)
-                        Problem(problems, $"Save element <{name}> appears twice; the more advanced of its values are kept.");
-                    object target = field.Info.GetValue(record) ?? Activator.CreateInstance(field.Info.FieldType)!;
-                    ReadFields(reader, target, ShapeOf(field.Info.FieldType), problems, repeated: again);
-                    field.Info.SetValue(record, target);
-                    break;
-                }
+                    {
+                        if (again)
+                            Problem(problems, $"Save element <{name}> appears twice; the more advanced of its values are kept.");
+                        object target = field.Info.GetValue(record) ?? Activator.CreateInstance(field.Info.FieldType)!;
+                        ReadFields(reader, target, ShapeOf(field.Info.FieldType), problems, repeated: again);
+                        field.Info.SetValue(record, target);
+                        break;
+                    }
                 case ValueKind.List:
-                {
-                    if (again)
-                        Problem(problems, $"Save list <{name}> appears twice; its records are merged.");
-                    var list = (IList?)field.Info.GetValue(record);
-                    if (list == null)
                     {
-                        list = (IList)Activator.CreateInstance(field.Info.FieldType)!;
-                        field.Info.SetValue(record, list);
+                        if (again)
+                            Problem(problems, $"Save list <{name}> appears twice; its records are merged.");
+                        var list = (IList?)field.Info.GetValue(record);
+                        if (list == null)
+                        {
+                            list = (IList)Activator.CreateInstance(field.Info.FieldType)!;
+                            field.Info.SetValue(record, list);
+                        }
+                        ReadList(reader, list, field.Item!, field.Info.Name, problems);
+                        break;
                     }
-                    ReadList(reader, list, field.Item!, field.Info.Name, problems);
-                    break;
-                }
                 default:
-                {
-                    string text = reader.ReadElementContentAsString();
-                    if (!TryParseScalar(field.Kind, text, out object? value))
                     {
-                        Problem(problems, $"Save value '{text}' of {field.Info.Name} is not valid; the default is kept.");
+                        string text = reader.ReadElementContentAsString();
+                        if (!TryParseScalar(field.Kind, text, out object? value))
+                        {
+                            Problem(problems, $"Save value '{text}' of {field.Info.Name} is not valid; the default is kept.");
+                            break;
+                        }
+                        if (!again)
+                        {
+                            field.Info.SetValue(record, value);
+                            break;
+                        }
+                        object? had = field.Info.GetValue(record);
+                        if (owner != null && name == keyField && !Equals(had, value))
+                        {
+                            // Two records run together: what follows belongs to a record of its own.
+                            Problem(problems, $"Save record {owner.GetType().GetGenericArguments()[0].Name} \"{had}\" runs into \"{value}\"; they are kept apart.");
+                            record = Activator.CreateInstance(record.GetType())!;
+                            owner.Add(record);
+                            seen.Clear();
+                            seen.Add(name);
+                            repeated = false;
+                            field.Info.SetValue(record, value);
+                            break;
+                        }
+                        object? kept = SaveDuplicates.Keep(record.GetType(), name, had, value);
+                        Problem(problems, $"Save value {record.GetType().Name}.{name} appears twice ({Describe(had)} and {Describe(value)}); {Describe(kept)} is kept.");
+                        field.Info.SetValue(record, kept);
                         break;
                     }
-                    if (!again)
-                    {
-                        field.Info.SetValue(record, value);
-                        break;
-                    }
-                    object? had = field.Info.GetValue(record);
-                    if (owner != null && name == keyField && !Equals(had, value))
-                    {
-                        // Two records run together: what follows belongs to a record of its own.
-                        Problem(problems, $"Save record {owner.GetType().GetGenericArguments()[0].Name} \"{had}\" runs into \"{value}\"; they are kept apart.");
-                        record = Activator.CreateInstance(record.GetType())!;
-                        owner.Add(record);
-                        seen.Clear();
-                        seen.Add(name);
-                        repeated = false;
-                        field.Info.SetValue(record, value);
-                        break;
-                    }
-                    object? kept = SaveDuplicates.Keep(record.GetType(), name, had, value);
-                    Problem(problems, $"Save value {record.GetType().Name}.{name} appears twice ({Describe(had)} and {Describe(value)}); {Describe(kept)} is kept.");
-                    field.Info.SetValue(record, kept);
-                    break;
-                }
             }
         }
     }
