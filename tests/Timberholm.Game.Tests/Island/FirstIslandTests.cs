@@ -10,22 +10,11 @@ using PlayerClass = Timberholm.Game.Player.Player;
 namespace Timberholm.Game.Tests.Island;
 
 /// <summary>The shipped first island in the booted game, from a new save; the player walks by teleport.</summary>
-public class FirstIslandTests : IDisposable
+public class FirstIslandTests : StartedGameTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-island-" + Guid.NewGuid().ToString("N"));
-    private GameFixture game;
-
     public FirstIslandTests()
+        : base("island")
     {
-        Directory.CreateDirectory(dataDir);
-        game = new GameFixture(dataDir: dataDir).Boot();
-        GameManager.Instance!.StartGame();
-    }
-
-    public void Dispose()
-    {
-        game.Dispose();
-        Directory.Delete(dataDir, true);
     }
 
     private static Level level => Level.Instance!;

@@ -11,25 +11,14 @@ using PlayerClass = Timberholm.Game.Player.Player;
 namespace Timberholm.Game.Tests.Island;
 
 /// <summary>Boat travel in the booted game, from a new save: the player walks and taps with scripted touches.</summary>
-public class WorldTravelTests : IDisposable
+public class WorldTravelTests : StartedGameTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-worlds-" + Guid.NewGuid().ToString("N"));
-    private GameFixture game;
-
     public WorldTravelTests()
+        : base("worlds")
     {
-        Directory.CreateDirectory(dataDir);
-        game = new GameFixture(dataDir: dataDir).Boot();
-        GameManager.Instance!.StartGame();
         // Plates are given here, not bought one by one: the rating pop-up of the first plate stays away.
         SaveManager.saveContainer.settings.groundPlates = 10;
         game.Step(2);
-    }
-
-    public void Dispose()
-    {
-        game.Dispose();
-        Directory.Delete(dataDir, true);
     }
 
     private static Progression progression => SaveManager.saveContainer.progression;

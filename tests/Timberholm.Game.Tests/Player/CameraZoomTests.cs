@@ -8,22 +8,11 @@ using PlayerClass = Timberholm.Game.Player.Player;
 namespace Timberholm.Game.Tests.Player;
 
 /// <summary>The camera's zoom in the booted game: close view, overview of the island, kept in the save.</summary>
-public class CameraZoomTests : IDisposable
+public class CameraZoomTests : StartedGameTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-zoom-" + Guid.NewGuid().ToString("N"));
-    private GameFixture game;
-
     public CameraZoomTests()
+        : base("zoom")
     {
-        Directory.CreateDirectory(dataDir);
-        game = new GameFixture(dataDir: dataDir).Boot();
-        GameManager.Instance!.StartGame();
-    }
-
-    public void Dispose()
-    {
-        game.Dispose();
-        Directory.Delete(dataDir, true);
     }
 
     private static PlayerClass player => PlayerClass.Instance!;

@@ -6,22 +6,11 @@ using PlayerClass = Timberholm.Game.Player.Player;
 namespace Timberholm.Game.Tests.Player;
 
 /// <summary>A new start in the booted game puts the lumberjack back where he stood, when that is still bought ground.</summary>
-public class RestartPlaceTests : IDisposable
+public class RestartPlaceTests : StartedGameTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-place-" + Guid.NewGuid().ToString("N"));
-    private GameFixture game;
-
     public RestartPlaceTests()
+        : base("place")
     {
-        Directory.CreateDirectory(dataDir);
-        game = new GameFixture(dataDir: dataDir).Boot();
-        GameManager.Instance!.StartGame();
-    }
-
-    public void Dispose()
-    {
-        game.Dispose();
-        Directory.Delete(dataDir, true);
     }
 
     private static PlayerClass player => PlayerClass.Instance!;
