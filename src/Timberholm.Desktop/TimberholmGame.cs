@@ -478,18 +478,20 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             else
                 Timberholm.Game.Player.CameraZoom.Zoom(-moved / 120f);
         }
-        // While a list is shown the paging keys page it (they zoom the camera otherwise).
-        if (!ScrollInput.isListShown)
-            return;
+        // While a list is shown the paging keys page it (they zoom the camera otherwise). The search
+        // for a shown list runs only when one of them was pressed, not every frame.
         var k = Keyboard.GetState();
         bool Pressed(Keys key) => keysPressed.Contains(key) || (k.IsKeyDown(key) && !lastKeys.IsKeyDown(key));
-        if (Pressed(Keys.PageUp))
+        bool up = Pressed(Keys.PageUp), down = Pressed(Keys.PageDown), home = Pressed(Keys.Home), end = Pressed(Keys.End);
+        if (!(up || down || home || end) || !ScrollInput.isListShown)
+            return;
+        if (up)
             ScrollInput.Add(PageNotches, null);
-        if (Pressed(Keys.PageDown))
+        if (down)
             ScrollInput.Add(-PageNotches, null);
-        if (Pressed(Keys.Home))
+        if (home)
             ScrollInput.Add(1000f, null);
-        if (Pressed(Keys.End))
+        if (end)
             ScrollInput.Add(-1000f, null);
     }
 
@@ -529,10 +531,12 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             return;
         }
         // Plus and minus (or Page Up and Page Down) zoom between the close view and the island's overview.
-        bool paging = !ScrollInput.isListShown; // over a list the paging keys page it
-        if (Pressed(Keys.OemPlus) || Pressed(Keys.Add) || (paging && Pressed(Keys.PageUp)))
+        // Over a shown list the paging keys page it instead; the list is looked for only when one is pressed.
+        bool pageUp = Pressed(Keys.PageUp), pageDown = Pressed(Keys.PageDown);
+        bool paging = (pageUp || pageDown) && !ScrollInput.isListShown;
+        if (Pressed(Keys.OemPlus) || Pressed(Keys.Add) || (paging && pageUp))
             Timberholm.Game.Player.CameraZoom.ZoomIn();
-        if (Pressed(Keys.OemMinus) || Pressed(Keys.Subtract) || (paging && Pressed(Keys.PageDown)))
+        if (Pressed(Keys.OemMinus) || Pressed(Keys.Subtract) || (paging && pageDown))
             Timberholm.Game.Player.CameraZoom.ZoomOut();
         bool shift = k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift);
         bool alt = k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt);
