@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
-using Timberholm.Game.Player;
 using Platform = Timberholm.Game.Island.Platform;
 
 namespace Timberholm.Bench;

@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using EngineKey = Timberholm.Engine.KeyCode;
 using EnginePad = Timberholm.Engine.GamePadButtons;
 using Num = System.Numerics;
@@ -476,7 +477,7 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
             if (ScrollInput.IsOverList(at))
                 ScrollInput.Add(moved / 120f, at);
             else
-                Timberholm.Game.Player.CameraZoom.Zoom(-moved / 120f);
+                CameraZoom.Zoom(-moved / 120f);
         }
         // While a list is shown the paging keys page it (they zoom the camera otherwise). The search
         // for a shown list runs only when one of them was pressed, not every frame.
@@ -535,9 +536,9 @@ internal sealed class TimberholmGame : Microsoft.Xna.Framework.Game
         bool pageUp = Pressed(Keys.PageUp), pageDown = Pressed(Keys.PageDown);
         bool paging = (pageUp || pageDown) && !ScrollInput.isListShown;
         if (Pressed(Keys.OemPlus) || Pressed(Keys.Add) || (paging && pageUp))
-            Timberholm.Game.Player.CameraZoom.ZoomIn();
+            CameraZoom.ZoomIn();
         if (Pressed(Keys.OemMinus) || Pressed(Keys.Subtract) || (paging && pageDown))
-            Timberholm.Game.Player.CameraZoom.ZoomOut();
+            CameraZoom.ZoomOut();
         bool shift = k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift);
         bool alt = k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt);
         foreach (var (key, code) in GameKeys)

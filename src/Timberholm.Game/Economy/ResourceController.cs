@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
@@ -147,7 +148,7 @@ public class ResourceController : Behaviour
         {
             case PlayerAxeLayer:
                 hitByPlayer = true;
-                var player = Player.Player.Instance;
+                var player = Player.Instance;
                 float damage = player != null && player.withTheGoldenAxe ? float.PositiveInfinity : balancing.GeStatPlayerForce(false);
                 DoDamage(damage, true);
                 break;
@@ -225,7 +226,7 @@ public class ResourceController : Behaviour
             return;
         int a = random.Next(100);
         var entry = specialDrops[random.Next(specialDrops.Count)];
-        if (entry.specialDropPoolName == Player.Player.GoldenAxeItem)
+        if (entry.specialDropPoolName == Player.GoldenAxeItem)
             return;
         if (entry.dropProbability > a)
         {
@@ -402,7 +403,7 @@ public class ResourceController : Behaviour
         if (hitByPlayer)
         {
             long exp = discountExperience ? experienceGain / 2 : experienceGain;
-            Player.Player.Instance?.GetExperience(exp);
+            Player.Instance?.GetExperience(exp);
         }
         if (goldSparkle != null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
@@ -159,7 +160,7 @@ public class ResourceDrop : PoolObject
     /// </summary>
     public void PlayPlayerAttraction(float delay)
     {
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player == null)
             return;
         if (giveResource && resourceType != ResourceManager.eResourceType.other && player.attractedDropCount > MaxAttractedOnPlayer)
@@ -185,7 +186,7 @@ public class ResourceDrop : PoolObject
 
     private void OnRisen()
     {
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null)
             StartFlight(pendingSpeed, player.transform, true);
     }
@@ -206,7 +207,7 @@ public class ResourceDrop : PoolObject
 
     private void StartFlight(float speed, Transform target, bool toPlayer)
     {
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (toPlayer && giveResource && resourceType != ResourceManager.eResourceType.other && player != null && !countedOnPlayer)
         {
             player.attractedDropCount++;
@@ -280,7 +281,7 @@ public class ResourceDrop : PoolObject
     private void Arrive()
     {
         isFlying = false;
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (gain > 0 && giveResource && resourceType != ResourceManager.eResourceType.other)
         {
             if (flightToPlayer)
@@ -451,7 +452,7 @@ public class ResourceDrop : PoolObject
 
     private void WatchForPlayer()
     {
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player == null || Vector3.Distance(player.transform.position, transform.position) >= 1f)
             return;
         if (rb != null)
@@ -459,7 +460,7 @@ public class ResourceDrop : PoolObject
         SetColliders(false);
         onSpecialItemScreen = true;
         string name = itemName;
-        if (name == Player.Player.GoldenAxeItem)
+        if (name == Player.GoldenAxeItem)
         {
             DoCollected();
             return;
@@ -475,7 +476,7 @@ public class ResourceDrop : PoolObject
         {
             // No offer screen in this build: the item is taken as if its video were skipped. A coin bag
             // is worth what its screen would have shown on opening.
-            if (name == Player.Player.CoinBagItem && ResourceManager.Instance != null)
+            if (name == Player.CoinBagItem && ResourceManager.Instance != null)
                 UI.ScreenSpecialDropCoinBag.coinOnReward = ResourceManager.Instance.GetCoinOnCoinBag();
             player.PickUpSpecialItem(name, false);
             PlayPlayerAttraction(0f);

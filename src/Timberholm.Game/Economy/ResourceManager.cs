@@ -1,5 +1,6 @@
 using System.Globalization;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
@@ -96,7 +97,7 @@ public class ResourceManager : Behaviour
     /// <summary>The pile on the player character's back, never one of a lumberjack.</summary>
     private static StacksManager? FindPlayerStacks()
     {
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null && !player.isDestroyed)
         {
             var own = player.backStack?.gameObject.GetComponent<StacksManager>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
@@ -54,7 +55,7 @@ public sealed class LevelManager : Behaviour
     private IEnumerator ResumeWhereLeft()
     {
         yield return null;
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         var level = currentLevelObject?.GetComponent<Level>();
         if (player != null && level != null && progression.lastPositionWorld == progression.level)
         {
@@ -79,7 +80,7 @@ public sealed class LevelManager : Behaviour
     private IEnumerator ResumeOnDock()
     {
         yield return null;
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         var level = currentLevelObject?.GetComponent<Level>();
         if (player == null || level == null)
             yield break;
@@ -90,11 +91,11 @@ public sealed class LevelManager : Behaviour
         PlaceOnArrival(player, arrival.Value.position, arrival.Value.rotation);
     }
 
-    private static void PlaceOnArrival(Player.Player player, Vector3 position, Quaternion rotation)
+    private static void PlaceOnArrival(Player player, Vector3 position, Quaternion rotation)
     {
         player.transform.SetPositionAndRotation(position, rotation);
         player.startPosition = position;
-        var dog = Player.SkinManager.Instance?.dog;
+        var dog = SkinManager.Instance?.dog;
         if (dog.IsAlive())
         {
             dog!.transform.position = position + Vector3.UnitX;
@@ -202,7 +203,7 @@ public sealed class LevelManager : Behaviour
         // A crossing is written at once: a game closed right after it resumes on the new island.
         SaveManager.Save(true);
 
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null)
         {
             player.transform.SetParent(null);
@@ -216,7 +217,7 @@ public sealed class LevelManager : Behaviour
     private IEnumerator Arrival()
     {
         yield return null;
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         var level = currentLevelObject?.GetComponent<Level>();
         var arrival = level != null ? IslandHooks.findArrivalPoint(level, lastLevel, progression.level) : null;
         if (player != null)
@@ -228,7 +229,7 @@ public sealed class LevelManager : Behaviour
         IslandHooks.refreshWorldButtons();
         IslandHooks.fadeInFromBlack(0.5f);
         yield return new WaitForSeconds(0.5f);
-        var dog = Player.SkinManager.Instance?.dog;
+        var dog = SkinManager.Instance?.dog;
         if (dog.IsAlive())
             dog!.Active(true);
     }

@@ -1,4 +1,5 @@
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 
 namespace Timberholm.Game.Framework;
@@ -61,7 +62,7 @@ public static class NewVoyage
         p.lastWorldCompleted = false;
         SaveManager.Save(true);
 
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null && !player.isDestroyed)
         {
             player.axeLevel = 0;

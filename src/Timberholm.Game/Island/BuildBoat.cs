@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
 
@@ -59,7 +60,7 @@ public class BuildBoat : Build
     {
         if (onAnimation)
             return;
-        var dog = Player.SkinManager.Instance?.dog;
+        var dog = SkinManager.Instance?.dog;
         if (dog.IsAlive())
         {
             dog!.Active(false);
@@ -67,7 +68,7 @@ public class BuildBoat : Build
         }
         onAnimation = true;
 
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player == null || playerTargetOnBoat == null)
         {
             // Nothing to play the departure with: change world at once, behind a black picture.
@@ -88,7 +89,7 @@ public class BuildBoat : Build
 
     private void PullAway(int levelToGo)
     {
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null && playerTargetOnBoat != null)
         {
             player.forceCameraPosition = false;

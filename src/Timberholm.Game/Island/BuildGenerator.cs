@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 
@@ -158,7 +159,7 @@ public class BuildGenerator : Build
             int pieces = Math.Min(held, MaxCollectPieces);
             for (int i = 0; i < pieces; i++)
                 ConvertWoodToCoin.sendPiece(resourcePoolName, from, i / 10f);
-            Player.Player.Instance?.PickUpResource(credited, resourceGenerate);
+            Player.Instance?.PickUpResource(credited, resourceGenerate);
         }
         ResourceManager.Instance?.IncreaseResources(resourceGenerate, credited);
         RemoveCurrentGeneration();

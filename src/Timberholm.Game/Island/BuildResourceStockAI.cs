@@ -1,5 +1,6 @@
 using System.Globalization;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 
@@ -148,7 +149,7 @@ public class BuildResourceStockAI : Build
             ConvertWoodToCoin.sendPiece(resourcePoolName, from, x / 10f);
         long credited = resourceGenerate == ResourceManager.eResourceType.wood ? ResourceManager.WoodForLogs(held) : held;
         if (held > 0)
-            Player.Player.Instance?.PickUpResource(credited, resourceGenerate);
+            Player.Instance?.PickUpResource(credited, resourceGenerate);
         ResourceManager.Instance?.IncreaseResources(resourceGenerate, credited);
         resourceCount = 0;
         SetLabel();

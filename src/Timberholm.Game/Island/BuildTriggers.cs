@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 
 namespace Timberholm.Game.Island;
 
@@ -27,7 +28,7 @@ public sealed class BuildBuyTrigger : Behaviour
     public Build? build;
 
     private Collider? zone;
-    private Player.Player? inside;
+    private Player? inside;
     private float dwell;
     private float away;
     private bool paying;
@@ -44,9 +45,9 @@ public sealed class BuildBuyTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (build == null || !other.CompareTag(Player.Player.PlayerTag))
+        if (build == null || !other.CompareTag(Player.PlayerTag))
             return;
-        inside = other.GetComponent<Player.Player>() ?? Player.Player.Instance;
+        inside = other.GetComponent<Player>() ?? Player.Instance;
         dwell = 0f;
         away = 0f;
         triedThisVisit = false;
@@ -55,7 +56,7 @@ public sealed class BuildBuyTrigger : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (build == null || !other.CompareTag(Player.Player.PlayerTag))
+        if (build == null || !other.CompareTag(Player.PlayerTag))
             return;
         inside = null;
         if (paying)
@@ -120,7 +121,7 @@ public sealed class BuildBuyTrigger : Behaviour
     private enum ZoneIntent { Passing, HeadingIn, Standing }
 
     /// <summary>What the player is doing in the zone: standing in it, heading into it (or held at its edge), or passing by.</summary>
-    private ZoneIntent Intent(Player.Player player)
+    private ZoneIntent Intent(Player player)
     {
         if (!player.isMoving)
             return player.curSpeed < StandingSpeed ? ZoneIntent.Standing : ZoneIntent.Passing;
@@ -158,7 +159,7 @@ public sealed class BuildActionTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (build == null || !other.CompareTag(Player.Player.PlayerTag))
+        if (build == null || !other.CompareTag(Player.PlayerTag))
             return;
         playerIsOn = true;
         if (build.displayRateScreenOnBuild)
@@ -169,7 +170,7 @@ public sealed class BuildActionTrigger : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (build == null || !other.CompareTag(Player.Player.PlayerTag))
+        if (build == null || !other.CompareTag(Player.PlayerTag))
             return;
         playerIsOn = false;
         build.ExitBuildAction();

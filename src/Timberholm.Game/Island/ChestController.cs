@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
@@ -78,7 +79,7 @@ public class ChestController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isOpen || !other.CompareTag(Player.Player.PlayerTag))
+        if (isOpen || !other.CompareTag(Player.PlayerTag))
             return;
         isOpen = true;
         if (trigger != null)
@@ -99,7 +100,7 @@ public class ChestController : Behaviour
             long perLog = (long)(int)Math.Min(woodGain, int.MaxValue) / LogCount;
             long wood = ResourceManager.WoodForLogs(perLog * LogCount);
             ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.wood, wood);
-            Player.Player.Instance?.PickUpResource(wood, ResourceManager.eResourceType.wood);
+            Player.Instance?.PickUpResource(wood, ResourceManager.eResourceType.wood);
             SpillLogs(perLog);
             // The reward is shown over the chest too: it is seen where it was won.
             RisingGain.Show(transform.position + new Vector3(0f, 2.2f, 0f), wood, LevelManager.Instance?.gameContainer);

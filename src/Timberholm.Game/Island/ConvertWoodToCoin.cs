@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 
@@ -156,7 +157,7 @@ public sealed class FlyingPiece : Behaviour
         while (t < 1f)
         {
             t += Time.deltaTime / FlightTime;
-            var player = Player.Player.Instance;
+            var player = Player.Instance;
             var target = player != null ? player.transform.position + new Vector3(0, 1.2f, 0) : start;
             var p = Vector3.Lerp(start, target, Math.Clamp(t, 0f, 1f));
             p.Y += MathF.Sin(MathF.PI * Math.Clamp(t, 0f, 1f)) * 1.5f;

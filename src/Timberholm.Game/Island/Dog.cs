@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.Island;
@@ -25,7 +26,7 @@ public sealed class Dog : Behaviour
     public bool isRunning;
     public bool doAction;
 
-    private static Transform? character => Player.Player.Instance?.transform;
+    private static Transform? character => Player.Instance?.transform;
 
     protected override void Awake()
     {
@@ -112,7 +113,7 @@ public sealed class Dog : Behaviour
     public void SnapToGround()
     {
         var p = transform.position;
-        if (Physics.Raycast(p + new Vector3(0, 10f, 0), -Vector3.UnitY, out var hit, 50f, LayerMask.GetMask(Player.Player.GroundLayer), queryTriggers: false))
+        if (Physics.Raycast(p + new Vector3(0, 10f, 0), -Vector3.UnitY, out var hit, 50f, LayerMask.GetMask(Player.GroundLayer), queryTriggers: false))
             transform.position = new Vector3(p.X, hit.point.Y, p.Z);
     }
 }

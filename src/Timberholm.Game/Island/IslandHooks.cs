@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.UI;
 
@@ -64,9 +65,9 @@ public static class IslandHooks
     /// <summary>Sends the dog companion to rest (a change of world from the debug console). The dog plugs in here.</summary>
     public static Action deactivateDog = DefaultDeactivateDog;
 
-    private static void DefaultDeactivateDog() => Player.SkinManager.Instance?.dog?.Active(false);
+    private static void DefaultDeactivateDog() => SkinManager.Instance?.dog?.Active(false);
 
-    private static void DefaultGainExperience(long exp) => Player.Player.Instance?.GetExperience(exp);
+    private static void DefaultGainExperience(long exp) => Player.Instance?.GetExperience(exp);
 
     private static bool DefaultPriority() => UIManager.Instance?.CheckPriorityScreenOnDisplay() ?? false;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.Island;
@@ -60,7 +61,7 @@ public static class IslandModels
 
         ModelKit.Part(root.transform, "Shallows", MeshBuilder.Box(new Vector3(PlateSize + 1.6f, 0.3f, PlateSize + 1.6f), ShallowSand), new Vector3(0, -0.95f, 0));
 
-        var model = new GameObject("Model", root.transform) { layer = Player.Player.GroundLayer };
+        var model = new GameObject("Model", root.transform) { layer = Player.GroundLayer };
         var box = model.AddComponent<BoxCollider>();
         box.size = new Vector3(PlateSize, 1f, PlateSize);
         box.center = new Vector3(0, -0.5f, 0);
@@ -142,7 +143,7 @@ public static class IslandModels
         // The finished model fades while it stands between the camera and the lumberjack
         // (not a dock or a bridge: the lumberjack walks on them, inside their box).
         if (build is not BuildBoat and not BuildBridge)
-            Player.OccludingScenery.Attach(model.transform);
+            OccludingScenery.Attach(model.transform);
         Footprint(offer.transform);
         BuyZone(offer.transform, build, new Vector3(3f, 2f, 3f), new Vector3(0, 0.5f, 0));
         build.modelConstructionStepObjects = ConstructionSteps(offer.transform);

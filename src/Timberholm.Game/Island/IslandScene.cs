@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 
@@ -103,7 +104,7 @@ public static class IslandScene
         // portrait screen and more of what lies ahead is in view.
         rig.transform.rotation = Mathf.LookRotation(new Vector3(0f, 0f, CameraLookAhead) - rig.transform.position);
         rig.AddComponent<WorldLabelLayout>();
-        rig.AddComponent<Player.CameraZoom>();
+        rig.AddComponent<CameraZoom>();
         var cameraObject = new GameObject("Main Camera", rig.transform) { tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 
@@ -271,7 +272,7 @@ public class Level : Behaviour
             yield return null;
         flightInTheAir = true;
 
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null)
         {
             player.DoAction = null;
@@ -314,7 +315,7 @@ public class Level : Behaviour
         if (flightsPending > 0)
             yield break; // the next flight keeps the camera
 
-        player = Player.Player.Instance;
+        player = Player.Instance;
         if (player != null)
         {
             player.SetModeMove();
@@ -341,7 +342,7 @@ public class Level : Behaviour
         var main = Camera.main;
         if (main != null)
             return main.transform.parent ?? main.transform;
-        return Player.Player.Instance?.mainCameraTransform;
+        return Player.Instance?.mainCameraTransform;
     }
 
     /// <summary>Re-applies the upgrade levels to the island's models, lumberjacks and the player's pickup range.</summary>
@@ -368,7 +369,7 @@ public class Level : Behaviour
             }
         }
         lastCountLumberAI = countLevel;
-        var trigger = Player.Player.Instance?.resourceDropTrigger;
+        var trigger = Player.Instance?.resourceDropTrigger;
         if (trigger != null)
             trigger.radius = balancing.GetStatPullRange(false);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 
@@ -464,7 +465,7 @@ public class WeaponActivationAI : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         var ai = lumber;
-        if (ai == null || other.gameObject.layer != Player.Player.TreeLayer || !ai.canStroke || !ai.CanPickUpResource)
+        if (ai == null || other.gameObject.layer != Player.TreeLayer || !ai.canStroke || !ai.CanPickUpResource)
             return;
         ai.DoStroke();
         ai.SetDirectionToResource(other.transform.position);

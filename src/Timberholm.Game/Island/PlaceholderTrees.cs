@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.Island;
@@ -45,7 +46,7 @@ public static class PlaceholderTrees
             ModelKit.Part(root.transform, "Low", MeshBuilder.Cone(1.0f, 1.4f, 7, leaves), new Vector3(0, 0.8f, 0));
             ModelKit.Part(root.transform, "High", MeshBuilder.Cone(0.75f, 1.2f, 7, leaves * 1.08f), new Vector3(0, 1.6f, 0));
         }
-        Player.OccludingScenery.Attach(root.transform, horizontalFill: 0.8f);
+        OccludingScenery.Attach(root.transform, horizontalFill: 0.8f);
         return root;
     }
 

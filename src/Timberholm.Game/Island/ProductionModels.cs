@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
-using Timberholm.Game.Player;
 
 namespace Timberholm.Game.Island;
 
@@ -163,8 +163,8 @@ public static class LumberjackModel
     /// </summary>
     public static void SetPhysicsLayers()
     {
-        MeetOnly(Economy.ResourceController.LumberAxeLayer, Player.Player.TreeLayer);
-        MeetOnly(ZoneLayer, Player.Player.TreeLayer);
+        MeetOnly(Economy.ResourceController.LumberAxeLayer, Player.TreeLayer);
+        MeetOnly(ZoneLayer, Player.TreeLayer);
         MeetOnly(PickupLayer, Economy.EconomyContent.DropTriggerLayer);
         MeetOnly(BodyLayer, LumberAI.DeliveryLayer);
         MeetOnly(LumberAI.DeliveryLayer, BodyLayer);

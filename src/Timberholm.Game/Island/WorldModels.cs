@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.Island;
@@ -36,7 +37,7 @@ public static class WorldModels
     public static void Boat(Transform m, BuildBoat boat)
     {
         // The dock: planks on posts from the shore out to sea.
-        var dock = new GameObject("Dock", m) { layer = Player.Player.GroundLayer };
+        var dock = new GameObject("Dock", m) { layer = Player.GroundLayer };
         dock.transform.localPosition = new Vector3(0, 0, DockLength * 0.5f);
         var deck = dock.AddComponent<BoxCollider>();
         deck.size = new Vector3(DockWidth, 1f, DockLength);
@@ -105,7 +106,7 @@ public static class WorldModels
     /// </summary>
     public static void Bridge(Transform m, BuildBridge bridge)
     {
-        var deck = new GameObject("Deck", m) { layer = Player.Player.GroundLayer };
+        var deck = new GameObject("Deck", m) { layer = Player.GroundLayer };
         var collider = deck.AddComponent<BoxCollider>();
         collider.size = new Vector3(BridgeWidth, 1f, BridgeLength);
         collider.center = new Vector3(0, -0.5f, 0);
@@ -127,7 +128,7 @@ public static class WorldModels
                 ModelKit.Part(deck.transform, "Post", MeshBuilder.Box(new Vector3(0.14f, 0.9f, 0.14f), ModelKit.Wood), new Vector3(side * (BridgeWidth * 0.5f - 0.05f), 0.4f, -BridgeLength * 0.5f + 0.4f + i * (BridgeLength - 0.8f) / 4f));
         }
 
-        var crossing = new GameObject("CrossingTrigger", m) { layer = Player.Player.BridgeLayer };
+        var crossing = new GameObject("CrossingTrigger", m) { layer = Player.BridgeLayer };
         var trigger = crossing.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(BridgeWidth, 2f, 1f);

@@ -1,3 +1,4 @@
+using Timberholm.Game.Character;
 namespace Timberholm.Game.Island;
 
 /// <summary>Clears the statics of the worlds' pieces: boat screen, skins, pictures.</summary>
@@ -8,6 +9,6 @@ public static class WorldTravel
         UI.ScreenBoat.ResetStatics();
         UI.ScreenSkins.ResetStatics();
         UI.WorldSprites.ResetStatics();
-        Player.SkinManager.ResetStatics();
+        SkinManager.ResetStatics();
     }
 }

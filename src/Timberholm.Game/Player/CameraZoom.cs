@@ -3,7 +3,7 @@ using Timberholm.Engine;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// How far the camera rig stands from the lumberjack. The zoom runs from 0, the close view behind him,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>Tells an animated piece of scenery whether the player is near ("isNear"), so it can fade or open.</summary>
 public sealed class DistanceOccluder : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// The arms seen in the first-person debug view: two sleeves reaching forward below the eye, the right

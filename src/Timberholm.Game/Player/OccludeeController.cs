@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>Switches a set of renderers between their normal and a transparent material.</summary>
 public sealed class OccludeeController : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// Keeps the log pile on the lumberjack's back from hiding him. The camera looks from behind and

@@ -3,7 +3,7 @@ using Timberholm.Engine;
 using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// The first-person debug view (the debug setting <c>fpsView</c>): the camera sits in the

@@ -6,7 +6,7 @@ using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>The lumberjack's share of the economy: drops flying in, gain pop-ups, experience and levels.</summary>
 public sealed partial class Player

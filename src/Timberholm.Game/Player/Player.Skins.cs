@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 public sealed partial class Player
 {

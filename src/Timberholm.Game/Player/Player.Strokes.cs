@@ -4,7 +4,7 @@ using Timberholm.Engine;
 using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>The stroke half of the lumberjack: automatic strokes, the axes and the power-ups.</summary>
 public sealed partial class Player

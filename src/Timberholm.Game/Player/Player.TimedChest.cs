@@ -7,7 +7,7 @@ using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// The free timed chest's countdown, which the lumberjack runs from its first frame: while it runs the

@@ -4,7 +4,7 @@ using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// The lumberjack: walks where the stick points, stays on the ground plates, pulls the camera rig

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// A cloth part of the character (a cape), hanging from its object's origin along its local -y. Put on

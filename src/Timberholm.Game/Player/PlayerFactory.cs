@@ -2,7 +2,7 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>Builds the lumberjack: the body parts, the axe and its hit trigger, the zones, and the animations.</summary>
 public static class PlayerFactory

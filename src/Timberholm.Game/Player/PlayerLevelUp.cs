@@ -4,7 +4,7 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>The level badge above the character: at a level-up it shows the new level, once no priority screen is up.</summary>
 public sealed class PlayerLevelUp : Behaviour

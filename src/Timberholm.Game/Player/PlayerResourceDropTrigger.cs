@@ -1,7 +1,7 @@
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>On the player's pickup trigger: logs and coins entering it start flying to the character.</summary>
 public sealed class PlayerResourceDropTrigger : Behaviour

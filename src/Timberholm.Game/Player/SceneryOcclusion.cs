@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// The line of sight from the main camera to the lumberjack's chest, worked out once per frame and

@@ -2,7 +2,7 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// The game's skins, built from the model kit: each has a body colour of its own and parts that read

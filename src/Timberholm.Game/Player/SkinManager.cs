@@ -4,7 +4,7 @@ using Timberholm.Engine;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// The skin catalogue: each skin gives the character's body a material of its own and may add model

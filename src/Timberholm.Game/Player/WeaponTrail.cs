@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Player;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// A pale ribbon behind the axe's blade while it swings: it samples two points of the blade each frame

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
@@ -79,7 +80,7 @@ public sealed class DebugConsole : Behaviour
         panel?.SetActive(show);
         if (show)
             UpdateDebugUI();
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player == null || show == frozePlayer)
             return;
         if (show)
@@ -179,7 +180,7 @@ public sealed class DebugConsole : Behaviour
             return;
         }
         long missing = Math.Max(0, needs[level - 1] - progression.playerExp);
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null)
             player.GetExperience(missing);
         else
@@ -287,7 +288,7 @@ public sealed class DebugConsole : Behaviour
         SaveManager.Clear();
         SaveManager.Save(false);
         Level.Instance?.Init();
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null)
         {
             player.transform.position = player.startPosition;
@@ -517,8 +518,8 @@ public sealed class DebugConsole : Behaviour
         debugInfo.fpsView = on;
         SaveManager.Save(false);
         ScreenHUDHigh.Instance?.ShowDebugJoysticks(on);
-        Player.Player.Instance?.ApplyCameraSettings();
-        Player.SkinManager.Instance?.SetSkinOnPlayer(); // the body is not drawn from inside it
+        Player.Instance?.ApplyCameraSettings();
+        SkinManager.Instance?.SetSkinOnPlayer(); // the body is not drawn from inside it
     }
 
     public void ToggleQuickBuild(bool on)
@@ -603,7 +604,7 @@ public sealed class DebugConsole : Behaviour
             return Refuse($"A scale goes from {Num(MinScale)} to {Num(MaxScale)}.");
         debugInfo.characterScale = scale;
         SaveManager.Save(false);
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null)
             player.transform.localScale = new Vector3(scale);
         UpdateDebugUI();
@@ -643,7 +644,7 @@ public sealed class DebugConsole : Behaviour
         else
             debugInfo.offsetCameraZ = value;
         SaveManager.Save(false);
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null)
             player.offsetCamera = new Vector3(0, debugInfo.offsetCameraY, debugInfo.offsetCameraZ);
         UpdateDebugUI();
@@ -683,7 +684,7 @@ public sealed class DebugConsole : Behaviour
             return Refuse("There is no coin manager in this scene.");
         if (count < 1 || count > MaxBurst)
             return Refuse($"A burst has 1 to {MaxBurst} coins.");
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null)
             manager.transform.position = player.transform.position + new Vector3(0f, 1.5f, 0f);
         manager.CreateNewCoins((uint)count);

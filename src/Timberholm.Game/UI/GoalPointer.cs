@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Island;
 
@@ -81,7 +82,7 @@ public sealed class GoalPointer : Behaviour
 
     protected override void LateUpdate()
     {
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         var camera = Camera.main;
         bool playing = player != null && !player.isDestroyed && player.canMove && player.forceCameraPosition;
         if (!playing || camera == null)
@@ -121,7 +122,7 @@ public sealed class GoalPointer : Behaviour
     private void PlaceBadge(Build build, Vector3 screen, Rect inner, float scale, Camera camera)
     {
         // The way from the player's place on screen toward the goal, cut at the inner frame.
-        var playerPoint = camera.WorldToScreenPoint(Player.Player.Instance!.transform.position);
+        var playerPoint = camera.WorldToScreenPoint(Player.Instance!.transform.position);
         var from = new Vector2(Math.Clamp(playerPoint.X, inner.xMin, inner.xMax), Math.Clamp(playerPoint.Y, inner.yMin, inner.yMax));
         var to = new Vector2(screen.X, screen.Y);
         if (screen.Z <= camera.nearClipPlane)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.UI;
@@ -41,12 +42,12 @@ public sealed class LevelUpBanner : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        Player.Player.OnLevelReached += Celebrate;
+        Player.OnLevelReached += Celebrate;
     }
 
     protected override void OnDestroy()
     {
-        Player.Player.OnLevelReached -= Celebrate;
+        Player.OnLevelReached -= Celebrate;
         if (Instance == this)
             Instance = null;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 
@@ -49,7 +50,7 @@ public sealed class PauseWatch : Behaviour
     /// <summary>Walking, touching the ground, or paying (standing in a zone that takes or gives).</summary>
     private static bool Busy()
     {
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player == null || player.isDestroyed)
             return false;
         if (player.isMoving || player.curSpeed > StillSpeed || Input.touchCount > 0)
@@ -124,7 +125,7 @@ public sealed class PauseWatch : Behaviour
     {
         ratingWaiting = true;
         // Not over a camera flight or another screen either: the rating freezes the player while it shows.
-        while (!(Player.Player.Instance is { canMove: true, forceCameraPosition: true }) || !TryTakeTurn())
+        while (!(Player.Instance is { canMove: true, forceCameraPosition: true }) || !TryTakeTurn())
             yield return null;
         ratingWaiting = false;
         var container = SaveManager.saveContainer;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
 
@@ -25,9 +26,9 @@ public static class RewardScreens
     {
         BuildHUDButtons(hud);
         var offline = BuildOffline(canvas);
-        var greatAxe = BuildSpecialDrop<ScreenSpecialDrop>(canvas, GreatAxeScreenName, Player.Player.GreatAxeItem,
+        var greatAxe = BuildSpecialDrop<ScreenSpecialDrop>(canvas, GreatAxeScreenName, Player.GreatAxeItem,
             LanguageTextIds.GreatAxe, LanguageTextIds.GreatAxeDescription, "60 s", UISprites.Axe);
-        var coinBag = BuildSpecialDrop<ScreenSpecialDropCoinBag>(canvas, CoinBagScreenName, Player.Player.CoinBagItem,
+        var coinBag = BuildSpecialDrop<ScreenSpecialDropCoinBag>(canvas, CoinBagScreenName, Player.CoinBagItem,
             LanguageTextIds.CoinBag, LanguageTextIds.CoinBagDescription, "30", UISprites.Coin);
         BuildGift(gift);
         var rewards = BuildRewardsPanel(canvas);
@@ -236,8 +237,8 @@ public static class RewardScreens
         if (screen is ScreenSpecialDropCoinBag bag)
             bag.coinCountText = amountText;
         var s = screen;
-        VideoButton(card.transform, item == Player.Player.CoinBagItem ? LanguageTextIds.TakeDouble : LanguageTextIds.TakeIt, new Vector2(0f, 190f), () => s.OnClick_VideoButton(item));
-        PlainButton(card.transform, "SkipButton", item == Player.Player.CoinBagItem ? LanguageTextIds.TakeSingle : LanguageTextIds.NoThanks, new Vector2(0f, 50f), () => s.OnClick_SkipButton(item));
+        VideoButton(card.transform, item == Player.CoinBagItem ? LanguageTextIds.TakeDouble : LanguageTextIds.TakeIt, new Vector2(0f, 190f), () => s.OnClick_VideoButton(item));
+        PlainButton(card.transform, "SkipButton", item == Player.CoinBagItem ? LanguageTextIds.TakeSingle : LanguageTextIds.NoThanks, new Vector2(0f, 50f), () => s.OnClick_SkipButton(item));
         screen.parentGO.SetActive(false);
         return screen;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.UI;
@@ -242,7 +243,7 @@ public class ScreenGift : ScreenUI
     /// <summary>Where the lumberjack stands on the screen (the middle when there is none).</summary>
     private static Vector2 PlayerScreenPoint()
     {
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         var cam = Camera.main;
         if (player == null || cam == null)
             return new Vector2(Screen.width * 0.5f, Screen.height * 0.35f);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
@@ -45,7 +46,7 @@ public partial class ScreenHUDLow
     public void ActiveGreatAxe()
     {
         DisableLimitedOfferButton(OfferGreatAxe);
-        Player.Player.Instance?.PickUpSpecialItem(Player.Player.GreatAxeItem, true);
+        Player.Instance?.PickUpSpecialItem(Player.GreatAxeItem, true);
         AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlaceUILimitedOfferButton, OfferGreatAxe, AnalyticsIds.Reward), 0f);
     }
 
@@ -55,8 +56,8 @@ public partial class ScreenHUDLow
         DisableLimitedOfferButton(OfferCoinBag);
         if (ResourceManager.Instance != null)
             ScreenSpecialDropCoinBag.coinOnReward = ResourceManager.Instance.GetCoinOnCoinBag();
-        if (Player.Player.Instance != null)
-            Player.Player.Instance.PickUpSpecialItem(Player.Player.CoinBagItem, true);
+        if (Player.Instance != null)
+            Player.Instance.PickUpSpecialItem(Player.CoinBagItem, true);
         else
             ResourceManager.Instance?.IncreaseResources(ResourceManager.eResourceType.coin, 2 * ScreenSpecialDropCoinBag.coinOnReward);
         AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlaceUILimitedOfferButton, OfferCoinBag, AnalyticsIds.Reward), 0f);
@@ -117,7 +118,7 @@ public partial class ScreenHUDLow
         var balancing = GameManager.Instance?.gameBalancing;
         float radius = Math.Max(balancing?.consumablePowerRadius ?? 15, 1);
         float time = Math.Max(balancing?.consumablePowerTime ?? 3, 0);
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         player?.SetConsumablePowerWaveEffect();
         var origin = player?.transform.position ?? Vector3.Zero;
         var container = LevelManager.Instance?.gameContainer;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 
@@ -155,7 +156,7 @@ public partial class ScreenHUDLow : ScreenUI
     {
         if (greatAxeTimer == null)
             return;
-        string? left = Player.Player.Instance?.greatAxeTimerText;
+        string? left = Player.Instance?.greatAxeTimerText;
         bool show = left != null;
         if (greatAxeTimer.activeSelf != show)
             greatAxeTimer.SetActive(show);

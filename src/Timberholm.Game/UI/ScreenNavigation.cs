@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
 
@@ -206,10 +207,10 @@ public sealed class ScreenNavigation : Behaviour
                 UIManager.StaticShowScreen(!settingsShown, ScreenSettings.ScreenName);
                 return;
             case Command.ZoomIn:
-                Player.CameraZoom.ZoomIn();
+                CameraZoom.ZoomIn();
                 return;
             case Command.ZoomOut:
-                Player.CameraZoom.ZoomOut();
+                CameraZoom.ZoomOut();
                 return;
             case Command.Submit when top == null && scope == null:
                 StartFromStartScreen();

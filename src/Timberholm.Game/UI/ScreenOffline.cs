@@ -1,4 +1,5 @@
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
@@ -97,7 +98,7 @@ public class ScreenOffline : ScreenUI
         }
         bool wasShown = isShown;
         base.ShowScreen(show);
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (show)
         {
             if (!wasShown)

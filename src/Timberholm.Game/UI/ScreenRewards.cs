@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
@@ -51,7 +52,7 @@ public class ScreenRewards : ScreenUI
 
     public override void ShowScreen(bool show)
     {
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (show)
         {
             if (scrollContent != null)
@@ -60,7 +61,7 @@ public class ScreenRewards : ScreenUI
             base.ShowScreen(true);
             claimControl?.Init();
             if (skinButton != null)
-                skinButton.interactable = Player.SkinManager.Instance?.CheckHaveDiffentSkins() ?? false;
+                skinButton.interactable = SkinManager.Instance?.CheckHaveDiffentSkins() ?? false;
             if (claimControl != null)
             {
                 var t = claimControl.transform;
@@ -106,8 +107,8 @@ public class ScreenRewards : ScreenUI
         var container = SaveManager.saveContainer;
         if (container == null || !container.IsGiftChestAvailable())
             return;
-        container.progression.lastDateGiftChest1 = Clock.Now + Player.Player.TimedChestPeriod;
-        var player = Player.Player.Instance;
+        container.progression.lastDateGiftChest1 = Clock.Now + Player.TimedChestPeriod;
+        var player = Player.Instance;
         if (player != null)
         {
             player.GetTimedRewardChest1();
@@ -187,7 +188,7 @@ public class TimedRewardButton : Behaviour
         if (timerText != null)
         {
             float left = SaveManager.saveContainer?.GiftChestTimeLeft() ?? 0f;
-            timerText.text = available ? LocalizedString.Get(LanguageTextIds.ClaimChest) : Player.Player.FormatChestTimer(left);
+            timerText.text = available ? LocalizedString.Get(LanguageTextIds.ClaimChest) : Player.FormatChestTimer(left);
         }
         if (button != null)
             button.interactable = available;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
 
@@ -107,7 +108,7 @@ public class ScreenSettings : ScreenUI
     {
         bool wasShown = isShown;
         base.ShowScreen(show);
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (show)
         {
             InitSwitchesFromSave();
@@ -310,7 +311,7 @@ public class ScreenNotation : ScreenUI
         base.ShowScreen(show);
         if (show)
             ChooseStars(0);
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player == null)
             return;
         if (show)

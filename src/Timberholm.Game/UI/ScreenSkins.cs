@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
-using Timberholm.Game.Player;
 
 namespace Timberholm.Game.UI;
 
@@ -99,7 +99,7 @@ public class ScreenSkins : ScreenUI
     public void ShowSkinSelectionPanel(bool show)
     {
         var preview = SkinManager.Instance?.visualSkinParent;
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (show)
         {
             base.ShowScreen(true);

@@ -1,4 +1,5 @@
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
@@ -65,7 +66,7 @@ public class ScreenSpecialDrop : ScreenUI
     public virtual void ShowScreenSpecialDrop(bool show, string name, bool isOnBridge)
     {
         this.isOnBridge = isOnBridge;
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (show)
             player?.SetModeVoid();
         else
@@ -107,7 +108,7 @@ public class ScreenSpecialDrop : ScreenUI
             return;
         choicePending = false;
         ClearOffer();
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         var drop = player?.currentResourceDrop;
         if (player != null)
             player.currentResourceDrop = null;
@@ -125,7 +126,7 @@ public class ScreenSpecialDrop : ScreenUI
         this.itemName = itemName;
         Log.Info("Skipped video");
         ClearOffer();
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         var drop = player?.currentResourceDrop;
         if (player != null)
             player.currentResourceDrop = null;
@@ -151,7 +152,7 @@ public class ScreenSpecialDrop : ScreenUI
     {
         var container = SaveManager.saveContainer;
         string item = container?.progression.specialItemOffered ?? "";
-        if (item is not (Player.Player.GreatAxeItem or Player.Player.CoinBagItem))
+        if (item is not (Player.GreatAxeItem or Player.CoinBagItem))
         {
             if (item.Length > 0 && container != null)
             {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.UI;
@@ -46,7 +47,7 @@ public class ScreenVoyage : ScreenUI
             sailCaption.text = LocalizedString.Get(LanguageTextIds.SetSail);
         if (loseText != null)
             loseText.color = UIKit.Ink;
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (show)
         {
             FillBonus();

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Platform = Timberholm.Game.Island.Platform;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.CoreLoop;
 
@@ -27,7 +27,7 @@ public sealed class CoreLoopWorld : IDisposable
 
     public GameFixture Game { get; }
 
-    public PlayerClass Player => PlayerClass.Instance!;
+    public Player Player => Player.Instance!;
 
     public HeadlessHost Host => Game.Host;
 

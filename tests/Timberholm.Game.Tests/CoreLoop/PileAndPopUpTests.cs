@@ -1,8 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
-using Timberholm.Game.Player;
 
 namespace Timberholm.Game.Tests.CoreLoop;
 

@@ -1,3 +1,4 @@
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 
 namespace Timberholm.Game.Tests.Drawing;
@@ -11,7 +12,7 @@ public class BackPileTests : IDisposable
     [Fact]
     public void The_pile_on_the_back_grows_with_the_wood_until_its_cap()
     {
-        var pile = Timberholm.Game.Player.Player.Instance!.GetComponentInChildren<StacksManager>()!;
+        var pile = Player.Instance!.GetComponentInChildren<StacksManager>()!;
         int Shown(long wood)
         {
             pile.SetStacks(wood);

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
-using Timberholm.Game.Player;
 using Timberholm.Game.UI;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Drawing;
 
@@ -33,7 +32,7 @@ public class InSightTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerClass player => PlayerClass.Instance!;
+    private static Player player => Player.Instance!;
 
     private void StandFacing(Vector3 at, Vector3 facing, int frames)
     {

@@ -1,4 +1,5 @@
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
 
@@ -13,7 +14,7 @@ public class LevelUpTests : IDisposable
     [Fact]
     public void A_level_up_pops_the_hud_star_bursts_and_shows_a_readable_badge()
     {
-        var player = Timberholm.Game.Player.Player.Instance!;
+        var player = Player.Instance!;
         var pop = GameObject.FindObjectOfType<LevelBadgePop>()!;
         game.Step(5);
         Assert.Equal(0, pop.pops); // the first level shown does not pop
@@ -34,7 +35,7 @@ public class LevelUpTests : IDisposable
     public void A_level_up_is_a_screen_banner_with_the_new_level_that_leaves_the_walk_alone_and_goes_away()
     {
         GameManager.Instance!.StartGame();
-        var player = Timberholm.Game.Player.Player.Instance!;
+        var player = Player.Instance!;
         var banner = LevelUpBanner.Instance!;
         var centre = new System.Numerics.Vector2(540, 960);
         // A walk west along the southern plate, where no tree stands in the way (no more experience meanwhile).

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 
@@ -23,7 +24,7 @@ public class WorldLabelTests : IDisposable
         return (go.AddComponent<WorldLabel>(), t, icon);
     }
 
-    private Vector3 Ahead(float x, float z) => Timberholm.Game.Player.Player.Instance!.transform.position + new Vector3(x, 2.6f, z);
+    private Vector3 Ahead(float x, float z) => Player.Instance!.transform.position + new Vector3(x, 2.6f, z);
 
     [Fact]
     public void Of_two_overlapping_labels_the_farther_is_hidden_until_there_is_room()

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Island;
 
@@ -34,7 +34,7 @@ public class BuyZoneIntentTests : IDisposable
 
     private static Level level => Level.Instance!;
     private static ResourceManager ledger => ResourceManager.Instance!;
-    private static PlayerClass player => PlayerClass.Instance!;
+    private static Player player => Player.Instance!;
 
     /// <summary>Holds the stick toward <paramref name="stick"/>, then puts the walking player at <paramref name="at"/>, facing that way.</summary>
     private void FaceAndHold(Vector3 at, Vector2 stick)

@@ -1,6 +1,6 @@
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Island;
 
@@ -17,7 +17,7 @@ public sealed class CameraFlightTests : IDisposable
         GameManager.Instance!.StartGame();
         game.Step(3);
         var level = Level.Instance!;
-        var player = PlayerClass.Instance!;
+        var player = Player.Instance!;
         var waiting = level.platformList.Where(p => p.state == Build.eState.None && p.priceParentObject != null).Take(3).ToList();
         Assert.Equal(3, waiting.Count);
         Assert.True(player.canMove);

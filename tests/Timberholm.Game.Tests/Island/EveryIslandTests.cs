@@ -1,10 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Platform = Timberholm.Game.Island.Platform;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Island;
 
@@ -68,7 +68,7 @@ public class EveryIslandTests
         using var game = TestGame.Create().WithSaveFile(SaveOnWorld(world)).At(Monday).CapturingLog().Booted();
         var centre = new Vector2(Screen.width / 2f, Screen.height * 0.4f);
         game.Host.Tap(centre); // tap to play
-        var player = PlayerClass.Instance!;
+        var player = Player.Instance!;
         Assert.True(game.Host.StepUntil(() => player.canMove, 600), "the game did not start");
         game.Step(60); // the offers of the converter built in the save fly by
         Assert.True(game.Host.StepUntil(() => player.canMove, 900), "the camera kept the player");

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
 using Platform = Timberholm.Game.Island.Platform;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Island;
 
@@ -19,7 +19,7 @@ public class FirstIslandTests : StartedGameTest
 
     private static Level level => Level.Instance!;
     private static ResourceManager ledger => ResourceManager.Instance!;
-    private static PlayerClass player => PlayerClass.Instance!;
+    private static Player player => Player.Instance!;
 
     private void StandAt(Vector3 p, int frames = 3)
     {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Island;
 
@@ -63,7 +63,7 @@ public sealed class ProductionWorld : IDisposable
 
     public Level level => Level.Instance!;
     public ResourceManager ledger => ResourceManager.Instance!;
-    public PlayerClass player => PlayerClass.Instance!;
+    public Player player => Player.Instance!;
     public BuildGenerator generator => ledger.singleBuildWoodGenerator!;
     public BuildResourceStockAI stock => ledger.singleBuildResourceStockAI!;
     public BuildUpgrade board => ledger.singleBuildUpgrade!;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 using Platform = Timberholm.Game.Island.Platform;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Island;
 
@@ -30,7 +30,7 @@ public class VoyageTests : IDisposable
     {
         var game = TestGame.Create().InFolder(dataDir).WithSaveFile(saveText).At(Monday).CapturingLog().Booted();
         game.Host.Tap(new Vector2(Screen.width / 2f, Screen.height * 0.4f)); // tap to play
-        Assert.True(game.Host.StepUntil(() => PlayerClass.Instance!.canMove, 600), "the game did not start");
+        Assert.True(game.Host.StepUntil(() => Player.Instance!.canMove, 600), "the game did not start");
         return game;
     }
 
@@ -61,7 +61,7 @@ public class VoyageTests : IDisposable
             Assert.False(progression.lastWorldCompleted);
 
             // The player walks into its zone from the clearing.
-            var player = PlayerClass.Instance!;
+            var player = Player.Instance!;
             var beside = level.platformList.First(n => n.state == Build.eState.Built && n.islandIndex == 0
                 && Math.Abs(n.positionCoordonate.X - last.positionCoordonate.X) + Math.Abs(n.positionCoordonate.Y - last.positionCoordonate.Y) == 1);
             var along = Vector3.Normalize(last.transform.position - beside.transform.position);
@@ -158,7 +158,7 @@ public class VoyageTests : IDisposable
             game.Host.Tap(ScreenPointOf(Find(voyage, "LaterButton")));
             game.Step(30);
             Assert.False(voyage.isShown);
-            Assert.True(PlayerClass.Instance!.canMove);
+            Assert.True(Player.Instance!.canMove);
             Assert.Equal((10, 0, true), (progression.level, progression.voyageCount, progression.lastWorldCompleted));
         }
         finally

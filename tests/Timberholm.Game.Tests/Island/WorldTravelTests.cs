@@ -1,12 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
-using Timberholm.Game.Player;
 using Timberholm.Game.UI;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Island;
 
@@ -22,7 +21,7 @@ public class WorldTravelTests : StartedGameTest
     }
 
     private static Progression progression => SaveManager.saveContainer.progression;
-    private static PlayerClass player => PlayerClass.Instance!;
+    private static Player player => Player.Instance!;
     private static Level level => Level.Instance!;
     private static ScreenBoat boatScreen => ScreenBoat.Instance!;
     private static Dog dog => SkinManager.Instance!.dog!;

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
-using Timberholm.Game.Player;
-using PlayerClass = Timberholm.Game.Player.Player;
 
-namespace Timberholm.Game.Tests.Player;
+namespace Timberholm.Game.Tests.Character;
 
 /// <summary>The camera's zoom in the booted game: close view, overview of the island, kept in the save.</summary>
 public class CameraZoomTests : StartedGameTest
@@ -15,7 +14,7 @@ public class CameraZoomTests : StartedGameTest
     {
     }
 
-    private static PlayerClass player => PlayerClass.Instance!;
+    private static Player player => Player.Instance!;
     private static Transform rig => player.mainCameraTransform!;
 
     /// <summary>Every corner of the plates bought or offered, as viewport points of the main camera.</summary>

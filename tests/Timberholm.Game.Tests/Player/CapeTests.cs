@@ -1,10 +1,9 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
-using Timberholm.Game.Player;
-using PlayerClass = Timberholm.Game.Player.Player;
 
-namespace Timberholm.Game.Tests.Player;
+namespace Timberholm.Game.Tests.Character;
 
 /// <summary>The cape's cloth and the body spheres it keeps out of.</summary>
 public sealed class CapeTests
@@ -40,7 +39,7 @@ public sealed class CapeTests
         game.Step(3);
         SkinManager.Instance!.ChangePlayerSkin(SkinCatalogue.Royal);
         game.Step(2);
-        var player = PlayerClass.Instance!;
+        var player = Player.Instance!;
         var cape = player.bodyModelParent!.GetComponentInChildren<PlayerCloth>()!;
         Assert.True(cape.sphereColliders.Count >= 5);
         Assert.All(cape.sphereColliders, s => Assert.True(s.first.transform.IsChildOf(player.transform)));

@@ -1,10 +1,9 @@
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
-using Timberholm.Game.Player;
 using Timberholm.Game.Services;
-using PlayerClass = Timberholm.Game.Player.Player;
 
-namespace Timberholm.Game.Tests.Player;
+namespace Timberholm.Game.Tests.Character;
 
 /// <summary>The first-person debug view, switched from the console of the booted game: arms in, axes and ribbon out.</summary>
 public sealed class FirstPersonViewTests : IDisposable
@@ -19,7 +18,7 @@ public sealed class FirstPersonViewTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerClass player => PlayerClass.Instance!;
+    private static Player player => Player.Instance!;
 
     private static bool AxeModelsDrawn() =>
         player.axes.Concat(new[] { player.greatAxe! })

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
-using PlayerClass = Timberholm.Game.Player.Player;
 
-namespace Timberholm.Game.Tests.Player;
+namespace Timberholm.Game.Tests.Character;
 
 public class PlayerMovementTests : IDisposable
 {
     private readonly GameFixture game = new GameFixture().Boot();
-    private PlayerClass player => PlayerClass.Instance!;
+    private Player player => Player.Instance!;
     private static readonly Vector2 Centre = new(540, 960);
 
     public PlayerMovementTests() => GameManager.Instance!.StartGame();
@@ -132,5 +132,5 @@ public class PlayerMovementTests : IDisposable
     }
 
     private void InvokeClamp() =>
-        typeof(PlayerClass).GetMethod("ClampToGround", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(player, null);
+        typeof(Player).GetMethod("ClampToGround", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(player, null);
 }

@@ -1,15 +1,15 @@
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
-namespace Timberholm.Game.Tests.Player;
+namespace Timberholm.Game.Tests.Character;
 
 public class PlayerPowerUpTests : IDisposable
 {
     private readonly GameFixture game = new GameFixture().Boot();
-    private PlayerClass player => PlayerClass.Instance!;
+    private Player player => Player.Instance!;
 
     public void Dispose() => game.Dispose();
 
@@ -24,17 +24,17 @@ public class PlayerPowerUpTests : IDisposable
     [Fact]
     public void Great_axe_pickups_add_a_minute_each_and_need_the_video()
     {
-        player.PickUpSpecialItem(PlayerClass.GreatAxeItem, hasSeenVideo: false);
+        player.PickUpSpecialItem(Player.GreatAxeItem, hasSeenVideo: false);
         Assert.Null(player.currentGreatAxe);
 
-        player.PickUpSpecialItem(PlayerClass.GreatAxeItem, hasSeenVideo: true);
+        player.PickUpSpecialItem(Player.GreatAxeItem, hasSeenVideo: true);
         game.Step();
         Assert.True(player.greatAxe!.visual!.activeSelf);
         Assert.False(player.axes[0].visual!.activeSelf);
         Assert.Equal(player.greatAxeWeaponTriggerHeight, player.weaponTrigger!.height);
 
         game.Host.StepSeconds(10f);
-        player.PickUpSpecialItem(PlayerClass.GreatAxeItem, hasSeenVideo: true);
+        player.PickUpSpecialItem(Player.GreatAxeItem, hasSeenVideo: true);
         game.Step();
         Assert.InRange(player.greatAxeRemainingTime, 109.9f, 110.05f);
 
@@ -52,7 +52,7 @@ public class PlayerPowerUpTests : IDisposable
     [InlineData(59.6f, "01:00")]
     [InlineData(600f, "10:00")]
     public void The_great_axe_timer_reads_minutes_and_seconds(float seconds, string text) =>
-        Assert.Equal(text, PlayerClass.FormatTimer(seconds));
+        Assert.Equal(text, Player.FormatTimer(seconds));
 
     [Theory]
     [InlineData(false, 180)]
@@ -61,7 +61,7 @@ public class PlayerPowerUpTests : IDisposable
     {
         ScreenSpecialDropCoinBag.coinOnReward = 180;
         long before = SaveManager.saveContainer.progression.coins;
-        player.PickUpSpecialItem(PlayerClass.CoinBagItem, video);
+        player.PickUpSpecialItem(Player.CoinBagItem, video);
         Assert.Equal(before + paid, SaveManager.saveContainer.progression.coins);
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
-using PlayerClass = Timberholm.Game.Player.Player;
 
-namespace Timberholm.Game.Tests.Player;
+namespace Timberholm.Game.Tests.Character;
 
 /// <summary>A new start in the booted game puts the lumberjack back where he stood, when that is still bought ground.</summary>
 public class RestartPlaceTests : StartedGameTest
@@ -13,7 +13,7 @@ public class RestartPlaceTests : StartedGameTest
     {
     }
 
-    private static PlayerClass player => PlayerClass.Instance!;
+    private static Player player => Player.Instance!;
 
     private void Restart()
     {

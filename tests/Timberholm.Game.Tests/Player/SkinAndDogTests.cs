@@ -1,12 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
-using Timberholm.Game.Player;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
-namespace Timberholm.Game.Tests.Player;
+namespace Timberholm.Game.Tests.Character;
 
 /// <summary>Skins on the player and the preview, the skin panel, and the pet dog, in the booted game.</summary>
 public class SkinAndDogTests : IDisposable
@@ -23,7 +22,7 @@ public class SkinAndDogTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private static SkinManager skins => SkinManager.Instance!;
-    private static PlayerClass player => PlayerClass.Instance!;
+    private static Player player => Player.Instance!;
     private static Dog dog => skins.dog!;
     private static Progression progression => SaveManager.saveContainer.progression;
 

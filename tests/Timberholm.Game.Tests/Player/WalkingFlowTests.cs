@@ -1,10 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
-using PlayerClass = Timberholm.Game.Player.Player;
 
-namespace Timberholm.Game.Tests.Player;
+namespace Timberholm.Game.Tests.Character;
 
 /// <summary>Walking in the booted first island flows: through a stand of trees and along the shore, the walk never stops dead.</summary>
 public class WalkingFlowTests : IDisposable
@@ -16,7 +16,7 @@ public class WalkingFlowTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerClass player => PlayerClass.Instance!;
+    private static Player player => Player.Instance!;
 
     private void Walk(Vector3 from, Vector2 stick, int frames)
     {

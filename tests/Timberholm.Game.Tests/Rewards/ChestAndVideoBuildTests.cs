@@ -1,11 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Rewards;
 
@@ -26,7 +26,7 @@ public sealed class ChestAndVideoBuildTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static PlayerClass Player => PlayerClass.Instance!;
+    private static Player Player => Player.Instance!;
 
     private static ChestController ShowChestPlate()
     {

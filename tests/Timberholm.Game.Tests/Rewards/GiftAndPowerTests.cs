@@ -1,10 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Rewards;
 
@@ -26,7 +26,7 @@ public sealed class GiftAndPowerTests : IDisposable
         int level = balancing.startLevelGainConsumablePower;
         P.playerLevel = level - 1;
         P.playerExp = 0;
-        PlayerClass.Instance!.GetExperience(balancing.levelExpNeeds[level - 2]);
+        Player.Instance!.GetExperience(balancing.levelExpNeeds[level - 2]);
         Assert.Equal(level, P.playerLevel);
     }
 
@@ -55,7 +55,7 @@ public sealed class GiftAndPowerTests : IDisposable
         Assert.Equal("x1", hud.consumablePowerCountText!.text);
         Assert.False(Gift.isShown);
 
-        var player = PlayerClass.Instance!.transform.position;
+        var player = Player.Instance!.transform.position;
         var near = GameObject.FindObjectsOfType<ResourceController>()
             .Where(t => !t.isBroken && Vector3.Distance(t.transform.position, player) < 8f).ToList();
         Assert.NotEmpty(near);

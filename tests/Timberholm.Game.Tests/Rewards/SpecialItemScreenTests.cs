@@ -1,12 +1,12 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 using Platform = Timberholm.Game.Island.Platform;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Rewards;
 
@@ -19,7 +19,7 @@ public sealed class SpecialItemScreenTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static PlayerClass Player => PlayerClass.Instance!;
+    private static Player Player => Player.Instance!;
 
     private static Button Find(ScreenUI screen, string name) =>
         screen.GetComponentsInChildren<Button>(true).First(b => b.gameObject.name == name);
@@ -49,7 +49,7 @@ public sealed class SpecialItemScreenTests : IDisposable
         var screen = RewardWorld.Screen(RewardScreens.GreatAxeScreenName);
         Assert.True(screen.isShown);
         Assert.False(Player.canMove);
-        Assert.Equal(PlayerClass.GreatAxeItem, RewardWorld.Save.progression.specialItemOffered);
+        Assert.Equal(Player.GreatAxeItem, RewardWorld.Save.progression.specialItemOffered);
 
         Find(screen, "VideoButton").Click();
         world.Videos.RaiseRewardedAgain();

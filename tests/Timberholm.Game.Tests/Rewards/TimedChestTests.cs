@@ -1,4 +1,5 @@
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
@@ -67,7 +68,7 @@ public sealed class TimedChestTests : IDisposable
     {
         world.Boot();
         RewardWorld.Save.progression.lastDateGiftChest1 = RewardWorld.Start.AddSeconds(2);
-        Game.Player.Player.Instance!.SetTimerTimedRewardChest1();
+        Player.Instance!.SetTimerTimedRewardChest1();
         world.StepSeconds(1f);
         Assert.False(ScreenHUDLow.Instance!.rewardsNotification!.activeSelf);
         Clock.Set(RewardWorld.Start.AddSeconds(3));
@@ -98,5 +99,5 @@ public sealed class TimedChestTests : IDisposable
     [InlineData(7199.4f, "01:59:59")]
     [InlineData(-5f, "00:00:00")]
     public void The_time_left_reads_hours_minutes_seconds_rounded(float seconds, string text) =>
-        Assert.Equal(text, Game.Player.Player.FormatChestTimer(seconds));
+        Assert.Equal(text, Player.FormatChestTimer(seconds));
 }

@@ -1,9 +1,9 @@
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Timberholm.Game.Tests.Rewards;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Services;
 
@@ -32,7 +32,7 @@ public sealed class AnalyticsConsentTests : IDisposable
         var level = Level.Instance!;
         level.FindBuild("ConvertWoodToCoin")!.DoShowBuild(true);
         level.FindBuild("[1,1]")!.DoShowBuild(true);
-        PlayerClass.Instance!.GetExperience(1_000);
+        Player.Instance!.GetExperience(1_000);
         RewardWorld.Save.progression.offlineWoodOwed = 10;
         UIManager.StaticShowScreen(true, ScreenNames.OfflineScreen);
         RewardWorld.Screen<ScreenOffline>().OnClick_VideoButton();

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Services;
 
@@ -33,9 +33,9 @@ public class DebugConsoleTests : IDisposable
         { "upgrade LumberForce down", () => save.progression.lumberForceLevel.ToString(), "1" },
         { "level up", () => console.playerExperienceLevelText!.text, "Player Exp.\nLvl 2" },
         { "level down", () => $"{save.progression.playerLevel} {save.progression.playerExp}", "1 0" },
-        { "scale player 1.5", () => $"{save.debugInfo.characterScale} {PlayerClass.Instance!.transform.localScale.X}", "1.5 1.5" },
+        { "scale player 1.5", () => $"{save.debugInfo.characterScale} {Player.Instance!.transform.localScale.X}", "1.5 1.5" },
         { "scale tree 0.5", () => console.treeScaleText!.text, "Tree Scale: 0.5" },
-        { "camera 10 -20", () => PlayerClass.Instance!.offsetCamera.ToString(), new Vector3(0, 10, -20).ToString() },
+        { "camera 10 -20", () => Player.Instance!.offsetCamera.ToString(), new Vector3(0, 10, -20).ToString() },
         { "switch instantbuy on", () => save.debugInfo.instantBuy.ToString(), "True" },
         { "switch framedata on", () => FrameData(), "True True" },
         { "switch firstperson on", () => $"{save.debugInfo.fpsView} {ScreenHUDHigh.Instance!.joystickL!.gameObject.activeSelf}", "True True" },
@@ -101,14 +101,14 @@ public class DebugConsoleTests : IDisposable
     {
         game.Step();
         string before = SaveFile.WriteToString(save);
-        var scale = PlayerClass.Instance!.transform.localScale;
+        var scale = Player.Instance!.transform.localScale;
 
         string answer = console.Execute(command);
 
         Assert.Contains("Nothing was changed", answer);
         Assert.Equal(answer, console.outputText!.text);
         Assert.Equal(before, SaveFile.WriteToString(save));
-        Assert.Equal(scale, PlayerClass.Instance.transform.localScale);
+        Assert.Equal(scale, Player.Instance.transform.localScale);
     }
 
     [Fact]
@@ -124,10 +124,10 @@ public class DebugConsoleTests : IDisposable
     public void The_panel_freezes_the_player_and_gives_movement_back_when_closed()
     {
         Assert.True(DebugConsole.isOpen);
-        Assert.False(PlayerClass.Instance!.canMove);
+        Assert.False(Player.Instance!.canMove);
         console.Execute("close");
         Assert.False(DebugConsole.isOpen);
-        Assert.True(PlayerClass.Instance.canMove);
+        Assert.True(Player.Instance.canMove);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Interface;
 
@@ -53,7 +53,7 @@ public class GameFlowTests : IDisposable
     [Fact]
     public void A_tap_starts_the_game_within_the_tap_and_does_not_walk_the_lumberjack()
     {
-        var player = PlayerClass.Instance!;
+        var player = Player.Instance!;
         var before = player.transform.position;
         game.Host.TouchDown(Centre);
         game.Step();
@@ -79,7 +79,7 @@ public class GameFlowTests : IDisposable
         var image = UIFactory.CreatePanel(canvas.transform, "SomeButton", Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
         int clicks = 0;
         image.gameObject.AddComponent<Button>().onClick.AddListener(() => clicks++);
-        var player = PlayerClass.Instance!;
+        var player = Player.Instance!;
         var before = player.transform.position;
 
         game.Host.Drag(Centre, Centre + new Vector2(0, 150), 10); // stays on the 400x400 button

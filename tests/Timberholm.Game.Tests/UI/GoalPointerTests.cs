@@ -1,10 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 using Platform = Timberholm.Game.Island.Platform;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Interface;
 
@@ -18,7 +18,7 @@ public class GoalPointerTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private static Level level => Level.Instance!;
-    private static PlayerClass player => PlayerClass.Instance!;
+    private static Player player => Player.Instance!;
     private static GoalPointer pointer => GoalPointer.Instance!;
 
     private void WaitForControl() => Assert.True(game.Host.StepUntil(() => player.canMove && player.forceCameraPosition

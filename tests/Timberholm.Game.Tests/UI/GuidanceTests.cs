@@ -1,11 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Interface;
 
@@ -191,10 +191,10 @@ public class GuidanceTests : IDisposable
         var gear = GameObject.Find("SettingsButton")!.GetComponent<Button>()!;
         gear.Click();
         Assert.True(settingsScreen.isShown);
-        Assert.False(PlayerClass.Instance!.canMove);
+        Assert.False(Player.Instance!.canMove);
         settingsScreen.Close();
         Assert.False(settingsScreen.isShown);
-        Assert.True(PlayerClass.Instance.canMove);
+        Assert.True(Player.Instance.canMove);
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public class GuidanceTests : IDisposable
     {
         UIManager.StaticShowScreen(true, ScreenSettings.ScreenName);
         UIManager.StaticShowScreen(false, ScreenSettings.ScreenName);
-        Assert.False(PlayerClass.Instance!.canMove);
+        Assert.False(Player.Instance!.canMove);
     }
 
     [Fact]
@@ -350,7 +350,7 @@ public class GuidanceTests : IDisposable
         var console = DebugConsole.Instance!;
         console.SetSwitch("fps", true);
         console.Show(false);
-        var player = PlayerClass.Instance!;
+        var player = Player.Instance!;
         Assert.Equal(75f, Camera.main!.fieldOfView);
         var left = hud.joystickL!;
         Assert.True(left.gameObject.activeInHierarchy);
@@ -380,7 +380,7 @@ public class GuidanceTests : IDisposable
     public void A_gain_pop_up_above_the_player_draws_its_resource_icon_at_a_readable_size()
     {
         GameManager.Instance!.StartGame();
-        PlayerClass.Instance!.PickUpResource(12, ResourceManager.eResourceType.wood);
+        Player.Instance!.PickUpResource(12, ResourceManager.eResourceType.wood);
         game.Step(15);
         var list = new UIDrawList();
         InterfaceLayer.Collect(list, Camera.main);

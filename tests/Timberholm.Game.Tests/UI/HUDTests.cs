@@ -1,9 +1,9 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Interface;
 
@@ -139,9 +139,9 @@ public class HUDTests : IDisposable
     [Fact]
     public void The_great_axe_timer_shows_while_the_player_holds_the_great_axe()
     {
-        var player = PlayerClass.Instance!;
+        var player = Player.Instance!;
         Assert.False(hud.greatAxeTimer!.activeSelf);
-        player.PickUpSpecialItem(PlayerClass.GreatAxeItem, true);
+        player.PickUpSpecialItem(Player.GreatAxeItem, true);
         game.Step();
         Assert.True(hud.greatAxeTimer.activeSelf);
         Assert.Equal(player.greatAxeTimerText, hud.greatAxeTimerText!.text);

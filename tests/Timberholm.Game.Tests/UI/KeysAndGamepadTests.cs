@@ -1,9 +1,9 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Interface;
 
@@ -61,7 +61,7 @@ public sealed class KeysAndGamepadTests : IDisposable
 
         // By finger: down at the stick's resting point, then leaning.
         GameManager.Instance!.StartGame();
-        var player = PlayerClass.Instance!;
+        var player = Player.Instance!;
         var start = player.transform.position;
         game.Host.TouchDown(rest);
         game.Step();
@@ -77,7 +77,7 @@ public sealed class KeysAndGamepadTests : IDisposable
         game.Dispose();
         game = new GameFixture().Boot();
         GameManager.Instance!.StartGame();
-        player = PlayerClass.Instance!;
+        player = Player.Instance!;
         GamePad.SetState(true, stick, GamePadButtons.None);
         game.Step(42);
         Assert.True(player.isMoving);
@@ -93,7 +93,7 @@ public sealed class KeysAndGamepadTests : IDisposable
     public void A_gamepad_unplugged_while_walking_lets_go_and_the_on_screen_stick_comes_back_at_the_next_touch()
     {
         GameManager.Instance!.StartGame();
-        var player = PlayerClass.Instance!;
+        var player = Player.Instance!;
         var hud = ScreenHUDHigh.Instance!;
         Assert.True(hud.virtualStick.virtualStick!.activeSelf);
 
@@ -136,10 +136,10 @@ public sealed class KeysAndGamepadTests : IDisposable
         var settingsScreen = ScreenNamed(ScreenSettings.ScreenName);
         Pad(GamePadButtons.Start);
         Assert.True(settingsScreen.isShown);
-        Assert.False(PlayerClass.Instance!.canMove); // the settings freeze the player as with a click
+        Assert.False(Player.Instance!.canMove); // the settings freeze the player as with a click
         Pad(GamePadButtons.B);
         Assert.False(settingsScreen.isShown);
-        Assert.True(PlayerClass.Instance.canMove);
+        Assert.True(Player.Instance.canMove);
         Pad(GamePadButtons.B);
         Assert.True(settingsScreen.isShown);
         Pad(GamePadButtons.Start);
@@ -329,7 +329,7 @@ public sealed class KeysAndGamepadTests : IDisposable
         GameManager.Instance!.StartGame();
         UIManager.StaticShowScreen(true, ScreenSettings.ScreenName);
         game.Step();
-        var player = PlayerClass.Instance!;
+        var player = Player.Instance!;
         var before = player.transform.position;
         GamePad.SetState(true, new Vector2(0f, -1f), GamePadButtons.None);
         game.Step(30);
@@ -342,10 +342,10 @@ public sealed class KeysAndGamepadTests : IDisposable
     [Fact]
     public void The_right_shoulder_zooms_in_and_the_left_one_out()
     {
-        var zoom = Timberholm.Game.Player.CameraZoom.Instance!;
+        var zoom = CameraZoom.Instance!;
         float start = zoom.target;
         Pad(GamePadButtons.LeftShoulder);
-        Assert.Equal(Math.Min(1f, start + Timberholm.Game.Player.CameraZoom.Step), zoom.target, 4);
+        Assert.Equal(Math.Min(1f, start + CameraZoom.Step), zoom.target, 4);
         Pad(GamePadButtons.RightShoulder);
         Assert.Equal(start, zoom.target, 4);
     }

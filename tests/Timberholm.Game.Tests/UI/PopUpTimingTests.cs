@@ -1,10 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Game.Tests.Interface;
 
@@ -18,7 +18,7 @@ public class PopUpTimingTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static PlayerClass player => PlayerClass.Instance!;
+    private static Player player => Player.Instance!;
     private static ScreenNotation rating => ScreenNotation.Instance!;
     private static Settings settings => SaveManager.saveContainer.settings;
 

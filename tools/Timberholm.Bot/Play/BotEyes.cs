@@ -1,11 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 using Platform = Timberholm.Game.Island.Platform;
-using PlayerClass = Timberholm.Game.Player.Player;
 
 namespace Timberholm.Bot.Play;
 
@@ -23,7 +23,7 @@ public sealed record Offer(Build build, Vector3 zone, long price, bool paidInWoo
 /// </summary>
 public static class BotEyes
 {
-    public static PlayerClass? player => PlayerClass.Instance;
+    public static Player? player => Player.Instance;
 
     public static Level? island => Level.Instance;
 

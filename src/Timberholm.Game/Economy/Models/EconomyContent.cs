@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.Economy;
@@ -35,9 +36,9 @@ public static class EconomyContent
     /// </summary>
     public static void ConfigurePhysicsLayers()
     {
-        foreach (int other in new[] { DropTriggerLayer, DropBodyLayer, Player.Player.GroundLayer, Player.Player.TreeLayer, Player.Player.AxeLayer, ResourceController.LumberAxeLayer })
+        foreach (int other in new[] { DropTriggerLayer, DropBodyLayer, Player.GroundLayer, Player.TreeLayer, Player.AxeLayer, ResourceController.LumberAxeLayer })
             Physics.IgnoreLayerCollision(DropTriggerLayer, other);
-        foreach (int other in new[] { Player.Player.TreeLayer, Player.Player.AxeLayer, ResourceController.LumberAxeLayer })
+        foreach (int other in new[] { Player.TreeLayer, Player.AxeLayer, ResourceController.LumberAxeLayer })
             Physics.IgnoreLayerCollision(DropBodyLayer, other);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 
@@ -49,7 +50,7 @@ public static class EconomyModels
     /// <summary>A whole tree: trigger on the tree layer, the model under "Model", its pieces, the drop spot and the hit effect.</summary>
     public static GameObject Tree(TreeKind kind)
     {
-        var root = new GameObject(kind + "Tree") { layer = Player.Player.TreeLayer };
+        var root = new GameObject(kind + "Tree") { layer = Player.TreeLayer };
         var trigger = root.AddComponent<CapsuleCollider>();
         trigger.isTrigger = true;
         trigger.radius = 0.5f;
@@ -103,7 +104,7 @@ public static class EconomyModels
         tree.specialDrops.Add(new ResourceController.SpecialDrop { specialDropPoolName = EconomyContent.CoinBagPool, dropProbability = 6f });
         tree.animator = TreeAnimator(root, model);
         // Fades while it stands between the camera and the lumberjack; round crowns fill less of their box.
-        Player.OccludingScenery.Attach(root.transform, tree.animator, horizontalFill: 0.8f);
+        OccludingScenery.Attach(root.transform, tree.animator, horizontalFill: 0.8f);
         return root;
     }
 
@@ -268,11 +269,11 @@ public static class EconomyModels
         Material material = ModelKit.Shared("White", Color.white);
         switch (itemName)
         {
-            case Player.Player.CoinBagItem:
+            case Player.CoinBagItem:
                 mesh = CoinBagMesh();
                 break;
             default:
-                mesh = AxeItemMesh(itemName == Player.Player.GoldenAxeItem);
+                mesh = AxeItemMesh(itemName == Player.GoldenAxeItem);
                 break;
         }
         var root = Drop(itemName, itemName, ResourceManager.eResourceType.other, mesh, material, 0.3f, 0.9f, 1, 0.6f);

@@ -1,4 +1,5 @@
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 
 namespace Timberholm.Game.Framework;
 
@@ -48,9 +49,9 @@ public static class GameSetup
         new GameObject("Controller").AddComponent<Controller>();
         new GameObject("DynamicResolutionManager").AddComponent<DynamicResolutionManager>();
         Island.IslandScene.Create(scene);
-        Player.PlayerFactory.Register();
-        Templates.Instantiate(Player.PlayerFactory.TemplateName);
-        new GameObject("SkinManager").AddComponent<Player.SkinManager>();
+        PlayerFactory.Register();
+        Templates.Instantiate(PlayerFactory.TemplateName);
+        new GameObject("SkinManager").AddComponent<SkinManager>();
         new GameObject("Tutorial").AddComponent<Island.TutorialDirector>();
         new GameObject("CoinManager").AddComponent<Economy.CoinManager>();
 

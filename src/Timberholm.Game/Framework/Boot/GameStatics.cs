@@ -1,4 +1,5 @@
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 
 namespace Timberholm.Game.Framework;
 
@@ -26,7 +27,7 @@ public static class GameStatics
         PoolManager.ResetStatics();
         Controller.ResetStatics();
         CameraManager.ResetStatics();
-        Player.CameraZoom.ResetStatics();
+        CameraZoom.ResetStatics();
         UI.GoalPointer.ResetStatics();
         UI.PauseWatch.ResetStatics();
         UI.LevelUpBanner.ResetStatics();
@@ -51,8 +52,8 @@ public static class GameStatics
         UI.UISprites.ResetStatics();
         UI.LocalizedString.ResetStatics();
         UI.UIManager.ResetStatics();
-        Player.Player.ResetStatics();
-        Player.SightLine.ResetStatics();
+        Player.ResetStatics();
+        SightLine.ResetStatics();
         Island.WorldLabelLayout.ResetStatics();
         ModelKit.ResetStatics();
         Economy.ResourceManager.ResetStatics();
@@ -61,7 +62,7 @@ public static class GameStatics
         Economy.ResourceController.ResetStatics();
         Economy.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
-        Player.PlayerLevelUp.ResetStatics();
+        PlayerLevelUp.ResetStatics();
         PlayerNotices.ResetStatics();
         ContentFailure.ResetStatics();
         GameSetup.ResetStatics();

@@ -1,4 +1,5 @@
 using Timberholm.Engine;
+using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
@@ -229,7 +230,7 @@ public static class GalleryStates
         var board = ledger?.singleBuildUpgrade;
         stock?.AddResource(stock.capacity);
         board?.DoShowBoard(true);
-        var player = Player.Player.Instance;
+        var player = Player.Instance;
         if (player != null && stock != null && board != null)
             player.transform.position = (stock.transform.position + board.transform.position) * 0.5f + new System.Numerics.Vector3(0f, 0f, -2f);
         yield return 40;
@@ -269,7 +270,7 @@ public static class GalleryStates
     {
         foreach (int frames in Play())
             yield return frames;
-        Player.Player.Instance?.GetExperience(1_000);
+        Player.Instance?.GetExperience(1_000);
     }
 
     private static IEnumerable<int> Console()
