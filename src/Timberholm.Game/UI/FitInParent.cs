@@ -3,8 +3,7 @@ using Timberholm.Engine;
 
 namespace Timberholm.Game.UI;
 
-/// <summary>Scales its rectangle down (never up) so that it fits inside its parent's rectangle, with a small
-/// margin.</summary>
+/// <summary>Scales its rectangle down (never up) so that it fits inside its parent's rectangle, with a small margin.</summary>
 public sealed class FitInParent : Behaviour
 {
     public float margin = 20f;
