@@ -10,7 +10,7 @@ namespace Timberholm.Game.Tests.Island;
 /// <summary>The world palettes in the booted game: the golden chunks' gold and the developer colours.</summary>
 public sealed class WorldPaletteTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 

@@ -8,7 +8,7 @@ namespace Timberholm.Game.Tests.Character;
 /// <summary>The first-person debug view, switched from the console of the booted game: arms in, axes and ribbon out.</summary>
 public sealed class FirstPersonViewTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public FirstPersonViewTests()
     {

@@ -11,11 +11,11 @@ namespace Timberholm.Game.Tests.Services;
 /// <summary>The debug console of the booted game: its commands and controls, and the values it refuses.</summary>
 public class DebugConsoleTests : IDisposable
 {
-    private readonly GameFixture game;
+    private readonly TestGame game;
 
     public DebugConsoleTests()
     {
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
         GameManager.Instance!.StartGame();
         DebugConsole.Open();
     }

@@ -13,13 +13,13 @@ namespace Timberholm.Game.Tests.Interface;
 public class GuidanceTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-guidance-" + Guid.NewGuid().ToString("N"));
-    private GameFixture game;
+    private TestGame game;
 
     public GuidanceTests()
     {
         LanguageManager.deviceLanguage = "English";
         Directory.CreateDirectory(dataDir);
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
     }
 
     public void Dispose()
@@ -35,7 +35,7 @@ public class GuidanceTests : IDisposable
     {
         World.NotifyQuit();
         game.Dispose();
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
     }
 
     // ------------------------------------------------------------------ upper HUD: steps
