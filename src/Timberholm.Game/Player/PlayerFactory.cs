@@ -40,11 +40,8 @@ public static class PlayerFactory
         BodySphere(legL, "LegSphereL", new Vector3(0f, -0.22f, 0f), 0.13f);
         BodySphere(legR, "LegSphereR", new Vector3(0f, -0.22f, 0f), 0.13f);
 
-        // The axe hangs from the right hand and points along the arm; its head carries the hit trigger.
-        var axePivot = ModelKit.Pivot(armR, "AxePivot", new Vector3(0, -0.5f, 0.02f));
-        var axe = new GameObject("Axe", axePivot);
-        ModelKit.Part(axe.transform, "Handle", MeshBuilder.Cylinder(0.04f, 0.8f, 6, ModelKit.Wood), new Vector3(0, -0.4f, 0));
-        var headPart = ModelKit.Part(axe.transform, "Blade", MeshBuilder.Box(new Vector3(0.08f, 0.26f, 0.34f), ModelKit.Steel), new Vector3(0, -0.72f, 0.12f));
+        // The axe hangs from the right hand; the great axe of the timed power hangs beside it, hidden.
+        var (axePivot, axe, headPart, weaponTrigger) = rig.AddAxe(Player.AxeLayer);
         var greatAxe = new GameObject("GreatAxe", axePivot);
         ModelKit.Part(greatAxe.transform, "Handle", MeshBuilder.Cylinder(0.05f, 1.3f, 6, ModelKit.Wood), new Vector3(0, -0.65f, 0));
         ModelKit.Part(greatAxe.transform, "Blade", MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.6f), ModelKit.Steel), new Vector3(0, -1.15f, 0.2f));
@@ -56,14 +53,6 @@ public static class PlayerFactory
         var trail = new GameObject("WeaponTrail", root.transform).AddComponent<WeaponTrail>();
         trail.outer = trailOuter;
         trail.inner = trailInner;
-
-        var weapon = new GameObject("WeaponTrigger", axePivot) { layer = Player.AxeLayer };
-        weapon.transform.localPosition = new Vector3(0, -0.72f, 0.1f);
-        var weaponTrigger = weapon.AddComponent<CapsuleCollider>();
-        weaponTrigger.isTrigger = true;
-        weaponTrigger.direction = 0;
-        weaponTrigger.radius = 0.3f;
-        weaponTrigger.height = 1.2f;
 
         // Stroke zone in front of the character.
         var zone = new GameObject("WeaponActivation", root.transform);
