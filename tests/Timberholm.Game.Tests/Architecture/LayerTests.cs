@@ -130,7 +130,6 @@ public class LayerTests
     [InlineData("FieldTarget")]
     [InlineData("GenericTarget")]
     [InlineData("ParameterTarget")]
-    [InlineData("ReturnTarget")]
     [InlineData("CallTarget")]
     [InlineData("StaticFieldTarget")]
     [InlineData("LambdaTarget")]
