@@ -29,7 +29,7 @@ public static class InterfaceScene
         // Under the lower HUD: its tap-anywhere control never takes a tap meant for (or on the place of) a HUD button.
         start.transform.SetAsFirstSibling();
         // The upper HUD draws over the start screen: its stick hint shows there and its settings control answers.
-        var hudHigh = GuidanceInterface.BuildHUDHigh(canvas.transform, canvas);
+        var hudHigh = ScreenHUDHighLayout.Build(canvas.transform, canvas);
         var end = BuildEndScreen(canvas.transform);
         var gift = UIKit.Screen<ScreenGift>(canvas.transform, "GiftScreen", "GiftScreen");
         var upgrades = UpgradeScreenLayout.Build(canvas.transform);
@@ -38,10 +38,10 @@ public static class InterfaceScene
         // The debug console has a canvas of its own, above every screen: hiding the interface from it leaves it on screen.
         var consoleCanvas = UIFactory.CreateCanvas("DebugConsoleCanvas", sortingOrder: 90);
         consoleCanvas.matchShortSide = true;
-        var console = GuidanceInterface.BuildDebugConsole(consoleCanvas.transform);
-        var settings = GuidanceInterface.BuildSettings(canvas.transform, console);
-        var notation = GuidanceInterface.BuildNotation(canvas.transform);
-        var voyage = GuidanceInterface.BuildVoyage(canvas.transform);
+        var console = DebugConsoleLayout.Build(consoleCanvas.transform);
+        var settings = ScreenSettingsLayout.Build(canvas.transform, console);
+        var notation = ScreenNotationLayout.Build(canvas.transform);
+        var voyage = ScreenVoyageLayout.Build(canvas.transform);
         var coinLayer = UIKit.Group(canvas.transform, "CoinAnimation");
         hudLow.parentCoinAnimation = UIFactory.CreateRect(coinLayer.transform, "CoinBurst").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(10f, 10f));
 

@@ -11,7 +11,7 @@ public class BootAnalyticsTests
         string dir = Path.Combine(Path.GetTempPath(), "timberholm-boot-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = new GameFixture(dataDir: dir).Boot())
+            using (var first = TestGame.Create().InFolder(dir).Booted())
             {
                 first.Step(30);
                 GameManager.Instance!.StartGame();
@@ -22,7 +22,7 @@ public class BootAnalyticsTests
             Assert.Contains(records, r => r.kind == "progression" && r.id == "OnBoarding:StartGame");
             Assert.Contains(records, r => r.kind == "design" && r.id == "OnBoarding:StartGame" && r.value > 0.4f);
 
-            using (var second = new GameFixture(dataDir: dir).Boot())
+            using (var second = TestGame.Create().InFolder(dir).Booted())
                 GameManager.Instance!.StartGame();
             records = Timberholm.Game.Services.AnalyticsFileSink.ReadAll(Path.Combine(dir, "analytics.jsonl"));
             Assert.Equal(2, records.Count(r => r.kind == "initialize"));
@@ -38,7 +38,7 @@ public class BootAnalyticsTests
     public void A_bad_remote_configuration_logs_a_warning_and_the_game_runs_on_defaults()
     {
         using var log = Log.Capture();
-        using var game = new GameFixture();
+        using var game = TestGame.Create().WithScenes().Bare();
         File.WriteAllText(Path.Combine(game.Host.DataDir, "remote-config.json"), "{ not json");
         game.Boot();
         Assert.Contains(log.Warnings, w => w.Contains("remote-config.json"));

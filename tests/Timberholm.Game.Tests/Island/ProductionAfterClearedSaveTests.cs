@@ -17,8 +17,8 @@ public class ProductionAfterClearedSaveTests : IDisposable
     {
         Assert.Equal(3, world.level.lumbersList.Count);
         var console = GameObject.FindObjectOfType<DebugConsole>(true)!;
-        console.ClearSave();
-        console.ClearSave(); // armed, then cleared
+        console.commands.ClearSave();
+        console.commands.ClearSave(); // armed, then cleared
         world.host.Step(2);
         Assert.Empty(world.level.lumbersList);
         Assert.Empty(GameObject.FindObjectsOfType<LumberAI>());

@@ -10,14 +10,14 @@ namespace Timberholm.Game.Tests.Interface;
 /// <summary>The booted game's interface: tap to play, the countdown, buttons against walking, the end hand-over.</summary>
 public class GameFlowTests : IDisposable
 {
-    private readonly GameFixture game;
+    private readonly TestGame game;
     private readonly List<string> events = new();
     private static readonly Vector2 Centre = new(540, 960);
 
     public GameFlowTests()
     {
         LanguageManager.deviceLanguage = "English";
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
         GameManager.OnGameStart += () => events.Add("start");
         GameManager.OnGameReset += success => events.Add($"reset:{success}");
     }
