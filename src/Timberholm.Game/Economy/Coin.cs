@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Economy;
 
@@ -60,9 +58,7 @@ public sealed class Coin : Behaviour
             elapsed += Time.deltaTime;
         }
         CoinManager.totalCoinsNumber += 1f;
-        var hud = ScreenHUDLow.Instance;
-        if (hud != null)
-            hud.totalCoinsText = ((long)CoinManager.totalCoinsNumber).ToString(CultureInfo.InvariantCulture);
+        CoinManager.ShowTotal();
         HapticManager.CallHaptic(HapticTypes.LightImpact);
         Destroy(gameObject);
     }

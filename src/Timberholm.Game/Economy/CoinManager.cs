@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Economy;
 
@@ -21,6 +19,11 @@ public sealed class CoinManager : Behaviour
 
     /// <summary>The coin count shown while coins arrive.</summary>
     public static float totalCoinsNumber;
+
+    /// <summary>Told the coin count to show while coins arrive (the lower HUD's coin counter listens).</summary>
+    public static event Action<long>? TotalShown;
+
+    internal static void ShowTotal() => TotalShown?.Invoke((long)totalCoinsNumber);
 
     /// <summary>Template of one coin.</summary>
     public string coinTemplate = EconomyContent.Coin3DTemplate;
@@ -85,9 +88,7 @@ public sealed class CoinManager : Behaviour
             // Through the ledger, which writes its balance over the save's coins at every change:
             // coins written to the save alone would be lost at the next gain or payment.
             ledger.IncreaseResources(ResourceManager.eResourceType.coin, listCoins.Count);
-            var hud = ScreenHUDLow.Instance;
-            if (hud != null)
-                hud.totalCoinsText = ((long)totalCoinsNumber).ToString(CultureInfo.InvariantCulture); // the arrivals count up from here
+            ShowTotal(); // the arrivals count up from here
         }
         else
         {
@@ -114,5 +115,6 @@ public sealed class CoinManager : Behaviour
         Instance = null;
         listCoins = new List<Coin>();
         totalCoinsNumber = 0f;
+        TotalShown = null;
     }
 }

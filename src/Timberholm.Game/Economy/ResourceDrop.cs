@@ -464,7 +464,7 @@ public class ResourceDrop : PoolObject
             // No offer screen in this build: the item is taken as if its video were skipped. A coin bag
             // is worth what its screen would have shown on opening.
             if (name == Player.CoinBagItem && ResourceManager.Instance != null)
-                UI.ScreenSpecialDropCoinBag.coinOnReward = ResourceManager.Instance.GetCoinOnCoinBag();
+                ResourceManager.coinOnReward = ResourceManager.Instance.GetCoinOnCoinBag();
             player.PickUpSpecialItem(name, false);
             PlayPlayerAttraction(0f);
             return;

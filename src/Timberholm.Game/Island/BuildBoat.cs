@@ -2,7 +2,6 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Framework;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Island;
 
@@ -47,13 +46,10 @@ public class BuildBoat : Build
     {
         if (onAnimation)
             return;
-        var screen = ScreenBoat.Instance;
-        if (screen != null)
-            screen.boat = this;
-        UIManager.StaticShowScreen(true, ScreenNames.BoatScreen);
+        IslandHooks.showBoatScreen(this, true);
     }
 
-    public override void ExitBuildAction() => UIManager.StaticShowScreen(false, ScreenNames.BoatScreen);
+    public override void ExitBuildAction() => IslandHooks.showBoatScreen(this, false);
 
     /// <summary>The departure toward world <paramref name="levelToGo"/> (a world number from 1).</summary>
     public void StartNavigation(int levelToGo)
@@ -72,7 +68,7 @@ public class BuildBoat : Build
         if (player == null || playerTargetOnBoat == null)
         {
             // Nothing to play the departure with: change world at once, behind a black picture.
-            ScreenFade.StartFadeOut(0f, Color.black, 0f);
+            IslandHooks.fadeOutToBlack(0f, 0f);
             LevelManager.Instance?.DoChangeLevel(levelToGo);
             return;
         }
@@ -100,7 +96,7 @@ public class BuildBoat : Build
             var back = -boatTransform.forward * SailDistance;
             boatTransform.TweenPosition(boatTransform.position + back, SailDuration).SetEase(Ease.Linear);
         }
-        ScreenFade.StartFadeOut(0.5f, Color.black, 1f);
+        IslandHooks.fadeOutToBlack(0.5f, 1f);
         Tweens.DelayedCall(ChangeLevelDelay, () => LevelManager.Instance?.DoChangeLevel(levelToGo));
     }
 

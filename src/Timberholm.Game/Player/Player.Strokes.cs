@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Character;
 
@@ -155,7 +154,7 @@ public sealed partial class Player
                 currentGreatAxe = StartCoroutine(GreatAxeTimer(greatAxeRemainingTime + 60f, greatAxeWeaponTriggerHeight));
                 return;
             case CoinBagItem:
-                long coins = ScreenSpecialDropCoinBag.coinOnReward * (hasSeenVideo ? 2 : 1);
+                long coins = Economy.ResourceManager.coinOnReward * (hasSeenVideo ? 2 : 1);
                 Economy.ResourceManager.Instance?.IncreaseResources(Economy.ResourceManager.eResourceType.coin, coins);
                 return;
         }

@@ -80,7 +80,7 @@ public class ScreenHUDHigh : ScreenUI
         bool stick = StickWanted();
         virtualStick.ShowVirtualStick(stick);
         if (stick)
-            virtualStick.Init(balancing.tutoOnStartScreen == StartScreen.eTutoOnScreen.VirtualStickTuto);
+            virtualStick.Init(balancing.tutoOnStartScreen == GameBalancing.eTutoOnScreen.VirtualStickTuto);
     }
 
     /// <summary>Whether the on-screen stick should show: the balancing and the player want it, the view is not first-person, and the gamepad is not what the player uses.</summary>
@@ -90,7 +90,7 @@ public class ScreenHUDHigh : ScreenUI
     {
         var levels = LevelManager.Instance;
         SetUpWidgets(levels?.levelSettings.levelProgressionTypeOnGameplay ?? LevelProgressionType.None);
-        if (balancing.showVirtualStick && balancing.tutoOnStartScreen == StartScreen.eTutoOnScreen.VirtualStickTuto && (settings?.isStickOn ?? true))
+        if (balancing.showVirtualStick && balancing.tutoOnStartScreen == GameBalancing.eTutoOnScreen.VirtualStickTuto && (settings?.isStickOn ?? true))
             virtualStick.DisableAnimator();
     }
 

@@ -60,7 +60,7 @@ public sealed class BalancingFileTests : IDisposable
     {
         var original = new GameBalancing
         {
-            tutoOnStartScreen = UI.StartScreen.eTutoOnScreen.TapHold,
+            tutoOnStartScreen = GameBalancing.eTutoOnScreen.TapHold,
             levelExpNeeds = [5, 8, 13],
             factorLevelPlatformPrice = 2.75f,
             minimumCoinsOnCoinBag = 9_000_000_000,

@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.UI;
+namespace Timberholm.Game.Framework;
 
 /// <summary>Whether the interface holds the finger: its selected element is a button or a scroll bar.</summary>
 public static class InterfaceFocus
