@@ -49,8 +49,8 @@ public class FirstIslandTests : StartedGameTest
         Assert.Equal(Build.eState.Buyable, home.state);
 
         StandAt(converter.buildActionTrigger!.transform.position + new Vector3(0, 0.5f, 0), 60);
-        Assert.True(ledger.coinCount > 0);
-        Assert.True(ledger.woodCount < 70);
+        AssertOrder.Above(ledger.coinCount, 0);
+        AssertOrder.Below(ledger.woodCount, 70);
         Assert.Equal((70 - ledger.woodCount) / converter.resourceCount * converter.productCount, ledger.coinCount); // whole batches
         StandAt(Vector3.Zero);
         long coins = ledger.coinCount;
@@ -118,7 +118,7 @@ public class FirstIslandTests : StartedGameTest
         Assert.Equal("L1_Home", ledger.singleBuildUpgrade!.buildName);
         // Arriving from a lower world: on the dock of the boat that leads back.
         var dock = ((BuildBoat)Level.Instance.FindBuild("L1_BoatBack")!).playerTargetOnDock!.position;
-        Assert.True(Vector3.Distance(dock, player.transform.position) < 0.6f);
+        AssertOrder.Below(Vector3.Distance(dock, player.transform.position), 0.6f);
         Assert.True(player.canMove);
 
         manager.DoChangeLevel(11);

@@ -131,7 +131,7 @@ public sealed class GiftAndPowerTests : IDisposable
         RewardWorld.Save.appVersion = "1.4";
         world.Boot(); // a save of the older layout is converted, then the game closes before play
         int owed = GameManager.Instance!.gameBalancing.GetConsumablePowerByOldVersion();
-        Assert.True(owed > 0);
+        AssertOrder.Above(owed, 0);
         Assert.Equal(owed, P.consumablePowerOwed);
         world.Boot();
         RewardWorld.Manager.OnClickStartGame();
