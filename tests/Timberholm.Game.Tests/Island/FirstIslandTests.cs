@@ -38,7 +38,7 @@ public class FirstIslandTests : StartedGameTest
 
         ledger.IncreaseResources(wood, 80); // 80 logs on the back
         StandAt(BuyZoneOf(converter));
-        Assert.True(game.Host.StepUntil(() => converter.state == Build.eState.Built, 600));
+        Assert.True(game.Host.StepUntil(() => converter.state == Build.eState.Built, 600), $"{converter.buildName} is {converter.state} after 600 frames");
         Assert.Equal(70, ledger.woodCount);
         Assert.Equal(Build.eState.Buyable, nextPlate.state);
 
@@ -94,7 +94,7 @@ public class FirstIslandTests : StartedGameTest
         var plate = (Platform)level.FindBuild("[2,0]")!;
         ledger.IncreaseResources(coin, 1000);
         StandAt(new Vector3(11.9f, 0.5f, 0));
-        Assert.True(game.Host.StepUntil(() => plate.state == Build.eState.Built, 600));
+        Assert.True(game.Host.StepUntil(() => plate.state == Build.eState.Built, 600), $"{plate.buildName} is {plate.state} after 600 frames");
         Assert.True(plate.buildParent!.activeInHierarchy);
         Assert.NotEmpty(plate.buildParent.GetComponentsInChildren<ResourceController>());
         Assert.True(SaveManager.saveContainer.CheckBuildIsUnlock("[2,0]"));

@@ -33,7 +33,7 @@ public sealed class GiftAndPowerTests : IDisposable
     private void OpenTheBox()
     {
         world.Play();
-        Assert.True(world.Game!.Host.StepUntil(() => Gift.giftState == ScreenGift.eGiftState.Waiting, 60 * 30));
+        Assert.True(world.Game!.Host.StepUntil(() => Gift.giftState == ScreenGift.eGiftState.Waiting, 60 * 30), $"the gift is {Gift.giftState}");
         Gift.giftButton!.Click();
     }
 
