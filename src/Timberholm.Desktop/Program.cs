@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Notices;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Desktop;
 
