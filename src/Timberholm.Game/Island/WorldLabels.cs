@@ -22,6 +22,9 @@ public sealed class WorldLabel : Behaviour
     /// <summary>Whether the layout hides it this frame.</summary>
     public bool isCrowdedOut { get; private set; }
 
+    /// <summary>Whether the layout fades it this frame (it crosses a sign built into the island).</summary>
+    public bool isFaded { get; private set; }
+
     /// <summary>A label the player is led to (the next purchase): laid out before the others, so it is never the one hidden.</summary>
     public bool isPriority { get; set; }
 
@@ -54,6 +57,17 @@ public sealed class WorldLabel : Behaviour
     {
         WorldLabelLayout.Labels.Remove(this);
         SetCrowdedOut(false);
+        SetFaded(false);
+    }
+
+    /// <summary>Fades the label's texts to <see cref="WorldSign.FadedLabel"/>, or shows them whole again.</summary>
+    internal void SetFaded(bool value)
+    {
+        if (isFaded == value)
+            return;
+        isFaded = value;
+        foreach (var t in texts)
+            t.fade = value ? WorldSign.FadedLabel : 1f;
     }
 
     /// <summary>Hides or shows the label's texts and icons.</summary>
@@ -139,6 +153,9 @@ public sealed class WorldLabelLayout : Behaviour
 
     internal static readonly List<WorldLabel> Labels = new();
 
+    /// <summary>The signs built into the island that labels fade over (see <see cref="WorldSign"/>).</summary>
+    internal static readonly List<WorldSign> Signs = new();
+
     /// <summary>Interface elements labels must not cover (the counters along the top of the screen).</summary>
     public static readonly List<RectTransform> Obstacles = new();
 
@@ -146,6 +163,7 @@ public sealed class WorldLabelLayout : Behaviour
         a.isPriority != b.isPriority ? (a.isPriority ? -1 : 1) : a.depth.CompareTo(b.depth);
     private readonly List<WorldLabel> order = new();
     private readonly List<Rect> kept = new();
+    private readonly List<(WorldSign sign, Rect rect)> signRects = new();
 
     /// <summary>
     /// Whether the interface covers the world now (a pop-up panel is open): every label is hidden then,
@@ -190,6 +208,10 @@ public sealed class WorldLabelLayout : Behaviour
             }
         }
         order.Sort(NearestFirst);
+        signRects.Clear();
+        foreach (var sign in Signs)
+            if (sign.Measure(camera, out var signRect))
+                signRects.Add((sign, signRect));
         var screen = new Rect(0f, 0f, camera.pixelWidth, camera.pixelHeight);
         int controls = kept.Count;
         foreach (var label in order)
@@ -209,9 +231,20 @@ public sealed class WorldLabelLayout : Behaviour
                 }
             }
             label.SetCrowdedOut(!clear);
+            label.SetFaded(clear && CrossesASign(label));
             if (clear)
                 kept.Add(padded);
         }
+        signRects.Clear();
+    }
+
+    /// <summary>Whether the label lies across a sign that is not its own.</summary>
+    private bool CrossesASign(WorldLabel label)
+    {
+        foreach (var (sign, rect) in signRects)
+            if (Overlaps(label.screenRect, rect) && !sign.Owns(label))
+                return true;
+        return false;
     }
 
     /// <summary>A label cut by the screen's edge by more than a third of its width (or height) cannot be read: it is hidden.</summary>
@@ -230,6 +263,7 @@ public sealed class WorldLabelLayout : Behaviour
     internal static void ResetStatics()
     {
         Labels.Clear();
+        Signs.Clear();
         Obstacles.Clear();
         coveredByInterface = static () => false;
     }
