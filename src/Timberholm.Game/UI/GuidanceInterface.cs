@@ -158,7 +158,7 @@ public static class GuidanceInterface
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.55f));
         dim.raycastTarget = true; // the game behind does not take the touches
         var panel = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), size, 56f);
-        panel.gameObject.AddComponent<FitInParent>().margin = 120f; // room for the ribbon and the close control above it
+        panel.gameObject.AddComponent<DialogFit>(); // the ribbon and the close control above it keep under the HUD's top row
         panel.shadowColor = new Color(0f, 0f, 0f, 0.4f);
         panel.shadowOffset = new Vector2(0f, -16f);
         panel.shadowSoftness = 40f;

@@ -22,6 +22,7 @@ public static class InterfaceScene
 
         var canvas = UIFactory.CreateCanvas("Canvas", sortingOrder: 10);
         canvas.matchShortSide = true;
+        canvas.minLongSide = UIKit.MinLongSide;
         var group = canvas.gameObject.AddComponent<CanvasGroup>();
 
         var hudLow = BuildHUDLow(canvas.transform);
@@ -38,6 +39,7 @@ public static class InterfaceScene
         // The debug console has a canvas of its own, above every screen: hiding the interface from it leaves it on screen.
         var consoleCanvas = UIFactory.CreateCanvas("DebugConsoleCanvas", sortingOrder: 90);
         consoleCanvas.matchShortSide = true;
+        consoleCanvas.minLongSide = UIKit.MinLongSide;
         var console = GuidanceInterface.BuildDebugConsole(consoleCanvas.transform);
         var settings = GuidanceInterface.BuildSettings(canvas.transform, console);
         var notation = GuidanceInterface.BuildNotation(canvas.transform);
@@ -94,6 +96,9 @@ public static class InterfaceScene
         foreach (var name in new[] { "RightColumn", "RewardsButton", "SkinButton" })
             if (hudLow.parentGO!.transform.Find(name) is { } control)
                 control.gameObject.AddComponent<HiddenBeforeStart>();
+        // The left column keeps low on the screen in a near-square window, as in a wide one.
+        foreach (var name in new[] { "RewardsButton", "SkinButton" })
+            hudLow.parentGO!.transform.Find(name)?.gameObject.AddComponent<HudLeftColumnPlace>();
         BuildKeysAndGamepad(canvas.transform);
         return manager;
     }
