@@ -101,9 +101,3 @@ public sealed class Canvas : Behaviour
 
     protected internal override void Awake() => RectTransform.Ensure(gameObject);
 }
-
-public enum RenderMode
-{
-    ScreenSpaceOverlay,
-    ScreenSpaceCamera,
-}

@@ -4,38 +4,6 @@ using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Framework;
 
-public enum LevelProgressionType
-{
-    None = 0,
-    Bar = 1,
-    Step = 2,
-}
-
-public enum LevelType
-{
-    Normal = 0,
-    Bonus = 1,
-    Boss = 2,
-}
-
-/// <summary>One level: the name of its template under "Levels/", its type and its background colour.</summary>
-public sealed class SubLevel
-{
-    public string level = "";
-    public LevelType levelType = LevelType.Normal;
-    public Color backGroundColor = new(0.19f, 0.27f, 0.47f, 1f);
-}
-
-/// <summary>A world: a list of step levels.</summary>
-public struct WorldLevel
-{
-    public WorldLevel()
-    {
-    }
-
-    public List<SubLevel> subLevels = new();
-}
-
 /// <summary>
 /// The list of levels: a plain list of islands, or worlds of step levels. Read from
 /// Content/LevelSettings.json; a missing or broken file stops the game on the content error screen.

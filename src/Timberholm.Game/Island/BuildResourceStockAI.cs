@@ -1,4 +1,3 @@
-using System.Globalization;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;

@@ -1,6 +1,5 @@
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Island;
 
@@ -80,7 +79,7 @@ public class BuildUpgrade : Build
         BuildGenerator.ShowModelVariant(upgradeBuildModelObjets, p.playerForceLevel + p.playerPullDropLevel - 2, balancing.upgradeBuildStepRatio);
     }
 
-    public override void EntryBuildAction() => ScreenUpgrade.Instance?.ShowScreenUpgrades(true);
+    public override void EntryBuildAction() => IslandHooks.showUpgradeScreen(true);
 
-    public override void ExitBuildAction() => ScreenUpgrade.Instance?.ShowScreenUpgrades(false);
+    public override void ExitBuildAction() => IslandHooks.showUpgradeScreen(false);
 }

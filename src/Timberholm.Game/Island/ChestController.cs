@@ -3,7 +3,6 @@ using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
-using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Island;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Timberholm.Engine;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
 

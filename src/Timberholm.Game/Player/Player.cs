@@ -2,7 +2,6 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Character;
 
@@ -168,7 +167,7 @@ public sealed partial class Player : Behaviour
         {
             animator?.SetBool(animIsWalking, true);
             isMoving = true;
-            ScreenHUDHigh.Instance?.ActiveVirtualStick(p);
+            PlayerDisplay.PlaceStick(p);
         }
     }
 
@@ -180,7 +179,7 @@ public sealed partial class Player : Behaviour
         v = v.Length() > 0.00001f ? Vector2.Normalize(v) : Vector2.Zero;
         if (v.LengthSquared() >= 1e-10f)
             direction = new Vector3(v.X, direction.Y, v.Y);
-        ScreenHUDHigh.Instance?.MoveVirtualStick(p);
+        PlayerDisplay.MoveStick(p);
     }
 
     private void OnStartPosChanged(Vector2 p)
@@ -188,7 +187,7 @@ public sealed partial class Player : Behaviour
         if (!canMove || !Controller.canMove)
             return;
         inputStartPos = p;
-        ScreenHUDHigh.Instance?.ActiveVirtualStick(p);
+        PlayerDisplay.PlaceStick(p);
     }
 
     private void OnTouchRelease(Vector2 p)
@@ -197,7 +196,7 @@ public sealed partial class Player : Behaviour
             return;
         animator?.SetBool(animIsWalking, false);
         isMoving = false;
-        ScreenHUDHigh.Instance?.InactiveVirtualStick();
+        PlayerDisplay.LiftStick();
     }
 
     // ------------------------------------------------------------------ frame
@@ -371,5 +370,6 @@ public sealed partial class Player : Behaviour
     {
         Instance = null;
         OnLevelReached = null;
+        PlayerDisplay.ResetStatics();
     }
 }

@@ -190,6 +190,6 @@ public sealed class AccessibilityPanel : Behaviour
     {
         var row = Row(content, name, y);
         RowLabel(row.transform, name, key).rectTransform.sizeDelta = new Vector2(480f, 110f);
-        return GuidanceInterface.Switch(row.transform, name + "Switch", new Vector2(1f, 0.5f), new Vector2(-24f, 0f));
+        return DialogKit.Switch(row.transform, name + "Switch", new Vector2(1f, 0.5f), new Vector2(-24f, 0f));
     }
 }

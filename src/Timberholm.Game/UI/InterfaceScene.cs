@@ -30,7 +30,7 @@ public static class InterfaceScene
         // Under the lower HUD: its tap-anywhere control never takes a tap meant for (or on the place of) a HUD button.
         start.transform.SetAsFirstSibling();
         // The upper HUD draws over the start screen: its stick hint shows there and its settings control answers.
-        var hudHigh = GuidanceInterface.BuildHUDHigh(canvas.transform, canvas);
+        var hudHigh = ScreenHUDHighLayout.Build(canvas.transform, canvas);
         var end = BuildEndScreen(canvas.transform);
         var gift = UIKit.Screen<ScreenGift>(canvas.transform, "GiftScreen", "GiftScreen");
         var upgrades = UpgradeScreenLayout.Build(canvas.transform);
@@ -40,10 +40,10 @@ public static class InterfaceScene
         var consoleCanvas = UIFactory.CreateCanvas("DebugConsoleCanvas", sortingOrder: 90);
         consoleCanvas.matchShortSide = true;
         consoleCanvas.minLongSide = UIKit.MinLongSide;
-        var console = GuidanceInterface.BuildDebugConsole(consoleCanvas.transform);
-        var settings = GuidanceInterface.BuildSettings(canvas.transform, console);
-        var notation = GuidanceInterface.BuildNotation(canvas.transform);
-        var voyage = GuidanceInterface.BuildVoyage(canvas.transform);
+        var console = DebugConsoleLayout.Build(consoleCanvas.transform);
+        var settings = ScreenSettingsLayout.Build(canvas.transform, console);
+        var notation = ScreenNotationLayout.Build(canvas.transform);
+        var voyage = ScreenVoyageLayout.Build(canvas.transform);
         var coinLayer = UIKit.Group(canvas.transform, "CoinAnimation");
         hudLow.parentCoinAnimation = UIFactory.CreateRect(coinLayer.transform, "CoinBurst").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(10f, 10f));
 
@@ -348,28 +348,5 @@ public static class InterfaceScene
         ps.transform.localRotation = Mathf.Euler(-90f, 0f, 0f);
         var particles = go.AddComponent<EndGameParticles>();
         particles.particles = ps;
-    }
-}
-
-/// <summary>Moves a hint's hand to and fro (a finger showing the gesture).</summary>
-public class HintMotion : Behaviour
-{
-    private RectTransform? hand;
-    private Vector3 travel;
-
-    public void Set(RectTransform target, Vector3 offset)
-    {
-        hand = target;
-        travel = offset;
-    }
-
-    protected override void Update()
-    {
-        if (hand == null)
-            return;
-        float t = (MathF.Sin(Time.unscaledTime * 3f) + 1f) * 0.5f;
-        hand.anchoredPosition = new Vector2(travel.X, travel.Y) * (t * 2f - 1f);
-        float press = travel == Vector3.Zero ? 0.85f + 0.15f * t : 1f;
-        hand.transform.localScale = new Vector3(press, press, 1f);
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Framework;

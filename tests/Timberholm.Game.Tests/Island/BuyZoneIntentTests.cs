@@ -16,7 +16,7 @@ namespace Timberholm.Game.Tests.Island;
 public class BuyZoneIntentTests : IDisposable
 {
     private static readonly Vector2 Centre = new(540, 960);
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public BuyZoneIntentTests()
     {

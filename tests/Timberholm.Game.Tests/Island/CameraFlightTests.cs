@@ -7,7 +7,7 @@ namespace Timberholm.Game.Tests.Island;
 /// <summary>Camera flights to newly offered builds, in the booted game: overlapping flights take turns.</summary>
 public sealed class CameraFlightTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;

@@ -169,7 +169,7 @@ public class WorldTravelTests : StartedGameTest
         game.Step(60);
         game.Dispose();
 
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
         game.Step(3);
         Assert.Equal(3, progression.level);
         Assert.Equal(2, level.levelIndex);

@@ -8,7 +8,7 @@ namespace Timberholm.Game.Tests.Character;
 
 public class PlayerMovementTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
     private Player player => Player.Instance!;
     private static readonly Vector2 Centre = new(540, 960);
 

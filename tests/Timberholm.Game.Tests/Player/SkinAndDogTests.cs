@@ -10,11 +10,11 @@ namespace Timberholm.Game.Tests.Character;
 /// <summary>Skins on the player and the preview, the skin panel, and the pet dog, in the booted game.</summary>
 public class SkinAndDogTests : IDisposable
 {
-    private readonly GameFixture game;
+    private readonly TestGame game;
 
     public SkinAndDogTests()
     {
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
         GameManager.Instance!.StartGame();
         game.Step(3);
     }

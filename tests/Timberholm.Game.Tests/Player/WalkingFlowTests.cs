@@ -10,7 +10,7 @@ namespace Timberholm.Game.Tests.Character;
 public class WalkingFlowTests : IDisposable
 {
     private static readonly Vector2 Centre = new(540, 960);
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public WalkingFlowTests() => GameManager.Instance!.StartGame();
 

@@ -11,7 +11,7 @@ namespace Timberholm.Game.Tests.Interface;
 /// <summary>The pointer to the next purchase in the booted game: at the screen's edge while it is off screen, over the bridges.</summary>
 public class GoalPointerTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public GoalPointerTests() => GameManager.Instance!.StartGame();
 

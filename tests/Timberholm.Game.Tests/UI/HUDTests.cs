@@ -10,12 +10,12 @@ namespace Timberholm.Game.Tests.Interface;
 /// <summary>The booted game's lower HUD, the fade and the idle animations.</summary>
 public class HUDTests : IDisposable
 {
-    private readonly GameFixture game;
+    private readonly TestGame game;
 
     public HUDTests()
     {
         LanguageManager.deviceLanguage = "English";
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
     }
 
     public void Dispose()

@@ -10,12 +10,12 @@ namespace Timberholm.Game.Tests.Interface;
 /// <summary>The booted game played from the keys and a gamepad, through the engine's key and gamepad input as the window feeds it.</summary>
 public sealed class KeysAndGamepadTests : IDisposable
 {
-    private GameFixture game;
+    private TestGame game;
 
     public KeysAndGamepadTests()
     {
         LanguageManager.deviceLanguage = "English";
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
     }
 
     public void Dispose() => game.Dispose();
@@ -75,7 +75,7 @@ public sealed class KeysAndGamepadTests : IDisposable
 
         // By gamepad, in a fresh game: the stick's finger comes down one frame later.
         game.Dispose();
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
         GameManager.Instance!.StartGame();
         player = Player.Instance!;
         GamePad.SetState(true, stick, GamePadButtons.None);

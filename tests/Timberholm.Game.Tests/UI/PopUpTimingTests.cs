@@ -12,7 +12,7 @@ namespace Timberholm.Game.Tests.Interface;
 public class PopUpTimingTests : IDisposable
 {
     private static readonly Vector2 Centre = new(540, 960);
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public PopUpTimingTests() => GameManager.Instance!.StartGame();
 

@@ -9,13 +9,6 @@ using Platform = Timberholm.Game.Island.Platform;
 
 namespace Timberholm.Bot.Play;
 
-/// <summary>Something the island offers for sale, as the player sees it: a price label over a buy zone.</summary>
-public sealed record Offer(Build build, Vector3 zone, long price, bool paidInWood)
-{
-    public bool isPlate => build is Platform;
-    public string name => build.buildName;
-}
-
 /// <summary>
 /// What a player can see: the island's objects (trees standing, price labels, action pads, ground
 /// plates), the counters of the lower HUD and the screens that are up. The bot decides from this

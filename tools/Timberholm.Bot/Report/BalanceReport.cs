@@ -4,9 +4,6 @@ using Timberholm.Bot.Play;
 
 namespace Timberholm.Bot.Report;
 
-/// <summary>A wait between two purchases: how long, and the purchase that ended it.</summary>
-public sealed record Wait(double seconds, Milestone? before, Milestone after);
-
 /// <summary>
 /// The balance report of a run: report.md (the chart, the figures the balancing aims at, the
 /// milestone table and the longest waits), milestones.csv and progress.png.

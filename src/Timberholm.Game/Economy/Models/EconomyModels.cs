@@ -6,15 +6,6 @@ using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Economy;
 
-/// <summary>The kinds of trees on the islands.</summary>
-public enum TreeKind
-{
-    Pine = 0,
-    Round = 1,
-    Palm = 2,
-    Poplar = 3,
-}
-
 /// <summary>
 /// The economy's models, written in code: the four trees (stump, trunk, foliage, and the loose pieces
 /// that replace trunk and foliage once the tree is hit), the log, the coin, the special items, and the

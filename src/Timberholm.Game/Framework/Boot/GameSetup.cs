@@ -21,6 +21,8 @@ public static class GameSetup
     public static void RegisterScenes()
     {
         GameStatics.Hook();
+        // The screens listen to the ledger, the character and the island from before the first scene.
+        UI.InterfaceListeners.Connect();
         SceneManager.Register(BootScene, BuildBoot);
         SceneManager.Register(GameplayScene, BuildGameplay);
         SceneManager.Register(UIScene, BuildUI);

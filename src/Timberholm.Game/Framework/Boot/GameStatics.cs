@@ -47,7 +47,7 @@ public static class GameStatics
         LanguageManager.ResetStatics();
         AccessibilitySettings.ResetStatics();
         UI.ScreenHUDHigh.ResetStatics();
-        UI.InterfaceFocus.ResetStatics();
+        InterfaceFocus.ResetStatics();
         UI.InterfaceScene.ResetStatics();
         UI.UISprites.ResetStatics();
         UI.LocalizedString.ResetStatics();
@@ -59,6 +59,7 @@ public static class GameStatics
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
+        UI.ScreenUpgrade.ResetStatics();
         Economy.ResourceController.ResetStatics();
         Economy.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
@@ -68,6 +69,9 @@ public static class GameStatics
         GameSetup.ResetStatics();
         LevelSettings.ResetStatics();
         Island.WorldTravel.ResetStatics();
+        UI.ScreenBoat.ResetStatics();
+        UI.ScreenSkins.ResetStatics();
+        UI.WorldSprites.ResetStatics();
         Island.ArrowPathSystem.ResetStatics();
         UI.ScreenNotation.ResetStatics();
         UI.ScreenVoyage.ResetStatics();

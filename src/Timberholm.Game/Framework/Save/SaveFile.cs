@@ -9,20 +9,6 @@ using Timberholm.Engine;
 
 namespace Timberholm.Game.Framework;
 
-/// <summary>How the start-up check found the save file.</summary>
-public enum SaveFileState
-{
-    /// <summary>The file exists and begins with a SaveContainer element.</summary>
-    Usable,
-    Missing,
-    /// <summary>40 bytes or less.</summary>
-    Empty,
-    /// <summary>Well-formed start, but the first element is not SaveContainer.</summary>
-    WrongRoot,
-    /// <summary>The beginning is not readable XML (or declares a DTD).</summary>
-    Malformed,
-}
-
 /// <summary>
 /// The XML form of the save: UTF-8 with a byte-order mark, a SaveContainer root declaring xsi and xsd,
 /// one element per public field in declaration order, lists of items named after their type, colours

@@ -1,0 +1,10 @@
+using Timberholm.Engine;
+using Timberholm.Game.Framework;
+
+namespace Timberholm.Game.Island;
+
+/// <summary>Marks a stand-in tree (scenery only) placed until the choppable trees plug into <see cref="IslandHooks.treeFactory"/>.</summary>
+public sealed class PlaceholderTree : Behaviour
+{
+    public string kind = "";
+}
