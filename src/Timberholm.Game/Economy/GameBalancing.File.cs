@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.Economy;
 
@@ -22,12 +23,6 @@ public partial class GameBalancing
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Reads the shipped balancing (<see cref="shippedPath"/>).</summary>
     /// <exception cref="BalancingFileException">The file is missing or one of its fields is missing or wrong.</exception>
     public static GameBalancing LoadShipped() => LoadFromFile(shippedPath);
@@ -38,46 +33,16 @@ public partial class GameBalancing
     /// text that is not JSON, a missing, unknown or mistyped field, or a value out of range throws.
     /// </summary>
     /// <exception cref="BalancingFileException">Names the file and, where one is at fault, the field.</exception>
-    public static GameBalancing LoadFromFile(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new BalancingFileException(path, null, "the file is missing.", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new BalancingFileException(path, null, $"the file could not be read ({e.Message}).", e);
-        }
-        return Parse(text, path);
-    }
+    public static GameBalancing LoadFromFile(string path) =>
+        Parse(ContentJson.ReadText(path, (problem, e) => new BalancingFileException(path, null, problem, e)), path);
 
     /// <summary>Reads balancing JSON text; <paramref name="sourceName"/> names it in errors.</summary>
     /// <exception cref="BalancingFileException">Names the source and, where one is at fault, the field.</exception>
     public static GameBalancing Parse(string json, string sourceName)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, DocumentOptions);
-        }
-        catch (JsonException e)
-        {
-            string where = e.LineNumber is long line
-                ? $" at line {(line + 1).ToString(CultureInfo.InvariantCulture)}, position {((e.BytePositionInLine ?? 0) + 1).ToString(CultureInfo.InvariantCulture)}"
-                : "";
-            throw new BalancingFileException(sourceName, null, $"the text is not valid JSON{where}.", e);
-        }
-
-        using (document)
+        using (var document = ContentJson.ParseObject(json, (problem, e) => new BalancingFileException(sourceName, null, problem, e)))
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new BalancingFileException(sourceName, null, $"the file must hold one JSON object, not {Describe(root.ValueKind)}.");
 
             var result = new GameBalancing();
             var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -174,17 +139,6 @@ public partial class GameBalancing
         string raw = value.GetRawText();
         if (raw.Length > 40)
             raw = raw[..40] + "...";
-        return $"{Describe(value.ValueKind)} {raw}";
+        return $"{ContentJson.Describe(value.ValueKind)} {raw}";
     }
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "a list",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
 }

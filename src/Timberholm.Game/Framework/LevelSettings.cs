@@ -218,20 +218,9 @@ public sealed class LevelSettings
     /// <exception cref="LevelTemplateException">The text or one of its entries is wrong.</exception>
     public static LevelSettings Parse(string json, string source)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new LevelTemplateException(source, null, "the text is not valid JSON.", e);
-        }
-        using (doc)
+        using (var doc = ContentJson.ParseObject(json, (problem, e) => new Island.LevelTemplateException(source, null, problem, e)))
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new LevelTemplateException(source, null, "the file must hold one JSON object.");
             var s = new LevelSettings();
             foreach (var p in root.EnumerateObject())
             {

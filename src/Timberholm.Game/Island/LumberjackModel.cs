@@ -55,37 +55,13 @@ public static class LumberjackModel
         body.center = new Vector3(0, 0.9f, 0);
 
         var model = ModelKit.Pivot(root.transform, "Model", Vector3.Zero);
-        var hips = ModelKit.Pivot(model, "Hips", new Vector3(0, 0.55f, 0));
-        var (legL, legR) = ModelKit.Legs(hips);
-        var torso = ModelKit.Pivot(hips, "Torso", Vector3.Zero);
-        ModelKit.Part(torso, "Body", MeshBuilder.Box(new Vector3(0.66f, 0.62f, 0.42f), ProductionModels.LumberShirt, ProductionModels.LumberShirtDark), new Vector3(0, 0.35f, 0));
-        ModelKit.Part(torso, "Belt", MeshBuilder.Box(new Vector3(0.68f, 0.1f, 0.44f), ModelKit.Boots), new Vector3(0, 0.06f, 0));
-        var head = ModelKit.Pivot(torso, "Head", new Vector3(0, 0.68f, 0));
-        ModelKit.Part(head, "Face", MeshBuilder.Box(new Vector3(0.42f, 0.42f, 0.42f), ModelKit.Skin), new Vector3(0, 0.21f, 0));
+        var rig = LumberjackBody.Build(model, ProductionModels.LumberShirt, ProductionModels.LumberShirtDark, null, withNose: false);
+        var (hips, torso, head, legL, legR, armL, armR) = (rig.hips, rig.torso, rig.head, rig.legL, rig.legR, rig.armL, rig.armR);
         ModelKit.Part(head, "Beard", MeshBuilder.Box(new Vector3(0.44f, 0.16f, 0.12f), Color.FromBytes(90, 60, 40)), new Vector3(0, 0.06f, 0.2f));
         ModelKit.Part(head, "Hat", MeshBuilder.Cylinder(0.26f, 0.2f, 0.2f, 8, Color.FromBytes(240, 200, 60)), new Vector3(0, 0.47f, 0));
-        ModelKit.Part(head, "EyeL", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(-0.1f, 0.28f, 0.215f));
-        ModelKit.Part(head, "EyeR", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(0.1f, 0.28f, 0.215f));
-        var armL = ModelKit.Pivot(torso, "ArmL", new Vector3(-0.43f, 0.6f, 0));
-        var armR = ModelKit.Pivot(torso, "ArmR", new Vector3(0.43f, 0.6f, 0));
-        foreach (var arm in new[] { armL, armR })
-        {
-            ModelKit.Part(arm, "Sleeve", MeshBuilder.Box(new Vector3(0.18f, 0.42f, 0.2f), ProductionModels.LumberShirt), new Vector3(0, -0.2f, 0));
-            ModelKit.Part(arm, "Hand", MeshBuilder.Box(new Vector3(0.16f, 0.14f, 0.16f), ModelKit.Skin), new Vector3(0, -0.47f, 0));
-        }
 
         // The axe and its hit trigger, as the player's, on the lumberjacks' axe layer.
-        var axePivot = ModelKit.Pivot(armR, "AxePivot", new Vector3(0, -0.5f, 0.02f));
-        var axe = new GameObject("Axe", axePivot);
-        ModelKit.Part(axe.transform, "Handle", MeshBuilder.Cylinder(0.04f, 0.8f, 6, ModelKit.Wood), new Vector3(0, -0.4f, 0));
-        ModelKit.Part(axe.transform, "Blade", MeshBuilder.Box(new Vector3(0.08f, 0.26f, 0.34f), ModelKit.Steel), new Vector3(0, -0.72f, 0.12f));
-        var weapon = new GameObject("WeaponTrigger", axePivot) { layer = Economy.ResourceController.LumberAxeLayer };
-        weapon.transform.localPosition = new Vector3(0, -0.72f, 0.1f);
-        var weaponTrigger = weapon.AddComponent<CapsuleCollider>();
-        weaponTrigger.isTrigger = true;
-        weaponTrigger.direction = 0;
-        weaponTrigger.radius = 0.3f;
-        weaponTrigger.height = 1.2f;
+        rig.AddAxe(Economy.ResourceController.LumberAxeLayer);
 
         // Axe zone in front.
         var zone = new GameObject("WeaponActivationAI", root.transform) { layer = ZoneLayer };
