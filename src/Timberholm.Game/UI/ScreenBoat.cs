@@ -243,6 +243,7 @@ public class ScreenBoat : ScreenUI
         var fitting = fit.gameObject.AddComponent<FitInCanvas>();
         fitting.neededHeight = 1360f;
         fitting.neededWidth = 900f;
+        fitting.topRow = UIKit.HudTopRow; // its close control keeps off the experience bar
         content = fit.transform;
 
         // The simple panel.

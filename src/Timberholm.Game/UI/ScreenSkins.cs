@@ -216,6 +216,7 @@ public class ScreenSkins : ScreenUI
         var fitting = fit.gameObject.AddComponent<FitInCanvas>();
         fitting.neededHeight = 1460f;
         fitting.neededWidth = 900f;
+        fitting.topRow = UIKit.HudTopRow; // its close control keeps off the experience bar
         var pop = UIFactory.CreateRect(fit.transform, "SkinSelectionPanel");
         screen.skinSelectionPanelTransform = pop;
 
