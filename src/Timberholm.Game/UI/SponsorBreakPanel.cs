@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Languages;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.UI;
 
