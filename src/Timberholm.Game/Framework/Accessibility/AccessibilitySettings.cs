@@ -11,7 +11,7 @@ namespace Timberholm.Game.Framework.Accessibility;
 public static class AccessibilitySettings
 {
     /// <summary>The text sizes offered, in percent.</summary>
-    public static readonly IReadOnlyList<int> TextSizes = new[] { 100, 125, 150 };
+    public static IReadOnlyList<int> TextSizes => Settings.TextSizes;
 
     /// <summary>Where the on-screen stick sits.</summary>
     public enum eStickPlacement

@@ -29,6 +29,7 @@ public static class GameSetup
     public static void RegisterScenes()
     {
         GameStatics.Hook();
+        SaveBindings.Plug();
         // The screens listen to the ledger, the character and the island from before the first scene.
         UI.InterfaceListeners.Connect();
         SceneManager.Register(BootScene, BuildBoot);

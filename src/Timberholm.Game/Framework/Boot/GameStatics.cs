@@ -39,6 +39,7 @@ public static class GameStatics
     {
         GameManager.ResetStatics();
         SaveManager.ResetStatics();
+        SaveBindings.Plug();
         PoolManager.ResetStatics();
         Controller.ResetStatics();
         CameraManager.ResetStatics();
@@ -91,6 +92,7 @@ public static class GameStatics
         UI.ScreenNotation.ResetStatics();
         UI.ScreenVoyage.ResetStatics();
         Debugging.DebugConsole.ResetStatics();
+        Debugging.DebugDisplay.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
         UI.CueSprites.ResetStatics();
         UI.ScreenNavigation.ResetStatics();
