@@ -21,6 +21,9 @@ public sealed class WorldLabel : Behaviour
     /// <summary>Whether the layout hides it this frame.</summary>
     public bool isCrowdedOut { get; private set; }
 
+    /// <summary>Whether the layout fades it this frame (it crosses a sign built into the island).</summary>
+    public bool isFaded { get; private set; }
+
     /// <summary>A label the player is led to (the next purchase): laid out before the others, so it is never the one hidden.</summary>
     public bool isPriority { get; set; }
 
@@ -53,6 +56,17 @@ public sealed class WorldLabel : Behaviour
     {
         WorldLabelLayout.Labels.Remove(this);
         SetCrowdedOut(false);
+        SetFaded(false);
+    }
+
+    /// <summary>Fades the label's texts to <see cref="WorldSign.FadedLabel"/>, or shows them whole again.</summary>
+    internal void SetFaded(bool value)
+    {
+        if (isFaded == value)
+            return;
+        isFaded = value;
+        foreach (var t in texts)
+            t.fade = value ? WorldSign.FadedLabel : 1f;
     }
 
     /// <summary>Hides or shows the label's texts and icons.</summary>

@@ -13,6 +13,9 @@ public sealed class WorldLabelLayout : Behaviour
 
     internal static readonly List<WorldLabel> Labels = new();
 
+    /// <summary>The signs built into the island that labels fade over (see <see cref="WorldSign"/>).</summary>
+    internal static readonly List<WorldSign> Signs = new();
+
     /// <summary>Interface elements labels must not cover (the counters along the top of the screen).</summary>
     public static readonly List<RectTransform> Obstacles = new();
 
@@ -20,6 +23,7 @@ public sealed class WorldLabelLayout : Behaviour
         a.isPriority != b.isPriority ? (a.isPriority ? -1 : 1) : a.depth.CompareTo(b.depth);
     private readonly List<WorldLabel> order = new();
     private readonly List<Rect> kept = new();
+    private readonly List<(WorldSign sign, Rect rect)> signRects = new();
 
     /// <summary>
     /// Whether the interface covers the world now (a pop-up panel is open): every label is hidden then,
@@ -64,6 +68,10 @@ public sealed class WorldLabelLayout : Behaviour
             }
         }
         order.Sort(NearestFirst);
+        signRects.Clear();
+        foreach (var sign in Signs)
+            if (sign.Measure(camera, out var signRect))
+                signRects.Add((sign, signRect));
         var screen = new Rect(0f, 0f, camera.pixelWidth, camera.pixelHeight);
         int controls = kept.Count;
         foreach (var label in order)
@@ -83,9 +91,20 @@ public sealed class WorldLabelLayout : Behaviour
                 }
             }
             label.SetCrowdedOut(!clear);
+            label.SetFaded(clear && CrossesASign(label));
             if (clear)
                 kept.Add(padded);
         }
+        signRects.Clear();
+    }
+
+    /// <summary>Whether the label lies across a sign that is not its own.</summary>
+    private bool CrossesASign(WorldLabel label)
+    {
+        foreach (var (sign, rect) in signRects)
+            if (Overlaps(label.screenRect, rect) && !sign.Owns(label))
+                return true;
+        return false;
     }
 
     /// <summary>A label cut by the screen's edge by more than a third of its width (or height) cannot be read: it is hidden.</summary>
@@ -104,6 +123,7 @@ public sealed class WorldLabelLayout : Behaviour
     internal static void ResetStatics()
     {
         Labels.Clear();
+        Signs.Clear();
         Obstacles.Clear();
         coveredByInterface = static () => false;
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Sound;
 
 namespace Timberholm.Game.UI;
 
@@ -16,8 +16,8 @@ public static class DialogKit
         dim.raycastTarget = true; // the game behind does not take the touches
         var panel = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f),
             new Vector2(0f, -20f), size, 56f);
-        // Room for the ribbon and the close control above it.
-        panel.gameObject.AddComponent<FitInParent>().margin = 120f;
+        // The ribbon and the close control above it keep under the HUD's top row.
+        panel.gameObject.AddComponent<DialogFit>();
         panel.shadowColor = new Color(0f, 0f, 0f, 0.4f);
         panel.shadowOffset = new Vector2(0f, -16f);
         panel.shadowSoftness = 40f;

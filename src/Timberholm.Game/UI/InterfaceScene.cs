@@ -1,6 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Controls;
+using Timberholm.Game.Framework.Display;
+using Timberholm.Game.Framework.Languages;
 
 namespace Timberholm.Game.UI;
 
@@ -22,6 +24,7 @@ public static class InterfaceScene
 
         var canvas = UIFactory.CreateCanvas("Canvas", sortingOrder: 10);
         canvas.matchShortSide = true;
+        canvas.minLongSide = UIKit.MinLongSide;
         var group = canvas.gameObject.AddComponent<CanvasGroup>();
 
         var hudLow = BuildHUDLow(canvas.transform);
@@ -38,6 +41,7 @@ public static class InterfaceScene
         // The debug console has a canvas of its own, above every screen: hiding the interface from it leaves it on screen.
         var consoleCanvas = UIFactory.CreateCanvas("DebugConsoleCanvas", sortingOrder: 90);
         consoleCanvas.matchShortSide = true;
+        consoleCanvas.minLongSide = UIKit.MinLongSide;
         var console = DebugConsoleLayout.Build(consoleCanvas.transform);
         var settings = ScreenSettingsLayout.Build(canvas.transform, console);
         var notation = ScreenNotationLayout.Build(canvas.transform);
@@ -94,6 +98,9 @@ public static class InterfaceScene
         foreach (var name in new[] { "RightColumn", "RewardsButton", "SkinButton" })
             if (hudLow.parentGO!.transform.Find(name) is { } control)
                 control.gameObject.AddComponent<HiddenBeforeStart>();
+        // The left column keeps low on the screen in a near-square window, as in a wide one.
+        foreach (var name in new[] { "RewardsButton", "SkinButton" })
+            hudLow.parentGO!.transform.Find(name)?.gameObject.AddComponent<HudLeftColumnPlace>();
         BuildKeysAndGamepad(canvas.transform);
         return manager;
     }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.UI;
@@ -241,6 +243,7 @@ public class ScreenBoat : ScreenUI
         var fitting = fit.gameObject.AddComponent<FitInCanvas>();
         fitting.neededHeight = 1360f;
         fitting.neededWidth = 900f;
+        fitting.topRow = UIKit.HudTopRow; // its close control keeps off the experience bar
         content = fit.transform;
 
         // The simple panel.

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Tests.Economy;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
 using Platform = Timberholm.Game.Island.Platform;

@@ -8,7 +8,7 @@ using System.Xml;
 using System.Xml.Serialization;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 /// <summary>
 /// The XML form of the save: UTF-8 with a byte-order mark, a SaveContainer root declaring xsi and xsd,
