@@ -437,9 +437,19 @@ public class Text : Graphic, ITextWidget
         var m = TextMetrics.Measure(text, size, bold);
         if (!wrap)
             return m.X <= r.width + slack && m.Y <= r.height + slack;
-        int lines = 0;
         // A little room to spare: the renderer's font sizes are rounded, and a line a hair too long breaks early.
         float width = r.width * WrapSlack;
+        int lines = TextMetrics.measurer == null ? EstimatedLines(text, width, size, bold) : MeasuredLines(text, width, size, bold);
+        if (lines < 0)
+            return false;
+        float lineHeight = m.Y / Math.Max(1, text.AsSpan().Count('\n') + 1);
+        return lines * lineHeight <= r.height + slack;
+    }
+
+    /// <summary>Lines of the wrapped text as the font breaks them; -1 when a word is wider than the line.</summary>
+    private static int MeasuredLines(string text, float width, float size, bool bold)
+    {
+        int lines = 0;
         foreach (var paragraph in text.Split('\n'))
         {
             // Lines break between words, as the renderer breaks them; a word wider than the line spills.
@@ -448,7 +458,7 @@ public class Text : Graphic, ITextWidget
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (TextMetrics.Measure(word, size, bold).X > width)
-                    return false;
+                    return -1;
                 string candidate = current.Length == 0 ? word : current + " " + word;
                 if (current.Length > 0 && TextMetrics.Measure(candidate, size, bold).X > width)
                 {
@@ -461,8 +471,59 @@ public class Text : Graphic, ITextWidget
                 }
             }
         }
-        float lineHeight = m.Y / Math.Max(1, text.Split('\n').Length);
-        return lines * lineHeight <= r.height + slack;
+        return lines;
+    }
+
+    private static char[] lineScratch = new char[64];
+
+    /// <summary>
+    /// <see cref="MeasuredLines"/> with the headless estimate, the line being built in a reused buffer so
+    /// that refitting a changed text makes no garbage; the same breaks and the same sums.
+    /// </summary>
+    private static int EstimatedLines(string text, float width, float size, bool bold)
+    {
+        if (lineScratch.Length < text.Length)
+            lineScratch = new char[Math.Max(text.Length, lineScratch.Length * 2)];
+        int lines = 0;
+        var rest = text.AsSpan();
+        while (true)
+        {
+            int end = rest.IndexOf('\n');
+            var paragraph = end < 0 ? rest : rest[..end];
+            lines++;
+            int current = 0;
+            foreach (var range in paragraph.Split(' '))
+            {
+                var word = paragraph[range];
+                if (word.IsEmpty)
+                    continue;
+                if (TextMetrics.Estimate(word, size, bold).X > width)
+                    return -1;
+                if (current == 0)
+                {
+                    word.CopyTo(lineScratch);
+                    current = word.Length;
+                    continue;
+                }
+                lineScratch[current] = ' ';
+                word.CopyTo(lineScratch.AsSpan(current + 1));
+                int candidate = current + 1 + word.Length;
+                if (TextMetrics.Estimate(lineScratch.AsSpan(0, candidate), size, bold).X > width)
+                {
+                    lines++;
+                    word.CopyTo(lineScratch);
+                    current = word.Length;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+            if (end < 0)
+                break;
+            rest = rest[(end + 1)..];
+        }
+        return lines;
     }
 
     protected internal override void Populate(UIDrawList list)
@@ -516,16 +577,64 @@ public static class TextMetrics
             return Vector2.Zero;
         if (measurer != null)
             return measurer(text, size, bold);
-        var lines = text.Split('\n');
+        return Estimate(text, size, bold);
+    }
+
+    /// <summary>
+    /// The headless estimate of <see cref="Measure"/> for a piece of text (no font plugged in): read in
+    /// place, so measuring a changing counter makes no garbage.
+    /// </summary>
+    internal static Vector2 Estimate(ReadOnlySpan<char> text, float size, bool bold)
+    {
+        if (text.IsEmpty || !(size > 0f))
+            return Vector2.Zero;
         float longest = 0f;
-        foreach (var line in lines)
+        int lines = 0;
+        var rest = text;
+        while (true)
         {
-            float w = 0f;
-            foreach (var run in SplitInline(line))
-                w += run.text != null ? run.text.Length * size * (bold ? 0.6f : 0.55f) : size * 1.1f;
-            longest = MathF.Max(longest, w);
+            int end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
+            lines++;
+            longest = MathF.Max(longest, LineWidth(line, size, bold));
+            if (end < 0)
+                break;
+            rest = rest[(end + 1)..];
         }
-        return new Vector2(longest, lines.Length * size * 1.2f);
+        return new Vector2(longest, lines * size * 1.2f);
+    }
+
+    // The runs of SplitInline, added up in the same order without making them.
+    private static float LineWidth(ReadOnlySpan<char> line, float size, bool bold)
+    {
+        float factor = bold ? 0.6f : 0.55f;
+        float w = 0f;
+        int pos = 0;
+        while (pos < line.Length)
+        {
+            var from = line[pos..];
+            int tag = from.IndexOf("<sprite=", StringComparison.Ordinal);
+            int close = tag < 0 ? -1 : from[tag..].IndexOf('>');
+            if (tag < 0 || close < 0 || !int.TryParse(from.Slice(tag + 8, close - 8), System.Globalization.NumberStyles.None,
+                    System.Globalization.CultureInfo.InvariantCulture, out _))
+            {
+                if (tag >= 0 && close < 0)
+                    tag = -1;
+                if (tag < 0)
+                {
+                    w += from.Length * size * factor;
+                    break;
+                }
+                w += (tag + 8) * size * factor;
+                pos += tag + 8;
+                continue;
+            }
+            if (tag > 0)
+                w += tag * size * factor;
+            w += size * 1.1f;
+            pos += tag + close + 1;
+        }
+        return w;
     }
 
     /// <summary>A piece of a line: plain text, or the inline icon with index <c>sprite</c> (text null).</summary>

@@ -39,15 +39,7 @@ public sealed class ResourceComboController : Behaviour
         combo += addCombo;
         if (resourceTMPro != null)
         {
-            Span<char> label = stackalloc char[48];
-            label[0] = '+';
-            int n = 1 + UnitPrefix.WriteMetricPrefix(combo, label[1..]);
-            if (showIcon)
-            {
-                IconTag.AsSpan().CopyTo(label[n..]);
-                n += IconTag.Length;
-            }
-            resourceTMPro.text = new string(label[..n]);
+            resourceTMPro.text = Label(combo);
             var t = resourceTMPro.transform;
             t.KillTweens();
             Tweens.Kill(resourceTMPro);
@@ -59,6 +51,37 @@ public sealed class ResourceComboController : Behaviour
         }
         isVisible = true;
         elapsedTime = 0f;
+    }
+
+    // The sums shown lately and their labels: in steady play the same few sums come back again and
+    // again, so a pickup shows a kept label instead of making a new one.
+    private const int KeptLabels = 64;
+    private readonly Dictionary<long, string> labels = new();
+
+    private bool labelsWithIcon;
+
+    private string Label(long sum)
+    {
+        if (labelsWithIcon != showIcon)
+        {
+            labels.Clear();
+            labelsWithIcon = showIcon;
+        }
+        if (labels.TryGetValue(sum, out var kept))
+            return kept;
+        if (labels.Count >= KeptLabels)
+            labels.Clear();
+        Span<char> label = stackalloc char[48];
+        label[0] = '+';
+        int n = 1 + UnitPrefix.WriteMetricPrefix(sum, label[1..]);
+        if (showIcon)
+        {
+            IconTag.AsSpan().CopyTo(label[n..]);
+            n += IconTag.Length;
+        }
+        var made = new string(label[..n]);
+        labels[sum] = made;
+        return made;
     }
 
     // The pop, the rise and the fade are stepped here rather than tweened: a counter that pops on every
