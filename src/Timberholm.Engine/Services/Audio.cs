@@ -17,7 +17,7 @@ public readonly record struct AudioPlay(string clip, float volume, float pitch, 
 public sealed class HeadlessAudioOutput : IAudioOutput
 {
     /// <summary>Plays kept at most: a long headless run (the bot, a soak) keeps only the latest.</summary>
-    public const int MaxRecorded = 4096;
+    public const int MaxRecorded = 1024;
 
     private readonly Dictionary<string, (int Samples, int SampleRate)> registered = new(StringComparer.Ordinal);
     private readonly RecentPlays recorded = new(MaxRecorded);

@@ -53,24 +53,9 @@ public sealed class ResourceComboController : Behaviour
         elapsedTime = 0f;
     }
 
-    // The sums shown lately and their labels: in steady play the same few sums come back again and
-    // again, so a pickup shows a kept label instead of making a new one.
-    private const int KeptLabels = 64;
-    private readonly Dictionary<long, string> labels = new();
-
-    private bool labelsWithIcon;
-
+    // "+12<sprite=0>": the kept text when the same sum was shown before (in steady play the same few come back).
     private string Label(long sum)
     {
-        if (labelsWithIcon != showIcon)
-        {
-            labels.Clear();
-            labelsWithIcon = showIcon;
-        }
-        if (labels.TryGetValue(sum, out var kept))
-            return kept;
-        if (labels.Count >= KeptLabels)
-            labels.Clear();
         Span<char> label = stackalloc char[48];
         label[0] = '+';
         int n = 1 + UnitPrefix.WriteMetricPrefix(sum, label[1..]);
@@ -79,9 +64,7 @@ public sealed class ResourceComboController : Behaviour
             IconTag.AsSpan().CopyTo(label[n..]);
             n += IconTag.Length;
         }
-        var made = new string(label[..n]);
-        labels[sum] = made;
-        return made;
+        return NumberTexts.Get(label[..n]);
     }
 
     // The pop, the rise and the fade are stepped here rather than tweened: a counter that pops on every
