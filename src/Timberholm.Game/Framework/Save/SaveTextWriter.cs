@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 /// <summary>
 /// Writes the save's XML into a buffer it keeps from one save to the next, in exactly the form the
