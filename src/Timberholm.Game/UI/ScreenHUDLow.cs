@@ -32,8 +32,6 @@ public partial class ScreenHUDLow : ScreenUI
 
     public static ScreenHUDLow? Instance { get; private set; }
 
-    public const string MaxText = "Max.";
-
     public Text? worldText;
 
     /// <summary>The coin counter's text element (its text: <see cref="totalCoinsText"/>).</summary>

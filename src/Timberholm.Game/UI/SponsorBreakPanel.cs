@@ -25,9 +25,6 @@ public sealed class SponsorBreakPanel : Behaviour
     private Action<bool>? done;
     private bool finished;
 
-    /// <summary>The tip shown (tests read it).</summary>
-    public string tip = "";
-
     internal static SponsorBreakPanel Create(float seconds, string placement, Action<bool> onDone)
     {
         var canvas = UIFactory.CreateCanvas("SponsorBreak", sortingOrder: 500);
@@ -73,7 +70,6 @@ public sealed class SponsorBreakPanel : Behaviour
         tipText.fontSizeMin = 24f;
         tipText.wrap = true; // in a very short window a long tip takes three lines rather than running out of the card
         tipText.Localized(tipKey);
-        string tip = tipText.text;
 
         var count = UIKit.Label(card.transform, "Countdown", "5", 84f, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 110f),
             color: UIKit.Ink, outline: 0f);
@@ -100,7 +96,6 @@ public sealed class SponsorBreakPanel : Behaviour
         panel.ring = ring;
         panel.closeButton = close;
         panel.done = onDone;
-        panel.tip = tip;
         close.onClick.AddListener(panel.CloseEarly);
         panel.Refresh();
         Log.Info($"Sponsor break for \"{placement}\": {seconds.ToString(CultureInfo.InvariantCulture)} s.");

@@ -93,8 +93,8 @@ public class WidgetTests : IDisposable
         text.autoSize = true;
         float size = text.GetDrawnFontSize();
         Assert.InRange(size, 20f, 100f);
-        Assert.True(TextMetrics.Measure(text.text, size).X <= 300.5f);
-        Assert.True(TextMetrics.Measure(text.text, size + 1f).X > 300f);
+        AssertOrder.AtMost(TextMetrics.Measure(text.text, size).X, 300.5f);
+        AssertOrder.Above(TextMetrics.Measure(text.text, size + 1f).X, 300f);
         text.fontSizeMin = 80f;
         Assert.Equal(80f, text.GetDrawnFontSize(), 3);
         text.text = "1";
@@ -135,7 +135,7 @@ public class WidgetTests : IDisposable
         text.wrap = true;
         float size = text.GetDrawnFontSize();
         Assert.True(TextMetrics.Measure("Donaudampfschifffahrt", size).X <= 300.5f, $"size {size}");
-        Assert.True(size < 40f);
+        AssertOrder.Below(size, 40f);
         Assert.True(text.FitsItsRect());
     }
 

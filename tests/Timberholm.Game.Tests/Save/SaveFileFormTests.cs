@@ -425,7 +425,7 @@ public class SaveFileFormTests : SaveTestBase
         Assert.Equal(300f, c.GiftChestTimeLeft(), 3);
         Clock.Advance(TimeSpan.FromSeconds(301));
         Assert.True(c.IsGiftChestAvailable());
-        Assert.True(c.GiftChestTimeLeft() < 0);
+        AssertOrder.Below(c.GiftChestTimeLeft(), 0);
         Assert.Empty(log.Errors);
     }
 }
