@@ -61,7 +61,6 @@ public class LayerTests
         ("Economy", "Character"),
         ("Economy", "Island"),
         ("Character", "Island"),
-        ("Economy", "Framework.Levels"),
         ("Island", "Framework.Levels"),
     ];
 

@@ -41,7 +41,10 @@ public sealed class LevelManager : Behaviour
         Instance = this;
         if (gameContainer == null)
             gameContainer = new GameObject("GameContainer", transform).transform;
+        ResourceController.findGameContainer = CurrentContainer;
     }
+
+    private static Transform? CurrentContainer() => Instance?.gameContainer;
 
     protected override void Start()
     {
