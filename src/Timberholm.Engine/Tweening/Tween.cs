@@ -361,6 +361,29 @@ public abstract class Tween
 
     internal virtual bool IsSequence => false;
 
+    /// <summary>Whether the tween is in the live list (dropped from it once killed, at the end of the next tick).</summary>
+    internal bool listed;
+
+    /// <summary>
+    /// Back to the state of a tween made this frame, its settings kept: not started, its delay to wait
+    /// again, playing. A live one is killed first (as if a new tween replaced it); then it is live again.
+    /// </summary>
+    private protected void Rearm()
+    {
+        if (parent != null)
+            throw new InvalidOperationException("A tween in a sequence cannot be played again on its own.");
+        if (isActive)
+            KillInternal(callOnKill: true);
+        position = 0;
+        delayElapsed = 0f;
+        begun = false;
+        createdFrame = Time.frameCount;
+        isPaused = false;
+        isComplete = false;
+        isActive = true;
+        Tweens.Relist(this);
+    }
+
     internal void KillInternal(bool callOnKill)
     {
         if (!isActive)
@@ -395,26 +418,4 @@ public abstract class Tween
     }
 
     public override string ToString() => $"{GetType().Name}(target: {target ?? "none"}, {Elapsed:0.###}/{fullDuration:0.###} s)";
-}
-
-/// <summary>Waits until a tween has completed or was killed.</summary>
-internal sealed class TweenCompletionWait : YieldInstruction
-{
-    private readonly Tween tween;
-
-    public TweenCompletionWait(Tween tween) => this.tween = tween;
-
-    public override bool keepWaiting => tween.isActive && !tween.isComplete;
-}
-
-/// <summary>A tween that only waits: the delayed call behind <see cref="Tweens.DelayedCall"/>.</summary>
-internal sealed class CallbackTween : Tween
-{
-    internal override void Capture()
-    {
-    }
-
-    internal override void Apply(float eased, float linear, int loop, bool events)
-    {
-    }
 }

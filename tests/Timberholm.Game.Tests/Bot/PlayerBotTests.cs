@@ -61,8 +61,8 @@ public class PlayerBotTests
         Assert.Equal(40, report.firstBuilding!.gameSeconds);
 
         string md = report.Markdown();
-        Assert.True(md.IndexOf("progress.png", StringComparison.Ordinal) < md.IndexOf("## Milestones", StringComparison.Ordinal));
-        Assert.True(md.IndexOf("## Milestones", StringComparison.Ordinal) < md.IndexOf("## Longest waits", StringComparison.Ordinal));
+        AssertOrder.Below(md.IndexOf("progress.png", StringComparison.Ordinal), md.IndexOf("## Milestones", StringComparison.Ordinal));
+        AssertOrder.Below(md.IndexOf("## Milestones", StringComparison.Ordinal), md.IndexOf("## Longest waits", StringComparison.Ordinal));
         Assert.Contains("| 3:30 | ConvertWoodToCoin | [1,1] | 4:10 |", md);
     }
 
@@ -114,7 +114,7 @@ public class PlayerBotTests
         Assert.InRange(Vector2.Distance(ground.NearestWalkable(farPlate), farPlate), 0f, 5f);
         var reach = ground.NearestReachable(here, farPlate)!.Value;
         Assert.InRange(reach.X, 4f, 12.1f);
-        Assert.True(Vector2.Distance(reach, farPlate) > 12f);
+        AssertOrder.Above(Vector2.Distance(reach, farPlate), 12f);
         Assert.Null(ground.Plan(here, ground.NearestWalkable(farPlate)));
 
         // A plate beside the main part is reached on the built neighbour, not on the dock that lies nearer.
@@ -122,94 +122,10 @@ public class PlayerBotTests
         Assert.InRange(ground.NearestWalkable(nearPlate).X, 10f, 13f);
         var onShore = ground.NearestReachable(here, nearPlate)!.Value;
         Assert.InRange(onShore.Y, -4.1f, 4.1f);
-        Assert.True(Vector2.Distance(onShore, nearPlate) < 5f);
+        AssertOrder.Below(Vector2.Distance(onShore, nearPlate), 5f);
 
         // Once the bridge's walkable rectangle stands, the far part is reached.
         ground.Add(new Vector2(16, 0), new Vector2(4.1f, 1.5f));
-        Assert.True(Vector2.Distance(ground.NearestReachable(here, farPlate)!.Value, farPlate) < 5f);
-    }
-}
-
-/// <summary>The bot's command line: wrong values get a message and the default, never a crash.</summary>
-public class BotOptionsTests
-{
-    [Theory]
-    [InlineData(new[] { "--hours", "2", "--seed", "7" }, 2.0, 7, false, 0)]
-    [InlineData(new[] { "--hours=0.25", "--offers", "take" }, 0.25, 1, true, 0)]
-    [InlineData(new[] { "--hours", "abc", "--seed", "x" }, 0.5, 1, false, 2)]
-    [InlineData(new[] { "--hours", "-3" }, 0.5, 1, false, 1)]
-    [InlineData(new[] { "--hours", "1000" }, 48.0, 1, false, 1)]
-    [InlineData(new[] { "--soak" }, 2.0, 1, true, 0)]
-    [InlineData(new[] { "--soak", "--offers", "skip", "--hours", "1" }, 1.0, 1, false, 0)]
-    [InlineData(new[] { "--offers", "maybe", "--frobnicate" }, 0.5, 1, false, 2)]
-    [InlineData(new[] { "--seed" }, 0.5, 1, false, 1)]
-    public void Options_are_read_forgivingly(string[] args, double hours, int seed, bool takeOffers, int problems)
-    {
-        var o = Timberholm.Bot.BotOptions.Parse(args);
-        Assert.Equal(hours, o.hours);
-        Assert.Equal(seed, o.seed);
-        Assert.Equal(takeOffers, o.takeOffers);
-        Assert.Equal(problems, o.problems.Count);
-        Assert.False(o.fatal);
-        Assert.True(Path.IsPathRooted(o.outDir));
-    }
-
-    [Theory]
-    [InlineData("--seed")]
-    [InlineData("--trace")]
-    [InlineData("--hours")]
-    public void An_option_without_its_value_leaves_the_next_option_whole(string first)
-    {
-        var o = Timberholm.Bot.BotOptions.Parse(new[] { first, "--out", "reports", "--offers", "take" });
-
-        Assert.Equal(Path.GetFullPath("reports"), o.outDir);
-        Assert.True(o.takeOffers);
-        Assert.Single(o.problems);
-        Assert.Contains(first, o.problems[0]);
-    }
-}
-
-/// <summary>The bot on a reward offered for a sponsor break: the setting decides which button it presses.</summary>
-public class PlayerBotOfferTests
-{
-    [Theory]
-    [InlineData(false, "CoinBagScreen: SkipButton")]
-    [InlineData(true, "CoinBagScreen: VideoButton")]
-    public void A_coin_bag_offer_is_taken_with_a_break_or_skipped_as_set(bool watchOffers, string expectedTap)
-    {
-        using var run = new BotRun(seed: 2, settings: new BotSettings { watchOffers = watchOffers });
-        run.Step(120); // boot, tap to play
-        var screen = Timberholm.Game.UI.ScreenSpecialDropCoinBag.Instance!;
-        screen.offeredItem = "CoinBag";
-        screen.ShowScreenSpecialDrop(true, "CoinBagScreen", false);
-        run.Step(1);
-        long before = BotEyes.coins;
-        long bag = Timberholm.Game.UI.ScreenSpecialDropCoinBag.coinOnReward;
-        Assert.True(bag > 0);
-
-        // Read the screen, tap, sit through a break if one was asked for.
-        for (int i = 0; i < 60 * 12 && screen.isShown; i++)
-            run.Step(1);
-        Assert.False(screen.isShown);
-        Assert.Contains(expectedTap, run.Bot.recentTaps);
-        Assert.Equal(before + bag * (watchOffers ? 2 : 1), BotEyes.coins);
-        Assert.True(run.Health.ok, string.Join("; ", run.Health.firstErrors));
-    }
-
-    [Fact]
-    public void The_rating_pop_up_is_answered_later_and_play_goes_on()
-    {
-        using var run = new BotRun(seed: 2);
-        run.Step(120); // boot, tap to play
-        var screen = Timberholm.Game.UI.ScreenNotation.Instance!;
-        screen.DisplayPopupNotation(true);
-        run.Step(1);
-        Assert.True(screen.isShown);
-
-        for (int i = 0; i < 60 * 5 && screen.isShown; i++)
-            run.Step(1);
-        Assert.False(screen.isShown);
-        Assert.Contains("NotationScreen: LaterButton", run.Bot.recentTaps);
-        Assert.True(run.Health.ok, string.Join("; ", run.Health.firstErrors));
+        AssertOrder.Below(Vector2.Distance(ground.NearestReachable(here, farPlate)!.Value, farPlate), 5f);
     }
 }

@@ -1,8 +1,14 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Debugging;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Cameras;
+using Timberholm.Game.Framework.Haptics;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
@@ -13,13 +19,13 @@ namespace Timberholm.Game.Tests.Interface;
 public class GuidanceTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-guidance-" + Guid.NewGuid().ToString("N"));
-    private GameFixture game;
+    private TestGame game;
 
     public GuidanceTests()
     {
         LanguageManager.deviceLanguage = "English";
         Directory.CreateDirectory(dataDir);
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
     }
 
     public void Dispose()
@@ -35,7 +41,7 @@ public class GuidanceTests : IDisposable
     {
         World.NotifyQuit();
         game.Dispose();
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
     }
 
     // ------------------------------------------------------------------ upper HUD: steps
@@ -100,10 +106,10 @@ public class GuidanceTests : IDisposable
     [Fact]
     public void A_world_with_more_steps_than_the_row_holds_logs_the_error_and_leaves_the_row_as_it_was()
     {
-        UseStepWorld(GuidanceInterface.StepSlots + 1, 1);
+        UseStepWorld(ScreenHUDHighLayout.StepSlots + 1, 1);
         using var log = Log.Capture();
         hud.ShowScreen(true);
-        Assert.Contains(log.Entries, e => e.Message == $"World 0 has more step levels ({GuidanceInterface.StepSlots + 1}) than can be displayed on UI Screen HUD HIGH ({GuidanceInterface.StepSlots})");
+        Assert.Contains(log.Entries, e => e.Message == $"World 0 has more step levels ({ScreenHUDHighLayout.StepSlots + 1}) than can be displayed on UI Screen HUD HIGH ({ScreenHUDHighLayout.StepSlots})");
         Assert.True(hud.progressionSteps.progressStep!.activeSelf);
     }
 
@@ -162,17 +168,19 @@ public class GuidanceTests : IDisposable
         game.Host.Drag(new Vector2(0.5f * Screen.width, 0.4f * Screen.height), new Vector2(0.9f * Screen.width, 0.4f * Screen.height), frames: 20);
         var stick = hud.virtualStick;
         Assert.Equal(1f, stick.canvasGroup!.alpha);
-        Assert.True(Base.X > stick.ToInterface(new Vector2(0.5f, 0.4f)).X); // the base is dragged along behind the finger
-        Assert.True(Knob.X > 0f && MathF.Abs(Knob.Y) < 1f);
+        AssertOrder.Above(Base.X, stick.ToInterface(new Vector2(0.5f, 0.4f)).X); // the base is dragged along behind the finger
+        AssertOrder.Above(Knob.X, 0f);
+        AssertOrder.Below(MathF.Abs(Knob.Y), 1f);
 
         // Far from the base, the knob stays on the rim, in the direction of the finger.
         hud.ActiveVirtualStick(new Vector2(0.5f, 0.4f));
         hud.MoveVirtualStick(new Vector2(0.5f, 0.95f));
         float rim = stick.virtualStickTransform!.sizeDelta.X / 2f;
         Assert.Equal(rim, Knob.Length(), 1);
-        Assert.True(Knob.Y > 0f && MathF.Abs(Knob.X) < 0.01f);
+        AssertOrder.Above(Knob.Y, 0f);
+        AssertOrder.Below(MathF.Abs(Knob.X), 0.01f);
         hud.MoveVirtualStick(new Vector2(0.52f, 0.41f));
-        Assert.True(Knob.Length() < rim);
+        AssertOrder.Below(Knob.Length(), rim);
 
         game.Host.TouchUp();
         game.Step(2);
@@ -348,7 +356,7 @@ public class GuidanceTests : IDisposable
     {
         GameManager.Instance!.StartGame();
         var console = DebugConsole.Instance!;
-        console.SetSwitch("fps", true);
+        console.commands.SetSwitch("fps", true);
         console.Show(false);
         var player = Player.Instance!;
         Assert.Equal(75f, Camera.main!.fieldOfView);
@@ -362,13 +370,13 @@ public class GuidanceTests : IDisposable
         var centre = new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
         game.Host.TouchDown(centre + new Vector2(0f, rect.height * 0.45f));
         game.Step(40);
-        Assert.True(left.Vertical > 0.5f);
+        AssertOrder.Above(left.Vertical, 0.5f);
         var moved = player.transform.position - start;
         Assert.True(Vector3.Dot(moved, forward) > 1f, $"moved {moved}");
         Assert.Equal(player.transform.position + new Vector3(0f, 2f, 0f), Camera.main.transform.parent!.position);
 
         game.Host.TouchUp();
-        console.SetSwitch("fps", false);
+        console.commands.SetSwitch("fps", false);
         Assert.Equal(60f, Camera.main.fieldOfView);
         Assert.False(left.gameObject.activeInHierarchy);
         Assert.True(hud.virtualStick.virtualStick.activeSelf);
