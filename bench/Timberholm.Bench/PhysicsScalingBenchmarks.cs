@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Platform = Timberholm.Game.Island.Platform;
 

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Debugging;
 using Timberholm.Game.Services;
 using EngineKey = Timberholm.Engine.KeyCode;
 using EnginePad = Timberholm.Engine.GamePadButtons;

@@ -1,8 +1,11 @@
 using System.Text;
 using Microsoft.Xna.Framework.Graphics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Services;
+using Timberholm.Game.UI;
 using Timberholm.Game.UI.Gallery;
 using Xna = Microsoft.Xna.Framework;
 

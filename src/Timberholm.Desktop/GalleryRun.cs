@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI.Gallery;
 using Xna = Microsoft.Xna.Framework;

@@ -1,4 +1,4 @@
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Tests;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Haptics;
 
 namespace Timberholm.Game.Economy;
 

@@ -1,5 +1,4 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Platform = Timberholm.Game.Island.Platform;

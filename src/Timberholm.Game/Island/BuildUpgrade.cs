@@ -1,5 +1,6 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Island;
 
@@ -75,7 +76,7 @@ public class BuildUpgrade : Build
 
     public override void UpgradeBuildModel()
     {
-        var p = Framework.SaveManager.saveContainer.progression;
+        var p = Framework.Save.SaveManager.saveContainer.progression;
         BuildGenerator.ShowModelVariant(upgradeBuildModelObjets, p.playerForceLevel + p.playerPullDropLevel - 2, balancing.upgradeBuildStepRatio);
     }
 

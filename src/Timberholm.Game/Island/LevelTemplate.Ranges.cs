@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Island;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Notices;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Island;
 
@@ -29,7 +32,7 @@ public static class LevelTemplates
         string path = Path.Combine(contentRoot, resourceName.Replace('/', Path.DirectorySeparatorChar) + ".json");
         if (!File.Exists(path))
         {
-            Framework.ContentFailure.Report($"Level template \"{resourceName}\": no file at \"{path}\".");
+            Framework.Languages.ContentFailure.Report($"Level template \"{resourceName}\": no file at \"{path}\".");
             return null;
         }
         try
@@ -40,7 +43,7 @@ public static class LevelTemplates
         }
         catch (LevelTemplateException e)
         {
-            Framework.ContentFailure.Report(e.Message + " The island cannot be made from it.");
+            Framework.Languages.ContentFailure.Report(e.Message + " The island cannot be made from it.");
             return null;
         }
     }
@@ -70,7 +73,7 @@ public static class LevelTemplates
             foreach (var tree in entry.trees)
             {
                 var t = IslandHooks.treeFactory(tree.kind, ground, new Vector3(tree.x, 0f, tree.z));
-                float scale = Framework.SaveLimits.Scale(tree.scale);
+                float scale = Framework.Save.SaveLimits.Scale(tree.scale);
                 if (t != null && scale != 1f)
                     t.transform.localScale *= scale;
             }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Island;
 
@@ -75,12 +76,6 @@ public class LumberAI : Behaviour, IDropCollector
 
     /// <summary>True while its load is below its maximum (logs fly to it only then).</summary>
     public bool CanPickUpResource => resourceStock < maxResourceStock;
-
-    /// <summary>The corners of the way it walks now (tests look at them).</summary>
-    public IReadOnlyList<Vector3> pathCorners => corners;
-
-    /// <summary>True while it has somewhere to walk to.</summary>
-    public bool isWalking => hasGoal && agent != null && agent.enabled;
 
     // ------------------------------------------------------------------ lifecycle
 

@@ -1,5 +1,4 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.Island;
 

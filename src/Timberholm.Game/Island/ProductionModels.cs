@@ -1,6 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Models;
 
 namespace Timberholm.Game.Island;
 

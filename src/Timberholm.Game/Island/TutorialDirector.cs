@@ -1,7 +1,9 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Models;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Island;
 

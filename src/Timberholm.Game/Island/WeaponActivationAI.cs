@@ -1,6 +1,5 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.Island;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Models;
 
 namespace Timberholm.Game.Character;
 
@@ -20,9 +20,6 @@ public sealed class FirstPersonArms : Behaviour
 
     /// <summary>Plays one chop.</summary>
     public void Swing() => swingTime = 0f;
-
-    /// <summary>Whether a chop is playing.</summary>
-    public bool isSwinging => swingTime >= 0f;
 
     protected override void Update()
     {

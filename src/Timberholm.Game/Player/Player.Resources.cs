@@ -1,7 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Framework.Sound;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 
@@ -119,7 +122,7 @@ public sealed partial class Player
         badgeText.shadowColor = Color.FromBytes(60, 40, 20, 200);
         var caption = new GameObject("LevelUpCaption", badge.transform).AddComponent<TextMesh>();
         caption.transform.localPosition = new Vector3(0, 0.75f, 0);
-        Framework.LanguageClient.Attach(caption.gameObject, caption, Framework.LanguageTextIds.LevelUpSign);
+        Framework.Languages.LanguageClient.Attach(caption.gameObject, caption, Framework.Languages.LanguageTextIds.LevelUpSign);
         caption.fontSize = 12f;
         caption.characterSize = 0.34f;
         caption.shadowColor = Color.FromBytes(60, 40, 20, 200);

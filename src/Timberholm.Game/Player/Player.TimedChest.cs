@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Character;
@@ -122,6 +122,7 @@ public sealed partial class Player
     private static IEnumerator RewardsPulse(Transform button)
     {
         var steps = new[] { 0.9f, 1f, 0.9f, 1f };
+        var rest = new WaitForSeconds(1f); // one wait, begun again at every rest
         while (!button.isDestroyed)
         {
             foreach (float to in steps)
@@ -135,7 +136,7 @@ public sealed partial class Player
                 }
                 button.localScale = new Vector3(to);
             }
-            yield return new WaitForSeconds(1f);
+            yield return rest;
         }
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Debugging;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.UI;
 
@@ -11,10 +13,10 @@ namespace Timberholm.Game.UI;
 /// </summary>
 public static class DebugConsoleLayout
 {
-    public static Services.DebugConsole Build(Transform canvasTransform)
+    public static Debugging.DebugConsole Build(Transform canvasTransform)
     {
         var root = UIFactory.CreateRect(canvasTransform, "DebugConsole");
-        var console = root.gameObject.AddComponent<Services.DebugConsole>();
+        var console = root.gameObject.AddComponent<Debugging.DebugConsole>();
         var panel = UIFactory.CreateFullPanel(root.transform, "Panel", new Color(0.02f, 0.03f, 0.05f, 0.6f));
         console.panel = panel.gameObject;
         var commands = console.commands;
@@ -87,7 +89,7 @@ public static class DebugConsoleLayout
         var upgradeTexts = new Text[8];
         for (int i = 0; i < 8; i++)
         {
-            string name = Services.DebugCommands.UpgradeNames[i];
+            string name = Debugging.DebugCommands.UpgradeNames[i];
             int col = i % 2 * 2, row = i / 2;
             var box = UIFactory.CreatePanel(p, "Upgrade" + name, new Color(1f, 1f, 1f, 0.08f), new Vector2(0f, 1f),
                 Cell(col, row, top), new Vector2(w * upgradeBox, h), 12f);
@@ -147,14 +149,14 @@ public static class DebugConsoleLayout
         layout.last = Group("SwitchesAndColours");
         layout.lastTop = top;
         p = layout.last.transform;
-        for (int i = 0; i < Services.DebugCommands.SwitchNames.Count; i++)
+        for (int i = 0; i < Debugging.DebugCommands.SwitchNames.Count; i++)
         {
-            string name = Services.DebugCommands.SwitchNames[i];
+            string name = Debugging.DebugCommands.SwitchNames[i];
             int col = i % 4, row = i / 4;
             var (b, c) = UIKit.BigButton(p, "Switch" + name, name, new Vector2(0f, 1f), Cell(col, row, top),
                 new Vector2(w, h - 12f),
                 Color.FromBytes(90, 96, 110), Color.FromBytes(50, 54, 64), () => commands.SetSwitch(name,
-                    Services.DebugCommands.GetSwitch(name) != true));
+                    Debugging.DebugCommands.GetSwitch(name) != true));
             c.fontSize = 26f;
             c.autoSize = true;
             c.fontSizeMin = 14f;
@@ -175,9 +177,9 @@ public static class DebugConsoleLayout
         // Colours: an element opens the colour editor on its main colour.
         top += 3 * (h + gap) + 10f;
         string[] shortNames = { "Char.", "Grass", "Sand", "Road", "Tree 1", "Tree 2", "Water" };
-        for (int i = 0; i < Services.DebugCommands.ElementNames.Count; i++)
+        for (int i = 0; i < Debugging.DebugCommands.ElementNames.Count; i++)
         {
-            string element = Services.DebugCommands.ElementNames[i];
+            string element = Debugging.DebugCommands.ElementNames[i];
             var (b, c) = UIKit.BigButton(p, "Color" + element, shortNames[i], new Vector2(0f, 1f),
                 new Vector2(24f + i * 142f, -top), new Vector2(134f, h - 12f),
                 Color.FromBytes(170, 90, 200), Color.FromBytes(110, 50, 140), () => console.picker.Open(element, 0));
@@ -201,7 +203,7 @@ public static class DebugConsoleLayout
     }
 
     /// <summary>The colour editor: the slot being edited, a swatch, a palette to pick from, apply and back.</summary>
-    private static void BuildColorPicker(Services.DebugColorPicker picker, Transform parent)
+    private static void BuildColorPicker(Debugging.DebugColorPicker picker, Transform parent)
     {
         var panel = UIFactory.CreatePanel(parent, "ColorPicker", Color.FromBytes(30, 34, 44), new Vector2(0.5f, 0.5f),
             Vector2.Zero, new Vector2(900f, 640f), 30f);

@@ -1,7 +1,7 @@
 using System.Collections;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.UI;
@@ -23,9 +23,6 @@ public sealed class PauseWatch : Behaviour
     public const float RatingAfterSeconds = 600f;
 
     public static PauseWatch? Instance { get; private set; }
-
-    /// <summary>Seconds the player has been at a pause now (0 while walking or paying).</summary>
-    public static float pausedFor => Instance?.still ?? 0f;
 
     /// <summary>Whether a pop-up may open now.</summary>
     public static bool isPause => Instance == null || Instance.still >= PauseSeconds;

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Haptics;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.UI;
 

@@ -1,6 +1,8 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Debugging;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Sound;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.UI;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Debugging;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.UI;
 
@@ -14,7 +16,7 @@ public static class ScreenSettingsLayout
     /// <summary>The settings dialog's height, in reference pixels (the pages over it take the same).</summary>
     public const float SettingsHeight = 1200f;
 
-    public static ScreenSettings Build(Transform canvasTransform, Services.DebugConsole console)
+    public static ScreenSettings Build(Transform canvasTransform, Debugging.DebugConsole console)
     {
         var screen = UIKit.Screen<ScreenSettings>(canvasTransform, "SettingsScreen", ScreenSettings.ScreenName);
         var content = screen.parentGO!.transform;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Session;
 using eTutoOnScreen = Timberholm.Game.Economy.GameBalancing.eTutoOnScreen;
 
 namespace Timberholm.Game.UI;

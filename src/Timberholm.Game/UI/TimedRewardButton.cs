@@ -2,7 +2,8 @@ using System.Globalization;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.UI;
 

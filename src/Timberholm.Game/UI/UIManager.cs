@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Debugging;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.UI;
@@ -42,7 +45,7 @@ public class UIManager : Behaviour
     /// Whether the current world's levels use progression steps during play (the gameplay setting,
     /// not the start screen's). Wired by the level settings; false until then.
     /// </summary>
-    public Func<bool> usesStepProgression = static () => Framework.LevelManager.Instance?.levelSettings.levelProgressionTypeOnGameplay == Framework.LevelProgressionType.Step;
+    public Func<bool> usesStepProgression = static () => Framework.Levels.LevelManager.Instance?.levelSettings.levelProgressionTypeOnGameplay == Framework.Levels.LevelProgressionType.Step;
 
     private bool subscribed;
 
@@ -153,7 +156,7 @@ public class UIManager : Behaviour
     /// </summary>
     public bool IsPanelOpen()
     {
-        if (Services.DebugConsole.isOpen || Services.MonetizationManager.isVideoPlaying)
+        if (Debugging.DebugConsole.isOpen || Services.MonetizationManager.isVideoPlaying)
             return true;
         foreach (var screen in screens)
         {

@@ -1,4 +1,4 @@
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
 
 namespace Timberholm.Game.Tests.Architecture;
 
@@ -18,13 +18,29 @@ public class LayerTests
     /// </summary>
     private static readonly string[] Order =
     [
-        "Framework",
-        "Services",
-        "Economy",
-        "Character",
-        "Island",
-        "UI",
-        "UI.Gallery",
+        "Framework",               // plain settings of the build
+        "Framework.Models",        // meshes built in code
+        "Framework.Pools",         // reused scene objects
+        "Framework.Cameras",
+        "Framework.Remote",        // remote variables
+        "Framework.Save",          // the save file, its records and limits
+        "Framework.Accessibility",
+        "Framework.Display",       // window and render scale
+        "Framework.Sound",
+        "Framework.Haptics",
+        "Framework.Languages",     // text tables
+        "Framework.Notices",       // notices, system notifications, the content-failure page
+        "Services",                // analytics, rewarded videos, sponsor breaks
+        "Framework.Session",       // the game manager: balancing and the game's events
+        "Framework.Controls",      // touch input and who holds the finger
+        "Economy",                 // the domain: ledger, resources, drops
+        "Character",               // the domain: the lumberjack
+        "Island",                  // the domain: plates, buildings, trees
+        "Framework.Levels",        // islands in order, changing world, a new voyage
+        "Debugging",               // the debug console
+        "UI",                      // the screens
+        "UI.Gallery",              // screens shown for the layout checks
+        "Framework.Boot",          // the composition root: creates everything, used by nothing
     ];
 
     /// <summary>The domain: what the game is about, told to the interface through events and hooks.</summary>
@@ -39,22 +55,13 @@ public class LayerTests
     /// </summary>
     private static readonly (string user, string used)[] Remaining =
     [
-        // The composition root, the save, the level manager and the game manager still sit in one
-        // folder with the lower services; they use the domain and the screens they build.
-        ("Framework", "Services"),
-        ("Framework", "Economy"),
-        ("Framework", "Character"),
-        ("Framework", "Island"),
-        ("Framework", "UI"),
-        // The debug console and the daily gift use the domain and the screens.
-        ("Services", "Economy"),
-        ("Services", "Character"),
-        ("Services", "Island"),
-        ("Services", "UI"),
-        // The domain's three folders still use each other both ways.
+        // The game manager owns the balancing tables.
+        ("Framework.Session", "Economy"),
+        // The domain's folders and the level manager still use each other both ways.
         ("Economy", "Character"),
         ("Economy", "Island"),
         ("Character", "Island"),
+        ("Island", "Framework.Levels"),
     ];
 
     private static readonly Lazy<TypeReferences> Game = new(() => TypeReferences.Read(typeof(GameStatics).Assembly.Location));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Models;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Tests.Drawing;
@@ -36,12 +36,14 @@ public class WorldLabelTests : IDisposable
         Assert.True(far.label.isCrowdedOut);
         Assert.False(far.text.enabled);
         Assert.False(far.icon.enabled);
-        Assert.True(near.text.enabled && near.icon.enabled);
+        Assert.True(near.text.enabled);
+        Assert.True(near.icon.enabled);
 
         far.label.transform.position = Ahead(0f, -2.5f);
         game.Step(2);
         Assert.False(far.label.isCrowdedOut);
-        Assert.True(far.text.enabled && far.icon.enabled);
+        Assert.True(far.text.enabled);
+        Assert.True(far.icon.enabled);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
 

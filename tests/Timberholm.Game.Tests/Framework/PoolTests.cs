@@ -1,5 +1,5 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Pools;
 
 namespace Timberholm.Game.Tests.Framework;
 
@@ -46,7 +46,8 @@ public class PoolTests : IDisposable
         var a = manager.GetFromPool("DropWood")!;
         var b = manager.GetFromPool("DropWood")!;
         Assert.NotSame(a, b);
-        Assert.True(a.gameObject.activeSelf && b.gameObject.activeSelf);
+        Assert.True(a.gameObject.activeSelf);
+        Assert.True(b.gameObject.activeSelf);
         Assert.Equal(2, pool.poolUnAvailable.Count);
 
         a.transform.localScale = new System.Numerics.Vector3(3);

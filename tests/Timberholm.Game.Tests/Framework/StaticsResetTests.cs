@@ -3,7 +3,9 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Tests.Framework;
 
@@ -13,7 +15,7 @@ public class StaticsResetTests
     // Caches that only ever hold what the code itself derives (type shapes, field lists): never play state.
     private static readonly HashSet<string> Caches = new(StringComparer.Ordinal)
     {
-        "Timberholm.Game.Framework.SaveFile.Shapes",
+        "Timberholm.Game.Framework.Save.SaveFile.Shapes",
         "Timberholm.Game.Island.LevelTemplate.FieldCache",
         "Timberholm.Engine.Behaviour.Masks",
         "Timberholm.Engine.World.Resetting",
@@ -25,6 +27,18 @@ public class StaticsResetTests
         "Timberholm.Engine.GameObject.activeStamp",
         // Pictures painted in code depend on nothing but their painter.
         "Timberholm.Game.UI.UISprites.Painted",
+        // The save's writers compiled per record type, the full paths of the last path given, and the
+        // writer's buffer, which each save fills anew.
+        "Timberholm.Game.Framework.Save.SaveFile.Writers",
+        "Timberholm.Game.Framework.Save.SaveFile.lastPaths",
+        "Timberholm.Game.Framework.Save.SaveFile.textWriter",
+        // Meshes shared by every pooled item of a kind, built from nothing but constants.
+        "Timberholm.Game.Economy.EconomyModels.sharedCoinBagMesh",
+        "Timberholm.Game.Economy.EconomyModels.sharedGoldenAxeMesh",
+        "Timberholm.Game.Economy.EconomyModels.sharedAxeMesh",
+        "Timberholm.Game.Economy.EconomyModels.sharedItemArrowMesh",
+        // Texts of numbers, kept by their characters.
+        "Timberholm.Game.Economy.NumberTexts.kept",
     };
 
     private static IEnumerable<Type> StaticHolders()

@@ -1,5 +1,5 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Debugging;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 

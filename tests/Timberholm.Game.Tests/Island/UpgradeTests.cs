@@ -1,6 +1,8 @@
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.UI;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
 
@@ -74,7 +76,7 @@ public class UpgradeTests : IDisposable
         Assert.Contains($"<{SaveKeys[id]}>{level + 1}<", File.ReadAllText(world.game.SavePath)); // forced save
         // The row shows the next level at once.
         Assert.Equal(balancing.GetUpgradeCurrentPrice(id), row.price);
-        Assert.True(experience > 0);
+        AssertOrder.Above(experience, 0);
     }
 
     private static readonly Dictionary<string, string> SaveKeys = new()

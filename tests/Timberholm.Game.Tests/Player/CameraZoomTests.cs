@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Tests.Character;
@@ -53,7 +54,7 @@ public class CameraZoomTests : StartedGameTest
             CameraZoom.ZoomIn();
         game.Step(180);
         Assert.Equal(0f, CameraZoom.Instance.target);
-        Assert.True(Vector3.Distance(rig.position, player.transform.position + player.offsetCamera) < 0.2f);
+        AssertOrder.Below(Vector3.Distance(rig.position, player.transform.position + player.offsetCamera), 0.2f);
     }
 
     [Fact]

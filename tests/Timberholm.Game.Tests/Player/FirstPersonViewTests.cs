@@ -1,6 +1,7 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Debugging;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Tests.Character;

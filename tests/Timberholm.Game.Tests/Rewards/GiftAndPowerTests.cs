@@ -2,7 +2,9 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 
@@ -33,7 +35,7 @@ public sealed class GiftAndPowerTests : IDisposable
     private void OpenTheBox()
     {
         world.Play();
-        Assert.True(world.Game!.Host.StepUntil(() => Gift.giftState == ScreenGift.eGiftState.Waiting, 60 * 30));
+        Assert.True(world.Game!.Host.StepUntil(() => Gift.giftState == ScreenGift.eGiftState.Waiting, 60 * 30), $"the gift is {Gift.giftState}");
         Gift.giftButton!.Click();
     }
 
@@ -160,7 +162,7 @@ public sealed class GiftAndPowerTests : IDisposable
         RewardWorld.Save.appVersion = "1.4";
         world.Boot(); // a save of the older layout is converted, then the game closes before play
         int owed = GameManager.Instance!.gameBalancing.GetConsumablePowerByOldVersion();
-        Assert.True(owed > 0);
+        AssertOrder.Above(owed, 0);
         Assert.Equal(owed, P.consumablePowerOwed);
         world.Boot();
         RewardWorld.Manager.OnClickStartGame();

@@ -1,6 +1,7 @@
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Island;
 using Timberholm.Game.Tests.Island;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using Timberholm.Game.Tests.Island;
 using Timberholm.Game.UI;
@@ -89,7 +90,7 @@ public class AccessibilityTests : IDisposable
         world.Restart();
         Assert.Equal(150, settings.textSize);
         OpenBoard(0);
-        Assert.True(Row(GameBalancing.PlayerForce).levelText!.GetDrawnFontSize() > before * 1.1f);
+        AssertOrder.Above(Row(GameBalancing.PlayerForce).levelText!.GetDrawnFontSize(), before * 1.1f);
     }
 
     [Fact]
@@ -185,7 +186,7 @@ public class AccessibilityTests : IDisposable
         stick.ActiveStick(new Vector2(0.5f, 0.5f));
         stick.MoveStick(new Vector2(0.52f, 0.5f));
         Assert.Equal(resting, stick.virtualStickTransform.anchoredPosition);
-        Assert.True(stick.stickTransform!.anchoredPosition.X > 0f);
+        AssertOrder.Above(stick.stickTransform!.anchoredPosition.X, 0f);
         Assert.Equal(0f, stick.stickTransform.anchoredPosition.Y, 3);
     }
 

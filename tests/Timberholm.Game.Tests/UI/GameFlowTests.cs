@@ -2,7 +2,10 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Controls;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Interface;
@@ -152,7 +155,7 @@ public class GameFlowTests : IDisposable
         SaveManager.doOldVersionAdConsumablePowerByLevel = true;
         SaveManager.saveContainer.progression.playerLevel = 40;
         int owed = balancing.GetConsumablePowerByOldVersion();
-        Assert.True(owed > 0);
+        AssertOrder.Above(owed, 0);
         manager.OnClickStartGame();
         game.Step();
         Assert.Equal(owed, manager.giftScreen!.lastPowerCount);

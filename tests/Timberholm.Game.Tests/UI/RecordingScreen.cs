@@ -1,5 +1,4 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Interface;

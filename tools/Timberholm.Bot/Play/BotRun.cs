@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using Platform = Timberholm.Game.Island.Platform;
 

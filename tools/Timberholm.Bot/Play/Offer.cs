@@ -1,7 +1,6 @@
 using System.Numerics;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Platform = Timberholm.Game.Island.Platform;
 

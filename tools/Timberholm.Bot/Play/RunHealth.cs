@@ -1,6 +1,5 @@
 using System.Globalization;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
 using Timberholm.Game.Island;
 using Platform = Timberholm.Game.Island.Platform;
 

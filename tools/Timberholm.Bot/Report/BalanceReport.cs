@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Timberholm.Bot.Play;
+using Timberholm.Game.Framework.Levels;
 
 namespace Timberholm.Bot.Report;
 
@@ -46,7 +47,7 @@ public sealed class BalanceReport
     {
         try
         {
-            return Timberholm.Game.Framework.LevelSettings.LoadShipped().simpleLevels.Count;
+            return Timberholm.Game.Framework.Levels.LevelSettings.LoadShipped().simpleLevels.Count;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Timberholm.Game.Island.LevelTemplateException)
         {

@@ -1,7 +1,22 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Debugging;
+using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Cameras;
+using Timberholm.Game.Framework.Controls;
+using Timberholm.Game.Framework.Display;
+using Timberholm.Game.Framework.Haptics;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Models;
+using Timberholm.Game.Framework.Notices;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Remote;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Framework.Sound;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Boot;
 
 /// <summary>
 /// Clears the game's static state (singletons, static events, the save container) so a new run,
@@ -24,6 +39,7 @@ public static class GameStatics
     {
         GameManager.ResetStatics();
         SaveManager.ResetStatics();
+        SaveBindings.Plug();
         PoolManager.ResetStatics();
         Controller.ResetStatics();
         CameraManager.ResetStatics();
@@ -75,7 +91,8 @@ public static class GameStatics
         Island.ArrowPathSystem.ResetStatics();
         UI.ScreenNotation.ResetStatics();
         UI.ScreenVoyage.ResetStatics();
-        Services.DebugConsole.ResetStatics();
+        Debugging.DebugConsole.ResetStatics();
+        Debugging.DebugDisplay.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
         UI.CueSprites.ResetStatics();
         UI.ScreenNavigation.ResetStatics();

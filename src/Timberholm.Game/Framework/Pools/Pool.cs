@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Pools;
 
 /// <summary>One pool: a template, how many to make at start, and its idle and handed-out objects.</summary>
 public sealed class Pool

@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Pools;
 
 /// <summary>Hands out pooled objects by pool name and takes them back.</summary>
 public sealed class PoolManager : Behaviour

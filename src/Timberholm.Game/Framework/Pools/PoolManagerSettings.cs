@@ -1,4 +1,4 @@
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Pools;
 
 /// <summary>The pools the game builds at start.</summary>
 public sealed class PoolManagerSettings

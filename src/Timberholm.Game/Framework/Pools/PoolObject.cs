@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Pools;
 
 /// <summary>The part of every pooled object: its pool's name and the reset hooks.</summary>
 public class PoolObject : Behaviour

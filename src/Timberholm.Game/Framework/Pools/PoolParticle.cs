@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Pools;
 
 /// <summary>A pooled particle effect that goes back to its pool once the effect has stopped.</summary>
 public class PoolParticle : PoolObject

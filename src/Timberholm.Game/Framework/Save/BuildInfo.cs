@@ -1,4 +1,4 @@
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 /// <summary>One building, keyed by its name.</summary>
 public class BuildInfo

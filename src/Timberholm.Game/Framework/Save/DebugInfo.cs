@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 /// <summary>Developer settings changed by the debug console, including its custom world palette.</summary>
 public class DebugInfo

@@ -1,4 +1,4 @@
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 /// <summary>The stock of a generator or wood stock.</summary>
 public class GeneratorInfo

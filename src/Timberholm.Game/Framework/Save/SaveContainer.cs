@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 // The whole persistent state of the game. Every public field is written to "Save.s" in declaration
 // order (see SaveFile), so the order of the fields below is the order of the elements in the file.

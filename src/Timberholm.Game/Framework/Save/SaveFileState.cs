@@ -6,7 +6,7 @@ using System.Xml;
 using System.Xml.Serialization;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 /// <summary>How the start-up check found the save file.</summary>
 public enum SaveFileState

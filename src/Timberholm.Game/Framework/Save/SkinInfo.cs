@@ -1,4 +1,4 @@
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 public class SkinInfo
 {
