@@ -57,6 +57,9 @@ public class Level : Behaviour
     {
         if (Instance == this)
             Instance = null;
+        // An island left before its finale came up does not hold the pop-ups any longer.
+        if (endsVoyage)
+            isVoyageEnding = false;
     }
 
     protected override void Start()
@@ -214,16 +217,28 @@ public class Level : Behaviour
                 return;
         progression.lastWorldCompleted = true;
         SaveManager.Save(true);
+        isVoyageEnding = endsVoyage = true;
         StartCoroutine(EndVoyage());
     }
 
-    private static IEnumerator EndVoyage()
+    /// <summary>
+    /// True from the purchase that completes the voyage until the end screen is up. Meanwhile the
+    /// pop-ups that would cover the finale (the gift of the level the last purchase reached, the
+    /// level-up banner) wait; the end screen and the start screen behind it hold them on after that.
+    /// </summary>
+    public static bool isVoyageEnding { get; private set; }
+
+    /// <summary>This island's last purchase started the finale.</summary>
+    private bool endsVoyage;
+
+    private IEnumerator EndVoyage()
     {
         yield return new WaitForSeconds(VoyageEndDelay);
-        // A gift of the level the last purchase reached (or the rating pop-up) is seen to first.
+        // A pop-up already open before the last purchase (a gift box not tapped yet, the rating) is seen to first.
         while (IslandHooks.isPriorityScreenOnDisplay())
             yield return null;
         GameManager.Instance?.EndGame(true);
+        isVoyageEnding = endsVoyage = false;
     }
 
     /// <summary>Offers the builds gated at <paramref name="playerLevel"/> (called at a level-up with the new level).</summary>
@@ -378,6 +393,7 @@ public class Level : Behaviour
     internal static void ResetStatics()
     {
         Instance = null;
+        isVoyageEnding = false;
         Build.ResetStatics();
         MaterialManager.ResetStatics();
         IslandHooks.ResetStatics();
