@@ -214,6 +214,8 @@ public sealed class PlayerBot
             return;
         if (settings.watchOffers && StartVideoBuy(now))
             return;
+        if (CollectIfWorthIt(target, coins, wood, rate, here, now))
+            return;
         if (target != null)
         {
             if (target.paidInWood)
@@ -392,6 +394,39 @@ public sealed class PlayerBot
             hands.sailing = true;
             boatTried = boat;
             StartVisit(boat, pad, "walks to the boat");
+            return true;
+        }
+        return false;
+    }
+
+    private readonly Dictionary<Build, float> collectAvoidUntil = new();
+
+    /// <summary>
+    /// Walks to the sawmill or the lumberjacks' wood stock to take what it holds, as a player who reads
+    /// its "held / capacity" label does: when it is full of more than a trip of chopping brings, or when
+    /// what it holds pays half of what the price label worked toward still asks.
+    /// </summary>
+    private bool CollectIfWorthIt(Offer? target, long coins, long wood, float rate, Vector2 here, float now)
+    {
+        if (target != null && (target.paidInWood ? wood >= target.price : coins >= target.price))
+            return false; // pay first
+        long shortfallInWood = target == null ? 0
+            : target.paidInWood ? target.price - wood
+            : (long)MathF.Ceiling((target.price - coins) / MathF.Max(rate, 0.01f)) - wood;
+        Ground? ground = null;
+        foreach (var (pad, store, held, capacity) in BotEyes.WoodStores())
+        {
+            if (held <= 0 || (collectAvoidUntil.TryGetValue(store, out float until) && until > now))
+                continue;
+            bool full = held >= capacity && held >= settings.woodPerTrip;
+            bool pays = shortfallInWood > 0 && held * 2 >= shortfallInWood;
+            if (!full && !pays)
+                continue;
+            ground ??= Ground.Look();
+            if (ground.NearestReachable(here, Flat(pad)) is { } near && Vector2.Distance(near, Flat(pad)) > OutOfReach)
+                continue;
+            collectAvoidUntil[store] = now + 30f;
+            StartVisit(store, pad, "collects the wood of " + store.buildName);
             return true;
         }
         return false;
