@@ -1,5 +1,4 @@
 using System.Diagnostics.Tracing;
-using Timberholm.Engine;
 
 namespace Timberholm.Bench;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Bench;
 

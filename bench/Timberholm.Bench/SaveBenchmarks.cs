@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Bench;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 using Timberholm.Engine;
 using GamePad = Microsoft.Xna.Framework.Input.GamePad;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Runtime;
+using Timberholm.Game.Framework.Boot;
 
 namespace Timberholm.Desktop;
 
@@ -36,6 +37,6 @@ internal static class StartUpJit
     }
 
     /// <summary>The game's own assemblies by their build identities (the same sources built again give the same ones).</summary>
-    private static string BuildStamp() => string.Join(" ", new[] { typeof(StartUpJit), typeof(Timberholm.Engine.World), typeof(Timberholm.Game.Framework.GameSetup) }
+    private static string BuildStamp() => string.Join(" ", new[] { typeof(StartUpJit), typeof(Timberholm.Engine.World), typeof(Timberholm.Game.Framework.Boot.GameSetup) }
         .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N")));
 }

@@ -3,7 +3,9 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 

@@ -1,5 +1,7 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Tests;
 

@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Timberholm.Engine;
 
-/// <summary>One live particle, in world space.</summary>
-public struct Particle
-{
-    public Vector3 position;
-    public Vector3 velocity;
-    public float age;
-    public float lifetime;
-    public float startSize;
-    public Color color;
-
-    public float normalizedAge => lifetime > 0 ? age / lifetime : 1f;
-}
-
 /// <summary>
 /// A simple particle effect simulated on the CPU: bursts at start and a steady rate while looping,
 /// particles with random speed in a cone, gravity, size and colour over life. The desktop host

@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Timberholm.Engine;
 
-public enum TouchPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-    Canceled,
-}
-
-/// <summary>One finger on the screen, in pixels from the bottom-left corner.</summary>
-public readonly record struct Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase);
-
 /// <summary>
 /// Touches of the current frame. The host reports finger states before the frame with
 /// <see cref="SetFinger"/> and <see cref="ReleaseFinger"/>; phases are worked out here, so the

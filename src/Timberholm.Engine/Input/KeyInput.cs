@@ -1,8 +1,5 @@
 namespace Timberholm.Engine;
 
-/// <summary>One key press, with the modifiers held at the time.</summary>
-public readonly record struct KeyPress(KeyCode key, bool shift = false, bool alt = false);
-
 /// <summary>
 /// Key presses for the game: the host reports each press with <see cref="Press"/> as it happens; at
 /// the start of the next frame they become that frame's <see cref="pressed"/> list, read by every

@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Timberholm.Engine;
 
-public enum CollisionFlags
-{
-    None = 0,
-    Sides = 1,
-    Above = 2,
-    Below = 4,
-}
-
 /// <summary>
 /// A capsule that moves where it is told and slides along solid colliders that do not move by
 /// physics. Gravity is the caller's: add it to the motion, as with any character controller.

@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Timberholm.Engine;
 
-public enum ForceMode
-{
-    /// <summary>A continuous force over the step (mass-dependent).</summary>
-    Force,
-    /// <summary>A continuous acceleration over the step.</summary>
-    Acceleration,
-    /// <summary>An instant push (mass-dependent).</summary>
-    Impulse,
-    /// <summary>An instant change of velocity.</summary>
-    VelocityChange,
-}
-
 /// <summary>
 /// A simple rigid body: gravity, velocity, spin, drag, and contact with solid colliders that do not
 /// move by physics (ground plates, building bodies), good enough for pieces to bounce and settle.

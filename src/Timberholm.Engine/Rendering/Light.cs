@@ -1,10 +1,5 @@
 namespace Timberholm.Engine;
 
-public enum LightType
-{
-    Directional,
-}
-
 /// <summary>A directional light shining along its transform's forward.</summary>
 public sealed class Light : Behaviour
 {

@@ -1,18 +1,5 @@
 namespace Timberholm.Engine;
 
-/// <summary>Holds the mesh an object's <see cref="MeshRenderer"/> draws.</summary>
-public sealed class MeshFilter : Component
-{
-    /// <summary>The mesh (shared: changing it changes every object that uses it).</summary>
-    public Mesh? sharedMesh { get; set; }
-
-    public Mesh? mesh
-    {
-        get => sharedMesh;
-        set => sharedMesh = value;
-    }
-}
-
 /// <summary>
 /// Draws the object's <see cref="MeshFilter"/> mesh with a material, at the object's transform.
 /// <see cref="sharedMaterial"/> may be shared by many renderers; reading <see cref="material"/>

@@ -2,60 +2,6 @@ using System.Numerics;
 
 namespace Timberholm.Engine;
 
-/// <summary>One mesh to draw with a world matrix (and, for transparent ones, its squared distance to the eye).</summary>
-public readonly struct SceneDrawItem
-{
-    public SceneDrawItem(MeshRenderer renderer, Mesh mesh, Material material, Matrix4x4 world, float distance)
-    {
-        this.renderer = renderer;
-        this.mesh = mesh;
-        this.material = material;
-        this.world = world;
-        this.distance = distance;
-    }
-
-    public readonly MeshRenderer renderer;
-    public readonly Mesh mesh;
-    public readonly Material material;
-    public readonly Matrix4x4 world;
-    public readonly float distance;
-}
-
-/// <summary>
-/// The opaque renderers of one material, split by how they move: <see cref="still"/> ones (unchanged for
-/// <see cref="SceneDrawList.StillFrames"/> frames) that a host can merge once and draw in one call until the
-/// set changes (<see cref="stillSignature"/>), small <see cref="moving"/> ones it can merge every frame, and
-/// <see cref="large"/> moving ones drawn one by one.
-/// </summary>
-public sealed class SceneDrawGroup
-{
-    internal SceneDrawGroup(Material material) => this.material = material;
-
-    public Material material { get; }
-    public int renderQueue { get; internal set; }
-
-    /// <summary>Position of the group's first renderer in this frame's walk (keeps the order stable).</summary>
-    public int order { get; internal set; }
-
-    public List<SceneDrawItem> still { get; } = new();
-    public List<SceneDrawItem> moving { get; } = new();
-    public List<SceneDrawItem> large { get; } = new();
-
-    /// <summary>Changes whenever the set of still renderers (or any of their meshes) changes.</summary>
-    public long stillSignature { get; internal set; }
-
-    /// <summary>Vertices of the still and the small moving renderers.</summary>
-    public int stillVertexCount { get; internal set; }
-    public int movingVertexCount { get; internal set; }
-
-    /// <summary>Free for the host (its GPU buffers for the group).</summary>
-    public object? hostData { get; set; }
-
-    internal int frame = -1;
-    internal int lastUsed;
-    internal bool forgotten;
-}
-
 /// <summary>
 /// Each frame's drawing work from the active mesh renderers, without allocating once warmed up: opaque
 /// renderers grouped by material (in render-queue order, then in order of appearance) and transparent ones

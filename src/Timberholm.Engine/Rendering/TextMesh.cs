@@ -21,6 +21,18 @@ public sealed class TextMesh : Behaviour, ITextWidget
     public TextAnchor anchor { get; set; } = TextAnchor.MiddleCenter;
     public bool bold { get; set; } = true;
 
+    private float fadeValue = 1f;
+
+    /// <summary>
+    /// How much of the text's colour (and shadow) shows when drawn, 0..1, over whatever its colour's own
+    /// alpha says: the game fades a label standing over something it must not hide. Not a number means 1.
+    /// </summary>
+    public float fade
+    {
+        get => fadeValue;
+        set => fadeValue = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
     /// <summary>The icons that "&lt;sprite=N&gt;" tags in the text show, one line high.</summary>
     public IReadOnlyList<Sprite>? inlineSprites { get; set; }
 

@@ -396,25 +396,3 @@ public abstract class Tween
 
     public override string ToString() => $"{GetType().Name}(target: {target ?? "none"}, {Elapsed:0.###}/{fullDuration:0.###} s)";
 }
-
-/// <summary>Waits until a tween has completed or was killed.</summary>
-internal sealed class TweenCompletionWait : YieldInstruction
-{
-    private readonly Tween tween;
-
-    public TweenCompletionWait(Tween tween) => this.tween = tween;
-
-    public override bool keepWaiting => tween.isActive && !tween.isComplete;
-}
-
-/// <summary>A tween that only waits: the delayed call behind <see cref="Tweens.DelayedCall"/>.</summary>
-internal sealed class CallbackTween : Tween
-{
-    internal override void Capture()
-    {
-    }
-
-    internal override void Apply(float eased, float linear, int loop, bool events)
-    {
-    }
-}

@@ -1,8 +1,5 @@
 namespace Timberholm.Engine;
 
-/// <summary>One point of an <see cref="AnimationCurve"/>: a time, a value and the slopes on each side.</summary>
-public readonly record struct Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f);
-
 /// <summary>
 /// A value over time made of keys joined by cubic Hermite pieces; before the first key and after
 /// the last one the curve holds the end values. An empty curve evaluates to 0.

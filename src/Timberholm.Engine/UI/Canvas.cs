@@ -51,10 +51,32 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool matchShortSide { get; set; }
 
+    private float minLong;
+
+    /// <summary>
+    /// With <see cref="matchShortSide"/>: the fewest reference pixels the window's long side holds (0: no
+    /// minimum). A window near square then draws its interface smaller, so the buttons along its sides
+    /// take no more of its width than in a wide window. A value that is not a positive number means none.
+    /// </summary>
+    public float minLongSide
+    {
+        get => minLong;
+        set => minLong = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
     /// <summary>Screen pixels per reference pixel for the current window.</summary>
     public float scaleFactor => matchShortSide
-        ? MathF.Max(1f, MathF.Min(Screen.width, Screen.height)) / MathF.Min(reference.X, reference.Y)
+        ? ComputeShortSideScale(Screen.width, Screen.height, reference, minLong)
         : ComputeScaleFactor(Screen.width, Screen.height, reference, match);
+
+    /// <summary>The short side against the reference's short side, held so the long side spans at least <paramref name="minLongSide"/> reference pixels.</summary>
+    public static float ComputeShortSideScale(float screenWidth, float screenHeight, Vector2 referenceResolution, float minLongSide)
+    {
+        float shortSide = MathF.Max(1f, MathF.Min(screenWidth, screenHeight));
+        float longSide = MathF.Max(1f, MathF.Max(screenWidth, screenHeight));
+        float scale = shortSide / MathF.Min(referenceResolution.X, referenceResolution.Y);
+        return minLongSide > 0f ? MathF.Min(scale, longSide / minLongSide) : scale;
+    }
 
     /// <summary>A canvas with no canvas above it: it covers the whole window.</summary>
     public bool isRootCanvas
@@ -78,10 +100,4 @@ public sealed class Canvas : Behaviour
     }
 
     protected internal override void Awake() => RectTransform.Ensure(gameObject);
-}
-
-public enum RenderMode
-{
-    ScreenSpaceOverlay,
-    ScreenSpaceCamera,
 }

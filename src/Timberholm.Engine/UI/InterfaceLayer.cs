@@ -72,13 +72,13 @@ public static class InterfaceLayer
             {
                 kind = UIDrawKind.Text,
                 rect = new Rect(point.X, point.Y, 0, 0),
-                color = tm.color,
+                color = tm.fade < 1f ? tm.color.WithAlpha(tm.color.a * tm.fade) : tm.color,
                 text = tm.text,
                 fontSize = pixels,
                 alignment = tm.anchor,
                 bold = tm.bold,
                 wrap = false,
-                shadowColor = tm.shadowColor,
+                shadowColor = tm.fade < 1f ? tm.shadowColor.WithAlpha(tm.shadowColor.a * tm.fade) : tm.shadowColor,
                 shadowOffset = new Vector2(pixels * 0.06f, -pixels * 0.06f),
                 inlineSprites = tm.inlineSprites,
             }));

@@ -48,26 +48,3 @@ public struct Rect : IEquatable<Rect>
     public static bool operator !=(Rect a, Rect b) => !a.Equals(b);
     public override readonly string ToString() => $"(x:{x:0.##}, y:{y:0.##}, width:{width:0.##}, height:{height:0.##})";
 }
-
-/// <summary>Where text sits in its rectangle (or around its anchor point, for world texts).</summary>
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
-public static class TextAnchorExtensions
-{
-    /// <summary>0, 0.5 or 1 across (left to right).</summary>
-    public static float Horizontal(this TextAnchor a) => (int)a % 3 * 0.5f;
-
-    /// <summary>0, 0.5 or 1 up (bottom to top), as screen y grows upward.</summary>
-    public static float Vertical(this TextAnchor a) => 1f - (int)a / 3 * 0.5f;
-}

@@ -2,28 +2,6 @@ using System.Numerics;
 
 namespace Timberholm.Engine;
 
-/// <summary>Tints of a control's looks, multiplied into its target graphic's colour.</summary>
-public struct ColorBlock
-{
-    public Color normalColor;
-    public Color pressedColor;
-    public Color disabledColor;
-
-    public static ColorBlock defaultColorBlock => new()
-    {
-        normalColor = Color.white,
-        pressedColor = new Color(0.8f, 0.8f, 0.8f, 1f),
-        disabledColor = new Color(0.62f, 0.62f, 0.62f, 0.7f),
-    };
-}
-
-public enum SelectionState
-{
-    Normal,
-    Pressed,
-    Disabled,
-}
-
 /// <summary>
 /// Base of the controls a finger can press (buttons, switches). The <see cref="EventSystem"/> sends
 /// them the press and the release; the control shows its look (normal, pressed, disabled) on
@@ -121,69 +99,4 @@ public abstract class Selectable : Behaviour
 
     /// <summary>A finger was lifted over the control after pressing it.</summary>
     protected internal abstract void OnPointerClick();
-}
-
-/// <summary>A control that calls <see cref="onClick"/> when a finger presses and lifts on it.</summary>
-public class Button : Selectable
-{
-    public UIEvent onClick { get; } = new();
-
-    protected internal override void OnPointerClick()
-    {
-        if (IsInteractable())
-            onClick.Invoke();
-    }
-
-    /// <summary>Clicks the button as a finger would (nothing happens when it is not interactable).</summary>
-    public void Click() => OnPointerClick();
-}
-
-/// <summary>An on/off switch: a click flips <see cref="isOn"/>, <see cref="graphic"/> shows while on.</summary>
-public class Toggle : Selectable
-{
-    private bool on = true;
-
-    /// <summary>Shown while on, hidden while off (the knob or the tick).</summary>
-    public GameObject? graphic { get; set; }
-
-    /// <summary>Shown while off (optional).</summary>
-    public GameObject? offGraphic { get; set; }
-
-    public UIEvent<bool> onValueChanged { get; } = new();
-
-    public bool isOn
-    {
-        get => on;
-        set
-        {
-            if (on == value)
-                return;
-            SetIsOnWithoutNotify(value);
-            onValueChanged.Invoke(value);
-        }
-    }
-
-    public void SetIsOnWithoutNotify(bool value)
-    {
-        on = value;
-        ShowState();
-    }
-
-    protected internal override void OnEnable()
-    {
-        base.OnEnable();
-        ShowState();
-    }
-
-    private void ShowState()
-    {
-        graphic?.SetActive(on);
-        offGraphic?.SetActive(!on);
-    }
-
-    protected internal override void OnPointerClick()
-    {
-        if (IsInteractable())
-            isOn = !isOn;
-    }
 }

@@ -1,9 +1,9 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
-using Timberholm.Game.UI;
+using Timberholm.Game.Framework.Cameras;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Economy;
 
@@ -21,6 +21,11 @@ public sealed class CoinManager : Behaviour
 
     /// <summary>The coin count shown while coins arrive.</summary>
     public static float totalCoinsNumber;
+
+    /// <summary>Told the coin count to show while coins arrive (the lower HUD's coin counter listens).</summary>
+    public static event Action<long>? TotalShown;
+
+    internal static void ShowTotal() => TotalShown?.Invoke((long)totalCoinsNumber);
 
     /// <summary>Template of one coin.</summary>
     public string coinTemplate = EconomyContent.Coin3DTemplate;
@@ -85,9 +90,7 @@ public sealed class CoinManager : Behaviour
             // Through the ledger, which writes its balance over the save's coins at every change:
             // coins written to the save alone would be lost at the next gain or payment.
             ledger.IncreaseResources(ResourceManager.eResourceType.coin, listCoins.Count);
-            var hud = ScreenHUDLow.Instance;
-            if (hud != null)
-                hud.totalCoinsText = ((long)totalCoinsNumber).ToString(CultureInfo.InvariantCulture); // the arrivals count up from here
+            ShowTotal(); // the arrivals count up from here
         }
         else
         {
@@ -114,66 +117,6 @@ public sealed class CoinManager : Behaviour
         Instance = null;
         listCoins = new List<Coin>();
         totalCoinsNumber = 0f;
-    }
-}
-
-/// <summary>One coin of the burst: thrown, then flown to a point and destroyed.</summary>
-public sealed class Coin : Behaviour
-{
-    public Rigidbody? rb;
-    public Collider? coll;
-
-    /// <summary>Kept with the coin's content; the flight is a straight line.</summary>
-    public Func<float, float>? movementCurve;
-
-    /// <summary>The coin's scale factor over its flight, by the fraction of the flight done.</summary>
-    public Func<float, float> scaleCurve = f => 1f - 0.6f * f;
-
-    protected override void Awake()
-    {
-        rb ??= GetComponent<Rigidbody>();
-        coll ??= GetComponent<Collider>();
-    }
-
-    /// <summary>An impulse from one unit below the centre: a push with a tumble.</summary>
-    public void AddForce(Vector3 force)
-    {
-        if (rb == null)
-            return;
-        rb.AddForce(force, ForceMode.Impulse);
-        var arm = new Vector3(0, -1f, 0);
-        rb.AddTorque(Vector3.Cross(arm, force), ForceMode.Impulse);
-    }
-
-    /// <summary>Flies to <paramref name="target"/> in <paramref name="duration"/> seconds, counts itself on the HUD and is destroyed.</summary>
-    public void LerpToAndDestroy(Vector3 target, float duration) => StartCoroutine(LerpTo(target, duration));
-
-    private IEnumerator LerpTo(Vector3 target, float duration)
-    {
-        if (rb != null)
-            rb.isKinematic = true;
-        if (coll != null)
-            coll.enabled = false;
-        var startPos = transform.position;
-        var startRot = transform.rotation;
-        var startScale = transform.localScale;
-        var endRot = CoinManager.RandomRotation();
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            float f = elapsed / duration;
-            float k = Math.Clamp(f, 0f, 1f);
-            transform.position = Vector3.Lerp(startPos, target, k);
-            transform.rotation = Quaternion.Slerp(startRot, endRot, k);
-            transform.localScale = startScale * scaleCurve(f);
-            yield return null;
-            elapsed += Time.deltaTime;
-        }
-        CoinManager.totalCoinsNumber += 1f;
-        var hud = ScreenHUDLow.Instance;
-        if (hud != null)
-            hud.totalCoinsText = ((long)CoinManager.totalCoinsNumber).ToString(CultureInfo.InvariantCulture);
-        HapticManager.CallHaptic(HapticTypes.LightImpact);
-        Destroy(gameObject);
+        TotalShown = null;
     }
 }

@@ -1,5 +1,4 @@
-using Timberholm.Game.Framework;
-using Timberholm.Game.UI;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Economy;
 
@@ -24,8 +23,18 @@ public partial class GameBalancing
 
     // ------------------------------------------------------------------ interface and tutorial
 
+    /// <summary>Which gesture hint the start screen shows.</summary>
+    public enum eTutoOnScreen
+    {
+        None = 0,
+        TapSwerve = 1,
+        TapHold = 2,
+        TapSlide = 3,
+        VirtualStickTuto = 4,
+    }
+
     public bool showVirtualStick;
-    public StartScreen.eTutoOnScreen tutoOnStartScreen = StartScreen.eTutoOnScreen.None;
+    public eTutoOnScreen tutoOnStartScreen = eTutoOnScreen.None;
     public bool disableTapToPlayText;
 
     // ------------------------------------------------------------------ buying, offers, special drops

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Haptics;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Framework.Sound;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Platform = Timberholm.Game.Island.Platform;
@@ -86,7 +91,7 @@ public class ResourceController : Behaviour
     /// Where knocked-off pieces and thrown drops go: the level manager's game container, which a
     /// change of world clears with the island (the scene root only when there is no level manager).
     /// </summary>
-    public static Transform? gameContainer => Framework.LevelManager.Instance?.gameContainer;
+    public static Transform? gameContainer => Framework.Levels.LevelManager.Instance?.gameContainer;
 
     private GameBalancing balancing => gameBalancing ??= GameManager.Instance?.gameBalancing ?? new GameBalancing();
 

@@ -1,24 +1,14 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
-using Timberholm.Game.Island;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Framework.Sound;
 using Timberholm.Game.Services;
 using Platform = Timberholm.Game.Island.Platform;
 
 namespace Timberholm.Game.Economy;
-
-/// <summary>Something other than the player that catches logs: an AI lumberjack with room on its back.</summary>
-public interface IDropCollector
-{
-    Transform transform { get; }
-
-    /// <summary>True while its load is below its maximum.</summary>
-    bool CanPickUpResource { get; }
-
-    /// <summary>A log arrived with <paramref name="gain"/> wood.</summary>
-    void PickUpResource(long gain);
-}
 
 /// <summary>
 /// A piece lying in the world that is collected: a log, a coin, or a special item. Trees throw logs
@@ -477,7 +467,7 @@ public class ResourceDrop : PoolObject
             // No offer screen in this build: the item is taken as if its video were skipped. A coin bag
             // is worth what its screen would have shown on opening.
             if (name == Player.CoinBagItem && ResourceManager.Instance != null)
-                UI.ScreenSpecialDropCoinBag.coinOnReward = ResourceManager.Instance.GetCoinOnCoinBag();
+                ResourceManager.coinOnReward = ResourceManager.Instance.GetCoinOnCoinBag();
             player.PickUpSpecialItem(name, false);
             PlayPlayerAttraction(0f);
             return;

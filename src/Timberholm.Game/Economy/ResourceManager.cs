@@ -1,9 +1,9 @@
 using System.Globalization;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Economy;
 
@@ -118,12 +118,8 @@ public class ResourceManager : Behaviour
         var progression = SaveManager.saveContainer.progression;
         coinCount = progression.coins;
         woodCount = progression.woods;
-        var hud = ScreenHUDLow.Instance;
-        if (hud != null)
-        {
-            hud.SetCoinCount(coinCount, false);
-            hud.SetWoodCount(woodCount, false);
-        }
+        CountChanged?.Invoke(eResourceType.coin, coinCount, false);
+        CountChanged?.Invoke(eResourceType.wood, woodCount, false);
         timeSinceLastSpecialItem = 0f;
         // At start the notice is only ever switched on; the board starts hidden.
         if (balancing.CheckCanBuyUpgrade(coinCount))
@@ -166,14 +162,14 @@ public class ResourceManager : Behaviour
         {
             case eResourceType.coin:
                 coinCount = Math.Max(SaveLimits.AddClamped("progression.coins", coinCount, value), 0);
-                ScreenHUDLow.Instance?.SetCoinCount(coinCount, true);
+                CountChanged?.Invoke(eResourceType.coin, coinCount, true);
                 progression.coins = coinCount;
                 if (coinCount > progression.maxCoins)
                     progression.maxCoins = coinCount;
                 break;
             case eResourceType.wood:
                 woodCount = Math.Max(SaveLimits.AddClamped("progression.woods", woodCount, value), 0);
-                ScreenHUDLow.Instance?.SetWoodCount(woodCount, true);
+                CountChanged?.Invoke(eResourceType.wood, woodCount, true);
                 progression.woods = woodCount;
                 if (woodCount > progression.maxWoods)
                     progression.maxWoods = woodCount;
@@ -199,13 +195,13 @@ public class ResourceManager : Behaviour
         {
             case eResourceType.wood:
                 woodCount = Math.Max(woodCount - Math.Max(value, 0), 0);
-                ScreenHUDLow.Instance?.SetWoodCount(woodCount, true);
+                CountChanged?.Invoke(eResourceType.wood, woodCount, true);
                 progression.woods = woodCount;
                 playerStacks?.SetStacks(woodCount);
                 break;
             case eResourceType.coin:
                 coinCount = Math.Max(coinCount - Math.Max(value, 0), 0);
-                ScreenHUDLow.Instance?.SetCoinCount(coinCount, true);
+                CountChanged?.Invoke(eResourceType.coin, coinCount, true);
                 progression.coins = coinCount;
                 break;
         }
@@ -346,9 +342,20 @@ public class ResourceManager : Behaviour
     }
 
     /// <summary>Clears the ledger's statics (a new run, each test).</summary>
+    /// <summary>
+    /// Told at every change of a count and once at the start: the kind, the new count, and whether the
+    /// counter shows the change as a gain (false sets it silently). The lower HUD listens.
+    /// </summary>
+    public static event Action<eResourceType, long, bool>? CountChanged;
+
+    /// <summary>Coins the coin bag pays without the video (doubled after it); set when a bag is offered or paid.</summary>
+    public static long coinOnReward = 30;
+
     internal static void ResetStatics()
     {
         Instance = null;
         fallbackBalancing = null;
+        CountChanged = null;
+        coinOnReward = 30;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Models;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Economy;
 
@@ -98,28 +99,5 @@ public class StacksManager : Behaviour
             column.SetStacks();
         }
         SetStacks(shownWoodCount);
-    }
-}
-
-/// <summary>One column of the pile: its pieces are its children, bottom first.</summary>
-public class StackController : Behaviour
-{
-    public List<GameObject> stacks = new();
-
-    /// <summary>Rebuilds the piece list from the children.</summary>
-    public void SetStacks()
-    {
-        stacks.Clear();
-        foreach (var child in transform.children)
-            stacks.Add(child.gameObject);
-    }
-
-    /// <summary>True when every piece of the column is shown.</summary>
-    public bool IsFull()
-    {
-        foreach (var piece in stacks)
-            if (!piece.activeSelf)
-                return false;
-        return true;
     }
 }

@@ -3,7 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Haptics;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Framework.Sound;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Island;

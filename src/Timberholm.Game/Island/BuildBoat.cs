@@ -1,8 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
-using Timberholm.Game.UI;
+using Timberholm.Game.Framework.Levels;
 
 namespace Timberholm.Game.Island;
 
@@ -47,13 +46,10 @@ public class BuildBoat : Build
     {
         if (onAnimation)
             return;
-        var screen = ScreenBoat.Instance;
-        if (screen != null)
-            screen.boat = this;
-        UIManager.StaticShowScreen(true, ScreenNames.BoatScreen);
+        IslandHooks.showBoatScreen(this, true);
     }
 
-    public override void ExitBuildAction() => UIManager.StaticShowScreen(false, ScreenNames.BoatScreen);
+    public override void ExitBuildAction() => IslandHooks.showBoatScreen(this, false);
 
     /// <summary>The departure toward world <paramref name="levelToGo"/> (a world number from 1).</summary>
     public void StartNavigation(int levelToGo)
@@ -72,7 +68,7 @@ public class BuildBoat : Build
         if (player == null || playerTargetOnBoat == null)
         {
             // Nothing to play the departure with: change world at once, behind a black picture.
-            ScreenFade.StartFadeOut(0f, Color.black, 0f);
+            IslandHooks.fadeOutToBlack(0f, 0f);
             LevelManager.Instance?.DoChangeLevel(levelToGo);
             return;
         }
@@ -100,7 +96,7 @@ public class BuildBoat : Build
             var back = -boatTransform.forward * SailDistance;
             boatTransform.TweenPosition(boatTransform.position + back, SailDuration).SetEase(Ease.Linear);
         }
-        ScreenFade.StartFadeOut(0.5f, Color.black, 1f);
+        IslandHooks.fadeOutToBlack(0.5f, 1f);
         Tweens.DelayedCall(ChangeLevelDelay, () => LevelManager.Instance?.DoChangeLevel(levelToGo));
     }
 
@@ -129,35 +125,4 @@ public class BuildBoat : Build
             pick = boats.FirstOrDefault(b => b.goToNextWorld && b.state == eState.Built);
         return pick ?? boats.FirstOrDefault(b => b.state == eState.Built);
     }
-}
-
-/// <summary>
-/// A bridge to a separate part of an island. Once built it can be walked over; the first crossing
-/// is recorded in the save (the crossing trigger, on the bridge layer, is then switched off for good).
-/// </summary>
-public class BuildBridge : Build
-{
-    /// <summary>Optional object shown with the bridge.</summary>
-    public GameObject? defaultObject;
-
-    /// <summary>Optional crossing trigger (bridge layer).</summary>
-    public Collider? adTriggerBridge;
-
-    public override void DoShowBuild(bool firstBuilt)
-    {
-        base.DoShowBuild(firstBuilt);
-        WorldModels.AddWalkway(this, -WorldModels.BridgeLength * 0.5f, WorldModels.BridgeLength * 0.5f, WorldModels.BridgeWidth * 0.5f);
-        if (SaveManager.saveContainer.progression.firstBridgeCrossed && adTriggerBridge != null)
-            adTriggerBridge.enabled = false;
-        defaultObject?.SetActive(true);
-    }
-
-    public override void DoDisable() => base.DoDisable();
-
-    protected override void OnDestroy() => NavMesh.RemoveAreas(this);
-}
-
-/// <summary>The blacksmith's forge: a building with the common behaviour only.</summary>
-public class BuildBlacksmith : Build
-{
 }

@@ -1,8 +1,8 @@
-using System.Globalization;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Island;
 

@@ -1,6 +1,6 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
-using Timberholm.Game.UI;
+using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Island;
 
@@ -76,11 +76,11 @@ public class BuildUpgrade : Build
 
     public override void UpgradeBuildModel()
     {
-        var p = Framework.SaveManager.saveContainer.progression;
+        var p = Framework.Save.SaveManager.saveContainer.progression;
         BuildGenerator.ShowModelVariant(upgradeBuildModelObjets, p.playerForceLevel + p.playerPullDropLevel - 2, balancing.upgradeBuildStepRatio);
     }
 
-    public override void EntryBuildAction() => ScreenUpgrade.Instance?.ShowScreenUpgrades(true);
+    public override void EntryBuildAction() => IslandHooks.showUpgradeScreen(true);
 
-    public override void ExitBuildAction() => ScreenUpgrade.Instance?.ShowScreenUpgrades(false);
+    public override void ExitBuildAction() => IslandHooks.showUpgradeScreen(false);
 }

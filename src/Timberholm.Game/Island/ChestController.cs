@@ -2,8 +2,11 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
-using Timberholm.Game.Services;
+using Timberholm.Game.Framework.Haptics;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Island;
 

@@ -2,14 +2,14 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Island;
 
 /// <summary>
 /// The island's calls into systems that sit beside it (screens, the tutorial arrows, the player's
 /// experience, tree content). Each is a replaceable delegate with a harmless default, so the island
-/// runs on its own in tests and the owning systems plug themselves in when they start.
+/// runs on its own in tests and the owning systems plug themselves in when they start (the screens
+/// when the game's scenes are registered: the island never names a screen).
 /// </summary>
 public static class IslandHooks
 {
@@ -20,7 +20,7 @@ public static class IslandHooks
     public static Action<float, int> showGiftScreen = DefaultGift;
 
     /// <summary>Records power charges as given (owed in the save until the gift screen hands them out).</summary>
-    public static Action<int> oweGift = ScreenGift.AddOwed;
+    public static Action<int> oweGift = OwedPowers.Add;
 
     /// <summary>Shows the rating pop-up.</summary>
     public static Action showRatingPopup = static () => { };
@@ -44,6 +44,15 @@ public static class IslandHooks
     /// <summary>Fades the picture in from black over the given seconds.</summary>
     public static Action<float> fadeInFromBlack = DefaultFadeIn;
 
+    /// <summary>Fades the picture out to black over the given seconds, after a delay in seconds.</summary>
+    public static Action<float, float> fadeOutToBlack = DefaultFadeOut;
+
+    /// <summary>Opens (true) or closes the boat screen for a boat.</summary>
+    public static Action<BuildBoat, bool> showBoatScreen = DefaultBoatScreen;
+
+    /// <summary>Opens (true) or closes the upgrade screen.</summary>
+    public static Action<bool> showUpgradeScreen = DefaultUpgradeScreen;
+
     /// <summary>Grants experience to the player (by default the player's own <c>GetExperience</c>).</summary>
     public static Action<long> gainExperience = DefaultGainExperience;
 
@@ -60,7 +69,7 @@ public static class IslandHooks
     /// </summary>
     public static Func<Level, int, int, (Vector3 position, Quaternion rotation)?> findArrivalPoint = BuildBoat.FindArrivalPoint;
 
-    private static void DefaultRefreshWorldButtons() => ScreenBoat.Instance?.UpdateWorldSelectionButtons();
+    private static void DefaultRefreshWorldButtons() { }
 
     /// <summary>Sends the dog companion to rest (a change of world from the debug console). The dog plugs in here.</summary>
     public static Action deactivateDog = DefaultDeactivateDog;
@@ -69,15 +78,21 @@ public static class IslandHooks
 
     private static void DefaultGainExperience(long exp) => Player.Instance?.GetExperience(exp);
 
-    private static bool DefaultPriority() => UIManager.Instance?.CheckPriorityScreenOnDisplay() ?? false;
+    private static bool DefaultPriority() => false;
 
-    private static void DefaultGift(float delay, int powers) => UIManager.Instance?.SetGiftScreen(delay, powers);
+    private static void DefaultGift(float delay, int powers) { }
 
-    private static void DefaultCooldown() => ScreenHUDLow.Instance?.PlayCooldownLimitedOffer();
+    private static void DefaultCooldown() { }
 
-    private static void DefaultWorldLabel() => ScreenHUDLow.Instance?.SetWorldText();
+    private static void DefaultWorldLabel() { }
 
-    private static void DefaultFadeIn(float duration) => ScreenFade.StartFadeIn(duration, Color.black);
+    private static void DefaultFadeIn(float duration) { }
+
+    private static void DefaultFadeOut(float duration, float delay) { }
+
+    private static void DefaultBoatScreen(BuildBoat boat, bool show) { }
+
+    private static void DefaultUpgradeScreen(bool show) { }
 
     /// <summary>
     /// A choppable tree of the economy's kinds when their templates are registered (pines for "tree…",
@@ -103,7 +118,7 @@ public static class IslandHooks
     {
         isPriorityScreenOnDisplay = DefaultPriority;
         showGiftScreen = DefaultGift;
-        oweGift = ScreenGift.AddOwed;
+        oweGift = OwedPowers.Add;
         showRatingPopup = static () => { };
         isRatingPopupOpen = static () => false;
         startArrows = static () => { };
@@ -112,6 +127,9 @@ public static class IslandHooks
         refreshWorldButtons = DefaultRefreshWorldButtons;
         refreshWorldLabel = DefaultWorldLabel;
         fadeInFromBlack = DefaultFadeIn;
+        fadeOutToBlack = DefaultFadeOut;
+        showBoatScreen = DefaultBoatScreen;
+        showUpgradeScreen = DefaultUpgradeScreen;
         gainExperience = DefaultGainExperience;
         treeFactory = MakeTree;
         findArrivalPoint = BuildBoat.FindArrivalPoint;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Models;
 
 namespace Timberholm.Game.Island;
 
@@ -342,7 +343,8 @@ public static class IslandModels
         converter.resourcesText = SignText(sign, new Vector3(-0.75f, 0, -0.2f), "20");
         SignText(sign, new Vector3(-0.1f, 0, -0.2f), ">");
         converter.productsText = SignText(sign, new Vector3(0.65f, 0, -0.2f), "20");
-        sign.gameObject.AddComponent<WorldLabel>();
+        // A sign of the island's own: other labels fade where they cross it, and it is never hidden.
+        sign.gameObject.AddComponent<WorldSign>();
 
         var target = ModelKit.Pivot(m, "ProductDropTarget", new Vector3(0, 1.4f, -1.2f));
         converter.productDropTarget = target.gameObject;
@@ -365,7 +367,9 @@ public static class IslandModels
     {
         ModelKit.Part(m, "PostL", MeshBuilder.Box(new Vector3(0.2f, 2.2f, 0.2f), ModelKit.Wood), new Vector3(-1.1f, 1.1f, 0));
         ModelKit.Part(m, "PostR", MeshBuilder.Box(new Vector3(0.2f, 2.2f, 0.2f), ModelKit.Wood), new Vector3(1.1f, 1.1f, 0));
-        ModelKit.Part(m, "Board", MeshBuilder.Box(new Vector3(2.3f, 1.3f, 0.14f), ModelKit.WoodLight), new Vector3(0, 1.45f, 0));
+        var boardFace = ModelKit.Part(m, "Board", MeshBuilder.Box(new Vector3(2.3f, 1.3f, 0.14f), ModelKit.WoodLight), new Vector3(0, 1.45f, 0));
+        // Other labels fade where they cross the board; its own "UPGRADE!" stands under the model and is left whole.
+        m.gameObject.AddComponent<WorldSign>().parts.Add(boardFace.GetComponent<MeshRenderer>()!);
         ModelKit.Part(m, "Paper1", MeshBuilder.Box(new Vector3(0.5f, 0.6f, 0.02f), Wall), new Vector3(-0.6f, 1.5f, -0.09f));
         ModelKit.Part(m, "Paper2", MeshBuilder.Box(new Vector3(0.5f, 0.45f, 0.02f), Color.FromBytes(250, 240, 200)), new Vector3(0.1f, 1.35f, -0.09f));
         ModelKit.Part(m, "Paper3", MeshBuilder.Box(new Vector3(0.45f, 0.55f, 0.02f), Wall), new Vector3(0.7f, 1.55f, -0.09f));

@@ -2,7 +2,9 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Cameras;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Pools;
 
 namespace Timberholm.Game.Island;
 

@@ -4,24 +4,9 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Timberholm.Engine;
+using Timberholm.Game.Framework;
 
 namespace Timberholm.Game.Island;
-
-/// <summary>A level template could not be used; the message names the file and the entry at fault.</summary>
-public sealed class LevelTemplateException : Exception
-{
-    public LevelTemplateException(string source, string? entry, string problem, Exception? inner = null)
-        : base(entry == null ? $"Level template \"{source}\": {problem}" : $"Level template \"{source}\", {entry}: {problem}", inner)
-    {
-        this.source = source;
-        this.entry = entry;
-        this.problem = problem;
-    }
-
-    public string source { get; }
-    public string? entry { get; }
-    public string problem { get; }
-}
 
 /// <summary>
 /// An island as data: the level root's settings, its plates (grid coordinates, island part, price,
@@ -73,12 +58,6 @@ public sealed partial class LevelTemplate
     /// <summary>Size of one grid square of plates, in world units.</summary>
     public const float PlateSize = IslandModels.PlateSize;
 
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly JsonSerializerOptions ValueOptions = new()
     {
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
@@ -113,38 +92,16 @@ public sealed partial class LevelTemplate
 
     /// <summary>Reads a template file.</summary>
     /// <exception cref="LevelTemplateException">The file is missing or an entry is wrong.</exception>
-    public static LevelTemplate LoadFromFile(string path, string source)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelTemplateException(source, null, $"the file \"{path}\" could not be read ({e.Message}).", e);
-        }
-        return Parse(text, source);
-    }
+    public static LevelTemplate LoadFromFile(string path, string source) =>
+        Parse(ContentJson.ReadText(path, (problem, e) => new LevelTemplateException(source, null, problem, e)), source);
 
     /// <summary>Reads template JSON; <paramref name="source"/> names it in messages.</summary>
     /// <exception cref="LevelTemplateException">An entry is wrong; the message names it.</exception>
     public static LevelTemplate Parse(string json, string source)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, DocumentOptions);
-        }
-        catch (JsonException e)
-        {
-            throw new LevelTemplateException(source, null, $"the text is not valid JSON (line {(e.LineNumber ?? 0) + 1}).", e);
-        }
-        using (doc)
+        using (var doc = ContentJson.ParseObject(json, (problem, e) => new LevelTemplateException(source, null, problem, e)))
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new LevelTemplateException(source, null, "the file must hold one JSON object.");
             foreach (var p in root.EnumerateObject())
                 if (p.Name is not ("levelIndex" or "isCrea" or "water" or "plates" or "builds"))
                     throw new LevelTemplateException(source, "the level", $"unknown field \"{p.Name}\".");

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Notices;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Island;
 
@@ -29,7 +31,7 @@ public static class LevelTemplates
         string path = Path.Combine(contentRoot, resourceName.Replace('/', Path.DirectorySeparatorChar) + ".json");
         if (!File.Exists(path))
         {
-            Framework.ContentFailure.Report($"Level template \"{resourceName}\": no file at \"{path}\".");
+            Framework.Notices.ContentFailure.Report($"Level template \"{resourceName}\": no file at \"{path}\".");
             return null;
         }
         try
@@ -40,7 +42,7 @@ public static class LevelTemplates
         }
         catch (LevelTemplateException e)
         {
-            Framework.ContentFailure.Report(e.Message + " The island cannot be made from it.");
+            Framework.Notices.ContentFailure.Report(e.Message + " The island cannot be made from it.");
             return null;
         }
     }
@@ -70,7 +72,7 @@ public static class LevelTemplates
             foreach (var tree in entry.trees)
             {
                 var t = IslandHooks.treeFactory(tree.kind, ground, new Vector3(tree.x, 0f, tree.z));
-                float scale = Framework.SaveLimits.Scale(tree.scale);
+                float scale = Framework.Save.SaveLimits.Scale(tree.scale);
                 if (t != null && scale != 1f)
                     t.transform.localScale *= scale;
             }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Island;
 
@@ -440,34 +440,5 @@ public class LumberAI : Behaviour, IDropCollector
     {
         var d = p - transform.position;
         return MathF.Sqrt(d.X * d.X + d.Z * d.Z);
-    }
-}
-
-/// <summary>The log pile on a lumberjack's back: the player's piece rule, for the load it carries.</summary>
-public class StacksManagerAI : StacksManager
-{
-    public LumberAI? ai;
-
-    protected override void Start()
-    {
-        ai = GetComponentInParent<LumberAI>(true);
-        SetStacks(0);
-    }
-}
-
-/// <summary>The zone in front of a lumberjack: a tree inside it draws a swing when the axe is ready.</summary>
-public class WeaponActivationAI : Behaviour
-{
-    public LumberAI? lumber;
-
-    protected override void Start() => lumber = GetComponentInParent<LumberAI>(true);
-
-    protected override void OnTriggerStay(Collider other)
-    {
-        var ai = lumber;
-        if (ai == null || other.gameObject.layer != Player.TreeLayer || !ai.canStroke || !ai.CanPickUpResource)
-            return;
-        ai.DoStroke();
-        ai.SetDirectionToResource(other.transform.position);
     }
 }

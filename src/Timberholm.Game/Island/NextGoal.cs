@@ -1,7 +1,6 @@
 using System.Numerics;
-using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Island;
 

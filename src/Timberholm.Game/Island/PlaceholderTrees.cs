@@ -1,15 +1,9 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Models;
 
 namespace Timberholm.Game.Island;
-
-/// <summary>Marks a stand-in tree (scenery only) placed until the choppable trees plug into <see cref="IslandHooks.treeFactory"/>.</summary>
-public sealed class PlaceholderTree : Behaviour
-{
-    public string kind = "";
-}
 
 /// <summary>Simple low-poly trees by kind: the shape from the kind's prefix, the colour from its suffix.</summary>
 public static class PlaceholderTrees

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Island;

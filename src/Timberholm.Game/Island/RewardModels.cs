@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Models;
 
 namespace Timberholm.Game.Island;
 
@@ -54,8 +55,9 @@ public static class RewardModels
         var sign = new GameObject("VideoSign", root.transform);
         sign.transform.localPosition = new Vector3(0f, 0f, 0f);
         ModelKit.Part(sign.transform, "Post", MeshBuilder.Box(new Vector3(0.16f, 1.6f, 0.16f), ModelKit.Wood), new Vector3(0f, 0.8f, 0f));
-        ModelKit.Part(sign.transform, "Board", MeshBuilder.Box(new Vector3(1.8f, 1.1f, 0.14f), Color.white), new Vector3(0f, 2.0f, 0f),
+        var board = ModelKit.Part(sign.transform, "Board", MeshBuilder.Box(new Vector3(1.8f, 1.1f, 0.14f), Color.white), new Vector3(0f, 2.0f, 0f),
             ModelKit.Shared("VideoSign", SignGreen));
+        sign.AddComponent<WorldSign>().parts.Add(board.GetComponent<MeshRenderer>()!); // other labels fade where they cross it
         ModelKit.Part(sign.transform, "Screen", MeshBuilder.Box(new Vector3(1.4f, 0.72f, 0.05f), Color.FromBytes(30, 60, 40)), new Vector3(0f, 2.02f, -0.09f));
         var play = ModelKit.Part(sign.transform, "Play", MeshBuilder.Cone(0.26f, 0.42f, 3, Color.white), new Vector3(0.02f, 2.02f, -0.14f));
         play.transform.localRotation = Mathf.Euler(0f, 0f, -90f);

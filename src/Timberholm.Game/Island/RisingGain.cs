@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Models;
 
 namespace Timberholm.Game.Island;
 

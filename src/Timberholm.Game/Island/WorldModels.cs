@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Models;
 
 namespace Timberholm.Game.Island;
 
@@ -181,22 +181,5 @@ public static class WorldModels
         var material = ModelKit.Shared(name, color);
         material.renderQueue = Material.TransparentQueue;
         return material;
-    }
-}
-
-/// <summary>
-/// Turns a walkable rectangle given in its object's own space into the world's axes, so a dock or a
-/// bridge turned by a quarter turn stays walkable along its length.
-/// </summary>
-public sealed class AlignedGroundLimit : Behaviour
-{
-    protected override void Awake()
-    {
-        var limit = GetComponent<GroundLimit>();
-        if (limit == null)
-            return;
-        var along = Vector3.Transform(Vector3.UnitZ, transform.rotation);
-        if (MathF.Abs(along.X) > MathF.Abs(along.Z))
-            (limit.xLimit, limit.zLimit) = (limit.zLimit, limit.xLimit);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Character;
@@ -24,6 +24,26 @@ public sealed class CameraZoom : Behaviour
 
     /// <summary>Plates of the first clearing: up to this many the close view is the plain one.</summary>
     public const int ClearingPlates = 5;
+
+    /// <summary>
+    /// How much farther the close view stands in a square window. A tall (9:16) or wide (16:9) window
+    /// shows the island as laid out; a square one is narrower than the wide one while its HUD columns
+    /// take the share of its width they take in a tall one, so what stands beside the lumberjack (the
+    /// boat at the dock, a converter's pad) would sit under them. Shapes in between get part of it.
+    /// </summary>
+    public const float SquareWidening = 0.25f;
+
+    /// <summary>The window shape (width over height) beyond which, either way, the view is not widened.</summary>
+    public const float PlainShape = 16f / 9f;
+
+    /// <summary>How much farther than plain the close view stands for a window of <paramref name="aspect"/> (width over height).</summary>
+    public static float ShapeFactor(float aspect)
+    {
+        if (!(aspect > 0f) || !float.IsFinite(aspect))
+            return 1f;
+        float nearSquare = 1f - MathF.Abs(MathF.Log(aspect)) / MathF.Log(PlainShape);
+        return 1f + SquareWidening * Math.Clamp(nearSquare, 0f, 1f);
+    }
 
     /// <summary>Share of the screen the overview leaves for the HUD at the top and bottom (viewport units).</summary>
     public const float OverviewMarginTop = 0.16f;
@@ -137,7 +157,7 @@ public sealed class CameraZoom : Behaviour
     /// <summary>Where the rig should stand for the player at <paramref name="playerPosition"/> with its plain offset.</summary>
     public Vector3 RigTarget(Vector3 playerPosition, Vector3 offset, Quaternion rotation, Camera? camera)
     {
-        float close = closeFactor;
+        float close = closeFactor * (camera != null ? ShapeFactor(camera.aspect) : 1f);
         if (current <= 0f || !hasIsland || camera == null)
             return playerPosition + offset * close;
         var look = GroundLook(offset, rotation);

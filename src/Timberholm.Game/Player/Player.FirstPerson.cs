@@ -1,7 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
-using Timberholm.Game.UI;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Character;
 
@@ -57,9 +56,7 @@ public sealed partial class Player
     /// <summary>Each frame of the first-person view: the sticks give the walk and the turn.</summary>
     private void UpdateFirstPerson()
     {
-        var hud = ScreenHUDHigh.Instance;
-        var move = hud?.joystickL?.Direction ?? Vector2.Zero;
-        var look = hud?.joystickR?.Direction ?? Vector2.Zero;
+        var (move, look) = PlayerDisplay.firstPersonSticks();
         direction = new Vector3(move.X, move.Y, 0f);
         lookDirection = new Vector3(look.X, look.Y, 0f);
         isMoving = move != Vector2.Zero;

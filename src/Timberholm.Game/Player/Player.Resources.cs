@@ -1,10 +1,12 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Framework.Sound;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Character;
 
@@ -85,7 +87,7 @@ public sealed partial class Player
             AnalyticsManager.NewPlayerLevelProgression();
         }
         SaveManager.Save(false);
-        ScreenHUDLow.Instance?.SetPlayerLevelProgression();
+        PlayerDisplay.ShowLevelProgress();
     }
 
     private static readonly GameBalancing fallbackBalancing = new();
@@ -106,8 +108,10 @@ public sealed partial class Player
         player.logResourceComboController = ComboText(root, "LogCombo", new Vector3(-0.35f, 2.3f, 0), Color.FromBytes(255, 236, 190));
         player.coinResourceComboController = ComboText(root, "CoinCombo", new Vector3(0.35f, 2.6f, 0), Color.FromBytes(255, 220, 90));
         // "<sprite=0>" in the counters shows the resource's icon.
-        player.logResourceComboController.resourceTMPro!.inlineSprites = new[] { UI.UISprites.Log };
-        player.coinResourceComboController.resourceTMPro!.inlineSprites = new[] { UI.UISprites.Coin };
+        if (PlayerDisplay.resourceIcon(ResourceManager.eResourceType.wood) is { } logIcon)
+            player.logResourceComboController.resourceTMPro!.inlineSprites = new[] { logIcon };
+        if (PlayerDisplay.resourceIcon(ResourceManager.eResourceType.coin) is { } coinIcon)
+            player.coinResourceComboController.resourceTMPro!.inlineSprites = new[] { coinIcon };
 
         var badge = new GameObject("LevelUp", root);
         badge.transform.localPosition = new Vector3(0, 2.9f, 0);
@@ -118,7 +122,7 @@ public sealed partial class Player
         badgeText.shadowColor = Color.FromBytes(60, 40, 20, 200);
         var caption = new GameObject("LevelUpCaption", badge.transform).AddComponent<TextMesh>();
         caption.transform.localPosition = new Vector3(0, 0.75f, 0);
-        Framework.LanguageClient.Attach(caption.gameObject, caption, Framework.LanguageTextIds.LevelUpSign);
+        Framework.Languages.LanguageClient.Attach(caption.gameObject, caption, Framework.Languages.LanguageTextIds.LevelUpSign);
         caption.fontSize = 12f;
         caption.characterSize = 0.34f;
         caption.shadowColor = Color.FromBytes(60, 40, 20, 200);

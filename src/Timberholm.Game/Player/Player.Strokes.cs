@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
-using Timberholm.Game.UI;
+using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Haptics;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Character;
 
@@ -155,7 +157,7 @@ public sealed partial class Player
                 currentGreatAxe = StartCoroutine(GreatAxeTimer(greatAxeRemainingTime + 60f, greatAxeWeaponTriggerHeight));
                 return;
             case CoinBagItem:
-                long coins = ScreenSpecialDropCoinBag.coinOnReward * (hasSeenVideo ? 2 : 1);
+                long coins = Economy.ResourceManager.coinOnReward * (hasSeenVideo ? 2 : 1);
                 Economy.ResourceManager.Instance?.IncreaseResources(Economy.ResourceManager.eResourceType.coin, coins);
                 return;
         }
@@ -245,18 +247,5 @@ public sealed partial class Player
         canMove = true;
         animator?.SetLayerWeight(1, 1f);
         HapticManager.CallHaptic(HapticTypes.MediumImpact);
-    }
-}
-
-/// <summary>The zone in front of the character: a tree staying in it starts strokes.</summary>
-public sealed class WeaponActivation : Behaviour
-{
-    protected override void OnTriggerStay(Collider other)
-    {
-        var player = Player.Instance;
-        if (player == null || other.gameObject.layer != Player.TreeLayer || !player.canStroke)
-            return;
-        player.DoStroke();
-        player.SetDirectionToResource(other.transform.position);
     }
 }

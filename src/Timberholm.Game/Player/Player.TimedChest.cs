@@ -3,9 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Services;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Character;
 
@@ -26,7 +25,7 @@ public sealed partial class Player
         ClampTimedChestDate();
         if (SaveManager.saveContainer?.IsGiftChestAvailable() ?? false)
         {
-            ScreenHUDLow.Instance?.rewardsNotification?.SetActive(true); // no "Suggested" event for a chest already waiting
+            PlayerDisplay.ShowChestNotice(true); // no "Suggested" event for a chest already waiting
             PlayRewardsPulse();
         }
         else
@@ -62,22 +61,19 @@ public sealed partial class Player
 
     public IEnumerator TimedRewardChest1Coroutine(float timeLeft)
     {
-        var hud = ScreenHUDLow.Instance;
-        hud?.rewardsNotification?.SetActive(false);
+        PlayerDisplay.ShowChestNotice(false);
         StopRewardsPulse();
         float t = timeLeft;
         while (t > 0f)
         {
             t -= Time.deltaTime;
             timedGift1RemainingTime = MathF.Max(t, 0f);
-            var text = ScreenRewards.Instance?.timedGiftText;
-            if (text != null)
-                text.text = FormatChestTimer(timedGift1RemainingTime);
+            PlayerDisplay.ShowChestTimeLeft(timedGift1RemainingTime);
             yield return null;
         }
         currentTimedGift1 = null;
-        ScreenRewards.Instance?.RefreshRewards();
-        ScreenHUDLow.Instance?.rewardsNotification?.SetActive(true);
+        PlayerDisplay.EndChestCountdown();
+        PlayerDisplay.ShowChestNotice(true);
         AnalyticsManager.NewDesignEvent(AnalyticsIds.TimedChest(AnalyticsIds.Suggested), SaveManager.saveContainer?.settings.timePlayed ?? 0f);
         PlayRewardsPulse();
     }
@@ -96,7 +92,7 @@ public sealed partial class Player
     {
         var ledger = ResourceManager.Instance;
         long value = ledger?.GetCoinOnCoinBag() ?? 30;
-        ScreenSpecialDropCoinBag.coinOnReward = value;
+        ResourceManager.coinOnReward = value;
         long coins = Math.Max(30, value > long.MaxValue / 2 ? long.MaxValue : 2 * value);
         ledger?.IncreaseResources(ResourceManager.eResourceType.coin, coins);
         PickUpResource(coins, ResourceManager.eResourceType.coin);
@@ -107,7 +103,7 @@ public sealed partial class Player
     private void PlayRewardsPulse()
     {
         StopRewardsPulse();
-        var button = ScreenHUDLow.Instance?.rewardsButton;
+        var button = PlayerDisplay.chestButton();
         if (button != null)
             rewardsPulse = StartCoroutine(RewardsPulse(button.transform));
     }
@@ -117,7 +113,7 @@ public sealed partial class Player
         if (rewardsPulse != null)
             StopCoroutine(rewardsPulse);
         rewardsPulse = null;
-        var button = ScreenHUDLow.Instance?.rewardsButton;
+        var button = PlayerDisplay.chestButton();
         if (button != null && !button.isDestroyed)
             button.transform.localScale = Vector3.One;
     }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Controls;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Character;
 
@@ -168,7 +169,7 @@ public sealed partial class Player : Behaviour
         {
             animator?.SetBool(animIsWalking, true);
             isMoving = true;
-            ScreenHUDHigh.Instance?.ActiveVirtualStick(p);
+            PlayerDisplay.PlaceStick(p);
         }
     }
 
@@ -180,7 +181,7 @@ public sealed partial class Player : Behaviour
         v = v.Length() > 0.00001f ? Vector2.Normalize(v) : Vector2.Zero;
         if (v.LengthSquared() >= 1e-10f)
             direction = new Vector3(v.X, direction.Y, v.Y);
-        ScreenHUDHigh.Instance?.MoveVirtualStick(p);
+        PlayerDisplay.MoveStick(p);
     }
 
     private void OnStartPosChanged(Vector2 p)
@@ -188,7 +189,7 @@ public sealed partial class Player : Behaviour
         if (!canMove || !Controller.canMove)
             return;
         inputStartPos = p;
-        ScreenHUDHigh.Instance?.ActiveVirtualStick(p);
+        PlayerDisplay.PlaceStick(p);
     }
 
     private void OnTouchRelease(Vector2 p)
@@ -197,7 +198,7 @@ public sealed partial class Player : Behaviour
             return;
         animator?.SetBool(animIsWalking, false);
         isMoving = false;
-        ScreenHUDHigh.Instance?.InactiveVirtualStick();
+        PlayerDisplay.LiftStick();
     }
 
     // ------------------------------------------------------------------ frame
@@ -371,5 +372,6 @@ public sealed partial class Player : Behaviour
     {
         Instance = null;
         OnLevelReached = null;
+        PlayerDisplay.ResetStatics();
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Models;
 
 namespace Timberholm.Game.Character;
 
@@ -30,19 +30,8 @@ public static class PlayerFactory
         root.AddComponent<Rigidbody>().isKinematic = true;
 
         var model = ModelKit.Pivot(root.transform, "Model", Vector3.Zero);
-        var hips = ModelKit.Pivot(model, "Hips", new Vector3(0, 0.55f, 0));
-
-        var (legL, legR) = ModelKit.Legs(hips);
-
-        var torso = ModelKit.Pivot(hips, "Torso", Vector3.Zero);
-        // The shirt takes the worn skin's colour from its material (Default: the red shirt).
-        var body = ModelKit.Part(torso, "Body", MeshBuilder.Box(new Vector3(0.66f, 0.62f, 0.42f), SkinCatalogue.Cloth, SkinCatalogue.ClothTop), new Vector3(0, 0.35f, 0), SkinCatalogue.DefaultBodyMaterial);
-        ModelKit.Part(torso, "Belt", MeshBuilder.Box(new Vector3(0.68f, 0.1f, 0.44f), ModelKit.Boots), new Vector3(0, 0.06f, 0));
-        var head = ModelKit.Pivot(torso, "Head", new Vector3(0, 0.68f, 0));
-        ModelKit.Part(head, "Face", MeshBuilder.Box(new Vector3(0.42f, 0.42f, 0.42f), ModelKit.Skin), new Vector3(0, 0.21f, 0));
-        ModelKit.Part(head, "Nose", MeshBuilder.Box(new Vector3(0.09f, 0.09f, 0.08f), Color.FromBytes(230, 170, 140)), new Vector3(0, 0.24f, 0.23f));
-        ModelKit.Part(head, "EyeL", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(-0.1f, 0.28f, 0.215f));
-        ModelKit.Part(head, "EyeR", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(0.1f, 0.28f, 0.215f));
+        var rig = LumberjackBody.Build(model);
+        var (hips, torso, head, legL, legR, armL, armR) = (rig.hips, rig.torso, rig.head, rig.legL, rig.legR, rig.armL, rig.armR);
 
         // The body's spheres, which a cape keeps out of: the chest (two, side by side), the hips, each leg.
         BodySphere(torso, "ChestSphereL", new Vector3(-0.15f, 0.36f, 0f), 0.21f);
@@ -51,21 +40,8 @@ public static class PlayerFactory
         BodySphere(legL, "LegSphereL", new Vector3(0f, -0.22f, 0f), 0.13f);
         BodySphere(legR, "LegSphereR", new Vector3(0f, -0.22f, 0f), 0.13f);
 
-        var armL = ModelKit.Pivot(torso, "ArmL", new Vector3(-0.43f, 0.6f, 0));
-        var armR = ModelKit.Pivot(torso, "ArmR", new Vector3(0.43f, 0.6f, 0));
-        var skinRenderers = new List<MeshRenderer> { body.GetComponent<MeshRenderer>()! };
-        foreach (var arm in new[] { armL, armR })
-        {
-            var sleeve = ModelKit.Part(arm, "Sleeve", MeshBuilder.Box(new Vector3(0.18f, 0.42f, 0.2f), SkinCatalogue.Cloth), new Vector3(0, -0.2f, 0), SkinCatalogue.DefaultBodyMaterial);
-            skinRenderers.Add(sleeve.GetComponent<MeshRenderer>()!);
-            ModelKit.Part(arm, "Hand", MeshBuilder.Box(new Vector3(0.16f, 0.14f, 0.16f), ModelKit.Skin), new Vector3(0, -0.47f, 0));
-        }
-
-        // The axe hangs from the right hand and points along the arm; its head carries the hit trigger.
-        var axePivot = ModelKit.Pivot(armR, "AxePivot", new Vector3(0, -0.5f, 0.02f));
-        var axe = new GameObject("Axe", axePivot);
-        ModelKit.Part(axe.transform, "Handle", MeshBuilder.Cylinder(0.04f, 0.8f, 6, ModelKit.Wood), new Vector3(0, -0.4f, 0));
-        var headPart = ModelKit.Part(axe.transform, "Blade", MeshBuilder.Box(new Vector3(0.08f, 0.26f, 0.34f), ModelKit.Steel), new Vector3(0, -0.72f, 0.12f));
+        // The axe hangs from the right hand; the great axe of the timed power hangs beside it, hidden.
+        var (axePivot, axe, headPart, weaponTrigger) = rig.AddAxe(Player.AxeLayer);
         var greatAxe = new GameObject("GreatAxe", axePivot);
         ModelKit.Part(greatAxe.transform, "Handle", MeshBuilder.Cylinder(0.05f, 1.3f, 6, ModelKit.Wood), new Vector3(0, -0.65f, 0));
         ModelKit.Part(greatAxe.transform, "Blade", MeshBuilder.Box(new Vector3(0.1f, 0.5f, 0.6f), ModelKit.Steel), new Vector3(0, -1.15f, 0.2f));
@@ -77,14 +53,6 @@ public static class PlayerFactory
         var trail = new GameObject("WeaponTrail", root.transform).AddComponent<WeaponTrail>();
         trail.outer = trailOuter;
         trail.inner = trailInner;
-
-        var weapon = new GameObject("WeaponTrigger", axePivot) { layer = Player.AxeLayer };
-        weapon.transform.localPosition = new Vector3(0, -0.72f, 0.1f);
-        var weaponTrigger = weapon.AddComponent<CapsuleCollider>();
-        weaponTrigger.isTrigger = true;
-        weaponTrigger.direction = 0;
-        weaponTrigger.radius = 0.3f;
-        weaponTrigger.height = 1.2f;
 
         // Stroke zone in front of the character.
         var zone = new GameObject("WeaponActivation", root.transform);
@@ -133,10 +101,10 @@ public static class PlayerFactory
         player.weaponActivationCollider = zoneCollider;
         player.weaponTrigger = weaponTrigger;
         player.resourceDropTrigger = pickupCollider;
-        player.bodyRenderer = body.GetComponent<MeshRenderer>();
+        player.bodyRenderer = rig.bodyRenderer;
         player.skinnedMeshRenderer = player.bodyRenderer;
-        player.skinRenderers = skinRenderers;
-        var points = SkinCatalogue.AddPoints(hips, torso, head, armL, armR, legL, legR);
+        player.skinRenderers = rig.skinRenderers;
+        var points = rig.AddPoints();
         (player.headModelParent, player.neckModelParent, player.bodyModelParent, player.leftHandModelParent, player.rightHandModelParent,
             player.leftFootModelParent, player.rightFootModelParent, player.tailModelParent) =
             (points.head, points.neck, points.body, points.leftHand, points.rightHand, points.leftFoot, points.rightFoot, points.tail);
@@ -162,75 +130,4 @@ public static class PlayerFactory
         sphere.radius = radius;
         sphere.enabled = false;
     }
-}
-
-/// <summary>The lumberjack's clips, written in code: idle breathing, walking, the axe swing, the power spin.</summary>
-public static class PlayerAnimations
-{
-    public sealed record Rig(Transform hips, Transform torso, Transform legL, Transform legR, Transform armL, Transform armR, Transform head);
-
-    /// <summary>Arm angle (about x) raised over the head and at the strike, in degrees.</summary>
-    public const float ArmRaised = -165f;
-    public const float ArmStrike = -55f;
-
-    public static void Setup(Animator a, Rig rig)
-    {
-        float hipsY = rig.hips.localPosition.Y;
-        var idle = new AnimationClip("Idle", 2f, true, (_, t, w) =>
-        {
-            float breathe = MathF.Sin(t * MathF.PI * 2f) * 0.015f;
-            Pose(rig, hipsY + breathe, 0f, 0f, 3f * MathF.Sin(t * MathF.PI * 2f), w);
-        });
-        var walk = new AnimationClip("Walk", 0.6f, true, (_, t, w) =>
-        {
-            float s = MathF.Sin(t * MathF.PI * 2f);
-            float bob = MathF.Abs(MathF.Cos(t * MathF.PI * 2f)) * 0.06f;
-            Pose(rig, hipsY + bob, 32f * s, -26f * s, 0f, w);
-        });
-        var swing = new AnimationClip("Swing", 0.4f, false, (_, t, w) =>
-        {
-            // Raise (0..0.45), strike down (0.45..0.6), return (0.6..1).
-            float angle = t < 0.45f ? Mathf.LerpUnclamped(0f, ArmRaised, Easing.Evaluate(Ease.OutQuad, t / 0.45f))
-                : t < 0.6f ? Mathf.LerpUnclamped(ArmRaised, ArmStrike, Easing.Evaluate(Ease.InQuad, (t - 0.45f) / 0.15f))
-                : Mathf.LerpUnclamped(ArmStrike, 0f, Easing.Evaluate(Ease.InOutSine, (t - 0.6f) / 0.4f));
-            Blend(rig.armR, Mathf.Euler(angle, 0, 0), w);
-            Blend(rig.torso, Mathf.Euler(t < 0.5f ? -8f * t * 2f : 12f * (1f - t), 0, 0), w);
-        });
-        var none = new AnimationClip("None", 1f, true);
-        var power = new AnimationClip("Power", 0.6f, false, (_, t, w) =>
-        {
-            Blend(rig.torso, Mathf.Euler(0, 360f * Easing.Evaluate(Ease.OutCubic, t), 0), w);
-            Blend(rig.armL, Mathf.Euler(0, 0, -80f * MathF.Sin(t * MathF.PI)), w);
-            Blend(rig.armR, Mathf.Euler(0, 0, 80f * MathF.Sin(t * MathF.PI)), w);
-        });
-
-        var sIdle = a.AddState("Idle", idle);
-        var sWalk = a.AddState("Walk", walk);
-        var sPower = a.AddState("Power", power);
-        a.AddBoolTransition(sIdle, sWalk, "isWalking", true, 0.1f);
-        a.AddBoolTransition(sWalk, sIdle, "isWalking", false, 0.15f);
-        a.AddTriggerTransition(null, sPower, "power", 0.05f);
-        a.AddExitTransition(sPower, sIdle, 0.1f);
-
-        a.AddLayer("Arms", 1f);
-        var sNone = a.AddState("None", none, layer: 1);
-        var sSwing = a.AddState("Swing", swing, layer: 1);
-        a.AddTriggerTransition(null, sSwing, "fight", 0f, layer: 1);
-        a.AddExitTransition(sSwing, sNone, 0f, layer: 1);
-    }
-
-    private static void Pose(Rig rig, float hipsY, float legs, float arms, float head, float w)
-    {
-        var hp = rig.hips.localPosition;
-        rig.hips.localPosition = new Vector3(hp.X, Mathf.LerpUnclamped(hp.Y, hipsY, w), hp.Z);
-        Blend(rig.legL, Mathf.Euler(legs, 0, 0), w);
-        Blend(rig.legR, Mathf.Euler(-legs, 0, 0), w);
-        Blend(rig.armL, Mathf.Euler(arms, 0, 0), w);
-        Blend(rig.armR, Mathf.Euler(-arms, 0, 0), w);
-        Blend(rig.torso, Quaternion.Identity, w);
-        Blend(rig.head, Mathf.Euler(0, head, 0), w);
-    }
-
-    private static void Blend(Transform t, Quaternion target, float w) =>
-        t.localRotation = w >= 1f ? target : Quaternion.Slerp(t.localRotation, target, w);
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Character;
 
@@ -14,7 +14,7 @@ public sealed class PlayerLevelUp : Behaviour
     /// <summary>True while a screen that must not be interrupted is shown; set by the interface (false without one).</summary>
     public static Func<bool> isPriorityScreenShown = DefaultPriority;
 
-    private static bool DefaultPriority() => UI.UIManager.Instance?.CheckPriorityScreenOnDisplay() ?? false;
+    private static bool DefaultPriority() => false;
 
     public Animator? animator;
     public TextMesh? levelTMPro;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Models;
 
 namespace Timberholm.Game.Character;
 
@@ -155,23 +155,6 @@ public static class SkinCatalogue
 
     private static GameObject Head(Action<Transform> build) => Pivot("HeadPart", build);
 
-    // ------------------------------------------------------------------ the character's rig
-
-    /// <summary>The attachment points of a lumberjack model, created on its joints.</summary>
-    public sealed record Points(Transform head, Transform neck, Transform body, Transform leftHand, Transform rightHand,
-        Transform leftFoot, Transform rightFoot, Transform tail);
-
-    /// <summary>Adds the eight attachment points to a lumberjack's joints.</summary>
-    public static Points AddPoints(Transform hips, Transform torso, Transform head, Transform armL, Transform armR, Transform legL, Transform legR) => new(
-        ModelKit.Pivot(head, "HeadModelParent", Vector3.Zero),
-        ModelKit.Pivot(torso, "NeckModelParent", new Vector3(0, 0.66f, 0)),
-        ModelKit.Pivot(torso, "BodyModelParent", new Vector3(0, 0.35f, 0)),
-        ModelKit.Pivot(armL, "LeftHandModelParent", new Vector3(0, -0.47f, 0)),
-        ModelKit.Pivot(armR, "RightHandModelParent", new Vector3(0, -0.47f, 0)),
-        ModelKit.Pivot(legL, "LeftFootModelParent", new Vector3(0, -0.48f, 0.03f)),
-        ModelKit.Pivot(legR, "RightFootModelParent", new Vector3(0, -0.48f, 0.03f)),
-        ModelKit.Pivot(hips, "TailModelParent", new Vector3(0, 0.08f, -0.22f)));
-
     /// <summary>
     /// The skin panel's preview: a lumberjack without axe or pile, with its own attachment points,
     /// turning slowly on a round stand.
@@ -184,28 +167,11 @@ public static class SkinCatalogue
         var turn = ModelKit.Pivot(root.transform, "Turntable", Vector3.Zero);
         turn.gameObject.AddComponent<PreviewSpin>();
         ModelKit.Part(turn, "Stand", MeshBuilder.Cylinder(0.7f, 0.12f, 16, Color.FromBytes(255, 236, 200)), new Vector3(0, -0.06f, 0));
-        var hips = ModelKit.Pivot(turn, "Hips", new Vector3(0, 0.55f, 0));
-        var (legL, legR) = ModelKit.Legs(hips);
-        var torso = ModelKit.Pivot(hips, "Torso", Vector3.Zero);
-        var body = ModelKit.Part(torso, "Body", MeshBuilder.Box(new Vector3(0.66f, 0.62f, 0.42f), Cloth, ClothTop), new Vector3(0, 0.35f, 0), DefaultBodyMaterial);
-        ModelKit.Part(torso, "Belt", MeshBuilder.Box(new Vector3(0.68f, 0.1f, 0.44f), ModelKit.Boots), new Vector3(0, 0.06f, 0));
-        var head = ModelKit.Pivot(torso, "Head", new Vector3(0, 0.68f, 0));
-        ModelKit.Part(head, "Face", MeshBuilder.Box(new Vector3(0.42f, 0.42f, 0.42f), ModelKit.Skin), new Vector3(0, 0.21f, 0));
-        ModelKit.Part(head, "Nose", MeshBuilder.Box(new Vector3(0.09f, 0.09f, 0.08f), Color.FromBytes(230, 170, 140)), new Vector3(0, 0.24f, 0.23f));
-        ModelKit.Part(head, "EyeL", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(-0.1f, 0.28f, 0.215f));
-        ModelKit.Part(head, "EyeR", MeshBuilder.Box(new Vector3(0.06f, 0.06f, 0.02f), Color.FromBytes(40, 30, 30)), new Vector3(0.1f, 0.28f, 0.215f));
-        var armL = ModelKit.Pivot(torso, "ArmL", new Vector3(-0.43f, 0.6f, 0));
-        var armR = ModelKit.Pivot(torso, "ArmR", new Vector3(0.43f, 0.6f, 0));
-        var renderers = new List<MeshRenderer> { body.GetComponent<MeshRenderer>()! };
-        foreach (var arm in new[] { armL, armR })
-        {
-            var sleeve = ModelKit.Part(arm, "Sleeve", MeshBuilder.Box(new Vector3(0.18f, 0.42f, 0.2f), Cloth), new Vector3(0, -0.2f, 0), DefaultBodyMaterial);
-            renderers.Add(sleeve.GetComponent<MeshRenderer>()!);
-            ModelKit.Part(arm, "Hand", MeshBuilder.Box(new Vector3(0.16f, 0.14f, 0.16f), ModelKit.Skin), new Vector3(0, -0.47f, 0));
-        }
-        armL.localRotation = Mathf.Euler(0, 0, -12);
-        armR.localRotation = Mathf.Euler(0, 0, 12);
-        var points = AddPoints(hips, torso, head, armL, armR, legL, legR);
+        var rig = LumberjackBody.Build(turn);
+        var renderers = rig.skinRenderers;
+        rig.armL.localRotation = Mathf.Euler(0, 0, -12);
+        rig.armR.localRotation = Mathf.Euler(0, 0, 12);
+        var points = rig.AddPoints();
 
         var sparkle = new GameObject("SkinParticle", root.transform);
         sparkle.transform.localPosition = new Vector3(0, 1f, 0);
@@ -235,18 +201,5 @@ public static class SkinCatalogue
         manager.visualSkinTailModelParent = points.tail;
         manager.skinParticle = ps;
         return root;
-    }
-}
-
-/// <summary>Turns the skin preview slowly (on unscaled time, so it turns in any pause).</summary>
-public sealed class PreviewSpin : Behaviour
-{
-    public float degreesPerSecond = 40f;
-    private float angle = 200f;
-
-    protected override void Update()
-    {
-        angle = (angle + degreesPerSecond * Time.unscaledDeltaTime) % 360f;
-        transform.localRotation = Mathf.Euler(0, angle, 0);
     }
 }

@@ -1,3 +1,5 @@
+using Timberholm.Game.Framework.Save;
+
 namespace Timberholm.Game.Services;
 
 /// <summary>

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Languages;
 
 namespace Timberholm.Game.UI;
 
@@ -190,6 +191,6 @@ public sealed class AccessibilityPanel : Behaviour
     {
         var row = Row(content, name, y);
         RowLabel(row.transform, name, key).rectTransform.sizeDelta = new Vector2(480f, 110f);
-        return GuidanceInterface.Switch(row.transform, name + "Switch", new Vector2(1f, 0.5f), new Vector2(-24f, 0f));
+        return DialogKit.Switch(row.transform, name + "Switch", new Vector2(1f, 0.5f), new Vector2(-24f, 0f));
     }
 }

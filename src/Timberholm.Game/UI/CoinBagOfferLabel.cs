@@ -1,5 +1,6 @@
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.UI;
 
@@ -49,7 +50,7 @@ public sealed class CoinBagOfferLabel : Behaviour
 
     public void Refresh()
     {
-        if (text == null || text.isDestroyed || ResourceManager.Instance == null || Framework.SaveManager.saveContainer == null)
+        if (text == null || text.isDestroyed || ResourceManager.Instance == null || Framework.Save.SaveManager.saveContainer == null)
             return;
         string shown = Caption(Amount());
         if (text.text != shown)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Debugging;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.UI;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Controls;
+using Timberholm.Game.Framework.Display;
+using Timberholm.Game.Framework.Languages;
 
 namespace Timberholm.Game.UI;
 
@@ -22,6 +24,7 @@ public static class InterfaceScene
 
         var canvas = UIFactory.CreateCanvas("Canvas", sortingOrder: 10);
         canvas.matchShortSide = true;
+        canvas.minLongSide = UIKit.MinLongSide;
         var group = canvas.gameObject.AddComponent<CanvasGroup>();
 
         var hudLow = BuildHUDLow(canvas.transform);
@@ -29,7 +32,7 @@ public static class InterfaceScene
         // Under the lower HUD: its tap-anywhere control never takes a tap meant for (or on the place of) a HUD button.
         start.transform.SetAsFirstSibling();
         // The upper HUD draws over the start screen: its stick hint shows there and its settings control answers.
-        var hudHigh = GuidanceInterface.BuildHUDHigh(canvas.transform, canvas);
+        var hudHigh = ScreenHUDHighLayout.Build(canvas.transform, canvas);
         var end = BuildEndScreen(canvas.transform);
         var gift = UIKit.Screen<ScreenGift>(canvas.transform, "GiftScreen", "GiftScreen");
         var upgrades = UpgradeScreenLayout.Build(canvas.transform);
@@ -38,10 +41,11 @@ public static class InterfaceScene
         // The debug console has a canvas of its own, above every screen: hiding the interface from it leaves it on screen.
         var consoleCanvas = UIFactory.CreateCanvas("DebugConsoleCanvas", sortingOrder: 90);
         consoleCanvas.matchShortSide = true;
-        var console = GuidanceInterface.BuildDebugConsole(consoleCanvas.transform);
-        var settings = GuidanceInterface.BuildSettings(canvas.transform, console);
-        var notation = GuidanceInterface.BuildNotation(canvas.transform);
-        var voyage = GuidanceInterface.BuildVoyage(canvas.transform);
+        consoleCanvas.minLongSide = UIKit.MinLongSide;
+        var console = DebugConsoleLayout.Build(consoleCanvas.transform);
+        var settings = ScreenSettingsLayout.Build(canvas.transform, console);
+        var notation = ScreenNotationLayout.Build(canvas.transform);
+        var voyage = ScreenVoyageLayout.Build(canvas.transform);
         var coinLayer = UIKit.Group(canvas.transform, "CoinAnimation");
         hudLow.parentCoinAnimation = UIFactory.CreateRect(coinLayer.transform, "CoinBurst").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(10f, 10f));
 
@@ -94,6 +98,9 @@ public static class InterfaceScene
         foreach (var name in new[] { "RightColumn", "RewardsButton", "SkinButton" })
             if (hudLow.parentGO!.transform.Find(name) is { } control)
                 control.gameObject.AddComponent<HiddenBeforeStart>();
+        // The left column keeps low on the screen in a near-square window, as in a wide one.
+        foreach (var name in new[] { "RewardsButton", "SkinButton" })
+            hudLow.parentGO!.transform.Find(name)?.gameObject.AddComponent<HudLeftColumnPlace>();
         BuildKeysAndGamepad(canvas.transform);
         return manager;
     }
@@ -343,28 +350,5 @@ public static class InterfaceScene
         ps.transform.localRotation = Mathf.Euler(-90f, 0f, 0f);
         var particles = go.AddComponent<EndGameParticles>();
         particles.particles = ps;
-    }
-}
-
-/// <summary>Moves a hint's hand to and fro (a finger showing the gesture).</summary>
-public class HintMotion : Behaviour
-{
-    private RectTransform? hand;
-    private Vector3 travel;
-
-    public void Set(RectTransform target, Vector3 offset)
-    {
-        hand = target;
-        travel = offset;
-    }
-
-    protected override void Update()
-    {
-        if (hand == null)
-            return;
-        float t = (MathF.Sin(Time.unscaledTime * 3f) + 1f) * 0.5f;
-        hand.anchoredPosition = new Vector2(travel.X, travel.Y) * (t * 2f - 1f);
-        float press = travel == Vector3.Zero ? 0.85f + 0.15f * t : 1f;
-        hand.transform.localScale = new Vector3(press, press, 1f);
     }
 }

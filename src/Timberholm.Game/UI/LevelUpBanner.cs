@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.UI;
@@ -39,6 +40,22 @@ public sealed class LevelUpBanner : Behaviour
     public int shownLevel { get; private set; }
 
     public static float TotalSeconds => PopSeconds + HoldSeconds + FadeSeconds;
+
+    /// <summary>The ribbon's width at full size, in canvas units.</summary>
+    public const float RibbonWidth = 760f;
+
+    /// <summary>Room kept free on each side of the ribbon for the HUD's button columns (the chest on the left, the offers on the right).</summary>
+    public const float SideColumns = 215f;
+
+    /// <summary>
+    /// How much the banner shrinks so its ribbon keeps clear of the HUD's side columns in a canvas
+    /// <paramref name="canvasWidth"/> units wide (a portrait or square window is only 1080 wide).
+    /// </summary>
+    public static float FitScale(float canvasWidth)
+    {
+        float room = canvasWidth - 2f * SideColumns;
+        return float.IsFinite(room) && room > 0f ? Math.Clamp(room / RibbonWidth, 0.3f, 1f) : 1f;
+    }
 
     protected override void Awake()
     {
@@ -100,6 +117,9 @@ public sealed class LevelUpBanner : Behaviour
     private void Animate(float t)
     {
         float scale = t < PopSeconds ? Easing.Evaluate(Ease.OutBack, t / PopSeconds) : 1f;
+        var layer = content?.transform.parent != null ? RectTransform.Ensure(content.transform.parent.gameObject) : null;
+        if (layer != null)
+            scale *= FitScale(layer.rect.width);
         float alpha = t < PopSeconds + HoldSeconds ? 1f : 1f - Math.Clamp((t - PopSeconds - HoldSeconds) / FadeSeconds, 0f, 1f);
         if (content != null)
             content.transform.localScale = new Vector3(MathF.Max(0.01f, scale), MathF.Max(0.01f, scale), 1f);
@@ -139,7 +159,7 @@ public sealed class LevelUpBanner : Behaviour
             spark.rectTransform.pivot = new Vector2(0.5f, 0.5f);
             banner.sparks.Add(spark.rectTransform);
         }
-        var ribbon = UIKit.Pill(content.transform, "Ribbon", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(760f, 210f), new Color(0.86f, 0.36f, 0.16f, 0.96f));
+        var ribbon = UIKit.Pill(content.transform, "Ribbon", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(RibbonWidth, 210f), new Color(0.86f, 0.36f, 0.16f, 0.96f));
         ribbon.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var star = UIKit.Icon(content.transform, "Star", UISprites.Star, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(170f, 170f));
         star.rectTransform.pivot = new Vector2(0.5f, 0.5f);

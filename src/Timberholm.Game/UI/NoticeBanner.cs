@@ -1,6 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Notices;
 
 namespace Timberholm.Game.UI;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.UI;

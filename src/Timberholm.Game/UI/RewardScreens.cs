@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.UI;
@@ -20,7 +21,6 @@ public static class RewardScreens
     public static readonly Color PurpleDark = Color.FromBytes(98, 52, 170);
     public static readonly Color Grey = Color.FromBytes(150, 150, 158);
     public static readonly Color GreyDark = Color.FromBytes(96, 96, 104);
-
 
     public static void Build(Transform canvas, UIManager manager, ScreenHUDLow hud, ScreenGift gift)
     {
@@ -362,30 +362,5 @@ public static class RewardScreens
         });
         PoolManager.Instance?.AddPool(ScreenGift.PowerPool, 3);
         gift.parentGO.SetActive(false);
-    }
-}
-
-/// <summary>
-/// Shrinks a pop-up's card (never grows it) so that it and the room it needs around it fit the canvas,
-/// whatever the window's shape: a wide, low window keeps the whole card in view.
-/// </summary>
-public sealed class FitInCanvas : Behaviour
-{
-    /// <summary>The card's height with its ribbon and buttons, in reference pixels.</summary>
-    public float neededHeight = 1300f;
-
-    public float neededWidth = 940f;
-
-    protected override void LateUpdate()
-    {
-        var canvas = RectTransform.Ensure(gameObject).canvas;
-        if (canvas == null)
-            return;
-        var size = RectTransform.Ensure(canvas.gameObject).rect;
-        if (size.height <= 0f || size.width <= 0f)
-            return;
-        float s = MathF.Min(1f, MathF.Min(size.height / neededHeight, size.width / neededWidth));
-        if (MathF.Abs(transform.localScale.X - s) > 1e-4f)
-            transform.localScale = new Vector3(s, s, 1f);
     }
 }

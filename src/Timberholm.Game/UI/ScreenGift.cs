@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Haptics;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.UI;
@@ -63,15 +65,7 @@ public class ScreenGift : ScreenUI
     }
 
     /// <summary>Records <paramref name="count"/> more powers as owed and writes the save at once.</summary>
-    public static void AddOwed(int count)
-    {
-        var container = SaveManager.saveContainer;
-        if (container == null || count <= 0)
-            return;
-        var p = container.progression;
-        p.consumablePowerOwed = SaveLimits.AddClamped("progression.consumablePowerOwed", p.consumablePowerOwed, count);
-        SaveManager.Save(true);
-    }
+    public static void AddOwed(int count) => Island.OwedPowers.Add(count);
 
     private static int owed => Math.Max(SaveManager.saveContainer?.progression.consumablePowerOwed ?? 0, 0);
 

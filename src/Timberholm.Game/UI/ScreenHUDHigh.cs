@@ -1,7 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.UI;
 
@@ -80,7 +84,7 @@ public class ScreenHUDHigh : ScreenUI
         bool stick = StickWanted();
         virtualStick.ShowVirtualStick(stick);
         if (stick)
-            virtualStick.Init(balancing.tutoOnStartScreen == StartScreen.eTutoOnScreen.VirtualStickTuto);
+            virtualStick.Init(balancing.tutoOnStartScreen == GameBalancing.eTutoOnScreen.VirtualStickTuto);
     }
 
     /// <summary>Whether the on-screen stick should show: the balancing and the player want it, the view is not first-person, and the gamepad is not what the player uses.</summary>
@@ -90,7 +94,7 @@ public class ScreenHUDHigh : ScreenUI
     {
         var levels = LevelManager.Instance;
         SetUpWidgets(levels?.levelSettings.levelProgressionTypeOnGameplay ?? LevelProgressionType.None);
-        if (balancing.showVirtualStick && balancing.tutoOnStartScreen == StartScreen.eTutoOnScreen.VirtualStickTuto && (settings?.isStickOn ?? true))
+        if (balancing.showVirtualStick && balancing.tutoOnStartScreen == GameBalancing.eTutoOnScreen.VirtualStickTuto && (settings?.isStickOn ?? true))
             virtualStick.DisableAnimator();
     }
 
@@ -396,55 +400,4 @@ public class ScreenHUDHigh : ScreenUI
 
     internal static string WorldLabel(int worldNumber) =>
         LocalizedString.FormatKey(LanguageTextIds.WorldProgress, worldNumber);
-}
-
-/// <summary>One step of the progression row: its picture, a current marker, a completed marker and a boss or bonus pin.</summary>
-public sealed class LevelProgressionStep : Behaviour
-{
-    public RectTransform? parent;
-    public Image? levelStepImage;
-    public GameObject? levelStepCurrentLvlImage;
-    public GameObject? levelStepCompleteLvlImage;
-    public GameObject? bossPinObject;
-    public GameObject? bonusPinObject;
-
-    protected override void OnEnable()
-    {
-        if (parent != null)
-            parent.transform.localScale = Vector3.One;
-    }
-
-    public void DoShow(bool show) => gameObject.SetActive(show);
-
-    public void DoEmpty() => SetState(false, false);
-
-    public void DoCurrent() => SetState(true, false);
-
-    public void DoFill() => SetState(false, true);
-
-    public void DoComplete() => SetState(false, true);
-
-    /// <summary>Whether the step shows as the current one / as completed.</summary>
-    public bool isCurrent => levelStepCurrentLvlImage?.activeSelf ?? false;
-    public bool isComplete => levelStepCompleteLvlImage?.activeSelf ?? false;
-
-    private void SetState(bool current, bool complete)
-    {
-        if (levelStepImage != null)
-            levelStepImage.color = Color.white;
-        levelStepCurrentLvlImage?.SetActive(current);
-        levelStepCompleteLvlImage?.SetActive(complete);
-    }
-
-    public void SetNonePin() => SetPins(false, false);
-
-    public void SetBossPin() => SetPins(true, false);
-
-    public void SetBonusPin() => SetPins(false, true);
-
-    private void SetPins(bool boss, bool bonus)
-    {
-        bossPinObject?.SetActive(boss);
-        bonusPinObject?.SetActive(bonus);
-    }
 }

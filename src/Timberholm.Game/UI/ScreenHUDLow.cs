@@ -4,7 +4,9 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.UI;
 
@@ -118,11 +120,15 @@ public partial class ScreenHUDLow : ScreenUI
         base.Awake();
         Instance = this;
         worldLocalized.StringChanged += OnWorldFormatChanged;
+        ResourceManager.CountChanged += OnLedgerCount;
+        CoinManager.TotalShown += OnCoinTotal;
     }
 
     protected override void OnDestroy()
     {
         worldLocalized.StringChanged -= OnWorldFormatChanged;
+        ResourceManager.CountChanged -= OnLedgerCount;
+        CoinManager.TotalShown -= OnCoinTotal;
         if (Instance == this)
             Instance = null;
     }
@@ -165,6 +171,24 @@ public partial class ScreenHUDLow : ScreenUI
     }
 
     // ------------------------------------------------------------------ counters
+
+    /// <summary>The ledger's counts, shown by the lower HUD in charge.</summary>
+    private void OnLedgerCount(ResourceManager.eResourceType type, long count, bool animate)
+    {
+        if (Instance != this)
+            return;
+        if (type == ResourceManager.eResourceType.coin)
+            SetCoinCount(count, animate);
+        else
+            SetWoodCount(count, animate);
+    }
+
+    /// <summary>The count shown while a burst of coins arrives.</summary>
+    private void OnCoinTotal(long total)
+    {
+        if (Instance == this)
+            totalCoinsText = total.ToString(CultureInfo.InvariantCulture);
+    }
 
     public void SetCoinCount(long count, bool animate)
     {

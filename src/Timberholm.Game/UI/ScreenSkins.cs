@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.UI;
 
@@ -215,6 +216,7 @@ public class ScreenSkins : ScreenUI
         var fitting = fit.gameObject.AddComponent<FitInCanvas>();
         fitting.neededHeight = 1460f;
         fitting.neededWidth = 900f;
+        fitting.topRow = UIKit.HudTopRow; // its close control keeps off the experience bar
         var pop = UIFactory.CreateRect(fit.transform, "SkinSelectionPanel");
         screen.skinSelectionPanelTransform = pop;
 

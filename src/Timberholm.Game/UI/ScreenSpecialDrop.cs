@@ -1,7 +1,7 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.UI;

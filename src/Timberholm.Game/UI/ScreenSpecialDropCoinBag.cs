@@ -8,8 +8,12 @@ public class ScreenSpecialDropCoinBag : ScreenSpecialDrop
 {
     public new static ScreenSpecialDropCoinBag? Instance { get; private set; }
 
-    /// <summary>Coins the bag pays without the video (doubled after it); refreshed when the screen opens.</summary>
-    public static long coinOnReward = 30;
+    /// <summary>Coins the bag pays without the video (doubled after it); refreshed when the screen opens. Kept by the ledger.</summary>
+    public static long coinOnReward
+    {
+        get => ResourceManager.coinOnReward;
+        set => ResourceManager.coinOnReward = value;
+    }
 
     public Text? coinCountText;
 

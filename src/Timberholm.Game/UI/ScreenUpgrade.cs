@@ -2,73 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.UI;
-
-/// <summary>
-/// The rewarded video behind the upgrade screen's free button. The rewarded-video service plugs in
-/// here; until it does no video is available, so the free button stays hidden and nothing is offered.
-/// </summary>
-public static class UpgradeRewardedVideo
-{
-    /// <summary>True when a video can be shown now (the free button is offered only then).</summary>
-    public static Func<bool> isAvailable = static () => false;
-
-    /// <summary>
-    /// Shows a video for the upgrade named by the first argument and calls the second back once with
-    /// true when the video was watched to its reward, false otherwise.
-    /// </summary>
-    public static Action<string, Action<bool>> show = static (_, done) => done(false);
-
-    internal static void ResetStatics()
-    {
-        isAvailable = static () => false;
-        show = static (_, done) => done(false);
-    }
-}
-
-/// <summary>One row of the upgrade screen: what the upgrade does, what it costs, and its buttons.</summary>
-public class UpgradeButton : Behaviour
-{
-    /// <summary>The upgrade id ("PlayerForce", "SawmillSpeed"...).</summary>
-    public string upgradeName = "";
-
-    /// <summary>"WoodGenerator" or "WoodStockLumber" for rows that need that building; anything else for none.</summary>
-    public string buildNeedToAccess = "";
-
-    public long price;
-    public long experience;
-
-    public GameObject? parent;
-    public GameObject? noAccessCover;
-    public Text? upgradeNameText;
-    public Text? levelText;
-    public Text? statText;
-    public Text? experienceText;
-
-    /// <summary>The greyed pay button (shown when the coins do not suffice).</summary>
-    public GameObject? upgradeLockedButtonObject;
-
-    /// <summary>The pay button.</summary>
-    public Button? upgradeUnlockedButton;
-
-    /// <summary>The free button (a rewarded video).</summary>
-    public Button? upgradeAddButton;
-
-    public LocalizedString? localizedUpgradeName;
-    public List<Text> priceTexts = new();
-    public Text? needBuildText;
-
-    /// <summary>Shows the row's localised name.</summary>
-    public void SetUpName()
-    {
-        if (upgradeNameText != null)
-            upgradeNameText.text = localizedUpgradeName?.GetLocalizedString() ?? upgradeName;
-    }
-}
 
 /// <summary>
 /// The upgrade screen ("UpgradeScreen"): one row per upgrade with its level, its effect now and at the

@@ -1,8 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.UI;
 

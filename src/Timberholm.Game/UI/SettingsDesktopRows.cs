@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.UI;
 

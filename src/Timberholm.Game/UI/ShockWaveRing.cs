@@ -1,6 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Models;
 
 namespace Timberholm.Game.UI;
 

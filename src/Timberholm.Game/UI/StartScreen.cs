@@ -4,6 +4,8 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Session;
+using eTutoOnScreen = Timberholm.Game.Economy.GameBalancing.eTutoOnScreen;
 
 namespace Timberholm.Game.UI;
 
@@ -13,16 +15,6 @@ namespace Timberholm.Game.UI;
 /// </summary>
 public class StartScreen : ScreenUI
 {
-    /// <summary>Which gesture hint the start screen shows.</summary>
-    public enum eTutoOnScreen
-    {
-        None = 0,
-        TapSwerve = 1,
-        TapHold = 2,
-        TapSlide = 3,
-        VirtualStickTuto = 4,
-    }
-
     public const string GoText = "GO !";
 
     /// <summary>Source of the game's name.</summary>

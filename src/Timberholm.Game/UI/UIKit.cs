@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Sound;
 
 namespace Timberholm.Game.UI;
 
@@ -19,6 +20,18 @@ public static class UIKit
     public static readonly Color BarTrack = new(0f, 0f, 0f, 0.45f);
     public static readonly Color BarFill = Color.FromBytes(140, 226, 64);
     public static readonly Color Sky = Color.FromBytes(64, 160, 240);
+
+    /// <summary>
+    /// The fewest canvas units along a window's long side: in a window near square the interface is drawn
+    /// smaller, so the buttons down its sides cover no more of the island than in a wide window.
+    /// </summary>
+    public const float MinLongSide = 1440f;
+
+    /// <summary>The height of the HUD's top row (coins, world, experience), in canvas units: a dialog's title and close control keep under it.</summary>
+    public const float HudTopRow = 150f;
+
+    /// <summary>How far the top row's counters reach in from each side of the window, in canvas units (its middle holds only the world's name).</summary>
+    public const float HudTopRowSides = 440f;
 
     /// <summary>A plain group filling <paramref name="parent"/>.</summary>
     public static RectTransform Group(Transform parent, string name) => UIFactory.CreateRect(parent, name);

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Debugging;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.UI;
@@ -43,7 +45,7 @@ public class UIManager : Behaviour
     /// Whether the current world's levels use progression steps during play (the gameplay setting,
     /// not the start screen's). Wired by the level settings; false until then.
     /// </summary>
-    public Func<bool> usesStepProgression = static () => Framework.LevelManager.Instance?.levelSettings.levelProgressionTypeOnGameplay == Framework.LevelProgressionType.Step;
+    public Func<bool> usesStepProgression = static () => Framework.Levels.LevelManager.Instance?.levelSettings.levelProgressionTypeOnGameplay == Framework.Levels.LevelProgressionType.Step;
 
     private bool subscribed;
 
@@ -154,7 +156,7 @@ public class UIManager : Behaviour
     /// </summary>
     public bool IsPanelOpen()
     {
-        if (Services.DebugConsole.isOpen || Services.MonetizationManager.isVideoPlaying)
+        if (Debugging.DebugConsole.isOpen || Services.MonetizationManager.isVideoPlaying)
             return true;
         foreach (var screen in screens)
         {
@@ -291,23 +293,4 @@ public class UIManager : Behaviour
     public IEnumerator ObjectPop(float duration, RectTransform element) => ObjectPop(duration, element, animationPop);
 
     internal static void ResetStatics() => Instance = null;
-}
-
-/// <summary>The names under which the code switches screens.</summary>
-public static class ScreenNames
-{
-    public const string HUDLow = "HUDLow";
-    public const string HUDHigh = "HUDHigh";
-    public const string StartScreen = "StartScreen";
-    public const string EndScreen = "EndScreen";
-    public const string OfflineScreen = "OfflineScreen";
-    public const string NotationScreen = "NotationScreen";
-    public const string UpgradeScreen = "UpgradeScreen";
-    public const string BoatScreen = "BoatScreen";
-
-    /// <summary>The offer of a new voyage, after the last world's island is finished.</summary>
-    public const string VoyageScreen = "VoyageScreen";
-
-    /// <summary>The screen of a special drop: its item name followed by "Screen".</summary>
-    public static string SpecialDrop(string itemName) => itemName + "Screen";
 }

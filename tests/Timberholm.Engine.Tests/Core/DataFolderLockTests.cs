@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Timberholm.Engine;
 
 namespace Timberholm.Engine.Tests.Core;
 

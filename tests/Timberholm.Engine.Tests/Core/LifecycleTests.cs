@@ -1,5 +1,3 @@
-using Timberholm.Engine;
-
 namespace Timberholm.Engine.Tests;
 
 public class LifecycleTests : IDisposable
@@ -178,31 +176,5 @@ public class LifecycleTests : IDisposable
     private sealed class Throws : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
-    }
-}
-
-public class ActiveSetTests : IDisposable
-{
-    private readonly HeadlessHost host = new();
-
-    public void Dispose() => host.Dispose();
-
-    [Fact]
-    public void The_drawn_set_follows_enabling_activation_and_destruction()
-    {
-        var a = new GameObject("a").AddComponent<MeshRenderer>();
-        var parent = new GameObject("parent");
-        var b = new GameObject("b", parent.transform).AddComponent<MeshRenderer>();
-        Assert.Equal(new[] { a, b }, ActiveSet<MeshRenderer>.items);
-
-        a.enabled = false;
-        parent.SetActive(false);
-        Assert.Empty(ActiveSet<MeshRenderer>.items);
-
-        a.enabled = true;
-        parent.SetActive(true);
-        EngineObject.Destroy(a.gameObject);
-        host.Step();
-        Assert.Equal(new[] { b }, ActiveSet<MeshRenderer>.items);
     }
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using Timberholm.Engine;
 
 namespace Timberholm.Engine.Tests.Core;
 

@@ -1,5 +1,3 @@
-using Timberholm.Engine;
-
 namespace Timberholm.Engine.Tests;
 
 /// <summary>Behaviours waiting for Start on inactive objects are not looked at every frame, and still start before their first Update.</summary>

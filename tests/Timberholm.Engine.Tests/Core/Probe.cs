@@ -1,5 +1,3 @@
-using Timberholm.Engine;
-
 namespace Timberholm.Engine.Tests;
 
 /// <summary>A behaviour that writes every callback it receives into a shared journal.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Timberholm.Engine;
 
 namespace Timberholm.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Timberholm.Engine;
 
 namespace Timberholm.Engine.Tests;
 

@@ -1,5 +1,3 @@
-using Timberholm.Engine;
-
 namespace Timberholm.Engine.Tests.Tweening;
 
 public class EasingTests

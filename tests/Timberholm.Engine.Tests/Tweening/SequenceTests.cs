@@ -1,4 +1,3 @@
-using System.Numerics;
 using Timberholm.Engine;
 
 namespace Timberholm.Engine.Tests.Tweening;

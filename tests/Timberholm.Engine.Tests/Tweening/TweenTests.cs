@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Timberholm.Engine;
 
 namespace Timberholm.Engine.Tests.Tweening;
 

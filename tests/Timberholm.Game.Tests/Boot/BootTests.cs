@@ -1,5 +1,8 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Display;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Tests.Boot;
 
@@ -8,7 +11,7 @@ public class BootTests
     [Fact]
     public void Boot_loads_the_save_then_opens_gameplay_and_ui_with_the_persistent_managers()
     {
-        using var game = new GameFixture().Boot();
+        using var game = TestGame.Create().Booted();
 
         Assert.NotNull(SaveManager.saveContainer);
         Assert.Equal(new[] { GameSetup.GameplayScene, GameSetup.UIScene }, SceneManager.loadedScenes.Select(s => s.name));
@@ -22,7 +25,7 @@ public class BootTests
     [Fact]
     public void Opening_gameplay_directly_goes_through_the_boot_scene_first()
     {
-        using var game = new GameFixture();
+        using var game = TestGame.Create().WithScenes().Bare();
         SceneManager.LoadScene(GameSetup.GameplayScene);
         game.Step();
         Assert.Null(GameManager.Instance);
@@ -36,7 +39,7 @@ public class BootTests
     [Fact]
     public void A_second_load_request_and_a_duplicate_game_manager_change_nothing()
     {
-        using var game = new GameFixture().Boot();
+        using var game = TestGame.Create().Booted();
         var first = GameManager.Instance!;
         int started = 0;
         GameManager.OnGameStart += () => started++;
@@ -55,7 +58,7 @@ public class BootTests
     [Fact]
     public void Events_call_subscribers_in_order_and_tolerate_none()
     {
-        using var game = new GameFixture().Boot();
+        using var game = TestGame.Create().Booted();
         var gm = GameManager.Instance!;
         gm.LevelCreated();
         gm.EndGame(true);
@@ -74,7 +77,7 @@ public class BootTests
     [Fact]
     public void Advertising_starts_after_a_tenth_of_a_second_of_game_time()
     {
-        using var game = new GameFixture();
+        using var game = TestGame.Create().WithScenes().Bare();
         int inits = 0;
         GameManager.OnAdvertisingInitialised += () => inits++;
         SceneManager.LoadScene(0);
@@ -95,7 +98,7 @@ public class BootTests
         string dir = Path.Combine(Path.GetTempPath(), "timberholm-scale-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var game = new GameFixture(dataDir: dir).Boot())
+            using (var game = TestGame.Create().InFolder(dir).Booted())
             {
                 Assert.Equal(0.5f, ScalableBuffers.widthScaleFactor);
                 SaveManager.saveContainer.debugInfo.disableDynamicResolution = true;
@@ -104,55 +107,12 @@ public class BootTests
                 Assert.Equal(1f, ScalableBuffers.widthScaleFactor);
                 SaveManager.Save(true);
             }
-            using (new GameFixture(dataDir: dir).Boot())
+            using (TestGame.Create().InFolder(dir).Booted())
                 Assert.Equal(1f, ScalableBuffers.widthScaleFactor);
         }
         finally
         {
             Directory.Delete(dir, true);
         }
-    }
-}
-
-public class BootAnalyticsTests
-{
-    [Fact]
-    public void First_launch_reports_initialisation_and_the_onboarding_start_a_later_launch_does_not()
-    {
-        string dir = Path.Combine(Path.GetTempPath(), "timberholm-boot-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using (var first = new GameFixture(dataDir: dir).Boot())
-            {
-                first.Step(30);
-                GameManager.Instance!.StartGame();
-                SaveManager.Save(true);
-            }
-            var records = Timberholm.Game.Services.AnalyticsFileSink.ReadAll(Path.Combine(dir, "analytics.jsonl"));
-            Assert.Equal("initialize", records[0].kind);
-            Assert.Contains(records, r => r.kind == "progression" && r.id == "OnBoarding:StartGame");
-            Assert.Contains(records, r => r.kind == "design" && r.id == "OnBoarding:StartGame" && r.value > 0.4f);
-
-            using (var second = new GameFixture(dataDir: dir).Boot())
-                GameManager.Instance!.StartGame();
-            records = Timberholm.Game.Services.AnalyticsFileSink.ReadAll(Path.Combine(dir, "analytics.jsonl"));
-            Assert.Equal(2, records.Count(r => r.kind == "initialize"));
-            Assert.Single(records, r => r.kind == "design" && r.id == "OnBoarding:StartGame");
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
-
-    [Fact]
-    public void A_bad_remote_configuration_logs_a_warning_and_the_game_runs_on_defaults()
-    {
-        using var log = Log.Capture();
-        using var game = new GameFixture();
-        File.WriteAllText(Path.Combine(game.Host.DataDir, "remote-config.json"), "{ not json");
-        game.Boot();
-        Assert.Contains(log.Warnings, w => w.Contains("remote-config.json"));
-        Assert.NotNull(GameManager.Instance);
     }
 }

@@ -1,5 +1,9 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Notices;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Boot;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Island;
 using Platform = Timberholm.Game.Island.Platform;
 
@@ -13,7 +13,7 @@ public sealed class CoreLoopWorld : IDisposable
 {
     public CoreLoopWorld()
     {
-        Game = new GameFixture().Boot();
+        Game = TestGame.Create().Booted();
         EconomyContent.RegisterTemplates();
         var pools = PoolManager.Instance!;
         pools.poolSettings = EconomyContent.CreatePoolSettings();
@@ -25,7 +25,7 @@ public sealed class CoreLoopWorld : IDisposable
         ResourceDrop.Rng = new Random(11);
     }
 
-    public GameFixture Game { get; }
+    public TestGame Game { get; }
 
     public Player Player => Player.Instance!;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Tests.CoreLoop;
 

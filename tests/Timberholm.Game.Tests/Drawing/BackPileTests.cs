@@ -5,7 +5,7 @@ namespace Timberholm.Game.Tests.Drawing;
 
 public class BackPileTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 

@@ -6,7 +6,7 @@ namespace Timberholm.Game.Tests.Drawing;
 
 public class HudCrowdingTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 

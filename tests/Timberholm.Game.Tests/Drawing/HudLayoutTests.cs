@@ -5,7 +5,7 @@ namespace Timberholm.Game.Tests.Drawing;
 /// <summary>The side controls of the HUD keep clear of one another whatever the window's shape.</summary>
 public class HudLayoutTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
@@ -16,7 +16,7 @@ namespace Timberholm.Game.Tests.Drawing;
 public class InSightTests : IDisposable
 {
     private static readonly Vector2 Centre = new(540, 960);
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
     private readonly ConvertWoodToCoin converter;
 
     public InSightTests()

@@ -1,13 +1,14 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Framework.Sound;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Drawing;
 
 public class LevelUpTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 

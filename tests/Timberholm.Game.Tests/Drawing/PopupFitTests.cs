@@ -8,7 +8,7 @@ public class PopupFitTests : IDisposable
 {
     private static readonly string[] Parts = { "Panel", "TitleRibbon", "CloseButton", "ExitButton", "SkinButtons", "OnlyNextLevelPanel" };
 
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Models;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Tests.Drawing;
 
 public class WorldLabelTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 
@@ -101,6 +101,38 @@ public class WorldLabelTests : IDisposable
         var list = new UIDrawList();
         InterfaceLayer.Collect(list, Camera.main);
         return list.Commands.Where(c => c.kind == UIDrawKind.Text && c.source == null).Select(c => c.text!).ToList();
+    }
+
+    [Fact]
+    public void A_label_crossing_a_sign_of_the_island_fades_there_and_the_sign_s_own_words_stay_whole()
+    {
+        var price = Label("Price", Ahead(-0.9f, 2.6f));
+        // A board between the camera and the price, with a word of its own at its other end.
+        var sign = new GameObject("Sign");
+        sign.transform.position = Ahead(0f, 1.2f);
+        ModelKit.Part(sign.transform, "Board", MeshBuilder.Box(new Vector3(3.6f, 0.8f, 0.1f), Color.white), Vector3.Zero);
+        sign.AddComponent<WorldSign>();
+        var own = Label("Own", Ahead(1.3f, 1.1f), "5");
+        own.label.transform.SetParent(sign.transform, true);
+        game.Step(2);
+        Assert.True(price.label.isFaded);
+        Assert.False(price.label.isCrowdedOut);
+        Assert.False(own.label.isFaded || own.label.isCrowdedOut);
+        Assert.Equal(WorldSign.FadedLabel, DrawnAlpha("1.5k"), 2);
+        Assert.Equal(1f, DrawnAlpha("5"), 2);
+
+        sign.transform.position = Ahead(0f, -6f);
+        game.Step(2);
+        Assert.False(price.label.isFaded);
+        Assert.Equal(1f, DrawnAlpha("1.5k"), 2);
+    }
+
+    /// <summary>The alpha a world text is drawn with this frame.</summary>
+    private static float DrawnAlpha(string text)
+    {
+        var list = new UIDrawList();
+        InterfaceLayer.Collect(list, Camera.main);
+        return list.Commands.Single(c => c.kind == UIDrawKind.Text && c.source == null && c.text == text).color.a;
     }
 
     [Fact]

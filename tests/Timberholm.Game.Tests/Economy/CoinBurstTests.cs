@@ -1,13 +1,14 @@
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Tests.Economy;
 
 /// <summary>The 3D coin burst in the booted game: what a reset of the game does to coins still lying around.</summary>
 public sealed class CoinBurstTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Cameras;
 
 namespace Timberholm.Game.Tests.Framework;
 

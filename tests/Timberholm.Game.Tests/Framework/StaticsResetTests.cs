@@ -3,7 +3,9 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 
 namespace Timberholm.Game.Tests.Framework;
 
@@ -13,7 +15,7 @@ public class StaticsResetTests
     // Caches that only ever hold what the code itself derives (type shapes, field lists): never play state.
     private static readonly HashSet<string> Caches = new(StringComparer.Ordinal)
     {
-        "Timberholm.Game.Framework.SaveFile.Shapes",
+        "Timberholm.Game.Framework.Save.SaveFile.Shapes",
         "Timberholm.Game.Island.LevelTemplate.FieldCache",
         "Timberholm.Engine.Behaviour.Masks",
         "Timberholm.Engine.World.Resetting",

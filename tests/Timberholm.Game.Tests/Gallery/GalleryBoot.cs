@@ -1,5 +1,5 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.UI.Gallery;
 
 namespace Timberholm.Game.Tests.Gallery;

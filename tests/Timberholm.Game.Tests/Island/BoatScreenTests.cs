@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 
@@ -9,7 +10,7 @@ namespace Timberholm.Game.Tests.Island;
 /// <summary>The boat screen's panels, world rows and scroll hints, and the choice of the arrival dock.</summary>
 public class BoatScreenTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 

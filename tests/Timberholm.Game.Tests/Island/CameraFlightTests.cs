@@ -1,5 +1,5 @@
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Tests.Island;
@@ -7,7 +7,7 @@ namespace Timberholm.Game.Tests.Island;
 /// <summary>Camera flights to newly offered builds, in the booted game: overlapping flights take turns.</summary>
 public sealed class CameraFlightTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
 using Platform = Timberholm.Game.Island.Platform;
@@ -79,7 +79,7 @@ public class FirstIslandTests : StartedGameTest
         SaveManager.Save(true);
 
         game.Dispose();
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
         var again = (Platform)Level.Instance!.FindBuild("[2,0]")!;
         Assert.Equal(Build.eState.Buyable, again.state);
         Assert.Equal(left, again.currentPrice);

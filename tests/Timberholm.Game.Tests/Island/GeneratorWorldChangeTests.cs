@@ -1,7 +1,6 @@
-using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
-using Timberholm.Game.Island;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Island;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
 

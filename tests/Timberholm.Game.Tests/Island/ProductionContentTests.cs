@@ -1,6 +1,6 @@
 using System.Numerics;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Tests.Island;

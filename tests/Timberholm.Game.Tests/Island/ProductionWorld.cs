@@ -2,7 +2,8 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 
@@ -18,14 +19,14 @@ public sealed class ProductionWorld : IDisposable
     public static readonly DateTime Start = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
     public readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-production-" + Guid.NewGuid().ToString("N"));
-    public GameFixture game;
+    public TestGame game;
 
     public static readonly string[] Bought = { "ConvertWoodToCoin", "[-1,1]", "[4,4]", "Home", "WoodGenerator", "WoodStockLumber" };
 
     public ProductionWorld(Action<Progression>? progression = null, bool buyAll = true, string[]? bought = null)
     {
         Directory.CreateDirectory(dataDir);
-        game = new GameFixture(dataDir: dataDir, now: Start).Boot();
+        game = TestGame.Create().InFolder(dataDir).At(Start).Booted();
         if (buyAll)
         {
             foreach (var name in bought ?? Bought)
@@ -44,7 +45,7 @@ public sealed class ProductionWorld : IDisposable
         SaveManager.Save(true);
         game.Dispose();
         var now = Start + (away ?? TimeSpan.Zero);
-        game = new GameFixture(dataDir: dataDir, now: now).Boot();
+        game = TestGame.Create().InFolder(dataDir).At(now).Booted();
         GameManager.Instance!.StartGame();
         game.Step(2);
         StandAside();

@@ -1,4 +1,5 @@
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
 

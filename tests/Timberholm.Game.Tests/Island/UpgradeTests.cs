@@ -1,8 +1,8 @@
-using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
-using Timberholm.Game.Island;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.UI;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
 
@@ -209,112 +209,5 @@ public class UpgradeTests : IDisposable
     {
         Assert.Equal(a, ScreenUpgrade.FormatStat(current, next));
         Assert.Equal(b, ScreenUpgrade.FormatStat(next, next));
-    }
-}
-
-/// <summary>The board and its rows before the buildings they need exist, on a new save.</summary>
-public class UpgradeBoardOnANewSaveTests : IDisposable
-{
-    private readonly ProductionWorld world = new(buyAll: false);
-
-    public void Dispose() => world.Dispose();
-
-    [Fact]
-    public void Rows_of_buildings_not_built_yet_show_question_marks_and_the_building_they_wait_for()
-    {
-        var screen = ScreenUpgrade.Instance!;
-        screen.UpdateInfo();
-        var sawmill = screen.upgradeButtons.Single(r => r.upgradeName == GameBalancing.SawmillSpeed);
-        Assert.Equal("???", sawmill.upgradeNameText!.text);
-        Assert.All(sawmill.priceTexts, t => Assert.Equal("???", t.text));
-        Assert.Equal(LocalizedString.Get(LanguageTextIds.NeedBuildSawmill, ""), sawmill.needBuildText!.text);
-        Assert.True(sawmill.noAccessCover!.activeSelf);
-        var lumber = screen.upgradeButtons.Single(r => r.upgradeName == GameBalancing.LumberSpeed);
-        Assert.Equal(LocalizedString.Get(LanguageTextIds.NeedBuildLoggersHouse, ""), lumber.needBuildText!.text);
-        var force = screen.upgradeButtons.Single(r => r.upgradeName == GameBalancing.PlayerForce);
-        Assert.NotEqual("???", force.upgradeNameText!.text);
-        Assert.False(force.noAccessCover!.activeSelf);
-    }
-
-    [Fact]
-    public void The_sign_lights_only_on_a_built_board_with_an_upgrade_the_coins_pay_for()
-    {
-        var board = world.board;
-        var sign = board.boardNotice!;
-        Assert.NotEqual(Build.eState.Built, board.state);
-        world.ledger.IncreaseResources(coin, 1000);
-        Assert.False(sign.activeInHierarchy);
-
-        // The converter opens the board; paying it shows the sign, since the coins left still pay for an upgrade.
-        var converter = world.level.FindBuild("ConvertWoodToCoin")!;
-        converter.currentPrice = 0;
-        converter.StopBuyAction();
-        // After the camera shows it; the pop-ups of the moment (the gift of powers, the rating) are answered as a player would.
-        Assert.True(world.host.StepUntil(() =>
-        {
-            if (ScreenGift.Instance is { isShown: true } gift)
-                gift.OnClick_Gift();
-            if (ScreenNotation.Instance is { isShown: true } rating)
-                rating.DisplayPopupNotation(false);
-            return board.state == Build.eState.Buyable;
-        }, 1200));
-        board.PlayBuyAction();
-        Assert.True(world.host.StepUntil(() => board.state == Build.eState.Built, 900));
-        world.host.Step(2);
-        Assert.True(sign.activeInHierarchy);
-
-        // Spent below the cheapest price: the sign goes out.
-        world.ledger.DecreaseResources(coin, world.ledger.coinCount, true);
-        Assert.False(sign.activeInHierarchy);
-    }
-}
-
-/// <summary>The board played with fingers: walk to it, tap a price, walk away.</summary>
-public class UpgradeBoardPlayedTests : IDisposable
-{
-    private readonly ProductionWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
-    [Fact]
-    public void Walking_up_to_the_board_and_tapping_a_price_buys_the_upgrade()
-    {
-        var screen = ScreenUpgrade.Instance!;
-        var balancing = GameManager.Instance!.gameBalancing;
-        long price = balancing.GetUpgradeCurrentPrice(GameBalancing.PlayerPullRange);
-        world.ledger.IncreaseResources(coin, price);
-        world.player.transform.position = new Vector3(-0.6f, 0f, 3.2f);
-        world.host.Step(2);
-
-        // Hold and push up: the character walks north until it stands at the board.
-        var centre = new Vector2(540f, 700f);
-        world.host.Drag(centre, centre + new Vector2(-30f, 220f), 20);
-        Assert.True(world.host.StepUntil(() => screen.isShown, 600), $"the screen did not open; the player is at {world.player.transform.position}");
-        world.host.TouchUp();
-        world.host.StepSeconds(0.6f);
-
-        var row = screen.upgradeButtons.Single(r => r.upgradeName == GameBalancing.PlayerPullRange);
-        var rect = row.upgradeUnlockedButton!.GetComponent<RectTransform>()!.GetScreenRect();
-        world.host.Tap(new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f));
-        Assert.Equal(2, SaveManager.saveContainer.progression.playerPullDropLevel);
-        Assert.Equal(0, world.ledger.coinCount);
-        Assert.Equal(balancing.GetStatPullRange(false), ((CapsuleCollider)world.player.resourceDropTrigger!).radius, 3);
-
-        // A finger on the list scrolls it and leaves the lumberjack where it stands.
-        var standing = world.player.transform.position;
-        var list = screen.scrollRect!.GetComponent<RectTransform>()!.GetScreenRect();
-        var onList = new Vector2(list.x + list.width * 0.3f, list.y + list.height * 0.3f);
-        world.host.Drag(onList, onList + new Vector2(0f, 300f), 15);
-        world.host.TouchUp();
-        world.host.Step(2);
-        Assert.True(screen.scrollRect.verticalNormalizedPosition < 0.9f, "the list scrolled");
-        Assert.True(screen.isShown);
-        Assert.True(Vector3.Distance(standing, world.player.transform.position) < 0.05f, "the lumberjack stayed");
-
-        // Walking off (a finger below the panel) closes it.
-        var below = new Vector2(540f, 400f);
-        world.host.Drag(below, below + new Vector2(0f, -240f), 20);
-        Assert.True(world.host.StepUntil(() => !screen.isShown, 600));
-        world.host.TouchUp();
     }
 }

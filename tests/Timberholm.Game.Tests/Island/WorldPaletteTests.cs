@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Debugging;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 
@@ -10,7 +11,7 @@ namespace Timberholm.Game.Tests.Island;
 /// <summary>The world palettes in the booted game: the golden chunks' gold and the developer colours.</summary>
 public sealed class WorldPaletteTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public void Dispose() => game.Dispose();
 
@@ -91,7 +92,7 @@ public sealed class WorldPaletteTests : IDisposable
     [Fact]
     public void The_standing_pads_of_the_island_show_their_stripes_at_one_stripe_a_unit_whatever_their_size()
     {
-        DebugConsole.Instance!.UnlockAllBuilds();
+        DebugConsole.Instance!.commands.UnlockAllBuilds();
         game.Step(2);
         // The pads of the builds standing on the island (those of builds not shown yet are made when they appear).
         var pads = GameObject.FindObjectsOfType<AutoTilingTexture>(true).Where(t => t.gameObject.activeInHierarchy)

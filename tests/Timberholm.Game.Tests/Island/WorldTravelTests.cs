@@ -2,7 +2,9 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
@@ -169,7 +171,7 @@ public class WorldTravelTests : StartedGameTest
         game.Step(60);
         game.Dispose();
 
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
         game.Step(3);
         Assert.Equal(3, progression.level);
         Assert.Equal(2, level.levelIndex);

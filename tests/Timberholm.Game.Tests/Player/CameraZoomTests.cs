@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Tests.Character;
@@ -65,7 +66,7 @@ public class CameraZoomTests : StartedGameTest
         SaveManager.Save(true);
         game.Dispose();
 
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
         Assert.Equal(0.5f, CameraZoom.Instance!.target);
         GameManager.Instance!.StartGame();
         game.Step(120);
@@ -83,7 +84,7 @@ public class CameraZoomTests : StartedGameTest
         string text = File.ReadAllText(Path.Combine(dataDir, SaveManager.filename));
         Assert.Contains("<cameraZoom>0</cameraZoom>", text);
         File.WriteAllText(Path.Combine(dataDir, SaveManager.filename), text.Replace("<cameraZoom>0</cameraZoom>", $"<cameraZoom>{written}</cameraZoom>"));
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
         Assert.Equal(float.Parse(kept, System.Globalization.CultureInfo.InvariantCulture), SaveManager.saveContainer.settings.cameraZoom);
         Assert.Equal(SaveManager.saveContainer.settings.cameraZoom, CameraZoom.Instance!.target);
     }

@@ -1,6 +1,7 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Debugging;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Tests.Character;
@@ -8,7 +9,7 @@ namespace Timberholm.Game.Tests.Character;
 /// <summary>The first-person debug view, switched from the console of the booted game: arms in, axes and ribbon out.</summary>
 public sealed class FirstPersonViewTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public FirstPersonViewTests()
     {
@@ -47,7 +48,7 @@ public sealed class FirstPersonViewTests : IDisposable
     public void The_view_shows_its_own_arms_and_hides_the_third_person_axes_and_the_ribbon(bool firstPerson)
     {
         if (firstPerson)
-            DebugConsole.Instance!.ToggleFPS(true);
+            DebugConsole.Instance!.commands.ToggleFPS(true);
         game.Step(2);
 
         Assert.Equal(firstPerson, player.firstPersonArms!.gameObject.activeInHierarchy);
@@ -62,9 +63,9 @@ public sealed class FirstPersonViewTests : IDisposable
     public void Switching_back_to_the_normal_view_brings_the_axes_and_the_ribbon_back_and_puts_the_arms_away()
     {
         var console = DebugConsole.Instance!;
-        console.ToggleFPS(true);
+        console.commands.ToggleFPS(true);
         game.Step(2);
-        console.ToggleFPS(false);
+        console.commands.ToggleFPS(false);
         game.Step(2);
         Assert.False(player.firstPersonArms!.gameObject.activeSelf);
         Assert.True(AxeModelsDrawn());

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Tests.Character;
 
 public class PlayerMovementTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
     private Player player => Player.Instance!;
     private static readonly Vector2 Centre = new(540, 960);
 

@@ -1,14 +1,14 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Character;
 
 public class PlayerPowerUpTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
     private Player player => Player.Instance!;
 
     public void Dispose() => game.Dispose();

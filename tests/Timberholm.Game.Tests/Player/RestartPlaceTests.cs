@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Tests.Character;
 
@@ -19,7 +19,7 @@ public class RestartPlaceTests : StartedGameTest
     {
         World.NotifyQuit(); // the window closes: the save is written
         game.Dispose();
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
         game.Step(3);
     }
 
@@ -54,7 +54,7 @@ public class RestartPlaceTests : StartedGameTest
         progression.lastPositionWorld = world;
         SaveManager.Save(true);
         game.Dispose();
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
         game.Step(3);
         Assert.True(Vector3.Distance(start, player.transform.position) < 0.05f, $"starts at {player.transform.position}");
     }

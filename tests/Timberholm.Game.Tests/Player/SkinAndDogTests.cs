@@ -1,7 +1,9 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 
@@ -10,11 +12,11 @@ namespace Timberholm.Game.Tests.Character;
 /// <summary>Skins on the player and the preview, the skin panel, and the pet dog, in the booted game.</summary>
 public class SkinAndDogTests : IDisposable
 {
-    private readonly GameFixture game;
+    private readonly TestGame game;
 
     public SkinAndDogTests()
     {
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
         GameManager.Instance!.StartGame();
         game.Step(3);
     }

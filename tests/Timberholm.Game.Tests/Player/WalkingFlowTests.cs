@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Tests.Character;
@@ -10,7 +10,7 @@ namespace Timberholm.Game.Tests.Character;
 public class WalkingFlowTests : IDisposable
 {
     private static readonly Vector2 Centre = new(540, 960);
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public WalkingFlowTests() => GameManager.Instance!.StartGame();
 

@@ -1,5 +1,5 @@
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 

@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 

@@ -1,5 +1,6 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Debugging;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Rewards;
@@ -46,8 +47,8 @@ public sealed class ReturnReminderTests : IDisposable
     public void The_console_brings_the_reminder_forward_to_see_it_pop_up()
     {
         world.Boot();
-        Assert.Contains("falls due in 3 s", Game.Services.DebugConsole.Instance!.Execute("reminder 3"));
-        Assert.StartsWith("Write", Game.Services.DebugConsole.Instance.Execute("reminder soon"));
+        Assert.Contains("falls due in 3 s", Game.Debugging.DebugConsole.Instance!.Execute("reminder 3"));
+        Assert.StartsWith("Write", Game.Debugging.DebugConsole.Instance.Execute("reminder soon"));
         Clock.Advance(TimeSpan.FromSeconds(2));
         world.StepSeconds(1.5f);
         Assert.Empty(Popups);

@@ -1,5 +1,5 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 
@@ -15,7 +15,7 @@ public sealed class RewardWorld : IDisposable
 
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "timberholm-rewards-" + Guid.NewGuid().ToString("N"));
 
-    public GameFixture? Game { get; private set; }
+    public TestGame? Game { get; private set; }
 
     public HeadlessRewardedVideos Videos { get; private set; } = new();
 
@@ -26,7 +26,7 @@ public sealed class RewardWorld : IDisposable
     {
         Quit();
         Now = now ?? Now;
-        Game = new GameFixture(now: Now, dataDir: DataDir);
+        Game = TestGame.Create().At(Now).InFolder(DataDir).WithScenes().Bare();
         Videos = new HeadlessRewardedVideos();
         MonetizationManager.service = Videos;
         Game.Boot();

@@ -1,4 +1,4 @@
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Tests.Rewards;

@@ -1,7 +1,6 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Rewards;

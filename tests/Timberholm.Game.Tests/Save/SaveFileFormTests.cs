@@ -1,6 +1,6 @@
 using System.Text;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Tests.Save;
 

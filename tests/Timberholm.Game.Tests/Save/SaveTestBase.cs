@@ -1,5 +1,5 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Tests.Save;
 

@@ -1,5 +1,6 @@
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Timberholm.Game.Tests.Rewards;

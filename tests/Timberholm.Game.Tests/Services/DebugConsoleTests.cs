@@ -1,8 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Debugging;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 
@@ -11,11 +13,11 @@ namespace Timberholm.Game.Tests.Services;
 /// <summary>The debug console of the booted game: its commands and controls, and the values it refuses.</summary>
 public class DebugConsoleTests : IDisposable
 {
-    private readonly GameFixture game;
+    private readonly TestGame game;
 
     public DebugConsoleTests()
     {
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
         GameManager.Instance!.StartGame();
         DebugConsole.Open();
     }
@@ -134,9 +136,9 @@ public class DebugConsoleTests : IDisposable
     public void Clearing_the_save_asks_for_a_second_press_and_then_starts_over()
     {
         console.Execute("coins 300");
-        console.ClearSave();
+        console.commands.ClearSave();
         Assert.Equal(300, save.progression.coins);
-        console.ClearSave();
+        console.commands.ClearSave();
         Assert.Equal(0, ResourceManager.Instance!.coinCount);
         Assert.Equal(0, SaveManager.saveContainer.progression.coins);
     }
@@ -144,7 +146,7 @@ public class DebugConsoleTests : IDisposable
     [Fact]
     public void Unlocking_all_builds_completes_every_building_but_no_plate()
     {
-        console.UnlockAllBuilds();
+        console.commands.UnlockAllBuilds();
         var level = Game.Island.Level.Instance!;
         Assert.All(level.buildList.Where(b => b is not Game.Island.Platform), b => Assert.Equal(Game.Island.Build.eState.Built, b.state));
         Assert.Contains(level.buildList, b => b is Game.Island.Platform && b.state != Game.Island.Build.eState.Built);
@@ -153,20 +155,20 @@ public class DebugConsoleTests : IDisposable
     [Fact]
     public void The_colour_editor_shows_the_slot_colour_and_applies_the_picked_one_to_the_save_and_the_materials()
     {
-        console.ActiveMainColorPicker("Water");
-        console.NextPickerSlot();
-        console.NextPickerSlot();
-        Assert.Equal(2, console.currentElementColorIndex);
+        console.picker.Open("Water", 0);
+        console.picker.NextSlot();
+        console.picker.NextSlot();
+        Assert.Equal(2, console.picker.slot);
         var red = Color.FromBytes(220, 20, 20, 200);
-        console.SetPickerColor(red);
-        console.ApplyPickerColor();
-        Assert.False(console.colorPickerParent!.activeSelf);
+        console.picker.SetColor(red);
+        console.picker.Apply();
+        Assert.False(console.picker.parent!.activeSelf);
         Assert.Equal(red, save.debugInfo.waterRimColor);
         Assert.True(save.debugInfo.customColor);
         Assert.Equal(red, Game.Island.MaterialManager.Instance!.waterMaterials[0].GetColor("_RimColor"));
 
-        console.ActiveMainColorPicker("Water");
-        console.ReturnPickerColor();
+        console.picker.Open("Water", 0);
+        console.picker.Close();
         Assert.Equal(red, save.debugInfo.waterRimColor);
     }
 

@@ -1,5 +1,7 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Haptics;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Sound;
 
 namespace Timberholm.Game.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Tests.Services;
 

@@ -1,5 +1,5 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Remote;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Tests.Services;

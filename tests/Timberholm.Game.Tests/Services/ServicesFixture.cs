@@ -1,5 +1,5 @@
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Tests.Services;
@@ -9,11 +9,11 @@ public sealed class ServicesFixture : IDisposable
 {
     public ServicesFixture(DateTime? now = null)
     {
-        Game = new GameFixture(now: now);
+        Game = TestGame.Create().At(now).WithScenes().Bare();
         SaveManager.NewContainer();
     }
 
-    public GameFixture Game { get; }
+    public TestGame Game { get; }
 
     public HeadlessHost Host => Game.Host;
 

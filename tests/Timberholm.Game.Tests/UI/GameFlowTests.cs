@@ -1,7 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Controls;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Interface;
@@ -9,14 +13,14 @@ namespace Timberholm.Game.Tests.Interface;
 /// <summary>The booted game's interface: tap to play, the countdown, buttons against walking, the end hand-over.</summary>
 public class GameFlowTests : IDisposable
 {
-    private readonly GameFixture game;
+    private readonly TestGame game;
     private readonly List<string> events = new();
     private static readonly Vector2 Centre = new(540, 960);
 
     public GameFlowTests()
     {
         LanguageManager.deviceLanguage = "English";
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
         GameManager.OnGameStart += () => events.Add("start");
         GameManager.OnGameReset += success => events.Add($"reset:{success}");
     }
@@ -132,12 +136,12 @@ public class GameFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(StartScreen.eTutoOnScreen.None, "")]
-    [InlineData(StartScreen.eTutoOnScreen.TapSwerve, "TutoTapSwerve")]
-    [InlineData(StartScreen.eTutoOnScreen.TapHold, "TutoTapHold")]
-    [InlineData(StartScreen.eTutoOnScreen.TapSlide, "TutoTapSlide")]
-    [InlineData(StartScreen.eTutoOnScreen.VirtualStickTuto, "")]
-    public void The_start_screen_shows_at_most_the_one_hint_asked_for(StartScreen.eTutoOnScreen tuto, string expected)
+    [InlineData(GameBalancing.eTutoOnScreen.None, "")]
+    [InlineData(GameBalancing.eTutoOnScreen.TapSwerve, "TutoTapSwerve")]
+    [InlineData(GameBalancing.eTutoOnScreen.TapHold, "TutoTapHold")]
+    [InlineData(GameBalancing.eTutoOnScreen.TapSlide, "TutoTapSlide")]
+    [InlineData(GameBalancing.eTutoOnScreen.VirtualStickTuto, "")]
+    public void The_start_screen_shows_at_most_the_one_hint_asked_for(GameBalancing.eTutoOnScreen tuto, string expected)
     {
         start.SetVisualTutoOnScreen(tuto);
         var shown = new[] { start.tutoTapSwerve!, start.tutoTapHold!, start.tutoTapSlide! }.Where(g => g.activeSelf).Select(g => g.name);

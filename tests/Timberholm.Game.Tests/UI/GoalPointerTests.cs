@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 using Platform = Timberholm.Game.Island.Platform;
@@ -11,7 +12,7 @@ namespace Timberholm.Game.Tests.Interface;
 /// <summary>The pointer to the next purchase in the booted game: at the screen's edge while it is off screen, over the bridges.</summary>
 public class GoalPointerTests : IDisposable
 {
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public GoalPointerTests() => GameManager.Instance!.StartGame();
 

@@ -1,8 +1,14 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Debugging;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Cameras;
+using Timberholm.Game.Framework.Haptics;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
@@ -13,13 +19,13 @@ namespace Timberholm.Game.Tests.Interface;
 public class GuidanceTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-guidance-" + Guid.NewGuid().ToString("N"));
-    private GameFixture game;
+    private TestGame game;
 
     public GuidanceTests()
     {
         LanguageManager.deviceLanguage = "English";
         Directory.CreateDirectory(dataDir);
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
     }
 
     public void Dispose()
@@ -35,7 +41,7 @@ public class GuidanceTests : IDisposable
     {
         World.NotifyQuit();
         game.Dispose();
-        game = new GameFixture(dataDir: dataDir).Boot();
+        game = TestGame.Create().InFolder(dataDir).Booted();
     }
 
     // ------------------------------------------------------------------ upper HUD: steps
@@ -100,10 +106,10 @@ public class GuidanceTests : IDisposable
     [Fact]
     public void A_world_with_more_steps_than_the_row_holds_logs_the_error_and_leaves_the_row_as_it_was()
     {
-        UseStepWorld(GuidanceInterface.StepSlots + 1, 1);
+        UseStepWorld(ScreenHUDHighLayout.StepSlots + 1, 1);
         using var log = Log.Capture();
         hud.ShowScreen(true);
-        Assert.Contains(log.Entries, e => e.Message == $"World 0 has more step levels ({GuidanceInterface.StepSlots + 1}) than can be displayed on UI Screen HUD HIGH ({GuidanceInterface.StepSlots})");
+        Assert.Contains(log.Entries, e => e.Message == $"World 0 has more step levels ({ScreenHUDHighLayout.StepSlots + 1}) than can be displayed on UI Screen HUD HIGH ({ScreenHUDHighLayout.StepSlots})");
         Assert.True(hud.progressionSteps.progressStep!.activeSelf);
     }
 
@@ -348,7 +354,7 @@ public class GuidanceTests : IDisposable
     {
         GameManager.Instance!.StartGame();
         var console = DebugConsole.Instance!;
-        console.SetSwitch("fps", true);
+        console.commands.SetSwitch("fps", true);
         console.Show(false);
         var player = Player.Instance!;
         Assert.Equal(75f, Camera.main!.fieldOfView);
@@ -368,7 +374,7 @@ public class GuidanceTests : IDisposable
         Assert.Equal(player.transform.position + new Vector3(0f, 2f, 0f), Camera.main.transform.parent!.position);
 
         game.Host.TouchUp();
-        console.SetSwitch("fps", false);
+        console.commands.SetSwitch("fps", false);
         Assert.Equal(60f, Camera.main.fieldOfView);
         Assert.False(left.gameObject.activeInHierarchy);
         Assert.True(hud.virtualStick.virtualStick.activeSelf);

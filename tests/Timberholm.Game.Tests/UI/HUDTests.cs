@@ -2,7 +2,9 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Interface;
@@ -10,12 +12,12 @@ namespace Timberholm.Game.Tests.Interface;
 /// <summary>The booted game's lower HUD, the fade and the idle animations.</summary>
 public class HUDTests : IDisposable
 {
-    private readonly GameFixture game;
+    private readonly TestGame game;
 
     public HUDTests()
     {
         LanguageManager.deviceLanguage = "English";
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
     }
 
     public void Dispose()

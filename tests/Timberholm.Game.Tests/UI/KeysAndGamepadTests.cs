@@ -2,7 +2,9 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Interface;
@@ -10,12 +12,12 @@ namespace Timberholm.Game.Tests.Interface;
 /// <summary>The booted game played from the keys and a gamepad, through the engine's key and gamepad input as the window feeds it.</summary>
 public sealed class KeysAndGamepadTests : IDisposable
 {
-    private GameFixture game;
+    private TestGame game;
 
     public KeysAndGamepadTests()
     {
         LanguageManager.deviceLanguage = "English";
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
     }
 
     public void Dispose() => game.Dispose();
@@ -75,7 +77,7 @@ public sealed class KeysAndGamepadTests : IDisposable
 
         // By gamepad, in a fresh game: the stick's finger comes down one frame later.
         game.Dispose();
-        game = new GameFixture().Boot();
+        game = TestGame.Create().Booted();
         GameManager.Instance!.StartGame();
         player = Player.Instance!;
         GamePad.SetState(true, stick, GamePadButtons.None);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 
@@ -12,7 +13,7 @@ namespace Timberholm.Game.Tests.Interface;
 public class PopUpTimingTests : IDisposable
 {
     private static readonly Vector2 Centre = new(540, 960);
-    private readonly GameFixture game = new GameFixture().Boot();
+    private readonly TestGame game = TestGame.Create().Booted();
 
     public PopUpTimingTests() => GameManager.Instance!.StartGame();
 

@@ -1,4 +1,3 @@
-using Timberholm.Engine;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Interface;

@@ -1,34 +1,12 @@
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Interface;
-
-/// <summary>A screen that writes each switch into a shared log as "name:true" or "name:false".</summary>
-public sealed class RecordingScreen : ScreenUI
-{
-    public List<string>? log;
-
-    public override void ShowScreen(bool show)
-    {
-        base.ShowScreen(show);
-        log?.Add($"{screenName}:{show}");
-    }
-
-    public static RecordingScreen Make(string name, List<string> log, Transform? parent = null)
-    {
-        var root = new GameObject(name, parent);
-        RectTransform.Ensure(root);
-        var content = new GameObject(ParentName, root.transform);
-        RectTransform.Ensure(content);
-        var screen = root.AddComponent<RecordingScreen>();
-        screen.screenName = name;
-        screen.parentGO = content;
-        screen.log = log;
-        return screen;
-    }
-}
 
 /// <summary>The screen manager on its own: recording screens, a save, a game manager and (when asked) a camera.</summary>
 public class ScreenManagerTests : IDisposable

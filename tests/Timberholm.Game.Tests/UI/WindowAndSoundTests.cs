@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Sound;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Interface;
@@ -9,7 +10,7 @@ namespace Timberholm.Game.Tests.Interface;
 public sealed class WindowAndSoundTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "timberholm-window-" + Guid.NewGuid().ToString("N"));
-    private GameFixture? game;
+    private TestGame? game;
 
     public void Dispose()
     {
@@ -18,10 +19,10 @@ public sealed class WindowAndSoundTests : IDisposable
             Directory.Delete(dataDir, true);
     }
 
-    private GameFixture Launch(Action<HeadlessWindow>? desktop = null)
+    private TestGame Launch(Action<HeadlessWindow>? desktop = null)
     {
         Quit();
-        game = new GameFixture(dataDir: dataDir);
+        game = TestGame.Create().InFolder(dataDir).WithScenes().Bare();
         desktop?.Invoke(Window);
         game.Boot();
         game.Step(2);

@@ -1,46 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using Timberholm.Engine;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using Platform = Timberholm.Game.Island.Platform;
 
 namespace Timberholm.Bot.Play;
-
-/// <summary>One thing that happened in a run: a building or plate bought, a level reached, a world reached, a voyage begun (counted from 1).</summary>
-public sealed record Milestone(double gameSeconds, string kind, string name, long coins, long wood, int level, int world, int voyage = 1);
-
-/// <summary>The counters at one moment of the run, for the chart.</summary>
-public readonly record struct Sample(double gameSeconds, long coins, long wood, int level, int world);
-
-/// <summary>Live objects and pooled pieces at one moment (every 30 s of game time).</summary>
-public readonly record struct Census(double gameSeconds, int world, int liveObjects, int pooled);
-
-/// <summary>What a run measured besides the play itself.</summary>
-public sealed class RunHealth
-{
-    public int exceptions;
-    public int errorsLogged;
-    public List<string> firstErrors = new();
-    public int negativeCounts;
-    public string? firstNegative;
-    public int maxPoolSize;
-    public string maxPoolName = "";
-    public int maxLiveObjects;
-    public long heapAtStartBytes;
-    public long heapAtEndBytes;
-    public double heapMeasuredFromSeconds;
-    public int saveChecks;
-    public List<string> saveMismatches = new();
-    public long frames;
-    public List<Census> census = new();
-
-    /// <summary>The managed heap a minute after arriving on each island (after a full collection): world, game time, bytes.</summary>
-    public List<(int world, double gameSeconds, long bytes)> heapOnArrival = new();
-    public double realSeconds;
-
-    public bool ok => exceptions == 0 && errorsLogged == 0 && negativeCounts == 0 && saveMismatches.Count == 0;
-}
 
 /// <summary>
 /// Plays the real game headless from a new save for a span of game time: boots the scenes, lets

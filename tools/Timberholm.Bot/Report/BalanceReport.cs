@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Timberholm.Bot.Play;
+using Timberholm.Game.Framework.Levels;
 
 namespace Timberholm.Bot.Report;
-
-/// <summary>A wait between two purchases: how long, and the purchase that ended it.</summary>
-public sealed record Wait(double seconds, Milestone? before, Milestone after);
 
 /// <summary>
 /// The balance report of a run: report.md (the chart, the figures the balancing aims at, the
@@ -49,7 +47,7 @@ public sealed class BalanceReport
     {
         try
         {
-            return Timberholm.Game.Framework.LevelSettings.LoadShipped().simpleLevels.Count;
+            return Timberholm.Game.Framework.Levels.LevelSettings.LoadShipped().simpleLevels.Count;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Timberholm.Game.Island.LevelTemplateException)
         {

@@ -3,9 +3,6 @@ using Timberholm.Bot.Play;
 
 namespace Timberholm.Bot.Report;
 
-/// <summary>One limit of the soak and whether the run kept it.</summary>
-public sealed record SoakCheck(string what, bool ok, string detail);
-
 /// <summary>
 /// The limits of the long-run soak: it finishes in under 3 minutes of real time, logs no exception
 /// or error, never shows a negative count, keeps the managed heap flat after the first minutes

@@ -1,19 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Models;
+using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Economy;
-
-/// <summary>The kinds of trees on the islands.</summary>
-public enum TreeKind
-{
-    Pine = 0,
-    Round = 1,
-    Palm = 2,
-    Poplar = 3,
-}
 
 /// <summary>
 /// The economy's models, written in code: the four trees (stump, trunk, foliage, and the loose pieces

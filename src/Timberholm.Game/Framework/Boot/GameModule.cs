@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Boot;
 
 /// <summary>Installs the game's statics reset on every world reset as soon as the game's code is loaded, whatever runs first.</summary>
 internal static class GameModule

@@ -1,7 +1,15 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Framework.Controls;
+using Timberholm.Game.Framework.Display;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Notices;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Framework.Sound;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Boot;
 
 /// <summary>Registers the game's scenes and starts it from the boot scene.</summary>
 public static class GameSetup
@@ -21,6 +29,8 @@ public static class GameSetup
     public static void RegisterScenes()
     {
         GameStatics.Hook();
+        // The screens listen to the ledger, the character and the island from before the first scene.
+        UI.InterfaceListeners.Connect();
         SceneManager.Register(BootScene, BuildBoot);
         SceneManager.Register(GameplayScene, BuildGameplay);
         SceneManager.Register(UIScene, BuildUI);

@@ -1,7 +1,22 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Debugging;
+using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Cameras;
+using Timberholm.Game.Framework.Controls;
+using Timberholm.Game.Framework.Display;
+using Timberholm.Game.Framework.Haptics;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Models;
+using Timberholm.Game.Framework.Notices;
+using Timberholm.Game.Framework.Pools;
+using Timberholm.Game.Framework.Remote;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Framework.Sound;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Boot;
 
 /// <summary>
 /// Clears the game's static state (singletons, static events, the save container) so a new run,
@@ -47,7 +62,7 @@ public static class GameStatics
         LanguageManager.ResetStatics();
         AccessibilitySettings.ResetStatics();
         UI.ScreenHUDHigh.ResetStatics();
-        UI.InterfaceFocus.ResetStatics();
+        InterfaceFocus.ResetStatics();
         UI.InterfaceScene.ResetStatics();
         UI.UISprites.ResetStatics();
         UI.LocalizedString.ResetStatics();
@@ -59,6 +74,7 @@ public static class GameStatics
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
+        UI.ScreenUpgrade.ResetStatics();
         Economy.ResourceController.ResetStatics();
         Economy.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
@@ -68,10 +84,13 @@ public static class GameStatics
         GameSetup.ResetStatics();
         LevelSettings.ResetStatics();
         Island.WorldTravel.ResetStatics();
+        UI.ScreenBoat.ResetStatics();
+        UI.ScreenSkins.ResetStatics();
+        UI.WorldSprites.ResetStatics();
         Island.ArrowPathSystem.ResetStatics();
         UI.ScreenNotation.ResetStatics();
         UI.ScreenVoyage.ResetStatics();
-        Services.DebugConsole.ResetStatics();
+        Debugging.DebugConsole.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
         UI.CueSprites.ResetStatics();
         UI.ScreenNavigation.ResetStatics();

@@ -1,7 +1,9 @@
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Remote;
 using Timberholm.Game.Services;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Boot;
 
 /// <summary>The boot object: opens the game scenes once the save is ready.</summary>
 public sealed class Loader : Behaviour

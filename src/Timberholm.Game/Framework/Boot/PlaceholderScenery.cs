@@ -1,7 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Models;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Boot;
 
 /// <summary>
 /// A small stand-in island (ground, trees, rocks, water, light and camera) and a title overlay,

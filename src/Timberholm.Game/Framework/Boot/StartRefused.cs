@@ -1,6 +1,7 @@
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Notices;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Boot;
 
 /// <summary>
 /// The page a copy of the game shows when it must not start (another copy already runs on the same data

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Cameras;
 
 /// <summary>A camera rig with optional smooth moves and turns.</summary>
 public sealed class CameraController : Behaviour

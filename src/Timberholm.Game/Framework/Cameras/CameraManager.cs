@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Cameras;
 
 /// <summary>Names the current camera rig.</summary>
 public sealed class CameraManager : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Cameras;
 
 /// <summary>A simple follow camera: after every frame its node sits at the target plus an offset.</summary>
 public sealed class GameCamera : Behaviour

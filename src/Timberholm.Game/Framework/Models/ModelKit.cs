@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Models;
 
 /// <summary>Small helpers to assemble low-poly models from code: meshes on objects, shared materials, palette colours.</summary>
 public static class ModelKit

@@ -1,31 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
-
-/// <summary>One pool: a template, how many to make at start, and its idle and handed-out objects.</summary>
-public sealed class Pool
-{
-    /// <summary>Name of the template (see <see cref="Templates"/>) the pool creates; it carries a <see cref="PoolObject"/>.</summary>
-    public string poolPrefab = "";
-
-    public int startPoolQuantity;
-
-    public string? poolName;
-
-    public List<PoolObject> poolAvailable = new();
-
-    public List<PoolObject> poolUnAvailable = new();
-
-    public Transform? poolParent;
-
-    public Pool Copy() => new() { poolPrefab = poolPrefab, startPoolQuantity = startPoolQuantity, poolName = poolName };
-}
-
-/// <summary>The pools the game builds at start.</summary>
-public sealed class PoolManagerSettings
-{
-    public List<Pool> pools = new();
-}
+namespace Timberholm.Game.Framework.Pools;
 
 /// <summary>Hands out pooled objects by pool name and takes them back.</summary>
 public sealed class PoolManager : Behaviour

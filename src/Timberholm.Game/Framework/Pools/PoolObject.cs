@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Pools;
 
 /// <summary>The part of every pooled object: its pool's name and the reset hooks.</summary>
 public class PoolObject : Behaviour
@@ -23,25 +23,4 @@ public class PoolObject : Behaviour
     }
 
     public virtual string? GetName() => poolName;
-}
-
-/// <summary>A pooled particle effect that goes back to its pool once the effect has stopped.</summary>
-public class PoolParticle : PoolObject
-{
-    public ParticleSystem? particle;
-
-    public override void Active()
-    {
-        particle = GetComponent<ParticleSystem>() ?? GetComponentInChildren<ParticleSystem>();
-        particle?.Play();
-    }
-
-    protected override void Update()
-    {
-        if (particle != null && !particle.isPlaying)
-        {
-            particle = null;
-            PoolManager.Instance?.SendBackToPool(this);
-        }
-    }
 }

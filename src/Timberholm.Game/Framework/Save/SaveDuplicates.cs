@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 /// <summary>
 /// What a save keeps when damage doubled something: a value met twice keeps the more advanced one (more

@@ -1,27 +1,14 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using System.Text;
 using System.Xml;
 using System.Xml.Serialization;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
-
-/// <summary>How the start-up check found the save file.</summary>
-public enum SaveFileState
-{
-    /// <summary>The file exists and begins with a SaveContainer element.</summary>
-    Usable,
-    Missing,
-    /// <summary>40 bytes or less.</summary>
-    Empty,
-    /// <summary>Well-formed start, but the first element is not SaveContainer.</summary>
-    WrongRoot,
-    /// <summary>The beginning is not readable XML (or declares a DTD).</summary>
-    Malformed,
-}
+namespace Timberholm.Game.Framework.Save;
 
 /// <summary>
 /// The XML form of the save: UTF-8 with a byte-order mark, a SaveContainer root declaring xsi and xsd,
@@ -188,21 +175,17 @@ public static class SaveFile
     };
 
     /// <summary>Shortest text that reads back to the same float, with a point and never an exponent.</summary>
-    public static string FormatFloat(float value)
-    {
-        if (float.IsNaN(value))
-            return "NaN";
-        if (float.IsInfinity(value))
-            return value > 0 ? "INF" : "-INF";
-        return WithoutExponent(value.ToString("R", CultureInfo.InvariantCulture));
-    }
+    public static string FormatFloat(float value) => FormatReal(value);
 
-    public static string FormatDouble(double value)
+    public static string FormatDouble(double value) => FormatReal(value);
+
+    /// <summary>"NaN", "INF", "-INF", or the shortest text that reads back to the same number, without an exponent.</summary>
+    private static string FormatReal<T>(T value) where T : IFloatingPointIeee754<T>
     {
-        if (double.IsNaN(value))
+        if (T.IsNaN(value))
             return "NaN";
-        if (double.IsInfinity(value))
-            return value > 0 ? "INF" : "-INF";
+        if (T.IsInfinity(value))
+            return T.IsPositive(value) ? "INF" : "-INF";
         return WithoutExponent(value.ToString("R", CultureInfo.InvariantCulture));
     }
 
@@ -467,12 +450,12 @@ public static class SaveFile
                 value = l;
                 return true;
             case ValueKind.Float:
-                if (!TryParseFloat(text, out float f))
+                if (!TryParseReal(text, out float f))
                     return false;
                 value = f;
                 return true;
             case ValueKind.Double:
-                if (!TryParseDouble(text, out double d))
+                if (!TryParseReal(text, out double d))
                     return false;
                 value = d;
                 return true;
@@ -486,40 +469,23 @@ public static class SaveFile
         }
     }
 
-    private static bool TryParseFloat(string text, out float value)
+    /// <summary>Reads a float or a double as written: "INF", "-INF", "NaN" or an invariant number.</summary>
+    private static bool TryParseReal<T>(string text, out T value) where T : IFloatingPointIeee754<T>
     {
         string t = text.Trim();
         switch (t)
         {
             case "INF":
-                value = float.PositiveInfinity;
+                value = T.PositiveInfinity;
                 return true;
             case "-INF":
-                value = float.NegativeInfinity;
+                value = T.NegativeInfinity;
                 return true;
             case "NaN":
-                value = float.NaN;
+                value = T.NaN;
                 return true;
         }
-        return float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
-    }
-
-    private static bool TryParseDouble(string text, out double value)
-    {
-        string t = text.Trim();
-        switch (t)
-        {
-            case "INF":
-                value = double.PositiveInfinity;
-                return true;
-            case "-INF":
-                value = double.NegativeInfinity;
-                return true;
-            case "NaN":
-                value = double.NaN;
-                return true;
-        }
-        return double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        return T.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out value!);
     }
 
     /// <summary>A date with an offset (or Z) becomes the same instant in local time; one without keeps its wall time.</summary>

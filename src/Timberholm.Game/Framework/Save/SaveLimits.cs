@@ -1,7 +1,8 @@
 using System.Globalization;
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Accessibility;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 /// <summary>
 /// The ranges a loaded save must keep. A value outside its range is brought back into it with one warning

@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Xml;
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Notices;
 using Timberholm.Game.Island;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 /// <summary>
 /// Owns the live <see cref="SaveContainer"/>: loads "Save.s" (or starts a new container) when it is

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework;
+namespace Timberholm.Game.Framework.Save;
 
 /// <summary>
 /// The upgrade board, the sawmill and the lumberjacks' house exist once for the whole game. Each island

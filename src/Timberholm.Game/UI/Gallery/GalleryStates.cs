@@ -1,6 +1,9 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework;
+using Timberholm.Game.Debugging;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 
@@ -270,7 +273,11 @@ public static class GalleryStates
     {
         foreach (int frames in Play())
             yield return frames;
-        Player.Instance?.GetExperience(1_000);
+        // Just what the level needs, as play gives it: the bar starts the next level empty.
+        var progression = SaveManager.saveContainer?.progression;
+        var needs = GameManager.Instance?.gameBalancing.levelExpNeeds;
+        if (progression != null && needs != null && progression.playerLevel >= 1 && progression.playerLevel <= needs.Count)
+            Player.Instance?.GetExperience(Math.Max(0, needs[progression.playerLevel - 1] - progression.playerExp));
     }
 
     private static IEnumerable<int> Console()

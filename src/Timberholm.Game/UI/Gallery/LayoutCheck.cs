@@ -101,6 +101,35 @@ public static class LayoutCheck
             if (!Inside(rect, screen))
                 faults.Add(new LayoutFault(state, width, height, "lies off the screen", NameOf(control.gameObject)));
         }
+        // A control standing out of its panel (a close control at the corner) must not sit on what the dim covers (the experience bar).
+        // A title that only counts taps is no control to the player: it may lie over the dimmed counters like any title.
+        foreach (var (control, rect) in controls)
+        {
+            if (control.GetComponent<SkipFocus>() != null || BoxOf(control.transform, drawn, out _) is not { } panel || Inside(rect, panel))
+                continue;
+            if (DimmedUnder(commands, top, rect) is { } dimmed)
+                faults.Add(new LayoutFault(state, width, height, "stands on the dimmed", NameOf(control.gameObject), NameOf(dimmed)));
+        }
+        // A picture of one screen holding a text (a banner, a badge) must not lie on a control of another.
+        for (int i = top; i < commands.Count; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.kind == UIDrawKind.Text || cmd.source is not { } picture || picture.raycastTarget || cmd.color.a < 0.5f || IsBackdrop(cmd, screen)
+                || picture.GetComponentsInChildren<Text>().Length == 0)
+                continue;
+            var seen = Visible(cmd, cmd.rect);
+            if (seen.width * seen.height >= screen.width * screen.height * 0.5f)
+                continue;
+            var pictureScreen = ScreenOf(picture.gameObject);
+            foreach (var (control, rect) in controls)
+            {
+                if (ScreenOf(control.gameObject) == pictureScreen)
+                    continue;
+                var meet = Rect.Intersect(seen, rect);
+                if (meet.width > Tolerance && meet.height > Tolerance)
+                    faults.Add(new LayoutFault(state, width, height, "lies on", NameOf(picture.gameObject), NameOf(control.gameObject)));
+            }
+        }
         for (int a = 0; a < controls.Count; a++)
             for (int b = a + 1; b < controls.Count; b++)
             {
@@ -199,9 +228,12 @@ public static class LayoutCheck
     }
 
     /// <summary>The nearest drawn picture under the text among its parents (its panel, pill or button), if any.</summary>
-    private static Rect? BoxOf(Text text, Dictionary<Graphic, Rect> drawn, out Graphic? box)
+    private static Rect? BoxOf(Text text, Dictionary<Graphic, Rect> drawn, out Graphic? box) => BoxOf(text.transform, drawn, out box);
+
+    /// <summary>The nearest drawn picture among the parents of <paramref name="of"/>, if any.</summary>
+    private static Rect? BoxOf(Transform of, Dictionary<Graphic, Rect> drawn, out Graphic? box)
     {
-        for (var t = text.transform.parent; t != null; t = t.parent)
+        for (var t = of.parent; t != null; t = t.parent)
         {
             foreach (var g in t.gameObject.GetComponents<Graphic>())
             {
@@ -214,6 +246,49 @@ public static class LayoutCheck
         }
         box = null;
         return null;
+    }
+
+    /// <summary>A text, a control's face or a box holding a text (a counter's pill, the experience bar) drawn under the dim (before command <paramref name="top"/>) that <paramref name="area"/> meets, if any.</summary>
+    private static GameObject? DimmedUnder(IReadOnlyList<UIDrawCommand> commands, int top, Rect area)
+    {
+        for (int i = 0; i < top; i++)
+        {
+            var cmd = commands[i];
+            if (cmd.source is not { } g || cmd.color.a < 0.05f)
+                continue;
+            Rect rect;
+            if (cmd.kind == UIDrawKind.Text)
+            {
+                if (g is not Text || string.IsNullOrEmpty(cmd.text))
+                    continue;
+                var lines = LayOut(cmd);
+                if (lines.Count == 0)
+                    continue;
+                rect = Visible(cmd, Union(lines));
+            }
+            else if ((g.GetComponent<Selectable>() is { } control && control.targetGraphic == g)
+                || (cmd.color.a >= 0.3f && g.GetComponentsInChildren<Text>().Length > 0 && !IsBackdrop(cmd, new Rect(0, 0, Screen.width, Screen.height))))
+            {
+                rect = Visible(cmd, cmd.rect);
+            }
+            else
+            {
+                continue;
+            }
+            var meet = Rect.Intersect(rect, area);
+            if (meet.width > Tolerance && meet.height > Tolerance)
+                return g.gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>The first object under the canvas that <paramref name="go"/> belongs to (its screen).</summary>
+    private static Transform ScreenOf(GameObject go)
+    {
+        var t = go.transform;
+        while (t.parent != null && t.parent.gameObject.GetComponent<Canvas>() == null)
+            t = t.parent;
+        return t;
     }
 
     private static int IndexOf(IReadOnlyList<UIDrawCommand> commands, Graphic graphic, int from)

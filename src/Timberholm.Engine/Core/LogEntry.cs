@@ -1,0 +1,3 @@
+namespace Timberholm.Engine;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time);

@@ -1,0 +1,8 @@
+namespace Timberholm.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,9 @@
+namespace Timberholm.Engine;
+
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}

@@ -1,0 +1,8 @@
+namespace Timberholm.Engine;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}

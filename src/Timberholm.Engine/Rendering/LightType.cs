@@ -1,0 +1,6 @@
+namespace Timberholm.Engine;
+
+public enum LightType
+{
+    Directional,
+}

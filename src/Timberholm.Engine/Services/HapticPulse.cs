@@ -1,0 +1,3 @@
+namespace Timberholm.Engine;
+
+public readonly record struct HapticPulse(float strength, float duration);

@@ -1,0 +1,8 @@
+namespace Timberholm.Engine;
+
+internal enum TransformChannel
+{
+    Position,
+    Rotation,
+    Scale,
+}

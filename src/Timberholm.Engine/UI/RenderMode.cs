@@ -1,0 +1,7 @@
+namespace Timberholm.Engine;
+
+public enum RenderMode
+{
+    ScreenSpaceOverlay,
+    ScreenSpaceCamera,
+}

@@ -1,0 +1,8 @@
+namespace Timberholm.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Pressed,
+    Disabled,
+}

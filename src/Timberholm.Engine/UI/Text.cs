@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Timberholm.Engine;
+
+/// <summary>
+/// A text laid out in its rectangle. It may shrink to fit (<see cref="autoSize"/>), carry a drop
+/// shadow and an outline, and show icons inline: "&lt;sprite=0&gt;" draws <see cref="inlineSprites"/>[0]
+/// one line high.
+/// </summary>
+public class Text : Graphic, ITextWidget
+{
+    public string text { get; set; } = "";
+
+    /// <summary>Size in reference pixels (the largest size when <see cref="autoSize"/>).</summary>
+    public float fontSize { get; set; } = 36f;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    public bool bold { get; set; }
+
+    /// <summary>Break lines at the rectangle's width (otherwise one line per line of text, overflowing).</summary>
+    public bool wrap { get; set; } = true;
+
+    /// <summary>Shrinks the text (down to <see cref="fontSizeMin"/>) until it fits its rectangle.</summary>
+    public bool autoSize { get; set; }
+
+    public float fontSizeMin { get; set; } = 18f;
+
+    /// <summary>Drop shadow colour (alpha 0: none) and its offset in reference pixels, y up.</summary>
+    public Color shadowColor { get; set; } = Color.clear;
+    public Vector2 shadowOffset { get; set; } = new(3f, -3f);
+
+    /// <summary>Outline round the letters (alpha 0: none) and its width in reference pixels.</summary>
+    public Color outlineColor { get; set; } = Color.clear;
+    public float outlineWidth { get; set; } = 3f;
+
+    /// <summary>The icons that "&lt;sprite=N&gt;" tags show.</summary>
+    public IReadOnlyList<Sprite>? inlineSprites { get; set; }
+
+    public Text()
+    {
+        raycastTarget = false;
+    }
+
+    /// <summary>The unwrapped size of the text in reference pixels.</summary>
+    public Vector2 preferredSize => TextMetrics.Measure(text, fontSize, bold);
+    public float preferredWidth => preferredSize.X;
+    public float preferredHeight => preferredSize.Y;
+
+    /// <summary>
+    /// Every text's size is multiplied by this (the player's text size setting: 1, 1.25, 1.5). A text
+    /// that would then spill out of its rectangle is drawn smaller, down to its own size; below that only
+    /// when it spills even then (a long word), as far as <see cref="SpillFloor"/> of its size.
+    /// </summary>
+    public static float sizeScale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) && value > 0f ? Math.Clamp(value, 0.5f, 3f) : 1f;
+    }
+
+    private static float scale = 1f;
+
+    /// <summary>The part of its width a wrapped text is laid out in when its size is worked out.</summary>
+    public const float WrapSlack = 0.95f;
+
+    /// <summary>The smallest fraction of its size a text without <see cref="autoSize"/> shrinks to so as not to spill.</summary>
+    public const float SpillFloor = 0.45f;
+
+    /// <summary>The size the text is drawn at, in reference pixels (scaled by <see cref="sizeScale"/>, smaller when it must shrink to fit).</summary>
+    public float GetDrawnFontSize()
+    {
+        float wanted = fontSize * scale;
+        if (string.IsNullOrEmpty(text))
+            return wanted;
+        var (r, k) = ScreenBox();
+        if (!autoSize && (r.width <= 0f || r.height <= 0f))
+            return wanted;
+        float max = wanted;
+        float min = autoSize ? MathF.Min(fontSizeMin, fontSize) : fontSize * SpillFloor;
+        // Worked out again only when something it depends on changes (it measures the text many times).
+        var key = (text, r.width, r.height, max, min, bold, wrap, TextMetrics.measurer, k);
+        if (autoSizeKey.HasValue && autoSizeKey.Value.Equals(key))
+            return autoSizeResult;
+        autoSizeKey = key;
+        autoSizeResult = FitSize(r, k, min, max);
+        return autoSizeResult;
+    }
+
+    /// <summary>Whether the text, at the size it is drawn, stays inside its rectangle.</summary>
+    public bool FitsItsRect()
+    {
+        var (r, k) = ScreenBox();
+        return string.IsNullOrEmpty(text) || Fits(GetDrawnFontSize(), r, k);
+    }
+
+    /// <summary>
+    /// The rectangle in screen pixels and the pixels per reference pixel: a text is fitted at the size it is
+    /// drawn, since a font's widths do not grow exactly in step with its size.
+    /// </summary>
+    private (Rect box, float scale) ScreenBox()
+    {
+        var r = rectTransform.rect;
+        var s = rectTransform.GetScreenScale();
+        if (!(s.X > 0f) || !(s.Y > 0f) || !float.IsFinite(s.X) || !float.IsFinite(s.Y))
+            return (new Rect(0, 0, r.width, r.height), 1f);
+        return (new Rect(0, 0, r.width * s.X, r.height * s.Y), s.Y);
+    }
+
+    private (string, float, float, float, float, bool, bool, Func<string, float, bool, Vector2>?, float)? autoSizeKey;
+    private float autoSizeResult;
+
+    private float FitSize(Rect r, float k, float min, float max)
+    {
+        if (Fits(max, r, k))
+            return max;
+        for (int i = 0; i < 12; i++)
+        {
+            float mid = (min + max) * 0.5f;
+            if (Fits(mid, r, k))
+                min = mid;
+            else
+                max = mid;
+        }
+        return min;
+    }
+
+    /// <summary>Whether the text at <paramref name="size"/> reference pixels (drawn at size × <paramref name="k"/>) stays in <paramref name="r"/> (screen pixels).</summary>
+    private bool Fits(float size, Rect r, float k)
+    {
+        size *= k;
+        float slack = 0.5f * k; // half a reference pixel
+        var m = TextMetrics.Measure(text, size, bold);
+        if (!wrap)
+            return m.X <= r.width + slack && m.Y <= r.height + slack;
+        int lines = 0;
+        // A little room to spare: the renderer's font sizes are rounded, and a line a hair too long breaks early.
+        float width = r.width * WrapSlack;
+        foreach (var paragraph in text.Split('\n'))
+        {
+            // Lines break between words, as the renderer breaks them; a word wider than the line spills.
+            lines++;
+            string current = "";
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (TextMetrics.Measure(word, size, bold).X > width)
+                    return false;
+                string candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && TextMetrics.Measure(candidate, size, bold).X > width)
+                {
+                    lines++;
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+        }
+        float lineHeight = m.Y / Math.Max(1, text.Split('\n').Length);
+        return lines * lineHeight <= r.height + slack;
+    }
+
+    protected internal override void Populate(UIDrawList list)
+    {
+        if (string.IsNullOrEmpty(text))
+            return;
+        var rt = rectTransform;
+        var s = rt.GetScreenScale();
+        float size = GetDrawnFontSize() * s.Y;
+        if (size < 1f)
+            return;
+        list.Add(new UIDrawCommand
+        {
+            kind = UIDrawKind.Text,
+            rect = rt.GetScreenRect(),
+            color = DrawColor(list),
+            text = text,
+            fontSize = size,
+            alignment = alignment,
+            bold = bold,
+            wrap = wrap,
+            shadowColor = Faded(shadowColor * tint, list.alpha),
+            shadowOffset = shadowOffset * s,
+            outlineColor = Faded(outlineColor * tint, list.alpha),
+            outlineWidth = outlineWidth * MathF.Min(s.X, s.Y),
+            inlineSprites = inlineSprites,
+            source = this,
+        });
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Timberholm.Engine;
+
+/// <summary>
+/// Text sizes. The desktop host plugs in its font (<see cref="measurer"/>: text, pixel size, bold
+/// → pixels); without one (headless) sizes are estimated from the character count.
+/// </summary>
+public static class TextMetrics
+{
+    public static Func<string, float, bool, Vector2>? measurer { get; set; }
+
+    public static Vector2 Measure(string text, float size, bool bold = false)
+    {
+        if (string.IsNullOrEmpty(text) || !(size > 0f))
+            return Vector2.Zero;
+        if (measurer != null)
+            return measurer(text, size, bold);
+        var lines = text.Split('\n');
+        float longest = 0f;
+        foreach (var line in lines)
+        {
+            float w = 0f;
+            foreach (var run in SplitInline(line))
+                w += run.text != null ? run.text.Length * size * (bold ? 0.6f : 0.55f) : size * 1.1f;
+            longest = MathF.Max(longest, w);
+        }
+        return new Vector2(longest, lines.Length * size * 1.2f);
+    }
+
+    /// <summary>A piece of a line: plain text, or the inline icon with index <c>sprite</c> (text null).</summary>
+    public readonly record struct InlineRun(string? text, int sprite);
+
+    /// <summary>Splits a line at its "&lt;sprite=N&gt;" tags; a malformed tag stays text.</summary>
+    public static List<InlineRun> SplitInline(string line)
+    {
+        var runs = new List<InlineRun>();
+        int pos = 0;
+        while (pos < line.Length)
+        {
+            int tag = line.IndexOf("<sprite=", pos, StringComparison.Ordinal);
+            int close = tag < 0 ? -1 : line.IndexOf('>', tag);
+            if (tag < 0 || close < 0 || !int.TryParse(line.AsSpan(tag + 8, close - tag - 8), System.Globalization.NumberStyles.None,
+                    System.Globalization.CultureInfo.InvariantCulture, out int index))
+            {
+                if (tag >= 0 && close < 0)
+                    tag = -1;
+                if (tag < 0)
+                {
+                    runs.Add(new InlineRun(line[pos..], -1));
+                    break;
+                }
+                // Not a number: keep "<sprite=" as text and go on after it.
+                runs.Add(new InlineRun(line[pos..(tag + 8)], -1));
+                pos = tag + 8;
+                continue;
+            }
+            if (tag > pos)
+                runs.Add(new InlineRun(line[pos..tag], -1));
+            runs.Add(new InlineRun(null, index));
+            pos = close + 1;
+        }
+        return runs;
+    }
+}

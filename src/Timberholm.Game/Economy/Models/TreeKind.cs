@@ -1,0 +1,14 @@
+using Timberholm.Engine;
+using Timberholm.Game.Character;
+using Timberholm.Game.Island;
+
+namespace Timberholm.Game.Economy;
+
+/// <summary>The kinds of trees on the islands.</summary>
+public enum TreeKind
+{
+    Pine = 0,
+    Round = 1,
+    Palm = 2,
+    Poplar = 3,
+}

@@ -1,0 +1,7 @@
+namespace Timberholm.Game.Framework.Save;
+
+public class ChestInfo
+{
+    public string chestName = "";
+    public bool isOpen;
+}

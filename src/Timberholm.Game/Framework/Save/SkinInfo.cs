@@ -1,0 +1,7 @@
+namespace Timberholm.Game.Framework.Save;
+
+public class SkinInfo
+{
+    public string? skinName;
+    public bool isUnlocked;
+}

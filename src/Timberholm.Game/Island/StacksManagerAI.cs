@@ -1,0 +1,17 @@
+using Timberholm.Engine;
+using Timberholm.Game.Character;
+using Timberholm.Game.Economy;
+
+namespace Timberholm.Game.Island;
+
+/// <summary>The log pile on a lumberjack's back: the player's piece rule, for the load it carries.</summary>
+public class StacksManagerAI : StacksManager
+{
+    public LumberAI? ai;
+
+    protected override void Start()
+    {
+        ai = GetComponentInParent<LumberAI>(true);
+        SetStacks(0);
+    }
+}

@@ -1,0 +1,21 @@
+using Timberholm.Engine;
+
+namespace Timberholm.Game.Island;
+
+/// <summary>An interface element (a HUD counter) that world labels keep clear of while it is shown.</summary>
+public sealed class WorldLabelObstacle : Behaviour
+{
+    private RectTransform? rect;
+
+    protected override void OnEnable()
+    {
+        rect ??= RectTransform.Ensure(gameObject);
+        WorldLabelLayout.Obstacles.Add(rect);
+    }
+
+    protected override void OnDisable()
+    {
+        if (rect != null)
+            WorldLabelLayout.Obstacles.Remove(rect);
+    }
+}

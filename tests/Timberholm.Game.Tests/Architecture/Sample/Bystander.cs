@@ -1,0 +1,4 @@
+namespace Timberholm.Game.Tests.Architecture.Sample;
+
+/// <summary>Used by nobody.</summary>
+internal class Bystander;
