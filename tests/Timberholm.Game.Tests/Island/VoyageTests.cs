@@ -141,8 +141,10 @@ public class VoyageTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_level_up_gift_won_by_the_last_purchase_waits_until_the_finale_has_played_and_is_then_handed_out()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a gift box already up beside play (the day's gift) when the last plate is bought
+    public void A_level_up_gift_won_by_the_last_purchase_waits_until_the_finale_has_played_and_is_then_handed_out(bool boxAlreadyUp)
     {
         var save = SaveFile.ReadFromString(EveryIslandTests.SaveOnWorld(10, coins: 500_000));
         // A few experience points short of level 30, a level that gives a power charge (a plate gives more).
@@ -154,15 +156,22 @@ public class VoyageTests : IDisposable
         try
         {
             Assert.Equal((29, 0), (progression.playerLevel, progression.consumablePowerOwed));
+            var gift = ScreenGift.Instance!;
+            int owedBefore = 0;
+            if (boxAlreadyUp)
+            {
+                UIManager.Instance!.SetGiftScreen(0f, 2);
+                Assert.True(game.Host.StepUntil(() => gift.isShown, 600), "no gift box");
+                owedBefore = 2;
+            }
             BuyAllButOnePlateThenTheLast(game);
             Assert.Equal(30, progression.playerLevel);
-            Assert.Equal(1, progression.consumablePowerOwed);
+            Assert.Equal(owedBefore + 1, progression.consumablePowerOwed);
 
-            var gift = ScreenGift.Instance!;
             var banner = LevelUpBanner.Instance!;
             var end = UIManager.Instance!.endScreen!;
             bool covered = false;
-            void Watch() => covered |= gift.isShown || banner.isShown;
+            void Watch() => covered |= (gift.isShown && (end.isShown || !boxAlreadyUp)) || banner.isShown;
             void WatchFor(int frames)
             {
                 for (int i = 0; i < frames; i++)
@@ -182,7 +191,7 @@ public class VoyageTests : IDisposable
             Assert.True(game.Host.StepUntil(() => { Watch(); return voyage.isShown; }, 600), "the new voyage was not offered");
             WatchFor(40);
             Assert.False(covered || gift.isShown || banner.isShown, "a gift box or the level-up banner covered the hand-over");
-            Assert.Equal(1, SaveFile.ReadFile(game.SavePath).progression.consumablePowerOwed); // still owed, never dropped
+            Assert.Equal(owedBefore + 1, SaveFile.ReadFile(game.SavePath).progression.consumablePowerOwed); // still owed, never dropped
 
             // Not now, and the tap to play: back on the island, the gift box and the banner of level 30 come up.
             game.Host.Tap(ScreenPointOf(Find(voyage, "LaterButton")));
