@@ -21,6 +21,7 @@ public sealed class PlayerBot
         Pay,
         Visit,
         VideoBuy,
+        OpenChest,
     }
 
     private readonly BotSettings settings;
@@ -115,6 +116,9 @@ public sealed class PlayerBot
             case Task.VideoBuy:
                 DoVideoBuy(now);
                 break;
+            case Task.OpenChest:
+                DoOpenChest(now);
+                break;
         }
     }
 
@@ -185,6 +189,8 @@ public sealed class PlayerBot
         if (settings.watchOffers && StartVideoBuy(now))
             return;
         if (CollectIfWorthIt(target, coins, wood, rate, here, now))
+            return;
+        if (StartOpenChest(here, now))
             return;
         if (target != null)
         {
@@ -400,6 +406,48 @@ public sealed class PlayerBot
             return true;
         }
         return false;
+    }
+
+    private ChestController? chest;
+    private readonly Dictionary<ChestController, float> chestAvoidUntil = new();
+
+    /// <summary>Walks to a closed chest standing on a bought plate, as a player who sees it does.</summary>
+    private bool StartOpenChest(Vector2 here, float now)
+    {
+        Ground? ground = null;
+        foreach (var c in BotEyes.ClosedChests())
+        {
+            if (chestAvoidUntil.TryGetValue(c, out float until) && until > now)
+                continue;
+            var at = Flat(c.transform.position);
+            ground ??= Ground.Look();
+            if (ground.NearestReachable(here, at) is { } near && Vector2.Distance(near, at) > OutOfReach)
+                continue;
+            chest = c;
+            chestAvoidUntil[c] = now + 60f;
+            Begin(Task.OpenChest, ground.NearestReachable(here, at) ?? at, 0.4f, now, ground);
+            activity = "opens a chest";
+            return true;
+        }
+        return false;
+    }
+
+    private void DoOpenChest(float now)
+    {
+        var c = chest;
+        if (c == null || c.isDestroyed || c.isOpen || now - taskStarted > 30f)
+        {
+            task = Task.Decide;
+            return;
+        }
+        if (WalkTo(now))
+        {
+            finger.Release();
+            if (arrivedAt < 0f)
+                arrivedAt = now;
+            if (now - arrivedAt > 1.5f)
+                task = Task.Decide;
+        }
     }
 
     private Build? videoBuild;
