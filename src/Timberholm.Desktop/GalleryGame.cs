@@ -5,6 +5,7 @@ using Timberholm.Game.Framework.Boot;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Services;
+using Timberholm.Game.UI;
 using Timberholm.Game.UI.Gallery;
 using Xna = Microsoft.Xna.Framework;
 

@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Notices;
 using Timberholm.Game.Framework.Save;
+using Timberholm.Game.UI;
 
 namespace Timberholm.Desktop;
 
@@ -236,7 +238,7 @@ public static class Program
     {
         GameStatics.Hook();
         float breakSeconds = options.sponsorBreakSeconds;
-        Timberholm.Game.Services.MonetizationManager.serviceFactory = () => new Timberholm.Game.Services.SponsorBreak(breakSeconds);
+        Timberholm.Game.Services.MonetizationManager.serviceFactory = () => new Timberholm.Game.UI.SponsorBreak(breakSeconds);
         if (options.demo)
             DemoScene.Start();
         else

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Notices;
 
 namespace Timberholm.Desktop;
@@ -21,7 +22,7 @@ internal sealed class StartUpGate
         if (ready)
             return true;
         // A page with no island (a content error, a copy refused its folder) shows as soon as it has a camera.
-        bool noIsland = demo || Timberholm.Game.Framework.Notices.ContentFailure.failed || Timberholm.Game.Framework.Boot.StartRefused.shown;
+        bool noIsland = demo || Timberholm.Game.Framework.Languages.ContentFailure.failed || Timberholm.Game.Framework.Boot.StartRefused.shown;
         bool standing = camera != null && (noIsland || Timberholm.Game.Island.Level.Instance != null);
         framesWithLevel = standing ? framesWithLevel + 1 : 0;
         if (framesWithLevel < 2)

@@ -3,15 +3,20 @@ namespace Timberholm.Engine;
 /// <summary>The audio output without a device: it remembers clips and plays so tests can look at them.</summary>
 public sealed class HeadlessAudioOutput : IAudioOutput
 {
-    private const int MaxRecorded = 4096;
+    /// <summary>Plays kept at most: a long headless run (the bot, a soak) keeps only the latest.</summary>
+    public const int MaxRecorded = 1024;
+
     private readonly Dictionary<string, (int Samples, int SampleRate)> registered = new(StringComparer.Ordinal);
-    private readonly List<AudioPlay> recorded = new();
+    private readonly RecentPlays recorded = new(MaxRecorded);
 
     /// <summary>Registered clips: sample count and rate by name.</summary>
     public IReadOnlyDictionary<string, (int Samples, int SampleRate)> clips => registered;
 
-    /// <summary>Plays in order (the oldest are dropped past a few thousand).</summary>
+    /// <summary>Plays in order, oldest first (past <see cref="MaxRecorded"/> the oldest are dropped).</summary>
     public IReadOnlyList<AudioPlay> plays => recorded;
+
+    /// <summary>Every play since the start or the last <see cref="Clear"/>, the dropped ones included.</summary>
+    public long playCount { get; private set; }
 
     public void RegisterClip(string name, float[] samples, int sampleRate) => registered[name] = (samples.Length, sampleRate);
 
@@ -22,10 +27,13 @@ public sealed class HeadlessAudioOutput : IAudioOutput
             Log.Warning($"Audio clip '{name}' was played before it was registered.");
             return;
         }
-        if (recorded.Count >= MaxRecorded)
-            recorded.RemoveAt(0);
         recorded.Add(new AudioPlay(name, volume, pitch, AudioListener.volume));
+        playCount++;
     }
 
-    public void Clear() => recorded.Clear();
+    public void Clear()
+    {
+        recorded.Clear();
+        playCount = 0;
+    }
 }

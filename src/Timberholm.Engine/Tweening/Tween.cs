@@ -361,6 +361,29 @@ public abstract class Tween
 
     internal virtual bool IsSequence => false;
 
+    /// <summary>Whether the tween is in the live list (dropped from it once killed, at the end of the next tick).</summary>
+    internal bool listed;
+
+    /// <summary>
+    /// Back to the state of a tween made this frame, its settings kept: not started, its delay to wait
+    /// again, playing. A live one is killed first (as if a new tween replaced it); then it is live again.
+    /// </summary>
+    private protected void Rearm()
+    {
+        if (parent != null)
+            throw new InvalidOperationException("A tween in a sequence cannot be played again on its own.");
+        if (isActive)
+            KillInternal(callOnKill: true);
+        position = 0;
+        delayElapsed = 0f;
+        begun = false;
+        createdFrame = Time.frameCount;
+        isPaused = false;
+        isComplete = false;
+        isActive = true;
+        Tweens.Relist(this);
+    }
+
     internal void KillInternal(bool callOnKill)
     {
         if (!isActive)

@@ -9,7 +9,7 @@ public class Tweener<T> : Tween
 {
     private readonly Func<T> getter;
     private readonly Action<T> setter;
-    private readonly T givenEnd;
+    private T givenEnd;
     private T fromValue = default!;
     private bool hasFrom;
     private bool relative;
@@ -34,6 +34,23 @@ public class Tweener<T> : Tween
 
     /// <summary>The value at the end of the first loop (known once the tween has started).</summary>
     public T end => begun ? endValue : givenEnd;
+
+    /// <summary>
+    /// Plays this tween again, from the value then current to <paramref name="to"/> in
+    /// <paramref name="duration"/> seconds, exactly as a new tween made now would play: for an owner that
+    /// keeps one tween for an effect it repeats (a counter's bump, a piece's rise) instead of making one
+    /// each time. Its settings (delay, ease, callbacks, target) are kept and may be set again; a tween
+    /// still playing is killed first. Nobody else may hold the tween.
+    /// </summary>
+    public Tweener<T> Replay(T to, float duration)
+    {
+        Rearm();
+        givenEnd = to;
+        durationValue = Math.Max(0f, duration);
+        hasFrom = false;
+        increments = 0;
+        return this;
+    }
 
     /// <summary>
     /// Plays from <paramref name="value"/> instead of the current value, and shows it at once.

@@ -145,6 +145,14 @@ public static partial class Tweens
 
     internal static T Register<T>(T tween) where T : Tween
     {
+        CountLive(tween);
+        Live.Add(tween);
+        tween.listed = true;
+        return tween;
+    }
+
+    private static void CountLive(Tween tween)
+    {
         if (tween.IsSequence)
         {
             liveSequences++;
@@ -157,8 +165,23 @@ public static partial class Tweens
             if (liveTweens > tweenCapacity)
                 tweenCapacity = Raise("Tween", tweenCapacity, ref tweenCapacityWarned);
         }
-        Live.Add(tween);
-        return tween;
+    }
+
+    /// <summary>A tween played again: counted live again and last in the list, as a new one would be.</summary>
+    internal static void Relist(Tween tween)
+    {
+        if (tween.listed)
+        {
+            // In the middle of a tick the list is being walked: it keeps its place (made this frame, it
+            // is skipped this tick all the same).
+            if (ticking)
+            {
+                CountLive(tween);
+                return;
+            }
+            Live.Remove(tween);
+        }
+        Register(tween);
     }
 
     private static int Raise(string kind, int capacity, ref bool warned)
@@ -333,6 +356,8 @@ public static partial class Tweens
             var t = Live[read];
             if (t.isActive && t.parent == null)
                 Live[write++] = t;
+            else
+                t.listed = false;
         }
         if (write < Live.Count)
             Live.RemoveRange(write, Live.Count - write);
@@ -342,7 +367,10 @@ public static partial class Tweens
     internal static void Reset()
     {
         foreach (var t in Live.ToArray())
+        {
             t.KillInternal(callOnKill: false);
+            t.listed = false;
+        }
         Live.Clear();
         liveTweens = 0;
         liveSequences = 0;

@@ -131,9 +131,19 @@ public class Text : Graphic, ITextWidget
         var m = TextMetrics.Measure(text, size, bold);
         if (!wrap)
             return m.X <= r.width + slack && m.Y <= r.height + slack;
-        int lines = 0;
         // A little room to spare: the renderer's font sizes are rounded, and a line a hair too long breaks early.
         float width = r.width * WrapSlack;
+        int lines = TextMetrics.measurer == null ? EstimatedLines(text, width, size, bold) : MeasuredLines(text, width, size, bold);
+        if (lines < 0)
+            return false;
+        float lineHeight = m.Y / Math.Max(1, text.AsSpan().Count('\n') + 1);
+        return lines * lineHeight <= r.height + slack;
+    }
+
+    /// <summary>Lines of the wrapped text as the font breaks them; -1 when a word is wider than the line.</summary>
+    private static int MeasuredLines(string text, float width, float size, bool bold)
+    {
+        int lines = 0;
         foreach (var paragraph in text.Split('\n'))
         {
             // Lines break between words, as the renderer breaks them; a word wider than the line spills.
@@ -142,7 +152,7 @@ public class Text : Graphic, ITextWidget
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (TextMetrics.Measure(word, size, bold).X > width)
-                    return false;
+                    return -1;
                 string candidate = current.Length == 0 ? word : current + " " + word;
                 if (current.Length > 0 && TextMetrics.Measure(candidate, size, bold).X > width)
                 {
@@ -155,8 +165,59 @@ public class Text : Graphic, ITextWidget
                 }
             }
         }
-        float lineHeight = m.Y / Math.Max(1, text.Split('\n').Length);
-        return lines * lineHeight <= r.height + slack;
+        return lines;
+    }
+
+    private static char[] lineScratch = new char[64];
+
+    /// <summary>
+    /// <see cref="MeasuredLines"/> with the headless estimate, the line being built in a reused buffer so
+    /// that refitting a changed text makes no garbage; the same breaks and the same sums.
+    /// </summary>
+    private static int EstimatedLines(string text, float width, float size, bool bold)
+    {
+        if (lineScratch.Length < text.Length)
+            lineScratch = new char[Math.Max(text.Length, lineScratch.Length * 2)];
+        int lines = 0;
+        var rest = text.AsSpan();
+        while (true)
+        {
+            int end = rest.IndexOf('\n');
+            var paragraph = end < 0 ? rest : rest[..end];
+            lines++;
+            int current = 0;
+            foreach (var range in paragraph.Split(' '))
+            {
+                var word = paragraph[range];
+                if (word.IsEmpty)
+                    continue;
+                if (TextMetrics.Estimate(word, size, bold).X > width)
+                    return -1;
+                if (current == 0)
+                {
+                    word.CopyTo(lineScratch);
+                    current = word.Length;
+                    continue;
+                }
+                lineScratch[current] = ' ';
+                word.CopyTo(lineScratch.AsSpan(current + 1));
+                int candidate = current + 1 + word.Length;
+                if (TextMetrics.Estimate(lineScratch.AsSpan(0, candidate), size, bold).X > width)
+                {
+                    lines++;
+                    word.CopyTo(lineScratch);
+                    current = word.Length;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+            if (end < 0)
+                break;
+            rest = rest[(end + 1)..];
+        }
+        return lines;
     }
 
     protected internal override void Populate(UIDrawList list)

@@ -16,16 +16,64 @@ public static class TextMetrics
             return Vector2.Zero;
         if (measurer != null)
             return measurer(text, size, bold);
-        var lines = text.Split('\n');
+        return Estimate(text, size, bold);
+    }
+
+    /// <summary>
+    /// The headless estimate of <see cref="Measure"/> for a piece of text (no font plugged in): read in
+    /// place, so measuring a changing counter makes no garbage.
+    /// </summary>
+    internal static Vector2 Estimate(ReadOnlySpan<char> text, float size, bool bold)
+    {
+        if (text.IsEmpty || !(size > 0f))
+            return Vector2.Zero;
         float longest = 0f;
-        foreach (var line in lines)
+        int lines = 0;
+        var rest = text;
+        while (true)
         {
-            float w = 0f;
-            foreach (var run in SplitInline(line))
-                w += run.text != null ? run.text.Length * size * (bold ? 0.6f : 0.55f) : size * 1.1f;
-            longest = MathF.Max(longest, w);
+            int end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
+            lines++;
+            longest = MathF.Max(longest, LineWidth(line, size, bold));
+            if (end < 0)
+                break;
+            rest = rest[(end + 1)..];
         }
-        return new Vector2(longest, lines.Length * size * 1.2f);
+        return new Vector2(longest, lines * size * 1.2f);
+    }
+
+    // The runs of SplitInline, added up in the same order without making them.
+    private static float LineWidth(ReadOnlySpan<char> line, float size, bool bold)
+    {
+        float factor = bold ? 0.6f : 0.55f;
+        float w = 0f;
+        int pos = 0;
+        while (pos < line.Length)
+        {
+            var from = line[pos..];
+            int tag = from.IndexOf("<sprite=", StringComparison.Ordinal);
+            int close = tag < 0 ? -1 : from[tag..].IndexOf('>');
+            if (tag < 0 || close < 0 || !int.TryParse(from.Slice(tag + 8, close - 8), System.Globalization.NumberStyles.None,
+                    System.Globalization.CultureInfo.InvariantCulture, out _))
+            {
+                if (tag >= 0 && close < 0)
+                    tag = -1;
+                if (tag < 0)
+                {
+                    w += from.Length * size * factor;
+                    break;
+                }
+                w += (tag + 8) * size * factor;
+                pos += tag + 8;
+                continue;
+            }
+            if (tag > 0)
+                w += tag * size * factor;
+            w += size * 1.1f;
+            pos += tag + close + 1;
+        }
+        return w;
     }
 
     /// <summary>A piece of a line: plain text, or the inline icon with index <c>sprite</c> (text null).</summary>

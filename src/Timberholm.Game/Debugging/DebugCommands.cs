@@ -9,7 +9,6 @@ using Timberholm.Game.Framework.Notices;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Debugging;
 
@@ -76,7 +75,7 @@ public sealed class DebugCommands
         else
             console.Refuse("There is no player in this scene.");
         SaveManager.Save(false);
-        ScreenHUDLow.Instance?.SetPlayerLevelProgression();
+        PlayerDisplay.ShowLevelProgress();
         console.UpdateDebugUI();
         console.Say($"Player level {progression.playerLevel}.");
     }
@@ -87,7 +86,7 @@ public sealed class DebugCommands
         progression.playerLevel = Math.Max(progression.playerLevel - 1, 1);
         SaveManager.Save(false);
         console.UpdateDebugUI();
-        ScreenHUDLow.Instance?.SetPlayerLevelProgression();
+        PlayerDisplay.ShowLevelProgress();
         console.Say($"Player level {progression.playerLevel}.");
     }
 
@@ -304,7 +303,7 @@ public sealed class DebugCommands
     {
         debugInfo.disableUI = on;
         SaveManager.Save(false);
-        UIManager.Instance?.HideAllUI(on);
+        DebugDisplay.hideInterface(on);
     }
 
     public void ToggleAds(bool on)
@@ -318,7 +317,7 @@ public sealed class DebugCommands
     {
         debugInfo.fpsView = on;
         SaveManager.Save(false);
-        ScreenHUDHigh.Instance?.ShowDebugJoysticks(on);
+        DebugDisplay.showDebugJoysticks(on);
         Player.Instance?.ApplyCameraSettings();
         SkinManager.Instance?.SetSkinOnPlayer(); // the body is not drawn from inside it
     }
@@ -367,7 +366,7 @@ public sealed class DebugCommands
     {
         debugInfo.showFrameData = on;
         SaveManager.Save(false);
-        ScreenHUDLow.Instance?.ShowFrameData(on);
+        DebugDisplay.showFrameData(on);
     }
 
     // ------------------------------------------------------------------ builds

@@ -39,15 +39,7 @@ public sealed class ResourceComboController : Behaviour
         combo += addCombo;
         if (resourceTMPro != null)
         {
-            Span<char> label = stackalloc char[48];
-            label[0] = '+';
-            int n = 1 + UnitPrefix.WriteMetricPrefix(combo, label[1..]);
-            if (showIcon)
-            {
-                IconTag.AsSpan().CopyTo(label[n..]);
-                n += IconTag.Length;
-            }
-            resourceTMPro.text = new string(label[..n]);
+            resourceTMPro.text = Label(combo);
             var t = resourceTMPro.transform;
             t.KillTweens();
             Tweens.Kill(resourceTMPro);
@@ -59,6 +51,20 @@ public sealed class ResourceComboController : Behaviour
         }
         isVisible = true;
         elapsedTime = 0f;
+    }
+
+    // "+12<sprite=0>": the kept text when the same sum was shown before (in steady play the same few come back).
+    private string Label(long sum)
+    {
+        Span<char> label = stackalloc char[48];
+        label[0] = '+';
+        int n = 1 + UnitPrefix.WriteMetricPrefix(sum, label[1..]);
+        if (showIcon)
+        {
+            IconTag.AsSpan().CopyTo(label[n..]);
+            n += IconTag.Length;
+        }
+        return NumberTexts.Get(label[..n]);
     }
 
     // The pop, the rise and the fade are stepped here rather than tweened: a counter that pops on every

@@ -171,8 +171,15 @@ public class ResourceDrop : PoolObject
             return;
         }
         pendingSpeed = PlayerFlightSpeed;
-        transform.TweenPositionY(transform.position.Y + 1.5f, 0.4f).SetDelay(delay).SetEase(Ease.OutBack).OnComplete(onRisen);
+        float top = transform.position.Y + 1.5f;
+        // One rise kept per piece and played again: a piece sent up many times makes one tween, not one a time.
+        if (rise == null)
+            rise = transform.TweenPositionY(top, 0.4f).SetDelay(delay).SetEase(Ease.OutBack).OnComplete(onRisen);
+        else
+            rise.Replay(top, 0.4f).SetDelay(delay);
     }
+
+    private Tweener<float>? rise;
 
     private void OnRisen()
     {

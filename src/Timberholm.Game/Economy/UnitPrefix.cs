@@ -25,7 +25,7 @@ public static class UnitPrefix
     {
         Span<char> buffer = stackalloc char[32];
         int written = WriteMetricPrefix(value, buffer);
-        return new string(buffer[..written]);
+        return NumberTexts.Get(buffer[..written]);
     }
 
     /// <summary>Writes <see cref="SetMetricPrefix"/>'s text into <paramref name="buffer"/> (32 characters are always enough); returns its length.</summary>

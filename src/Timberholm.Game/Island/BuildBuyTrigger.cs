@@ -33,9 +33,6 @@ public sealed class BuildBuyTrigger : Behaviour
     private bool paying;
     private bool triedThisVisit;
 
-    /// <summary>Whether this zone is taking the player's resources now.</summary>
-    public bool isPaying => paying;
-
     protected override void Start()
     {
         build ??= GetComponentInParent<Build>(true);

@@ -4,7 +4,6 @@ using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Accessibility;
-using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 
@@ -212,8 +211,7 @@ public class Level : Behaviour
     private void CheckVoyageEnd()
     {
         var progression = SaveManager.saveContainer.progression;
-        var manager = LevelManager.Instance;
-        if (progression.lastWorldCompleted || manager == null || !manager.isOnLastWorld || levelIndex != progression.level - 1)
+        if (progression.lastWorldCompleted || !IslandHooks.isOnLastWorld() || levelIndex != progression.level - 1)
             return;
         foreach (var b in buildList)
             if (b != null && !b.isDestroyed && b.buyableType == Build.eBuyableType.Default && b.state != Build.eState.Built)
@@ -403,7 +401,6 @@ public class Level : Behaviour
         IslandModels.ResetStatics();
         LevelTemplates.ResetStatics();
         ConvertWoodToCoin.ResetStatics();
-        LevelManager.ResetStatics();
         ProductionStatics.Reset();
     }
 }

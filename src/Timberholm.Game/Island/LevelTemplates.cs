@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Notices;
 using Timberholm.Game.Framework.Save;
 
@@ -31,7 +32,7 @@ public static class LevelTemplates
         string path = Path.Combine(contentRoot, resourceName.Replace('/', Path.DirectorySeparatorChar) + ".json");
         if (!File.Exists(path))
         {
-            Framework.Notices.ContentFailure.Report($"Level template \"{resourceName}\": no file at \"{path}\".");
+            Framework.Languages.ContentFailure.Report($"Level template \"{resourceName}\": no file at \"{path}\".");
             return null;
         }
         try
@@ -42,7 +43,7 @@ public static class LevelTemplates
         }
         catch (LevelTemplateException e)
         {
-            Framework.Notices.ContentFailure.Report(e.Message + " The island cannot be made from it.");
+            Framework.Languages.ContentFailure.Report(e.Message + " The island cannot be made from it.");
             return null;
         }
     }

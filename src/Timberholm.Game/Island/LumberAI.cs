@@ -77,12 +77,6 @@ public class LumberAI : Behaviour, IDropCollector
     /// <summary>True while its load is below its maximum (logs fly to it only then).</summary>
     public bool CanPickUpResource => resourceStock < maxResourceStock;
 
-    /// <summary>The corners of the way it walks now (tests look at them).</summary>
-    public IReadOnlyList<Vector3> pathCorners => corners;
-
-    /// <summary>True while it has somewhere to walk to.</summary>
-    public bool isWalking => hasGoal && agent != null && agent.enabled;
-
     // ------------------------------------------------------------------ lifecycle
 
     protected override void OnEnable() => ResourceController.OnTreeRespawned += OnTreeRespawned;

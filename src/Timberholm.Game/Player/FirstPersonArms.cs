@@ -21,9 +21,6 @@ public sealed class FirstPersonArms : Behaviour
     /// <summary>Plays one chop.</summary>
     public void Swing() => swingTime = 0f;
 
-    /// <summary>Whether a chop is playing.</summary>
-    public bool isSwinging => swingTime >= 0f;
-
     protected override void Update()
     {
         if (swingingArm == null || swingTime < 0f)

@@ -118,14 +118,6 @@ public sealed class OccludingScenery : Behaviour
         return m;
     }
 
-    /// <summary>Sets the box by hand (in the piece's space).</summary>
-    public void SetBox(Vector3 min, Vector3 max)
-    {
-        boxMin = min;
-        boxMax = max;
-        hasBox = true;
-    }
-
     protected override void Update()
     {
         if (occludees == null)

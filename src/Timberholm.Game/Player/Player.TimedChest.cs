@@ -122,6 +122,7 @@ public sealed partial class Player
     private static IEnumerator RewardsPulse(Transform button)
     {
         var steps = new[] { 0.9f, 1f, 0.9f, 1f };
+        var rest = new WaitForSeconds(1f); // one wait, begun again at every rest
         while (!button.isDestroyed)
         {
             foreach (float to in steps)
@@ -135,7 +136,7 @@ public sealed partial class Player
                 }
                 button.localScale = new Vector3(to);
             }
-            yield return new WaitForSeconds(1f);
+            yield return rest;
         }
     }
 

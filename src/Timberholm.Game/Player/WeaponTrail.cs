@@ -39,9 +39,6 @@ public sealed class WeaponTrail : Behaviour
     /// <summary>Samples the blade for the next <paramref name="seconds"/> seconds (a stroke).</summary>
     public void Emit(float seconds) => emitLeft = MathF.Max(emitLeft, seconds);
 
-    /// <summary>Samples alive now (the ribbon shows with two or more).</summary>
-    public int sampleCount => count;
-
     /// <summary>Whether the ribbon is drawn this frame.</summary>
     public bool isShowing => meshRenderer != null && meshRenderer.enabled && gameObject.activeInHierarchy;
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -20,29 +21,35 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
     /// <summary>The file, in the current data folder.</summary>
     public static string filePath => Path.Combine(Application.persistentDataPath, FileName);
 
-    public void Initialize() => Append(w =>
+    public void Initialize()
     {
+        var w = Begin();
         w.WriteString("kind", "initialize");
         w.WriteString("version", Application.version);
-    });
+        End();
+    }
 
-    public void DesignEvent(string id, float value) => Append(w =>
+    public void DesignEvent(string id, float value)
     {
+        var w = Begin();
         w.WriteString("kind", "design");
         w.WriteString("id", id);
         WriteFloat(w, "value", value);
-    });
+        End();
+    }
 
-    public void ProgressionEvent(ProgressionStatus status, string part1, string part2, int score) => Append(w =>
+    public void ProgressionEvent(ProgressionStatus status, string part1, string part2, int score)
     {
+        var w = Begin();
         w.WriteString("kind", "progression");
-        w.WriteString("id", part1 + ":" + part2);
+        w.WriteString("id", Joined(part1, part2));
         w.WriteNumber("value", score);
         w.WriteString("status", status.ToString());
         w.WriteString("part1", part1);
         w.WriteString("part2", part2);
         w.WriteNumber("score", score);
-    });
+        End();
+    }
 
     /// <summary>Every readable line of the file at <paramref name="path"/> (the current one by default); unreadable lines are skipped.</summary>
     public static List<AnalyticsRecord> ReadAll(string? path = null)
@@ -86,22 +93,49 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
             w.WriteNumber(name, 0);
     }
 
-    private void Append(Action<Utf8JsonWriter> body)
+    // The line is built in buffers kept from one event to the next, so an event makes next to no garbage.
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private Utf8JsonWriter? json;
+    private char[] chars = new char[64];
+
+    private Utf8JsonWriter Begin()
     {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", Clock.Now.ToString("o", CultureInfo.InvariantCulture));
-            body(w);
-            w.WriteEndObject();
-        }
-        string line = Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-        string path = filePath;
+        line.ResetWrittenCount();
+        if (json == null)
+            json = new Utf8JsonWriter(line);
+        else
+            json.Reset(line);
+        json.WriteStartObject();
+        Clock.Now.TryFormat(chars, out int n, "o", CultureInfo.InvariantCulture);
+        json.WriteString("time", chars.AsSpan(0, n));
+        return json;
+    }
+
+    /// <summary>"part1:part2", in the kept characters.</summary>
+    private ReadOnlySpan<char> Joined(string part1, string part2)
+    {
+        int n = part1.Length + 1 + part2.Length;
+        if (chars.Length < n)
+            chars = new char[Math.Max(n, chars.Length * 2)];
+        part1.CopyTo(chars);
+        chars[part1.Length] = ':';
+        part2.CopyTo(chars.AsSpan(part1.Length + 1));
+        return chars.AsSpan(0, n);
+    }
+
+    private void End()
+    {
+        var w = json!;
+        w.WriteEndObject();
+        w.Flush();
+        line.Write("\n"u8);
+        string path = CurrentPath();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, line);
+            if (!string.IsNullOrEmpty(pathFolder) && !Directory.Exists(pathFolder))
+                Directory.CreateDirectory(pathFolder);
+            using (var file = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read))
+                RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
             writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -110,5 +144,20 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
                 Log.Warning($"Analytics file {path} could not be written: {e.Message}");
             writeFailed = true;
         }
+    }
+
+    // The file's path, made again only when the data folder changes.
+    private string? pathFolder;
+    private string pathKept = "";
+
+    private string CurrentPath()
+    {
+        string folder = Application.persistentDataPath;
+        if (!ReferenceEquals(folder, pathFolder) && folder != pathFolder)
+        {
+            pathFolder = folder;
+            pathKept = Path.Combine(folder, FileName);
+        }
+        return pathKept;
     }
 }

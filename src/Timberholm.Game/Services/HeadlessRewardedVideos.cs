@@ -13,7 +13,6 @@ public sealed class HeadlessRewardedVideos : IRewardedVideoService
 
     public List<string> placements { get; } = new();
     public List<(string name, float value)> trackedEvents { get; } = new();
-    public bool initialized { get; private set; }
 
     /// <summary>A video started and not finished yet.</summary>
     public bool isPlaying { get; private set; }
@@ -28,7 +27,6 @@ public sealed class HeadlessRewardedVideos : IRewardedVideoService
 
     public void Initialize()
     {
-        initialized = true;
         if (isAvailable)
             AvailabilityChanged?.Invoke(true);
     }

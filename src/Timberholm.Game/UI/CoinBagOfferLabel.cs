@@ -52,8 +52,17 @@ public sealed class CoinBagOfferLabel : Behaviour
     {
         if (text == null || text.isDestroyed || ResourceManager.Instance == null || Framework.Save.SaveManager.saveContainer == null)
             return;
-        string shown = Caption(Amount());
-        if (text.text != shown)
-            text.text = shown;
+        long amount = Amount();
+        // The caption is made again only when the amount changed (this runs a few times a second).
+        if (amount != captionAmount || caption == null)
+        {
+            captionAmount = amount;
+            caption = Caption(amount);
+        }
+        if (text.text != caption)
+            text.text = caption;
     }
+
+    private long captionAmount;
+    private string? caption;
 }

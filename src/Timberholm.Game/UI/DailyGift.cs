@@ -1,7 +1,6 @@
 using System.Collections;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Save;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.UI;
 

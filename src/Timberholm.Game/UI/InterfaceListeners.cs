@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Debugging;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Island;
 
@@ -9,7 +10,7 @@ namespace Timberholm.Game.UI;
 /// <summary>
 /// The interface's side of what the domain tells it. The ledger, the character and the island never
 /// name a screen: they raise events and call the hooks of <see cref="PlayerDisplay"/>,
-/// <see cref="IslandHooks"/> and <see cref="PlayerLevelUp"/>; this class plugs the screens in, each
+/// <see cref="IslandHooks"/>, <see cref="PlayerLevelUp"/> and <see cref="DebugDisplay"/>; this class plugs the screens in, each
 /// listener passing the news to the screen that shows it when that screen exists. (The lower HUD
 /// listens to the ledger's counts itself, from its creation.)
 /// </summary>
@@ -46,6 +47,10 @@ public static class InterfaceListeners
         IslandHooks.fadeOutToBlack = FadeOutToBlack;
         IslandHooks.showBoatScreen = ShowBoatScreen;
         IslandHooks.showUpgradeScreen = ShowUpgradeScreen;
+
+        DebugDisplay.hideInterface = HideInterface;
+        DebugDisplay.showDebugJoysticks = ShowDebugJoysticks;
+        DebugDisplay.showFrameData = ShowFrameData;
     }
 
     private static void PlaceStick(Vector2 p) => ScreenHUDHigh.Instance?.ActiveVirtualStick(p);
@@ -104,4 +109,10 @@ public static class InterfaceListeners
     }
 
     private static void ShowUpgradeScreen(bool show) => ScreenUpgrade.Instance?.ShowScreenUpgrades(show);
+
+    private static void HideInterface(bool on) => UIManager.Instance?.HideAllUI(on);
+
+    private static void ShowDebugJoysticks(bool on) => ScreenHUDHigh.Instance?.ShowDebugJoysticks(on);
+
+    private static void ShowFrameData(bool on) => ScreenHUDLow.Instance?.ShowFrameData(on);
 }

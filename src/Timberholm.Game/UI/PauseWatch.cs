@@ -24,9 +24,6 @@ public sealed class PauseWatch : Behaviour
 
     public static PauseWatch? Instance { get; private set; }
 
-    /// <summary>Seconds the player has been at a pause now (0 while walking or paying).</summary>
-    public static float pausedFor => Instance?.still ?? 0f;
-
     /// <summary>Whether a pop-up may open now.</summary>
     public static bool isPause => Instance == null || Instance.still >= PauseSeconds;
 

@@ -64,6 +64,23 @@ public class ScreenGift : ScreenUI
             Instance = null;
     }
 
+    private CanvasGroup? group;
+    private bool heldUnderSkins;
+
+    /// <summary>
+    /// The skins screen shows the lumberjack through a clear window: the box waiting under it would show
+    /// through that window too, so it is drawn only while the skins screen is closed.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        bool underSkins = ScreenSkins.Instance is { isShown: true } skins && !skins.isDestroyed;
+        if (underSkins == heldUnderSkins || parentGO == null)
+            return;
+        heldUnderSkins = underSkins;
+        group ??= parentGO.GetComponent<CanvasGroup>() ?? parentGO.AddComponent<CanvasGroup>();
+        group.alpha = underSkins ? 0f : 1f;
+    }
+
     /// <summary>Records <paramref name="count"/> more powers as owed and writes the save at once.</summary>
     public static void AddOwed(int count) => Island.OwedPowers.Add(count);
 

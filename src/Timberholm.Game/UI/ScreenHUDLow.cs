@@ -32,8 +32,6 @@ public partial class ScreenHUDLow : ScreenUI
 
     public static ScreenHUDLow? Instance { get; private set; }
 
-    public const string MaxText = "Max.";
-
     public Text? worldText;
 
     /// <summary>The coin counter's text element (its text: <see cref="totalCoinsText"/>).</summary>
@@ -208,15 +206,23 @@ public partial class ScreenHUDLow : ScreenUI
     public const float BumpScale = 1.12f;
 
     /// <summary>Scale <see cref="BumpScale"/> back to 1 in 0.6 s, elastic; a new change restarts it.</summary>
-    private static void Bump(Text? text)
+    private void Bump(Text? text)
     {
         if (text == null || text.isDestroyed)
             return;
         var t = text.transform;
         t.KillTweens();
         t.localScale = Vector3.One;
-        t.TweenScale(1f, 0.6f).From(new Vector3(BumpScale, BumpScale, BumpScale)).SetEase(Ease.OutElastic);
+        // Each counter keeps its bump and plays it again: a counter that changes at every pickup makes no tween a time.
+        int slot = text == coinsCounter ? 0 : 1;
+        var (owner, bump) = bumps[slot];
+        if (owner != text || bump == null)
+            bumps[slot] = (text, t.TweenScale(1f, 0.6f).From(new Vector3(BumpScale, BumpScale, BumpScale)).SetEase(Ease.OutElastic));
+        else
+            bump.Replay(Vector3.One, 0.6f).From(new Vector3(BumpScale, BumpScale, BumpScale));
     }
+
+    private readonly (Text? owner, Tweener<Vector3>? bump)[] bumps = new (Text?, Tweener<Vector3>?)[2];
 
     /// <summary>Level number, experience "{0}/{1}" (or "Max." past the last level) and the bar from the save.</summary>
     public void SetPlayerLevelProgression()
@@ -225,8 +231,12 @@ public partial class ScreenHUDLow : ScreenUI
         if (container == null)
             return;
         var progression = container.progression;
+        Span<char> chars = stackalloc char[68];
         if (playerLevelText != null)
-            playerLevelText.text = progression.playerLevel.ToString(CultureInfo.InvariantCulture);
+        {
+            progression.playerLevel.TryFormat(chars, out int digits, default, CultureInfo.InvariantCulture);
+            playerLevelText.text = NumberTexts.Get(chars[..digits]);
+        }
         var needs = GameManager.Instance?.gameBalancing.levelExpNeeds ?? new List<int>();
         float fill;
         string text;
@@ -238,8 +248,11 @@ public partial class ScreenHUDLow : ScreenUI
         else
         {
             long need = needs[progression.playerLevel - 1];
-            text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}",
-                UnitPrefix.SetMetricPrefix(progression.playerExp), UnitPrefix.SetMetricPrefix(need));
+            // "{exp}/{need}", written in place and kept by its text.
+            int n = UnitPrefix.WriteMetricPrefix(progression.playerExp, chars);
+            chars[n++] = '/';
+            n += UnitPrefix.WriteMetricPrefix(need, chars[n..]);
+            text = NumberTexts.Get(chars[..n]);
             fill = need != 0 ? (float)progression.playerExp / need : 1f;
         }
         if (playerExperienceText != null)

@@ -107,8 +107,7 @@ public sealed class ScreenNavigation : Behaviour
             if (top == null)
             {
                 // A panel opened anew starts at its first control; the HUD keeps where the focus was.
-                foreach (var key in lastFocus.Keys.Where(k => k != scope).ToList())
-                    lastFocus.Remove(key);
+                ForgetFocusOutside(scope);
             }
         }
         else if (scope != null && focused != null && !IsFocusable(focused, scope))
@@ -120,6 +119,13 @@ public sealed class ScreenNavigation : Behaviour
             if (command is Command.Submit or Command.Back or Command.Settings)
                 break;
         }
+    }
+
+    // Its own method: a lambda over scope in Update would make a closure every frame.
+    private void ForgetFocusOutside(GameObject? scope)
+    {
+        foreach (var key in lastFocus.Keys.Where(k => k != scope).ToList())
+            lastFocus.Remove(key);
     }
 
     protected override void LateUpdate()

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Languages;
-using Timberholm.Game.UI;
 
 namespace Timberholm.Game.UI;
 
@@ -25,9 +24,6 @@ public sealed class SponsorBreakPanel : Behaviour
     public Button? closeButton;
     private Action<bool>? done;
     private bool finished;
-
-    /// <summary>The tip shown (tests read it).</summary>
-    public string tip = "";
 
     internal static SponsorBreakPanel Create(float seconds, string placement, Action<bool> onDone)
     {
@@ -73,8 +69,9 @@ public sealed class SponsorBreakPanel : Behaviour
         tipText.autoSize = true;
         tipText.fontSizeMin = 24f;
         tipText.wrap = true; // in a very short window a long tip takes three lines rather than running out of the card
-        tipText.Localized(tipKey);
-        string tip = tipText.text;
+        // The tip's own line break suits a wide card only: it wraps where the card ends, never leaving "away:" alone on a line.
+        tipText.Localized(tipKey).GetComponent<LanguageClient>()!.isJoinLines = true;
+        tipText.GetComponent<LanguageClient>()!.Refresh();
 
         var count = UIKit.Label(card.transform, "Countdown", "5", 84f, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 110f),
             color: UIKit.Ink, outline: 0f);
@@ -101,7 +98,6 @@ public sealed class SponsorBreakPanel : Behaviour
         panel.ring = ring;
         panel.closeButton = close;
         panel.done = onDone;
-        panel.tip = tip;
         close.onClick.AddListener(panel.CloseEarly);
         panel.Refresh();
         Log.Info($"Sponsor break for \"{placement}\": {seconds.ToString(CultureInfo.InvariantCulture)} s.");

@@ -7,13 +7,13 @@ namespace Timberholm.Game.UI;
 
 /// <summary>
 /// The interface's pictures, painted in code once per run: coin, log, level star, axe, hand,
-/// rays, spinner and a soft dot. Each is painted with signed distances, so edges are smooth.
+/// rays, spinner and clock. Each is painted with signed distances, so edges are smooth.
 /// </summary>
 public static class UISprites
 {
     private const int Size = 128;
 
-    private static Sprite? coin, log, star, axe, hand, rays, spinner, dot, clock;
+    private static Sprite? coin, log, star, axe, hand, rays, spinner, clock;
 
     public static Sprite Coin => coin ??= Paint("Coin", PaintCoin);
     public static Sprite Log => log ??= Paint("Log", PaintLog);
@@ -22,13 +22,12 @@ public static class UISprites
     public static Sprite Hand => hand ??= Paint("Hand", PaintHand);
     public static Sprite Rays => rays ??= Paint("Rays", PaintRays);
     public static Sprite Spinner => spinner ??= Paint("Spinner", PaintSpinner);
-    public static Sprite Dot => dot ??= Paint("Dot", PaintDot);
     public static Sprite Clock => clock ??= Paint("Clock", PaintClock);
 
     internal static void ResetStatics()
     {
         // A reset starts the fields clean; the next use finds the picture in Painted, not painted again.
-        coin = log = star = axe = hand = rays = spinner = dot = clock = null;
+        coin = log = star = axe = hand = rays = spinner = clock = null;
     }
 
     /// <summary>
@@ -198,13 +197,6 @@ public static class UISprites
         float t = (angle + MathF.PI) / (MathF.PI * 2f);
         float ring = MathF.Abs(p.Length() - 0.7f) - 0.14f;
         return new Color(1f, 1f, 1f, Cover(ring) * (0.15f + 0.85f * t));
-    }
-
-    private static Color PaintDot(Vector2 p)
-    {
-        float r = p.Length();
-        float a = Math.Clamp(1f - r, 0f, 1f);
-        return new Color(1f, 1f, 1f, a * a * (3f - 2f * a));
     }
 
     private static Color PaintClock(Vector2 p)

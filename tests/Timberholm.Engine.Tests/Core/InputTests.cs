@@ -42,7 +42,8 @@ public class InputTests : IDisposable
     {
         host.TouchDown(new Vector2(float.NaN, float.PositiveInfinity));
         host.Step();
-        Assert.True(float.IsFinite(seen[0].position.X) && float.IsFinite(seen[0].position.Y));
+        Assert.True(float.IsFinite(seen[0].position.X));
+        Assert.True(float.IsFinite(seen[0].position.Y));
     }
 
     private sealed class Reader : Behaviour

@@ -86,7 +86,7 @@ public class LifecycleTests : IDisposable
         Assert.True(child.isDestroyed);
         Assert.Contains("b.OnDestroy", Probe.Journal);
         // The frame ran in full before the destruction took effect.
-        Assert.True(Probe.Journal.IndexOf("b.LateUpdate") < Probe.Journal.IndexOf("a.OnDisable"));
+        AssertOrder.Below(Probe.Journal.IndexOf("b.LateUpdate"), Probe.Journal.IndexOf("a.OnDisable"));
         Assert.Null(GameObject.Find("child"));
 
         host.Step();

@@ -50,7 +50,7 @@ public class TransformTests : IDisposable
         other.position = new Vector3(0, 10, 0);
         mid.SetParent(other, worldPositionStays: false);
         Near(new Vector3(1, 10, 0), leaf.position);
-        Assert.True(Mathf.Angle(Mathf.Euler(0, 90, 0), leaf.rotation) < 0.01f);
+        AssertOrder.Below(Mathf.Angle(Mathf.Euler(0, 90, 0), leaf.rotation), 0.01f);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class TransformTests : IDisposable
 
         a.SetParent(b);
         Near(new Vector3(1, 2, 3), a.position);
-        Assert.True(Mathf.Angle(Mathf.Euler(0, 45, 0), a.rotation) < 0.01f);
+        AssertOrder.Below(Mathf.Angle(Mathf.Euler(0, 45, 0), a.rotation), 0.01f);
 
         a.SetParent(null, worldPositionStays: false);
         Assert.Throws<InvalidOperationException>(() => b.SetParent(b));
@@ -80,7 +80,7 @@ public class TransformTests : IDisposable
     {
         var q = Mathf.Euler(x, y, z);
         var back = Mathf.Euler(Mathf.ToEuler(q));
-        Assert.True(Mathf.Angle(q, back) < 0.01f);
+        AssertOrder.Below(Mathf.Angle(q, back), 0.01f);
     }
 
     [Fact]
@@ -90,6 +90,6 @@ public class TransformTests : IDisposable
         t.position = new Vector3(0, 12, -14);
         t.LookAt(Vector3.Zero);
         Near(Vector3.Normalize(new Vector3(0, -12, 14)), t.forward);
-        Assert.True(t.right.X > 0.99f);
+        AssertOrder.Above(t.right.X, 0.99f);
     }
 }

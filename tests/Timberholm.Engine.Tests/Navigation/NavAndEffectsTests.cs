@@ -16,9 +16,9 @@ public class NavAndEffectsTests : IDisposable
         agent.speed = 4f;
         agent.SetDestination(new Vector3(4, 0, 0));
         host.StepSeconds(3f);
-        Assert.True(Vector3.Distance(new Vector3(4, 0, 0), agent.transform.position) < 0.05f);
-        Assert.True(agent.remainingDistance < 0.05f);
-        Assert.True(agent.transform.forward.X > 0.9f);
+        AssertOrder.Below(Vector3.Distance(new Vector3(4, 0, 0), agent.transform.position), 0.05f);
+        AssertOrder.Below(agent.remainingDistance, 0.05f);
+        AssertOrder.Above(agent.transform.forward.X, 0.9f);
 
         agent.SetDestination(new Vector3(40, 0, 0)); // off the area: clamped to its edge
         host.StepSeconds(3f);
@@ -47,7 +47,8 @@ public class NavAndEffectsTests : IDisposable
         ps.rateOverTime = 60f;
         ps.Play();
         host.StepSeconds(2f);
-        Assert.True(ps.isPlaying && ps.particleCount > 12);
+        Assert.True(ps.isPlaying);
+        AssertOrder.Above(ps.particleCount, 12);
         ps.Stop(clear: true);
         Assert.Equal(0, ps.particleCount);
     }

@@ -231,7 +231,8 @@ public class PhysicsTests : IDisposable
 
         near.AddExplosionForce(5, Vector3.Zero, 2, 0.5f);
         far.AddExplosionForce(5, Vector3.Zero, 2, 0.5f);
-        Assert.True(near.velocity.X > 0 && near.velocity.Y > 0);
+        AssertOrder.Above(near.velocity.X, 0);
+        AssertOrder.Above(near.velocity.Y, 0);
         Assert.Equal(Vector3.Zero, far.velocity);
 
         near.isKinematic = true;

@@ -28,9 +28,9 @@ public class CameraTests : IDisposable
         Assert.Equal(Height / 2f, centre.Y, 2);
         Assert.Equal(new Vector3(0, 12, -14).Length(), centre.Z, 3);
 
-        Assert.True(camera.WorldToScreenPoint(camera.transform.right * 2f).X > Width / 2f);
+        AssertOrder.Above(camera.WorldToScreenPoint(camera.transform.right * 2f).X, Width / 2f);
         Assert.True(camera.WorldToScreenPoint(new Vector3(3, 0, 0)).X > Width / 2f, "+X of the world is on the right");
-        Assert.True(camera.WorldToScreenPoint(new Vector3(-3, 0, 0)).X < Width / 2f);
+        AssertOrder.Below(camera.WorldToScreenPoint(new Vector3(-3, 0, 0)).X, Width / 2f);
         Assert.True(camera.WorldToScreenPoint(new Vector3(0, 0, 5)).Y > Height / 2f, "farther along +Z is higher on screen");
         Assert.True(camera.WorldToScreenPoint(new Vector3(0, 12, -20)).Z < 0f, "behind the camera");
     }
@@ -83,7 +83,7 @@ public class CameraTests : IDisposable
         }
         Assert.Equal(0f, Depth(0.3f), 4);
         Assert.Equal(1f, Depth(1000f), 4);
-        Assert.True(Depth(10f) < Depth(20f));
+        AssertOrder.Below(Depth(10f), Depth(20f));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public class CameraTests : IDisposable
         Assert.True(far.TryGetScreenPlacement(camera, out _, out float farPixels, out _));
         Assert.False(behind.TryGetScreenPlacement(camera, out _, out _, out _));
         Assert.Equal(nearPixels / 2f, farPixels, 3);
-        Assert.True(Vector2.Distance(new Vector2(Width / 2f, Height / 2f), point) < 1e-3f);
+        AssertOrder.Below(Vector2.Distance(new Vector2(Width / 2f, Height / 2f), point), 1e-3f);
         // One world unit at 5 units away, 60 degrees of view over 960 pixels.
         Assert.Equal(960f / (2f * 5f * MathF.Tan(MathF.PI / 6f)), nearPixels, 2);
     }

@@ -106,7 +106,7 @@ public class MeshTests
             var centroid = (v[i] + v[i + 1] + v[i + 2]) / 3f;
             var face = Vector3.Cross(v[i + 1] - v[i], v[i + 2] - v[i]);
             Assert.True(Vector3.Dot(face, centroid - new Vector3(0, 5, 0)) > 0f, "mirrored part turned inside out");
-            Assert.True(Vector3.Dot(mesh.normals[i], face) > 0f);
+            AssertOrder.Above(Vector3.Dot(mesh.normals[i], face), 0f);
         }
     }
 
@@ -116,10 +116,10 @@ public class MeshTests
         var mesh = MeshBuilder.Plane(1, 1, Color.white);
         int before = mesh.version;
         mesh.colors = mesh.colors.Select(_ => Color.red).ToArray();
-        Assert.True(mesh.version > before);
+        AssertOrder.Above(mesh.version, before);
         int after = mesh.version;
         mesh.MarkChanged();
-        Assert.True(mesh.version > after);
+        AssertOrder.Above(mesh.version, after);
     }
 
     private static Vector3 Round(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));

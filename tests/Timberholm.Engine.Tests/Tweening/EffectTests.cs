@@ -61,7 +61,7 @@ public class EffectTests
         {
             host.Step(1);
             samples.Add(t.localPosition);
-            Assert.True(t.localPosition.Length() <= 0.3f * MathF.Sqrt(3f) + 1e-4f);
+            AssertOrder.AtMost(t.localPosition.Length(), 0.3f * MathF.Sqrt(3f) + 1e-4f);
         }
         return samples;
     }
@@ -106,7 +106,7 @@ public class EffectTests
 
         host.StepSeconds(0.5f);
         Assert.Equal(10f, a.localEulerAngles.Y, 3);
-        Assert.True(Mathf.Angle(spinner.localRotation, Quaternion.Identity) < 0.01f);
+        AssertOrder.Below(Mathf.Angle(spinner.localRotation, Quaternion.Identity), 0.01f);
     }
 
     [Fact]

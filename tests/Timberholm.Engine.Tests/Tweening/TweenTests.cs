@@ -33,6 +33,39 @@ public class TweenTests
         Assert.Equal(0, Tweens.ActiveCount);
     }
 
+    [Theory]
+    // Played again after it completed, while it still plays, and on the frame it was made.
+    [InlineData(40)]
+    [InlineData(10)]
+    [InlineData(0)]
+    public void A_tween_played_again_moves_exactly_as_a_new_tween_made_that_frame(int framesBefore)
+    {
+        using var host = new HeadlessHost(frameStep: 1f / 60f);
+        var kept = NewTransform("kept");
+        var fresh = NewTransform("fresh");
+        int keptDone = 0, keptKilled = 0, freshDone = 0;
+        var tween = kept.TweenPositionY(3f, 0.4f).SetDelay(0.1f).SetEase(Ease.OutBack)
+            .OnComplete(() => keptDone++).OnKill(() => keptKilled++);
+        host.Step(framesBefore);
+        int killedBefore = keptKilled;
+
+        kept.position = fresh.position = new Vector3(1f, 2f, 0f);
+        Assert.Same(tween, tween.Replay(5f, 0.3f).SetDelay(0.2f));
+        fresh.TweenPositionY(5f, 0.3f).SetDelay(0.2f).SetEase(Ease.OutBack).OnComplete(() => freshDone++);
+        // A tween still playing is killed as a new one would replace it: its OnKill is called once.
+        Assert.Equal(killedBefore + (framesBefore < 30 ? 1 : 0), keptKilled);
+        Assert.True(tween.isActive);
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step();
+            Assert.Equal(fresh.position, kept.position);
+            Assert.Equal(freshDone + (framesBefore >= 30 ? 1 : 0), keptDone);
+        }
+        Assert.Equal(new Vector3(1f, 5f, 0f), kept.position);
+        Assert.False(tween.isActive);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
     [Fact]
     public void From_shows_the_start_value_at_once_and_plays_to_the_given_value()
     {

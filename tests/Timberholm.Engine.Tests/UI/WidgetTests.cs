@@ -93,8 +93,8 @@ public class WidgetTests : IDisposable
         text.autoSize = true;
         float size = text.GetDrawnFontSize();
         Assert.InRange(size, 20f, 100f);
-        Assert.True(TextMetrics.Measure(text.text, size).X <= 300.5f);
-        Assert.True(TextMetrics.Measure(text.text, size + 1f).X > 300f);
+        AssertOrder.AtMost(TextMetrics.Measure(text.text, size).X, 300.5f);
+        AssertOrder.Above(TextMetrics.Measure(text.text, size + 1f).X, 300f);
         text.fontSizeMin = 80f;
         Assert.Equal(80f, text.GetDrawnFontSize(), 3);
         text.text = "1";
@@ -135,7 +135,7 @@ public class WidgetTests : IDisposable
         text.wrap = true;
         float size = text.GetDrawnFontSize();
         Assert.True(TextMetrics.Measure("Donaudampfschifffahrt", size).X <= 300.5f, $"size {size}");
-        Assert.True(size < 40f);
+        AssertOrder.Below(size, 40f);
         Assert.True(text.FitsItsRect());
     }
 
@@ -149,6 +149,40 @@ public class WidgetTests : IDisposable
     {
         var runs = TextMetrics.SplitInline(line).Select(r => r.text ?? $"[{r.sprite}]");
         Assert.Equal(expected, string.Join("|", runs));
+    }
+
+    [Theory]
+    [InlineData("<sprite=0> 120", false)]
+    [InlineData("x<sprite=12>y<sprite=1>", true)]
+    [InlineData("<sprite=a>b <sprite=", false)]
+    [InlineData("two\nlines, the second <sprite=3> longer", false)]
+    [InlineData("\n\nempty first lines", true)]
+    public void Without_a_font_a_text_is_measured_run_by_run_on_every_line(string text, bool bold)
+    {
+        // Each run of each line: its characters at a fixed width, an icon a little wider than a letter.
+        const float size = 30f;
+        var lines = text.Split('\n');
+        float widest = lines.Max(line => TextMetrics.SplitInline(line)
+            .Aggregate(0f, (w, run) => w + (run.text != null ? run.text.Length * size * (bold ? 0.6f : 0.55f) : size * 1.1f)));
+        Assert.Equal(new Vector2(widest, lines.Length * size * 1.2f), TextMetrics.Measure(text, size, bold));
+    }
+
+    [Theory]
+    // The rectangle fits two lines: words break between them, spaces between words count once.
+    [InlineData("aaaa bbbb", true)]
+    [InlineData("aaaa   bbbb", true)]
+    [InlineData("aaaa bbbb cccc", false)]
+    [InlineData("aaaa\nbbbb", true)]
+    [InlineData("aaaa\nbbbb\ncccc", false)]
+    [InlineData("aaaaaaaaaaaa", false)]
+    public void A_wrapped_text_fits_when_its_words_break_into_the_lines_its_rectangle_holds(string content, bool fits)
+    {
+        var canvas = UIFactory.CreateCanvas();
+        // 40 px letters are 22 px wide: a line of 180 px (95 % of it 171) holds 7 letters; 110 px hold two lines of 48 px.
+        var text = UIFactory.CreateText(canvas.transform, "T", content, 40f, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 110));
+        text.wrap = true;
+        text.autoSize = false;
+        Assert.Equal(fits, text.FitsItsRect() && text.GetDrawnFontSize() == 40f);
     }
 
     [Theory]

@@ -55,29 +55,12 @@ public class LayerTests
     /// </summary>
     private static readonly (string user, string used)[] Remaining =
     [
-        // The save's bounds (the last player level, the number of worlds) are read from the shipped
-        // balancing and island files, and a save that cannot be written posts a notice in the player's language.
-        ("Framework.Save", "Framework.Accessibility"),
-        ("Framework.Save", "Framework.Languages"),
-        ("Framework.Save", "Framework.Notices"),
-        ("Framework.Save", "Economy"),
-        ("Framework.Save", "Island"),
-        ("Framework.Save", "Framework.Levels"),
-        ("Framework.Save", "Framework.Boot"),
-        // A broken language table stops the game on the content-failure page.
-        ("Framework.Languages", "Framework.Notices"),
-        // The sponsor break shows its own panel.
-        ("Services", "UI"),
-        // The debug console refreshes the HUD after its commands.
-        ("Debugging", "UI"),
         // The game manager owns the balancing tables.
         ("Framework.Session", "Economy"),
-        // The domain's folders and the level manager still use each other both ways.
+        // The domain's three folders still use each other both ways.
         ("Economy", "Character"),
         ("Economy", "Island"),
         ("Character", "Island"),
-        ("Economy", "Framework.Levels"),
-        ("Island", "Framework.Levels"),
     ];
 
     private static readonly Lazy<TypeReferences> Game = new(() => TypeReferences.Read(typeof(GameStatics).Assembly.Location));

@@ -1,5 +1,6 @@
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Boot;
+using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Notices;
 using Timberholm.Game.Framework.Save;

@@ -18,7 +18,7 @@ public class PlayerBotOfferTests
         run.Step(1);
         long before = BotEyes.coins;
         long bag = Timberholm.Game.UI.ScreenSpecialDropCoinBag.coinOnReward;
-        Assert.True(bag > 0);
+        AssertOrder.Above(bag, 0);
 
         // Read the screen, tap, sit through a break if one was asked for.
         for (int i = 0; i < 60 * 12 && screen.isShown; i++)

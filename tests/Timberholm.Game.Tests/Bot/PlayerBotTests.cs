@@ -61,8 +61,8 @@ public class PlayerBotTests
         Assert.Equal(40, report.firstBuilding!.gameSeconds);
 
         string md = report.Markdown();
-        Assert.True(md.IndexOf("progress.png", StringComparison.Ordinal) < md.IndexOf("## Milestones", StringComparison.Ordinal));
-        Assert.True(md.IndexOf("## Milestones", StringComparison.Ordinal) < md.IndexOf("## Longest waits", StringComparison.Ordinal));
+        AssertOrder.Below(md.IndexOf("progress.png", StringComparison.Ordinal), md.IndexOf("## Milestones", StringComparison.Ordinal));
+        AssertOrder.Below(md.IndexOf("## Milestones", StringComparison.Ordinal), md.IndexOf("## Longest waits", StringComparison.Ordinal));
         Assert.Contains("| 3:30 | ConvertWoodToCoin | [1,1] | 4:10 |", md);
     }
 
@@ -114,7 +114,7 @@ public class PlayerBotTests
         Assert.InRange(Vector2.Distance(ground.NearestWalkable(farPlate), farPlate), 0f, 5f);
         var reach = ground.NearestReachable(here, farPlate)!.Value;
         Assert.InRange(reach.X, 4f, 12.1f);
-        Assert.True(Vector2.Distance(reach, farPlate) > 12f);
+        AssertOrder.Above(Vector2.Distance(reach, farPlate), 12f);
         Assert.Null(ground.Plan(here, ground.NearestWalkable(farPlate)));
 
         // A plate beside the main part is reached on the built neighbour, not on the dock that lies nearer.
@@ -122,10 +122,10 @@ public class PlayerBotTests
         Assert.InRange(ground.NearestWalkable(nearPlate).X, 10f, 13f);
         var onShore = ground.NearestReachable(here, nearPlate)!.Value;
         Assert.InRange(onShore.Y, -4.1f, 4.1f);
-        Assert.True(Vector2.Distance(onShore, nearPlate) < 5f);
+        AssertOrder.Below(Vector2.Distance(onShore, nearPlate), 5f);
 
         // Once the bridge's walkable rectangle stands, the far part is reached.
         ground.Add(new Vector2(16, 0), new Vector2(4.1f, 1.5f));
-        Assert.True(Vector2.Distance(ground.NearestReachable(here, farPlate)!.Value, farPlate) < 5f);
+        AssertOrder.Below(Vector2.Distance(ground.NearestReachable(here, farPlate)!.Value, farPlate), 5f);
     }
 }

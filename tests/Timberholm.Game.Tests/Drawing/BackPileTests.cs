@@ -22,6 +22,6 @@ public class BackPileTests : IDisposable
         Assert.True(counts.Zip(counts.Skip(1)).All(p => p.First < p.Second), string.Join(",", counts));
         int total = pile.stackControllers.Sum(c => c.stacks.Count);
         Assert.Equal(total, Shown(300));
-        Assert.True(Shown(300) >= 3 * Shown(16));
+        AssertOrder.AtLeast(Shown(300), 3 * Shown(16));
     }
 }

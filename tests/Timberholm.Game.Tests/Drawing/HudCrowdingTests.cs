@@ -23,7 +23,7 @@ public class HudCrowdingTests : IDisposable
         game.Step(2);
 
         Assert.True(crowding.isMoved);
-        Assert.True(self.GetScreenRect().yMax <= neighbour.GetScreenRect().yMin + 0.01f);
+        AssertOrder.AtMost(self.GetScreenRect().yMax, neighbour.GetScreenRect().yMin + 0.01f);
 
         neighbour.gameObject.SetActive(false);
         game.Step(2);

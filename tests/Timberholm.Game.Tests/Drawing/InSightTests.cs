@@ -51,7 +51,7 @@ public class InSightTests : IDisposable
         StandFacing(behind, Vector3.UnitX, 30);
         Assert.True(fade.isHiding, $"box {fade.boxMin}..{fade.boxMax}"); // measured whole, though the model popped in from nothing
         Assert.True(hut.sharedMaterial!.isTransparent);
-        Assert.True(fade.currentOpacity < 0.5f);
+        AssertOrder.Below(fade.currentOpacity, 0.5f);
 
         StandFacing(converter.transform.position + new Vector3(0f, 0.5f, -5f), Vector3.UnitX, 40);
         Assert.False(fade.isHiding);
@@ -64,7 +64,7 @@ public class InSightTests : IDisposable
         ResourceManager.Instance!.IncreaseResources(wood, 140);
         var pile = player.backStack!.GetComponent<PileSight>()!;
         StandFacing(new Vector3(-4f, 0.5f, -6f), Vector3.UnitZ, 30);
-        Assert.True(pile.currentOpacity <= PileSight.SeeThroughAlpha + 0.01f);
+        AssertOrder.AtMost(pile.currentOpacity, PileSight.SeeThroughAlpha + 0.01f);
         var top = player.backStack.GetChild(0).GetChild(PlayerFactory.PiecesPerColumn - 1).GetComponent<MeshRenderer>()!;
         var bottom = player.backStack.GetChild(0).GetChild(0).GetComponent<MeshRenderer>()!;
         Assert.True(top.sharedMaterial!.isTransparent);

@@ -23,8 +23,8 @@ public class LevelUpTests : IDisposable
         player.GetExperience(1000);
         game.Step(3);
         Assert.Equal(1, pop.pops);
-        Assert.True(pop.transform.localScale.X > 1.05f);
-        Assert.True(player.levelUpEffect!.particleCount > 0);
+        AssertOrder.Above(pop.transform.localScale.X, 1.05f);
+        AssertOrder.Above(player.levelUpEffect!.particleCount, 0);
         var badge = player.levelUp!.levelTMPro!;
         Assert.True(badge.TryGetScreenPlacement(Camera.main!, out _, out float pixels, out _));
         Assert.True(pixels >= 20f, $"badge {pixels} px");
@@ -53,11 +53,14 @@ public class LevelUpTests : IDisposable
         Assert.Equal(2, banner.shownLevel);
         Assert.Equal("Level 2", banner.levelText!.text);
         Assert.Equal("LEVEL UP!", banner.title!.text);
-        Assert.True(sounds.plays.Count(p => p.clip == SoundNames.LevelUp) > played);
+        AssertOrder.Above(sounds.plays.Count(p => p.clip == SoundNames.LevelUp), played);
         // On the screen, across its middle, large; it takes no touches and the walk goes on.
         var ribbon = banner.content!.transform.Find("Ribbon")!.GetComponent<RectTransform>()!.GetScreenRect();
-        Assert.True(ribbon.width > Screen.width * 0.5f && ribbon.yMin > 0 && ribbon.yMax < Screen.height);
-        Assert.True(player.canMove && player.isMoving);
+        AssertOrder.Above(ribbon.width, Screen.width * 0.5f);
+        AssertOrder.Above(ribbon.yMin, 0);
+        AssertOrder.Below(ribbon.yMax, Screen.height);
+        Assert.True(player.canMove);
+        Assert.True(player.isMoving);
         Assert.All(banner.content.GetComponentsInChildren<Graphic>(true), g => Assert.False(g.raycastTarget, g.gameObject.name));
 
         game.Host.StepSeconds(LevelUpBanner.TotalSeconds + 0.2f);

@@ -36,12 +36,14 @@ public class WorldLabelTests : IDisposable
         Assert.True(far.label.isCrowdedOut);
         Assert.False(far.text.enabled);
         Assert.False(far.icon.enabled);
-        Assert.True(near.text.enabled && near.icon.enabled);
+        Assert.True(near.text.enabled);
+        Assert.True(near.icon.enabled);
 
         far.label.transform.position = Ahead(0f, -2.5f);
         game.Step(2);
         Assert.False(far.label.isCrowdedOut);
-        Assert.True(far.text.enabled && far.icon.enabled);
+        Assert.True(far.text.enabled);
+        Assert.True(far.icon.enabled);
     }
 
     [Fact]
@@ -78,6 +80,7 @@ public class WorldLabelTests : IDisposable
     [InlineData("SettingsScreen")]
     [InlineData("SkinScreen")]
     [InlineData("UpgradeScreen")]
+    [InlineData("GiftScreen")] // the gift box waiting for its tap, over the dimmed world
     public void No_world_text_shows_while_a_panel_is_open(string screen)
     {
         var label = Label("Price", Ahead(0f, 2f));

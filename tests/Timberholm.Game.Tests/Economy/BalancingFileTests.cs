@@ -29,9 +29,11 @@ public sealed class BalancingFileTests : IDisposable
     {
         var shipped = GameBalancing.LoadShipped();
 
-        Assert.True(shipped.levelExpNeeds.Count >= 30);
+        AssertOrder.AtLeast(shipped.levelExpNeeds.Count, 30);
         Assert.All(shipped.levelExpNeeds, need => Assert.True(need > 0));
-        Assert.True(shipped.upgradeBuildStepRatio > 0 && shipped.sawmillBuildStepRatio > 0 && shipped.lumberjackStockBuildStepRatio > 0);
+        AssertOrder.Above(shipped.upgradeBuildStepRatio, 0);
+        AssertOrder.Above(shipped.sawmillBuildStepRatio, 0);
+        AssertOrder.Above(shipped.lumberjackStockBuildStepRatio, 0);
 
         SaveManager.saveContainer = new SaveContainer();
         try

@@ -59,4 +59,22 @@ public class UnitPrefixTests
         Assert.Equal(three, UnitPrefix.SetNearLongOrder(value, true));
         Assert.Equal(two, UnitPrefix.SetNearLongOrder(value, false));
     }
+
+    [Fact]
+    public void An_amount_shown_again_gets_the_same_text_and_the_kept_texts_stay_bounded()
+    {
+        // 1,231 and 1,234 both show "1.23k": one string for both.
+        Assert.Same(UnitPrefix.SetMetricPrefix(1_231L), UnitPrefix.SetMetricPrefix(1_234L));
+        Assert.Equal("1.23k", UnitPrefix.SetMetricPrefix(1_234L));
+        Assert.Same(NumberTexts.Get("12/40".AsSpan()), NumberTexts.Get("12/40".ToCharArray()));
+        Assert.Equal("", NumberTexts.Get(ReadOnlySpan<char>.Empty));
+
+        // Past the limit the kept texts are dropped: a text still reads the same, as a new string.
+        string first = NumberTexts.Get("first".AsSpan());
+        for (int i = 0; i < NumberTexts.Limit; i++)
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), NumberTexts.Get(i.ToString(System.Globalization.CultureInfo.InvariantCulture).AsSpan()));
+        string again = NumberTexts.Get("first".AsSpan());
+        Assert.Equal(first, again);
+        Assert.NotSame(first, again);
+    }
 }

@@ -71,7 +71,7 @@ public class CameraTests : IDisposable
         var turn = Mathf.Euler(0, 90, 0);
         rig.RotateCamera(turn, true, 0.5f, false, isIgnoreTimeScale: true);
         host.StepSeconds(0.6f);
-        Assert.True(Mathf.Angle(turn, rig.transform.rotation) < 0.01f);
+        AssertOrder.Below(Mathf.Angle(turn, rig.transform.rotation), 0.01f);
         rig.ResetCamera();
         Assert.Equal(Vector3.Zero, rig.transform.position);
     }

@@ -46,7 +46,8 @@ public class PoolTests : IDisposable
         var a = manager.GetFromPool("DropWood")!;
         var b = manager.GetFromPool("DropWood")!;
         Assert.NotSame(a, b);
-        Assert.True(a.gameObject.activeSelf && b.gameObject.activeSelf);
+        Assert.True(a.gameObject.activeSelf);
+        Assert.True(b.gameObject.activeSelf);
         Assert.Equal(2, pool.poolUnAvailable.Count);
 
         a.transform.localScale = new System.Numerics.Vector3(3);

@@ -27,6 +27,18 @@ public class StaticsResetTests
         "Timberholm.Engine.GameObject.activeStamp",
         // Pictures painted in code depend on nothing but their painter.
         "Timberholm.Game.UI.UISprites.Painted",
+        // The save's writers compiled per record type, the full paths of the last path given, and the
+        // writer's buffer, which each save fills anew.
+        "Timberholm.Game.Framework.Save.SaveFile.Writers",
+        "Timberholm.Game.Framework.Save.SaveFile.lastPaths",
+        "Timberholm.Game.Framework.Save.SaveFile.textWriter",
+        // Meshes shared by every pooled item of a kind, built from nothing but constants.
+        "Timberholm.Game.Economy.EconomyModels.sharedCoinBagMesh",
+        "Timberholm.Game.Economy.EconomyModels.sharedGoldenAxeMesh",
+        "Timberholm.Game.Economy.EconomyModels.sharedAxeMesh",
+        "Timberholm.Game.Economy.EconomyModels.sharedItemArrowMesh",
+        // Texts of numbers, kept by their characters.
+        "Timberholm.Game.Economy.NumberTexts.kept",
     };
 
     private static IEnumerable<Type> StaticHolders()

@@ -159,7 +159,7 @@ public class BoatScreenTests : IDisposable
         if (name == "Island10")
             Assert.Empty(forward);
         else
-            Assert.True(Assert.Single(forward).Value<long>(nameof(Build.price)) > 0);
+            AssertOrder.Above(Assert.Single(forward).Value<long>(nameof(Build.price)), 0);
         var back = boats.Where(b => !b.Value<bool>(nameof(BuildBoat.goToNextWorld))).ToList();
         Assert.Equal(hasBack ? 1 : 0, back.Count);
         Assert.All(back, b => Assert.True(b.Value<bool>(nameof(Build.isActiveOnStart))));

@@ -163,7 +163,7 @@ public class BuildPaymentTests : IDisposable
         Assert.Equal(Build.eState.Built, world.Find<ConvertWoodToCoin>("Free").state);
         var timed = world.Find<ConvertWoodToCoin>("Time");
         timed.PlayBuyAction();
-        Assert.True(world.host.StepUntil(() => timed.state == Build.eState.Built, 600));
+        Assert.True(world.host.StepUntil(() => timed.state == Build.eState.Built, 600), $"{timed.buildName} is {timed.state} after 600 frames");
         Assert.Equal(0, world.ledger.coinCount);
     }
 }

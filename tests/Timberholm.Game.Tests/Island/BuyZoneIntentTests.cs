@@ -63,8 +63,8 @@ public class BuyZoneIntentTests : IDisposable
         // Letting go inside the zone of [1,1] is meaning it.
         game.Host.TouchUp();
         game.Step(40);
-        Assert.True(ledger.coinCount < 1000);
-        Assert.True(Paid("[1,1]") > 0);
+        AssertOrder.Below(ledger.coinCount, 1000);
+        AssertOrder.Above(Paid("[1,1]"), 0);
         Assert.Equal(1000 - Paid("[1,1]"), ledger.coinCount);
     }
 
@@ -75,9 +75,10 @@ public class BuyZoneIntentTests : IDisposable
         FaceAndHold(new Vector3(0f, 0.5f, 8f), new Vector2(0, 400));
         Assert.True(game.Host.StepUntil(() => plate.buyActionCoroutine != null, 120));
         game.Step(20);
-        Assert.True(Input.touchCount > 0 && player.isMoving); // the held walk goes on
+        AssertOrder.Above(Input.touchCount, 0);
+        Assert.True(player.isMoving); // the held walk goes on
         long paid = Paid("[0,2]");
-        Assert.True(paid > 0);
+        AssertOrder.Above(paid, 0);
 
         // Turning round: the payment stops within a moment and what was paid stays paid.
         game.Host.Drag(Centre + new Vector2(0, 400), Centre + new Vector2(0, -400), 3);

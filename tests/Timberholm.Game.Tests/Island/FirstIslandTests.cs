@@ -39,7 +39,7 @@ public class FirstIslandTests : StartedGameTest
 
         ledger.IncreaseResources(wood, 80); // 80 logs on the back
         StandAt(BuyZoneOf(converter));
-        Assert.True(game.Host.StepUntil(() => converter.state == Build.eState.Built, 600));
+        Assert.True(game.Host.StepUntil(() => converter.state == Build.eState.Built, 600), $"{converter.buildName} is {converter.state} after 600 frames");
         Assert.Equal(70, ledger.woodCount);
         Assert.Equal(Build.eState.Buyable, nextPlate.state);
 
@@ -50,8 +50,8 @@ public class FirstIslandTests : StartedGameTest
         Assert.Equal(Build.eState.Buyable, home.state);
 
         StandAt(converter.buildActionTrigger!.transform.position + new Vector3(0, 0.5f, 0), 60);
-        Assert.True(ledger.coinCount > 0);
-        Assert.True(ledger.woodCount < 70);
+        AssertOrder.Above(ledger.coinCount, 0);
+        AssertOrder.Below(ledger.woodCount, 70);
         Assert.Equal((70 - ledger.woodCount) / converter.resourceCount * converter.productCount, ledger.coinCount); // whole batches
         StandAt(Vector3.Zero);
         long coins = ledger.coinCount;
@@ -95,7 +95,7 @@ public class FirstIslandTests : StartedGameTest
         var plate = (Platform)level.FindBuild("[2,0]")!;
         ledger.IncreaseResources(coin, 1000);
         StandAt(new Vector3(11.9f, 0.5f, 0));
-        Assert.True(game.Host.StepUntil(() => plate.state == Build.eState.Built, 600));
+        Assert.True(game.Host.StepUntil(() => plate.state == Build.eState.Built, 600), $"{plate.buildName} is {plate.state} after 600 frames");
         Assert.True(plate.buildParent!.activeInHierarchy);
         Assert.NotEmpty(plate.buildParent.GetComponentsInChildren<ResourceController>());
         Assert.True(SaveManager.saveContainer.CheckBuildIsUnlock("[2,0]"));
@@ -119,7 +119,7 @@ public class FirstIslandTests : StartedGameTest
         Assert.Equal("L1_Home", ledger.singleBuildUpgrade!.buildName);
         // Arriving from a lower world: on the dock of the boat that leads back.
         var dock = ((BuildBoat)Level.Instance.FindBuild("L1_BoatBack")!).playerTargetOnDock!.position;
-        Assert.True(Vector3.Distance(dock, player.transform.position) < 0.6f);
+        AssertOrder.Below(Vector3.Distance(dock, player.transform.position), 0.6f);
         Assert.True(player.canMove);
 
         manager.DoChangeLevel(11);

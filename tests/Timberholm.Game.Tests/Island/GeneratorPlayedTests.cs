@@ -44,7 +44,7 @@ public class GeneratorPlayedTests : IDisposable
         world.host.Drag(centre, centre + new Vector2(0f, -200f), 10);
         Assert.True(world.host.StepUntil(() => world.ledger.woodCount > wood, 300), $"no wood; the player is at {world.player.transform.position}");
         world.host.TouchUp();
-        Assert.True(world.ledger.woodCount - wood >= 2L * held);
-        Assert.True(generator.resourceCount <= 1);
+        AssertOrder.AtLeast(world.ledger.woodCount - wood, 2L * held);
+        AssertOrder.AtMost(generator.resourceCount, 1);
     }
 }

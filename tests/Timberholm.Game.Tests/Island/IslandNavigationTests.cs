@@ -27,8 +27,8 @@ public class IslandNavigationTests : IDisposable
         var from = new Vector3(2f, 0, 0);
         var to = new Vector3(14f, 0, 0);
         Assert.True(nav.FindPath(from, to, corners));
-        Assert.True(corners.Count >= 2);
-        Assert.True(Vector3.Distance(corners[^1], to) < 0.5f);
+        AssertOrder.AtLeast(corners.Count, 2);
+        AssertOrder.Below(Vector3.Distance(corners[^1], to), 0.5f);
         float length = 0f;
         var last = from;
         foreach (var c in corners)

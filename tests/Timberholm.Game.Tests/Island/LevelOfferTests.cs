@@ -45,12 +45,12 @@ public class LevelOfferTests : IDisposable
         world.ledger.IncreaseResources(coin, 100);
         var shop = world.Find<ConvertWoodToCoin>("Shop");
         shop.PlayBuyAction();
-        Assert.True(world.host.StepUntil(() => shop.state == Build.eState.Built, 300));
+        Assert.True(world.host.StepUntil(() => shop.state == Build.eState.Built, 300), $"{shop.buildName} is {shop.state} after 300 frames");
         Assert.Equal(Build.eState.Buyable, plate.state);
         Assert.False(plate.buildParent!.activeSelf);
 
         plate.PlayBuyAction();
-        Assert.True(world.host.StepUntil(() => plate.state == Build.eState.Built, 300));
+        Assert.True(world.host.StepUntil(() => plate.state == Build.eState.Built, 300), $"{plate.buildName} is {plate.state} after 300 frames");
         Assert.True(plate.buildParent.activeSelf);
         Assert.Single(plate.buildParent.GetComponentsInChildren<PlaceholderTree>());
         Assert.Equal(1, SaveManager.saveContainer.settings.groundPlates);
@@ -77,7 +77,7 @@ public class LevelOfferTests : IDisposable
 
         world.ledger.IncreaseResources(coin, 1000);
         shop.PlayBuyAction();
-        Assert.True(world.host.StepUntil(() => shop.state == Build.eState.Built, 300));
+        Assert.True(world.host.StepUntil(() => shop.state == Build.eState.Built, 300), $"{shop.buildName} is {shop.state} after 300 frames");
         // Offered at once, without a flight, showing the gate.
         Assert.Equal(Build.eState.Buyable, big.state);
         Assert.True(big.playerLevelToBuyableObject!.activeSelf);
@@ -121,7 +121,7 @@ public class LevelOfferTests : IDisposable
         // Once the plate stands, the building is offered with its price (the gate is behind it).
         world.ledger.IncreaseResources(coin, 1000);
         plate.PlayBuyAction();
-        Assert.True(world.host.StepUntil(() => plate.state == Build.eState.Built, 600));
+        Assert.True(world.host.StepUntil(() => plate.state == Build.eState.Built, 600), $"{plate.buildName} is {plate.state} after 600 frames");
         world.host.StepSeconds(4f);
         Assert.Equal(Build.eState.Buyable, onPlate.state);
         Assert.True(onPlate.priceParentObject!.activeSelf);
@@ -181,7 +181,7 @@ public class LevelOfferTests : IDisposable
         world.ledger.IncreaseResources(coin, 100);
         var converter = world.Find<ConvertWoodToCoin>("L1_ConvertWoodToCoin");
         converter.PlayBuyAction();
-        Assert.True(world.host.StepUntil(() => converter.state == Build.eState.Built, 300));
+        Assert.True(world.host.StepUntil(() => converter.state == Build.eState.Built, 300), $"{converter.buildName} is {converter.state} after 300 frames");
         Assert.Equal(Build.eState.Built, board.state);
         Assert.Equal(Build.eState.Built, generator.state);
         Assert.Equal(50, world.ledger.coinCount); // only the converter was paid

@@ -89,7 +89,7 @@ public class LumberjackChoiceTests : IDisposable
         own.Initialise();
         across.Initialise();
         own.countAI = across.countAI = 0;
-        Assert.True(Vector3.Distance(new Vector3(3.5f, 0, 3.5f), across.transform.position) < Vector3.Distance(new Vector3(3.5f, 0, 3.5f), own.transform.position));
+        AssertOrder.Below(Vector3.Distance(new Vector3(3.5f, 0, 3.5f), across.transform.position), Vector3.Distance(new Vector3(3.5f, 0, 3.5f), own.transform.position));
         var lumber = Hire(new Vector3(3.5f, 0, 3.5f));
         Assert.True(world.host.StepUntil(() => lumber.resourceTarget == own, 60));
         Assert.Equal(0, across.countAI); // its reservation was given back
@@ -134,7 +134,7 @@ public class LumberjackChoiceTests : IDisposable
         plate.DoShowBuild(true);
         world.host.Step(); // noticed at the next frame
         nav = IslandNavigation.ForCurrentLevel()!;
-        Assert.True(nav.gridVersion > version);
+        AssertOrder.Above(nav.gridVersion, version);
         Assert.True(nav.IsWalkable(onNewPlate));
         Assert.True(nav.IsWalkable(new Vector3(4f, 0, 0))); // across the seam between the plates
         Assert.False(nav.IsWalkable(new Vector3(12f, 0, 0))); // but not past the edge of the island

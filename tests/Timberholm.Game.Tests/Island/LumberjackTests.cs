@@ -69,7 +69,7 @@ public class LumberjackTests : IDisposable
         world.host.StepSeconds(15f);
         Assert.True(lumber.moveToStockBuild);
         Assert.Equal(12, lumber.resourceStock);
-        Assert.True(Vector3.Distance(lumber.transform.position, world.stock.buildActionTrigger!.transform.position) < 2f);
+        AssertOrder.Below(Vector3.Distance(lumber.transform.position, world.stock.buildActionTrigger!.transform.position), 2f);
 
         world.StandIn(world.stock, 2);
         world.StandAside();

@@ -54,7 +54,7 @@ public class UpgradeBoardOnANewSaveTests : IDisposable
             return board.state == Build.eState.Buyable;
         }, 1200));
         board.PlayBuyAction();
-        Assert.True(world.host.StepUntil(() => board.state == Build.eState.Built, 900));
+        Assert.True(world.host.StepUntil(() => board.state == Build.eState.Built, 900), $"{board.buildName} is {board.state} after 900 frames");
         world.host.Step(2);
         Assert.True(sign.activeInHierarchy);
 

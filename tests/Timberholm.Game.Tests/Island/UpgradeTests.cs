@@ -76,7 +76,7 @@ public class UpgradeTests : IDisposable
         Assert.Contains($"<{SaveKeys[id]}>{level + 1}<", File.ReadAllText(world.game.SavePath)); // forced save
         // The row shows the next level at once.
         Assert.Equal(balancing.GetUpgradeCurrentPrice(id), row.price);
-        Assert.True(experience > 0);
+        AssertOrder.Above(experience, 0);
     }
 
     private static readonly Dictionary<string, string> SaveKeys = new()

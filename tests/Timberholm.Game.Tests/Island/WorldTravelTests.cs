@@ -116,8 +116,8 @@ public class WorldTravelTests : StartedGameTest
         Assert.Equal(0, GameObject.FindObjectsOfType<ResourceController>(true).Count(t => t.GetComponentInParent<Level>(true) != level));
         var back = (BuildBoat)level.FindBuild("L1_BoatBack")!;
         Assert.Null(player.transform.parent);
-        Assert.True(Vector3.Distance(back.playerTargetOnDock!.position, player.transform.position) < 0.6f);
-        Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 2f);
+        AssertOrder.Below(Vector3.Distance(back.playerTargetOnDock!.position, player.transform.position), 0.6f);
+        AssertOrder.Below(Vector3.Distance(player.transform.position, dog.transform.position), 2f);
         Assert.True(dog.doAction);
         Assert.True(dog.isVisible);
         var saved = SavedFile().progression;
@@ -140,8 +140,8 @@ public class WorldTravelTests : StartedGameTest
         // Back on world 1, on the dock of the boat that was bought; the list marks world 1 as here.
         var home = (BuildBoat)level.FindBuild("Boat")!;
         Assert.Equal(Build.eState.Built, home.state);
-        Assert.True(Vector3.Distance(home.playerTargetOnDock!.position, player.transform.position) < 0.6f);
-        Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 2f);
+        AssertOrder.Below(Vector3.Distance(home.playerTargetOnDock!.position, player.transform.position), 0.6f);
+        AssertOrder.Below(Vector3.Distance(player.transform.position, dog.transform.position), 2f);
         saved = SavedFile().progression;
         Assert.Equal((1, 2), (saved.level, saved.maxLevel));
         WalkOntoTheDockAlong(DockForward(home));
@@ -176,7 +176,7 @@ public class WorldTravelTests : StartedGameTest
         Assert.Equal(3, progression.level);
         Assert.Equal(2, level.levelIndex);
         var back = (BuildBoat)level.FindBuild("L2_BoatBack")!;
-        Assert.True(Vector3.Distance(back.playerTargetOnDock!.position, player.transform.position) < 0.6f);
+        AssertOrder.Below(Vector3.Distance(back.playerTargetOnDock!.position, player.transform.position), 0.6f);
     }
 
     [Fact]
@@ -240,6 +240,6 @@ public class WorldTravelTests : StartedGameTest
         Assert.Equal((3, 10), (progression.level, progression.maxLevel));
         // Back from a further world: on the dock of the forward boat bought before.
         var boat3 = level.GetComponentsInChildren<BuildBoat>(true).Single(b => b.goToNextWorld);
-        Assert.True(Vector3.Distance(boat3.playerTargetOnDock!.position, player.transform.position) < 0.6f);
+        AssertOrder.Below(Vector3.Distance(boat3.playerTargetOnDock!.position, player.transform.position), 0.6f);
     }
 }

@@ -54,7 +54,7 @@ public class CameraZoomTests : StartedGameTest
             CameraZoom.ZoomIn();
         game.Step(180);
         Assert.Equal(0f, CameraZoom.Instance.target);
-        Assert.True(Vector3.Distance(rig.position, player.transform.position + player.offsetCamera) < 0.2f);
+        AssertOrder.Below(Vector3.Distance(rig.position, player.transform.position + player.offsetCamera), 0.2f);
     }
 
     [Fact]

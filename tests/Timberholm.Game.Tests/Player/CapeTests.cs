@@ -41,7 +41,7 @@ public sealed class CapeTests
         game.Step(2);
         var player = Player.Instance!;
         var cape = player.bodyModelParent!.GetComponentInChildren<PlayerCloth>()!;
-        Assert.True(cape.sphereColliders.Count >= 5);
+        AssertOrder.AtLeast(cape.sphereColliders.Count, 5);
         Assert.All(cape.sphereColliders, s => Assert.True(s.first.transform.IsChildOf(player.transform)));
 
         float most = 0f;
@@ -69,6 +69,6 @@ public sealed class CapeTests
         Assert.False(entered, "the cape cut into the body");
         // Behind him: the cape's hem is on the far side of his back from his facing.
         var hem = cape.SamplePoints()[1];
-        Assert.True(Vector3.Dot(hem - player.transform.position, player.transform.forward) < -0.15f);
+        AssertOrder.Below(Vector3.Dot(hem - player.transform.position, player.transform.forward), -0.15f);
     }
 }

@@ -29,11 +29,11 @@ public class PlayerMovementTests : IDisposable
         HoldStick(new Vector2(0, 300), 60);
         var p = player.transform.position;
         Assert.True(p.Z - start.Z > 1.5f, $"moved to {p}");
-        Assert.True(MathF.Abs(p.X - start.X) < 0.3f);
-        Assert.True(player.transform.forward.Z > 0.95f);
+        AssertOrder.Below(MathF.Abs(p.X - start.X), 0.3f);
+        AssertOrder.Above(player.transform.forward.Z, 0.95f);
 
         var rig = player.mainCameraTransform!;
-        Assert.True(Vector3.Distance(rig.position, p + player.offsetCamera) < 1f);
+        AssertOrder.Below(Vector3.Distance(rig.position, p + player.offsetCamera), 1f);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class PlayerMovementTests : IDisposable
         game.Step();
         Assert.Equal(first * (1f - 10f / 60f), player.curSpeed, 3);
         game.Step(60);
-        Assert.True(player.curSpeed < 0.01f);
+        AssertOrder.Below(player.curSpeed, 0.01f);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class PlayerMovementTests : IDisposable
         HoldStick(new Vector2(-400, 0), 900);
         float edge = -IslandModels.PlateSize - (IslandModels.PlateSize + 0.2f) / 2f;
         Assert.InRange(player.transform.position.X, edge - 0.01f, edge + 0.5f);
-        Assert.True(player.transform.position.Y > -1f);
+        AssertOrder.Above(player.transform.position.Y, -1f);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public class PlayerMovementTests : IDisposable
     public void A_half_turn_takes_well_under_half_a_second()
     {
         HoldStick(new Vector2(0, 300), 30); // facing forward
-        Assert.True(player.transform.forward.Z > 0.95f);
+        AssertOrder.Above(player.transform.forward.Z, 0.95f);
         game.Host.Drag(Centre, Centre + new Vector2(0, -300), 5);
         game.Step(16); // 0.35 s after the stick turned round (the drag took 6 frames)
         Assert.True(player.transform.forward.Z < -0.98f, $"facing {player.transform.forward}");
@@ -121,12 +121,12 @@ public class PlayerMovementTests : IDisposable
         player.rotationSpeed = 0f;
         player.direction = new Vector3(1, 0, 0);
         game.Step();
-        Assert.True(player.transform.forward.X > 0.999f);
+        AssertOrder.Above(player.transform.forward.X, 0.999f);
 
         player.SetModeVoid();
         player.direction = new Vector3(-1, 0, 0);
         game.Step();
-        Assert.True(player.transform.forward.X > 0.999f);
+        AssertOrder.Above(player.transform.forward.X, 0.999f);
         player.DoStroke();
         Assert.True(player.canStroke);
     }

@@ -37,7 +37,7 @@ public class RestartPlaceTests : StartedGameTest
         Restart();
         var now = player.transform.position;
         Assert.True(MathF.Abs(now.X - was.X) < 0.05f && MathF.Abs(now.Z - was.Z) < 0.05f, $"was at {was}, starts at {now}");
-        Assert.True(Vector3.Distance(player.mainCameraTransform!.position, now + player.offsetCamera) < 0.5f);
+        AssertOrder.Below(Vector3.Distance(player.mainCameraTransform!.position, now + player.offsetCamera), 0.5f);
     }
 
     [Theory]

@@ -40,7 +40,7 @@ public class SkinAndDogTests : IDisposable
         Assert.Equal("Default", progression.currentSkinName);
         Assert.Single(PartsAt(player.headModelParent!));
         Assert.True(progression.dogPetUnlocked);
-        Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 1.5f);
+        AssertOrder.Below(Vector3.Distance(player.transform.position, dog.transform.position), 1.5f);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public class SkinAndDogTests : IDisposable
         game.Step();
         var d = dog.transform.position - (p + Vector3.UnitX);
         Assert.True(new Vector2(d.X, d.Z).Length() < 0.01f, $"the dog is at {dog.transform.position}, the player at {p}");
-        Assert.True(MathF.Abs(dog.transform.position.Y) < 0.05f); // on the ground
+        AssertOrder.Below(MathF.Abs(dog.transform.position.Y), 0.05f); // on the ground
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class SkinAndDogTests : IDisposable
         Assert.False(dog.animator.GetBool(Dog.IsRunningParameter));
         dog.Active(true);
         game.Step();
-        Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 1.5f);
+        AssertOrder.Below(Vector3.Distance(player.transform.position, dog.transform.position), 1.5f);
     }
 
     [Fact]
@@ -165,9 +165,9 @@ public class SkinAndDogTests : IDisposable
         game.Host.Drag(new Vector2(540f, 700f), new Vector2(540f, 850f), 10);
         game.Step(90);
         game.Host.TouchUp();
-        Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 3.5f);
+        AssertOrder.Below(Vector3.Distance(player.transform.position, dog.transform.position), 3.5f);
         game.Step(120);
-        Assert.True(NavMesh.areaCount > 0);
+        AssertOrder.Above(NavMesh.areaCount, 0);
         Assert.True(NavMesh.IsWalkable(dog.transform.position)); // on bought ground, not in the water
         Assert.False(dog.isWalking);
         Assert.Equal("Sit", dog.animator!.CurrentStateName());
@@ -200,7 +200,7 @@ public class SkinAndDogTests : IDisposable
         LevelManager.Instance!.DoChangeLevel(2);
         game.Step(60);
         Assert.True(dog.doAction);
-        Assert.True(Vector3.Distance(player.transform.position, dog.transform.position) < 2f);
+        AssertOrder.Below(Vector3.Distance(player.transform.position, dog.transform.position), 2f);
         Assert.True(NavMesh.IsWalkable(dog.transform.position)); // the dock is walkable ground for the dog
     }
 }

@@ -76,8 +76,8 @@ public sealed class ChestAndVideoBuildTests : IDisposable
         var gain = GameObject.FindObjectOfType<RisingGain>();
         Assert.NotNull(gain);
         Assert.Equal("+" + UnitPrefix.SetMetricPrefix(ResourceManager.Instance.woodCount - before), gain!.text!.text);
-        Assert.True(gain.transform.position.Y > chest.transform.position.Y + 1f);
-        Assert.True(chest.lid!.localRotation != System.Numerics.Quaternion.Identity);
+        AssertOrder.Above(gain.transform.position.Y, chest.transform.position.Y + 1f);
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, chest.lid!.localRotation);
         world.StepSeconds(RisingGain.Duration + 0.5f);
         Assert.Null(GameObject.FindObjectOfType<RisingGain>());
         Assert.True(chest.gameObject.activeSelf); // open for the rest of the visit

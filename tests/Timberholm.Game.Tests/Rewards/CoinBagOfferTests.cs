@@ -29,7 +29,7 @@ public sealed class CoinBagOfferTests : IDisposable
         var ledger = ResourceManager.Instance!;
         ledger.IncreaseResources(ResourceManager.eResourceType.coin, 2000); // the bag grows with the most coins held
         long bag = ledger.GetCoinOnCoinBag();
-        Assert.True(bag > GameManager.Instance!.gameBalancing.minimumCoinsOnCoinBag);
+        AssertOrder.Above(bag, GameManager.Instance!.gameBalancing.minimumCoinsOnCoinBag);
         long before = ledger.coinCount;
         var offer = hud.goldBonusButton!;
         Assert.True(offer.gameObject.activeInHierarchy);

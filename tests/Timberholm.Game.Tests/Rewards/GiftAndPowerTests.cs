@@ -35,8 +35,37 @@ public sealed class GiftAndPowerTests : IDisposable
     private void OpenTheBox()
     {
         world.Play();
-        Assert.True(world.Game!.Host.StepUntil(() => Gift.giftState == ScreenGift.eGiftState.Waiting, 60 * 30));
+        Assert.True(world.Game!.Host.StepUntil(() => Gift.giftState == ScreenGift.eGiftState.Waiting, 60 * 30), $"the gift is {Gift.giftState}");
         Gift.giftButton!.Click();
+    }
+
+    [Fact]
+    public void A_waiting_box_does_not_show_through_the_skins_preview_and_comes_back_when_it_closes()
+    {
+        world.Boot();
+        RewardWorld.Manager.OnClickStartGame();
+        world.Step(2);
+        LevelUpToAPowerLevel();
+        world.Play();
+        Assert.True(world.Game!.Host.StepUntil(() => Gift.giftState == ScreenGift.eGiftState.Waiting, 60 * 30));
+        Assert.Contains(DrawnTexts(), t => t.source?.transform.IsChildOf(Gift.transform) == true);
+
+        UIManager.StaticShowScreen(true, ScreenSkins.ScreenName);
+        world.Step(30);
+        Assert.DoesNotContain(DrawnTexts(), t => t.source?.transform.IsChildOf(Gift.transform) == true);
+
+        UIManager.StaticShowScreen(false, ScreenSkins.ScreenName);
+        world.Step(30);
+        Assert.Equal(ScreenGift.eGiftState.Waiting, Gift.giftState);
+        Assert.Contains(DrawnTexts(), t => t.source?.transform.IsChildOf(Gift.transform) == true);
+    }
+
+    /// <summary>The texts of the interface drawn this frame, seen (not faded out).</summary>
+    private static List<UIDrawCommand> DrawnTexts()
+    {
+        var list = new UIDrawList();
+        InterfaceLayer.Collect(list, Camera.main);
+        return list.Commands.Where(c => c.kind == UIDrawKind.Text && c.color.a > 0.05f).ToList();
     }
 
     [Fact]
@@ -133,7 +162,7 @@ public sealed class GiftAndPowerTests : IDisposable
         RewardWorld.Save.appVersion = "1.4";
         world.Boot(); // a save of the older layout is converted, then the game closes before play
         int owed = GameManager.Instance!.gameBalancing.GetConsumablePowerByOldVersion();
-        Assert.True(owed > 0);
+        AssertOrder.Above(owed, 0);
         Assert.Equal(owed, P.consumablePowerOwed);
         world.Boot();
         RewardWorld.Manager.OnClickStartGame();

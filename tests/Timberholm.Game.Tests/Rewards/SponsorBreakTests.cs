@@ -1,6 +1,7 @@
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Services;
+using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Rewards;
 

@@ -50,7 +50,7 @@ public sealed class FullDiskTests : IDisposable
             game.Host.StepSeconds(1f);
         }
 
-        Assert.True(writer.tries > 3);
+        AssertOrder.Above(writer.tries, 3);
         Assert.Equal(writer.tries, Log.DroppedLines);
         Assert.Contains("disk is full", Log.DropReason);
         var notice = Assert.Single(PlayerNotices.posted);

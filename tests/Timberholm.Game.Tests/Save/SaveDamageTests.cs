@@ -107,11 +107,11 @@ public sealed class SaveDamageTests : IDisposable
         int maxPlayerLevel = GameManager.Instance!.gameBalancing.levelExpNeeds.Count + 1;
         Assert.InRange(p.playerLevel, 1, maxPlayerLevel);
         Assert.InRange(p.sawmillStockLevel, 1, SaveLimits.MaxUpgradeLevel);
-        Assert.True(p.maxLevel >= p.level);
+        AssertOrder.AtLeast(p.maxLevel, p.level);
         // The stock formula works at the clamped level, and its next level too.
         var balancing = GameManager.Instance.gameBalancing;
         Assert.True(balancing.GetStatSawmillStock(true) > balancing.GetStatSawmillStock(false) || upgradeLevel == 1);
-        Assert.True(balancing.GetStatSawmillStock(false) > 0);
+        AssertOrder.Above(balancing.GetStatSawmillStock(false), 0);
         g.Step(30);
     }
 }

@@ -303,6 +303,76 @@ public class SaveFileFormTests : SaveTestBase
         Assert.Equal(expected, SaveFile.FormatFloat(value));
     }
 
+    public static TheoryData<string> Texts() => new()
+    {
+        "plain", "", " spaced  out ", "a < b > c & d", "\"quoted\" and 'single'", "tab\there", "line\nbreak",
+        "windows\r\nline", "lone\rreturn", "ünïcödé 日本語", "emoji 🪵🪓", "]]> end", "&amp; already",
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_text_is_written_as_the_framework_s_xml_writer_writes_it(string text)
+    {
+        var saved = new SaveContainer { appVersion = "1.6.0" };
+        saved.settings.language = text;
+        string file = SaveFile.WriteToString(saved);
+
+        Assert.Contains("\n    " + FrameworkXml(text) + "\n", file);
+        Assert.Equal(text.Replace("\r\n", "\n").Replace('\r', '\n'), SaveFile.ReadFromString(file).settings.language);
+    }
+
+    [Theory]
+    // A control character, a lone high and a lone low surrogate, a non-character.
+    [InlineData(0x01)]
+    [InlineData(0xD800)]
+    [InlineData(0xDC00)]
+    [InlineData(0xFFFF)]
+    public void A_text_xml_cannot_hold_is_refused_as_the_framework_s_writer_refuses_it(int code)
+    {
+        string text = "a" + (char)code + "b";
+        var saved = new SaveContainer();
+        saved.settings.language = text;
+        Assert.ThrowsAny<ArgumentException>(() => SaveFile.WriteToString(saved));
+        Assert.ThrowsAny<ArgumentException>(() => FrameworkXml(text));
+    }
+
+    /// <summary>The element as the framework's XML writer puts it in a UTF-8 file with the save's settings.</summary>
+    private static string FrameworkXml(string text)
+    {
+        var settings = new System.Xml.XmlWriterSettings
+        {
+            ConformanceLevel = System.Xml.ConformanceLevel.Fragment,
+            Encoding = new UTF8Encoding(false),
+            NewLineChars = "\n",
+            NewLineHandling = System.Xml.NewLineHandling.Replace,
+        };
+        using var memory = new MemoryStream();
+        using (var xml = System.Xml.XmlWriter.Create(memory, settings))
+            xml.WriteElementString("language", text);
+        return Encoding.UTF8.GetString(memory.ToArray());
+    }
+
+    public static TheoryData<DateTime> Dates() => new()
+    {
+        DateTime.MinValue,
+        new DateTime(2026, 12, 23, 10, 15, 30, DateTimeKind.Local),
+        new DateTime(2026, 12, 23, 10, 15, 30, DateTimeKind.Local).AddTicks(1234500),
+        new DateTime(2026, 6, 1, 23, 59, 59, DateTimeKind.Utc).AddTicks(1),
+        new DateTime(2026, 6, 1, 0, 0, 0, DateTimeKind.Unspecified).AddTicks(9_999_999),
+        new DateTime(987, 3, 4, 5, 6, 7, DateTimeKind.Utc),
+    };
+
+    [Theory]
+    [MemberData(nameof(Dates))]
+    public void A_date_is_written_in_the_xsd_form_of_its_kind(DateTime date)
+    {
+        var saved = new SaveContainer();
+        saved.progression.lastDateGoldenTree = date;
+        string file = SaveFile.WriteToString(saved);
+        Assert.Contains($"<lastDateGoldenTree>{SaveFile.FormatDate(date)}</lastDateGoldenTree>", file);
+        Assert.Equal(date.ToUniversalTime(), SaveFile.ReadFromString(file).progression.lastDateGoldenTree.ToUniversalTime());
+    }
+
     [Fact]
     public void Every_float_written_reads_back_to_the_same_value()
     {
@@ -355,7 +425,7 @@ public class SaveFileFormTests : SaveTestBase
         Assert.Equal(300f, c.GiftChestTimeLeft(), 3);
         Clock.Advance(TimeSpan.FromSeconds(301));
         Assert.True(c.IsGiftChestAvailable());
-        Assert.True(c.GiftChestTimeLeft() < 0);
+        AssertOrder.Below(c.GiftChestTimeLeft(), 0);
         Assert.Empty(log.Errors);
     }
 }

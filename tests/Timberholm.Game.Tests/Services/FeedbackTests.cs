@@ -111,8 +111,8 @@ public class FeedbackTests
         Assert.Equal(7, pulses.Count);
         var light = new[] { pulses[(int)HapticTypes.Selection], pulses[(int)HapticTypes.LightImpact] };
         var strong = pulses.Where((_, i) => i != (int)HapticTypes.Selection && i != (int)HapticTypes.LightImpact).ToList();
-        Assert.True(light.Max(p => p.strength) < strong.Min(p => p.strength));
-        Assert.True(light.Max(p => p.duration) < strong.Min(p => p.duration));
+        AssertOrder.Below(light.Max(p => p.strength), strong.Min(p => p.strength));
+        AssertOrder.Below(light.Max(p => p.duration), strong.Min(p => p.duration));
     }
 
     private sealed class RepeatPulser : Behaviour

@@ -90,7 +90,7 @@ public class AccessibilityTests : IDisposable
         world.Restart();
         Assert.Equal(150, settings.textSize);
         OpenBoard(0);
-        Assert.True(Row(GameBalancing.PlayerForce).levelText!.GetDrawnFontSize() > before * 1.1f);
+        AssertOrder.Above(Row(GameBalancing.PlayerForce).levelText!.GetDrawnFontSize(), before * 1.1f);
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public class AccessibilityTests : IDisposable
         stick.ActiveStick(new Vector2(0.5f, 0.5f));
         stick.MoveStick(new Vector2(0.52f, 0.5f));
         Assert.Equal(resting, stick.virtualStickTransform.anchoredPosition);
-        Assert.True(stick.stickTransform!.anchoredPosition.X > 0f);
+        AssertOrder.Above(stick.stickTransform!.anchoredPosition.X, 0f);
         Assert.Equal(0f, stick.stickTransform.anchoredPosition.Y, 3);
     }
 

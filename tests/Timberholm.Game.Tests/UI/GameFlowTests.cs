@@ -155,7 +155,7 @@ public class GameFlowTests : IDisposable
         SaveManager.doOldVersionAdConsumablePowerByLevel = true;
         SaveManager.saveContainer.progression.playerLevel = 40;
         int owed = balancing.GetConsumablePowerByOldVersion();
-        Assert.True(owed > 0);
+        AssertOrder.Above(owed, 0);
         manager.OnClickStartGame();
         game.Step();
         Assert.Equal(owed, manager.giftScreen!.lastPowerCount);

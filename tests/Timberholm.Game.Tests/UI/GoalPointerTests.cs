@@ -66,7 +66,10 @@ public class GoalPointerTests : IDisposable
         var toGoal = Vector2.Normalize(Screen2(goal.priceParentObject!.transform.position) - Screen2(player.transform.position));
         var arrowAt = Vector2.Normalize(pointer.arrow!.GetScreenRect().center - badge);
         Assert.True(Vector2.Dot(toGoal, arrowAt) > 0.9f, $"arrow {arrowAt}, goal {toGoal}");
-        Assert.True(badge.X >= 0 && badge.X <= Screen.width && badge.Y >= 0 && badge.Y <= Screen.height);
+        AssertOrder.AtLeast(badge.X, 0);
+        AssertOrder.AtMost(badge.X, Screen.width);
+        AssertOrder.AtLeast(badge.Y, 0);
+        AssertOrder.AtMost(badge.Y, Screen.height);
         // Next to it: no badge, the label itself stands out and keeps its place among the others.
         player.transform.position = goal.transform.position + new Vector3(0f, 0.5f, -IslandModels.PlateSize * 0.5f - 1f);
         game.Step(60);
@@ -74,7 +77,7 @@ public class GoalPointerTests : IDisposable
         Assert.Same(goal, pointer.highlightedBuild);
         Assert.True(goal.priceParentObject!.GetComponent<WorldLabel>()!.isPriority);
         Assert.Equal(IslandModels.PriceYellow, goal.priceText!.color);
-        Assert.True(goal.priceParentObject.transform.localScale.X > 1.1f);
+        AssertOrder.Above(goal.priceParentObject.transform.localScale.X, 1.1f);
     }
 
     [Fact]
@@ -119,9 +122,8 @@ public class GoalPointerTests : IDisposable
         Assert.True(pointer.viaBridge);
         var along = Vector3.Normalize(bridge.transform.forward);
         float nearEnd = Vector3.Dot(pointer.wayPoint - bridge.transform.position, along);
-        Assert.True(MathF.Abs(nearEnd) > WorldModels.BridgeLength * 0.5f);
-        Assert.True(Vector3.Distance(pointer.wayPoint, player.transform.position)
-            < Vector3.Distance(bridge.transform.position - (pointer.wayPoint - bridge.transform.position), player.transform.position));
+        AssertOrder.Above(MathF.Abs(nearEnd), WorldModels.BridgeLength * 0.5f);
+        AssertOrder.Below(Vector3.Distance(pointer.wayPoint, player.transform.position), Vector3.Distance(bridge.transform.position - (pointer.wayPoint - bridge.transform.position), player.transform.position));
         Assert.True(pointer.isPointing); // the bridge's end is no reason to highlight the far label
 
         // Over the bridge, the pointer leads to the goal itself.

@@ -168,17 +168,19 @@ public class GuidanceTests : IDisposable
         game.Host.Drag(new Vector2(0.5f * Screen.width, 0.4f * Screen.height), new Vector2(0.9f * Screen.width, 0.4f * Screen.height), frames: 20);
         var stick = hud.virtualStick;
         Assert.Equal(1f, stick.canvasGroup!.alpha);
-        Assert.True(Base.X > stick.ToInterface(new Vector2(0.5f, 0.4f)).X); // the base is dragged along behind the finger
-        Assert.True(Knob.X > 0f && MathF.Abs(Knob.Y) < 1f);
+        AssertOrder.Above(Base.X, stick.ToInterface(new Vector2(0.5f, 0.4f)).X); // the base is dragged along behind the finger
+        AssertOrder.Above(Knob.X, 0f);
+        AssertOrder.Below(MathF.Abs(Knob.Y), 1f);
 
         // Far from the base, the knob stays on the rim, in the direction of the finger.
         hud.ActiveVirtualStick(new Vector2(0.5f, 0.4f));
         hud.MoveVirtualStick(new Vector2(0.5f, 0.95f));
         float rim = stick.virtualStickTransform!.sizeDelta.X / 2f;
         Assert.Equal(rim, Knob.Length(), 1);
-        Assert.True(Knob.Y > 0f && MathF.Abs(Knob.X) < 0.01f);
+        AssertOrder.Above(Knob.Y, 0f);
+        AssertOrder.Below(MathF.Abs(Knob.X), 0.01f);
         hud.MoveVirtualStick(new Vector2(0.52f, 0.41f));
-        Assert.True(Knob.Length() < rim);
+        AssertOrder.Below(Knob.Length(), rim);
 
         game.Host.TouchUp();
         game.Step(2);
@@ -368,7 +370,7 @@ public class GuidanceTests : IDisposable
         var centre = new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
         game.Host.TouchDown(centre + new Vector2(0f, rect.height * 0.45f));
         game.Step(40);
-        Assert.True(left.Vertical > 0.5f);
+        AssertOrder.Above(left.Vertical, 0.5f);
         var moved = player.transform.position - start;
         Assert.True(Vector3.Dot(moved, forward) > 1f, $"moved {moved}");
         Assert.Equal(player.transform.position + new Vector3(0f, 2f, 0f), Camera.main.transform.parent!.position);

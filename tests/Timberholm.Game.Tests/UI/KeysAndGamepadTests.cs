@@ -259,7 +259,7 @@ public sealed class KeysAndGamepadTests : IDisposable
     public void During_a_sponsor_break_back_closes_it_early_and_opens_nothing_else()
     {
         GameManager.Instance!.StartGame();
-        var sponsorBreak = new Timberholm.Game.Services.SponsorBreak(5f);
+        var sponsorBreak = new Timberholm.Game.UI.SponsorBreak(5f);
         Timberholm.Game.Services.MonetizationManager.service = sponsorBreak;
         sponsorBreak.ShowRewardedVideo("Test");
         game.Step(2);

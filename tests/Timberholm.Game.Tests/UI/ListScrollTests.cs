@@ -52,7 +52,7 @@ public class ListScrollTests : IDisposable
     public void The_wheel_over_the_list_scrolls_down_to_world_one_and_the_hints_follow()
     {
         OpenList(LevelManager.Instance!.levelSettings.simpleLevels.Count, level: 3);
-        Assert.True(screen.worldSelectionButtons.Count > ScreenBoat.VisibleRows);
+        AssertOrder.Above(screen.worldSelectionButtons.Count, ScreenBoat.VisibleRows);
         Assert.False(Whole(1));
         Assert.True(screen.bottomArrowImage!.gameObject.activeSelf);
         Assert.False(screen.upArrowImage!.gameObject.activeSelf);

@@ -75,7 +75,8 @@ public class PopUpTimingTests : IDisposable
         board.StopBuyAction();
         game.Step(90);
         Assert.False(rating.isShown);
-        Assert.True(player.isMoving && player.canMove);
+        Assert.True(player.isMoving);
+        Assert.True(player.canMove);
 
         game.Host.TouchUp();
         Assert.True(game.Host.StepUntil(() => rating.isShown, 120));
@@ -105,7 +106,8 @@ public class PopUpTimingTests : IDisposable
         UIManager.Instance!.SetGiftScreen(0f, 1);
         game.Step(60);
         Assert.False(AnyPopUpShown());
-        Assert.True(player.canMove && player.isMoving);
+        Assert.True(player.canMove);
+        Assert.True(player.isMoving);
         Assert.True(player.transform.position.X < before.X - 1.5f, $"walked from {before} to {player.transform.position}");
 
         // At the pause they open one at a time: the second waits for a new pause after the first has closed.

@@ -25,7 +25,7 @@ public class RatingTests : IDisposable
         Assert.Equal(star, rating.chosenStars);
         for (int i = 0; i < rating.stars.Count; i++)
             Assert.Equal(i < star ? ScreenNotation.StarOn : ScreenNotation.StarOff, rating.stars[i].color);
-        Assert.True(rating.stars[star - 1].transform.localScale.X > 1.01f); // it pops
+        AssertOrder.Above(rating.stars[star - 1].transform.localScale.X, 1.01f); // it pops
         Assert.True(rating.isShown);
     }
 

@@ -261,21 +261,27 @@ public static class EconomyModels
         Material material = ModelKit.Shared("White", Color.white);
         switch (itemName)
         {
+            // Every pooled item of a kind shares its meshes (the pool grows while the player plays).
             case Player.CoinBagItem:
-                mesh = CoinBagMesh();
+                mesh = sharedCoinBagMesh ??= CoinBagMesh();
+                break;
+            case Player.GoldenAxeItem:
+                mesh = sharedGoldenAxeMesh ??= AxeItemMesh(true);
                 break;
             default:
-                mesh = AxeItemMesh(itemName == Player.GoldenAxeItem);
+                mesh = sharedAxeMesh ??= AxeItemMesh(false);
                 break;
         }
         var root = Drop(itemName, itemName, ResourceManager.eResourceType.other, mesh, material, 0.3f, 0.9f, 1, 0.6f);
-        var arrow = ModelKit.Part(root.transform, "Arrow", MeshBuilder.Cone(0.18f, 0.35f, 6, Color.white), new Vector3(0, 1.6f, 0), ModelKit.Shared("ItemArrow", Color.FromBytes(255, 240, 90)));
+        var arrow = ModelKit.Part(root.transform, "Arrow", sharedItemArrowMesh ??= MeshBuilder.Cone(0.18f, 0.35f, 6, Color.white), new Vector3(0, 1.6f, 0), ModelKit.Shared("ItemArrow", Color.FromBytes(255, 240, 90)));
         arrow.transform.localRotation = Mathf.Euler(180f, 0, 0);
         var drop = root.GetComponent<ResourceDrop>()!;
         drop.arrowObject = arrow;
         drop.rotationSpeed = 60f;
         return root;
     }
+
+    private static Mesh? sharedCoinBagMesh, sharedGoldenAxeMesh, sharedAxeMesh, sharedItemArrowMesh;
 
     /// <summary>The great axe lying on the ground: a long handle and a wide double blade.</summary>
     public static Mesh AxeItemMesh(bool golden)

@@ -11,7 +11,7 @@ namespace Timberholm.Game.Framework.Accessibility;
 public static class AccessibilitySettings
 {
     /// <summary>The text sizes offered, in percent.</summary>
-    public static readonly IReadOnlyList<int> TextSizes = new[] { 100, 125, 150 };
+    public static IReadOnlyList<int> TextSizes => Settings.TextSizes;
 
     /// <summary>Where the on-screen stick sits.</summary>
     public enum eStickPlacement
@@ -42,17 +42,6 @@ public static class AccessibilitySettings
     /// <summary>A camera flight's duration as the player wants it (shorter with reduced motion).</summary>
     public static float FlightDuration(float seconds) => reducedMotion ? seconds * ReducedFlightFactor : seconds;
 
-    /// <summary>The next text size after the one in use (100 → 125 → 150 → 100).</summary>
-    public static int NextTextSize() => TextSizes[(IndexOf(textSize) + 1) % TextSizes.Count];
-
-    private static int IndexOf(int size)
-    {
-        for (int i = 0; i < TextSizes.Count; i++)
-            if (TextSizes[i] == size)
-                return i;
-        return 0;
-    }
-
     public static void SetTextSize(int percent)
     {
         if (!TextSizes.Contains(percent))
@@ -68,9 +57,6 @@ public static class AccessibilitySettings
     public static void SetReducedMotion(bool on) => Change(s => s.isReducedMotionOn = on);
 
     public static void SetStickPlacement(eStickPlacement placement) => Change(s => s.stickPlacement = (int)placement);
-
-    /// <summary>The stick's next place (finger → left → right → finger).</summary>
-    public static eStickPlacement NextStickPlacement() => (eStickPlacement)(((int)stickPlacement + 1) % 3);
 
     private static void Change(Action<Settings> change)
     {

@@ -39,6 +39,7 @@ public static class GameStatics
     {
         GameManager.ResetStatics();
         SaveManager.ResetStatics();
+        SaveBindings.Plug();
         PoolManager.ResetStatics();
         Controller.ResetStatics();
         CameraManager.ResetStatics();
@@ -74,6 +75,7 @@ public static class GameStatics
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
+        LevelManager.ResetStatics();
         UI.ScreenUpgrade.ResetStatics();
         Economy.ResourceController.ResetStatics();
         Economy.ResourceDrop.ResetStatics();
@@ -91,6 +93,7 @@ public static class GameStatics
         UI.ScreenNotation.ResetStatics();
         UI.ScreenVoyage.ResetStatics();
         Debugging.DebugConsole.ResetStatics();
+        Debugging.DebugDisplay.ResetStatics();
         UI.GuidanceSprites.ResetStatics();
         UI.CueSprites.ResetStatics();
         UI.ScreenNavigation.ResetStatics();

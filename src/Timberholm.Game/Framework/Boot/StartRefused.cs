@@ -1,4 +1,5 @@
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Notices;
 
 namespace Timberholm.Game.Framework.Boot;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Notices;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;

@@ -14,8 +14,6 @@ public static class PlayerNotices
     /// <summary>Every message posted this run, in order (the log has them too).</summary>
     public static IReadOnlyList<string> posted => Posted;
 
-    public static int waitingCount => Waiting.Count;
-
     public static void Post(string text)
     {
         if (string.IsNullOrWhiteSpace(text) || Posted.Contains(text))

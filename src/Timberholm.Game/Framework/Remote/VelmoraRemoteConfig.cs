@@ -46,9 +46,6 @@ public static class VelmoraRemoteConfig
         return defaultValue;
     }
 
-    /// <summary>Whether the layer has a value for <paramref name="key"/>.</summary>
-    public static bool HasKey(string key) => TryGet(key, out _);
-
     internal static void ResetStatics()
     {
         values = null;

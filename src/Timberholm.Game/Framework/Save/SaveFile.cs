@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
@@ -28,16 +29,6 @@ public static class SaveFile
     private const string XsdNamespace = "http://www.w3.org/2001/XMLSchema";
 
     private static readonly ConcurrentDictionary<Type, Shape> Shapes = new();
-
-    private static readonly XmlWriterSettings WriterSettings = new()
-    {
-        Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: true),
-        Indent = true,
-        IndentChars = "  ",
-        NewLineChars = "\n",
-        NewLineHandling = NewLineHandling.Replace,
-        CloseOutput = false,
-    };
 
     private static XmlReaderSettings ReaderSettings() => new()
     {
@@ -86,16 +77,16 @@ public static class SaveFile
     /// <summary>Writes through a temporary file in the same folder, flushed to the disk, then moves it over <paramref name="path"/>; the temporary file never outlives a failure.</summary>
     public static void WriteFile(SaveContainer container, string path)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        var (full, folder, temp) = PathsOf(path);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
             Directory.CreateDirectory(folder);
-        string temp = full + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 16384))
+            var text = Fill(container);
+            // Unbuffered: the whole file goes down in one write from the kept buffer.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                Write(container, stream);
+                stream.Write(text.written);
                 stream.Flush(flushToDisk: true); // on the disk before the rename: a power cut leaves the old file or the new one
             }
             File.Move(temp, full, overwrite: true);
@@ -107,16 +98,33 @@ public static class SaveFile
         }
     }
 
-    public static void Write(SaveContainer container, Stream stream)
+    // The paths of the last file written (the game writes the same one again and again).
+    private static (string given, string full, string? folder, string temp)? lastPaths;
+
+    private static (string full, string? folder, string temp) PathsOf(string path)
     {
-        using var writer = XmlWriter.Create(stream, WriterSettings);
-        writer.WriteStartDocument();
-        writer.WriteStartElement(RootName);
-        writer.WriteAttributeString("xmlns", "xsi", null, XsiNamespace);
-        writer.WriteAttributeString("xmlns", "xsd", null, XsdNamespace);
-        WriteFields(writer, container, ShapeOf(typeof(SaveContainer)));
-        writer.WriteEndElement();
-        writer.WriteEndDocument();
+        if (lastPaths is { } kept && kept.given == path)
+            return (kept.full, kept.folder, kept.temp);
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        string temp = full + ".tmp";
+        lastPaths = (path, full, folder, temp);
+        return (full, folder, temp);
+    }
+
+    public static void Write(SaveContainer container, Stream stream) => stream.Write(Fill(container).written);
+
+    // One writer per thread, its buffer kept from one save to the next.
+    [ThreadStatic]
+    private static SaveTextWriter? textWriter;
+
+    private static SaveTextWriter Fill(SaveContainer container)
+    {
+        var text = textWriter ??= new SaveTextWriter();
+        text.StartDocument(RootName, XsiNamespace, XsdNamespace);
+        WriterOf(ShapeOf(typeof(SaveContainer)), typeof(SaveContainer))(container, text);
+        text.EndDocument(RootName);
+        return text;
     }
 
     /// <summary>The file's text (without the byte-order mark).</summary>
@@ -127,52 +135,100 @@ public static class SaveFile
         return new UTF8Encoding(false).GetString(memory.GetBuffer(), 0, (int)memory.Length).TrimStart('\uFEFF');
     }
 
-    private static void WriteFields(XmlWriter writer, object record, Shape shape)
+    // ------------------------------------------------------------------ the compiled writers
+
+    // Each record type gets a writer compiled once that reads its fields as they are typed, so writing
+    // a save boxes no number and walks its lists by index.
+    private static readonly ConcurrentDictionary<Type, Action<object, SaveTextWriter>> Writers = new();
+
+    private static Action<object, SaveTextWriter> WriterOf(Shape shape, Type type) =>
+        Writers.TryGetValue(type, out var writer) ? writer : Writers.GetOrAdd(type, static (t, s) => CompileWriter(t, s), shape);
+
+    /// <summary>Writes a record of a class type by its own type's writer (as its value's type, like the reader).</summary>
+    private static void WriteRecord(SaveTextWriter text, object record)
     {
-        foreach (var field in shape.Fields)
-        {
-            object? value = field.Info.GetValue(record);
-            if (value == null)
-                continue;
-            WriteValue(writer, field.Info.Name, field.Kind, field.Item, value);
-        }
+        var type = record.GetType();
+        WriterOf(ShapeOf(type), type)(record, text);
     }
 
-    private static void WriteValue(XmlWriter writer, string name, ValueKind kind, ItemType? item, object value)
+    private static Action<object, SaveTextWriter> CompileWriter(Type type, Shape shape)
     {
+        var record = Expression.Parameter(typeof(object), "record");
+        var text = Expression.Parameter(typeof(SaveTextWriter), "text");
+        var typed = Expression.Variable(type, "typed");
+        var body = new List<Expression> { Expression.Assign(typed, Expression.Convert(record, type)) };
+        foreach (var field in shape.Fields)
+            body.Add(WriteExpression(text, field.Info.Name, field.Kind, field.Item, Expression.Field(typed, field.Info)));
+        body.Add(Expression.Empty());
+        return Expression.Lambda<Action<object, SaveTextWriter>>(Expression.Block([typed], body), record, text).Compile();
+    }
+
+    private static Expression WriteExpression(ParameterExpression text, string name, ValueKind kind, ItemType? item, Expression value)
+    {
+        var nameConstant = Expression.Constant(name);
         switch (kind)
         {
             case ValueKind.Record:
-                writer.WriteStartElement(name);
-                WriteFields(writer, value, ShapeOf(value.GetType()));
-                writer.WriteEndElement();
-                break;
-            case ValueKind.List:
-                writer.WriteStartElement(name);
-                foreach (object? element in (IList)value)
                 {
-                    if (element != null)
-                        WriteValue(writer, item!.ElementName, item.Kind, null, element);
+                    var start = Expression.Call(text, nameof(SaveTextWriter.StartElement), null, nameConstant);
+                    var end = Expression.Call(text, nameof(SaveTextWriter.EndElement), null, nameConstant);
+                    if (value.Type.IsValueType)
+                    {
+                        // A value record (a colour) is written field by field where it lies.
+                        var copy = Expression.Variable(value.Type, "value");
+                        var parts = new List<Expression> { Expression.Assign(copy, value), start };
+                        foreach (var field in ShapeOf(value.Type).Fields)
+                            parts.Add(WriteExpression(text, field.Info.Name, field.Kind, field.Item, Expression.Field(copy, field.Info)));
+                        parts.Add(end);
+                        return Expression.Block([copy], parts);
+                    }
+                    var held = Expression.Variable(value.Type, "value");
+                    return Expression.Block([held],
+                        Expression.Assign(held, value),
+                        Expression.IfThen(Expression.NotEqual(held, Expression.Constant(null, value.Type)),
+                            Expression.Block(start,
+                                Expression.Call(typeof(SaveFile).GetMethod(nameof(WriteRecord), BindingFlags.NonPublic | BindingFlags.Static)!, text, Expression.Convert(held, typeof(object))),
+                                end)));
                 }
-                writer.WriteEndElement();
-                break;
+            case ValueKind.List:
+                {
+                    var list = Expression.Variable(value.Type, "list");
+                    var index = Expression.Variable(typeof(int), "i");
+                    var element = Expression.Variable(item!.Type, "element");
+                    var done = Expression.Label("done");
+                    var writeElement = WriteExpression(text, item.ElementName, item.Kind, null, element);
+                    if (!item.Type.IsValueType)
+                        writeElement = Expression.IfThen(Expression.NotEqual(element, Expression.Constant(null, item.Type)), writeElement);
+                    var loop = Expression.Loop(
+                        Expression.IfThenElse(
+                            Expression.LessThan(index, Expression.Property(list, "Count")),
+                            Expression.Block(
+                                Expression.Assign(element, Expression.Property(list, "Item", index)),
+                                writeElement,
+                                Expression.PostIncrementAssign(index)),
+                            Expression.Break(done)),
+                        done);
+                    return Expression.Block([list, index, element],
+                        Expression.Assign(list, value),
+                        Expression.IfThen(Expression.NotEqual(list, Expression.Constant(null, value.Type)),
+                            Expression.Block(
+                                Expression.Call(text, nameof(SaveTextWriter.StartElement), null, nameConstant),
+                                Expression.Assign(index, Expression.Constant(0)),
+                                loop,
+                                Expression.Call(text, nameof(SaveTextWriter.EndElement), null, nameConstant))));
+                }
+            case ValueKind.String:
+                {
+                    var held = Expression.Variable(typeof(string), "value");
+                    return Expression.Block([held],
+                        Expression.Assign(held, value),
+                        Expression.IfThen(Expression.NotEqual(held, Expression.Constant(null, typeof(string))),
+                            Expression.Call(text, nameof(SaveTextWriter.ElementText), null, nameConstant, held)));
+                }
             default:
-                writer.WriteElementString(name, FormatScalar(kind, value));
-                break;
+                return Expression.Call(text, nameof(SaveTextWriter.Element), null, nameConstant, value);
         }
     }
-
-    private static string FormatScalar(ValueKind kind, object value) => kind switch
-    {
-        ValueKind.Bool => (bool)value ? "true" : "false",
-        ValueKind.Int => ((int)value).ToString(CultureInfo.InvariantCulture),
-        ValueKind.Long => ((long)value).ToString(CultureInfo.InvariantCulture),
-        ValueKind.Float => FormatFloat((float)value),
-        ValueKind.Double => FormatDouble((double)value),
-        ValueKind.String => (string)value,
-        ValueKind.DateTime => FormatDate((DateTime)value),
-        _ => throw new InvalidOperationException($"{kind} is not a scalar."),
-    };
 
     /// <summary>Shortest text that reads back to the same float, with a point and never an exponent.</summary>
     public static string FormatFloat(float value) => FormatReal(value);

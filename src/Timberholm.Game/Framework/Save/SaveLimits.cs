@@ -1,6 +1,5 @@
 using System.Globalization;
 using Timberholm.Engine;
-using Timberholm.Game.Framework.Accessibility;
 
 namespace Timberholm.Game.Framework.Save;
 
@@ -90,7 +89,7 @@ public static class SaveLimits
         s.groundPlates = fixer.AtLeast("settings.groundPlates", s.groundPlates, 0);
         s.RewardedAdsWatched = fixer.AtLeast("settings.RewardedAdsWatched", s.RewardedAdsWatched, 0);
         s.language ??= "";
-        s.textSize = fixer.OneOf("settings.textSize", s.textSize, AccessibilitySettings.TextSizes, 100);
+        s.textSize = fixer.OneOf("settings.textSize", s.textSize, Settings.TextSizes, 100);
         s.stickPlacement = fixer.Within("settings.stickPlacement", s.stickPlacement, 0, 2);
         s.cameraZoom = fixer.Unit("settings.cameraZoom", s.cameraZoom);
 

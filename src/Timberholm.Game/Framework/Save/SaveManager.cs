@@ -1,11 +1,6 @@
 using System.Globalization;
 using System.Xml;
 using Timberholm.Engine;
-using Timberholm.Game.Framework.Boot;
-using Timberholm.Game.Framework.Languages;
-using Timberholm.Game.Framework.Levels;
-using Timberholm.Game.Framework.Notices;
-using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Framework.Save;
 
@@ -150,35 +145,14 @@ public class SaveManager : Behaviour
     }
 
     /// <summary>The experience table's last level (the upper bound of a saved player level); 0 when unknown.</summary>
-    internal static Func<int> shippedMaxPlayerLevel = DefaultMaxPlayerLevel;
-
-    private static int DefaultMaxPlayerLevel()
-    {
-        try
-        {
-            return Economy.GameBalancing.LoadFromFile(GameSetup.balancingPath ?? Economy.GameBalancing.shippedPath).levelExpNeeds.Count + 1;
-        }
-        catch (Economy.BalancingFileException)
-        {
-            return 0; // the balancing reports its own problem, and the game stops on it
-        }
-    }
+    /// <remarks>The game's set-up plugs in the reading of the shipped balancing.</remarks>
+    internal static Func<int> shippedMaxPlayerLevel = Unknown;
 
     /// <summary>How many levels the game ships (the upper bound of a saved world); 0 when unknown.</summary>
-    internal static Func<int> shippedWorldCount = DefaultWorldCount;
+    /// <remarks>The game's set-up plugs in the reading of the shipped level settings.</remarks>
+    internal static Func<int> shippedWorldCount = Unknown;
 
-    /// <summary>The levels the settings list; when they cannot be read (they report that themselves, and the game stops), the island files shipped, so the world stays clamped whatever the content.</summary>
-    private static int DefaultWorldCount()
-    {
-        try
-        {
-            return LevelSettings.ReadChecked(LevelSettings.shippedPath).LevelCount;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelTemplateException)
-        {
-            return Math.Max(LevelSettings.ShippedIslandFiles(), 1);
-        }
-    }
+    private static int Unknown() => 0;
 
     /// <summary>A free name beside <paramref name="path"/>: "Save.s.&lt;kind&gt;-&lt;UTC time&gt;", numbered when taken.</summary>
     private static string AsideName(string path, string kind)
@@ -346,7 +320,7 @@ public class SaveManager : Behaviour
     /// <summary>Why the last write failed, or null while writes succeed.</summary>
     public static string? lastWriteProblem { get; private set; }
 
-    /// <summary>Raised once per run, with the reason, when progress cannot be saved (the player is told on screen).</summary>
+    /// <summary>Raised once per run, with the reason, when progress cannot be saved (the game's set-up tells the player on screen).</summary>
     public static event Action<string>? OnWriteProblem;
 
     /// <summary>The reason already shown to the player, if any.</summary>
@@ -371,7 +345,6 @@ public class SaveManager : Behaviour
         if (reportedWriteProblem != null)
             return;
         reportedWriteProblem = reason;
-        PlayerNotices.Post(LanguageManager.FormatOf(LanguageTextIds.SaveProblemNotice, reason));
         OnWriteProblem?.Invoke(reason);
     }
 
@@ -502,8 +475,8 @@ public class SaveManager : Behaviour
         reportedWriteProblem = null;
         OnWriteProblem = null;
         quitting = false;
-        shippedWorldCount = DefaultWorldCount;
-        shippedMaxPlayerLevel = DefaultMaxPlayerLevel;
+        shippedWorldCount = Unknown;
+        shippedMaxPlayerLevel = Unknown;
         delayBetweenSaves = 10f;
         doOldVersionAdConsumablePowerByLevel = false;
         OnContainerCleared = null;

@@ -3,6 +3,9 @@ namespace Timberholm.Game.Framework.Save;
 /// <summary>Player options and counters.</summary>
 public class Settings
 {
+    /// <summary>The text sizes offered, in percent.</summary>
+    public static readonly IReadOnlyList<int> TextSizes = new[] { 100, 125, 150 };
+
     public bool isVibrationsOn = true;
     public bool isSoundsOn = true;
     public bool isStickOn = true;

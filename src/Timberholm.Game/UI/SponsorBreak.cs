@@ -1,8 +1,8 @@
 using System.Globalization;
 using Timberholm.Engine;
-using Timberholm.Game.UI;
+using Timberholm.Game.Services;
 
-namespace Timberholm.Game.Services;
+namespace Timberholm.Game.UI;
 
 /// <summary>
 /// The desktop's rewarded video: our own ad-free "sponsor break". A full-screen panel shows a tip

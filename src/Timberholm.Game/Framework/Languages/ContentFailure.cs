@@ -3,7 +3,7 @@ using Timberholm.Engine;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Save;
 
-namespace Timberholm.Game.Framework.Notices;
+namespace Timberholm.Game.Framework.Languages;
 
 /// <summary>
 /// A shipped content file (balancing, an island) that the game cannot use stops the game: the message,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Framework.Notices;
+namespace Timberholm.Game.Framework.Languages;
 
 /// <summary>A dark page with a title and a message, for a game that cannot start (a content error, a folder in use).</summary>
 internal static class MessagePage
