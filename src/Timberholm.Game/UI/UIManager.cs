@@ -245,6 +245,10 @@ public class UIManager : Behaviour
     {
         if (success && usesStepProgression())
             hudHighScreen?.SetCompleteCurrentStep();
+        // A gift box waiting beside play (a daily gift not opened yet) would cover the end screen: it
+        // goes away with its powers still owed and comes back after the tap to play that follows.
+        if (giftScreen is { isShown: true, giftState: not ScreenGift.eGiftState.Opening })
+            giftScreen.ShowScreen(false);
         StaticShowScreen(true, ScreenNames.EndScreen);
         StaticShowScreen(true, ScreenNames.HUDLow);
         StaticShowScreen(false, ScreenNames.HUDHigh);
