@@ -233,11 +233,20 @@ internal sealed class SceneRenderer : IDisposable
         if (scaled)
         {
             device.SetRenderTarget(null); // the stretched picture covers the whole back buffer: no clear needed
-            batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, StretchSampler(w, h, backWidth, backHeight), DepthStencilState.None, RasterizerState.CullNone);
             batch.Draw(target, new Xna.Rectangle(0, 0, backWidth, backHeight), Xna.Color.White);
             batch.End();
         }
     }
+
+    /// <summary>
+    /// How the scene's buffer is stretched over the window: a buffer of exactly half the window on each axis is
+    /// doubled pixel for pixel (every scene pixel a 2x2 block, as sharp as the low-poly island is drawn), anything
+    /// else is filtered. On a software rasterizer the filtered stretch of a large window costs as much as the
+    /// whole scene (about a third of the frame's processor time at 1080x1920); the doubled one half of that.
+    /// </summary>
+    public static SamplerState StretchSampler(int sceneWidth, int sceneHeight, int backWidth, int backHeight) =>
+        sceneWidth * 2 == backWidth && sceneHeight * 2 == backHeight ? SamplerState.PointClamp : SamplerState.LinearClamp;
 
     /// <summary>
     /// What the interface's screen covers (a dimmed backdrop over the whole screen) do to the scene: each pixel

@@ -91,7 +91,12 @@ public class ResourceController : Behaviour
     /// Where knocked-off pieces and thrown drops go: the level manager's game container, which a
     /// change of world clears with the island (the scene root only when there is no level manager).
     /// </summary>
-    public static Transform? gameContainer => Framework.Levels.LevelManager.Instance?.gameContainer;
+    public static Transform? gameContainer => findGameContainer();
+
+    /// <summary>Finds the game container; the level manager plugs itself in when it wakes (until then, none).</summary>
+    public static Func<Transform?> findGameContainer = NoContainer;
+
+    private static Transform? NoContainer() => null;
 
     private GameBalancing balancing => gameBalancing ??= GameManager.Instance?.gameBalancing ?? new GameBalancing();
 
@@ -514,5 +519,6 @@ public class ResourceController : Behaviour
     {
         OnTreeRespawned = null;
         random = new Random();
+        findGameContainer = NoContainer;
     }
 }

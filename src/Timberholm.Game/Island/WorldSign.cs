@@ -20,9 +20,30 @@ public sealed class WorldSign : Behaviour
     private static readonly Vector3[] Corners = new Vector3[8];
     private static readonly List<MeshRenderer> Found = new();
 
+    private TextMesh[]? words;
+
+    /// <summary>Whether the sign's words are hidden this frame (its board lies under a HUD button, which would cut them).</summary>
+    public bool wordsHidden { get; private set; }
+
+    /// <summary>Hides or shows the words written on the sign (its board, a 3D piece, stays).</summary>
+    internal void SetWordsHidden(bool value)
+    {
+        if (wordsHidden == value)
+            return;
+        wordsHidden = value;
+        words ??= GetComponentsInChildren<TextMesh>(includeInactive: true);
+        foreach (var t in words)
+            if (t.GetComponentInParent<WorldLabel>() == null)
+                t.enabled = !value;
+    }
+
     protected override void OnEnable() => WorldLabelLayout.Signs.Add(this);
 
-    protected override void OnDisable() => WorldLabelLayout.Signs.Remove(this);
+    protected override void OnDisable()
+    {
+        WorldLabelLayout.Signs.Remove(this);
+        SetWordsHidden(false);
+    }
 
     /// <summary>Whether <paramref name="label"/> is the sign's own (it stands under the sign's object).</summary>
     internal bool Owns(WorldLabel label)

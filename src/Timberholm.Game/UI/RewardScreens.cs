@@ -138,22 +138,30 @@ public static class RewardScreens
     {
         var dim = UIFactory.CreateFullPanel(content, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.6f));
         dim.raycastTarget = true; // the world under the pop-up takes no touches
-        var card = UIFactory.CreatePanel(content, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(860f, height), 64f);
-        card.raycastTarget = false;
-        card.shadowColor = new Color(0f, 0f, 0f, 0.4f);
-        card.shadowOffset = new Vector2(0f, -16f);
-        card.shadowSoftness = 40f;
-        var ribbon = UIFactory.CreatePanel(card.transform, "TitleRibbon", ribbonColor, new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(900f, 150f), 40f);
-        ribbon.raycastTarget = false;
-        ribbon.shadowColor = ribbonLip;
-        ribbon.shadowOffset = new Vector2(0f, -12f);
-        ribbon.shadowSoftness = 0f;
-        card.gameObject.AddComponent<FitInCanvas>().neededHeight = height + 220f;
+        var (card, ribbon) = CardWithRibbon(content, ribbonColor, ribbonLip, height);
         var t = UIKit.FillLabel(ribbon.transform, "Title", "", 76f, outline: 5f).Localized(titleKey);
         t.outlineColor = ribbonLip;
         t.autoSize = true;
         t.fontSizeMin = 36f;
         return (card, t);
+    }
+
+    /// <summary>The cream card of a pop-up, fitted to the canvas with room for its ribbon, and the title ribbon over it.</summary>
+    private static (Image card, Image ribbon) CardWithRibbon(Transform parent, Color ribbonColor, Color ribbonLip, float height)
+    {
+        var card = UIFactory.CreatePanel(parent, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(860f, height), 64f);
+        card.raycastTarget = false;
+        card.shadowColor = new Color(0f, 0f, 0f, 0.4f);
+        card.shadowOffset = new Vector2(0f, -16f);
+        card.shadowSoftness = 40f;
+        var ribbon = UIFactory.CreatePanel(card.transform, "TitleRibbon", ribbonColor, new Vector2(0.5f, 1f), new Vector2(0f, 60f),
+            new Vector2(900f, 150f), 40f);
+        ribbon.raycastTarget = false;
+        ribbon.shadowColor = ribbonLip;
+        ribbon.shadowOffset = new Vector2(0f, -12f);
+        ribbon.shadowSoftness = 0f;
+        card.gameObject.AddComponent<FitInCanvas>().neededHeight = height + 220f;
+        return (card, ribbon);
     }
 
     private static Image Art(Transform card, Sprite sprite, float y)
@@ -253,17 +261,7 @@ public static class RewardScreens
         dim.raycastTarget = true;
         var slideRoot = UIFactory.CreateRect(content, "Background");
         screen.background = slideRoot;
-        var card = UIFactory.CreatePanel(slideRoot.transform, "Panel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(860f, 1000f), 64f);
-        card.gameObject.AddComponent<FitInCanvas>().neededHeight = 1220f;
-        card.raycastTarget = false;
-        card.shadowColor = new Color(0f, 0f, 0f, 0.4f);
-        card.shadowOffset = new Vector2(0f, -16f);
-        card.shadowSoftness = 40f;
-        var ribbon = UIFactory.CreatePanel(card.transform, "TitleRibbon", Purple, new Vector2(0.5f, 1f), new Vector2(0f, 60f), new Vector2(900f, 150f), 40f);
-        ribbon.raycastTarget = false;
-        ribbon.shadowColor = PurpleDark;
-        ribbon.shadowOffset = new Vector2(0f, -12f);
-        ribbon.shadowSoftness = 0f;
+        var (card, ribbon) = CardWithRibbon(slideRoot.transform, Purple, PurpleDark, 1000f);
         UIKit.FillLabel(ribbon.transform, "Title", "", 76f, outline: 5f).Localized(LanguageTextIds.RewardsTitle).outlineColor = PurpleDark;
         var scroll = UIFactory.CreateRect(card.transform, "ScrollContent");
         screen.scrollContent = scroll;

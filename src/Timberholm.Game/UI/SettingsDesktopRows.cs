@@ -59,7 +59,8 @@ public static class SettingsDesktopRows
     /// <summary>The panel over the settings that lists what each key and button does; its OK button closes it.</summary>
     public static GameObject ControlsPanel(Transform panel, Action close)
     {
-        var root = UIFactory.CreatePanel(panel, "ControlsPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(820f, 1000f), 56f);
+        // From under the settings' title ribbon down to their bottom edge: the settings' rows and version do not show around it.
+        var root = UIFactory.CreatePanel(panel, "ControlsPanel", UIKit.Cream, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(820f, 1130f), 56f);
         var title = UIFactory.CreateText(root.transform, "ControlsTitle", "", 56f, UIKit.Ink,
             new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(720f, 80f), TextAnchor.MiddleCenter, bold: true);
         title.raycastTarget = false;
@@ -75,26 +76,22 @@ public static class SettingsDesktopRows
         padHead.fontSizeMin = 20f;
         padHead.Localized(LanguageTextIds.Gamepad);
         float y = -170f;
+        // One cell of a line: the action, its keys or its gamepad buttons, wrapped and shrunk to fit.
+        Text Cell(string name, float x, float width, float size, float minSize, bool bold)
+        {
+            var t = UIFactory.CreateText(root.transform, name, "", size, UIKit.Ink, new Vector2(0f, 1f), new Vector2(x, y),
+                new Vector2(width, 84f), TextAnchor.MiddleLeft, bold: bold);
+            t.wrap = true;
+            t.autoSize = true;
+            t.fontSizeMin = minSize;
+            t.raycastTarget = false;
+            return t;
+        }
         foreach (var (key, keys, gamepad) in ControlLines)
         {
-            var action = UIFactory.CreateText(root.transform, "Control" + key, "", 32f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(350f, 84f), TextAnchor.MiddleLeft, bold: true);
-            action.wrap = true;
-            action.autoSize = true;
-            action.fontSizeMin = 20f;
-            action.raycastTarget = false;
-            action.Localized(key);
-            var k = UIFactory.CreateText(root.transform, "Keys" + key, "", 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(400f, y), new Vector2(200f, 84f), TextAnchor.MiddleLeft);
-            k.wrap = true;
-            k.autoSize = true;
-            k.fontSizeMin = 18f;
-            k.raycastTarget = false;
-            k.LocalizedOrAsIs(keys);
-            var g = UIFactory.CreateText(root.transform, "Pad" + key, "", 28f, UIKit.Ink, new Vector2(0f, 1f), new Vector2(610f, y), new Vector2(180f, 84f), TextAnchor.MiddleLeft);
-            g.wrap = true;
-            g.autoSize = true;
-            g.fontSizeMin = 18f;
-            g.raycastTarget = false;
-            g.LocalizedOrAsIs(gamepad);
+            Cell("Control" + key, 40f, 350f, 32f, 20f, bold: true).Localized(key);
+            Cell("Keys" + key, 400f, 200f, 28f, 18f, bold: false).LocalizedOrAsIs(keys);
+            Cell("Pad" + key, 610f, 180f, 28f, 18f, bold: false).LocalizedOrAsIs(gamepad);
             y -= 90f;
         }
         UIKit.BigButton(root.transform, "ControlsOk", "", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 110f), UIKit.Green, UIKit.GreenDark, close).caption.Localized(LanguageTextIds.Ok);

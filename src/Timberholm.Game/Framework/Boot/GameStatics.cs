@@ -75,6 +75,7 @@ public static class GameStatics
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
+        LevelManager.ResetStatics();
         UI.ScreenUpgrade.ResetStatics();
         Economy.ResourceController.ResetStatics();
         Economy.ResourceDrop.ResetStatics();
