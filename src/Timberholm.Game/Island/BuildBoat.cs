@@ -1,7 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Framework.Levels;
 
 namespace Timberholm.Game.Island;
 
@@ -69,7 +68,7 @@ public class BuildBoat : Build
         {
             // Nothing to play the departure with: change world at once, behind a black picture.
             IslandHooks.fadeOutToBlack(0f, 0f);
-            LevelManager.Instance?.DoChangeLevel(levelToGo);
+            IslandHooks.changeLevel(levelToGo);
             return;
         }
         player.DoAction = null;
@@ -97,7 +96,7 @@ public class BuildBoat : Build
             boatTransform.TweenPosition(boatTransform.position + back, SailDuration).SetEase(Ease.Linear);
         }
         IslandHooks.fadeOutToBlack(0.5f, 1f);
-        Tweens.DelayedCall(ChangeLevelDelay, () => LevelManager.Instance?.DoChangeLevel(levelToGo));
+        Tweens.DelayedCall(ChangeLevelDelay, () => IslandHooks.changeLevel(levelToGo));
     }
 
     /// <summary>

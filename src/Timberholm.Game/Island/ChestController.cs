@@ -3,7 +3,6 @@ using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Haptics;
-using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
@@ -106,7 +105,7 @@ public class ChestController : Behaviour
             Player.Instance?.PickUpResource(wood, ResourceManager.eResourceType.wood);
             SpillLogs(perLog);
             // The reward is shown over the chest too: it is seen where it was won.
-            RisingGain.Show(transform.position + new Vector3(0f, 2.2f, 0f), wood, LevelManager.Instance?.gameContainer);
+            RisingGain.Show(transform.position + new Vector3(0f, 2.2f, 0f), wood, ResourceController.gameContainer);
             SparkleBurst();
         }
         SaveManager.SaveChest(chestName, true);
@@ -116,7 +115,7 @@ public class ChestController : Behaviour
     /// <summary>A burst of golden sparks from the open chest.</summary>
     private void SparkleBurst()
     {
-        var go = new GameObject("ChestSparkles", LevelManager.Instance?.gameContainer);
+        var go = new GameObject("ChestSparkles", ResourceController.gameContainer);
         go.transform.position = transform.position + new Vector3(0f, 0.9f, 0f);
         go.transform.localRotation = Mathf.Euler(-90f, 0f, 0f);
         var ps = go.AddComponent<ParticleSystem>();
@@ -139,7 +138,7 @@ public class ChestController : Behaviour
         if (pools == null)
             return;
         var at = resourceDropTarget ?? transform;
-        var container = LevelManager.Instance?.gameContainer;
+        var container = ResourceController.gameContainer;
         for (int i = 0; i < LogCount; i++)
         {
             if (pools.GetFromPool(EconomyContent.DropWoodPool) is not ResourceDrop log)

@@ -3,7 +3,6 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Pools;
 
 namespace Timberholm.Game.Island;
@@ -17,7 +16,7 @@ public sealed class FlyingPiece : Behaviour
     public static void Send(string poolName, Vector3 from, float delay)
     {
         var pooled = PoolManager.Instance?.GetFromPool(poolName);
-        var container = LevelManager.Instance?.gameContainer;
+        var container = ResourceController.gameContainer;
         if (pooled is ResourceDrop drop)
         {
             drop.transform.SetPositionAndRotation(from, Quaternion.Identity);

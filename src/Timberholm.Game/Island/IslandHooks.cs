@@ -71,6 +71,21 @@ public static class IslandHooks
 
     private static void DefaultRefreshWorldButtons() { }
 
+    /// <summary>Sails to a world (a world number from 1). The level manager plugs in here when it wakes.</summary>
+    public static Action<int> changeLevel = DefaultChangeLevel;
+
+    /// <summary>True on the last world of the voyage. The level manager plugs in here.</summary>
+    public static Func<bool> isOnLastWorld = DefaultLastWorld;
+
+    /// <summary>The island object of the current world, or null. The level manager plugs in here.</summary>
+    public static Func<GameObject?> currentLevelObject = DefaultLevelObject;
+
+    private static void DefaultChangeLevel(int levelToGo) { }
+
+    private static bool DefaultLastWorld() => false;
+
+    private static GameObject? DefaultLevelObject() => null;
+
     /// <summary>Sends the dog companion to rest (a change of world from the debug console). The dog plugs in here.</summary>
     public static Action deactivateDog = DefaultDeactivateDog;
 
@@ -134,5 +149,8 @@ public static class IslandHooks
         treeFactory = MakeTree;
         findArrivalPoint = BuildBoat.FindArrivalPoint;
         deactivateDog = DefaultDeactivateDog;
+        changeLevel = DefaultChangeLevel;
+        isOnLastWorld = DefaultLastWorld;
+        currentLevelObject = DefaultLevelObject;
     }
 }

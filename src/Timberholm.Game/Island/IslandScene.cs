@@ -3,14 +3,13 @@ using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Cameras;
-using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Pools;
 
 namespace Timberholm.Game.Island;
 
 /// <summary>
-/// The island half of the game scene: the sun, the camera rig, the world palettes, the three single
-/// builds that travel from island to island, and the level manager that creates the islands.
+/// The island half of the game scene: the sun, the camera rig, the world palettes and the three single
+/// builds that travel from island to island (the game's set-up adds the level manager that creates the islands).
 /// </summary>
 public static class IslandScene
 {
@@ -27,7 +26,7 @@ public static class IslandScene
     /// <summary>How far ahead of the lumberjack (world units along +z) the camera rig looks.</summary>
     public const float CameraLookAhead = 9f;
 
-    public static LevelManager Create(Scene scene)
+    public static void Create(Scene scene)
     {
         BuildSunAndCamera();
 
@@ -45,10 +44,6 @@ public static class IslandScene
             CreateSingleBuilds(ledger);
         else
             Log.Warning("The game scene has no resource ledger; the islands have no upgrade board, generator or wood stock.");
-
-        var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
-        manager.levelSettings = LevelSettings.LoadShipped();
-        return manager;
     }
 
     /// <summary>Makes the ledger's upgrade board, wood generator and wood stock when the scene has not set them.</summary>

@@ -4,7 +4,6 @@ using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Accessibility;
-using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 
@@ -60,6 +59,9 @@ public class Level : Behaviour
     {
         if (Instance == this)
             Instance = null;
+        // An island left before its finale came up does not hold the pop-ups any longer.
+        if (endsVoyage)
+            isVoyageEnding = false;
     }
 
     protected override void Start()
@@ -209,24 +211,35 @@ public class Level : Behaviour
     private void CheckVoyageEnd()
     {
         var progression = SaveManager.saveContainer.progression;
-        var manager = LevelManager.Instance;
-        if (progression.lastWorldCompleted || manager == null || !manager.isOnLastWorld || levelIndex != progression.level - 1)
+        if (progression.lastWorldCompleted || !IslandHooks.isOnLastWorld() || levelIndex != progression.level - 1)
             return;
         foreach (var b in buildList)
             if (b != null && !b.isDestroyed && b.buyableType == Build.eBuyableType.Default && b.state != Build.eState.Built)
                 return;
         progression.lastWorldCompleted = true;
         SaveManager.Save(true);
+        isVoyageEnding = endsVoyage = true;
         StartCoroutine(EndVoyage());
     }
 
-    private static IEnumerator EndVoyage()
+    /// <summary>
+    /// True from the purchase that completes the voyage until the end screen is up. Meanwhile the
+    /// pop-ups that would cover the finale (the gift of the level the last purchase reached, the
+    /// level-up banner) wait; the end screen and the start screen behind it hold them on after that.
+    /// </summary>
+    public static bool isVoyageEnding { get; private set; }
+
+    /// <summary>This island's last purchase started the finale.</summary>
+    private bool endsVoyage;
+
+    private IEnumerator EndVoyage()
     {
         yield return new WaitForSeconds(VoyageEndDelay);
-        // A gift of the level the last purchase reached (or the rating pop-up) is seen to first.
+        // A pop-up already open before the last purchase (a gift box not tapped yet, the rating) is seen to first.
         while (IslandHooks.isPriorityScreenOnDisplay())
             yield return null;
         GameManager.Instance?.EndGame(true);
+        isVoyageEnding = endsVoyage = false;
     }
 
     /// <summary>Offers the builds gated at <paramref name="playerLevel"/> (called at a level-up with the new level).</summary>
@@ -381,13 +394,13 @@ public class Level : Behaviour
     internal static void ResetStatics()
     {
         Instance = null;
+        isVoyageEnding = false;
         Build.ResetStatics();
         MaterialManager.ResetStatics();
         IslandHooks.ResetStatics();
         IslandModels.ResetStatics();
         LevelTemplates.ResetStatics();
         ConvertWoodToCoin.ResetStatics();
-        LevelManager.ResetStatics();
         ProductionStatics.Reset();
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
-using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Models;
 using Timberholm.Game.Framework.Session;
 
@@ -33,7 +32,7 @@ public sealed class TutorialDirector : Behaviour
 
     private void OnLevelCreated()
     {
-        var levelObject = LevelManager.Instance?.currentLevelObject;
+        var levelObject = IslandHooks.currentLevelObject();
         var level = levelObject?.GetComponent<Level>();
         if (level == null || level.levelIndex != 0)
             return;

@@ -23,6 +23,7 @@ public sealed class WorldLabelLayout : Behaviour
         a.isPriority != b.isPriority ? (a.isPriority ? -1 : 1) : a.depth.CompareTo(b.depth);
     private readonly List<WorldLabel> order = new();
     private readonly List<Rect> kept = new();
+    private readonly List<Rect> texts = new();
     private readonly List<(WorldSign sign, Rect rect)> signRects = new();
 
     /// <summary>
@@ -48,6 +49,7 @@ public sealed class WorldLabelLayout : Behaviour
         }
         order.Clear();
         kept.Clear();
+        texts.Clear();
         float screenArea = MathF.Max(1f, camera.pixelWidth * (float)camera.pixelHeight);
         foreach (var o in Obstacles)
         {
@@ -55,8 +57,9 @@ public sealed class WorldLabelLayout : Behaviour
                 continue;
             var r = o.GetScreenRect();
             // A control over much of the screen (a "tap anywhere" catcher, a panel) is no counter to keep clear of.
+            // An interface text ("Tap to play") is drawn over the labels: they fade under it rather than hide.
             if (r.width * r.height <= screenArea * 0.25f)
-                kept.Add(r);
+                (o.gameObject.GetComponent<Text>() != null ? texts : kept).Add(r);
         }
         foreach (var label in Labels)
         {
@@ -74,6 +77,9 @@ public sealed class WorldLabelLayout : Behaviour
                 signRects.Add((sign, signRect));
         var screen = new Rect(0f, 0f, camera.pixelWidth, camera.pixelHeight);
         int controls = kept.Count;
+        // A sign's words (drawn over the 3D view like a label) are hidden where a HUD button covers its board.
+        foreach (var (sign, rect) in signRects)
+            sign.SetWordsHidden(OverlapsAny(rect, kept));
         foreach (var label in order)
         {
             var padded = Inflate(label.screenRect, WorldLabel.Padding * 0.5f);
@@ -91,11 +97,19 @@ public sealed class WorldLabelLayout : Behaviour
                 }
             }
             label.SetCrowdedOut(!clear);
-            label.SetFaded(clear && CrossesASign(label));
+            label.SetFaded(clear && (CrossesASign(label) || OverlapsAny(padded, texts)));
             if (clear)
                 kept.Add(padded);
         }
         signRects.Clear();
+    }
+
+    private static bool OverlapsAny(Rect r, List<Rect> rects)
+    {
+        foreach (var other in rects)
+            if (Overlaps(r, other))
+                return true;
+        return false;
     }
 
     /// <summary>Whether the label lies across a sign that is not its own.</summary>

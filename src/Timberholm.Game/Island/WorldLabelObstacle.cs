@@ -2,7 +2,10 @@ using Timberholm.Engine;
 
 namespace Timberholm.Game.Island;
 
-/// <summary>An interface element (a HUD counter) that world labels keep clear of while it is shown.</summary>
+/// <summary>
+/// An interface element (a HUD counter) that world labels keep clear of while it is shown. On an
+/// interface text ("Tap to play") the labels under it fade instead: the text is drawn over them.
+/// </summary>
 public sealed class WorldLabelObstacle : Behaviour
 {
     private RectTransform? rect;

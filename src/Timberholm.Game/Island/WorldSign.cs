@@ -18,10 +18,32 @@ public sealed class WorldSign : Behaviour
     public readonly List<MeshRenderer> parts = new();
 
     private static readonly Vector3[] Corners = new Vector3[8];
+    private static readonly List<MeshRenderer> Found = new();
+
+    private TextMesh[]? words;
+
+    /// <summary>Whether the sign's words are hidden this frame (its board lies under a HUD button, which would cut them).</summary>
+    public bool wordsHidden { get; private set; }
+
+    /// <summary>Hides or shows the words written on the sign (its board, a 3D piece, stays).</summary>
+    internal void SetWordsHidden(bool value)
+    {
+        if (wordsHidden == value)
+            return;
+        wordsHidden = value;
+        words ??= GetComponentsInChildren<TextMesh>(includeInactive: true);
+        foreach (var t in words)
+            if (t.GetComponentInParent<WorldLabel>() == null)
+                t.enabled = !value;
+    }
 
     protected override void OnEnable() => WorldLabelLayout.Signs.Add(this);
 
-    protected override void OnDisable() => WorldLabelLayout.Signs.Remove(this);
+    protected override void OnDisable()
+    {
+        WorldLabelLayout.Signs.Remove(this);
+        SetWordsHidden(false);
+    }
 
     /// <summary>Whether <paramref name="label"/> is the sign's own (it stands under the sign's object).</summary>
     internal bool Owns(WorldLabel label)
@@ -44,8 +66,10 @@ public sealed class WorldSign : Behaviour
         }
         else
         {
-            foreach (var r in GetComponentsInChildren<MeshRenderer>())
+            GetComponentsInChildren(Found);
+            foreach (var r in Found)
                 any |= Add(r, camera, ref xMin, ref yMin, ref xMax, ref yMax);
+            Found.Clear();
         }
         rect = any ? Rect.MinMaxRect(xMin, yMin, xMax, yMax) : default;
         return any;

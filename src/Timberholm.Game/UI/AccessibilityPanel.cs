@@ -99,7 +99,7 @@ public sealed class AccessibilityPanel : Behaviour
     // ------------------------------------------------------------------ building
 
     private const float PanelWidth = 820f;
-    private const float PanelHeight = 1000f;
+    private const float PanelHeight = 1130f;
     private const float RowStep = 135f;
 
     /// <summary>
@@ -113,10 +113,10 @@ public sealed class AccessibilityPanel : Behaviour
         UIKit.BigButton(settingsPanel, "AccessibilityButton", "", new Vector2(0.5f, 0f), new Vector2(0f, bottom), new Vector2(700f, 120f),
             UIKit.Sky, Color.FromBytes(30, 100, 170), () => opened?.SetActive(true)).caption.Localized(LanguageTextIds.LanguageAndAccess);
 
-        var overlay = UIFactory.CreatePanel(settingsPanel, "AccessibilityPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f),
+        // A page over the settings' rows, from under their title ribbon down to their bottom edge, of the same
+        // cream and corners and with no shadow: the settings' own rows and version do not show around it.
+        var overlay = UIFactory.CreatePanel(settingsPanel, "AccessibilityPanel", UIKit.Cream, new Vector2(0.5f, 0f), Vector2.Zero,
             new Vector2(PanelWidth, PanelHeight), 56f);
-        overlay.shadowColor = new Color(0f, 0f, 0f, 0.35f);
-        overlay.shadowSoftness = 30f;
         var panel = overlay.gameObject.AddComponent<AccessibilityPanel>();
         var content = overlay.transform;
 

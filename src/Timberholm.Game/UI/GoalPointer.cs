@@ -141,7 +141,7 @@ public sealed class GoalPointer : Behaviour
         var at = from + dir * MathF.Max(0f, t);
         if (!goal.viaBridge && screen.Z > camera.nearClipPlane && inner.Contains(to))
             at = to;
-        at = KeepClearOfControls(at, BadgeReach * scale, inner);
+        at = KeepClearOfControls(at, BadgeReach * scale, inner, badge!.transform);
         badge!.anchoredPosition = at / MathF.Max(scale, 1e-4f);
         if (arrow != null)
         {
@@ -161,6 +161,15 @@ public sealed class GoalPointer : Behaviour
         }
     }
 
+    /// <summary>Whether <paramref name="t"/> is <paramref name="whole"/> or lies under it (the badge keeps clear of the HUD, not of itself).</summary>
+    private static bool IsPartOf(Transform t, Transform whole)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p == whole)
+                return true;
+        return false;
+    }
+
     /// <summary>Half the badge's size with its arrow, in canvas units.</summary>
     public const float BadgeReach = 140f;
 
@@ -168,14 +177,14 @@ public sealed class GoalPointer : Behaviour
     /// Moves the badge off the HUD's buttons (the side buttons, the offers): above or below the button
     /// when there is room inside the frame, else toward the middle of the screen.
     /// </summary>
-    private static Vector2 KeepClearOfControls(Vector2 at, float reach, Rect inner)
+    private static Vector2 KeepClearOfControls(Vector2 at, float reach, Rect inner, Transform self)
     {
         for (int pass = 0; pass < 4; pass++)
         {
             bool moved = false;
             foreach (var o in WorldLabelLayout.Obstacles)
             {
-                if (o == null || o.isDestroyed || !o.gameObject.activeInHierarchy)
+                if (o == null || o.isDestroyed || !o.gameObject.activeInHierarchy || IsPartOf(o.transform, self))
                     continue;
                 var r = o.GetScreenRect();
                 if (r.width * r.height > Screen.width * (float)Screen.height * 0.25f)
@@ -283,6 +292,9 @@ public sealed class GoalPointer : Behaviour
         var pill = UIKit.Pill(disc.transform, "PricePill", new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(150f, 56f));
         pill.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var price = UIKit.FillLabel(pill.transform, "GoalPrice", "0", 40f, outline: 3f);
+        // World labels keep clear of the badge, which is drawn over them (an "UPGRADE!" cut in two by it).
+        disc.gameObject.AddComponent<Island.WorldLabelObstacle>();
+        pill.gameObject.AddComponent<Island.WorldLabelObstacle>();
 
         pointer.badge = badge;
         pointer.arrow = head.rectTransform;

@@ -256,6 +256,8 @@ public static class InterfaceScene
 
         start.tapToPlayMessage = UIKit.Label(titleGroup.transform, "TapToPlay", "", 84f,
             new Vector2(0.5f, 1f), new Vector2(0f, -590f + TitleTop), new Vector2(960f, 120f), outline: 6f).Localized(LanguageTextIds.TapToPlay); // under the title, clear of the resting stick
+        // World labels fade under "Tap to play" while it shows.
+        start.tapToPlayMessage.gameObject.AddComponent<Island.WorldLabelObstacle>();
         var blink = start.tapToPlayMessage.gameObject.AddComponent<UIIdleAnimation>();
         blink.textToBlink = start.tapToPlayMessage;
         blink.textColor = start.tapToPlayMessage.color;

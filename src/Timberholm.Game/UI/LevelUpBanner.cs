@@ -3,6 +3,8 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Island;
 
 namespace Timberholm.Game.UI;
 
@@ -10,7 +12,7 @@ namespace Timberholm.Game.UI;
 /// The level-up celebration on the screen itself, where no building can hide it: a ribbon with
 /// "LEVEL UP!" and the new level pops in over a burst of turning rays and stars (the level-up sound plays with it), stays a moment and
 /// fades. It takes no touches and freezes nothing, so the walk goes on under it. A pop-up that must
-/// not be interrupted (the gift box, the rating) is let finish first.
+/// not be interrupted (the gift box, the rating) is let finish first, and so is the voyage's finale.
 /// </summary>
 public sealed class LevelUpBanner : Behaviour
 {
@@ -77,7 +79,10 @@ public sealed class LevelUpBanner : Behaviour
     protected override void Update()
     {
         float dt = Time.unscaledDeltaTime;
-        if (pendingLevel > 0 && !(UIManager.Instance?.CheckPriorityScreenOnDisplay() ?? false))
+        // A level the player no longer has (a new voyage began meanwhile) is not celebrated.
+        if (pendingLevel > 0 && SaveManager.hasContainer && SaveManager.saveContainer.progression.playerLevel < pendingLevel)
+            pendingLevel = 0;
+        if (pendingLevel > 0 && !HeldBack())
         {
             shownLevel = pendingLevel;
             pendingLevel = 0;
@@ -95,6 +100,18 @@ public sealed class LevelUpBanner : Behaviour
             shownFor = -1f;
             content?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// A pop-up that must not be interrupted is open, or the voyage's finale is coming or on screen (up
+    /// to the tap to play that follows it): the level the last purchase reached is celebrated after.
+    /// </summary>
+    private static bool HeldBack()
+    {
+        var manager = UIManager.Instance;
+        if (manager != null && manager.CheckPriorityScreenOnDisplay())
+            return true;
+        return Level.isVoyageEnding || manager?.endScreen is { isShown: true } || manager?.startScreen is { isShown: true };
     }
 
     private void Animate(float t)

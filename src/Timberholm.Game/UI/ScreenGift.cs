@@ -5,6 +5,7 @@ using Timberholm.Game.Character;
 using Timberholm.Game.Framework.Haptics;
 using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Island;
 
 namespace Timberholm.Game.UI;
 
@@ -63,6 +64,23 @@ public class ScreenGift : ScreenUI
             Instance = null;
     }
 
+    private CanvasGroup? group;
+    private bool heldUnderSkins;
+
+    /// <summary>
+    /// The skins screen shows the lumberjack through a clear window: the box waiting under it would show
+    /// through that window too, so it is drawn only while the skins screen is closed.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        bool underSkins = ScreenSkins.Instance is { isShown: true } skins && !skins.isDestroyed;
+        if (underSkins == heldUnderSkins || parentGO == null)
+            return;
+        heldUnderSkins = underSkins;
+        group ??= parentGO.GetComponent<CanvasGroup>() ?? parentGO.AddComponent<CanvasGroup>();
+        group.alpha = underSkins ? 0f : 1f;
+    }
+
     /// <summary>Records <paramref name="count"/> more powers as owed and writes the save at once.</summary>
     public static void AddOwed(int count) => Island.OwedPowers.Add(count);
 
@@ -104,10 +122,13 @@ public class ScreenGift : ScreenUI
 
     private bool waitingForPopUp;
 
-    /// <summary>The start screen still waits for its tap, the offline screen or a special drop screen is open, or the player is not at a pause: the box waits.</summary>
+    /// <summary>The start screen still waits for its tap, the offline screen or a special drop screen is open, the voyage's finale is coming, or the player is not at a pause: the box waits.</summary>
     private static bool OtherPopUpShown()
     {
         if (!PauseWatch.isPause || PauseWatch.AnyScreenOpen())
+            return true;
+        // The finale of the voyage plays first (the end screen and the start screen then hold the box on).
+        if (Level.isVoyageEnding)
             return true;
         if (ScreenOffline.Instance is { isShown: true })
             return true;

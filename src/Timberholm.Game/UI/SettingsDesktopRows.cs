@@ -59,7 +59,8 @@ public static class SettingsDesktopRows
     /// <summary>The panel over the settings that lists what each key and button does; its OK button closes it.</summary>
     public static GameObject ControlsPanel(Transform panel, Action close)
     {
-        var root = UIFactory.CreatePanel(panel, "ControlsPanel", UIKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(820f, 1000f), 56f);
+        // From under the settings' title ribbon down to their bottom edge: the settings' rows and version do not show around it.
+        var root = UIFactory.CreatePanel(panel, "ControlsPanel", UIKit.Cream, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(820f, 1130f), 56f);
         var title = UIFactory.CreateText(root.transform, "ControlsTitle", "", 56f, UIKit.Ink,
             new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(720f, 80f), TextAnchor.MiddleCenter, bold: true);
         title.raycastTarget = false;

@@ -69,7 +69,9 @@ public sealed class SponsorBreakPanel : Behaviour
         tipText.autoSize = true;
         tipText.fontSizeMin = 24f;
         tipText.wrap = true; // in a very short window a long tip takes three lines rather than running out of the card
-        tipText.Localized(tipKey);
+        // The tip's own line break suits a wide card only: it wraps where the card ends, never leaving "away:" alone on a line.
+        tipText.Localized(tipKey).GetComponent<LanguageClient>()!.isJoinLines = true;
+        tipText.GetComponent<LanguageClient>()!.Refresh();
 
         var count = UIKit.Label(card.transform, "Countdown", "5", 84f, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 110f),
             color: UIKit.Ink, outline: 0f);

@@ -151,8 +151,8 @@ public class UIManager : Behaviour
 
     /// <summary>Whether a priority pop-up has its content (first child) active.</summary>
     /// <summary>
-    /// Whether a pop-up panel is open over the game (any screen but the HUDs, the start screen and the gift
-    /// box waiting beside play; the debug console; a sponsor break): the world's labels are hidden then.
+    /// Whether a pop-up panel is open over the game (any screen but the HUDs and the start screen, the gift
+    /// box while it waits for its tap; the debug console; a sponsor break): the world's labels are hidden then.
     /// </summary>
     public bool IsPanelOpen()
     {
@@ -160,7 +160,10 @@ public class UIManager : Behaviour
             return true;
         foreach (var screen in screens)
         {
-            if (screen == null || screen.isDestroyed || screen is ScreenHUDLow or ScreenHUDHigh or StartScreen or ScreenGift or ScreenFade)
+            if (screen == null || screen.isDestroyed || screen is ScreenHUDLow or ScreenHUDHigh or StartScreen or ScreenFade)
+                continue;
+            // The gift box covers the dimmed world while it arrives and waits for its tap; its powers then fly over the world.
+            if (screen is ScreenGift gift && gift.giftState is not (ScreenGift.eGiftState.Arriving or ScreenGift.eGiftState.Waiting))
                 continue;
             if (screen.isShown)
                 return true;
@@ -242,6 +245,10 @@ public class UIManager : Behaviour
     {
         if (success && usesStepProgression())
             hudHighScreen?.SetCompleteCurrentStep();
+        // A gift box waiting beside play (a daily gift not opened yet) would cover the end screen: it
+        // goes away with its powers still owed and comes back after the tap to play that follows.
+        if (giftScreen is { isShown: true, giftState: not ScreenGift.eGiftState.Opening })
+            giftScreen.ShowScreen(false);
         StaticShowScreen(true, ScreenNames.EndScreen);
         StaticShowScreen(true, ScreenNames.HUDLow);
         StaticShowScreen(false, ScreenNames.HUDHigh);

@@ -57,11 +57,10 @@ public class LayerTests
     [
         // The game manager owns the balancing tables.
         ("Framework.Session", "Economy"),
-        // The domain's folders and the level manager still use each other both ways.
+        // The domain's three folders still use each other both ways.
         ("Economy", "Character"),
         ("Economy", "Island"),
         ("Character", "Island"),
-        ("Island", "Framework.Levels"),
     ];
 
     private static readonly Lazy<TypeReferences> Game = new(() => TypeReferences.Read(typeof(GameStatics).Assembly.Location));

@@ -80,6 +80,7 @@ public class WorldLabelTests : IDisposable
     [InlineData("SettingsScreen")]
     [InlineData("SkinScreen")]
     [InlineData("UpgradeScreen")]
+    [InlineData("GiftScreen")] // the gift box waiting for its tap, over the dimmed world
     public void No_world_text_shows_while_a_panel_is_open(string screen)
     {
         var label = Label("Price", Ahead(0f, 2f));

@@ -35,6 +35,33 @@ public class VoyageTests : IDisposable
         return game;
     }
 
+    /// <summary>Everything on the last island stands built but one plate beside the first clearing; the player walks into its zone and pays it.</summary>
+    private static void BuyAllButOnePlateThenTheLast(TestGame game)
+    {
+        var level = Level.Instance!;
+        Assert.Equal(9, level.levelIndex);
+        var last = (Platform)level.platformList.Where(p => p.islandIndex == 0 && p.state == Build.eState.Buyable).MinBy(p => p.currentPrice)!;
+        foreach (var b in level.buildList.Where(b => b != last && b.state != Build.eState.Built && b.buyableType == Build.eBuyableType.Default))
+        {
+            b.DoShowBuild(false);
+            SaveManager.saveContainer.AddBuild(b.buildName, true, 0);
+            SaveManager.saveContainer.FindBuild(b.buildName)!.isUnlock = true;
+        }
+        Assert.False(progression.lastWorldCompleted);
+
+        // The player walks into its zone from the clearing.
+        var player = Player.Instance!;
+        var beside = level.platformList.First(n => n.state == Build.eState.Built && n.islandIndex == 0
+            && Math.Abs(n.positionCoordonate.X - last.positionCoordonate.X) + Math.Abs(n.positionCoordonate.Y - last.positionCoordonate.Y) == 1);
+        var along = Vector3.Normalize(last.transform.position - beside.transform.position);
+        player.transform.position = beside.transform.position + new Vector3(0, 0.5f, 0) - along;
+        game.Step(2);
+        var centre = new Vector2(Screen.width / 2f, Screen.height * 0.4f);
+        game.Host.Drag(centre, centre + new Vector2(along.X, along.Z) * 160f, 10);
+        Assert.True(game.Host.StepUntil(() => last.state == Build.eState.Built, 60 * 40), $"{last.buildName} was not bought");
+        game.Host.TouchUp();
+    }
+
     [Fact]
     public void The_last_world_s_last_purchase_plays_the_finale_and_a_new_voyage_restarts_world_one_keeping_what_it_should()
     {
@@ -49,29 +76,7 @@ public class VoyageTests : IDisposable
         var game = Boot(SaveFile.WriteToString(before));
         try
         {
-            // Everything on the last island stands built but one plate beside the first clearing.
-            var level = Level.Instance!;
-            Assert.Equal(9, level.levelIndex);
-            var last = (Platform)level.platformList.Where(p => p.islandIndex == 0 && p.state == Build.eState.Buyable).MinBy(p => p.currentPrice)!;
-            foreach (var b in level.buildList.Where(b => b != last && b.state != Build.eState.Built && b.buyableType == Build.eBuyableType.Default))
-            {
-                b.DoShowBuild(false);
-                SaveManager.saveContainer.AddBuild(b.buildName, true, 0);
-                SaveManager.saveContainer.FindBuild(b.buildName)!.isUnlock = true;
-            }
-            Assert.False(progression.lastWorldCompleted);
-
-            // The player walks into its zone from the clearing.
-            var player = Player.Instance!;
-            var beside = level.platformList.First(n => n.state == Build.eState.Built && n.islandIndex == 0
-                && Math.Abs(n.positionCoordonate.X - last.positionCoordonate.X) + Math.Abs(n.positionCoordonate.Y - last.positionCoordonate.Y) == 1);
-            var along = Vector3.Normalize(last.transform.position - beside.transform.position);
-            player.transform.position = beside.transform.position + new Vector3(0, 0.5f, 0) - along;
-            game.Step(2);
-            var centre = new Vector2(Screen.width / 2f, Screen.height * 0.4f);
-            game.Host.Drag(centre, centre + new Vector2(along.X, along.Z) * 160f, 10);
-            Assert.True(game.Host.StepUntil(() => last.state == Build.eState.Built, 60 * 40), $"{last.buildName} was not bought");
-            game.Host.TouchUp();
+            BuyAllButOnePlateThenTheLast(game);
             Assert.True(progression.lastWorldCompleted);
             Assert.True(SaveFile.ReadFile(game.SavePath).progression.lastWorldCompleted); // written at once
 
@@ -129,6 +134,74 @@ public class VoyageTests : IDisposable
             Assert.False(SaveManager.saveContainer.CheckBuildIsUnlock("L9_ConvertWoodToCoin"));
             Assert.Equal(Build.eState.Buyable, Level.Instance!.FindBuild("ConvertWoodToCoin")!.state);
             Assert.Equal(0L, ResourceManager.Instance!.coinCount);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a gift box already up beside play (the day's gift) when the last plate is bought
+    public void A_level_up_gift_won_by_the_last_purchase_waits_until_the_finale_has_played_and_is_then_handed_out(bool boxAlreadyUp)
+    {
+        var save = SaveFile.ReadFromString(EveryIslandTests.SaveOnWorld(10, coins: 500_000));
+        // A few experience points short of level 30, a level that gives a power charge (a plate gives more).
+        save.progression.playerLevel = 29;
+        save.progression.playerExp = GameBalancing.LoadShipped().levelExpNeeds[28] - 40;
+        save.progression.consumablePowerOwed = 0;
+        save.appVersion = "1.5"; // no gift of an older save's levels at the start
+        var game = Boot(SaveFile.WriteToString(save));
+        try
+        {
+            Assert.Equal((29, 0), (progression.playerLevel, progression.consumablePowerOwed));
+            var gift = ScreenGift.Instance!;
+            int owedBefore = 0;
+            if (boxAlreadyUp)
+            {
+                UIManager.Instance!.SetGiftScreen(0f, 2);
+                Assert.True(game.Host.StepUntil(() => gift.isShown, 600), "no gift box");
+                owedBefore = 2;
+            }
+            BuyAllButOnePlateThenTheLast(game);
+            Assert.Equal(30, progression.playerLevel);
+            Assert.Equal(owedBefore + 1, progression.consumablePowerOwed);
+
+            var banner = LevelUpBanner.Instance!;
+            var end = UIManager.Instance!.endScreen!;
+            bool covered = false;
+            void Watch() => covered |= (gift.isShown && (end.isShown || !boxAlreadyUp)) || banner.isShown;
+            void WatchFor(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    game.Step(1);
+                    Watch();
+                }
+            }
+
+            // Nothing covers the end screen as it comes up and plays its particles and count-down.
+            Assert.True(game.Host.StepUntil(() => { Watch(); return end.isShown; }, 400), "no end screen");
+            Assert.True(GameObject.FindObjectOfType<EndGameParticles>()!.particles!.isPlaying);
+            WatchFor(90);
+            Assert.False(covered, "a gift box or the level-up banner covered the finale");
+            game.Host.Tap(ScreenPointOf(end.collectBtn!.gameObject));
+            var voyage = ScreenVoyage.Instance!;
+            Assert.True(game.Host.StepUntil(() => { Watch(); return voyage.isShown; }, 600), "the new voyage was not offered");
+            WatchFor(40);
+            Assert.False(covered || gift.isShown || banner.isShown, "a gift box or the level-up banner covered the hand-over");
+            Assert.Equal(owedBefore + 1, SaveFile.ReadFile(game.SavePath).progression.consumablePowerOwed); // still owed, never dropped
+
+            // Not now, and the tap to play: back on the island, the gift box and the banner of level 30 come up.
+            game.Host.Tap(ScreenPointOf(Find(voyage, "LaterButton")));
+            game.Step(30);
+            Assert.False(gift.isShown || banner.isShown);
+            game.Host.Tap(new Vector2(Screen.width / 2f, Screen.height * 0.4f));
+            Assert.True(game.Host.StepUntil(() => gift.isShown, 60 * 10), "the gift was dropped");
+            Assert.True(game.Host.StepUntil(() => banner.isShown, 60 * 10), "the level-up was dropped");
+            Assert.Equal(30, banner.shownLevel);
+            Assert.Empty(game.CapturedLog.Errors);
         }
         finally
         {

@@ -40,6 +40,35 @@ public sealed class GiftAndPowerTests : IDisposable
     }
 
     [Fact]
+    public void A_waiting_box_does_not_show_through_the_skins_preview_and_comes_back_when_it_closes()
+    {
+        world.Boot();
+        RewardWorld.Manager.OnClickStartGame();
+        world.Step(2);
+        LevelUpToAPowerLevel();
+        world.Play();
+        Assert.True(world.Game!.Host.StepUntil(() => Gift.giftState == ScreenGift.eGiftState.Waiting, 60 * 30));
+        Assert.Contains(DrawnTexts(), t => t.source?.transform.IsChildOf(Gift.transform) == true);
+
+        UIManager.StaticShowScreen(true, ScreenSkins.ScreenName);
+        world.Step(30);
+        Assert.DoesNotContain(DrawnTexts(), t => t.source?.transform.IsChildOf(Gift.transform) == true);
+
+        UIManager.StaticShowScreen(false, ScreenSkins.ScreenName);
+        world.Step(30);
+        Assert.Equal(ScreenGift.eGiftState.Waiting, Gift.giftState);
+        Assert.Contains(DrawnTexts(), t => t.source?.transform.IsChildOf(Gift.transform) == true);
+    }
+
+    /// <summary>The texts of the interface drawn this frame, seen (not faded out).</summary>
+    private static List<UIDrawCommand> DrawnTexts()
+    {
+        var list = new UIDrawList();
+        InterfaceLayer.Collect(list, Camera.main);
+        return list.Commands.Where(c => c.kind == UIDrawKind.Text && c.color.a > 0.05f).ToList();
+    }
+
+    [Fact]
     public void A_level_up_gift_flies_to_the_power_button_and_a_press_sends_the_wave_through_the_trees()
     {
         world.Boot();

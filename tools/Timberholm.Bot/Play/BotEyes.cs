@@ -139,6 +139,29 @@ public static class BotEyes
         return best;
     }
 
+    /// <summary>The chests not opened yet that stand on a bought plate of the island.</summary>
+    public static IEnumerable<ChestController> ClosedChests()
+    {
+        var level = island;
+        if (level == null)
+            yield break;
+        foreach (var c in level.GetComponentsInChildren<ChestController>())
+            if (!c.isOpen && c.chestReward != ChestController.eChestReward.none && c.platform is { state: Build.eState.Built }
+                && c.trigger is { enabled: true })
+                yield return c;
+    }
+
+    /// <summary>The built sawmill and lumberjacks' wood stock of the island: their action pad, what they hold and hold at most.</summary>
+    public static IEnumerable<(Vector3 pad, Build store, long held, long capacity)> WoodStores()
+    {
+        foreach (var (pad, b) in ActionPads<BuildGenerator>())
+            if (b is BuildGenerator g && g.resourceGenerate == ResourceManager.eResourceType.wood)
+                yield return (pad, g, g.resourceCount, g.capacity);
+        foreach (var (pad, b) in ActionPads<BuildResourceStockAI>())
+            if (b is BuildResourceStockAI s)
+                yield return (pad, s, s.resourceCount, s.capacity);
+    }
+
     /// <summary>The action pads of built buildings of a kind (upgrade board, boat, ...).</summary>
     public static IEnumerable<(Vector3 pad, Build build)> ActionPads<T>() where T : Build
     {

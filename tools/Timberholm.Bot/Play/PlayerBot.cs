@@ -21,6 +21,7 @@ public sealed class PlayerBot
         Pay,
         Visit,
         VideoBuy,
+        OpenChest,
     }
 
     private readonly BotSettings settings;
@@ -115,6 +116,9 @@ public sealed class PlayerBot
             case Task.VideoBuy:
                 DoVideoBuy(now);
                 break;
+            case Task.OpenChest:
+                DoOpenChest(now);
+                break;
         }
     }
 
@@ -183,6 +187,10 @@ public sealed class PlayerBot
         if (SailIfDone(target, now))
             return;
         if (settings.watchOffers && StartVideoBuy(now))
+            return;
+        if (CollectIfWorthIt(target, coins, wood, rate, here, now))
+            return;
+        if (StartOpenChest(here, now))
             return;
         if (target != null)
         {
@@ -365,6 +373,81 @@ public sealed class PlayerBot
             return true;
         }
         return false;
+    }
+
+    private readonly Dictionary<Build, float> collectAvoidUntil = new();
+
+    /// <summary>
+    /// Walks to the sawmill or the lumberjacks' wood stock to take what it holds, as a player who reads
+    /// its "held / capacity" label does: when it is full of more than a trip of chopping brings, or when
+    /// what it holds pays half of what the price label worked toward still asks.
+    /// </summary>
+    private bool CollectIfWorthIt(Offer? target, long coins, long wood, float rate, Vector2 here, float now)
+    {
+        if (target != null && (target.paidInWood ? wood >= target.price : coins >= target.price))
+            return false; // pay first
+        long shortfallInWood = target == null ? 0
+            : target.paidInWood ? target.price - wood
+            : (long)MathF.Ceiling((target.price - coins) / MathF.Max(rate, 0.01f)) - wood;
+        Ground? ground = null;
+        foreach (var (pad, store, held, capacity) in BotEyes.WoodStores())
+        {
+            if (held <= 0 || (collectAvoidUntil.TryGetValue(store, out float until) && until > now))
+                continue;
+            bool full = held >= capacity && held >= settings.woodPerTrip;
+            bool pays = shortfallInWood > 0 && held * 2 >= shortfallInWood;
+            if (!full && !pays)
+                continue;
+            ground ??= Ground.Look();
+            if (ground.NearestReachable(here, Flat(pad)) is { } near && Vector2.Distance(near, Flat(pad)) > OutOfReach)
+                continue;
+            collectAvoidUntil[store] = now + 30f;
+            StartVisit(store, pad, "collects the wood of " + store.buildName);
+            return true;
+        }
+        return false;
+    }
+
+    private ChestController? chest;
+    private readonly Dictionary<ChestController, float> chestAvoidUntil = new();
+
+    /// <summary>Walks to a closed chest standing on a bought plate, as a player who sees it does.</summary>
+    private bool StartOpenChest(Vector2 here, float now)
+    {
+        Ground? ground = null;
+        foreach (var c in BotEyes.ClosedChests())
+        {
+            if (chestAvoidUntil.TryGetValue(c, out float until) && until > now)
+                continue;
+            var at = Flat(c.transform.position);
+            ground ??= Ground.Look();
+            if (ground.NearestReachable(here, at) is { } near && Vector2.Distance(near, at) > OutOfReach)
+                continue;
+            chest = c;
+            chestAvoidUntil[c] = now + 60f;
+            Begin(Task.OpenChest, ground.NearestReachable(here, at) ?? at, 0.4f, now, ground);
+            activity = "opens a chest";
+            return true;
+        }
+        return false;
+    }
+
+    private void DoOpenChest(float now)
+    {
+        var c = chest;
+        if (c == null || c.isDestroyed || c.isOpen || now - taskStarted > 30f)
+        {
+            task = Task.Decide;
+            return;
+        }
+        if (WalkTo(now))
+        {
+            finger.Release();
+            if (arrivedAt < 0f)
+                arrivedAt = now;
+            if (now - arrivedAt > 1.5f)
+                task = Task.Decide;
+        }
     }
 
     private Build? videoBuild;

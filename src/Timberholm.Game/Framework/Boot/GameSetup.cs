@@ -3,6 +3,7 @@ using Timberholm.Game.Character;
 using Timberholm.Game.Framework.Controls;
 using Timberholm.Game.Framework.Display;
 using Timberholm.Game.Framework.Languages;
+using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Notices;
 using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Framework.Save;
@@ -60,6 +61,8 @@ public static class GameSetup
         new GameObject("Controller").AddComponent<Controller>();
         new GameObject("DynamicResolutionManager").AddComponent<DynamicResolutionManager>();
         Island.IslandScene.Create(scene);
+        var levels = new GameObject("LevelManager").AddComponent<LevelManager>();
+        levels.levelSettings = LevelSettings.LoadShipped();
         PlayerFactory.Register();
         Templates.Instantiate(PlayerFactory.TemplateName);
         new GameObject("SkinManager").AddComponent<SkinManager>();

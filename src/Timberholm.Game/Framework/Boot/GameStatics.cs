@@ -75,6 +75,7 @@ public static class GameStatics
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
+        LevelManager.ResetStatics();
         UI.ScreenUpgrade.ResetStatics();
         Economy.ResourceController.ResetStatics();
         Economy.ResourceDrop.ResetStatics();
@@ -97,6 +98,5 @@ public static class GameStatics
         UI.CueSprites.ResetStatics();
         UI.ScreenNavigation.ResetStatics();
         WindowKeeper.ResetStatics();
-        Economy.EconomyModels.ResetStatics();
     }
 }

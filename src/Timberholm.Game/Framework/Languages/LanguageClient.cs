@@ -23,6 +23,9 @@ public class LanguageClient : Behaviour
     /// <summary>Turns every "_" into a line break.</summary>
     public bool isReplaceUnderscores;
 
+    /// <summary>Turns every line break into a space, so the text wraps where its box ends (never a word alone on a short line).</summary>
+    public bool isJoinLines;
+
     private bool listening;
 
     /// <summary>Makes <paramref name="widget"/> (on <paramref name="owner"/>) show text <paramref name="key"/>, now and after each change of language.</summary>
@@ -70,6 +73,8 @@ public class LanguageClient : Behaviour
         }
         if (isReplaceUnderscores)
             text = text.Replace("_", "\n");
+        if (isJoinLines)
+            text = text.Replace("\r\n", " ").Replace('\n', ' ');
         if (txt == null || TMProTxt == null)
         {
             var widgets = GetComponentsInChildren<ITextWidget>(true);

@@ -42,9 +42,18 @@ public sealed class LevelManager : Behaviour
         if (gameContainer == null)
             gameContainer = new GameObject("GameContainer", transform).transform;
         ResourceController.findGameContainer = CurrentContainer;
+        IslandHooks.changeLevel = ChangeLevel;
+        IslandHooks.isOnLastWorld = OnLastWorld;
+        IslandHooks.currentLevelObject = CurrentLevelObject;
     }
 
     private static Transform? CurrentContainer() => Instance?.gameContainer;
+
+    private static void ChangeLevel(int levelToGo) => Instance?.DoChangeLevel(levelToGo);
+
+    private static bool OnLastWorld() => Instance is { } manager && manager.isOnLastWorld;
+
+    private static GameObject? CurrentLevelObject() => Instance?.currentLevelObject;
 
     protected override void Start()
     {
