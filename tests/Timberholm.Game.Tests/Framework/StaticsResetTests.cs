@@ -38,7 +38,7 @@ public class StaticsResetTests
         "Timberholm.Game.Economy.EconomyModels.sharedAxeMesh",
         "Timberholm.Game.Economy.EconomyModels.sharedItemArrowMesh",
         // Texts of numbers, kept by their characters.
-        "Timberholm.Game.Economy.NumberTexts.kept",
+        "Timberholm.Game.Framework.Balancing.NumberTexts.kept",
     };
 
     private static IEnumerable<Type> StaticHolders()
