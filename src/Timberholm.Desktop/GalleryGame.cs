@@ -58,7 +58,8 @@ internal sealed class GalleryGame : Xna.Game
     protected override void LoadContent()
     {
         sceneRenderer = new SceneRenderer(GraphicsDevice);
-        interfaceRenderer = new InterfaceRenderer(GraphicsDevice, regularFont, boldFont);
+        // One frame per state: every new text is baked at once, as in a first frame.
+        interfaceRenderer = new InterfaceRenderer(GraphicsDevice, regularFont, boldFont) { singleFrames = true };
     }
 
     protected override void Update(Xna.GameTime gameTime)

@@ -37,6 +37,13 @@ public class StaticsResetTests
         "Timberholm.Game.Economy.EconomyModels.sharedGoldenAxeMesh",
         "Timberholm.Game.Economy.EconomyModels.sharedAxeMesh",
         "Timberholm.Game.Economy.EconomyModels.sharedItemArrowMesh",
+        // Boxes, one mesh per size and colours.
+        "Timberholm.Engine.MeshBuilder.Boxes",
+        // Meshes and sound samples built from constants, kept for every world: a tree kind's pieces,
+        // a log of a size, an effect's samples.
+        "Timberholm.Game.Economy.EconomyModels.KindMeshCache",
+        "Timberholm.Game.Framework.Models.ModelKit.LogMeshes",
+        "Timberholm.Game.Framework.Sound.SoundSynth.Made",
         // Texts of numbers, kept by their characters.
         "Timberholm.Game.Framework.Balancing.NumberTexts.kept",
     };

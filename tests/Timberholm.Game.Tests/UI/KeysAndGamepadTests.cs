@@ -237,7 +237,8 @@ public sealed class KeysAndGamepadTests : IDisposable
     public static TheoryData<string> PanelsWithAClose => new()
     {
         ScreenSettings.ScreenName, ScreenNames.UpgradeScreen, ScreenNames.BoatScreen, ScreenSkins.ScreenName,
-        ScreenRewards.ScreenName, ScreenNames.NotationScreen,
+        ScreenRewards.ScreenName, ScreenNames.NotationScreen, ScreenNames.VoyageScreen, ScreenNames.OfflineScreen,
+        RewardScreens.GreatAxeScreenName, RewardScreens.CoinBagScreenName,
     };
 
     [Theory]

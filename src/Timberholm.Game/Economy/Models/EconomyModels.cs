@@ -105,7 +105,6 @@ public static class EconomyModels
     private static readonly Mesh StumpMesh = MeshBuilder.Cylinder(0.27f, 0.23f, 0.32f, 6, Color.white);
 
     /// <summary>A world reset starts the shared tree meshes anew (they are made again at the first tree of each kind).</summary>
-    internal static void ResetStatics() => KindMeshCache.Clear();
 
     private static (List<Piece> pieces, Mesh trunk, Mesh foliage) KindMeshes(TreeKind kind)
     {

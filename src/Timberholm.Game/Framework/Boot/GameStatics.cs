@@ -98,6 +98,5 @@ public static class GameStatics
         UI.CueSprites.ResetStatics();
         UI.ScreenNavigation.ResetStatics();
         WindowKeeper.ResetStatics();
-        Economy.EconomyModels.ResetStatics();
     }
 }
