@@ -127,7 +127,7 @@ public sealed partial class Player
         caption.fontSize = 12f;
         caption.characterSize = 0.34f;
         caption.shadowColor = Color.FromBytes(60, 40, 20, 200);
-        badge.AddComponent<Island.WorldLabel>().isPriority = true;
+        badge.AddComponent<Framework.Labels.WorldLabel>().isPriority = true;
         player.levelUp = badge.AddComponent<PlayerLevelUp>();
         player.levelUp.levelTMPro = badgeText;
         player.levelUp.animator = PlayerLevelUp.BuildAnimator(badge);
@@ -157,7 +157,7 @@ public sealed partial class Player
         text.characterSize = 0.5f; // a line about 0.6 units tall: readable above the character
         text.shadowColor = Color.FromBytes(50, 35, 20, 220);
         // A gain rising over the player is laid out first: a label it would cover steps aside for it.
-        go.AddComponent<Island.WorldLabel>().isPriority = true;
+        go.AddComponent<Framework.Labels.WorldLabel>().isPriority = true;
         var combo = go.AddComponent<ResourceComboController>();
         combo.resourceTMPro = text;
         combo.comboDuration = 0.8f;

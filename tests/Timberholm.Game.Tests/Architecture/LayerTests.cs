@@ -20,6 +20,7 @@ public class LayerTests
     [
         "Framework",               // plain settings of the build
         "Framework.Models",        // meshes built in code
+        "Framework.Labels",        // labels and signs standing in the world, kept from covering each other
         "Framework.Pools",         // reused scene objects
         "Framework.Cameras",
         "Framework.Remote",        // remote variables

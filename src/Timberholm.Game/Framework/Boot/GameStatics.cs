@@ -15,6 +15,7 @@ using Timberholm.Game.Framework.Remote;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Framework.Sound;
+using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Framework.Boot;
 
@@ -70,7 +71,7 @@ public static class GameStatics
         UI.UIManager.ResetStatics();
         Player.ResetStatics();
         SightLine.ResetStatics();
-        Island.WorldLabelLayout.ResetStatics();
+        Framework.Labels.WorldLabelLayout.ResetStatics();
         ModelKit.ResetStatics();
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();

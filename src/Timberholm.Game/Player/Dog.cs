@@ -1,8 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Character;
+using Timberholm.Game.Island;
 
-namespace Timberholm.Game.Island;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// The pet dog: follows the character on the walkable ground, walking when close and running to
