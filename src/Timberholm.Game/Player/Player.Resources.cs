@@ -6,7 +6,6 @@ using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Framework.Sound;
-using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Character;
@@ -79,7 +78,7 @@ public sealed partial class Player
         {
             progression.playerExp = total - need;
             progression.playerLevel += 1;
-            Level.Instance?.DoActiveBuildByPlayerLevel(progression.playerLevel);
+            CharacterHooks.playerLevelReached(progression.playerLevel);
             levelUpEffect?.Play();
             SoundManager.StaticPlaySoundEffect(SoundNames.LevelUp);
             levelUp?.DoLevelUp();

@@ -57,10 +57,10 @@ public class LayerTests
     /// </summary>
     private static readonly (string user, string used)[] Remaining =
     [
-        // The domain's three folders still use each other both ways.
+        // The economy still reaches the character and the island: the ledger keeps the single
+        // buildings, and the drops fly to the player and ask about plates.
         ("Economy", "Character"),
         ("Economy", "Island"),
-        ("Character", "Island"),
     ];
 
     private static readonly Lazy<TypeReferences> Game = new(() => TypeReferences.Read(typeof(GameStatics).Assembly.Location));

@@ -76,6 +76,7 @@ public static class GameStatics
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
+        CharacterBindings.Plug(); // after the character's hooks are reset with the player's statics
         LevelManager.ResetStatics();
         UI.ScreenUpgrade.ResetStatics();
         Economy.ResourceController.ResetStatics();
