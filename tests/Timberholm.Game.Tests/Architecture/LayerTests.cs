@@ -24,6 +24,7 @@ public class LayerTests
         "Framework.Cameras",
         "Framework.Remote",        // remote variables
         "Framework.Save",          // the save file, its records and limits
+        "Framework.Balancing",     // the tuning tables, and how amounts are shown
         "Framework.Accessibility",
         "Framework.Display",       // window and render scale
         "Framework.Sound",
@@ -55,8 +56,6 @@ public class LayerTests
     /// </summary>
     private static readonly (string user, string used)[] Remaining =
     [
-        // The game manager owns the balancing tables.
-        ("Framework.Session", "Economy"),
         // The domain's three folders still use each other both ways.
         ("Economy", "Character"),
         ("Economy", "Island"),

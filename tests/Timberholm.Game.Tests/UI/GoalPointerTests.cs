@@ -61,7 +61,7 @@ public class GoalPointerTests : IDisposable
         game.Step(90);
         Assert.True(pointer.isPointing);
         Assert.Null(pointer.highlightedBuild);
-        Assert.Equal(Timberholm.Game.Economy.UnitPrefix.SetMetricPrefix(goal.currentPrice), pointer.priceText!.text);
+        Assert.Equal(Timberholm.Game.Framework.Balancing.UnitPrefix.SetMetricPrefix(goal.currentPrice), pointer.priceText!.text);
         var badge = pointer.badge!.GetScreenRect().center;
         var toGoal = Vector2.Normalize(Screen2(goal.priceParentObject!.transform.position) - Screen2(player.transform.position));
         var arrowAt = Vector2.Normalize(pointer.arrow!.GetScreenRect().center - badge);
