@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Haptics;
 using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Pools;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;

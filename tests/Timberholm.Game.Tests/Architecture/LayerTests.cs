@@ -20,10 +20,12 @@ public class LayerTests
     [
         "Framework",               // plain settings of the build
         "Framework.Models",        // meshes built in code
+        "Framework.Labels",        // labels and signs standing in the world, kept from covering each other
         "Framework.Pools",         // reused scene objects
         "Framework.Cameras",
         "Framework.Remote",        // remote variables
         "Framework.Save",          // the save file, its records and limits
+        "Framework.Balancing",     // the tuning tables, and how amounts are shown
         "Framework.Accessibility",
         "Framework.Display",       // window and render scale
         "Framework.Sound",
@@ -55,12 +57,10 @@ public class LayerTests
     /// </summary>
     private static readonly (string user, string used)[] Remaining =
     [
-        // The game manager owns the balancing tables.
-        ("Framework.Session", "Economy"),
-        // The domain's three folders still use each other both ways.
+        // The economy still reaches the character and the island: the ledger keeps the single
+        // buildings, and the drops fly to the player and ask about plates.
         ("Economy", "Character"),
         ("Economy", "Island"),
-        ("Character", "Island"),
     ];
 
     private static readonly Lazy<TypeReferences> Game = new(() => TypeReferences.Read(typeof(GameStatics).Assembly.Location));

@@ -45,7 +45,7 @@ public class StaticsResetTests
         "Timberholm.Game.Framework.Models.ModelKit.LogMeshes",
         "Timberholm.Game.Framework.Sound.SoundSynth.Made",
         // Texts of numbers, kept by their characters.
-        "Timberholm.Game.Economy.NumberTexts.kept",
+        "Timberholm.Game.Framework.Balancing.NumberTexts.kept",
     };
 
     private static IEnumerable<Type> StaticHolders()

@@ -15,6 +15,7 @@ using Timberholm.Game.Framework.Remote;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Framework.Sound;
+using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Framework.Boot;
 
@@ -70,11 +71,12 @@ public static class GameStatics
         UI.UIManager.ResetStatics();
         Player.ResetStatics();
         SightLine.ResetStatics();
-        Island.WorldLabelLayout.ResetStatics();
+        Framework.Labels.WorldLabelLayout.ResetStatics();
         ModelKit.ResetStatics();
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
+        CharacterBindings.Plug(); // after the character's hooks are reset with the player's statics
         LevelManager.ResetStatics();
         UI.ScreenUpgrade.ResetStatics();
         Economy.ResourceController.ResetStatics();

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Save;
-using Timberholm.Game.Island;
 
-namespace Timberholm.Game.Character;
+namespace Timberholm.Game.Island;
 
 /// <summary>
 /// How far the camera rig stands from the lumberjack. The zoom runs from 0, the close view behind him,
