@@ -36,6 +36,8 @@ public class ScreenFramingTests
     }
 
     [Theory]
+    [InlineData("world-2", 540, 960)]
+    [InlineData("world-5", 540, 960)]
     [InlineData("world-2", 800, 800)]
     [InlineData("world-2", 1000, 800)]
     [InlineData("world-2", 1280, 720)]
