@@ -157,6 +157,8 @@ public static class InterfaceScene
             content.Find(counterName)?.gameObject.AddComponent<Framework.Labels.WorldLabelObstacle>();
         // The level star pops when the level goes up.
         star.gameObject.AddComponent<LevelBadgePop>().levelText = hud.playerLevelText;
+        // A dialog rising into the top row's middle (a wide window) hides the world label behind its title.
+        content.gameObject.AddComponent<HiddenUnderDialog>().target = world.rectTransform;
         // The world label steps down under the counters when a narrow window brings them together.
         var crowding = world.gameObject.AddComponent<HudCrowding>();
         foreach (var counterName in new[] { "Coins", "Woods", "Level" })

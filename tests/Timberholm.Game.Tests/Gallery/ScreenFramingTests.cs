@@ -80,6 +80,24 @@ public class ScreenFramingTests
         return false;
     }
 
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1600, 500, true)]
+    [InlineData(540, 960, false)] // the panel steps down under the top row
+    public void A_dialog_rising_into_the_top_row_hides_the_world_label_behind_its_title_until_it_closes(int width, int height, bool hiddenUnder)
+    {
+        using var game = GalleryBoot.Boot(GalleryStates.Get("settings"), width, height);
+        var world = GameObject.FindObjectOfType<ScreenHUDLow>()!.worldText!.transform.parent!.gameObject;
+        Assert.Equal(!hiddenUnder, world.activeInHierarchy);
+        var reach = GameObject.FindObjectsOfType<DialogFit>().Single(f => f.gameObject.activeInHierarchy).ScreenReach();
+        Assert.Equal(hiddenUnder, reach.Overlaps(world.GetComponent<RectTransform>()!.GetScreenRect()));
+
+        UIManager.StaticShowScreen(false, ScreenSettings.ScreenName);
+        game.Step(40);
+        Assert.True(world.activeInHierarchy);
+        Assert.Equal("World 1", GameObject.FindObjectOfType<ScreenHUDLow>()!.worldText!.text);
+    }
+
     [Fact]
     public void The_check_names_a_close_control_standing_on_the_dimmed_experience_bar()
     {

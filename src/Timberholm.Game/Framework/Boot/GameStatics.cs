@@ -69,6 +69,7 @@ public static class GameStatics
         UI.UISprites.ResetStatics();
         UI.LocalizedString.ResetStatics();
         UI.UIManager.ResetStatics();
+        UI.DialogFit.ResetStatics();
         Player.ResetStatics();
         SightLine.ResetStatics();
         Framework.Labels.WorldLabelLayout.ResetStatics();
