@@ -57,8 +57,7 @@ public class LayerTests
     /// </summary>
     private static readonly (string user, string used)[] Remaining =
     [
-        // The economy still reaches the character and the island: the ledger keeps the single
-        // buildings, and the drops fly to the player and ask about plates.
+        // The ledger still keeps the single buildings and finds the player's pile.
         ("Economy", "Character"),
         ("Economy", "Island"),
     ];

@@ -79,8 +79,8 @@ public static class GameStatics
         CharacterBindings.Plug(); // after the character's hooks are reset with the player's statics
         LevelManager.ResetStatics();
         UI.ScreenUpgrade.ResetStatics();
-        Economy.ResourceController.ResetStatics();
-        Economy.ResourceDrop.ResetStatics();
+        Island.ResourceController.ResetStatics();
+        Character.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
         PlayerLevelUp.ResetStatics();
         PlayerNotices.ResetStatics();
