@@ -77,11 +77,13 @@ public static class GameStatics
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
-        CharacterBindings.Plug(); // after the character's hooks are reset with the player's statics
+        // After the character's and the ledger's hooks are reset with their statics.
+        CharacterBindings.Plug();
+        EconomyBindings.Plug();
         LevelManager.ResetStatics();
         UI.ScreenUpgrade.ResetStatics();
-        Economy.ResourceController.ResetStatics();
-        Economy.ResourceDrop.ResetStatics();
+        Island.ResourceController.ResetStatics();
+        Character.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
         PlayerLevelUp.ResetStatics();
         PlayerNotices.ResetStatics();
