@@ -32,6 +32,8 @@ public class StaticsResetTests
         "Timberholm.Game.Framework.Save.SaveFile.Writers",
         "Timberholm.Game.Framework.Save.SaveFile.lastPaths",
         "Timberholm.Game.Framework.Save.SaveFile.textWriter",
+        "Timberholm.Game.Framework.Save.SaveManager.fullPathFolder",
+        "Timberholm.Game.Framework.Save.SaveManager.fullPathKept",
         // Meshes shared by every pooled item of a kind, built from nothing but constants.
         "Timberholm.Game.Island.EconomyModels.sharedCoinBagMesh",
         "Timberholm.Game.Island.EconomyModels.sharedGoldenAxeMesh",
