@@ -210,12 +210,16 @@ public sealed class CameraZoom : Behaviour
         if (boat?.boatTransform == null || weight <= 0f)
             return eye;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var ahead = Vector3.Transform(Vector3.UnitZ, rotation);
+        ahead = new Vector3(ahead.X, 0f, ahead.Z);
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
         var inverse = Quaternion.Inverse(rotation);
+        var aheadSeen = Vector3.Transform(ahead, inverse);
         float ys = 1f / MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad * 0.5f);
         float xs = ys / MathF.Max(camera.aspect, 1e-6f);
         var boatPoint = boat.boatTransform.position;
         var playerPoint = playerPosition + Vector3.UnitY;
-        float shift = 0f;
+        float shift = 0f, forward = 0f;
         var back = eye;
         for (int step = 0; step <= DockFrameSteps; step++)
         {
@@ -227,15 +231,59 @@ public sealed class CameraZoom : Behaviour
             // A sideways step s of the rig moves a point's camera-space x by −s: the steps that keep each point inside.
             float boatReach = (1f - 2f * BoatMargin) * b.Z / xs, playerReach = (1f - 2f * PlayerMargin) * p.Z / xs;
             float lo = MathF.Max(b.X - boatReach, p.X - playerReach), hi = MathF.Min(b.X + boatReach, p.X + playerReach);
-            if (lo <= hi)
+            // A step along the ground ahead moves a point down the window: the steps that keep each between its heights.
+            float boatLo = float.MinValue, boatHi = float.MaxValue, playerLo = float.MinValue, playerHi = float.MaxValue;
+            Narrow(b, aheadSeen, ys, BoatLowest, true, ref boatLo, ref boatHi);
+            Narrow(b, aheadSeen, ys, BoatHighest, false, ref boatLo, ref boatHi);
+            Narrow(p, aheadSeen, ys, PlayerLowest, true, ref playerLo, ref playerHi);
+            Narrow(p, aheadSeen, ys, PlayerHighest, false, ref playerLo, ref playerHi);
+            float downLo = MathF.Max(boatLo, playerLo), downHi = MathF.Min(boatHi, playerHi);
+            if (lo <= hi && downLo <= downHi)
             {
                 shift = Math.Clamp(0f, lo, hi);
+                forward = Math.Clamp(0f, downLo, downHi);
                 break;
             }
             // Both do not fit yet: as far toward the boat as keeps the lumberjack inside.
-            shift = b.X < p.X ? p.X - playerReach : p.X + playerReach;
+            shift = lo <= hi ? Math.Clamp(0f, lo, hi) : b.X < p.X ? p.X - playerReach : p.X + playerReach;
+            forward = downLo <= downHi ? Math.Clamp(0f, downLo, downHi)
+                : playerLo > playerHi ? 0f
+                : boatHi < playerLo ? playerLo : boatLo > playerHi ? playerHi : Math.Clamp(0f, playerLo, playerHi);
         }
-        return Vector3.Lerp(eye, back + right * shift, weight);
+        return Vector3.Lerp(eye, back + right * shift + ahead * forward, weight);
+    }
+
+    /// <summary>The lowest and highest a boat's middle is kept in the window (shares of its height from the bottom): above the parked stick.</summary>
+    public const float BoatLowest = 0.3f;
+    public const float BoatHighest = 0.8f;
+
+    /// <summary>The lowest and highest the lumberjack is kept while the view turns toward a boat: under the top row's counters.</summary>
+    public const float PlayerLowest = 0.2f;
+    public const float PlayerHighest = 0.7f;
+
+    /// <summary>
+    /// Narrows [<paramref name="lo"/>, <paramref name="hi"/>], the steps s of the rig along <paramref name="step"/>
+    /// (seen from the camera), to those that leave the point at <paramref name="seen"/> (camera space) at
+    /// least (or at most) <paramref name="height"/> up the window: its height after the step is
+    /// ((y − s·step.y)·ys / (z − s·step.z) + 1) / 2.
+    /// </summary>
+    private static void Narrow(Vector3 seen, Vector3 step, float ys, float height, bool atLeast, ref float lo, ref float hi)
+    {
+        float k = 2f * height - 1f;
+        float a = seen.Y * ys - k * seen.Z, b = step.Y * ys - k * step.Z;
+        if (!atLeast)
+            (a, b) = (-a, -b);
+        // The condition is a − s·b ≥ 0.
+        if (MathF.Abs(b) < 1e-6f)
+        {
+            if (a < 0f)
+                (lo, hi) = (float.MaxValue, float.MinValue);
+            return;
+        }
+        if (b > 0f)
+            hi = MathF.Min(hi, a / b);
+        else
+            lo = MathF.Max(lo, a / b);
     }
 
     /// <summary>The built boat whose dock is nearest the lumberjack within <see cref="DockFrameFar"/>, and how much the view turns toward it (1 within <see cref="DockFrameNear"/>).</summary>

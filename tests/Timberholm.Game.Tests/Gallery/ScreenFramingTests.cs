@@ -38,6 +38,9 @@ public class ScreenFramingTests
     [Theory]
     [InlineData("world-2", 540, 960)]
     [InlineData("world-5", 540, 960)]
+    [InlineData("world-3", 540, 960)] // the boat below the lumberjack
+    [InlineData("world-6", 540, 960)]
+    [InlineData("world-3", 800, 800)]
     [InlineData("world-2", 800, 800)]
     [InlineData("world-2", 1000, 800)]
     [InlineData("world-2", 1280, 720)]
