@@ -151,6 +151,7 @@ public sealed class PlayerBot
             popupName = screen.screenName;
             popupSeen = Time.unscaledTime;
             hands.NewVisit();
+            GiveUpIfTheSameScreenKeepsComingUp(screen.screenName, now);
         }
         finger.Release();
         if (Time.unscaledTime - popupSeen < settings.readDelay)
@@ -165,6 +166,36 @@ public sealed class PlayerBot
         popupSeen = Time.unscaledTime; // read the screen again before the next tap
         activity = "taps " + pressed + " on " + screen.screenName;
         return true;
+    }
+
+    private readonly Queue<(string name, float at)> popupHistory = new();
+
+    /// <summary>
+    /// When the same screen came up six times in a minute and a half (an action zone that lies across
+    /// the walk, entered again and again), the walk's aim is left alone for a few minutes, as a
+    /// player who keeps bumping into the upgrade board would turn to something else.
+    /// </summary>
+    private void GiveUpIfTheSameScreenKeepsComingUp(string name, float now)
+    {
+        popupHistory.Enqueue((name, now));
+        while (popupHistory.Count > 0 && now - popupHistory.Peek().at > 90f)
+            popupHistory.Dequeue();
+        if (popupHistory.Count(p => p.name == name) < 6)
+            return;
+        popupHistory.Clear();
+        switch (task)
+        {
+            case Task.Pay when offer != null:
+                avoidUntil[offer.build] = now + 180f;
+                break;
+            case Task.Visit when visit != null && !hands.shopping && !hands.sailing:
+                collectAvoidUntil[visit] = now + 180f;
+                break;
+            case Task.OpenChest when chest != null:
+                chestAvoidUntil[chest] = now + 180f;
+                break;
+        }
+        task = Task.Decide;
     }
 
     // ------------------------------------------------------------------ deciding
