@@ -254,7 +254,7 @@ public sealed class CameraZoom : Behaviour
         float best = DockFrameFar;
         foreach (var boat in boats)
         {
-            if (boat == null || boat.isDestroyed || boat.state != Build.eState.Built || boat.onAnimation || boat.playerTargetOnDock == null
+            if (boat == null || boat.isDestroyed || boat.state != Build.eState.Built || boat.playerTargetOnDock == null
                 || boat.boatTransform == null || !boat.boatTransform.gameObject.activeInHierarchy)
                 continue;
             var d = boat.playerTargetOnDock.position - playerPosition;

@@ -54,6 +54,25 @@ public class ScreenFramingTests
         AssertInViewAndClearOfTheHud(Rect.MinMaxRect(feet.X - 8f, feet.Y, feet.X + 8f, head.Y), "lumberjack", width, height);
     }
 
+    [Fact]
+    public void Walking_away_from_the_dock_the_view_centres_on_the_lumberjack_again_and_walking_back_turns_it_to_the_boat()
+    {
+        using var game = GalleryBoot.Boot(GalleryStates.Get("world-2"), 540, 960);
+        var camera = Camera.main!;
+        var player = Timberholm.Game.Character.Player.Instance!;
+        var dock = player.transform.position;
+        float ScreenX() => camera.WorldToScreenPoint(player.transform.position).X;
+        AssertOrder.Above(ScreenX(), 540f * 0.6f); // turned toward the boat on his left
+
+        player.transform.position = dock + new System.Numerics.Vector3(Timberholm.Game.Island.CameraZoom.DockFrameFar + 4f, 0f, 0f);
+        game.Step(90);
+        Assert.InRange(ScreenX(), 268f, 272f);
+
+        player.transform.position = dock;
+        game.Step(90);
+        AssertOrder.Above(ScreenX(), 540f * 0.6f);
+    }
+
     [Theory]
     [InlineData(800, 800)]
     [InlineData(1280, 720)]
