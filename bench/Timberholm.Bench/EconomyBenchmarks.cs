@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Boot;
 using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Framework.Save;

@@ -53,6 +53,16 @@ internal sealed class InterfaceRenderer : IDisposable
     /// <summary>What the screen covers of this frame do to the scene under the interface (identity: scale 1, add 0).</summary>
     public (float scale, Num.Vector3 add) sceneCover => folding.sceneCover;
 
+    /// <summary>
+    /// Whether each frame stands alone (the gallery's pictures, one frame per state): texts are then baked
+    /// whenever they are new, however recently the same element was baked.
+    /// </summary>
+    public bool singleFrames
+    {
+        get => !outlines.limitRebakes;
+        set => outlines.limitRebakes = !value;
+    }
+
     /// <summary>Outlined lines kept as textures (for the log and tests).</summary>
     public int bakedLineCount => outlines.count;
 

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Timberholm.Engine;
-using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Boot;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Levels;

@@ -16,6 +16,17 @@ internal sealed class OutlineBaker : IDisposable
     /// <summary>Most lines baked in one frame.</summary>
     private const int BakesPerFrame = 6;
 
+    /// <summary>
+    /// Frames before a text that was baked may be baked again in other colours or words. A pulsing or fading
+    /// text ("Tap to play") or a rolling counter asks for a new picture every frame: baking each one cost ten
+    /// passes into the atlas per frame and filled the atlas every hundred frames (everything in it then drawn
+    /// and baked again). In between, such a text is drawn pass by pass as it would be without baking.
+    /// </summary>
+    public const int RebakeAfterFrames = 30;
+
+    /// <summary>Whether a text waits <see cref="RebakeAfterFrames"/> before it is baked again (off for single pictures: the gallery).</summary>
+    public bool limitRebakes { get; set; } = true;
+
     private readonly record struct LineKey(string line, float pixels, bool bold, Xna.Color color, Xna.Color outline, float outlineWidth, Xna.Color shadow, Num.Vector2 shadowOffset);
 
     private readonly GraphicsDevice device;
@@ -24,6 +35,8 @@ internal sealed class OutlineBaker : IDisposable
     private readonly TextLayouts layouts;
     private readonly Dictionary<LineKey, BakedLine> bakedLines = new();
     private readonly List<LineKey> forgetting = new();
+    private readonly Dictionary<object, int> lastBakeOf = new(); // by the element that drew the text (or the text itself)
+    private readonly List<object> forgettingOwners = new();
     private int bakesThisFrame;
 
     public OutlineBaker(GraphicsDevice device, SpriteBatch batch, AtlasPictures pictures, TextLayouts layouts)
@@ -72,6 +85,8 @@ internal sealed class OutlineBaker : IDisposable
         var (font, scale) = layouts.FontFor(MathF.Max(cmd.fontSize, InterfaceRenderer.MinTextPixels), cmd.bold);
         layouts.BreakLines(cmd.text, font, scale, cmd.wrap && cmd.rect.width > 0f ? cmd.rect.width : float.PositiveInfinity, frame);
         var lines = layouts.lines;
+        object owner = (object?)cmd.source ?? cmd.text;
+        bool mayBake = !limitRebakes || !lastBakeOf.TryGetValue(owner, out int lastBake) || lastBake == frame || frame - lastBake >= RebakeAfterFrames;
         bool switched = false;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -84,10 +99,13 @@ internal sealed class OutlineBaker : IDisposable
                 known.lastUsed = frame;
                 continue;
             }
+            if (!mayBake)
+                continue; // drawn pass by pass this frame; the lines it keeps are still marked as used
             if (bakesThisFrame >= BakesPerFrame)
                 return switched;
             bakesThisFrame++;
             bakedLines[key] = Bake(key, font, scale, frame);
+            lastBakeOf[owner] = frame;
             switched = true;
         }
         return switched;
@@ -150,6 +168,12 @@ internal sealed class OutlineBaker : IDisposable
             bakedLines[key].texture?.Dispose();
             bakedLines.Remove(key);
         }
+        forgettingOwners.Clear();
+        foreach (var (owner, last) in lastBakeOf)
+            if (frame - last > TextLayouts.ForgetAfterFrames)
+                forgettingOwners.Add(owner);
+        foreach (var owner in forgettingOwners)
+            lastBakeOf.Remove(owner);
     }
 
     private void Clear()

@@ -94,7 +94,8 @@ internal sealed class PanelBaker
             }
             else
             {
-                int first = panelsSeen.TryGetValue(key, out var seen) && seen.last == frame - 1 ? seen.first : frame;
+                // Seen in the last frame, or already in this one (two alike panels, the coins' and the wood's, share a picture).
+                int first = panelsSeen.TryGetValue(key, out var seen) && seen.last >= frame - 1 ? seen.first : frame;
                 panelsSeen[key] = (first, frame);
                 bool stoodStill = frame - first >= PanelStillFrames;
                 if (!stoodStill || bakes >= PanelBakesPerFrame || !pictures.atlas.TryPlace(w, h, out var region))

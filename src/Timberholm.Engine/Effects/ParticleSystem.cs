@@ -160,20 +160,22 @@ public sealed class ParticleSystem : Behaviour
             }
         }
         var g = Physics.gravity * gravityModifier;
-        for (int i = particles.Count - 1; i >= 0; i--)
+        // The living ones move down over the spent ones in one pass (in their order), rather than the
+        // list closing up behind every particle that dies.
+        int kept = 0;
+        for (int i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
             p.age += dt;
             if (p.age >= p.lifetime)
-            {
-                particles.RemoveAt(i);
                 continue;
-            }
             p.velocity += g * dt;
             p.position += p.velocity * dt;
             p.color = Color.Lerp(startColor, endColor, p.normalizedAge);
-            particles[i] = p;
+            particles[kept++] = p;
         }
+        if (kept < particles.Count)
+            particles.RemoveRange(kept, particles.Count - kept);
         if (isPlaying && !isEmitting && particles.Count == 0)
             isPlaying = false;
     }

@@ -60,8 +60,25 @@ public sealed class Camera : Behaviour
     // ------------------------------------------------------------------ matrices
 
     /// <summary>World to camera space (x right, y up, z forward), ignoring the transform's scale.</summary>
-    public Matrix4x4 worldToCameraMatrix =>
-        Matrix4x4.Invert(cameraToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            // Inverted again only when the camera moved: labels and signs turn many points a frame.
+            var rotation = transform.rotation; // brings the transform's world state up to date
+            int stamp = transform.worldStamp;
+            if (stamp != viewStamp)
+            {
+                var toWorld = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(transform.position);
+                viewKept = Matrix4x4.Invert(toWorld, out var inv) ? inv : Matrix4x4.Identity;
+                viewStamp = stamp;
+            }
+            return viewKept;
+        }
+    }
+
+    private int viewStamp = -1;
+    private Matrix4x4 viewKept;
 
     public Matrix4x4 cameraToWorldMatrix =>
         Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
@@ -88,9 +105,19 @@ public sealed class Camera : Behaviour
 
     private (float xs, float ys) Scales()
     {
-        float ys = 1f / MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
-        return (ys / MathF.Max(aspect, 1e-6f), ys);
+        float a = aspect;
+        if (fov != scalesFov || a != scalesAspect)
+        {
+            float ys = 1f / MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
+            scalesKept = (ys / MathF.Max(a, 1e-6f), ys);
+            scalesFov = fov;
+            scalesAspect = a;
+        }
+        return scalesKept;
     }
+
+    private float scalesFov = float.NaN, scalesAspect = float.NaN;
+    private (float xs, float ys) scalesKept;
 
     // ------------------------------------------------------------------ conversions
 

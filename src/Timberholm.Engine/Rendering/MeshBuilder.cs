@@ -114,13 +114,21 @@ public sealed class MeshBuilder
 
     // ------------------------------------------------------------------ shapes
 
-    /// <summary>A closed box centred on the origin (12 triangles); <paramref name="topColor"/> paints the +Y face.</summary>
-    public static Mesh Box(Vector3 size, Color color, Color? topColor = null)
+    /// <summary>
+    /// A closed box centred on the origin (12 triangles); <paramref name="topColor"/> paints the +Y face.
+    /// The same box is the same mesh, shared by every part and every world that asks for it (meshes
+    /// are never changed once built), so building an island builds each kind of box once.
+    /// </summary>
+    public static Mesh Box(Vector3 size, Color color, Color? topColor = null) =>
+        Boxes.GetOrAdd((size, color, topColor ?? color), static key => BuildBox(key.size, key.color, key.top));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Vector3 size, Color color, Color top), Mesh> Boxes = new();
+
+    private static Mesh BuildBox(Vector3 size, Color color, Color top)
     {
         var h = size * 0.5f;
         var b = new MeshBuilder();
         Vector3 P(float x, float y, float z) => new(x * h.X, y * h.Y, z * h.Z);
-        var top = topColor ?? color;
         // Each face clockwise as seen from outside.
         b.AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top);      // +Y
         b.AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), color); // -Y

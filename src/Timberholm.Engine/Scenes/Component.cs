@@ -29,6 +29,9 @@ public abstract class Component : EngineObject
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of the type here and below, without making a list.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren(results, includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
 
     /// <summary>Called once the component is attached to its object (engine parts register here).</summary>

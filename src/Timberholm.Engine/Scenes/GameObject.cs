@@ -157,6 +157,13 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of the type here and below, without making a list.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     /// <summary>Appends the active components of the type here and below to <paramref name="list"/> (no allocation).</summary>
     internal void CollectComponentsInChildren<T>(List<T> list) where T : class => CollectInChildren(list, false);
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Display;
 using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Notices;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Debugging;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Haptics;
 using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Framework.Save;

@@ -1,6 +1,7 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Framework.Save;
 

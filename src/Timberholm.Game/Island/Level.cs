@@ -4,6 +4,7 @@ using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Island;

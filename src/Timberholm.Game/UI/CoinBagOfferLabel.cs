@@ -1,5 +1,6 @@
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.UI;

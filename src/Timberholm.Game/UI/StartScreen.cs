@@ -2,10 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Economy;
 using Timberholm.Game.Framework;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Session;
-using eTutoOnScreen = Timberholm.Game.Economy.GameBalancing.eTutoOnScreen;
+using eTutoOnScreen = Timberholm.Game.Framework.Balancing.GameBalancing.eTutoOnScreen;
 
 namespace Timberholm.Game.UI;
 

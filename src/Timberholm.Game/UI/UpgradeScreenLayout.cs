@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Languages;
 
 namespace Timberholm.Game.UI;

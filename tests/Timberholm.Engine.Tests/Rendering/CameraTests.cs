@@ -35,6 +35,39 @@ public class CameraTests : IDisposable
         Assert.True(camera.WorldToScreenPoint(new Vector3(0, 12, -20)).Z < 0f, "behind the camera");
     }
 
+    [Fact]
+    public void A_conversion_follows_the_camera_when_it_moves_its_parent_moves_it_turns_or_the_view_changes()
+    {
+        var point = new Vector3(2f, 0.5f, 3f);
+        // What a freshly made camera in the same place, turn, angle of view and window sees.
+        Vector3 Expected()
+        {
+            var probe = new GameObject("Probe");
+            probe.transform.position = camera.transform.position;
+            probe.transform.rotation = camera.transform.rotation;
+            var fresh = probe.AddComponent<Camera>();
+            fresh.fieldOfView = camera.fieldOfView;
+            var seen = fresh.WorldToScreenPoint(point);
+            probe.SetActive(false);
+            return seen;
+        }
+        var rig = new GameObject("Rig");
+        camera.transform.SetParent(rig.transform, true);
+        Assert.Equal(Expected(), camera.WorldToScreenPoint(point));
+
+        camera.transform.position += new Vector3(1f, 0f, 0f);
+        Assert.Equal(Expected(), camera.WorldToScreenPoint(point));
+        rig.transform.position += new Vector3(0f, 0f, -2f);
+        Assert.Equal(Expected(), camera.WorldToScreenPoint(point));
+        rig.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        Assert.Equal(Expected(), camera.WorldToScreenPoint(point));
+        camera.fieldOfView = 40f;
+        Assert.Equal(Expected(), camera.WorldToScreenPoint(point));
+        Screen.SetSize(1280, 720);
+        Assert.Equal(Expected(), camera.WorldToScreenPoint(point));
+        Assert.True(Vector3.Distance(camera.ScreenToWorldPoint(camera.WorldToScreenPoint(point)), point) < 1e-3f);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(4f, 1f, 3f)]

@@ -20,7 +20,7 @@ public class ContentFailureTests
         using var game = TestGame.Create().WithSaveFile(SaveFile.WriteToString(saved)).WithScenes().CapturingLog().Bare();
         byte[] before = File.ReadAllBytes(game.SavePath);
         string broken = Path.Combine(game.DataDir, "Balancing.json");
-        File.WriteAllText(broken, File.ReadAllText(Timberholm.Game.Economy.GameBalancing.shippedPath).Replace("\"speedToBuy\": 25", "\"speedToBuy\": -25"));
+        File.WriteAllText(broken, File.ReadAllText(Timberholm.Game.Framework.Balancing.GameBalancing.shippedPath).Replace("\"speedToBuy\": 25", "\"speedToBuy\": -25"));
         GameSetup.balancingPath = broken;
 
         SceneManager.LoadScene(0);

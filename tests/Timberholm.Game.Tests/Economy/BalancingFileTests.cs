@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Tests.Economy;

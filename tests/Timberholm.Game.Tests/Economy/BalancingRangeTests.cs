@@ -1,4 +1,4 @@
-using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 
 namespace Timberholm.Game.Tests.Economy;
 

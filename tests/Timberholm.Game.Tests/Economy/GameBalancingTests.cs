@@ -1,4 +1,4 @@
-using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Game.Tests.Economy;

@@ -1,5 +1,6 @@
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;

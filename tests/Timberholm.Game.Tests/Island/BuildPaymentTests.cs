@@ -34,7 +34,7 @@ public class BuildPaymentTests : IDisposable
             world.host.Step();
             remaining.Add(shop.currentPrice);
             Assert.Equal(5000 - (1000 - shop.currentPrice), world.ledger.coinCount);
-            Assert.Equal(Timberholm.Game.Economy.UnitPrefix.SetMetricPrefix(shop.currentPrice), shop.priceText!.text);
+            Assert.Equal(Timberholm.Game.Framework.Balancing.UnitPrefix.SetMetricPrefix(shop.currentPrice), shop.priceText!.text);
         }
         Assert.Equal(Build.eState.Built, shop.state);
         Assert.Equal(4000, world.ledger.coinCount);

@@ -1,4 +1,5 @@
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 

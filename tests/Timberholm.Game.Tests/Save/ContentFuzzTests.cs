@@ -1,5 +1,5 @@
 using Timberholm.Engine;
-using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Island;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using Timberholm.Game.Tests.Island;

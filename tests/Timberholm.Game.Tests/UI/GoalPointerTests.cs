@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Framework.Labels;
 using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
@@ -61,7 +62,7 @@ public class GoalPointerTests : IDisposable
         game.Step(90);
         Assert.True(pointer.isPointing);
         Assert.Null(pointer.highlightedBuild);
-        Assert.Equal(Timberholm.Game.Economy.UnitPrefix.SetMetricPrefix(goal.currentPrice), pointer.priceText!.text);
+        Assert.Equal(Timberholm.Game.Framework.Balancing.UnitPrefix.SetMetricPrefix(goal.currentPrice), pointer.priceText!.text);
         var badge = pointer.badge!.GetScreenRect().center;
         var toGoal = Vector2.Normalize(Screen2(goal.priceParentObject!.transform.position) - Screen2(player.transform.position));
         var arrowAt = Vector2.Normalize(pointer.arrow!.GetScreenRect().center - badge);

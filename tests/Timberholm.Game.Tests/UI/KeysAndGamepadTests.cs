@@ -2,9 +2,11 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Interface;
@@ -236,7 +238,8 @@ public sealed class KeysAndGamepadTests : IDisposable
     public static TheoryData<string> PanelsWithAClose => new()
     {
         ScreenSettings.ScreenName, ScreenNames.UpgradeScreen, ScreenNames.BoatScreen, ScreenSkins.ScreenName,
-        ScreenRewards.ScreenName, ScreenNames.NotationScreen,
+        ScreenRewards.ScreenName, ScreenNames.NotationScreen, ScreenNames.VoyageScreen, ScreenNames.OfflineScreen,
+        RewardScreens.GreatAxeScreenName, RewardScreens.CoinBagScreenName,
     };
 
     [Theory]

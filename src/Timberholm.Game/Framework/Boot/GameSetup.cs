@@ -31,6 +31,8 @@ public static class GameSetup
     {
         GameStatics.Hook();
         SaveBindings.Plug();
+        Island.CharacterBindings.Plug();
+        Character.EconomyBindings.Plug();
         // The screens listen to the ledger, the character and the island from before the first scene.
         UI.InterfaceListeners.Connect();
         SceneManager.Register(BootScene, BuildBoot);
@@ -83,13 +85,13 @@ public static class GameSetup
     internal static void ResetStatics() => balancingPath = null;
 
     /// <summary>The shipped balancing file; a broken one stops the game on the error screen instead of running on wrong numbers.</summary>
-    private static Economy.GameBalancing? LoadBalancing()
+    private static Balancing.GameBalancing? LoadBalancing()
     {
         try
         {
-            return Economy.GameBalancing.LoadFromFile(balancingPath ?? Economy.GameBalancing.shippedPath);
+            return Balancing.GameBalancing.LoadFromFile(balancingPath ?? Balancing.GameBalancing.shippedPath);
         }
-        catch (Economy.BalancingFileException e)
+        catch (Balancing.BalancingFileException e)
         {
             ContentFailure.Report(e.Message);
             return null;

@@ -1,4 +1,4 @@
-using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Notices;

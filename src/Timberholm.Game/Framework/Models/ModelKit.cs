@@ -72,11 +72,18 @@ public static class ModelKit
     /// <summary>A log piece: a short six-sided cylinder lying along x.</summary>
     public static Mesh LogMesh(float length = 0.7f, float radius = 0.14f)
     {
+        // One mesh per size, shared by every log of it in every world (meshes are never changed once built).
+        if (LogMeshes.TryGetValue((length, radius), out var kept))
+            return kept;
         var b = new MeshBuilder();
         b.Combine(MeshBuilder.Cylinder(radius, length, 6, Wood), MeshBuilder.TRS(Vector3.Zero, Mathf.Euler(0, 0, 90), Vector3.One));
         b.Combine(MeshBuilder.Cylinder(radius * 0.75f, length + 0.02f, 6, WoodLight), MeshBuilder.TRS(Vector3.Zero, Mathf.Euler(0, 0, 90), Vector3.One));
-        return b.ToMesh("Log");
+        var mesh = b.ToMesh("Log");
+        LogMeshes[(length, radius)] = mesh;
+        return mesh;
     }
+
+    private static readonly Dictionary<(float length, float radius), Mesh> LogMeshes = new();
 
     internal static void ResetStatics() => SharedMaterials.Clear();
 }

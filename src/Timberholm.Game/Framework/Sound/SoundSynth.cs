@@ -11,7 +11,11 @@ public static class SoundSynth
     public const int SampleRate = 22050;
 
     /// <summary>The clip of a shipped effect name; an unknown name gives a short click.</summary>
-    public static AudioClip Create(string name) => AudioClip.Create(name, Samples(name), SampleRate);
+    public static AudioClip Create(string name) => AudioClip.Create(name, Made.GetOrAdd(name, Samples), SampleRate);
+
+    // The samples of each name, made once per process: a clip never changes its samples, and every boot
+    // (each test's, each world's) asks for the same few.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, float[]> Made = new(StringComparer.Ordinal);
 
     public static float[] Samples(string name) => name switch
     {

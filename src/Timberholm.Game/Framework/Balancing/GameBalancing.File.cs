@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Timberholm.Game.Framework;
 
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Framework.Balancing;
 
 public partial class GameBalancing
 {

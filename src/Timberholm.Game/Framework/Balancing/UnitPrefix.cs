@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Framework.Balancing;
 
 /// <summary>
 /// Formatting of amounts for the player (1,500 is shown as "1.5k") and tidy rounding of computed prices.

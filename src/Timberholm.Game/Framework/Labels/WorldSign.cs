@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Island;
+namespace Timberholm.Game.Framework.Labels;
 
 /// <summary>
 /// A sign built into the island (the converter's "20 > 20" board, the upgrade board, a video build's
@@ -18,6 +18,7 @@ public sealed class WorldSign : Behaviour
     public readonly List<MeshRenderer> parts = new();
 
     private static readonly Vector3[] Corners = new Vector3[8];
+    private static readonly List<MeshRenderer> Found = new();
 
     private TextMesh[]? words;
 
@@ -65,8 +66,10 @@ public sealed class WorldSign : Behaviour
         }
         else
         {
-            foreach (var r in GetComponentsInChildren<MeshRenderer>())
+            GetComponentsInChildren(Found);
+            foreach (var r in Found)
                 any |= Add(r, camera, ref xMin, ref yMin, ref xMax, ref yMax);
+            Found.Clear();
         }
         rect = any ? Rect.MinMaxRect(xMin, yMin, xMax, yMax) : default;
         return any;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Framework.Balancing;
 
 public partial class GameBalancing
 {

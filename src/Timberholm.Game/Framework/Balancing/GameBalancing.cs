@@ -1,6 +1,6 @@
 using Timberholm.Game.Framework.Save;
 
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Framework.Balancing;
 
 /// <summary>
 /// The game's one balancing asset: every tuning number of the economy, and the questions that combine

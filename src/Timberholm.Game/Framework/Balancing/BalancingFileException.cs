@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Framework.Balancing;
 
 /// <summary>
 /// The balancing file could not be used. <see cref="Exception.Message"/> names the file and, when one

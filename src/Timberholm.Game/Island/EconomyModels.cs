@@ -1,11 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Models;
 using Timberholm.Game.Framework.Pools;
-using Timberholm.Game.Island;
 
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Island;
 
 /// <summary>
 /// The economy's models, written in code: the four trees (stump, trunk, foliage, and the loose pieces
@@ -105,7 +105,6 @@ public static class EconomyModels
     private static readonly Mesh StumpMesh = MeshBuilder.Cylinder(0.27f, 0.23f, 0.32f, 6, Color.white);
 
     /// <summary>A world reset starts the shared tree meshes anew (they are made again at the first tree of each kind).</summary>
-    internal static void ResetStatics() => KindMeshCache.Clear();
 
     private static (List<Piece> pieces, Mesh trunk, Mesh foliage) KindMeshes(TreeKind kind)
     {

@@ -1,4 +1,4 @@
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Framework.Balancing;
 
 /// <summary>
 /// The texts of numbers shown lately ("1.5k", "+12", "340/500"), kept by their characters: a counter
