@@ -47,8 +47,10 @@ public class PlayedFrameBenchmarks
         host.Step(50);
         host.Tap(new Vector2(0.5f * w, 0.2f * h));
         host.Step(60);
-        // The save written every ten seconds of real time is measured by SaveBenchmarks, not here.
+        // The save written every ten seconds of real time is measured by SaveBenchmarks, not here (a
+        // forced save, at a level-up, sets the last time again, so the wait is what keeps it out).
         SaveManager.lastTimeSaved = float.MaxValue / 4f;
+        SaveManager.delayBetweenSaves = float.MaxValue / 4f;
         return host;
     }
 

@@ -3,9 +3,15 @@ using Timberholm.Bench;
 
 // dotnet run -c Release --project bench/Timberholm.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Timberholm.Bench -- --allocations 3000   (what a played frame allocates)
+// dotnet run -c Release --project bench/Timberholm.Bench -- --world5 60000       (headless world 5 with its crew at work)
 if (args.Length > 0 && args[0] == "--allocations")
 {
     AllocationProbe.Run(args.Length > 1 && int.TryParse(args[1], out int n) && n > 0 ? n : 3000);
+    return;
+}
+if (args.Length > 0 && args[0] == "--world5")
+{
+    World5Probe.Run(args.Length > 1 && int.TryParse(args[1], out int n) && n > 0 ? n : 60000);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -51,7 +51,7 @@ internal sealed class GalleryGame : Xna.Game
         Window.Title = "Timberholm gallery";
         foreach (var state in GalleryStates.All)
             if (settings.Includes(state.name))
-                foreach (var (w, h) in GalleryStates.Sizes)
+                foreach (var (w, h) in settings.Sizes)
                     jobs.Add((state, w, h));
     }
 
@@ -175,18 +175,18 @@ internal sealed class GalleryGame : Xna.Game
         var md = new StringBuilder();
         md.AppendLine("# Timberholm gallery");
         md.AppendLine();
-        md.AppendLine($"Every screen and panel at {string.Join(", ", GalleryStates.Sizes.Select(s => $"{s.width}x{s.height}"))}, each from a fresh game.");
+        md.AppendLine($"Every screen and panel at {string.Join(", ", settings.Sizes.Select(s => $"{s.width}x{s.height}"))}, each from a fresh game.");
         md.AppendLine("Under each state: what the layout check found with the window's font (texts over each other or out of their box, controls off screen or on each other).");
         foreach (var state in GalleryStates.All)
         {
             md.AppendLine();
             md.AppendLine($"## {state.title} (`{state.name}`)");
             md.AppendLine();
-            foreach (var (w, h) in GalleryStates.Sizes)
+            foreach (var (w, h) in settings.Sizes)
                 md.Append($"![{state.name} {w}x{h}]({state.name}-{w}x{h}.png) ");
             md.AppendLine();
             md.AppendLine();
-            var found = GalleryStates.Sizes.SelectMany(s => faults.TryGetValue($"{state.name}-{s.width}x{s.height}.png", out var f) ? f : new List<LayoutFault>()).ToList();
+            var found = settings.Sizes.SelectMany(s => faults.TryGetValue($"{state.name}-{s.width}x{s.height}.png", out var f) ? f : new List<LayoutFault>()).ToList();
             if (found.Count == 0)
                 md.AppendLine("Layout check: clean at every size.");
             else

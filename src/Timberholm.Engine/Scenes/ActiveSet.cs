@@ -21,5 +21,17 @@ public static class ActiveSet<T> where T : Behaviour
         Items.Add(item);
     }
 
-    internal static void Remove(T item) => Items.Remove(item);
+    internal static void Remove(T item)
+    {
+        // Looked for from the end by reference: most of the switched off were switched on lately (pooled
+        // pieces), and thousands of renderers are live on a big island.
+        for (int i = Items.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(Items[i], item))
+            {
+                Items.RemoveAt(i);
+                return;
+            }
+        }
+    }
 }

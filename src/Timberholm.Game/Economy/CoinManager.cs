@@ -4,6 +4,7 @@ using Timberholm.Engine;
 using Timberholm.Game.Framework.Cameras;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Economy;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Timberholm.Engine;
-using Timberholm.Game.Character;
 using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
@@ -95,13 +94,21 @@ public class ResourceManager : Behaviour
         OfflineWoods.Capture();
     }
 
+    /// <summary>
+    /// The player character and the object his own pile sits on, or nulls without one. The character
+    /// plugs in here (<c>Character.EconomyBindings</c>).
+    /// </summary>
+    public static Func<(Behaviour? player, GameObject? back)> findPlayer = NoPlayer;
+
+    private static (Behaviour? player, GameObject? back) NoPlayer() => (null, null);
+
     /// <summary>The pile on the player character's back, never one of a lumberjack.</summary>
     private static StacksManager? FindPlayerStacks()
     {
-        var player = Player.Instance;
+        var (player, back) = findPlayer();
         if (player != null && !player.isDestroyed)
         {
-            var own = player.backStack?.gameObject.GetComponent<StacksManager>();
+            var own = back?.GetComponent<StacksManager>();
             if (own != null)
                 return own;
             foreach (var pile in player.GetComponentsInChildren<StacksManager>(true))
@@ -358,5 +365,6 @@ public class ResourceManager : Behaviour
         fallbackBalancing = null;
         CountChanged = null;
         coinOnReward = 30;
+        findPlayer = NoPlayer;
     }
 }

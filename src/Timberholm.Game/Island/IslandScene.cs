@@ -1,8 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Cameras;
+using Timberholm.Game.Framework.Labels;
 using Timberholm.Game.Framework.Pools;
 
 namespace Timberholm.Game.Island;

@@ -29,9 +29,9 @@ public static class LumberjackModel
     /// </summary>
     public static void SetPhysicsLayers()
     {
-        MeetOnly(Economy.ResourceController.LumberAxeLayer, Player.TreeLayer);
+        MeetOnly(Island.ResourceController.LumberAxeLayer, Player.TreeLayer);
         MeetOnly(ZoneLayer, Player.TreeLayer);
-        MeetOnly(PickupLayer, Economy.EconomyContent.DropTriggerLayer);
+        MeetOnly(PickupLayer, Island.EconomyContent.DropTriggerLayer);
         MeetOnly(BodyLayer, LumberAI.DeliveryLayer);
         MeetOnly(LumberAI.DeliveryLayer, BodyLayer);
     }
@@ -61,7 +61,7 @@ public static class LumberjackModel
         ModelKit.Part(head, "Hat", MeshBuilder.Cylinder(0.26f, 0.2f, 0.2f, 8, Color.FromBytes(240, 200, 60)), new Vector3(0, 0.47f, 0));
 
         // The axe and its hit trigger, as the player's, on the lumberjacks' axe layer.
-        rig.AddAxe(Economy.ResourceController.LumberAxeLayer);
+        rig.AddAxe(Island.ResourceController.LumberAxeLayer);
 
         // Axe zone in front.
         var zone = new GameObject("WeaponActivationAI", root.transform) { layer = ZoneLayer };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Accessibility;
+using Timberholm.Game.Framework.Labels;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Models;
 

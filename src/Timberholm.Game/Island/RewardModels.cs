@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Labels;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Models;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Balancing;
+using Timberholm.Game.Framework.Labels;
 using Timberholm.Game.Framework.Models;
 
 namespace Timberholm.Game.Island;

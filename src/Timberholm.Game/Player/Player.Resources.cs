@@ -6,7 +6,6 @@ using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Framework.Sound;
-using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.Character;
@@ -79,7 +78,7 @@ public sealed partial class Player
         {
             progression.playerExp = total - need;
             progression.playerLevel += 1;
-            Level.Instance?.DoActiveBuildByPlayerLevel(progression.playerLevel);
+            CharacterHooks.playerLevelReached(progression.playerLevel);
             levelUpEffect?.Play();
             SoundManager.StaticPlaySoundEffect(SoundNames.LevelUp);
             levelUp?.DoLevelUp();
@@ -127,7 +126,7 @@ public sealed partial class Player
         caption.fontSize = 12f;
         caption.characterSize = 0.34f;
         caption.shadowColor = Color.FromBytes(60, 40, 20, 200);
-        badge.AddComponent<Island.WorldLabel>().isPriority = true;
+        badge.AddComponent<Framework.Labels.WorldLabel>().isPriority = true;
         player.levelUp = badge.AddComponent<PlayerLevelUp>();
         player.levelUp.levelTMPro = badgeText;
         player.levelUp.animator = PlayerLevelUp.BuildAnimator(badge);
@@ -157,7 +156,7 @@ public sealed partial class Player
         text.characterSize = 0.5f; // a line about 0.6 units tall: readable above the character
         text.shadowColor = Color.FromBytes(50, 35, 20, 220);
         // A gain rising over the player is laid out first: a label it would cover steps aside for it.
-        go.AddComponent<Island.WorldLabel>().isPriority = true;
+        go.AddComponent<Framework.Labels.WorldLabel>().isPriority = true;
         var combo = go.AddComponent<ResourceComboController>();
         combo.resourceTMPro = text;
         combo.comboDuration = 0.8f;

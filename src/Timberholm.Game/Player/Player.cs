@@ -3,7 +3,6 @@ using Timberholm.Engine;
 using Timberholm.Game.Framework.Controls;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
-using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Character;
 
@@ -250,7 +249,7 @@ public sealed partial class Player : Behaviour
         float t = Math.Clamp(cameraSwitchSpeed * dt, 0f, 1f);
         var rig = mainCameraTransform;
         var rotation = Mathf.Euler(rotationCamera);
-        var goal = CameraZoom.Instance?.RigTarget(transform.position, offsetCamera, rotation, mainCamera) ?? transform.position + offsetCamera;
+        var goal = CharacterHooks.cameraRigTarget(transform.position, offsetCamera, rotation, mainCamera) ?? transform.position + offsetCamera;
         rig.position = Vector3.Lerp(rig.position, goal, t);
         rig.rotation = Quaternion.Slerp(rig.rotation, rotation, t);
     }
@@ -373,5 +372,6 @@ public sealed partial class Player : Behaviour
         Instance = null;
         OnLevelReached = null;
         PlayerDisplay.ResetStatics();
+        CharacterHooks.ResetStatics();
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Save;
-using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Character;
 
@@ -49,13 +48,7 @@ public sealed class SkinManager : Behaviour
 
     protected override void Start()
     {
-        var palette = MaterialManager.Instance ?? GameObject.FindObjectOfType<MaterialManager>(true);
-        if (palette != null && palette.characterDefaultMaterial == null)
-        {
-            // The developer colours reach the character's normal body too.
-            palette.characterDefaultMaterial = skinController.characterDefaultMaterial;
-            palette.SetMaterials();
-        }
+        CharacterHooks.skinsStarted(this);
         if (visualSkinParent == null)
         {
             var preview = SkinCatalogue.BuildPreview(this);

@@ -54,6 +54,24 @@ public sealed class DialogFit : Behaviour
     public static bool ReachesTheSides(float halfWidth, float s, float roomWidth) =>
         roomWidth * 0.5f - halfWidth * s < UIKit.HudTopRowSides;
 
+    /// <summary>The dialogs shown now (enabled and in an active panel).</summary>
+    internal static readonly List<DialogFit> Shown = new();
+
+    protected override void OnEnable() => Shown.Add(this);
+
+    protected override void OnDisable() => Shown.Remove(this);
+
+    internal static void ResetStatics() => Shown.Clear();
+
+    /// <summary>The panel's box on screen with the ribbon and close control that stand above and beside its top edge.</summary>
+    public Rect ScreenReach()
+    {
+        var rt = RectTransform.Ensure(gameObject);
+        var r = rt.GetScreenRect();
+        var scale = rt.GetScreenScale();
+        return Rect.MinMaxRect(r.xMin, r.yMin, r.xMax + CloseOutside * scale.X, r.yMax + overhang * scale.Y);
+    }
+
     protected override void LateUpdate()
     {
         var rt = RectTransform.Ensure(gameObject);

@@ -3,6 +3,7 @@ using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Balancing;
+using Timberholm.Game.Framework.Labels;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.UI;
@@ -294,8 +295,8 @@ public sealed class GoalPointer : Behaviour
         pill.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var price = UIKit.FillLabel(pill.transform, "GoalPrice", "0", 40f, outline: 3f);
         // World labels keep clear of the badge, which is drawn over them (an "UPGRADE!" cut in two by it).
-        disc.gameObject.AddComponent<Island.WorldLabelObstacle>();
-        pill.gameObject.AddComponent<Island.WorldLabelObstacle>();
+        disc.gameObject.AddComponent<Framework.Labels.WorldLabelObstacle>();
+        pill.gameObject.AddComponent<Framework.Labels.WorldLabelObstacle>();
 
         pointer.badge = badge;
         pointer.arrow = head.rectTransform;

@@ -90,10 +90,10 @@ public static class InterfaceScene
         notation.transform.SetAsLastSibling();
         voyage.transform.SetAsLastSibling();
         // World labels never show over (or through) an open panel.
-        Island.WorldLabelLayout.coveredByInterface = static () => UIManager.Instance?.IsPanelOpen() ?? false;
+        Framework.Labels.WorldLabelLayout.coveredByInterface = static () => UIManager.Instance?.IsPanelOpen() ?? false;
         // World labels keep clear of every control while it is shown (the side buttons, the offers).
         foreach (var control in canvas.GetComponentsInChildren<Selectable>(true))
-            control.gameObject.AddComponent<Island.WorldLabelObstacle>();
+            control.gameObject.AddComponent<Framework.Labels.WorldLabelObstacle>();
         // The lower HUD's buttons wait for the first tap: before it, a tap anywhere starts the game.
         foreach (var name in new[] { "RightColumn", "RewardsButton", "SkinButton" })
             if (hudLow.parentGO!.transform.Find(name) is { } control)
@@ -154,9 +154,11 @@ public static class InterfaceScene
 
         // World labels (prices, level gates) keep clear of the counters along the top.
         foreach (var counterName in new[] { "Coins", "Woods", "World", "Level" })
-            content.Find(counterName)?.gameObject.AddComponent<Island.WorldLabelObstacle>();
+            content.Find(counterName)?.gameObject.AddComponent<Framework.Labels.WorldLabelObstacle>();
         // The level star pops when the level goes up.
         star.gameObject.AddComponent<LevelBadgePop>().levelText = hud.playerLevelText;
+        // A dialog rising into the top row's middle (a wide window) hides the world label behind its title.
+        content.gameObject.AddComponent<HiddenUnderDialog>().target = world.rectTransform;
         // The world label steps down under the counters when a narrow window brings them together.
         var crowding = world.gameObject.AddComponent<HudCrowding>();
         foreach (var counterName in new[] { "Coins", "Woods", "Level" })
@@ -257,7 +259,7 @@ public static class InterfaceScene
         start.tapToPlayMessage = UIKit.Label(titleGroup.transform, "TapToPlay", "", 84f,
             new Vector2(0.5f, 1f), new Vector2(0f, -590f + TitleTop), new Vector2(960f, 120f), outline: 6f).Localized(LanguageTextIds.TapToPlay); // under the title, clear of the resting stick
         // World labels fade under "Tap to play" while it shows.
-        start.tapToPlayMessage.gameObject.AddComponent<Island.WorldLabelObstacle>();
+        start.tapToPlayMessage.gameObject.AddComponent<Framework.Labels.WorldLabelObstacle>();
         var blink = start.tapToPlayMessage.gameObject.AddComponent<UIIdleAnimation>();
         blink.textToBlink = start.tapToPlayMessage;
         blink.textColor = start.tapToPlayMessage.color;

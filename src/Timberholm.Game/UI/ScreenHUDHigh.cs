@@ -2,6 +2,7 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Accessibility;
 using Timberholm.Game.Framework.Balancing;
+using Timberholm.Game.Framework.Labels;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Save;

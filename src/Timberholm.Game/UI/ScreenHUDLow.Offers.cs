@@ -7,6 +7,7 @@ using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.UI;

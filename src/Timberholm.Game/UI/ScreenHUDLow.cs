@@ -225,7 +225,7 @@ public partial class ScreenHUDLow : ScreenUI
 
     private readonly (Text? owner, Tweener<Vector3>? bump)[] bumps = new (Text?, Tweener<Vector3>?)[2];
 
-    /// <summary>Level number, experience "{0}/{1}" (or "Max." past the last level) and the bar from the save.</summary>
+    /// <summary>Level number, experience "{0}/{1}" (or "Max." past the last level) and the bar from the save, the count held to the need.</summary>
     public void SetPlayerLevelProgression()
     {
         var container = SaveManager.saveContainer;
@@ -249,12 +249,15 @@ public partial class ScreenHUDLow : ScreenUI
         else
         {
             long need = needs[progression.playerLevel - 1];
+            // A level rises by one per gain: a surplus past the need waits in the save for the next gain.
+            // The bar shows it as full, never longer than its track nor a count above its target.
+            long shown = Math.Clamp(progression.playerExp, 0L, Math.Max(0L, need));
             // "{exp}/{need}", written in place and kept by its text.
-            int n = UnitPrefix.WriteMetricPrefix(progression.playerExp, chars);
+            int n = UnitPrefix.WriteMetricPrefix(shown, chars);
             chars[n++] = '/';
             n += UnitPrefix.WriteMetricPrefix(need, chars[n..]);
             text = NumberTexts.Get(chars[..n]);
-            fill = need != 0 ? (float)progression.playerExp / need : 1f;
+            fill = need > 0 ? (float)shown / need : 1f;
         }
         if (playerExperienceText != null)
             playerExperienceText.text = text;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Character;
 using Timberholm.Game.Debugging;
 using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 
 namespace Timberholm.Game.UI;

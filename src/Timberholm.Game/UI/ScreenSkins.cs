@@ -223,7 +223,7 @@ public class ScreenSkins : ScreenUI
         // The preview window: an open frame the character shows through.
         var window = UIFactory.CreatePanel(pop.transform, "SkinVisual", Color.clear, new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(700f, 640f), 48f);
         window.raycastTarget = false;
-        window.gameObject.AddComponent<Island.WorldLabelObstacle>(); // price labels behind the open window stay hidden
+        window.gameObject.AddComponent<Framework.Labels.WorldLabelObstacle>(); // price labels behind the open window stay hidden
         screen.skinVisualTransform = window.rectTransform;
         window.raycastTarget = true; // a finger on the preview does not walk the lumberjack
         // The dimmed backdrop of every pop-up, around the window: the preview itself stays bright.

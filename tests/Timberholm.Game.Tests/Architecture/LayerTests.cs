@@ -23,6 +23,7 @@ public class LayerTests
         "Framework.Pools",         // reused scene objects
         "Framework.Cameras",
         "Framework.Remote",        // remote variables
+        "Framework.Labels",        // labels and signs standing in the world, kept from covering each other
         "Framework.Save",          // the save file, its records and limits
         "Framework.Balancing",     // the tuning tables, and how amounts are shown
         "Framework.Accessibility",
@@ -34,9 +35,9 @@ public class LayerTests
         "Services",                // analytics, rewarded videos, sponsor breaks
         "Framework.Session",       // the game manager: balancing and the game's events
         "Framework.Controls",      // touch input and who holds the finger
-        "Economy",                 // the domain: ledger, resources, drops
-        "Character",               // the domain: the lumberjack
-        "Island",                  // the domain: plates, buildings, trees
+        "Economy",                 // the domain: the ledger, coins, piles
+        "Character",               // the domain: the lumberjack, his dog, the drops flying to him
+        "Island",                  // the domain: plates, buildings, trees; uses the character and the economy
         "Framework.Levels",        // islands in order, changing world, a new voyage
         "Debugging",               // the debug console
         "UI",                      // the screens
@@ -56,10 +57,9 @@ public class LayerTests
     /// </summary>
     private static readonly (string user, string used)[] Remaining =
     [
-        // The domain's three folders still use each other both ways.
-        ("Economy", "Character"),
+        // The ledger still keeps the island's single buildings (the upgrade board, the wood
+        // generator, the lumberjacks' stock) and pays the offline woods from the generators.
         ("Economy", "Island"),
-        ("Character", "Island"),
     ];
 
     private static readonly Lazy<TypeReferences> Game = new(() => TypeReferences.Read(typeof(GameStatics).Assembly.Location));

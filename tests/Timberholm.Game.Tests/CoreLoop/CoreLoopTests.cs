@@ -2,6 +2,7 @@ using System.Numerics;
 using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Tests.CoreLoop;
 

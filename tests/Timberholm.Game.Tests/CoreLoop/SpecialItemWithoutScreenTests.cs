@@ -18,13 +18,13 @@ public class SpecialItemWithoutScreenTests : IDisposable
         // The bag's value: the balancing minimum + 15 % of the best balance ever held (1,000 coins gives 150 more).
         SaveManager.saveContainer.progression.maxCoins = 1000;
         long value = GameManager.Instance!.gameBalancing.minimumCoinsOnCoinBag + 150;
-        var bag = (Timberholm.Game.Economy.ResourceDrop)PoolManager.Instance!.GetFromPool(Timberholm.Game.Economy.EconomyContent.CoinBagPool)!;
+        var bag = (Timberholm.Game.Character.ResourceDrop)PoolManager.Instance!.GetFromPool(Timberholm.Game.Island.EconomyContent.CoinBagPool)!;
         bag.transform.position = world.Player.transform.position + new Vector3(0.5f, 0.3f, 0);
         bag.SetPlatform(GameObject.Find("Plate[0,0]")!.GetComponent<Timberholm.Game.Island.Platform>());
         bag.PlayResourceControllerDrop();
         bag.rb!.velocity = Vector3.Zero;
         long coins = SaveManager.saveContainer.progression.coins;
-        Timberholm.Game.Economy.ResourceDrop.showSpecialItemScreen = null; // a build without the offer screens
+        Timberholm.Game.Character.ResourceDrop.showSpecialItemScreen = null; // a build without the offer screens
         world.Host.StepSeconds(2f);
         var p = bag.transform.position;
         world.Player.transform.position = new Vector3(p.X, world.Player.transform.position.Y, p.Z); // the player walks onto it
@@ -36,7 +36,7 @@ public class SpecialItemWithoutScreenTests : IDisposable
     [Fact]
     public void A_special_item_left_on_the_ground_throbs_through_its_last_seconds_before_it_vanishes()
     {
-        var axe = (Timberholm.Game.Economy.ResourceDrop)PoolManager.Instance!.GetFromPool(Timberholm.Game.Economy.EconomyContent.GreatAxePool)!;
+        var axe = (Timberholm.Game.Character.ResourceDrop)PoolManager.Instance!.GetFromPool(Timberholm.Game.Island.EconomyContent.GreatAxePool)!;
         axe.transform.position = world.Player.transform.position + new Vector3(0.5f, 0.3f, 0f);
         axe.SetPlatform(GameObject.Find("Plate[0,0]")!.GetComponent<Timberholm.Game.Island.Platform>());
         axe.PlayResourceControllerDrop();
@@ -46,7 +46,7 @@ public class SpecialItemWithoutScreenTests : IDisposable
         Assert.False(axe.isWarning);
         float rest = axe.transform.localScale.X;
 
-        world.Host.StepSeconds(axe.dropDurationOnGround - 5f - Timberholm.Game.Economy.ResourceDrop.WarningSeconds + 1f);
+        world.Host.StepSeconds(axe.dropDurationOnGround - 5f - Timberholm.Game.Character.ResourceDrop.WarningSeconds + 1f);
         Assert.True(axe.isWarning, $"active {axe.gameObject.activeSelf} attracted {axe.isAttracted} screen {axe.onSpecialItemScreen} at {axe.transform.position} player {world.Player.transform.position}");
         float widest = 0f;
         for (int i = 0; i < 60; i++)
@@ -56,7 +56,7 @@ public class SpecialItemWithoutScreenTests : IDisposable
         }
         Assert.True(widest > rest * 1.15f, $"{widest} against {rest}");
 
-        world.Host.StepSeconds(Timberholm.Game.Economy.ResourceDrop.WarningSeconds);
+        world.Host.StepSeconds(Timberholm.Game.Character.ResourceDrop.WarningSeconds);
         Assert.False(axe.gameObject.activeSelf);
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Tests.CoreLoop;
 

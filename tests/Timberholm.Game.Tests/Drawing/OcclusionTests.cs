@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Economy;
+using Timberholm.Game.Island;
 using Timberholm.Game.Tests.CoreLoop;
 
 namespace Timberholm.Game.Tests.Drawing;

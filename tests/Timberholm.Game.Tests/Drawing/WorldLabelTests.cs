@@ -1,8 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Framework.Labels;
 using Timberholm.Game.Framework.Models;
-using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Tests.Drawing;
 

@@ -32,16 +32,18 @@ public class StaticsResetTests
         "Timberholm.Game.Framework.Save.SaveFile.Writers",
         "Timberholm.Game.Framework.Save.SaveFile.lastPaths",
         "Timberholm.Game.Framework.Save.SaveFile.textWriter",
+        "Timberholm.Game.Framework.Save.SaveManager.fullPathFolder",
+        "Timberholm.Game.Framework.Save.SaveManager.fullPathKept",
         // Meshes shared by every pooled item of a kind, built from nothing but constants.
-        "Timberholm.Game.Economy.EconomyModels.sharedCoinBagMesh",
-        "Timberholm.Game.Economy.EconomyModels.sharedGoldenAxeMesh",
-        "Timberholm.Game.Economy.EconomyModels.sharedAxeMesh",
-        "Timberholm.Game.Economy.EconomyModels.sharedItemArrowMesh",
+        "Timberholm.Game.Island.EconomyModels.sharedCoinBagMesh",
+        "Timberholm.Game.Island.EconomyModels.sharedGoldenAxeMesh",
+        "Timberholm.Game.Island.EconomyModels.sharedAxeMesh",
+        "Timberholm.Game.Island.EconomyModels.sharedItemArrowMesh",
         // Boxes, one mesh per size and colours.
         "Timberholm.Engine.MeshBuilder.Boxes",
         // Meshes and sound samples built from constants, kept for every world: a tree kind's pieces,
         // a log of a size, an effect's samples.
-        "Timberholm.Game.Economy.EconomyModels.KindMeshCache",
+        "Timberholm.Game.Island.EconomyModels.KindMeshCache",
         "Timberholm.Game.Framework.Models.ModelKit.LogMeshes",
         "Timberholm.Game.Framework.Sound.SoundSynth.Made",
         // Texts of numbers, kept by their characters.

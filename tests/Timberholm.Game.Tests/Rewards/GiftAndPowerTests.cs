@@ -1,10 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Island;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 

@@ -77,7 +77,9 @@ public class HUDTests : IDisposable
     [Theory]
     [InlineData(1, 5L, "1", "5/10", 0.5f)]
     [InlineData(2, 0L, "2", "0/20", 0f)]
-    [InlineData(2, 30L, "2", "30/20", 1.5f)] // more than the need for a moment: a bar longer than full
+    [InlineData(2, 30L, "2", "20/20", 1f)] // a surplus waiting for the next gain: a full bar, never longer than its track
+    [InlineData(2, 400L, "2", "20/20", 1f)]
+    [InlineData(2, -5L, "2", "0/20", 0f)] // a damaged save
     [InlineData(3, 1500L, "3", "1.5k/2k", 0.75f)] // the last level still shows its need
     [InlineData(4, 9L, "4", "Max.", 1f)]
     public void The_level_shows_experience_over_need_and_Max_past_the_last_level(int level, long exp, string levelText, string expText, float fill)
@@ -89,6 +91,29 @@ public class HUDTests : IDisposable
         Assert.Equal(levelText, hud.playerLevelText!.text);
         Assert.Equal(expText, hud.playerExperienceText!.text);
         Assert.Equal(new Vector3(fill, 1f, 1f), hud.playerExperienceProgression!.transform.localScale);
+    }
+
+    [Fact]
+    public void A_gain_worth_several_levels_raises_one_level_at_a_time_and_the_bar_never_runs_past_its_end()
+    {
+        GameManager.Instance!.gameBalancing.levelExpNeeds = new List<int> { 10, 20, 30 };
+        progression.playerLevel = 1;
+        progression.playerExp = 0;
+        var bar = hud.playerExperienceProgression!.transform;
+        var shown = new List<string>();
+        void Gain(long exp)
+        {
+            Player.Instance!.GetExperience(exp);
+            shown.Add($"{hud.playerLevelText!.text} {hud.playerExperienceText!.text}");
+            AssertOrder.AtMost(bar.localScale.X, 1f);
+        }
+
+        Gain(100); // an upgrade worth far more than the level needs
+        Assert.Equal(90, progression.playerExp); // the surplus waits for the next gain
+        Gain(1);
+        Gain(1);
+        Assert.Equal(new[] { "2 20/20", "3 30/30", "4 Max." }, shown);
+        Assert.Equal(4, progression.playerLevel);
     }
 
     [Fact]

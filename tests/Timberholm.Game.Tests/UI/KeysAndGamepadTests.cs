@@ -6,6 +6,7 @@ using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
+using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Interface;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Timberholm.Game.Island;
+using Timberholm.Game.Character;
 
 namespace Timberholm.Bot.Play;
 

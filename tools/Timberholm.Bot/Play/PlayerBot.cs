@@ -85,6 +85,8 @@ public sealed class PlayerBot
             return;
         float now = Time.time;
 
+        if (BotEyes.player is { } walker)
+            WatchForNoHeadway(now, Flat(walker.transform.position));
         if (HandlePopups(now))
             return;
 
@@ -151,6 +153,7 @@ public sealed class PlayerBot
             popupName = screen.screenName;
             popupSeen = Time.unscaledTime;
             hands.NewVisit();
+            GiveUpIfTheSameScreenKeepsComingUp(screen.screenName, now);
         }
         finger.Release();
         if (Time.unscaledTime - popupSeen < settings.readDelay)
@@ -165,6 +168,82 @@ public sealed class PlayerBot
         popupSeen = Time.unscaledTime; // read the screen again before the next tap
         activity = "taps " + pressed + " on " + screen.screenName;
         return true;
+    }
+
+    private Vector2 headwayAnchor;
+    private (long coins, long wood, int built) headwayMark;
+    private float headwaySince;
+
+    /// <summary>
+    /// Ninety seconds in the same few steps with coins, wood and buildings all standing still (a walk
+    /// that does not get past something, a zone entered and left again and again): the aims of the
+    /// moment are left alone for three minutes and the bot walks off to chop somewhere else.
+    /// </summary>
+    private void WatchForNoHeadway(float now, Vector2 here)
+    {
+        int built = BotEyes.island?.buildList.Count(b => b != null && !b.isDestroyed && b.state == Build.eState.Built) ?? 0;
+        var mark = (BotEyes.coins, BotEyes.wood, built);
+        if (Vector2.Distance(here, headwayAnchor) > 3f || mark != headwayMark)
+        {
+            headwayAnchor = here;
+            headwayMark = mark;
+            headwaySince = now;
+            return;
+        }
+        if (now - headwaySince < 90f)
+            return;
+        headwaySince = now;
+        if (offer != null)
+            avoidUntil[offer.build] = now + 180f;
+        if (visit != null)
+            collectAvoidUntil[visit] = now + 180f;
+        if (chest != null)
+            chestAvoidUntil[chest] = now + 180f;
+        lastBoardVisit = now + 120f;
+        hands.shopping = false;
+        hands.sailing = false;
+        finger.Release();
+        var far = BotEyes.StandingTrees().Where(t => Vector2.Distance(here, Flat(t.transform.position)) > 8f).ToList();
+        if (far.Count > 0)
+        {
+            tree = far[rng.Next(far.Count)];
+            Begin(Task.Chop, Flat(tree.transform.position), 1.0f, now);
+            activity = "walks off to chop elsewhere";
+        }
+        else
+        {
+            task = Task.Decide;
+        }
+    }
+
+    private readonly Queue<(string name, float at)> popupHistory = new();
+
+    /// <summary>
+    /// When the same screen came up six times in a minute and a half (an action zone that lies across
+    /// the walk, entered again and again), the walk's aim is left alone for a few minutes, as a
+    /// player who keeps bumping into the upgrade board would turn to something else.
+    /// </summary>
+    private void GiveUpIfTheSameScreenKeepsComingUp(string name, float now)
+    {
+        popupHistory.Enqueue((name, now));
+        while (popupHistory.Count > 0 && now - popupHistory.Peek().at > 90f)
+            popupHistory.Dequeue();
+        if (popupHistory.Count(p => p.name == name) < 6)
+            return;
+        popupHistory.Clear();
+        switch (task)
+        {
+            case Task.Pay when offer != null:
+                avoidUntil[offer.build] = now + 180f;
+                break;
+            case Task.Visit when visit != null && !hands.shopping && !hands.sailing:
+                collectAvoidUntil[visit] = now + 180f;
+                break;
+            case Task.OpenChest when chest != null:
+                chestAvoidUntil[chest] = now + 180f;
+                break;
+        }
+        task = Task.Decide;
     }
 
     // ------------------------------------------------------------------ deciding

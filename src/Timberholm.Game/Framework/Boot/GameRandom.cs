@@ -11,8 +11,8 @@ public static class GameRandom
 {
     public static void Seed(int seed)
     {
-        Economy.ResourceController.random = new Random(seed);
-        Economy.ResourceDrop.Rng = new Random(unchecked(seed * 31 + 1));
+        Island.ResourceController.random = new Random(seed);
+        Character.ResourceDrop.Rng = new Random(unchecked(seed * 31 + 1));
         Tweens.randomSeed = unchecked(seed * 31 + 2);
     }
 }

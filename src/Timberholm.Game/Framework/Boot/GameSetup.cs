@@ -31,6 +31,8 @@ public static class GameSetup
     {
         GameStatics.Hook();
         SaveBindings.Plug();
+        Island.CharacterBindings.Plug();
+        Character.EconomyBindings.Plug();
         // The screens listen to the ledger, the character and the island from before the first scene.
         UI.InterfaceListeners.Connect();
         SceneManager.Register(BootScene, BuildBoot);

@@ -15,6 +15,7 @@ using Timberholm.Game.Framework.Remote;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Framework.Sound;
+using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Framework.Boot;
 
@@ -68,17 +69,21 @@ public static class GameStatics
         UI.UISprites.ResetStatics();
         UI.LocalizedString.ResetStatics();
         UI.UIManager.ResetStatics();
+        UI.DialogFit.ResetStatics();
         Player.ResetStatics();
         SightLine.ResetStatics();
-        Island.WorldLabelLayout.ResetStatics();
+        Framework.Labels.WorldLabelLayout.ResetStatics();
         ModelKit.ResetStatics();
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
+        // After the character's and the ledger's hooks are reset with their statics.
+        CharacterBindings.Plug();
+        EconomyBindings.Plug();
         LevelManager.ResetStatics();
         UI.ScreenUpgrade.ResetStatics();
-        Economy.ResourceController.ResetStatics();
-        Economy.ResourceDrop.ResetStatics();
+        Island.ResourceController.ResetStatics();
+        Character.ResourceDrop.ResetStatics();
         Economy.CoinManager.ResetStatics();
         PlayerLevelUp.ResetStatics();
         PlayerNotices.ResetStatics();

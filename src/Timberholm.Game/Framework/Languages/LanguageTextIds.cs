@@ -1,3 +1,4 @@
+using Timberholm.Game.Framework.Labels;
 using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Save;
 

@@ -83,11 +83,11 @@ public static class SaveFile
         try
         {
             var text = Fill(container);
-            // Unbuffered: the whole file goes down in one write from the kept buffer.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            // The whole file goes down in one write from the kept buffer.
+            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(text.written);
-                stream.Flush(flushToDisk: true); // on the disk before the rename: a power cut leaves the old file or the new one
+                RandomAccess.Write(file, text.written, 0);
+                RandomAccess.FlushToDisk(file); // on the disk before the rename: a power cut leaves the old file or the new one
             }
             File.Move(temp, full, overwrite: true);
         }

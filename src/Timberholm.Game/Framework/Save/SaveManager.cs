@@ -42,7 +42,22 @@ public class SaveManager : Behaviour
     /// <summary>True when an unreadable save could not be set aside: nothing is written over it this run.</summary>
     public static bool writesBlocked { get; private set; }
 
-    public static string fullPath => Path.Combine(Application.persistentDataPath, filename);
+    public static string fullPath
+    {
+        get
+        {
+            // Made again only when the data folder changes (every save asks for it).
+            string folder = Application.persistentDataPath;
+            if (!ReferenceEquals(folder, fullPathFolder))
+            {
+                fullPathKept = Path.Combine(folder, filename);
+                fullPathFolder = folder;
+            }
+            return fullPathKept!;
+        }
+    }
+
+    private static string? fullPathFolder, fullPathKept;
 
     protected override void Awake()
     {

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Character;
+using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Framework.Sound;
 using Timberholm.Game.Services;
-using Platform = Timberholm.Game.Island.Platform;
 
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// A piece lying in the world that is collected: a log, a coin, or a special item. Trees throw logs
@@ -40,7 +39,7 @@ public class ResourceDrop : PoolObject
     public bool onSpecialItemScreen;
     public float countdownGround;
     public IDropCollector? lumberAI;
-    public Platform? platform;
+    public Behaviour? platform;
     public bool giveResource = true;
 
     private bool isFlying;
@@ -85,7 +84,7 @@ public class ResourceDrop : PoolObject
     }
 
     /// <summary>The plate the piece fell on (ground keeping and the ground timeout need one).</summary>
-    public void SetPlatform(Platform? plate)
+    public void SetPlatform(Behaviour? plate)
     {
         platform = plate;
         plateGround.Clear();
@@ -98,9 +97,9 @@ public class ResourceDrop : PoolObject
     }
 
     // A plate's solid ground colliders, gathered once per plate (every log thrown on it needs them).
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Platform, List<Collider>> GroundByPlate = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Behaviour, List<Collider>> GroundByPlate = new();
 
-    private static List<Collider> GroundOf(Platform plate)
+    private static List<Collider> GroundOf(Behaviour plate)
     {
         if (GroundByPlate.TryGetValue(plate, out var cached))
             return cached;

@@ -1,8 +1,7 @@
 using Timberholm.Engine;
 using Timberholm.Game.Character;
-using Timberholm.Game.Island;
 
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Island;
 
 /// <summary>The kinds of trees on the islands.</summary>
 public enum TreeKind

@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Island;
+namespace Timberholm.Game.Framework.Labels;
 
 /// <summary>
 /// An interface element (a HUD counter) that world labels keep clear of while it is shown. On an

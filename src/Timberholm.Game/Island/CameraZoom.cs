@@ -1,9 +1,8 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Save;
-using Timberholm.Game.Island;
 
-namespace Timberholm.Game.Character;
+namespace Timberholm.Game.Island;
 
 /// <summary>
 /// How far the camera rig stands from the lumberjack. The zoom runs from 0, the close view behind him,
@@ -159,7 +158,7 @@ public sealed class CameraZoom : Behaviour
     {
         float close = closeFactor * (camera != null ? ShapeFactor(camera.aspect) : 1f);
         if (current <= 0f || !hasIsland || camera == null)
-            return playerPosition + offset * close;
+            return camera != null ? FrameBoatNearby(playerPosition + offset * close, playerPosition, rotation, camera) : playerPosition + offset * close;
         var look = GroundLook(offset, rotation);
         var centre = (islandMin + islandMax) * 0.5f;
         if (cachedOverview < 0f || cachedPlateCount != plateCount || cachedMin != islandMin || cachedMax != islandMax || cachedOffset != offset
@@ -174,7 +173,149 @@ public sealed class CameraZoom : Behaviour
         float f = close + (over - close) * t;
         var overviewAnchor = centre - look * over;
         var anchor = Vector3.Lerp(playerPosition, new Vector3(overviewAnchor.X, playerPosition.Y, overviewAnchor.Z), t);
-        return anchor + offset * f;
+        var eye = anchor + offset * f;
+        // The overview frames the island; only the close view turns toward a boat at hand.
+        return Vector3.Lerp(FrameBoatNearby(eye, playerPosition, rotation, camera), eye, t);
+    }
+
+    /// <summary>Ground distance from a boat's dock within which the close view keeps the boat in view; it lets go gradually up to <see cref="DockFrameFar"/>.</summary>
+    public const float DockFrameNear = 2f;
+
+    /// <summary>Ground distance from a boat's dock beyond which the view is the lumberjack's own again.</summary>
+    public const float DockFrameFar = 6f;
+
+    /// <summary>How far inside the window's sides (a share of its width) the boat's middle is kept.</summary>
+    public const float BoatMargin = 0.25f;
+
+    /// <summary>How far inside the window's sides the lumberjack stays while the view turns toward a boat.</summary>
+    public const float PlayerMargin = 0.3f;
+
+    /// <summary>The farthest the close view stands back (over its own distance) to get a boat and the lumberjack in one view.</summary>
+    public const float DockFrameWidening = 1.4f;
+
+    private const int DockFrameSteps = 8;
+
+    private Level? boatsLevel;
+    private BuildBoat[] boats = Array.Empty<BuildBoat>();
+
+    /// <summary>
+    /// The rig's place from <paramref name="eye"/> when the lumberjack stands by a built boat's dock (he has
+    /// just arrived, or walks up to sail): the view slides sideways, and in a narrow window stands a little
+    /// farther back, so that the boat's middle shows inside the window beside him. A window wide enough to
+    /// show both already keeps the view as it is.
+    /// </summary>
+    private Vector3 FrameBoatNearby(Vector3 eye, Vector3 playerPosition, Quaternion rotation, Camera camera)
+    {
+        var boat = DockedBoatNear(playerPosition, out float weight);
+        if (boat?.boatTransform == null || weight <= 0f)
+            return eye;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var ahead = Vector3.Transform(Vector3.UnitZ, rotation);
+        ahead = new Vector3(ahead.X, 0f, ahead.Z);
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
+        var inverse = Quaternion.Inverse(rotation);
+        var aheadSeen = Vector3.Transform(ahead, inverse);
+        float ys = 1f / MathF.Tan(camera.fieldOfView * Mathf.Deg2Rad * 0.5f);
+        float xs = ys / MathF.Max(camera.aspect, 1e-6f);
+        var boatPoint = boat.boatTransform.position;
+        var playerPoint = playerPosition + Vector3.UnitY;
+        float shift = 0f, forward = 0f;
+        var back = eye;
+        for (int step = 0; step <= DockFrameSteps; step++)
+        {
+            back = playerPosition + (eye - playerPosition) * (1f + (DockFrameWidening - 1f) * step / DockFrameSteps);
+            var b = Vector3.Transform(boatPoint - back, inverse);
+            var p = Vector3.Transform(playerPoint - back, inverse);
+            if (b.Z <= camera.nearClipPlane || p.Z <= camera.nearClipPlane)
+                return eye;
+            // A sideways step s of the rig moves a point's camera-space x by −s: the steps that keep each point inside.
+            float boatReach = (1f - 2f * BoatMargin) * b.Z / xs, playerReach = (1f - 2f * PlayerMargin) * p.Z / xs;
+            float lo = MathF.Max(b.X - boatReach, p.X - playerReach), hi = MathF.Min(b.X + boatReach, p.X + playerReach);
+            // A step along the ground ahead moves a point down the window: the steps that keep each between its heights.
+            float boatLo = float.MinValue, boatHi = float.MaxValue, playerLo = float.MinValue, playerHi = float.MaxValue;
+            Narrow(b, aheadSeen, ys, BoatLowest, true, ref boatLo, ref boatHi);
+            Narrow(b, aheadSeen, ys, BoatHighest, false, ref boatLo, ref boatHi);
+            Narrow(p, aheadSeen, ys, PlayerLowest, true, ref playerLo, ref playerHi);
+            Narrow(p, aheadSeen, ys, PlayerHighest, false, ref playerLo, ref playerHi);
+            float downLo = MathF.Max(boatLo, playerLo), downHi = MathF.Min(boatHi, playerHi);
+            if (lo <= hi && downLo <= downHi)
+            {
+                shift = Math.Clamp(0f, lo, hi);
+                forward = Math.Clamp(0f, downLo, downHi);
+                break;
+            }
+            // Both do not fit yet: as far toward the boat as keeps the lumberjack inside.
+            shift = lo <= hi ? Math.Clamp(0f, lo, hi) : b.X < p.X ? p.X - playerReach : p.X + playerReach;
+            forward = downLo <= downHi ? Math.Clamp(0f, downLo, downHi)
+                : playerLo > playerHi ? 0f
+                : boatHi < playerLo ? playerLo : boatLo > playerHi ? playerHi : Math.Clamp(0f, playerLo, playerHi);
+        }
+        return Vector3.Lerp(eye, back + right * shift + ahead * forward, weight);
+    }
+
+    /// <summary>The lowest and highest a boat's middle is kept in the window (shares of its height from the bottom): above the parked stick.</summary>
+    public const float BoatLowest = 0.3f;
+    public const float BoatHighest = 0.8f;
+
+    /// <summary>The lowest and highest the lumberjack is kept while the view turns toward a boat: under the top row's counters.</summary>
+    public const float PlayerLowest = 0.2f;
+    public const float PlayerHighest = 0.7f;
+
+    /// <summary>
+    /// Narrows [<paramref name="lo"/>, <paramref name="hi"/>], the steps s of the rig along <paramref name="step"/>
+    /// (seen from the camera), to those that leave the point at <paramref name="seen"/> (camera space) at
+    /// least (or at most) <paramref name="height"/> up the window: its height after the step is
+    /// ((y − s·step.y)·ys / (z − s·step.z) + 1) / 2.
+    /// </summary>
+    private static void Narrow(Vector3 seen, Vector3 step, float ys, float height, bool atLeast, ref float lo, ref float hi)
+    {
+        float k = 2f * height - 1f;
+        float a = seen.Y * ys - k * seen.Z, b = step.Y * ys - k * step.Z;
+        if (!atLeast)
+            (a, b) = (-a, -b);
+        // The condition is a − s·b ≥ 0.
+        if (MathF.Abs(b) < 1e-6f)
+        {
+            if (a < 0f)
+                (lo, hi) = (float.MaxValue, float.MinValue);
+            return;
+        }
+        if (b > 0f)
+            hi = MathF.Min(hi, a / b);
+        else
+            lo = MathF.Max(lo, a / b);
+    }
+
+    /// <summary>The built boat whose dock is nearest the lumberjack within <see cref="DockFrameFar"/>, and how much the view turns toward it (1 within <see cref="DockFrameNear"/>).</summary>
+    private BuildBoat? DockedBoatNear(Vector3 playerPosition, out float weight)
+    {
+        weight = 0f;
+        var level = Level.Instance;
+        if (level == null || level.isDestroyed)
+            return null;
+        if (boatsLevel != level)
+        {
+            boats = level.GetComponentsInChildren<BuildBoat>(true);
+            boatsLevel = level;
+        }
+        BuildBoat? nearest = null;
+        float best = DockFrameFar;
+        foreach (var boat in boats)
+        {
+            if (boat == null || boat.isDestroyed || boat.state != Build.eState.Built || boat.playerTargetOnDock == null
+                || boat.boatTransform == null || !boat.boatTransform.gameObject.activeInHierarchy)
+                continue;
+            var d = boat.playerTargetOnDock.position - playerPosition;
+            float ground = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            if (ground < best)
+            {
+                best = ground;
+                nearest = boat;
+            }
+        }
+        if (nearest != null)
+            weight = Math.Clamp((DockFrameFar - best) / (DockFrameFar - DockFrameNear), 0f, 1f);
+        return nearest;
     }
 
     /// <summary>The ground point the rig looks at, relative to the player, for the plain offset.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Models;
 
-namespace Timberholm.Game.Island;
+namespace Timberholm.Game.Character;
 
 /// <summary>The dog's model and clips: a small low-poly dog that sits, walks and runs.</summary>
 public static class DogFactory

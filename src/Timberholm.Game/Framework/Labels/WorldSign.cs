@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Island;
+namespace Timberholm.Game.Framework.Labels;
 
 /// <summary>
 /// A sign built into the island (the converter's "20 > 20" board, the upgrade board, a video build's

@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Island;
+namespace Timberholm.Game.Framework.Labels;
 
 /// <summary>
 /// A label standing in the world (a price, a level gate): its texts and icons are laid out by

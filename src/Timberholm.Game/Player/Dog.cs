@@ -1,8 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Character;
 
-namespace Timberholm.Game.Island;
+namespace Timberholm.Game.Character;
 
 /// <summary>
 /// The pet dog: follows the character on the walkable ground, walking when close and running to
@@ -78,7 +77,7 @@ public sealed class Dog : Behaviour
         if (target == null)
             return;
         // The walkable ground follows the island's bought plates, docks and bridges: the dog keeps off the water.
-        IslandNavigation.ForCurrentLevel();
+        CharacterHooks.refreshWalkableGround();
         if (agent != null && agent.enabled)
             agent.destination = target.position;
         animator?.SetBool(IsWalkingParameter, isWalking);

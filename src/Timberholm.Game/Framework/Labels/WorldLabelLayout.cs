@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Island;
+namespace Timberholm.Game.Framework.Labels;
 
 /// <summary>
 /// Lays out the world labels after every frame's updates: nearest first, each label is kept when its

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Haptics;
 using Timberholm.Game.Framework.Levels;
@@ -8,11 +9,9 @@ using Timberholm.Game.Framework.Pools;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Framework.Sound;
-using Timberholm.Game.Island;
 using Timberholm.Game.Services;
-using Platform = Timberholm.Game.Island.Platform;
 
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Island;
 
 /// <summary>
 /// A choppable tree. Every stroke of the player's or a lumberjack's axe takes hit points, knocks

@@ -3,7 +3,7 @@ using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Framework.Pools;
 
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Island;
 
 /// <summary>
 /// The economy's content for a scene: the templates of trees, drops, items, coins and effects, and

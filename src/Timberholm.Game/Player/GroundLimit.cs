@@ -1,6 +1,6 @@
 using Timberholm.Engine;
 
-namespace Timberholm.Game.Island;
+namespace Timberholm.Game.Character;
 
 /// <summary>A walkable rectangle centred on its object: full width along x, depth along z.</summary>
 public sealed class GroundLimit : Behaviour

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
+using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Models;
 using Timberholm.Game.Framework.Pools;
-using Timberholm.Game.Island;
 
-namespace Timberholm.Game.Economy;
+namespace Timberholm.Game.Island;
 
 /// <summary>
 /// The economy's models, written in code: the four trees (stump, trunk, foliage, and the loose pieces
