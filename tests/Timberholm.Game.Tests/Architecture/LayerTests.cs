@@ -62,7 +62,7 @@ public class LayerTests
         ("Economy", "Island"),
     ];
 
-    private static readonly Lazy<TypeReferences> Game = new(() => TypeReferences.Read(typeof(GameStatics).Assembly.Location));
+    private static readonly Lazy<TypeReferences> Game = new(() => TypeReferences.Read(typeof(GameStatics).Assembly));
 
     /// <summary>Every use of one game type by another, with the folders of both (types outside a folder are left out).</summary>
     private static IEnumerable<(string user, string userFolder, string used, string usedFolder)> Uses()
@@ -145,7 +145,7 @@ public class LayerTests
     [InlineData("LocalTarget")]
     public void The_reader_sees_each_kind_of_use(string target)
     {
-        var refs = TypeReferences.Read(typeof(LayerTests).Assembly.Location);
+        var refs = TypeReferences.Read(typeof(LayerTests).Assembly);
         var used = refs.Uses[SampleSpace + "User"];
         Assert.Contains(SampleSpace + target, used);
         Assert.DoesNotContain(SampleSpace + "Bystander", used);
