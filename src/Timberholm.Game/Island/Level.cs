@@ -92,13 +92,13 @@ public class Level : Behaviour
         foreach (var b in buildResourceStockAIList)
             HidePlaceholder(b);
 
-        var ledger = ResourceManager.Instance;
+        var singles = SingleBuilds.Instance;
         buildGeneratorList = new List<BuildGenerator>();
-        if (ledger?.singleBuildWoodGenerator != null)
-            buildGeneratorList.Add(ledger.singleBuildWoodGenerator);
-        AddSingle(ledger?.singleBuildWoodGenerator);
-        AddSingle(ledger?.singleBuildUpgrade);
-        AddSingle(ledger?.singleBuildResourceStockAI);
+        if (singles?.singleBuildWoodGenerator != null)
+            buildGeneratorList.Add(singles.singleBuildWoodGenerator);
+        AddSingle(singles?.singleBuildWoodGenerator);
+        AddSingle(singles?.singleBuildUpgrade);
+        AddSingle(singles?.singleBuildResourceStockAI);
 
         foreach (var b in buildList)
             b.Initialisation();
@@ -122,9 +122,8 @@ public class Level : Behaviour
     private void HidePlaceholder(Build b)
     {
         buildList.Remove(b);
-        // Init runs again after a cleared save; the generator list then holds the ledger's own generator.
-        var ledger = ResourceManager.Instance;
-        if (ledger != null && (b == ledger.singleBuildWoodGenerator || b == ledger.singleBuildUpgrade || b == ledger.singleBuildResourceStockAI))
+        // Init runs again after a cleared save; the generator list then holds the single generator.
+        if (SingleBuilds.Instance?.Holds(b) == true)
             return;
         b.gameObject.SetActive(false);
     }
@@ -370,7 +369,7 @@ public class Level : Behaviour
         foreach (var lumber in lumbersList)
             lumber?.GetComponent<LumberAI>()?.ChangeSpeed();
         int countLevel = SaveManager.saveContainer.progression.lumberCountLevel;
-        var stock = ResourceManager.Instance?.singleBuildResourceStockAI;
+        var stock = SingleBuilds.Instance?.singleBuildResourceStockAI;
         if (stock != null && stock.state == Build.eState.Built)
         {
             if (lastCountLumberAI < countLevel)
