@@ -21,12 +21,15 @@ public class IslandPriceFactorTests
     /// fourth); every price is rounded down to two significant digits after it.
     /// </summary>
     [Theory]
-    [InlineData(2, new[] { 1f, 1f, 0.5f }, 500, 1600, 120, 58)]
-    [InlineData(2, new[] { 1f, 1f, 1.3f }, 1300, 4200, 310, 150)]
-    [InlineData(3, new[] { 1f, 1f, 0.5f }, 1000, 3300, 240, 300)]
-    [InlineData(1, new[] { 1f }, 1000, 3300, 240, 22)]
+    [InlineData(2, new[] { 1f, 1f, 0.5f }, 0, 500, 1600, 120, 58)]
+    [InlineData(2, new[] { 1f, 1f, 1.3f }, 0, 1300, 4200, 310, 150)]
+    [InlineData(3, new[] { 1f, 1f, 0.5f }, 0, 1000, 3300, 240, 300)]
+    [InlineData(1, new[] { 1f }, 0, 1000, 3300, 240, 22)]
+    // From the second voyage on, the later voyages' factor (x 2 on the third island) multiplies the first.
+    [InlineData(2, new[] { 1f, 1f, 1.3f }, 1, 2600, 8500, 620, 300)]
+    [InlineData(1, new[] { 1f, 0.5f }, 2, 500, 1600, 120, 11)]
     public void Every_price_the_island_lists_takes_its_islands_factor_typed_or_from_the_plate_formula(
-        int levelIndex, float[] factors, long shop, long boat, long typedPlate, long formulaPlate)
+        int levelIndex, float[] factors, int voyagesCompleted, long shop, long boat, long typedPlate, long formulaPlate)
     {
         using var world = new IslandWorld(b =>
         {
@@ -34,7 +37,8 @@ public class IslandPriceFactorTests
             b.factorDistancePlatformPrice = 22;
             b.factorLevelPlatformPrice = 2.4f;
             b.islandPriceFactors = factors.ToList();
-        });
+            b.laterVoyageIslandPriceFactors = [1f, 1f, 2f];
+        }, save => save.progression.voyageCount = voyagesCompleted);
         world.Load(Island(levelIndex));
 
         Assert.Equal(shop, world.Find<ConvertWoodToCoin>("Shop").currentPrice);

@@ -78,12 +78,10 @@ public partial class GameBalancing
     {
         if (levelExpNeeds.Count == 0)
             return (nameof(levelExpNeeds), "the list is empty; it needs at least one entry (the experience to reach level 2).");
-        for (int i = 0; i < islandPriceFactors.Count; i++)
-        {
-            float f = islandPriceFactors[i];
-            if (!float.IsFinite(f) || f <= 0f || f > 100f)
-                return (nameof(islandPriceFactors), $"entry {i.ToString(CultureInfo.InvariantCulture)} is {f.ToString(CultureInfo.InvariantCulture)}; an island's price factor lies above 0 and at most 100.");
-        }
+        if (FactorFault(islandPriceFactors) is { } first)
+            return (nameof(islandPriceFactors), first);
+        if (FactorFault(laterVoyageIslandPriceFactors) is { } later)
+            return (nameof(laterVoyageIslandPriceFactors), later);
         foreach (var field in typeof(GameBalancing).GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (!Ranges.TryGetValue(field.Name, out var range))
@@ -103,4 +101,15 @@ public partial class GameBalancing
     }
 
     private static string Show(double v) => v.ToString("#,0.##########", CultureInfo.InvariantCulture);
+
+    private static string? FactorFault(List<float> factors)
+    {
+        for (int i = 0; i < factors.Count; i++)
+        {
+            float f = factors[i];
+            if (!float.IsFinite(f) || f <= 0f || f > 100f)
+                return $"entry {i.ToString(CultureInfo.InvariantCulture)} is {f.ToString(CultureInfo.InvariantCulture)}; an island's price factor lies above 0 and at most 100.";
+        }
+        return null;
+    }
 }

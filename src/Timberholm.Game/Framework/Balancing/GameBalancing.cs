@@ -135,9 +135,24 @@ public partial class GameBalancing
     /// </summary>
     public List<float> islandPriceFactors = new();
 
-    /// <summary>The price factor of the island at <paramref name="islandIndex"/> (1 past the end of the list).</summary>
-    public float IslandPriceFactor(int islandIndex) =>
-        islandIndex >= 0 && islandIndex < islandPriceFactors.Count ? islandPriceFactors[islandIndex] : 1f;
+    /// <summary>
+    /// From the second voyage on, an island's prices are also multiplied by its entry here: the voyage
+    /// bonuses speed some islands up more than others, and these keep each island a little longer than
+    /// the one before on every voyage. An island past the end of the list keeps its factor.
+    /// </summary>
+    public List<float> laterVoyageIslandPriceFactors = new();
+
+    /// <summary>The price factor of the island at <paramref name="islandIndex"/> on the voyage the save is on (1 past the end of the lists).</summary>
+    public float IslandPriceFactor(int islandIndex)
+    {
+        float factor = Entry(islandPriceFactors, islandIndex);
+        if (SaveManager.hasContainer && progression.voyageCount > 0)
+            factor *= Entry(laterVoyageIslandPriceFactors, islandIndex);
+        return factor;
+    }
+
+    private static float Entry(List<float> factors, int islandIndex) =>
+        islandIndex >= 0 && islandIndex < factors.Count ? factors[islandIndex] : 1f;
 
     /// <summary>A price the island's data lists, times the island's factor, rounded down to two significant digits (as it stands at factor 1).</summary>
     public long IslandPrice(long listed, int islandIndex)
