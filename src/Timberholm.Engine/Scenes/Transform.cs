@@ -27,15 +27,26 @@ public sealed class Transform : Component
     /// <summary>Changes whenever this transform's world placement may have changed (for caches of derived data).</summary>
     internal int worldStamp { get; private set; } = ++stampCounter;
 
+    // The colliders on this object, told when it moves.
+    private List<Collider>? colliders;
+
+    internal void AddCollider(Collider c) => (colliders ??= new()).Add(c);
+
+    internal void RemoveCollider(Collider c) => colliders?.Remove(c);
+
     private void MarkDirty()
     {
         if (dirty)
         {
             worldStamp = ++stampCounter;
+            if (colliders != null)
+                Physics.NoteMoved(colliders);
             return;
         }
         dirty = true;
         worldStamp = ++stampCounter;
+        if (colliders != null)
+            Physics.NoteMoved(colliders);
         for (int i = 0; i < childList.Count; i++)
             childList[i].MarkDirtyFromParent();
     }
@@ -46,6 +57,8 @@ public sealed class Transform : Component
             return;
         dirty = true;
         worldStamp = ++stampCounter;
+        if (colliders != null)
+            Physics.NoteMoved(colliders);
         for (int i = 0; i < childList.Count; i++)
             childList[i].MarkDirtyFromParent();
     }
