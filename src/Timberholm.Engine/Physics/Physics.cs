@@ -117,6 +117,20 @@ public static class Physics
     private static List<int>? LiveIfCurrent() =>
         shapesReady && liveVersionAtRefresh == liveVersion && liveActiveStampAtRefresh == GameObject.activeStamp ? liveNow : null;
 
+    /// <summary>
+    /// Whether the copies in <see cref="entries"/> still give each live collider's layer and trigger flag
+    /// (no layer, trigger flag or layer pair changed since they were taken), so a query can pass over
+    /// colliders on other layers without reading them.
+    /// </summary>
+    private static bool LayersCurrent(List<int>? live) => live != null && paramsStampAtFill == paramsStamp;
+
+    /// <summary>Whether a query on these layers (and triggers or not) passes the collider at <paramref name="index"/> by, read from its copy.</summary>
+    private static bool Skips(int index, int layerMask, bool queryTriggers)
+    {
+        ref var e = ref entries[index];
+        return !LayerMask.Contains(layerMask, e.layer) || (!queryTriggers && e.isTrigger);
+    }
+
     internal static void Register(Collider c)
     {
         liveVersion++;
@@ -130,7 +144,10 @@ public static class Physics
         liveVersion++;
         int i = Colliders.IndexOf(c);
         if (i >= 0)
+        {
             Colliders[i] = null!;
+            removedColliders++;
+        }
     }
 
     internal static void RegisterBody(Rigidbody b)
@@ -155,6 +172,7 @@ public static class Physics
     internal static void Reset()
     {
         Colliders.Clear();
+        removedColliders = 0;
         Bodies.Clear();
         pairsLast.Clear();
         pairsCurrent.Clear();
@@ -219,11 +237,15 @@ public static class Physics
 
     private static void Compact()
     {
-        if (Colliders.Contains(null!))
+        if (removedColliders > 0)
         {
             Colliders.RemoveAll(static c => c == null);
+            removedColliders = 0;
         }
     }
+
+    // Colliders unregistered since the list was last compacted (their places hold null).
+    private static int removedColliders;
 
     /// <summary>The bodies that may move, in the order of <see cref="Bodies"/>, taken again only after one woke, slept, came or went.</summary>
     private static void RefreshAwakeBodies()
@@ -339,7 +361,7 @@ public static class Physics
             int i = c.stepIndex;
             NotStill.Add(i);
             ref var e = ref entries[i];
-            e = new StepEntry(c.shape.bounds, e.owner, e.body, e.ignores, e.layerBit, e.isTrigger);
+            e = new StepEntry(c.shape.bounds, e.owner, e.body, e.ignores, e.layer, e.isTrigger);
         }
         Moved.Clear();
         NotStill.Sort();
@@ -481,7 +503,7 @@ public static class Physics
             var c = Colliders[i];
             int layer = c.gameObject.layer;
             bool known = layer is >= 0 and < 32;
-            entries[i] = new StepEntry(c.shape.bounds, c.gameObject, c.stepBody, known ? IgnoredLayers[layer] : 0u, known ? 1u << layer : 0u, c.isTrigger);
+            entries[i] = new StepEntry(c.shape.bounds, c.gameObject, c.stepBody, known ? IgnoredLayers[layer] : 0u, layer, c.isTrigger);
         }
         paramsStampAtFill = paramsStamp;
     }
@@ -867,9 +889,12 @@ public static class Physics
         if (!Normalize(direction, out var dir))
             return false;
         var live = LiveIfCurrent();
+        bool copies = LayersCurrent(live);
         int count = live?.Count ?? Colliders.Count;
         for (int k = 0; k < count; k++)
         {
+            if (copies && Skips(live![k], layerMask, queryTriggers))
+                continue;
             var c = Colliders[live != null ? live[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
@@ -900,9 +925,12 @@ public static class Physics
         if (!Normalize(direction, out var dir))
             return 0;
         var live = LiveIfCurrent();
+        bool copies = LayersCurrent(live);
         int count = live?.Count ?? Colliders.Count;
         for (int k = 0; k < count; k++)
         {
+            if (copies && Skips(live![k], layerMask, queryTriggers))
+                continue;
             var c = Colliders[live != null ? live[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
@@ -919,9 +947,12 @@ public static class Physics
         var probe = WorldShape.Sphere(center, radius);
         var list = new List<Collider>();
         var live = LiveIfCurrent();
+        bool copies = LayersCurrent(live);
         int count = live?.Count ?? Colliders.Count;
         for (int k = 0; k < count; k++)
         {
+            if (copies && Skips(live![k], layerMask, queryTriggers))
+                continue;
             var c = Colliders[live != null ? live[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;

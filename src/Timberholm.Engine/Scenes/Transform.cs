@@ -63,10 +63,15 @@ public sealed class Transform : Component
             childList[i].MarkDirtyFromParent();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void EnsureWorld()
     {
-        if (!dirty)
-            return;
+        if (dirty)
+            ComputeWorld();
+    }
+
+    private void ComputeWorld()
+    {
         var local = localMatrix;
         if (parent == null)
         {
@@ -150,7 +155,23 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            // Kept until the world placement changes (placing children asks for it again and again).
+            var world = localToWorldMatrix;
+            if (inverseStamp != worldStamp)
+            {
+                inverseMatrix = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                inverseStamp = worldStamp;
+            }
+            return inverseMatrix;
+        }
+    }
+
+    private Matrix4x4 inverseMatrix;
+    private int inverseStamp = -1;
 
     public Vector3 position
     {
