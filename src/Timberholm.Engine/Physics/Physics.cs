@@ -193,8 +193,10 @@ public static class Physics
         GridMoverIndices.Clear();
         GridMovers.Clear();
         gridCellSize = -1f;
-        Array.Clear(entries);
+        entries = new StepEntry[64];
         paramsStampAtFill = -1;
+        paramsStamp = 0;
+        bodiesVersion = bodiesWokenVersion = 0;
         ClearMoved();
         NotStill.Clear();
         hierarchyStampAtRefresh = paramsStampAtRefresh = -1;
@@ -582,13 +584,14 @@ public static class Physics
         int woken = bodiesWokenVersion;
         for (int k = 0; k < AwakeBodies.Count; k++)
         {
+            int at = AwakeBodies[k];
+            ResolveBody(Bodies[at], dt);
             if (bodiesWokenVersion != woken)
             {
-                for (int j = k == 0 ? 0 : AwakeBodies[k - 1] + 1; j < Bodies.Count; j++)
+                for (int j = at + 1; j < Bodies.Count; j++)
                     ResolveBody(Bodies[j], dt);
                 return;
             }
-            ResolveBody(Bodies[AwakeBodies[k]], dt);
         }
     }
 

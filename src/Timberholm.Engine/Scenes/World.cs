@@ -58,7 +58,7 @@ public static class World
         Resetting?.Invoke();
         Objects.Clear();
         Found.Clear();
-        structureStamp++;
+        structureStamp = 0;
         Behaviours.Clear();
         PendingStart.Clear();
         DestroyQueue.Clear();
