@@ -11,7 +11,7 @@ using Timberholm.Game.Framework.Session;
 namespace Timberholm.Game.Island;
 
 /// <summary>
-/// The root of one island. It gathers the island's builds, puts the three single builds of the ledger
+/// The root of one island. It gathers the island's builds, puts the three single builds (<see cref="SingleBuilds"/>)
 /// in the place of its own placeholders, initialises everything from the save and decides which builds
 /// become buyable: at start, after every completed build and when the player reaches a new level.
 /// Newly buyable builds may be shown by a short camera flight that takes control from the player.
