@@ -37,7 +37,7 @@ public class EconomyBenchmarks
         ledger = new GameObject("ResourceManager").AddComponent<ResourceManager>();
         ledger.gameBalancing = new GameBalancing { basePlayerForcePrice = long.MaxValue / 2, basePlayerPullDropPrice = long.MaxValue / 2 };
         ledger.stacksManager = stacks;
-        ledger.singleBuildUpgrade = board;
+        new GameObject("SingleBuilds").AddComponent<SingleBuilds>().singleBuildUpgrade = board;
         host.Step();
         // Keep every unforced save inside the throttle window: no file writes during the run.
         SaveManager.lastTimeSaved = 1e30f;

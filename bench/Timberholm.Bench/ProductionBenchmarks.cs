@@ -78,12 +78,13 @@ public class ProductionBenchmarks
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 12, -14);
 
-        var stock = (BuildResourceStockAI)IslandModels.Building(typeof(BuildResourceStockAI), new GameObject("SingleBuilds").transform, "WoodStockLumber");
+        var singles = new GameObject("SingleBuilds").AddComponent<SingleBuilds>();
+        var stock = (BuildResourceStockAI)IslandModels.Building(typeof(BuildResourceStockAI), singles.transform, "WoodStockLumber");
         stock.buildName = "WoodStockLumber";
         stock.isActiveOnStart = true;
         stock.price = 0;
         stock.transform.position = new Vector3(40f, 0f, 4f);
-        ledger.singleBuildResourceStockAI = stock;
+        singles.singleBuildResourceStockAI = stock;
 
         var root = new GameObject("Level");
         level = root.AddComponent<Level>();

@@ -163,7 +163,4 @@ public sealed class SceneDrawList
             g.hostData = null;
         }
     }
-
-    /// <summary>Every group there is (for a host that releases its buffers).</summary>
-    public IEnumerable<SceneDrawGroup> allGroups => byMaterial.Values;
 }

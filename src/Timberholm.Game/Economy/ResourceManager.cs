@@ -3,17 +3,15 @@ using Timberholm.Engine;
 using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
-using Timberholm.Game.Island;
 
 namespace Timberholm.Game.Economy;
 
 /// <summary>
 /// The one ledger of coins and wood. Every gain and payment goes through it: it keeps the counts,
 /// mirrors them into the save, refreshes the lower HUD's counters and the pile on the player's back,
-/// and tells the upgrade board whether an upgrade has become affordable. It also computes the wood
-/// earned while the game was closed and the value of a coin bag, paces special drops, and owns the
-/// three buildings that exist once for the whole game (upgrade board, wood generator, wood stock),
-/// which it moves onto each new island.
+/// and tells whether an upgrade has become affordable (<see cref="CanBuyUpgradeChecked"/>, for the
+/// upgrade board). It also computes the wood earned while the game was closed and the value of a coin
+/// bag, and paces special drops.
 /// </summary>
 public class ResourceManager : Behaviour
 {
@@ -38,15 +36,6 @@ public class ResourceManager : Behaviour
 
     /// <summary>Seconds since the last special drop; read and reset by the trees.</summary>
     public float timeSinceLastSpecialItem;
-
-    /// <summary>The game's one upgrade board.</summary>
-    public BuildUpgrade? singleBuildUpgrade;
-
-    /// <summary>The game's one wood generator.</summary>
-    public BuildGenerator? singleBuildWoodGenerator;
-
-    /// <summary>The game's one lumberjacks' wood stock.</summary>
-    public BuildResourceStockAI? singleBuildResourceStockAI;
 
     /// <summary>The pile on the player's back; looked up in the scene when not set.</summary>
     public StacksManager? stacksManager;
@@ -80,7 +69,7 @@ public class ResourceManager : Behaviour
         get
         {
             // The player's own pile: the hired lumberjacks carry piles of their own.
-            if (stacksManager == null || stacksManager.isDestroyed || stacksManager is StacksManagerAI)
+            if (stacksManager == null || stacksManager.isDestroyed || stacksManager.carriedByLumberjack)
                 stacksManager = FindPlayerStacks();
             return stacksManager;
         }
@@ -112,11 +101,11 @@ public class ResourceManager : Behaviour
             if (own != null)
                 return own;
             foreach (var pile in player.GetComponentsInChildren<StacksManager>(true))
-                if (pile is not StacksManagerAI)
+                if (!pile.carriedByLumberjack)
                     return pile;
         }
         foreach (var pile in GameObject.FindObjectsOfType<StacksManager>(true))
-            if (pile is not StacksManagerAI)
+            if (!pile.carriedByLumberjack)
                 return pile;
         return null;
     }
@@ -131,7 +120,7 @@ public class ResourceManager : Behaviour
         timeSinceLastSpecialItem = 0f;
         // At start the notice is only ever switched on; the board starts hidden.
         if (balancing.CheckCanBuyUpgrade(coinCount))
-            singleBuildUpgrade?.DoShowBoard(true);
+            CanBuyUpgradeChecked?.Invoke(true);
     }
 
     protected override void Update() => timeSinceLastSpecialItem += Time.deltaTime;
@@ -223,7 +212,7 @@ public class ResourceManager : Behaviour
     /// <summary>Shows the upgrade board's notice exactly when the coins pay for an upgrade.</summary>
     public void DoCheckCanBuyUpgrade() => RefreshBoard();
 
-    private void RefreshBoard() => singleBuildUpgrade?.DoShowBoard(balancing.CheckCanBuyUpgrade(coinCount));
+    private void RefreshBoard() => CanBuyUpgradeChecked?.Invoke(balancing.CheckCanBuyUpgrade(coinCount));
 
     // ------------------------------------------------------------------ coin bags and offline wood
 
@@ -234,7 +223,8 @@ public class ResourceManager : Behaviour
     /// <summary>
     /// Wood earned while the game was closed: for every generator record that rewards offline, its stored
     /// count plus speed × seconds away, capped at its capacity. With <paramref name="removeResource"/> the
-    /// stored counts and the current island's wood generators are emptied, so the same wood is not paid twice.
+    /// stored counts and the current island's wood generators are emptied (<see cref="OfflineWoodsRemoved"/>),
+    /// so the same wood is not paid twice.
     /// A clock set back (or a time span too long to count) adds nothing for elapsed time, and a clock
     /// set years ahead adds no more than each generator's capacity: the result is never negative.
     /// </summary>
@@ -254,12 +244,9 @@ public class ResourceManager : Behaviour
         }
 
         if (removeResource)
-            OfflineWoods.Claimed();
-        if (removeResource && Level.Instance != null)
         {
-            foreach (var generator in Level.Instance.buildGeneratorList)
-                if (generator != null && generator.resourceGenerate == eResourceType.wood && generator.canRewardOffline)
-                    generator.RemoveCurrentGeneration();
+            OfflineWoods.Claimed();
+            OfflineWoodsRemoved?.Invoke();
         }
         return sum;
     }
@@ -285,85 +272,32 @@ public class ResourceManager : Behaviour
     /// <summary>Starts the wait for the next special drop again.</summary>
     public void ResetSpecialItemTimer() => timeSinceLastSpecialItem = 0f;
 
-    // ------------------------------------------------------------------ single builds
-
-    /// <summary>
-    /// Puts the three single builds in the place of the island's own placeholders: each copies its
-    /// placeholder's scene settings, takes the name of the current world ("Home" on the first,
-    /// "L1_Home" on the second...) and moves to the placeholder's position. The island then hides its
-    /// placeholders and registers the single builds in their place.
-    /// </summary>
-    public void SetSingleBuildOnLevel(GameObject island)
-    {
-        int level = SaveManager.saveContainer.progression.level;
-
-        var board = FindPlaceholder(island, singleBuildUpgrade);
-        var generator = FindPlaceholder(island, singleBuildWoodGenerator);
-        var stock = FindPlaceholder(island, singleBuildResourceStockAI);
-
-        PlaceSingleBuild(singleBuildUpgrade, board, SingleBuildName("Home", level), copyState: false);
-        PlaceSingleBuild(singleBuildWoodGenerator, generator, SingleBuildName("WoodGenerator", level), copyState: true);
-        PlaceSingleBuild(singleBuildResourceStockAI, stock, SingleBuildName("WoodStockLumber", level), copyState: false);
-    }
-
-    /// <summary>The save name of a single build on the given world (1-based): "Home", "L1_Home", "L2_Home"...</summary>
-    public static string SingleBuildName(string baseName, int level) =>
-        level == 1 ? baseName : "L" + (level - 1).ToString(CultureInfo.InvariantCulture) + "_" + baseName;
-
-    /// <summary>The island's own build of that kind (the first one found, depth first), never the single build itself.</summary>
-    private static T? FindPlaceholder<T>(GameObject island, T? single) where T : Build
-    {
-        foreach (var build in island.GetComponentsInChildren<T>(true))
-            if (build != single)
-                return build;
-        return null;
-    }
-
-    private static void PlaceSingleBuild<T>(T? single, T? placeholder, string name, bool copyState) where T : Build
-    {
-        if (single == null)
-        {
-            Log.Warning($"The single {typeof(T).Name} is not set; \"{name}\" is left out of the island.");
-            return;
-        }
-        single.buildName = name;
-        if (placeholder == null)
-        {
-            Log.Warning($"The island has no {typeof(T).Name} to take the place of; \"{name}\" stays where it is.");
-            return;
-        }
-        // The island's placeholder may set the price (−1, not set: the default of its kind). A new
-        // price derives its experience again; a shared record already begun keeps what is left of it.
-        long price = placeholder.price >= 0 ? placeholder.price : IslandScene.DefaultSingleBuildPrice(single);
-        if (price != single.price)
-        {
-            single.price = price;
-            single.experienceGain = -1;
-        }
-        single.isActiveOnStart = placeholder.isActiveOnStart;
-        single.buildNeedToAccess = new List<string>(placeholder.buildNeedToAccess);
-        single.cameraMovementWhenBuyable = placeholder.cameraMovementWhenBuyable;
-        single.displayRateScreenOnBuild = placeholder.displayRateScreenOnBuild;
-        if (copyState)
-            single.state = placeholder.state;
-        single.transform.position = placeholder.transform.position;
-    }
-
-    /// <summary>Clears the ledger's statics (a new run, each test).</summary>
     /// <summary>
     /// Told at every change of a count and once at the start: the kind, the new count, and whether the
     /// counter shows the change as a gain (false sets it silently). The lower HUD listens.
     /// </summary>
     public static event Action<eResourceType, long, bool>? CountChanged;
 
+    /// <summary>
+    /// Told at every refresh of the upgrade board: whether the coins pay for an upgrade (the board shows
+    /// its notice exactly then). At start it is told only when they do.
+    /// </summary>
+    public static event Action<bool>? CanBuyUpgradeChecked;
+
+    /// <summary>Told when the offline wood is paid out: the generators that made it give it up.</summary>
+    public static event Action? OfflineWoodsRemoved;
+
     /// <summary>Coins the coin bag pays without the video (doubled after it); set when a bag is offered or paid.</summary>
     public static long coinOnReward = 30;
 
+    /// <summary>Clears the ledger's statics (a new run, each test).</summary>
     internal static void ResetStatics()
     {
         Instance = null;
         fallbackBalancing = null;
         CountChanged = null;
+        CanBuyUpgradeChecked = null;
+        OfflineWoodsRemoved = null;
         coinOnReward = 30;
         findPlayer = NoPlayer;
     }

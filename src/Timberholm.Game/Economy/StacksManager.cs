@@ -19,6 +19,9 @@ public class StacksManager : Behaviour
     /// <summary>Pieces of a column in the character's own model; the large-stack display adds to it and trims back to it.</summary>
     public int normalPiecesPerColumn = 6;
 
+    /// <summary>Whether a hired lumberjack carries this pile: the ledger's wood never shows on it.</summary>
+    public virtual bool carriedByLumberjack => false;
+
     /// <summary>The wood count the pile shows.</summary>
     public long shownWoodCount { get; private set; }
 

@@ -39,42 +39,40 @@ public static class IslandScene
         var palettes = new GameObject("MaterialManager").AddComponent<MaterialManager>();
         palettes.FillDefaultPalettes();
 
-        var ledger = GameObject.FindObjectOfType<ResourceManager>(true);
-        if (ledger != null)
-            CreateSingleBuilds(ledger);
-        else
-            Log.Warning("The game scene has no resource ledger; the islands have no upgrade board, generator or wood stock.");
+        CreateSingleBuilds();
     }
 
-    /// <summary>Makes the ledger's upgrade board, wood generator and wood stock when the scene has not set them.</summary>
-    public static void CreateSingleBuilds(ResourceManager ledger)
+    /// <summary>Makes the keeper of the single builds and its upgrade board, wood generator and wood stock.</summary>
+    public static SingleBuilds CreateSingleBuilds()
     {
-        var parent = new GameObject("SingleBuilds").transform;
-        if (ledger.singleBuildUpgrade == null)
+        var singles = new GameObject("SingleBuilds").AddComponent<SingleBuilds>();
+        var parent = singles.transform;
+        if (singles.singleBuildUpgrade == null)
         {
             var board = (BuildUpgrade)IslandModels.Building(typeof(BuildUpgrade), parent, Build.HomeRecord);
             board.buildName = Build.HomeRecord;
             board.price = HomePrice;
-            ledger.singleBuildUpgrade = board;
+            singles.singleBuildUpgrade = board;
         }
-        if (ledger.singleBuildWoodGenerator == null)
+        if (singles.singleBuildWoodGenerator == null)
         {
             var generator = (BuildGenerator)IslandModels.Building(typeof(BuildGenerator), parent, Build.WoodGeneratorRecord);
             generator.buildName = Build.WoodGeneratorRecord;
             generator.price = WoodGeneratorPrice;
-            ledger.singleBuildWoodGenerator = generator;
+            singles.singleBuildWoodGenerator = generator;
         }
-        if (ledger.singleBuildResourceStockAI == null)
+        if (singles.singleBuildResourceStockAI == null)
         {
             var stock = (BuildResourceStockAI)IslandModels.Building(typeof(BuildResourceStockAI), parent, Build.WoodStockLumberRecord);
             stock.buildName = Build.WoodStockLumberRecord;
             stock.price = WoodStockLumberPrice;
             stock.playerLevelNeedToBuyable = WoodStockLumberPlayerLevel;
-            ledger.singleBuildResourceStockAI = stock;
+            singles.singleBuildResourceStockAI = stock;
         }
-        foreach (var b in new Build?[] { ledger.singleBuildUpgrade, ledger.singleBuildWoodGenerator, ledger.singleBuildResourceStockAI })
+        foreach (var b in new Build?[] { singles.singleBuildUpgrade, singles.singleBuildWoodGenerator, singles.singleBuildResourceStockAI })
             if (b != null)
                 IslandModels.MatchPriceIcon(b);
+        return singles;
     }
 
     /// <summary>The default price of a single build of that kind (the upgrade board, the generator, the wood stock).</summary>

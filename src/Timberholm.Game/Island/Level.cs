@@ -11,7 +11,7 @@ using Timberholm.Game.Framework.Session;
 namespace Timberholm.Game.Island;
 
 /// <summary>
-/// The root of one island. It gathers the island's builds, puts the three single builds of the ledger
+/// The root of one island. It gathers the island's builds, puts the three single builds (<see cref="SingleBuilds"/>)
 /// in the place of its own placeholders, initialises everything from the save and decides which builds
 /// become buyable: at start, after every completed build and when the player reaches a new level.
 /// Newly buyable builds may be shown by a short camera flight that takes control from the player.
@@ -92,13 +92,13 @@ public class Level : Behaviour
         foreach (var b in buildResourceStockAIList)
             HidePlaceholder(b);
 
-        var ledger = ResourceManager.Instance;
+        var singles = SingleBuilds.Instance;
         buildGeneratorList = new List<BuildGenerator>();
-        if (ledger?.singleBuildWoodGenerator != null)
-            buildGeneratorList.Add(ledger.singleBuildWoodGenerator);
-        AddSingle(ledger?.singleBuildWoodGenerator);
-        AddSingle(ledger?.singleBuildUpgrade);
-        AddSingle(ledger?.singleBuildResourceStockAI);
+        if (singles?.singleBuildWoodGenerator != null)
+            buildGeneratorList.Add(singles.singleBuildWoodGenerator);
+        AddSingle(singles?.singleBuildWoodGenerator);
+        AddSingle(singles?.singleBuildUpgrade);
+        AddSingle(singles?.singleBuildResourceStockAI);
 
         foreach (var b in buildList)
             b.Initialisation();
@@ -122,9 +122,8 @@ public class Level : Behaviour
     private void HidePlaceholder(Build b)
     {
         buildList.Remove(b);
-        // Init runs again after a cleared save; the generator list then holds the ledger's own generator.
-        var ledger = ResourceManager.Instance;
-        if (ledger != null && (b == ledger.singleBuildWoodGenerator || b == ledger.singleBuildUpgrade || b == ledger.singleBuildResourceStockAI))
+        // Init runs again after a cleared save; the generator list then holds the single generator.
+        if (SingleBuilds.Instance?.Holds(b) == true)
             return;
         b.gameObject.SetActive(false);
     }
@@ -244,9 +243,13 @@ public class Level : Behaviour
     }
 
     /// <summary>Offers the builds gated at <paramref name="playerLevel"/> (called at a level-up with the new level).</summary>
+    private readonly List<Build> levelUpCameraList = new();
+
     public void DoActiveBuildByPlayerLevel(int playerLevel)
     {
-        var cameraList = new List<Build>();
+        // Kept from one level-up to the next; the flight, which outlives the call, gets a copy.
+        var cameraList = levelUpCameraList;
+        cameraList.Clear();
         bool fpsView = SaveManager.saveContainer.debugInfo.fpsView;
         int entry = playerLevel - 1;
         if (entry >= 0 && entry < buildLockByPlayerLevelList.Count)
@@ -268,7 +271,7 @@ public class Level : Behaviour
         if (gift)
             IslandHooks.oweGift(gb.consumablePowerByLevel); // given now; the box shows it after the flight
         if (cameraList.Count > 0)
-            StartCoroutine(BuildActivationCameraAnimationThread(cameraList, 1.4f, 0.6f, 1.0f, gift));
+            StartCoroutine(BuildActivationCameraAnimationThread(new List<Build>(cameraList), 1.4f, 0.6f, 1.0f, gift));
         else if (gift)
             IslandHooks.showGiftScreen(1.0f, 0);
     }
@@ -370,7 +373,7 @@ public class Level : Behaviour
         foreach (var lumber in lumbersList)
             lumber?.GetComponent<LumberAI>()?.ChangeSpeed();
         int countLevel = SaveManager.saveContainer.progression.lumberCountLevel;
-        var stock = ResourceManager.Instance?.singleBuildResourceStockAI;
+        var stock = SingleBuilds.Instance?.singleBuildResourceStockAI;
         if (stock != null && stock.state == Build.eState.Built)
         {
             if (lastCountLumberAI < countLevel)

@@ -68,7 +68,7 @@ public static class LevelTemplates
         foreach (var entry in template.plates)
         {
             var plate = IslandModels.Plate(plates, entry.gridX, entry.gridY);
-            Apply(plate, entry);
+            Apply(plate, entry, template.levelIndex);
             var ground = plate.buildParent!.transform;
             foreach (var tree in entry.trees)
             {
@@ -78,30 +78,33 @@ public static class LevelTemplates
                     t.transform.localScale *= scale;
             }
             foreach (var b in entry.builds)
-                PlaceBuilding(plate.transform, b);
+                PlaceBuilding(plate.transform, b, template.levelIndex);
             RewardModels.DressPlate(plate);
         }
         var builds = new GameObject("Builds", root.transform).transform;
         foreach (var b in template.builds)
-            PlaceBuilding(builds, b);
+            PlaceBuilding(builds, b, template.levelIndex);
         return root;
     }
 
-    private static void PlaceBuilding(Transform parent, LevelTemplate.BuildEntry entry)
+    private static void PlaceBuilding(Transform parent, LevelTemplate.BuildEntry entry, int islandIndex)
     {
         string objectName = entry.Value<string>(nameof(Build.buildName)) ?? entry.type.Name;
         var build = IslandModels.Building(entry.type, parent, objectName);
         build.transform.localPosition = entry.position;
         build.transform.localRotation = Mathf.Euler(0, entry.rotation, 0);
-        Apply(build, entry);
+        Apply(build, entry, islandIndex);
         IslandModels.MatchPriceIcon(build);
         RewardModels.DressVideoBuild(build);
     }
 
-    private static void Apply(Build build, LevelTemplate.BuildEntry entry)
+    /// <summary>Sets the build's fields from its entry; a price the entry lists takes the island's price factor.</summary>
+    private static void Apply(Build build, LevelTemplate.BuildEntry entry, int islandIndex)
     {
         foreach (var (field, value) in entry.values)
             field.SetValue(build, value is List<string> list ? new List<string>(list) : value);
+        if (entry.values.Exists(v => v.field.Name == nameof(Build.price)) && (Framework.Session.GameManager.Instance?.gameBalancing ?? Economy.ResourceManager.Instance?.gameBalancing) is { } tables)
+            build.price = tables.IslandPrice(build.price, islandIndex);
         if (build is Platform)
             IslandModels.MatchPriceIcon(build);
     }

@@ -262,7 +262,7 @@ public class LumberAI : Behaviour, IDropCollector
     public void SearchDestinationWhenFull()
     {
         ReleaseTarget();
-        var stock = house ?? ResourceManager.Instance?.singleBuildResourceStockAI;
+        var stock = house ?? SingleBuilds.Instance?.singleBuildResourceStockAI;
         var zone = stock?.buildActionTrigger;
         // A crew waiting at a full stock stands side by side within its delivery zone.
         var spread = homeOffset.Length() > 0.9f ? homeOffset * (0.9f / homeOffset.Length()) : homeOffset;
@@ -402,7 +402,7 @@ public class LumberAI : Behaviour, IDropCollector
             pathPending = true;
             if (homeRetry > 3f * StuckDelay)
             {
-                var zone = (house ?? ResourceManager.Instance?.singleBuildResourceStockAI)?.buildActionTrigger;
+                var zone = (house ?? SingleBuilds.Instance?.singleBuildResourceStockAI)?.buildActionTrigger;
                 var home = zone != null ? zone.transform.position : homeTarget?.transform.position;
                 if (home != null)
                     agent?.Warp(home.Value);

@@ -172,14 +172,16 @@ public class Platform : Build
 
     /// <summary>
     /// Price from the plate's distance to the centre and the island's index:
-    /// (distance factor × (ring − 2) + base) × index ^ level factor, rounded down to three digits.
+    /// (distance factor × (ring − 2) + base) × index ^ level factor × the island's price factor, rounded down to two significant digits.
     /// </summary>
     public override void SetAutoPriceValue(GameBalancing gameBalancing)
     {
         int ring = Math.Max(Math.Abs((int)positionCoordonate.X), Math.Abs((int)positionCoordonate.Y));
         float value = (gameBalancing.factorDistancePlatformPrice * (ring - 2) + gameBalancing.basePlatformPrice)
             * MathF.Pow(levelIndex, gameBalancing.factorLevelPlatformPrice);
-        price = UnitPrefix.SetNearLongOrder((long)value, false);
+        float factor = gameBalancing.IslandPriceFactor(levelIndex);
+        double scaled = factor == 1f ? value : value * (double)(decimal)factor; // 1.3f as 1.3, not 1.2999999
+        price = UnitPrefix.SetNearLongOrder((long)Math.Min(scaled, long.MaxValue / 4.0), false);
     }
 
     public override void SetAutoExperienceValue(GameBalancing gameBalancing)

@@ -1,3 +1,5 @@
+using Timberholm.Game.Economy;
+
 namespace Timberholm.Game.Island;
 
 /// <summary>Clears the statics of the production buildings and their lumberjacks.</summary>

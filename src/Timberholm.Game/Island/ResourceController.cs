@@ -382,7 +382,7 @@ public class ResourceController : Behaviour
         if (drop == null)
             return;
         drop.PlayResourceControllerDrop();
-        AnalyticsManager.NewDesignEvent("RV:Objects:" + name + ":Suggested", 0f);
+        AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlaceObjects, name, AnalyticsIds.Suggested), 0f);
     }
 
     // ------------------------------------------------------------------ power wave, breaking, growing back
@@ -458,11 +458,9 @@ public class ResourceController : Behaviour
         if (mainCollider != null)
             mainCollider.enabled = true;
         animator?.SetTrigger("respawn");
-        foreach (var r in Renderers())
-        {
-            r.gameObject.SetActive(true);
-            r.enabled = true;
-        }
+        ShowWhole(baseMeshRenderer);
+        ShowWhole(foliageMeshRenderer);
+        ShowWhole(trunkMeshRenderer);
         foreach (var chunk in chunks)
         {
             chunk.ResetChunk(isGolden);
@@ -499,14 +497,12 @@ public class ResourceController : Behaviour
         }
     }
 
-    private IEnumerable<MeshRenderer> Renderers()
+    private static void ShowWhole(MeshRenderer? r)
     {
-        if (baseMeshRenderer != null)
-            yield return baseMeshRenderer;
-        if (foliageMeshRenderer != null)
-            yield return foliageMeshRenderer;
-        if (trunkMeshRenderer != null)
-            yield return trunkMeshRenderer;
+        if (r == null)
+            return;
+        r.gameObject.SetActive(true);
+        r.enabled = true;
     }
 
     private static void SetMaterial(MeshRenderer? r, Material? m)

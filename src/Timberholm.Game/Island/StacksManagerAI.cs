@@ -9,6 +9,8 @@ public class StacksManagerAI : StacksManager
 {
     public LumberAI? ai;
 
+    public override bool carriedByLumberjack => true;
+
     protected override void Start()
     {
         ai = GetComponentInParent<LumberAI>(true);

@@ -27,6 +27,12 @@ public sealed class PlayerLevelUp : Behaviour
     {
         if (WaitingCoroutine != null)
             return;
+        // The usual case, with nothing to wait for, is shown at once and makes no routine.
+        if (gameObject.activeInHierarchy && !isPriorityScreenShown())
+        {
+            Show();
+            return;
+        }
         var co = StartCoroutine(Celebrate());
         if (co.isRunning)
             WaitingCoroutine = co;
@@ -36,10 +42,19 @@ public sealed class PlayerLevelUp : Behaviour
     {
         while (isPriorityScreenShown())
             yield return null;
-        if (levelTMPro != null)
-            levelTMPro.text = (SaveManager.saveContainer?.progression.playerLevel ?? 1).ToString(CultureInfo.InvariantCulture);
-        animator?.SetTrigger(LevelUpTrigger);
+        Show();
         WaitingCoroutine = null;
+    }
+
+    private void Show()
+    {
+        if (levelTMPro != null)
+        {
+            Span<char> digits = stackalloc char[11];
+            (SaveManager.saveContainer?.progression.playerLevel ?? 1).TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+            levelTMPro.SetText(digits[..n]);
+        }
+        animator?.SetTrigger(LevelUpTrigger);
     }
 
     protected override void LateUpdate()

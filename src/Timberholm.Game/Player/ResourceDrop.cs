@@ -26,6 +26,8 @@ public class ResourceDrop : PoolObject
     /// <summary>Shows the offer screen of a special item ("GreatAxeScreen", "CoinBagScreen"); set by the interface.</summary>
     public static Action<string>? showSpecialItemScreen;
 
+    private string? screenName, screenNameOf;
+
     public ResourceManager.eResourceType resourceType = ResourceManager.eResourceType.wood;
     public int gain = 1;
     public float dropDurationOnGround = 60f;
@@ -478,8 +480,14 @@ public class ResourceDrop : PoolObject
             PlayPlayerAttraction(0f);
             return;
         }
-        showSpecialItemScreen(name + "Screen");
-        AnalyticsManager.NewDesignEvent("RV:Objects:" + name + ":OnFocus", 0f);
+        // The screen's name is made once per item name (a piece is picked up again and again).
+        if (!ReferenceEquals(name, screenNameOf))
+        {
+            screenName = name + "Screen";
+            screenNameOf = name;
+        }
+        showSpecialItemScreen(screenName!);
+        AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlaceObjects, name, AnalyticsIds.OnFocus), 0f);
     }
 
     /// <summary>

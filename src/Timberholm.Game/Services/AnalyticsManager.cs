@@ -142,6 +142,7 @@ public static class AnalyticsManager
 
     internal static void ResetStatics()
     {
+        (service as IDisposable)?.Dispose();
         service = null;
         isInitialized = false;
         serviceStarted = false;

@@ -33,7 +33,18 @@ public sealed class LevelBadgePop : Behaviour
         t.KillTweens();
         t.localScale = Vector3.One;
         t.localRotation = Quaternion.Identity;
-        t.TweenScale(1f, 0.8f).From(new Vector3(1.8f)).SetEase(Ease.OutElastic).SetUpdate(true);
-        t.TweenRotation(Quaternion.Identity, 0.6f).From(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f)).SetEase(Ease.OutBack).SetUpdate(true);
+        // The swell and the turn are kept and played again at every pop.
+        var tilted = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
+        if (swell == null || turn == null)
+        {
+            swell = t.TweenScale(1f, 0.8f).From(new Vector3(1.8f)).SetEase(Ease.OutElastic).SetUpdate(true);
+            turn = t.TweenRotation(Quaternion.Identity, 0.6f).From(tilted).SetEase(Ease.OutBack).SetUpdate(true);
+            return;
+        }
+        swell.Replay(Vector3.One, 0.8f).From(new Vector3(1.8f));
+        turn.Replay(Quaternion.Identity, 0.6f).From(tilted);
     }
+
+    private Tweener<Vector3>? swell;
+    private Tweener<Quaternion>? turn;
 }

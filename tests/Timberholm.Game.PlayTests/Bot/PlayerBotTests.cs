@@ -22,6 +22,33 @@ public class PlayerBotTests
     }
 
     /// <summary>
+    /// Two runs of one seed in one process play the same game: the device clock follows game time, so
+    /// the day's gift (checked after the first minute) and the free chest (due five minutes in) come at
+    /// the same moments, and nothing the first run leaves behind changes the second.
+    /// </summary>
+    [Fact]
+    public void Two_runs_of_one_seed_buy_the_same_things_at_the_same_moments_with_the_gift_and_the_free_chest_in_them()
+    {
+        (List<Milestone> milestones, List<Sample> samples, Dictionary<string, int> popups, int chests) Play()
+        {
+            using var run = new BotRun(seed: 7);
+            run.Run(gameSecondsLimit: 12 * 60);
+            Assert.True(run.Health.ok, string.Join("; ", run.Health.firstErrors));
+            return (run.Milestones.ToList(), run.Samples.ToList(), new Dictionary<string, int>(run.Bot.popupsHandled), run.Bot.screens.chestsClaimed);
+        }
+
+        var first = Play();
+        var second = Play();
+
+        Assert.Contains("GiftScreen", first.popups.Keys);
+        AssertOrder.Above(first.chests, 0);
+        Assert.Equal(first.chests, second.chests);
+        Assert.Equal(first.popups, second.popups);
+        Assert.Equal(first.milestones, second.milestones);
+        Assert.Equal(first.samples, second.samples);
+    }
+
+    /// <summary>
     /// A newcomer who buys nothing but what the next-goal pointer shows finds the first island's
     /// sawmill, lumberjacks' house and boat, in the time the island is meant to take.
     /// </summary>

@@ -52,15 +52,10 @@ public class LayerTests
     private static readonly string[] Interface = ["UI", "UI.Gallery"];
 
     /// <summary>
-    /// Uses against the order still in the code, as (user, used) folders. This list only shrinks: an
-    /// entry no longer needed fails <see cref="Every_remaining_exception_is_still_needed"/>.
+    /// Uses against the order still in the code, as (user, used) folders: none is left, and the list
+    /// stays empty. (An entry no longer needed fails <see cref="Every_remaining_exception_is_still_needed"/>.)
     /// </summary>
-    private static readonly (string user, string used)[] Remaining =
-    [
-        // The ledger still keeps the island's single buildings (the upgrade board, the wood
-        // generator, the lumberjacks' stock) and pays the offline woods from the generators.
-        ("Economy", "Island"),
-    ];
+    private static readonly (string user, string used)[] Remaining = [];
 
     private static readonly Lazy<TypeReferences> Game = new(() => TypeReferences.Read(typeof(GameStatics).Assembly));
 

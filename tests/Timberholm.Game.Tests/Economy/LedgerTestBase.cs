@@ -17,6 +17,7 @@ public abstract class LedgerTestBase : IDisposable
     protected readonly HeadlessHost host;
     protected readonly LogCapture log;
     protected readonly ResourceManager ledger;
+    protected readonly SingleBuilds singles;
     protected readonly ScreenHUDLow hud;
     protected readonly StacksManager stacks;
     protected readonly BuildUpgrade board;
@@ -34,13 +35,14 @@ public abstract class LedgerTestBase : IDisposable
         board = new GameObject("Home").AddComponent<BuildUpgrade>();
         generator = new GameObject("WoodGenerator").AddComponent<BuildGenerator>();
         stock = new GameObject("WoodStockLumber").AddComponent<BuildResourceStockAI>();
+        singles = new GameObject("SingleBuilds").AddComponent<SingleBuilds>();
+        singles.singleBuildUpgrade = board;
+        singles.singleBuildWoodGenerator = generator;
+        singles.singleBuildResourceStockAI = stock;
         var go = new GameObject("ResourceManager");
         ledger = go.AddComponent<ResourceManager>();
         ledger.gameBalancing = new GameBalancing();
         ledger.stacksManager = stacks;
-        ledger.singleBuildUpgrade = board;
-        ledger.singleBuildWoodGenerator = generator;
-        ledger.singleBuildResourceStockAI = stock;
         host.Step();
     }
 

@@ -30,7 +30,7 @@ public class EveryIslandTests
         foreach (var single in new[] { "Home", "WoodGenerator", "WoodStockLumber" })
         {
             save.AddBuild(single, true, 0);
-            save.AddBuild(Timberholm.Game.Economy.ResourceManager.SingleBuildName(single, world), true, 0);
+            save.AddBuild(SingleBuilds.SingleBuildName(single, world), true, 0);
         }
         return SaveFile.WriteToString(save);
     }

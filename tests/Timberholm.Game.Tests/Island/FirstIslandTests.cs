@@ -45,7 +45,7 @@ public class FirstIslandTests : StartedGameTest
         Assert.Equal(Build.eState.Buyable, nextPlate.state);
 
         // The upgrade board asks for the camera: control comes back after the flight.
-        var home = ledger.singleBuildUpgrade!;
+        var home = SingleBuilds.Instance!.singleBuildUpgrade!;
         Assert.True(game.Host.StepUntil(() => !player.canMove, 120));
         Assert.True(game.Host.StepUntil(() => player.canMove, 600));
         Assert.Equal(Build.eState.Buyable, home.state);
@@ -117,7 +117,7 @@ public class FirstIslandTests : StartedGameTest
         game.Step(3);
         Assert.Equal(1, Level.Instance!.levelIndex);
         Assert.Single(manager.gameContainer!.children, t => t.GetComponent<Level>() != null);
-        Assert.Equal("L1_Home", ledger.singleBuildUpgrade!.buildName);
+        Assert.Equal("L1_Home", SingleBuilds.Instance!.singleBuildUpgrade!.buildName);
         // Arriving from a lower world: on the dock of the boat that leads back.
         var dock = ((BuildBoat)Level.Instance.FindBuild("L1_BoatBack")!).playerTargetOnDock!.position;
         AssertOrder.Below(Vector3.Distance(dock, player.transform.position), 0.6f);

@@ -23,7 +23,7 @@ public class GeneratorTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private BuildGenerator generator => world.ledger.singleBuildWoodGenerator!;
+    private BuildGenerator generator => world.singles.singleBuildWoodGenerator!;
 
     private GeneratorInfo record => SaveManager.saveContainer.FindGenerator("WoodGenerator")!;
 

@@ -16,6 +16,7 @@ public sealed class IslandWorld : IDisposable
     public readonly TestGame game;
     public readonly HeadlessHost host;
     public readonly ResourceManager ledger;
+    public readonly SingleBuilds singles;
     public readonly GameBalancing balancing;
     public readonly Transform rig;
     public readonly List<string> pieces = new();
@@ -30,7 +31,7 @@ public sealed class IslandWorld : IDisposable
         new GameObject("GameManager").AddComponent<GameManager>().gameBalancing = balancing;
         ledger = new GameObject("ResourceManager").AddComponent<ResourceManager>();
         ledger.gameBalancing = balancing;
-        IslandScene.CreateSingleBuilds(ledger);
+        singles = IslandScene.CreateSingleBuilds();
         rig = new GameObject("CameraRig").transform;
         new GameObject("Main Camera", rig) { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         ConvertWoodToCoin.sendPiece = (pool, _, _) => pieces.Add(pool);
@@ -44,7 +45,7 @@ public sealed class IslandWorld : IDisposable
     {
         var template = LevelTemplate.Parse(json, "Levels/Test");
         var island = LevelTemplates.Instantiate(template, null);
-        ledger.SetSingleBuildOnLevel(island);
+        singles.SetSingleBuildOnLevel(island);
         host.Step();
         level = island.GetComponent<Level>()!;
         return level;

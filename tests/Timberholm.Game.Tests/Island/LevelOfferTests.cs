@@ -167,9 +167,9 @@ public class LevelOfferTests : IDisposable
                 c.AddBuild(name, true, 0);
         });
         world.Load(SecondIsland);
-        var board = world.ledger.singleBuildUpgrade!;
-        var generator = world.ledger.singleBuildWoodGenerator!;
-        var stock = world.ledger.singleBuildResourceStockAI!;
+        var board = world.singles.singleBuildUpgrade!;
+        var generator = world.singles.singleBuildWoodGenerator!;
+        var stock = world.singles.singleBuildResourceStockAI!;
         Assert.Equal("L1_Home", board.buildName);
         Assert.Equal(Build.eState.None, board.state); // waits for its converter
         Assert.Equal(Build.eState.Built, stock.state);
@@ -192,13 +192,13 @@ public class LevelOfferTests : IDisposable
     public void On_the_first_island_the_single_builds_cost_their_price()
     {
         world.Load(SecondIsland.Replace("\"levelIndex\": 1", "\"levelIndex\": 0"));
-        Assert.Equal("WoodStockLumber", world.ledger.singleBuildResourceStockAI!.buildName);
-        Assert.Equal(Build.eState.Buyable, world.ledger.singleBuildResourceStockAI.state);
+        Assert.Equal("WoodStockLumber", world.singles.singleBuildResourceStockAI!.buildName);
+        Assert.Equal(Build.eState.Buyable, world.singles.singleBuildResourceStockAI.state);
         // The template sets no price on its placeholders: the defaults of their kinds hold.
-        Assert.Equal(IslandScene.WoodStockLumberPrice, world.ledger.singleBuildResourceStockAI.currentPrice);
-        Assert.Equal(IslandScene.HomePrice, world.ledger.singleBuildUpgrade!.price);
-        Assert.Equal(IslandScene.WoodGeneratorPrice, world.ledger.singleBuildWoodGenerator!.price);
-        Assert.Single(world.level.buildGeneratorList, world.ledger.singleBuildWoodGenerator);
+        Assert.Equal(IslandScene.WoodStockLumberPrice, world.singles.singleBuildResourceStockAI.currentPrice);
+        Assert.Equal(IslandScene.HomePrice, world.singles.singleBuildUpgrade!.price);
+        Assert.Equal(IslandScene.WoodGeneratorPrice, world.singles.singleBuildWoodGenerator!.price);
+        Assert.Single(world.level.buildGeneratorList, world.singles.singleBuildWoodGenerator);
     }
 
     [Fact]
@@ -207,12 +207,12 @@ public class LevelOfferTests : IDisposable
         world.Load(SecondIsland.Replace("\"levelIndex\": 1", "\"levelIndex\": 0")
             .Replace("\"kind\": \"BuildUpgrade\",", "\"kind\": \"BuildUpgrade\", \"price\": 75,")
             .Replace("\"kind\": \"BuildResourceStockAI\",", "\"kind\": \"BuildResourceStockAI\", \"price\": 1400,"));
-        var board = world.ledger.singleBuildUpgrade!;
-        var stock = world.ledger.singleBuildResourceStockAI!;
+        var board = world.singles.singleBuildUpgrade!;
+        var stock = world.singles.singleBuildResourceStockAI!;
         Assert.Equal(75, board.currentPrice);
         Assert.Equal(1400, stock.currentPrice);
         Assert.Equal((long)(world.balancing.experienceBuildPriceRatio * 1400f), stock.experienceGain);
-        Assert.Equal(IslandScene.WoodGeneratorPrice, world.ledger.singleBuildWoodGenerator!.currentPrice);
+        Assert.Equal(IslandScene.WoodGeneratorPrice, world.singles.singleBuildWoodGenerator!.currentPrice);
         Assert.Equal(1400, SaveManager.saveContainer.GetBuildPrice("WoodStockLumber"));
     }
 }

@@ -28,7 +28,7 @@ public class ProductionContentTests : IDisposable
         world.Load(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", island + ".json")));
         foreach (var plate in world.level.platformList)
             plate.DoShowBuild(false);
-        var singles = new Build[] { world.ledger.singleBuildUpgrade!, world.ledger.singleBuildWoodGenerator!, world.ledger.singleBuildResourceStockAI! };
+        var singles = new Build[] { world.singles.singleBuildUpgrade!, world.singles.singleBuildWoodGenerator!, world.singles.singleBuildResourceStockAI! };
         foreach (var b in singles)
             b.DoShowBuild(false);
         var nav = IslandNavigation.ForCurrentLevel()!;
@@ -44,7 +44,7 @@ public class ProductionContentTests : IDisposable
                 Assert.False(inside, $"{island}: a tree at {tree.transform.position} stands in {b.buildName}");
             }
         }
-        var stock = world.ledger.singleBuildResourceStockAI!;
+        var stock = world.singles.singleBuildResourceStockAI!;
         Assert.True(nav.IsWalkable(stock.spawnAgentTarget!.transform.position), $"{island}: the lumberjacks' spawn point is not walkable");
         var corners = new List<Vector3>();
         Assert.True(nav.FindPath(stock.spawnAgentTarget.transform.position, stock.buildActionTrigger!.transform.position, corners));
@@ -58,7 +58,7 @@ public class ProductionContentTests : IDisposable
         var template = LevelTemplate.LoadFromFile(path, island);
         var entries = template.plates.SelectMany(p => p.builds).Concat(template.builds).ToList();
         world.Load(File.ReadAllText(path));
-        foreach (var single in new Build[] { world.ledger.singleBuildUpgrade!, world.ledger.singleBuildWoodGenerator!, world.ledger.singleBuildResourceStockAI! })
+        foreach (var single in new Build[] { world.singles.singleBuildUpgrade!, world.singles.singleBuildWoodGenerator!, world.singles.singleBuildResourceStockAI! })
         {
             var placeholder = entries.Single(e => e.type == single.GetType());
             long asked = placeholder.values.Any(v => v.field.Name == nameof(Build.price))

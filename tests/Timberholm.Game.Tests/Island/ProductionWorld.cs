@@ -65,9 +65,10 @@ public sealed class ProductionWorld : IDisposable
     public Level level => Level.Instance!;
     public ResourceManager ledger => ResourceManager.Instance!;
     public Player player => Player.Instance!;
-    public BuildGenerator generator => ledger.singleBuildWoodGenerator!;
-    public BuildResourceStockAI stock => ledger.singleBuildResourceStockAI!;
-    public BuildUpgrade board => ledger.singleBuildUpgrade!;
+    public SingleBuilds singles => SingleBuilds.Instance!;
+    public BuildGenerator generator => singles.singleBuildWoodGenerator!;
+    public BuildResourceStockAI stock => singles.singleBuildResourceStockAI!;
+    public BuildUpgrade board => singles.singleBuildUpgrade!;
     public HeadlessHost host => game.Host;
 
     public IEnumerable<LumberAI> lumbers => level.lumbersList.Select(l => l.GetComponent<LumberAI>()!);

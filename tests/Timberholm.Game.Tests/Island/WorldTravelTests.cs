@@ -223,7 +223,7 @@ public class WorldTravelTests : StartedGameTest
             var back = level.GetComponentsInChildren<BuildBoat>(true).Single(b => !b.goToNextWorld);
             Assert.Equal(Build.eState.Built, back.state);
             Assert.True(Vector3.Distance(back.playerTargetOnDock!.position, player.transform.position) < 0.6f, $"world {world + 1}");
-            Assert.Contains(level.buildList, b => b.buildName == ResourceManager.SingleBuildName("Home", world + 1));
+            Assert.Contains(level.buildList, b => b.buildName == SingleBuilds.SingleBuildName("Home", world + 1));
         }
         Assert.Equal(10, progression.maxLevel);
         // The last world has no boat forward: its voyage ends on the island itself.

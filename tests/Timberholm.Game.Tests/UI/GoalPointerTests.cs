@@ -49,7 +49,7 @@ public class GoalPointerTests : IDisposable
     [Fact]
     public void An_off_screen_purchase_gets_an_edge_arrow_with_its_price_and_on_screen_its_label_is_highlighted()
     {
-        Own(b => b.buildName is "ConvertWoodToCoin" || b == Timberholm.Game.Economy.ResourceManager.Instance!.singleBuildUpgrade);
+        Own(b => b.buildName is "ConvertWoodToCoin" || b == SingleBuilds.Instance!.singleBuildUpgrade);
         var goal = pointer.target;
         Assert.NotNull(goal);
         Assert.Equal(Build.eState.Buyable, goal!.state);

@@ -323,7 +323,7 @@ public class GuidanceTests : IDisposable
         Assert.True(path.isRunning);
         Assert.Contains(path.sprites, s => s.enabled);
 
-        ResourceManager.Instance!.singleBuildUpgrade!.DoShowBuild(true);
+        SingleBuilds.Instance!.singleBuildUpgrade!.DoShowBuild(true);
         game.Step();
         Assert.True(path.isDestroyed);
     }
@@ -342,7 +342,7 @@ public class GuidanceTests : IDisposable
         Assert.Empty(OnboardingSteps());
         Assert.True(TutorialRoot.GetComponentInChildren<ArrowPathSystem>()!.isRunning);
 
-        ResourceManager.Instance!.singleBuildUpgrade!.DoShowBuild(false);
+        SingleBuilds.Instance!.singleBuildUpgrade!.DoShowBuild(false);
         SaveManager.Save(true);
         Restart();
         game.Step(2);

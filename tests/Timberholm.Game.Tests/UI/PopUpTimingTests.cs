@@ -70,7 +70,7 @@ public class PopUpTimingTests : IDisposable
 
         // The upgrade board is, but the player is walking: the pop-up waits.
         game.Host.Drag(Centre, Centre + new Vector2(0, -300), 3);
-        var board = ResourceManager.Instance!.singleBuildUpgrade!;
+        var board = SingleBuilds.Instance!.singleBuildUpgrade!;
         board.currentPrice = 0;
         board.StopBuyAction();
         game.Step(90);
@@ -88,7 +88,7 @@ public class PopUpTimingTests : IDisposable
 
         // Asked once: the next building passes without it.
         Assert.True(settings.ratingAsked);
-        var sawmill = ResourceManager.Instance!.singleBuildWoodGenerator!;
+        var sawmill = SingleBuilds.Instance!.singleBuildWoodGenerator!;
         sawmill.currentPrice = 0;
         sawmill.DoShowBuild(true);
         game.Host.StepSeconds(5f);

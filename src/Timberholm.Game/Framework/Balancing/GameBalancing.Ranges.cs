@@ -78,6 +78,12 @@ public partial class GameBalancing
     {
         if (levelExpNeeds.Count == 0)
             return (nameof(levelExpNeeds), "the list is empty; it needs at least one entry (the experience to reach level 2).");
+        for (int i = 0; i < islandPriceFactors.Count; i++)
+        {
+            float f = islandPriceFactors[i];
+            if (!float.IsFinite(f) || f <= 0f || f > 100f)
+                return (nameof(islandPriceFactors), $"entry {i.ToString(CultureInfo.InvariantCulture)} is {f.ToString(CultureInfo.InvariantCulture)}; an island's price factor lies above 0 and at most 100.");
+        }
         foreach (var field in typeof(GameBalancing).GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (!Ranges.TryGetValue(field.Name, out var range))

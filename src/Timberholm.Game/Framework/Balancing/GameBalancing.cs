@@ -128,6 +128,27 @@ public partial class GameBalancing
     public float factorDistancePlatformPrice = 2.5f;
     public float factorLevelPlatformPrice = 3f;
 
+    /// <summary>
+    /// Every price an island's data lists (its plates, typed or from the plate formula, its buildings,
+    /// bridges and boats) is its island's entry times what the data says, the first island first; an
+    /// island past the end of the list keeps its prices. The lever that sets how long each island takes.
+    /// </summary>
+    public List<float> islandPriceFactors = new();
+
+    /// <summary>The price factor of the island at <paramref name="islandIndex"/> (1 past the end of the list).</summary>
+    public float IslandPriceFactor(int islandIndex) =>
+        islandIndex >= 0 && islandIndex < islandPriceFactors.Count ? islandPriceFactors[islandIndex] : 1f;
+
+    /// <summary>A price the island's data lists, times the island's factor, rounded down to two significant digits (as it stands at factor 1).</summary>
+    public long IslandPrice(long listed, int islandIndex)
+    {
+        float factor = IslandPriceFactor(islandIndex);
+        if (factor == 1f || listed <= 0)
+            return listed;
+        double scaled = Math.Min(listed * (double)(decimal)factor, long.MaxValue / 4.0); // 1.3f as 1.3, not 1.2999999
+        return UnitPrefix.SetNearLongOrder((long)scaled, false);
+    }
+
     // ------------------------------------------------------------------ voyages
 
     /// <summary>Wood a log gives in addition, per voyage completed, as a fraction of its own (0.5: half a log more).</summary>

@@ -171,8 +171,8 @@ public sealed class LevelManager : Behaviour
         }
         currentLevelObject = created;
         GameManager.Instance?.LevelCreated();
-        if (ResourceManager.Instance != null && created != null)
-            ResourceManager.Instance.SetSingleBuildOnLevel(created);
+        if (SingleBuilds.Instance != null && created != null)
+            SingleBuilds.Instance.SetSingleBuildOnLevel(created);
         IslandHooks.refreshWorldButtons();
     }
 

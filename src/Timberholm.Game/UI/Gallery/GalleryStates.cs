@@ -228,9 +228,9 @@ public static class GalleryStates
     {
         foreach (int frames in Play())
             yield return frames;
-        var ledger = Economy.ResourceManager.Instance;
-        var stock = ledger?.singleBuildResourceStockAI;
-        var board = ledger?.singleBuildUpgrade;
+        var singles = Island.SingleBuilds.Instance;
+        var stock = singles?.singleBuildResourceStockAI;
+        var board = singles?.singleBuildUpgrade;
         stock?.AddResource(stock.capacity);
         board?.DoShowBoard(true);
         var player = Player.Instance;

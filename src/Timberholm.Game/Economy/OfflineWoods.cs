@@ -1,10 +1,8 @@
 using System.Globalization;
 using Timberholm.Engine;
-using Timberholm.Game.Character;
-using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Save;
 
-namespace Timberholm.Game.Island;
+namespace Timberholm.Game.Economy;
 
 /// <summary>
 /// Whether the wood the generators made while the game was closed still waits to be claimed in this

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Timberholm.Engine;
 using Timberholm.Game.Island;
+using Timberholm.Game.Tests.Economy;
 using static Timberholm.Game.Economy.ResourceManager.eResourceType;
 
-namespace Timberholm.Game.Tests.Economy;
+namespace Timberholm.Game.Tests.Island;
 
 public sealed class SingleBuildTests : LedgerTestBase
 {
@@ -15,7 +16,7 @@ public sealed class SingleBuildTests : LedgerTestBase
     public void The_single_builds_take_the_name_of_the_current_world(int level, string home, string woodGenerator, string woodStock)
     {
         progression.level = level;
-        ledger.SetSingleBuildOnLevel(MakeIsland());
+        singles.SetSingleBuildOnLevel(MakeIsland());
         Assert.Equal(home, board.buildName);
         Assert.Equal(woodGenerator, generator.buildName);
         Assert.Equal(woodStock, stock.buildName);
@@ -38,7 +39,7 @@ public sealed class SingleBuildTests : LedgerTestBase
         placeholderStock.cameraMovementWhenBuyable = true;
         stock.state = Build.eState.Buyable;
 
-        ledger.SetSingleBuildOnLevel(island);
+        singles.SetSingleBuildOnLevel(island);
 
         Assert.True(board.isActiveOnStart);
         Assert.Equal(["ConvertWoodToCoin"], board.buildNeedToAccess);
@@ -60,7 +61,7 @@ public sealed class SingleBuildTests : LedgerTestBase
     {
         var island = new GameObject("Island");
         progression.level = 2;
-        ledger.SetSingleBuildOnLevel(island);
+        singles.SetSingleBuildOnLevel(island);
         Assert.Equal("L1_Home", board.buildName);
         Assert.Equal(Vector3.Zero, board.transform.position);
         Assert.Equal(3, log.Warnings.Count());

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 
-namespace Timberholm.Game.Tests.Economy;
+namespace Timberholm.Game.Tests.Framework;
 
 public sealed class BalancingFileTests : IDisposable
 {
@@ -114,6 +114,9 @@ public sealed class BalancingFileTests : IDisposable
     [InlineData("set", "basePullDropRange", "1e30")]
     [InlineData("set", "factorPlayerForcePrice", "-1")]
     [InlineData("set", "maxCountAI", "-2")]
+    [InlineData("set", "islandPriceFactors", "[1, 0]")]
+    [InlineData("set", "islandPriceFactors", "[1, -0.5, 1]")]
+    [InlineData("set", "islandPriceFactors", "[1, 1000]")]
     public void A_wrong_field_names_the_file_and_the_field(string change, string field, string valueJson)
     {
         var json = DefaultsAsJson();
