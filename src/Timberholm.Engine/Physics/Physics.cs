@@ -193,6 +193,8 @@ public static class Physics
         GridMoverIndices.Clear();
         GridMovers.Clear();
         gridCellSize = -1f;
+        compactions = 0;
+        gridCompactions = -1;
         entries = new StepEntry[64];
         paramsStampAtFill = -1;
         paramsStamp = 0;
@@ -243,6 +245,7 @@ public static class Physics
         {
             Colliders.RemoveAll(static c => c == null);
             removedColliders = 0;
+            compactions++;
         }
     }
 
@@ -412,12 +415,10 @@ public static class Physics
     /// </summary>
     private static void UpdateMoverGrid()
     {
-        bool same = gridCellSize == cellSize && GridMoverIndices.Count == Movers.Count;
-        for (int k = 0; same && k < Movers.Count; k++)
-            same = GridMoverIndices[k] == Movers[k] && ReferenceEquals(GridMovers[k], Colliders[Movers[k]]);
         float inv = 1f / cellSize;
-        if (!same)
+        if (gridCellSize != cellSize || gridCompactions != compactions)
         {
+            // New cells, or colliders at new places in the list: built afresh.
             BuildGrid(Grid, Movers, LargeMovers);
             GridMoverIndices.Clear();
             GridMovers.Clear();
@@ -429,15 +430,64 @@ public static class Physics
                 c.gridLarge = !TryCellRange(c.shape.bounds, inv, out c.gridX0, out c.gridY0, out c.gridZ0, out c.gridX1, out c.gridY1, out c.gridZ1);
             }
             gridCellSize = cellSize;
+            gridCompactions = compactions;
             return;
         }
+        // Both lists are in collider order: walk them side by side, taking out the movers that went,
+        // putting in those that came and moving those that changed cells.
+        int g = 0, m = 0;
+        while (g < GridMoverIndices.Count || m < Movers.Count)
+        {
+            int gone = g < GridMoverIndices.Count ? GridMoverIndices[g] : int.MaxValue;
+            int here = m < Movers.Count ? Movers[m] : int.MaxValue;
+            if (gone < here)
+            {
+                TakeOut(GridMovers[g], gone);
+                g++;
+            }
+            else if (here < gone)
+            {
+                PutIn(Colliders[here], here, inv);
+                m++;
+            }
+            else
+            {
+                var c = Colliders[here];
+                if (!c.stepStill) // else the same shape as at the last step: the same cells
+                    MoveInGrid(c, here, inv);
+                g++;
+                m++;
+            }
+        }
+        GridMoverIndices.Clear();
+        GridMovers.Clear();
         foreach (int i in Movers)
         {
-            var c = Colliders[i];
-            if (!c.stepStill) // else the same shape as at the last step: the same cells
-                MoveInGrid(c, i, inv);
+            GridMoverIndices.Add(i);
+            GridMovers.Add(Colliders[i]);
         }
     }
+
+    private static void TakeOut(Collider c, int i)
+    {
+        if (c.gridLarge)
+            LargeMovers.Remove(i);
+        else
+            ForCells(c.gridX0, c.gridY0, c.gridZ0, c.gridX1, c.gridY1, c.gridZ1, i, remove: true);
+    }
+
+    private static void PutIn(Collider c, int i, float inv)
+    {
+        c.gridLarge = !TryCellRange(c.shape.bounds, inv, out c.gridX0, out c.gridY0, out c.gridZ0, out c.gridX1, out c.gridY1, out c.gridZ1);
+        if (c.gridLarge)
+            InsertInOrder(LargeMovers, i);
+        else
+            ForCells(c.gridX0, c.gridY0, c.gridZ0, c.gridX1, c.gridY1, c.gridZ1, i, remove: false);
+    }
+
+    // How often the collider list was compacted (places shifted), and how often when the movers' grid was built.
+    private static int compactions;
+    private static int gridCompactions = -1;
 
     /// <summary>Takes a mover out of the cells it was in and puts it into those it covers now.</summary>
     private static void MoveInGrid(Collider c, int i, float inv)

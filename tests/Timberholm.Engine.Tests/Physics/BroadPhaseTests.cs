@@ -85,11 +85,21 @@ public class BroadPhaseTests : IDisposable
         Assert.Contains("1 small zone exit wide mover", log);
     }
 
+    /// <summary>What else happens, far from the field, at every step.</summary>
+    public enum Elsewhere
+    {
+        Nothing,
+        // A mover switched on or off: the step walks every collider and the movers' grid takes it out or puts it in.
+        Switched,
+        // A mover made and the last one destroyed: the colliders shift places, so the grid is built afresh.
+        Remade,
+    }
+
     /// <summary>
     /// Movers crossing cells among zones, a moving trigger meeting other movers, a wide zone, a mover that
     /// grows past the grid and back, a zone moved: the contacts of a run, step by step.
     /// </summary>
-    private List<string> PlayField(bool switchSomethingEveryStep)
+    private List<string> PlayField(Elsewhere elsewhere)
     {
         for (int i = 0; i < 6; i++)
             Zone("zone " + i, new Vector3(-10 + i * 4.1f, 0, i % 2 == 0 ? 0.3f : -0.3f), new Vector3(1.5f, 1.5f, 1.5f));
@@ -104,9 +114,9 @@ public class BroadPhaseTests : IDisposable
         // that falls on both at once: it meets them in the order they were made.
         var firstPorter = Mover("first porter", new Vector3(60, 0, 0), 0.4f);
         var secondPorter = Mover("second porter", new Vector3(66, 0, 0), 0.4f);
+        secondPorter.SetActive(false); // comes in later (put into the grid), the first one moves in (moved in the grid)
         var sweeper = Mover("sweeper", new Vector3(30, 20, 0), 1.5f, trigger: true);
-        // Far from everything: switched on and off every step, so every step is worked out afresh.
-        var switcher = Mover("switcher", new Vector3(500, 500, 500), 0.5f);
+        var far = Mover("far", new Vector3(500, 500, 500), 0.5f);
 
         for (step = 0; step < 160; step++)
         {
@@ -118,33 +128,45 @@ public class BroadPhaseTests : IDisposable
             }
             scout.transform.position = new Vector3(14 - step * 0.2f, 0, MathF.Sin(step * 0.1f));
             grower.transform.localScale = new Vector3(step is >= 40 and < 60 ? 30f : 1f);
+            // A walker leaves the field for a while and comes back further on.
+            walkers[2].SetActive(step is < 84 or >= 87);
             if (step == 90)
                 movedZone.transform.position = new Vector3(8, 0, 0);
             if (step == 100)
+            {
                 secondPorter.transform.position = new Vector3(30.9f, 0, 0.5f);
+                secondPorter.SetActive(true);
+            }
             if (step == 101)
                 firstPorter.transform.position = new Vector3(30.3f, 0, 0.5f);
             if (step == 105)
                 sweeper.transform.position = new Vector3(30.6f, 0, 0.5f);
-            if (switchSomethingEveryStep)
-                switcher.GetComponent<SphereCollider>()!.enabled = step % 2 == 0;
+            if (elsewhere == Elsewhere.Switched)
+                far.GetComponent<SphereCollider>()!.enabled = step % 2 == 0;
+            if (elsewhere == Elsewhere.Remade)
+            {
+                EngineObject.Destroy(far);
+                far = Mover("far", new Vector3(500, 500 + step, 500), 0.5f);
+            }
             host.Step();
         }
         return new List<string>(log);
     }
 
-    [Fact]
-    public void A_step_where_only_some_objects_moved_gives_the_contacts_of_a_step_worked_out_afresh()
+    [Theory]
+    [InlineData(Elsewhere.Nothing)]
+    [InlineData(Elsewhere.Switched)]
+    public void A_step_that_updates_what_changed_gives_the_contacts_of_a_step_worked_out_afresh(Elsewhere elsewhere)
     {
-        var afresh = PlayField(switchSomethingEveryStep: true);
+        var afresh = PlayField(Elsewhere.Remade);
         World.Reset();
         log.Clear();
-        var moved = PlayField(switchSomethingEveryStep: false);
+        var moved = PlayField(elsewhere);
 
         Assert.Equal(afresh, moved);
         Assert.Equal(new[] { "105 sweeper enter first porter", "105 sweeper enter second porter" }, moved.Where(e => e.StartsWith("105 sweeper", StringComparison.Ordinal)));
         // The field has every kind of meeting in it.
-        foreach (var expected in new[] { " zone 3 enter walker 0", " wide zone enter grower", " scout enter walker 2", " moved zone enter walker", " zone 5 exit walker 3" })
+        foreach (var expected in new[] { " zone 3 enter walker 0", " wide zone enter grower", " scout enter walker 2", " moved zone enter walker", " zone 5 exit walker 3", "84 zone 4 exit walker 2", "87 zone 4 enter walker 2" })
             Assert.Contains(moved, e => e.Contains(expected, StringComparison.Ordinal));
     }
 
