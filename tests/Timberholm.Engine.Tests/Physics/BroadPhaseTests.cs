@@ -225,6 +225,29 @@ public class BroadPhaseTests : IDisposable
         Assert.InRange(resting.transform.position.Y, 0.24f, 0.26f);
     }
 
+    // A 2x2x2 box at the origin turned 45 degrees about y (its corners reach x = ±1.414), a sphere of
+    // radius 1 at x = 10: rays that graze them, hit them at a long range, and just miss them.
+    [Theory]
+    [InlineData(1.41f, 5f, 0f, 0f, -1f, 0f, 10f, true)]
+    [InlineData(1.43f, 5f, 0f, 0f, -1f, 0f, 10f, false)]
+    [InlineData(0f, 5f, 0.99f, 0f, -1f, 0f, float.PositiveInfinity, true)]
+    [InlineData(-30f, 0f, 0f, 1f, 0f, 0f, float.PositiveInfinity, true)]
+    [InlineData(-30f, 0f, 0f, 1f, 0f, 0f, 28.5f, false)]
+    [InlineData(10f, 5f, 1f, 0f, -1f, 0f, 10f, true)]
+    [InlineData(10f, 5f, 1.01f, 0f, -1f, 0f, 10f, false)]
+    [InlineData(0f, 0f, 0f, 0f, 1f, 0f, 1f, true)]
+    public void Rays_hit_what_they_graze_and_miss_what_they_pass(float ox, float oy, float oz, float dx, float dy, float dz, float range, bool hits)
+    {
+        var box = Solid("box", Vector3.Zero, new Vector3(2, 2, 2));
+        box.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        var ball = new GameObject("ball");
+        ball.transform.position = new Vector3(10, 0, 0);
+        ball.AddComponent<SphereCollider>().radius = 1f;
+        host.Step();
+
+        Assert.Equal(hits, Physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out _, range));
+    }
+
     private sealed class Logger : Behaviour
     {
         private List<string> log = null!;
