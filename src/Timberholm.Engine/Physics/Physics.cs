@@ -14,15 +14,15 @@ public static class Physics
     private static HashSet<long> pairsLast = new();
     private static HashSet<long> pairsCurrent = new();
     private static readonly Dictionary<long, (Collider A, Collider B)> PairColliders = new();
-    private static readonly Dictionary<long, List<int>> Grid = new();
-    private static readonly Dictionary<long, List<int>> StaticGrid = new();
+    private static readonly Dictionary<long, GridCell> Grid = new();
+    private static readonly Dictionary<long, GridCell> StaticGrid = new();
     private static readonly List<int> StaticLive = new();
     // Colliders too large (or too far out) for the grid: every mover checks them directly.
     private static readonly List<int> LargeStatics = new();
     private static readonly List<int> LargeMovers = new();
     private static bool staticsChanged = true;
     private static int staticCountLast = -1;
-    private static readonly Stack<List<int>> CellPool = new();
+    private static readonly Stack<GridCell> CellPool = new();
     private static List<int> liveNow = new();
     private static readonly List<int> Movers = new();
     private static readonly List<int> Solids = new();
@@ -195,6 +195,7 @@ public static class Physics
         gridCellSize = -1f;
         compactions = 0;
         gridCompactions = -1;
+        gridParamsStamp = -1;
         entries = new StepEntry[64];
         paramsStampAtFill = -1;
         paramsStamp = 0;
@@ -338,10 +339,10 @@ public static class Physics
         if (StaticLive.Count != staticCountLast)
             staticsChanged = true;
         staticCountLast = StaticLive.Count;
+        FillEntries();
         if (staticsChanged)
             BuildGrid(StaticGrid, StaticLive, LargeStatics);
         UpdateMoverGrid();
-        FillEntries();
     }
 
     /// <summary>
@@ -431,7 +432,15 @@ public static class Physics
             }
             gridCellSize = cellSize;
             gridCompactions = compactions;
+            gridParamsStamp = paramsStamp;
             return;
+        }
+        if (gridParamsStamp != paramsStamp)
+        {
+            // A layer or a trigger flag changed: the cells count their layers again.
+            foreach (var cell in Grid.Values)
+                cell.Recount(entries);
+            gridParamsStamp = paramsStamp;
         }
         // Both lists are in collider order: walk them side by side, taking out the movers that went,
         // putting in those that came and moving those that changed cells.
@@ -488,6 +497,7 @@ public static class Physics
     // How often the collider list was compacted (places shifted), and how often when the movers' grid was built.
     private static int compactions;
     private static int gridCompactions = -1;
+    private static int gridParamsStamp = -1;
 
     /// <summary>Takes a mover out of the cells it was in and puts it into those it covers now.</summary>
     private static void MoveInGrid(Collider c, int i, float inv)
@@ -524,17 +534,21 @@ public static class Physics
                             if (list.Count == 0)
                             {
                                 Grid.Remove(key);
+                                list.Empty();
                                 CellPool.Push(list);
                             }
+                            else
+                                list.Recount(entries);
                         }
                         continue;
                     }
                     if (!Grid.TryGetValue(key, out var cellList))
                     {
-                        cellList = CellPool.Count > 0 ? CellPool.Pop() : new List<int>();
+                        cellList = CellPool.Count > 0 ? CellPool.Pop() : new GridCell();
                         Grid[key] = cellList;
                     }
                     InsertInOrder(cellList, index);
+                    cellList.Note(entries[index]);
                 }
     }
 
@@ -562,11 +576,11 @@ public static class Physics
 
     private static long CellKey(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
-    private static void BuildGrid(Dictionary<long, List<int>> grid, List<int> members, List<int> large)
+    private static void BuildGrid(Dictionary<long, GridCell> grid, List<int> members, List<int> large)
     {
         foreach (var list in grid.Values)
         {
-            list.Clear();
+            list.Empty();
             CellPool.Push(list);
         }
         grid.Clear();
@@ -587,10 +601,11 @@ public static class Physics
                         long key = CellKey(x, y, z);
                         if (!grid.TryGetValue(key, out var list))
                         {
-                            list = CellPool.Count > 0 ? CellPool.Pop() : new List<int>();
+                            list = CellPool.Count > 0 ? CellPool.Pop() : new GridCell();
                             grid[key] = list;
                         }
                         list.Add(i);
+                        list.Note(entries[i]);
                     }
         }
     }
@@ -786,8 +801,10 @@ public static class Physics
     {
         (pairsLast, pairsCurrent) = (pairsCurrent, pairsLast);
         pairsCurrent.Clear();
-        if (paramsStampAtFill != paramsStamp)
-            FillEntries(); // a contact's callback changed a layer or a trigger flag
+        // The cells' layer counts hold unless a contact's callback changed a layer or a trigger flag.
+        bool cellLayers = paramsStampAtFill == paramsStamp;
+        if (!cellLayers)
+            FillEntries();
         bool carry = !staticsChanged;
         if (carry)
         {
@@ -821,9 +838,9 @@ public static class Physics
                     for (int z = z0; z <= z1; z++)
                     {
                         long cellKey = CellKey(x, y, z);
-                        if (StaticGrid.TryGetValue(cellKey, out var statics))
+                        if (StaticGrid.TryGetValue(cellKey, out var statics) && (!cellLayers || statics.MayMeet(entries[mi])))
                             checks += Search(m, mi, statics);
-                        if (Grid.TryGetValue(cellKey, out var movers))
+                        if (Grid.TryGetValue(cellKey, out var movers) && (!cellLayers || movers.MayMeet(entries[mi])))
                             checks += Search(m, mi, movers);
                     }
         }

@@ -67,6 +67,29 @@ public class BroadPhaseTests : IDisposable
     }
 
     [Fact]
+    public void A_moving_trigger_finds_solids_movers_and_triggers_standing_still()
+    {
+        // Each standing one alone in its cells (cells are 4 units wide), the sweeper over both.
+        Mover("standing", new Vector3(10, 0, 0), 0.5f);
+        Mover("standing trigger", new Vector3(10, 0, 4.6f), 0.5f, trigger: true);
+        Watch(Solid("plate", new Vector3(10, 0, -0.8f), new Vector3(1, 1, 0.2f)).gameObject);
+        var sweeper = Mover("sweeper", new Vector3(10, 30, 0), 3f, trigger: true);
+        var walker = Mover("walker", new Vector3(-10, 0, 0), 0.5f);
+        host.Step(3);
+
+        step = 1;
+        sweeper.transform.position = new Vector3(10, 0, 2f);
+        walker.transform.position = new Vector3(10.5f, 0, 5f);
+        host.Step();
+
+        Assert.Contains("1 sweeper enter standing", log);
+        Assert.Contains("1 sweeper enter standing trigger", log);
+        Assert.Contains("1 sweeper enter plate", log);
+        Assert.Contains("1 walker enter standing trigger", log);
+        Assert.DoesNotContain(log, e => e.StartsWith("1 standing enter walker", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Colliders_over_more_cells_than_the_grid_keeps_meet_whatever_lies_under_them()
     {
         Zone("wide zone", new Vector3(0, 0, 0), new Vector3(40f, 1f, 1f));
