@@ -41,7 +41,6 @@ public static class Physics
     // What a pair test asks of each live collider, by its index in Colliders, kept side by side.
     private static StepEntry[] entries = new StepEntry[64];
     private static int paramsStampAtFill = -1;
-    private static readonly List<Collider> OwnScratch = new();
     private static int nextId;
 
     public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
@@ -203,7 +202,6 @@ public static class Physics
         ClearMoved();
         NotStill.Clear();
         hierarchyStampAtRefresh = paramsStampAtRefresh = -1;
-        OwnScratch.Clear();
         lastPairChecks = 0;
         staticsChanged = true;
         staticCountLast = -1;
@@ -665,9 +663,7 @@ public static class Physics
         {
             if (body.isDestroyed || body.isKinematic || body.isSleeping || !body.gameObject.activeInHierarchy)
                 return;
-            OwnScratch.Clear();
-            body.gameObject.CollectComponentsInChildren(OwnScratch);
-            var own = OwnScratch;
+            var own = body.OwnColliders();
             Collider? first = null;
             float radius = 0f;
             Vector3 centre = body.transform.position;
@@ -723,7 +719,7 @@ public static class Physics
     private static void NotifyCollision(Rigidbody body, Collider solid)
     {
         foreach (var c in body.gameObject.ComponentList)
-            if (c is Behaviour b && b.enableCalled && !b.isDestroyed && (b.callbackMask & Behaviour.HasCollisionEnter) != 0)
+            if (c.asBehaviour is { } b && b.enableCalled && !b.isDestroyed && (b.callbackMask & Behaviour.HasCollisionEnter) != 0)
                 World.Call(b, solid, static (x, s) => x.OnCollisionEnter(s));
     }
 
@@ -928,7 +924,8 @@ public static class Physics
         var list = go.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || !b.enableCalled || b.isDestroyed)
+            var b = list[i].asBehaviour;
+            if (b == null || !b.enableCalled || b.isDestroyed)
                 continue;
             // A behaviour that does not take this callback is not called (its own would do nothing).
             int bit = kind == Enter ? Behaviour.HasTriggerEnter : kind == Stay ? Behaviour.HasTriggerStay : Behaviour.HasTriggerExit;

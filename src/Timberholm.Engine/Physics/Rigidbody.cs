@@ -194,6 +194,23 @@ public sealed class Rigidbody : Component
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    // The colliders on this body's object and below, kept while no component came or went and nothing switched.
+    private readonly List<Collider> ownColliders = new();
+    private int ownHierarchyStamp = -1, ownActiveStamp = -1;
+
+    /// <summary>The active colliders on this body's object and its children (taken again only after the hierarchy or an activity changed).</summary>
+    internal List<Collider> OwnColliders()
+    {
+        if (ownHierarchyStamp != Transform.hierarchyStamp || ownActiveStamp != GameObject.activeStamp)
+        {
+            ownColliders.Clear();
+            gameObject.CollectComponentsInChildren(ownColliders);
+            ownHierarchyStamp = Transform.hierarchyStamp;
+            ownActiveStamp = GameObject.activeStamp;
+        }
+        return ownColliders;
+    }
+
     internal override void OnAttached() => Physics.RegisterBody(this);
 
     internal override void OnDestroyInternal() => Physics.UnregisterBody(this);

@@ -21,6 +21,8 @@ public abstract class Behaviour : Component
 {
     private bool enabledSelf = true;
 
+    protected Behaviour() => asBehaviour = this;
+
     internal const int HasFixedUpdate = 1, HasUpdate = 2, HasLateUpdate = 4, HasStart = 8;
     internal const int HasTriggerEnter = 16, HasTriggerStay = 32, HasTriggerExit = 64, HasCollisionEnter = 128;
     private static readonly Dictionary<Type, int> Masks = new();
