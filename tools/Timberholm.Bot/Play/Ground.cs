@@ -23,7 +23,8 @@ public sealed class Ground
     public static Ground Look()
     {
         var g = new Ground();
-        foreach (var limit in Timberholm.Engine.GameObject.FindObjectsOfType<GroundLimit>())
+        // Inactive ones too (skipped below): that search is answered again while nothing comes or goes, whatever switches.
+        foreach (var limit in Timberholm.Engine.GameObject.FindObjectsOfType<GroundLimit>(includeInactive: true))
         {
             if (limit.isDestroyed || !limit.gameObject.activeInHierarchy)
                 continue;
