@@ -196,6 +196,8 @@ public static class Physics
         gridCompactions = -1;
         gridParamsStamp = -1;
         entries = new StepEntry[64];
+        foreach (var list in OnLayer)
+            list.Clear();
         paramsStampAtFill = -1;
         paramsStamp = 0;
         bodiesVersion = bodiesWokenVersion = 0;
@@ -569,7 +571,31 @@ public static class Physics
             bool known = layer is >= 0 and < 32;
             entries[i] = new StepEntry(c.shape.bounds, c.gameObject, c.stepBody, known ? IgnoredLayers[layer] : 0u, layer, c.isTrigger);
         }
+        foreach (var list in OnLayer)
+            list.Clear();
+        foreach (int i in liveNow)
+        {
+            int layer = entries[i].layer;
+            if (layer is >= 0 and < 32)
+                OnLayer[layer].Add(i);
+        }
         paramsStampAtFill = paramsStamp;
+    }
+
+    // The live colliders on each layer, in collider order (as of the copies in entries).
+    private static readonly List<int>[] OnLayer = Enumerable.Range(0, 32).Select(_ => new List<int>()).ToArray();
+
+    /// <summary>
+    /// The places of the colliders a query walks: those on the one layer of the mask, or every live one,
+    /// or (while the live ones are not known) null for every registered one, always in collider order.
+    /// </summary>
+    private static List<int>? ToWalk(int layerMask, out bool copies)
+    {
+        var live = LiveIfCurrent();
+        copies = LayersCurrent(live);
+        if (copies && layerMask != 0 && (layerMask & (layerMask - 1)) == 0)
+            return OnLayer[System.Numerics.BitOperations.TrailingZeroCount(layerMask)];
+        return live;
     }
 
     private static long CellKey(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
@@ -955,14 +981,13 @@ public static class Physics
         bool found = false;
         if (!Normalize(direction, out var dir))
             return false;
-        var live = LiveIfCurrent();
-        bool copies = LayersCurrent(live);
-        int count = live?.Count ?? Colliders.Count;
+        var walk = ToWalk(layerMask, out bool copies);
+        int count = walk?.Count ?? Colliders.Count;
         for (int k = 0; k < count; k++)
         {
-            if (copies && Skips(live![k], layerMask, queryTriggers))
+            if (copies && Skips(walk![k], layerMask, queryTriggers))
                 continue;
-            var c = Colliders[live != null ? live[k] : k];
+            var c = Colliders[walk != null ? walk[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
             if (Geometry.Raycast(c.CurrentShape(), origin, dir, maxDistance, out float d, out var n) && (!found || d < hit.distance))
@@ -991,14 +1016,13 @@ public static class Physics
         results.Clear();
         if (!Normalize(direction, out var dir))
             return 0;
-        var live = LiveIfCurrent();
-        bool copies = LayersCurrent(live);
-        int count = live?.Count ?? Colliders.Count;
+        var walk = ToWalk(layerMask, out bool copies);
+        int count = walk?.Count ?? Colliders.Count;
         for (int k = 0; k < count; k++)
         {
-            if (copies && Skips(live![k], layerMask, queryTriggers))
+            if (copies && Skips(walk![k], layerMask, queryTriggers))
                 continue;
-            var c = Colliders[live != null ? live[k] : k];
+            var c = Colliders[walk != null ? walk[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
             if (Geometry.Raycast(c.CurrentShape(), origin, dir, maxDistance, out float d, out var n))
@@ -1013,14 +1037,13 @@ public static class Physics
     {
         var probe = WorldShape.Sphere(center, radius);
         var list = new List<Collider>();
-        var live = LiveIfCurrent();
-        bool copies = LayersCurrent(live);
-        int count = live?.Count ?? Colliders.Count;
+        var walk = ToWalk(layerMask, out bool copies);
+        int count = walk?.Count ?? Colliders.Count;
         for (int k = 0; k < count; k++)
         {
-            if (copies && Skips(live![k], layerMask, queryTriggers))
+            if (copies && Skips(walk![k], layerMask, queryTriggers))
                 continue;
-            var c = Colliders[live != null ? live[k] : k];
+            var c = Colliders[walk != null ? walk[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
             if (Geometry.Overlap(probe, c.CurrentShape()))

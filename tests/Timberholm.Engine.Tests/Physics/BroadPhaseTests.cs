@@ -271,6 +271,46 @@ public class BroadPhaseTests : IDisposable
         Assert.Equal(hits, Physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out _, range));
     }
 
+    [Theory]
+    [InlineData("put on the ray's layer", true)]
+    [InlineData("taken off the ray's layer", false)]
+    [InlineData("made a trigger", false)]
+    [InlineData("made solid", true)]
+    [InlineData("moved away", false)]
+    [InlineData("moved under the ray", true)]
+    public void A_ray_on_one_layer_sees_what_changed_since_the_last_step(string change, bool hitsAfter)
+    {
+        var plate = Solid("plate", Vector3.Zero, new Vector3(2, 1, 2));
+        plate.gameObject.layer = 14;
+        Solid("other layer", new Vector3(0, -3, 0), new Vector3(2, 1, 2)).gameObject.layer = 9;
+        switch (change)
+        {
+            case "put on the ray's layer": plate.gameObject.layer = 9; break;
+            case "made solid": plate.isTrigger = true; break;
+            case "moved under the ray": plate.transform.position = new Vector3(30, 0, 0); break;
+        }
+        host.Step(2);
+        int mask = LayerMask.GetMask(14);
+        var from = new Vector3(0, 5, 0);
+        Assert.Equal(!hitsAfter, Physics.Raycast(from, -Vector3.UnitY, out _, 100f, mask, queryTriggers: false));
+
+        switch (change)
+        {
+            case "put on the ray's layer": plate.gameObject.layer = 14; break;
+            case "taken off the ray's layer": plate.gameObject.layer = 9; break;
+            case "made a trigger": plate.isTrigger = true; break;
+            case "made solid": plate.isTrigger = false; break;
+            case "moved away": plate.transform.position = new Vector3(30, 0, 0); break;
+            case "moved under the ray": plate.transform.position = Vector3.Zero; break;
+        }
+        Assert.Equal(hitsAfter, Physics.Raycast(from, -Vector3.UnitY, out var hit, 100f, mask, queryTriggers: false));
+        if (hitsAfter)
+            Assert.Same(plate, hit.collider);
+        var hits = new List<RaycastHit>();
+        Assert.Equal(hitsAfter ? 1 : 0, Physics.RaycastNonAlloc(from, -Vector3.UnitY, hits, 100f, mask, queryTriggers: false));
+        Assert.Equal(hitsAfter ? 1 : 0, Physics.OverlapSphere(Vector3.Zero, 0.5f, mask, queryTriggers: false).Length);
+    }
+
     private sealed class Logger : Behaviour
     {
         private List<string> log = null!;
