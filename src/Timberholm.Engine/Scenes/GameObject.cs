@@ -102,6 +102,7 @@ public sealed class GameObject : EngineObject
         component.Attach(this);
         components.Add(component);
         Transform.hierarchyStamp++;
+        World.NoteComponentsChanged();
         component.OnAttached();
         if (component is Behaviour b)
             World.OnBehaviourAdded(b);
@@ -196,6 +197,7 @@ public sealed class GameObject : EngineObject
     {
         components.Remove(c);
         Transform.hierarchyStamp++;
+        World.NoteComponentsChanged();
     }
 
     /// <summary>The first live, active object with this name in any loaded scene.</summary>

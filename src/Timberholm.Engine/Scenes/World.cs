@@ -654,25 +654,29 @@ public static class World
         return null;
     }
 
-    /// <summary>Bumped when an object is made or destroyed, or a component destroyed (with the hierarchy and activity stamps, this tells whether a search still holds).</summary>
+    /// <summary>Bumped when an object is made or destroyed, or a component added, removed or destroyed (with the activity stamp, this tells whether a search still holds).</summary>
     private static int structureStamp;
 
-    private sealed record FoundComponents(int structure, int hierarchy, int active, Array found);
+    /// <summary>A component was added to an object or taken off one.</summary>
+    internal static void NoteComponentsChanged() => structureStamp++;
+
+    private sealed record FoundComponents(int structure, int active, Array found);
 
     private static readonly Dictionary<(Type, bool), FoundComponents> Found = new();
 
     /// <summary>
     /// The components of a type on the live objects, in the order of the objects; the last answer is given
-    /// again (as a copy) while no object or component came or went and no object switched or moved to another parent.
+    /// again (as a copy) while no object or component came or went (and, for active ones only, nothing switched
+    /// or moved to another parent).
     /// </summary>
     internal static T[] FindComponents<T>(bool includeInactive) where T : class
     {
         var key = (typeof(T), includeInactive);
         int active = includeInactive ? 0 : GameObject.activeStamp;
-        if (Found.TryGetValue(key, out var last) && last.structure == structureStamp && last.hierarchy == Transform.hierarchyStamp && last.active == active)
+        if (Found.TryGetValue(key, out var last) && last.structure == structureStamp && last.active == active)
             return (T[])((T[])last.found).Clone();
         var array = SearchComponents<T>(includeInactive);
-        Found[key] = new FoundComponents(structureStamp, Transform.hierarchyStamp, active, (T[])array.Clone());
+        Found[key] = new FoundComponents(structureStamp, active, (T[])array.Clone());
         return array;
     }
 
