@@ -23,7 +23,19 @@ public sealed class Rigidbody : Component
     public bool useGravity { get; set; } = true;
 
     /// <summary>A kinematic body is moved by code only and ignores forces.</summary>
-    public bool isKinematic { get; set; }
+    public bool isKinematic
+    {
+        get => kinematic;
+        set
+        {
+            if (kinematic == value)
+                return;
+            kinematic = value;
+            Physics.BodiesChanged(grew: !value);
+        }
+    }
+
+    private bool kinematic;
 
     /// <summary>Bounciness of contacts, 0..1.</summary>
     public float bounciness { get; set; } = 0.3f;
@@ -31,7 +43,19 @@ public sealed class Rigidbody : Component
     /// <summary>Fraction of sliding speed lost per contact step, 0..1.</summary>
     public float friction { get; set; } = 0.2f;
 
-    public bool isSleeping { get; private set; }
+    public bool isSleeping
+    {
+        get => sleeping;
+        private set
+        {
+            if (sleeping == value)
+                return;
+            sleeping = value;
+            Physics.BodiesChanged(grew: !value);
+        }
+    }
+
+    private bool sleeping;
 
     public Vector3 position
     {
