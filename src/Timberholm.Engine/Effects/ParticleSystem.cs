@@ -91,6 +91,18 @@ public sealed class ParticleSystem : Behaviour
         return (int)Math.Clamp(peak, 0, Math.Max(0, maxParticles));
     }
 
+    /// <summary>
+    /// Makes room at once for <paramref name="rounds"/> rounds of particles alive together (an effect
+    /// started again while the last round still flies): an effect built with the scene and played now and
+    /// then in play makes its room while the scene loads, not at its first play.
+    /// </summary>
+    public void Reserve(int rounds)
+    {
+        int room = (int)Math.Min(Math.Max(0, maxParticles), (long)Math.Max(1, rounds) * PeakCount());
+        if (particles.Capacity < room)
+            particles.EnsureCapacity(room);
+    }
+
     private void EnsureRoom()
     {
         int room = Math.Min(Math.Max(0, maxParticles), particles.Count + PeakCount());

@@ -112,6 +112,8 @@ public class ResourceController : Behaviour
         animator ??= GetComponent<Animator>();
         gameBalancing ??= GameManager.Instance?.gameBalancing;
         currentLife = lastLife = startLife;
+        // The hit effect plays at every blow, often before its last burst has faded.
+        hitEffect?.Reserve(4);
         chunks.Sort(static (a, b) => b.transform.position.Y.CompareTo(a.transform.position.Y));
         foreach (var chunk in chunks)
         {

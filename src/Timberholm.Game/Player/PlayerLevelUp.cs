@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
@@ -18,32 +17,24 @@ public sealed class PlayerLevelUp : Behaviour
 
     public Animator? animator;
     public TextMesh? levelTMPro;
-    public Coroutine? WaitingCoroutine;
+
+    /// <summary>A level-up waits for the priority screen to close before the badge shows it.</summary>
+    public bool isWaiting { get; private set; }
 
     private Camera? cachedCamera;
 
     /// <summary>Starts the celebration unless one is already waiting; it shows the level current when it runs.</summary>
     public void DoLevelUp()
     {
-        if (WaitingCoroutine != null)
+        if (isWaiting)
             return;
-        // The usual case, with nothing to wait for, is shown at once and makes no routine.
-        if (gameObject.activeInHierarchy && !isPriorityScreenShown())
+        if (!isPriorityScreenShown())
         {
             Show();
             return;
         }
-        var co = StartCoroutine(Celebrate());
-        if (co.isRunning)
-            WaitingCoroutine = co;
-    }
-
-    private IEnumerator Celebrate()
-    {
-        while (isPriorityScreenShown())
-            yield return null;
-        Show();
-        WaitingCoroutine = null;
+        // Checked each frame below rather than by a routine: a level-up makes no garbage.
+        isWaiting = true;
     }
 
     private void Show()
@@ -59,6 +50,11 @@ public sealed class PlayerLevelUp : Behaviour
 
     protected override void LateUpdate()
     {
+        if (isWaiting && !isPriorityScreenShown())
+        {
+            isWaiting = false;
+            Show();
+        }
         if (cachedCamera == null || cachedCamera.isDestroyed || !cachedCamera.isActiveAndEnabled)
             cachedCamera = Camera.main;
         if (cachedCamera != null)

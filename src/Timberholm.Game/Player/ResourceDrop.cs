@@ -463,14 +463,20 @@ public class ResourceDrop : PoolObject
             DoCollected();
             return;
         }
-        player.currentResourceDrop = this;
+        // One item waits for its offer at a time. Only the waiting item flies to the player when its offer
+        // is settled, so one picked up meanwhile would stay on the ground, frozen, for ever (and out of its
+        // pool): it is taken at once, as without an offer screen.
+        bool anotherWaits = player.currentResourceDrop is { } waiting && waiting != this && waiting.onSpecialItemScreen
+            && !waiting.isDestroyed && waiting.gameObject.activeInHierarchy;
+        if (!anotherWaits)
+            player.currentResourceDrop = this;
         if (SaveManager.saveContainer?.debugInfo.disableUI == true)
         {
             player.PickUpSpecialItem(name, true);
             PlayPlayerAttraction(0f);
             return;
         }
-        if (showSpecialItemScreen == null)
+        if (showSpecialItemScreen == null || anotherWaits)
         {
             // No offer screen in this build: the item is taken as if its video were skipped. A coin bag
             // is worth what its screen would have shown on opening.

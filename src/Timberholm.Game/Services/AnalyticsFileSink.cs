@@ -29,7 +29,9 @@ public sealed class AnalyticsFileSink : IAnalyticsSink, IDisposable
         End();
     }
 
-    public void DesignEvent(string id, float value)
+    public void DesignEvent(string id, float value) => DesignEvent(id.AsSpan(), value);
+
+    public void DesignEvent(ReadOnlySpan<char> id, float value)
     {
         var w = Begin();
         w.WriteString("kind", "design");

@@ -49,9 +49,25 @@ public static class AnalyticsIds
 
     public static string FirstBuild(string buildName) => Joined("Build:FirstBuild:", buildName);
 
-    public static string GroundPlates(int count) => Numbered("Build:GroundPlates:", count);
+    private const string GroundPlatesPrefix = "Build:GroundPlates:";
+    private const string PlayerLevelsPrefix = "Progression:PlayerLevels:";
 
-    public static string PlayerLevel(int level) => Numbered("Progression:PlayerLevels:", level);
+    public static string GroundPlates(int count) => Numbered(GroundPlatesPrefix, count);
+
+    public static string PlayerLevel(int level) => Numbered(PlayerLevelsPrefix, level);
+
+    /// <summary>Writes <see cref="GroundPlates"/>'s id into <paramref name="id"/> (48 characters are enough); returns its length.</summary>
+    public static int WriteGroundPlates(int count, Span<char> id) => WriteNumbered(GroundPlatesPrefix, count, id);
+
+    /// <summary>Writes <see cref="PlayerLevel"/>'s id into <paramref name="id"/> (48 characters are enough); returns its length.</summary>
+    public static int WritePlayerLevel(int level, Span<char> id) => WriteNumbered(PlayerLevelsPrefix, level, id);
+
+    private static int WriteNumbered(string prefix, int value, Span<char> id)
+    {
+        prefix.CopyTo(id);
+        value.TryFormat(id[prefix.Length..], out int digits, default, CultureInfo.InvariantCulture);
+        return prefix.Length + digits;
+    }
 
     /// <summary>"RV:" + place + ":" + item + ":" + step.</summary>
     public static string RewardedFunnel(string place, string item, string step) => Joined("RV:", place, ":", item, ":", step);
@@ -81,9 +97,7 @@ public static class AnalyticsIds
     private static string Numbered(string prefix, int value)
     {
         Span<char> chars = stackalloc char[prefix.Length + 11];
-        prefix.CopyTo(chars);
-        value.TryFormat(chars[prefix.Length..], out int digits, default, CultureInfo.InvariantCulture);
-        return Kept(chars[..(prefix.Length + digits)]);
+        return Kept(chars[..WriteNumbered(prefix, value, chars)]);
     }
 
     public const string Clicked = "Clicked";

@@ -10,7 +10,10 @@ namespace Timberholm.Game.UI;
 public sealed class LevelBadgePop : Behaviour
 {
     public Text? levelText;
-    private string shown = "";
+
+    // The number last seen, as characters (read in place: the level text is given characters).
+    private char[] shown = new char[12];
+    private int shownLength;
     private bool started;
 
     /// <summary>Pops so far (for tests).</summary>
@@ -20,11 +23,14 @@ public sealed class LevelBadgePop : Behaviour
     {
         if (levelText == null)
             return;
-        string now = levelText.text;
-        if (now == shown)
+        var now = levelText.characters;
+        if (started && now.SequenceEqual(shown.AsSpan(0, shownLength)))
             return;
-        bool up = started && int.TryParse(now, out int a) && int.TryParse(shown, out int b) && a > b;
-        shown = now;
+        bool up = started && int.TryParse(now, out int a) && int.TryParse(shown.AsSpan(0, shownLength), out int b) && a > b;
+        if (shown.Length < now.Length)
+            shown = new char[now.Length];
+        now.CopyTo(shown);
+        shownLength = now.Length;
         started = true;
         if (!up)
             return;

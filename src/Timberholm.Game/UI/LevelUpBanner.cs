@@ -111,7 +111,7 @@ public sealed class LevelUpBanner : Behaviour
     private void ShowLevel(Text text, int level)
     {
         string format = UIKit.T(LanguageTextIds.UpgradeLevel);
-        if (!ReferenceEquals(format, levelFormatText))
+        if (!string.Equals(format, levelFormatText, StringComparison.Ordinal))
         {
             levelFormat = CompositeFormat.Parse(format);
             levelFormatText = format;
