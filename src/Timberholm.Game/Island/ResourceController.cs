@@ -121,6 +121,8 @@ public class ResourceController : Behaviour
             chunk.gameObject.SetActive(false);
         }
         platformParent ??= GetComponentInParent<Platform>(true);
+        if (platformParent != null)
+            ResourceDrop.PrepareGround(platformParent);
         float scale = SaveLimits.Scale(SaveManager.saveContainer?.debugInfo.treeScale ?? 1f);
         if (scale != 1f)
             transform.localScale *= scale;

@@ -101,6 +101,9 @@ public class ResourceDrop : PoolObject
     // A plate's solid ground colliders, gathered once per plate (every log thrown on it needs them).
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Behaviour, List<Collider>> GroundByPlate = new();
 
+    /// <summary>Gathers a plate's ground for the logs thrown on it while the island loads, rather than at its first log in play.</summary>
+    public static void PrepareGround(Behaviour plate) => GroundOf(plate);
+
     private static List<Collider> GroundOf(Behaviour plate)
     {
         if (GroundByPlate.TryGetValue(plate, out var cached))

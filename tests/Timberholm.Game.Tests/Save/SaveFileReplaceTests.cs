@@ -59,7 +59,7 @@ public class SaveFileReplaceTests : SaveTestBase
     [Fact]
     public void Saving_again_in_play_makes_no_garbage()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        if (!OperatingSystem.IsLinux())
             return; // elsewhere each write opens a file handle object
         var container = WithBuilds(30);
         container.debugInfo.characterScale = 1.5e-7f; // a float written out without its exponent too
@@ -73,5 +73,18 @@ public class SaveFileReplaceTests : SaveTestBase
 
         Assert.Equal(0, made);
         Assert.Equal(BytesOf(container), File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public void A_temporary_file_that_cannot_be_made_fails_the_write_and_leaves_the_save_as_it_was()
+    {
+        var saved = WithBuilds(3);
+        SaveFile.WriteFile(saved, SavePath);
+        Directory.CreateDirectory(SavePath + ".tmp"); // something in the way of the temporary file
+
+        var e = Assert.ThrowsAny<IOException>(() => SaveFile.WriteFile(WithBuilds(9), SavePath));
+
+        Assert.Contains(".tmp", e.Message);
+        Assert.Equal(BytesOf(saved), File.ReadAllBytes(SavePath));
     }
 }

@@ -5,9 +5,10 @@ namespace Timberholm.Game.Framework.Save;
 
 /// <summary>
 /// Replaces a file the way the save is written (the bytes into a temporary file beside it, flushed to the
-/// disk, then renamed over the file) through the system's own calls on Linux and macOS, with paths kept
-/// as bytes: a save written in play makes no handle object and no other garbage. Elsewhere, or when the
-/// calls cannot be reached, <see cref="TryReplace"/> says so and the caller writes through .NET's files.
+/// disk, then renamed over the file) through the system's own calls on Linux, with paths kept as bytes:
+/// a save written in play makes no handle object and no other garbage. Elsewhere (macOS flushes to the
+/// disk only through a call of its own, which .NET's files make), or when the calls cannot be reached,
+/// <see cref="TryReplace"/> says so and the caller writes through .NET's files.
 /// A failure throws what .NET's files would (<see cref="UnauthorizedAccessException"/> for a refused
 /// permission, <see cref="IOException"/> with the system's error number otherwise) and leaves the target
 /// as it was; the caller removes the temporary file.
@@ -37,7 +38,7 @@ internal sealed class DirectFileReplace
     private const int PermissionDenied = 13, NotPermitted = 1; // EACCES, EPERM
 
     // False once the calls turned out to be missing: .NET's files do the work from then on.
-    private static bool available = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
+    private static bool available = OperatingSystem.IsLinux();
 
     /// <summary>Writes <paramref name="bytes"/> over the target; false (nothing done) when the system's calls are not at hand.</summary>
     public bool TryReplace(ReadOnlySpan<byte> bytes)
