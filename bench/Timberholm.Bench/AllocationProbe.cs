@@ -1,47 +1,58 @@
-using System.Diagnostics.Tracing;
+using Timberholm.Engine;
+using Timberholm.Game.Economy;
+using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Bench;
 
 /// <summary>
-/// <c>-- --allocations [frames]</c>: plays the frames of <see cref="PlayedFrameBenchmarks"/> and prints
-/// the bytes they allocated per frame, with the types the runtime sampled (about one per 100 KB), to
-/// find what a played frame still allocates.
+/// <c>-- --allocations [frames] [warm-up frames]</c>: plays the frames of <see cref="PlayedFrameBenchmarks"/>
+/// (after its warm-up) and counts, exactly, the bytes the main thread allocated in them: in all, per
+/// frame, and the frames that allocated anything, with what the play did meanwhile (saves written,
+/// level-ups, coins, wood gathered), so a quiet window shows as such. To find what allocates, run it
+/// under <c>dotnet-trace collect --providers Microsoft-Windows-DotNETRuntime:0x280001:5</c> (sampled
+/// allocations with their stacks).
 /// </summary>
 public static class AllocationProbe
 {
-    public static void Run(int frames)
+    public static void Run(int frames, int warmUp)
     {
-        var bench = new PlayedFrameBenchmarks();
+        var bench = new PlayedFrameBenchmarks { warmUpFrames = warmUp };
         bench.Setup();
-        using var listener = new AllocationSampler();
+        var progression = SaveManager.saveContainer.progression;
+        long coinsBefore = ResourceManager.Instance?.coinCount ?? 0;
+        int levelBefore = progression.playerLevel;
+        long woodGathered = 0, woodShown = ResourceManager.Instance?.woodCount ?? 0;
+        int saves = 0;
+        float lastSaved = SaveManager.lastTimeSaved;
+        var allocating = new (int frame, long bytes)[frames];
+        int allocatingCount = 0;
+
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
             bench.PlayedFrame();
+            long made = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (made > 0)
+                allocating[allocatingCount++] = (i, made);
+            // What the frame did, read from the game's own fields (reading them allocates nothing).
+            if (SaveManager.lastTimeSaved != lastSaved)
+            {
+                saves++;
+                lastSaved = SaveManager.lastTimeSaved;
+            }
+            long wood = ResourceManager.Instance?.woodCount ?? woodShown;
+            if (wood > woodShown)
+                woodGathered += wood - woodShown;
+            woodShown = wood;
+        }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{frames} played frames: {bytes} bytes, {bytes / (double)frames:F1} per frame");
-        foreach (var (type, count) in listener.Samples.OrderByDescending(kv => kv.Value).Take(25))
-            Console.WriteLine($"  {count,5} x ~100 KB  {type}");
+
+        Console.WriteLine($"warm-up: boot, the gift taken and {warmUp} played frames; then {frames} played frames measured ({frames / 60f / 60f:F1} minutes of play at 60 frames a second)");
+        Console.WriteLine($"  in them: {saves} saves written, player level {levelBefore} -> {progression.playerLevel}, coins {coinsBefore:N0} -> {ResourceManager.Instance?.coinCount ?? 0:N0}, {woodGathered:N0} wood gathered");
+        Console.WriteLine($"{frames} played frames: {bytes} bytes, {bytes / (double)frames:F1} per frame; {allocatingCount} frames allocated anything");
+        for (int i = 0; i < Math.Min(allocatingCount, 40); i++)
+            Console.WriteLine($"    frame {allocating[i].frame}: {allocating[i].bytes} B");
         bench.Cleanup();
-    }
-
-    private sealed class AllocationSampler : EventListener
-    {
-        public readonly Dictionary<string, int> Samples = new();
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1); // GC events, with the allocation ticks
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName != "GCAllocationTick_V4" || e.Payload == null)
-                return;
-            int at = e.PayloadNames!.IndexOf("TypeName");
-            string type = at >= 0 ? e.Payload[at]?.ToString() ?? "?" : "?";
-            lock (Samples)
-                Samples[type] = Samples.GetValueOrDefault(type) + 1;
-        }
     }
 }

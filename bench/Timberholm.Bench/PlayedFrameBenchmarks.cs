@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Timberholm.Engine;
-using Timberholm.Game.Framework.Save;
 
 namespace Timberholm.Bench;
 
@@ -9,9 +8,11 @@ namespace Timberholm.Bench;
 /// Whole frames of the fullest first island in play, as the window runs them: the gift taken and the
 /// title gone, a finger held on the ground that walks the lumberjack round and round among the trees
 /// (through the interface's event system, which looks at every control under it), the frame itself with
-/// its chopping, flying logs and counters, then the interface's and the scene's draw lists. Every
-/// allocation here is garbage made by a played frame; the target is none. (The save written every ten
-/// seconds of real time is left out: <c>SaveBenchmarks</c> measures it.)
+/// its chopping, flying logs and counters, level-ups, the save written every ten seconds of (simulated)
+/// real time and at every level-up, then the interface's and the scene's draw lists. The measured frames
+/// come after a warm-up of <see cref="warmUpFrames"/> played frames, in which pools, caches, particle
+/// lists and the trees' falling pieces are made for the first time. Every allocation here is garbage
+/// made by a played frame; the target is none.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayedFrameBenchmarks
@@ -23,14 +24,20 @@ public class PlayedFrameBenchmarks
     private Camera camera = null!;
     private int frame;
 
+    /// <summary>Played frames before the measured ones (about five and a half minutes of play).</summary>
+    public const int DefaultWarmUp = 20000;
+
+    public int warmUpFrames = DefaultWarmUp;
+
     [GlobalSetup]
     public void Setup()
     {
         dataDir = Path.Combine(Path.GetTempPath(), "timberholm-bench-" + Guid.NewGuid().ToString("N"));
         host = PlayedIsland(dataDir);
         camera = Camera.main!;
-        // Long enough for every pool, cache and text layout of a walk round the island to fill up.
-        for (int i = 0; i < 3000; i++)
+        // Long enough for every pool, cache and text layout of a walk round the island to fill up, and for
+        // every kind of event of that play (a level-up, a special item, the timed chest) to have happened once.
+        for (int i = 0; i < warmUpFrames; i++)
             PlayedFrame();
     }
 
@@ -47,10 +54,6 @@ public class PlayedFrameBenchmarks
         host.Step(50);
         host.Tap(new Vector2(0.5f * w, 0.2f * h));
         host.Step(60);
-        // The save written every ten seconds of real time is measured by SaveBenchmarks, not here (a
-        // forced save, at a level-up, sets the last time again, so the wait is what keeps it out).
-        SaveManager.lastTimeSaved = float.MaxValue / 4f;
-        SaveManager.delayBetweenSaves = float.MaxValue / 4f;
         return host;
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Timberholm.Engine;
+using Timberholm.Game.Economy;
 using Timberholm.Game.Framework.Boot;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
@@ -50,6 +51,9 @@ public static class World5Probe
             long picked = 0;
             int atTrees = 0;
             var stock = crew.Select(l => l.resourceStock).ToArray();
+            long coinsBefore = ResourceManager.Instance?.coinCount ?? 0;
+            int levelBefore = SaveManager.saveContainer.progression.playerLevel;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             const int slice = 100;
             for (int done = 0; done < frames; done += slice)
@@ -67,8 +71,10 @@ public static class World5Probe
                 }
             }
             watch.Stop();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Console.WriteLine($"world 5 headless: {frames} frames in {watch.Elapsed.TotalSeconds:F2} s = {frames / watch.Elapsed.TotalSeconds:F0} frames/s");
             Console.WriteLine($"  welcome-back screen shown at start: {welcomeShown}, still shown after the taps: {welcomeLeft}");
+            Console.WriteLine($"  allocated in the measured frames: {allocated} bytes, {allocated / (double)frames:F1} per frame (the crew's counting between slices included); coins {coinsBefore:N0} -> {ResourceManager.Instance?.coinCount ?? 0:N0}, player level {levelBefore} -> {SaveManager.saveContainer.progression.playerLevel}");
             Console.WriteLine($"  lumberjacks at work: {crew.Length}; wood they picked up while measured: {picked}; looks with a tree in sight: {atTrees} of {crew.Length * ((frames + slice - 1) / slice)}");
         }
         finally

@@ -69,11 +69,45 @@ public sealed class ParticleSystem : Behaviour
 
     public void Play()
     {
+        // Room for the ones still alive and as many again as can live at once, made when it starts rather
+        // than grown while it plays.
+        EnsureRoom();
         isPlaying = true;
         isEmitting = true;
         playTime = 0f;
         emitDebt = 0f;
         burstDone = false;
+    }
+
+    /// <summary>
+    /// The most particles alive at once from the bursts and the rate (a particle lives at most 1.2 ×
+    /// <see cref="startLifetime"/>), never more than <see cref="maxParticles"/>.
+    /// </summary>
+    internal int PeakCount()
+    {
+        float longest = MathF.Max(0f, startLifetime) * 1.2f;
+        double cycles = loop && duration > 0f ? Math.Ceiling(longest / duration) + 1 : 1;
+        double peak = Math.Max(0, burstCount) * cycles + Math.Ceiling(Math.Max(0f, rateOverTime) * longest) + 1;
+        return (int)Math.Clamp(peak, 0, Math.Max(0, maxParticles));
+    }
+
+    /// <summary>
+    /// Makes room at once for <paramref name="rounds"/> rounds of particles alive together (an effect
+    /// started again while the last round still flies): an effect built with the scene and played now and
+    /// then in play makes its room while the scene loads, not at its first play.
+    /// </summary>
+    public void Reserve(int rounds)
+    {
+        int room = (int)Math.Min(Math.Max(0, maxParticles), (long)Math.Max(1, rounds) * PeakCount());
+        if (particles.Capacity < room)
+            particles.EnsureCapacity(room);
+    }
+
+    private void EnsureRoom()
+    {
+        int room = Math.Min(Math.Max(0, maxParticles), particles.Count + PeakCount());
+        if (particles.Capacity < room)
+            particles.EnsureCapacity(room);
     }
 
     /// <summary>Stops emitting; live particles finish unless <paramref name="clear"/>.</summary>
@@ -135,6 +169,8 @@ public sealed class ParticleSystem : Behaviour
         {
             if (!burstDone)
             {
+                // Its settings may have changed since it was started (a template sets them after its Awake).
+                EnsureRoom();
                 burstDone = true;
                 Emit(burstCount);
             }

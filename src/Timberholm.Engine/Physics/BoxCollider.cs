@@ -12,7 +12,7 @@ public sealed class BoxCollider : Collider
         set
         {
             sizeValue = value;
-            paramsVersion++;
+            ParamsChanged();
         }
     }
 

@@ -13,7 +13,7 @@ public class CapsuleCollider : Collider
         set
         {
             radiusValue = value;
-            paramsVersion++;
+            ParamsChanged();
         }
     }
 
@@ -26,7 +26,7 @@ public class CapsuleCollider : Collider
         set
         {
             heightValue = value;
-            paramsVersion++;
+            ParamsChanged();
         }
     }
 
@@ -38,7 +38,7 @@ public class CapsuleCollider : Collider
         set
         {
             directionValue = value;
-            paramsVersion++;
+            ParamsChanged();
         }
     }
 

@@ -25,6 +25,14 @@ public abstract class Collider : Component
     internal Rigidbody? stepBody;
     internal bool stepMover;
 
+    // The cells of the movers' grid this collider is in (or whether it is too large for the grid).
+    internal int gridX0, gridY0, gridZ0, gridX1, gridY1, gridZ1;
+    internal bool gridLarge;
+
+    // Its place in the physics step's list, and whether it is noted as moved since the last step.
+    internal int stepIndex;
+    internal bool noted;
+
     public bool enabled
     {
         get => enabledValue;
@@ -45,7 +53,7 @@ public abstract class Collider : Component
         set
         {
             isTriggerValue = value;
-            paramsVersion++;
+            ParamsChanged();
         }
     }
 
@@ -58,7 +66,7 @@ public abstract class Collider : Component
         set
         {
             centerValue = value;
-            paramsVersion++;
+            ParamsChanged();
         }
     }
 
@@ -131,9 +139,24 @@ public abstract class Collider : Component
         return true;
     }
 
-    internal override void OnAttached() => Physics.Register(this);
+    internal override void OnAttached()
+    {
+        Physics.Register(this);
+        transform.AddCollider(this);
+    }
 
-    internal override void OnDestroyInternal() => Physics.Unregister(this);
+    internal override void OnDestroyInternal()
+    {
+        Physics.Unregister(this);
+        transform.RemoveCollider(this);
+    }
+
+    /// <summary>A shape setting changed: the world shape is worked out again.</summary>
+    private protected void ParamsChanged()
+    {
+        paramsVersion++;
+        Physics.paramsStamp++;
+    }
 
     protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

@@ -205,6 +205,8 @@ internal static class Geometry
     {
         dist = 0f;
         normal = Vector3.Zero;
+        if (PassesBy(s.bounds, o, dir, maxDist))
+            return false;
         switch (s.kind)
         {
             case ShapeKind.Sphere:
@@ -214,6 +216,27 @@ internal static class Geometry
             default:
                 return RayCapsule(s, o, dir, maxDist, out dist, out normal);
         }
+    }
+
+    /// <summary>
+    /// Whether the stretch of ray that counts (0 to <paramref name="maxDist"/>) lies clear of the box around a
+    /// shape on some axis, by more than rounding could bridge: then the ray misses the shape too.
+    /// </summary>
+    private static bool PassesBy(in Bounds b, Vector3 o, Vector3 dir, float maxDist) =>
+        Apart(o.X, dir.X, maxDist, b.min.X, b.max.X) || Apart(o.Y, dir.Y, maxDist, b.min.Y, b.max.Y) || Apart(o.Z, dir.Z, maxDist, b.min.Z, b.max.Z);
+
+    private static bool Apart(float o, float d, float maxDist, float min, float max)
+    {
+        float lo = o, hi = o;
+        if (d != 0f)
+        {
+            float end = float.IsFinite(maxDist) ? o + d * maxDist : d > 0f ? float.PositiveInfinity : float.NegativeInfinity;
+            lo = MathF.Min(o, end);
+            hi = MathF.Max(o, end);
+        }
+        float slack = 1e-3f + 1e-5f * MathF.Max(MathF.Abs(min), MathF.Abs(max));
+        // Written so that anything not a number counts as not apart.
+        return hi < min - slack || lo > max + slack;
     }
 
     private static bool RaySphere(Vector3 o, Vector3 dir, Vector3 c, float r, float maxDist, out float dist, out Vector3 normal)

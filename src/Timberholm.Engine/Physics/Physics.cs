@@ -14,23 +14,33 @@ public static class Physics
     private static HashSet<long> pairsLast = new();
     private static HashSet<long> pairsCurrent = new();
     private static readonly Dictionary<long, (Collider A, Collider B)> PairColliders = new();
-    private static readonly Dictionary<long, List<int>> Grid = new();
-    private static readonly Dictionary<long, List<int>> StaticGrid = new();
+    private static readonly Dictionary<long, GridCell> Grid = new();
+    private static readonly Dictionary<long, GridCell> StaticGrid = new();
     private static readonly List<int> StaticLive = new();
     // Colliders too large (or too far out) for the grid: every mover checks them directly.
     private static readonly List<int> LargeStatics = new();
     private static readonly List<int> LargeMovers = new();
     private static bool staticsChanged = true;
     private static int staticCountLast = -1;
-    private static readonly Stack<List<int>> CellPool = new();
-    private static readonly List<int> Live = new();
+    private static readonly Stack<GridCell> CellPool = new();
+    private static List<int> liveNow = new();
     private static readonly List<int> Movers = new();
     private static readonly List<int> Solids = new();
     private static readonly List<long> ExitScratch = new();
     private static readonly List<(Collider A, Collider B, int Kind)> Events = new();
     private static readonly uint[] IgnoredLayers = new uint[32];
-    private static readonly List<Rigidbody> BodyScratch = new();
-    private static readonly List<Collider> OwnScratch = new();
+    // Indices (in Bodies) of the bodies neither kinematic nor asleep, as of bodiesVersion.
+    private static readonly List<int> AwakeBodies = new();
+    private static int awakeBuiltAt = -1;
+    // The live colliders of the step before, walked again while no collider or object switched.
+    private static List<int> livePrevious = new();
+    // The movers the mover grid was built from (indices and colliders), to tell whether it can be updated in place.
+    private static readonly List<int> GridMoverIndices = new();
+    private static readonly List<Collider> GridMovers = new();
+    private static float gridCellSize = -1f;
+    // What a pair test asks of each live collider, by its index in Colliders, kept side by side.
+    private static StepEntry[] entries = new StepEntry[64];
+    private static int paramsStampAtFill = -1;
     private static int nextId;
 
     public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
@@ -43,8 +53,11 @@ public static class Physics
         get => cell;
         set
         {
-            if (float.IsFinite(value) && value > 1e-3f)
+            if (float.IsFinite(value) && value > 1e-3f && value != cell)
+            {
                 cell = value;
+                staticsChanged = true; // the static grid is keyed by the old cells
+            }
         }
     }
 
@@ -58,6 +71,7 @@ public static class Physics
         if (layer1 is < 0 or > 31 || layer2 is < 0 or > 31)
             return;
         staticsChanged = true;
+        paramsStamp++;
         if (ignore)
         {
             IgnoredLayers[layer1] |= 1u << layer2;
@@ -71,12 +85,25 @@ public static class Physics
     }
 
     /// <summary>A layer or the layer matrix changed: the next step searches every pair afresh.</summary>
-    internal static void MarkLayersChanged() => staticsChanged = true;
+    internal static void MarkLayersChanged()
+    {
+        staticsChanged = true;
+        paramsStamp++;
+    }
+
+    /// <summary>Bumped when a layer or a collider's trigger flag changes (the pair tests' copies are then taken again).</summary>
+    internal static int paramsStamp;
+
+    /// <summary>Bumped when a body is added or removed, wakes, sleeps or turns kinematic or not.</summary>
+    internal static int bodiesVersion;
+
+    /// <summary>Bumped when the set of bodies that may move can have grown (a body added, removed, woken or made non-kinematic).</summary>
+    internal static int bodiesWokenVersion;
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
         layer1 is >= 0 and < 32 && layer2 is >= 0 and < 32 && (IgnoredLayers[layer1] & (1u << layer2)) != 0;
 
-    /// <summary>Bumped when a collider is added, removed, enabled or disabled (with <see cref="GameObject.activeStamp"/>, this tells whether <see cref="Live"/> still holds).</summary>
+    /// <summary>Bumped when a collider is added, removed, enabled or disabled (with <see cref="GameObject.activeStamp"/>, this tells whether <see cref="liveNow"/> still holds).</summary>
     internal static int liveVersion;
     private static int liveVersionAtRefresh = -1;
     private static int liveActiveStampAtRefresh = -1;
@@ -87,7 +114,21 @@ public static class Physics
     /// queries then walk only the few live colliders instead of every one there is.
     /// </summary>
     private static List<int>? LiveIfCurrent() =>
-        shapesReady && liveVersionAtRefresh == liveVersion && liveActiveStampAtRefresh == GameObject.activeStamp ? Live : null;
+        shapesReady && liveVersionAtRefresh == liveVersion && liveActiveStampAtRefresh == GameObject.activeStamp ? liveNow : null;
+
+    /// <summary>
+    /// Whether the copies in <see cref="entries"/> still give each live collider's layer and trigger flag
+    /// (no layer, trigger flag or layer pair changed since they were taken), so a query can pass over
+    /// colliders on other layers without reading them.
+    /// </summary>
+    private static bool LayersCurrent(List<int>? live) => live != null && paramsStampAtFill == paramsStamp;
+
+    /// <summary>Whether a query on these layers (and triggers or not) passes the collider at <paramref name="index"/> by, read from its copy.</summary>
+    private static bool Skips(int index, int layerMask, bool queryTriggers)
+    {
+        ref var e = ref entries[index];
+        return !LayerMask.Contains(layerMask, e.layer) || (!queryTriggers && e.isTrigger);
+    }
 
     internal static void Register(Collider c)
     {
@@ -102,16 +143,35 @@ public static class Physics
         liveVersion++;
         int i = Colliders.IndexOf(c);
         if (i >= 0)
+        {
             Colliders[i] = null!;
+            removedColliders++;
+        }
     }
 
-    internal static void RegisterBody(Rigidbody b) => Bodies.Add(b);
+    internal static void RegisterBody(Rigidbody b)
+    {
+        Bodies.Add(b);
+        BodiesChanged(true);
+    }
 
-    internal static void UnregisterBody(Rigidbody b) => Bodies.Remove(b);
+    internal static void UnregisterBody(Rigidbody b)
+    {
+        Bodies.Remove(b);
+        BodiesChanged(true);
+    }
+
+    internal static void BodiesChanged(bool grew)
+    {
+        bodiesVersion++;
+        if (grew)
+            bodiesWokenVersion++;
+    }
 
     internal static void Reset()
     {
         Colliders.Clear();
+        removedColliders = 0;
         Bodies.Clear();
         pairsLast.Clear();
         pairsCurrent.Clear();
@@ -121,13 +181,29 @@ public static class Physics
         StaticLive.Clear();
         LargeStatics.Clear();
         LargeMovers.Clear();
-        Live.Clear();
+        liveNow.Clear();
         Movers.Clear();
         Solids.Clear();
         ExitScratch.Clear();
         Events.Clear();
-        BodyScratch.Clear();
-        OwnScratch.Clear();
+        AwakeBodies.Clear();
+        awakeBuiltAt = -1;
+        livePrevious.Clear();
+        GridMoverIndices.Clear();
+        GridMovers.Clear();
+        gridCellSize = -1f;
+        compactions = 0;
+        gridCompactions = -1;
+        gridParamsStamp = -1;
+        entries = new StepEntry[64];
+        foreach (var list in OnLayer)
+            list.Clear();
+        paramsStampAtFill = -1;
+        paramsStamp = 0;
+        bodiesVersion = bodiesWokenVersion = 0;
+        ClearMoved();
+        NotStill.Clear();
+        hierarchyStampAtRefresh = paramsStampAtRefresh = -1;
         lastPairChecks = 0;
         staticsChanged = true;
         staticCountLast = -1;
@@ -147,11 +223,11 @@ public static class Physics
     internal static void Step(float dt)
     {
         Compact();
-        BodyScratch.Clear();
-        BodyScratch.AddRange(Bodies);
-        foreach (var b in BodyScratch)
+        RefreshAwakeBodies();
+        foreach (int k in AwakeBodies)
         {
             // Kinematic and sleeping bodies hold no pending force (AddForce ignores or wakes them).
+            var b = Bodies[k];
             if (b.isDestroyed || b.isKinematic || b.isSleeping)
                 continue;
             if (b.gameObject.activeInHierarchy)
@@ -166,24 +242,58 @@ public static class Physics
 
     private static void Compact()
     {
-        if (Colliders.Contains(null!))
+        if (removedColliders > 0)
         {
             Colliders.RemoveAll(static c => c == null);
+            removedColliders = 0;
+            compactions++;
         }
+    }
+
+    // Colliders unregistered since the list was last compacted (their places hold null).
+    private static int removedColliders;
+
+    /// <summary>The bodies that may move, in the order of <see cref="Bodies"/>, taken again only after one woke, slept, came or went.</summary>
+    private static void RefreshAwakeBodies()
+    {
+        if (awakeBuiltAt == bodiesVersion)
+            return;
+        AwakeBodies.Clear();
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var b = Bodies[i];
+            if (!b.isKinematic && !b.isSleeping)
+                AwakeBodies.Add(i);
+        }
+        awakeBuiltAt = bodiesVersion;
     }
 
     private static bool shapesReady;
 
     private static void RefreshShapes()
     {
+        // While no collider was added, removed or switched and no object switched or moved to another
+        // parent, the live colliders are those of the last step: only they are walked again; and when
+        // no component came or went and no layer or collider setting changed either, only the colliders
+        // whose objects moved are.
+        bool sameLive = shapesReady && liveVersionAtRefresh == liveVersion && liveActiveStampAtRefresh == GameObject.activeStamp;
+        if (sameLive && hierarchyStampAtRefresh == Transform.hierarchyStamp && paramsStampAtRefresh == paramsStamp && gridCellSize == cellSize)
+        {
+            RefreshMoved();
+            return;
+        }
         shapesReady = true;
-        Live.Clear();
+        NotStill.Clear();
+        (livePrevious, liveNow) = (liveNow, livePrevious);
+        liveNow.Clear();
         Movers.Clear();
         Solids.Clear();
         StaticLive.Clear();
         staticsChanged |= staticCountLast < 0;
-        for (int i = 0; i < Colliders.Count; i++)
+        int count = sameLive ? livePrevious.Count : Colliders.Count;
+        for (int k = 0; k < count; k++)
         {
+            int i = sameLive ? livePrevious[k] : k;
             var c = Colliders[i];
             if (c == null)
                 continue;
@@ -208,7 +318,10 @@ public static class Physics
             c.wasLive = true;
             c.lastStepStamp = stamp;
             c.lastStepParams = c.paramsVersion;
-            Live.Add(i);
+            c.stepIndex = i;
+            liveNow.Add(i);
+            if (!c.stepStill)
+                NotStill.Add(i);
             if (mover)
                 Movers.Add(i);
             else
@@ -220,21 +333,278 @@ public static class Physics
         }
         liveVersionAtRefresh = liveVersion;
         liveActiveStampAtRefresh = GameObject.activeStamp;
+        hierarchyStampAtRefresh = Transform.hierarchyStamp;
+        paramsStampAtRefresh = paramsStamp;
+        ClearMoved();
         if (StaticLive.Count != staticCountLast)
             staticsChanged = true;
         staticCountLast = StaticLive.Count;
+        FillEntries();
         if (staticsChanged)
             BuildGrid(StaticGrid, StaticLive, LargeStatics);
-        BuildGrid(Grid, Movers, LargeMovers);
+        UpdateMoverGrid();
+    }
+
+    /// <summary>
+    /// The step when only objects moved since the last one: the colliders that moved then are still now,
+    /// those that moved since take their new shapes (and cells), every list stays as it was.
+    /// </summary>
+    private static void RefreshMoved()
+    {
+        foreach (int i in NotStill)
+            Colliders[i].stepStill = true;
+        NotStill.Clear();
+        foreach (var c in Moved)
+        {
+            c.noted = false;
+            if (!c.wasLive)
+                continue;
+            c.shape = c.CurrentShape();
+            c.stepStill = false;
+            c.lastStepStamp = c.transform.worldStamp;
+            if (!c.stepMover)
+                staticsChanged = true;
+            int i = c.stepIndex;
+            NotStill.Add(i);
+            ref var e = ref entries[i];
+            e = new StepEntry(c.shape.bounds, e.owner, e.body, e.ignores, e.layer, e.isTrigger);
+        }
+        Moved.Clear();
+        NotStill.Sort();
+        if (staticsChanged)
+            BuildGrid(StaticGrid, StaticLive, LargeStatics);
+        float inv = 1f / cellSize;
+        foreach (int i in NotStill)
+        {
+            var c = Colliders[i];
+            if (c.stepMover)
+                MoveInGrid(c, i, inv);
+        }
+    }
+
+    /// <summary>Colliders whose objects moved since the last step (each once).</summary>
+    private static readonly List<Collider> Moved = new();
+
+    // The live colliders that are not still at this step, in collider order.
+    private static readonly List<int> NotStill = new();
+    private static int hierarchyStampAtRefresh = -1;
+    private static int paramsStampAtRefresh = -1;
+
+    /// <summary>The object of these colliders moved (or its parent did).</summary>
+    internal static void NoteMoved(List<Collider> colliders)
+    {
+        foreach (var c in colliders)
+        {
+            if (c.noted)
+                continue;
+            c.noted = true;
+            Moved.Add(c);
+        }
+    }
+
+    private static void ClearMoved()
+    {
+        foreach (var c in Moved)
+            c.noted = false;
+        Moved.Clear();
+    }
+
+    /// <summary>
+    /// The movers' grid: built afresh when the movers are not those of the last step, else only the
+    /// movers that changed cells are taken out of their old cells and put into their new ones, each
+    /// cell kept in collider order, so the grid is the same as one built afresh.
+    /// </summary>
+    private static void UpdateMoverGrid()
+    {
+        float inv = 1f / cellSize;
+        if (gridCellSize != cellSize || gridCompactions != compactions)
+        {
+            // New cells, or colliders at new places in the list: built afresh.
+            BuildGrid(Grid, Movers, LargeMovers);
+            GridMoverIndices.Clear();
+            GridMovers.Clear();
+            foreach (int i in Movers)
+            {
+                var c = Colliders[i];
+                GridMoverIndices.Add(i);
+                GridMovers.Add(c);
+                c.gridLarge = !TryCellRange(c.shape.bounds, inv, out c.gridX0, out c.gridY0, out c.gridZ0, out c.gridX1, out c.gridY1, out c.gridZ1);
+            }
+            gridCellSize = cellSize;
+            gridCompactions = compactions;
+            gridParamsStamp = paramsStamp;
+            return;
+        }
+        if (gridParamsStamp != paramsStamp)
+        {
+            // A layer or a trigger flag changed: the cells count their layers again.
+            foreach (var cell in Grid.Values)
+                cell.Recount(entries);
+            gridParamsStamp = paramsStamp;
+        }
+        // Both lists are in collider order: walk them side by side, taking out the movers that went,
+        // putting in those that came and moving those that changed cells.
+        int g = 0, m = 0;
+        while (g < GridMoverIndices.Count || m < Movers.Count)
+        {
+            int gone = g < GridMoverIndices.Count ? GridMoverIndices[g] : int.MaxValue;
+            int here = m < Movers.Count ? Movers[m] : int.MaxValue;
+            if (gone < here)
+            {
+                TakeOut(GridMovers[g], gone);
+                g++;
+            }
+            else if (here < gone)
+            {
+                PutIn(Colliders[here], here, inv);
+                m++;
+            }
+            else
+            {
+                var c = Colliders[here];
+                if (!c.stepStill) // else the same shape as at the last step: the same cells
+                    MoveInGrid(c, here, inv);
+                g++;
+                m++;
+            }
+        }
+        GridMoverIndices.Clear();
+        GridMovers.Clear();
+        foreach (int i in Movers)
+        {
+            GridMoverIndices.Add(i);
+            GridMovers.Add(Colliders[i]);
+        }
+    }
+
+    private static void TakeOut(Collider c, int i)
+    {
+        if (c.gridLarge)
+            LargeMovers.Remove(i);
+        else
+            ForCells(c.gridX0, c.gridY0, c.gridZ0, c.gridX1, c.gridY1, c.gridZ1, i, remove: true);
+    }
+
+    private static void PutIn(Collider c, int i, float inv)
+    {
+        c.gridLarge = !TryCellRange(c.shape.bounds, inv, out c.gridX0, out c.gridY0, out c.gridZ0, out c.gridX1, out c.gridY1, out c.gridZ1);
+        if (c.gridLarge)
+            InsertInOrder(LargeMovers, i);
+        else
+            ForCells(c.gridX0, c.gridY0, c.gridZ0, c.gridX1, c.gridY1, c.gridZ1, i, remove: false);
+    }
+
+    // How often the collider list was compacted (places shifted), and how often when the movers' grid was built.
+    private static int compactions;
+    private static int gridCompactions = -1;
+    private static int gridParamsStamp = -1;
+
+    /// <summary>Takes a mover out of the cells it was in and puts it into those it covers now.</summary>
+    private static void MoveInGrid(Collider c, int i, float inv)
+    {
+        {
+            bool large = !TryCellRange(c.shape.bounds, inv, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+            if (large == c.gridLarge && (large || (x0 == c.gridX0 && y0 == c.gridY0 && z0 == c.gridZ0 && x1 == c.gridX1 && y1 == c.gridY1 && z1 == c.gridZ1)))
+                return;
+            if (c.gridLarge)
+                LargeMovers.Remove(i);
+            else
+                ForCells(c.gridX0, c.gridY0, c.gridZ0, c.gridX1, c.gridY1, c.gridZ1, i, remove: true);
+            if (large)
+                InsertInOrder(LargeMovers, i);
+            else
+                ForCells(x0, y0, z0, x1, y1, z1, i, remove: false);
+            c.gridLarge = large;
+            (c.gridX0, c.gridY0, c.gridZ0, c.gridX1, c.gridY1, c.gridZ1) = (x0, y0, z0, x1, y1, z1);
+        }
+    }
+
+    private static void ForCells(int x0, int y0, int z0, int x1, int y1, int z1, int index, bool remove)
+    {
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    long key = CellKey(x, y, z);
+                    if (remove)
+                    {
+                        if (Grid.TryGetValue(key, out var list))
+                        {
+                            list.Remove(index);
+                            if (list.Count == 0)
+                            {
+                                Grid.Remove(key);
+                                list.Empty();
+                                CellPool.Push(list);
+                            }
+                            else
+                                list.Recount(entries);
+                        }
+                        continue;
+                    }
+                    if (!Grid.TryGetValue(key, out var cellList))
+                    {
+                        cellList = CellPool.Count > 0 ? CellPool.Pop() : new GridCell();
+                        Grid[key] = cellList;
+                    }
+                    InsertInOrder(cellList, index);
+                    cellList.Note(entries[index]);
+                }
+    }
+
+    private static void InsertInOrder(List<int> list, int index)
+    {
+        int at = list.BinarySearch(index);
+        if (at < 0)
+            list.Insert(~at, index);
+    }
+
+    /// <summary>Copies what the pair tests ask of each live collider into <see cref="entries"/>, side by side.</summary>
+    private static void FillEntries()
+    {
+        if (entries.Length < Colliders.Count)
+            entries = new StepEntry[Math.Max(Colliders.Count, entries.Length * 2)];
+        foreach (int i in liveNow)
+        {
+            var c = Colliders[i];
+            int layer = c.gameObject.layer;
+            bool known = layer is >= 0 and < 32;
+            entries[i] = new StepEntry(c.shape.bounds, c.gameObject, c.stepBody, known ? IgnoredLayers[layer] : 0u, layer, c.isTrigger);
+        }
+        foreach (var list in OnLayer)
+            list.Clear();
+        foreach (int i in liveNow)
+        {
+            int layer = entries[i].layer;
+            if (layer is >= 0 and < 32)
+                OnLayer[layer].Add(i);
+        }
+        paramsStampAtFill = paramsStamp;
+    }
+
+    // The live colliders on each layer, in collider order (as of the copies in entries).
+    private static readonly List<int>[] OnLayer = Enumerable.Range(0, 32).Select(_ => new List<int>()).ToArray();
+
+    /// <summary>
+    /// The places of the colliders a query walks: those on the one layer of the mask, or every live one,
+    /// or (while the live ones are not known) null for every registered one, always in collider order.
+    /// </summary>
+    private static List<int>? ToWalk(int layerMask, out bool copies)
+    {
+        var live = LiveIfCurrent();
+        copies = LayersCurrent(live);
+        if (copies && layerMask != 0 && (layerMask & (layerMask - 1)) == 0)
+            return OnLayer[System.Numerics.BitOperations.TrailingZeroCount(layerMask)];
+        return live;
     }
 
     private static long CellKey(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
-    private static void BuildGrid(Dictionary<long, List<int>> grid, List<int> members, List<int> large)
+    private static void BuildGrid(Dictionary<long, GridCell> grid, List<int> members, List<int> large)
     {
         foreach (var list in grid.Values)
         {
-            list.Clear();
+            list.Empty();
             CellPool.Push(list);
         }
         grid.Clear();
@@ -255,10 +625,11 @@ public static class Physics
                         long key = CellKey(x, y, z);
                         if (!grid.TryGetValue(key, out var list))
                         {
-                            list = CellPool.Count > 0 ? CellPool.Pop() : new List<int>();
+                            list = CellPool.Count > 0 ? CellPool.Pop() : new GridCell();
                             grid[key] = list;
                         }
                         list.Add(i);
+                        list.Note(entries[i]);
                     }
         }
     }
@@ -296,13 +667,29 @@ public static class Physics
 
     private static void ResolveBodies(float dt)
     {
-        foreach (var body in Bodies)
+        // The bodies that may move, in order; should a contact wake a body or add one, every body after the
+        // last one done is gone through, as a walk over all of them would.
+        RefreshAwakeBodies();
+        int woken = bodiesWokenVersion;
+        for (int k = 0; k < AwakeBodies.Count; k++)
+        {
+            int at = AwakeBodies[k];
+            ResolveBody(Bodies[at], dt);
+            if (bodiesWokenVersion != woken)
+            {
+                for (int j = at + 1; j < Bodies.Count; j++)
+                    ResolveBody(Bodies[j], dt);
+                return;
+            }
+        }
+    }
+
+    private static void ResolveBody(Rigidbody body, float dt)
+    {
         {
             if (body.isDestroyed || body.isKinematic || body.isSleeping || !body.gameObject.activeInHierarchy)
-                continue;
-            OwnScratch.Clear();
-            body.gameObject.CollectComponentsInChildren(OwnScratch);
-            var own = OwnScratch;
+                return;
+            var own = body.OwnColliders();
             Collider? first = null;
             float radius = 0f;
             Vector3 centre = body.transform.position;
@@ -331,8 +718,10 @@ public static class Physics
                     var probe = new Bounds(p, new Vector3(radius * 2f));
                     foreach (int i in Solids)
                     {
+                        if (!entries[i].bounds.Intersects(probe))
+                            continue;
                         var solid = Colliders[i];
-                        if (!solid.shape.bounds.Intersects(probe) || !LayersMeet(first, solid) || solid.transform.IsChildOf(body.transform))
+                        if (!LayersMeet(first, solid) || solid.transform.IsChildOf(body.transform))
                             continue;
                         if (Geometry.Penetration(solid.shape, p, radius, out var n, out var depth))
                         {
@@ -356,7 +745,7 @@ public static class Physics
     private static void NotifyCollision(Rigidbody body, Collider solid)
     {
         foreach (var c in body.gameObject.ComponentList)
-            if (c is Behaviour b && b.enableCalled && !b.isDestroyed)
+            if (c.asBehaviour is { } b && b.enableCalled && !b.isDestroyed && (b.callbackMask & Behaviour.HasCollisionEnter) != 0)
                 World.Call(b, solid, static (x, s) => x.OnCollisionEnter(s));
     }
 
@@ -434,6 +823,10 @@ public static class Physics
     {
         (pairsLast, pairsCurrent) = (pairsCurrent, pairsLast);
         pairsCurrent.Clear();
+        // The cells' layer counts hold unless a contact's callback changed a layer or a trigger flag.
+        bool cellLayers = paramsStampAtFill == paramsStamp;
+        if (!cellLayers)
+            FillEntries();
         bool carry = !staticsChanged;
         if (carry)
         {
@@ -447,10 +840,12 @@ public static class Physics
         staticsChanged = false;
         int checks = 0;
         float inv = 1f / cellSize;
-        foreach (int mi in Movers)
+        // With the pairs carried over, only the movers that are not still search (in collider order).
+        var searching = carry ? NotStill : Movers;
+        foreach (int mi in searching)
         {
             var m = Colliders[mi];
-            if (carry && m.stepStill)
+            if (carry && (m.stepStill || !m.stepMover))
                 continue;
             ref var mb = ref m.shape.bounds;
             checks += Search(m, mi, LargeStatics) + Search(m, mi, LargeMovers);
@@ -465,9 +860,9 @@ public static class Physics
                     for (int z = z0; z <= z1; z++)
                     {
                         long cellKey = CellKey(x, y, z);
-                        if (StaticGrid.TryGetValue(cellKey, out var statics))
+                        if (StaticGrid.TryGetValue(cellKey, out var statics) && (!cellLayers || statics.MayMeet(entries[mi])))
                             checks += Search(m, mi, statics);
-                        if (Grid.TryGetValue(cellKey, out var movers))
+                        if (Grid.TryGetValue(cellKey, out var movers) && (!cellLayers || movers.MayMeet(entries[mi])))
                             checks += Search(m, mi, movers);
                     }
         }
@@ -477,17 +872,25 @@ public static class Physics
     private static int Search(Collider m, int mi, List<int> cell)
     {
         int checks = 0;
+        ref var me = ref entries[mi];
         foreach (int oi in cell)
         {
             if (oi == mi)
                 continue;
+            ref var other = ref entries[oi];
+            if (!me.isTrigger && !other.isTrigger)
+                continue;
+            if ((me.ignores & other.layerBit) != 0)
+                continue; // layers that do not meet
+            if (me.owner == other.owner || (me.body != null && me.body == other.body))
+                continue; // the same object or the same body
+            // A pair already found this step overlaps, so boxes apart mean a new pair that does not.
+            if (!me.bounds.Intersects(other.bounds))
+            {
+                checks++;
+                continue;
+            }
             var o = Colliders[oi];
-            if (!m.isTrigger && !o.isTrigger)
-                continue;
-            if (!LayersMeet(m, o))
-                continue;
-            if (SameBody(m, o))
-                continue;
             long key = PairKey(m, o);
             if (pairsCurrent.Contains(key))
                 continue;
@@ -499,14 +902,6 @@ public static class Physics
             }
         }
         return checks;
-    }
-
-    private static bool SameBody(Collider a, Collider b)
-    {
-        if (a.gameObject == b.gameObject)
-            return true;
-        var ra = a.stepBody;
-        return ra != null && ra == b.stepBody;
     }
 
     private const int Enter = 0, Stay = 1, Exit = 2;
@@ -555,7 +950,12 @@ public static class Physics
         var list = go.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || !b.enableCalled || b.isDestroyed)
+            var b = list[i].asBehaviour;
+            if (b == null || !b.enableCalled || b.isDestroyed)
+                continue;
+            // A behaviour that does not take this callback is not called (its own would do nothing).
+            int bit = kind == Enter ? Behaviour.HasTriggerEnter : kind == Stay ? Behaviour.HasTriggerStay : Behaviour.HasTriggerExit;
+            if ((b.callbackMask & bit) == 0)
                 continue;
             switch (kind)
             {
@@ -581,11 +981,13 @@ public static class Physics
         bool found = false;
         if (!Normalize(direction, out var dir))
             return false;
-        var live = LiveIfCurrent();
-        int count = live?.Count ?? Colliders.Count;
+        var walk = ToWalk(layerMask, out bool copies);
+        int count = walk?.Count ?? Colliders.Count;
         for (int k = 0; k < count; k++)
         {
-            var c = Colliders[live != null ? live[k] : k];
+            if (copies && Skips(walk![k], layerMask, queryTriggers))
+                continue;
+            var c = Colliders[walk != null ? walk[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
             if (Geometry.Raycast(c.CurrentShape(), origin, dir, maxDistance, out float d, out var n) && (!found || d < hit.distance))
@@ -614,11 +1016,13 @@ public static class Physics
         results.Clear();
         if (!Normalize(direction, out var dir))
             return 0;
-        var live = LiveIfCurrent();
-        int count = live?.Count ?? Colliders.Count;
+        var walk = ToWalk(layerMask, out bool copies);
+        int count = walk?.Count ?? Colliders.Count;
         for (int k = 0; k < count; k++)
         {
-            var c = Colliders[live != null ? live[k] : k];
+            if (copies && Skips(walk![k], layerMask, queryTriggers))
+                continue;
+            var c = Colliders[walk != null ? walk[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
             if (Geometry.Raycast(c.CurrentShape(), origin, dir, maxDistance, out float d, out var n))
@@ -633,11 +1037,13 @@ public static class Physics
     {
         var probe = WorldShape.Sphere(center, radius);
         var list = new List<Collider>();
-        var live = LiveIfCurrent();
-        int count = live?.Count ?? Colliders.Count;
+        var walk = ToWalk(layerMask, out bool copies);
+        int count = walk?.Count ?? Colliders.Count;
         for (int k = 0; k < count; k++)
         {
-            var c = Colliders[live != null ? live[k] : k];
+            if (copies && Skips(walk![k], layerMask, queryTriggers))
+                continue;
+            var c = Colliders[walk != null ? walk[k] : k];
             if (c == null || !c.isLive || !LayerMask.Contains(layerMask, c.gameObject.layer) || (!queryTriggers && c.isTrigger))
                 continue;
             if (Geometry.Overlap(probe, c.CurrentShape()))

@@ -23,7 +23,19 @@ public sealed class Rigidbody : Component
     public bool useGravity { get; set; } = true;
 
     /// <summary>A kinematic body is moved by code only and ignores forces.</summary>
-    public bool isKinematic { get; set; }
+    public bool isKinematic
+    {
+        get => kinematic;
+        set
+        {
+            if (kinematic == value)
+                return;
+            kinematic = value;
+            Physics.BodiesChanged(grew: !value);
+        }
+    }
+
+    private bool kinematic;
 
     /// <summary>Bounciness of contacts, 0..1.</summary>
     public float bounciness { get; set; } = 0.3f;
@@ -31,7 +43,19 @@ public sealed class Rigidbody : Component
     /// <summary>Fraction of sliding speed lost per contact step, 0..1.</summary>
     public float friction { get; set; } = 0.2f;
 
-    public bool isSleeping { get; private set; }
+    public bool isSleeping
+    {
+        get => sleeping;
+        private set
+        {
+            if (sleeping == value)
+                return;
+            sleeping = value;
+            Physics.BodiesChanged(grew: !value);
+        }
+    }
+
+    private bool sleeping;
 
     public Vector3 position
     {
@@ -169,6 +193,23 @@ public sealed class Rigidbody : Component
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    // The colliders on this body's object and below, kept while no component came or went and nothing switched.
+    private readonly List<Collider> ownColliders = new();
+    private int ownHierarchyStamp = -1, ownActiveStamp = -1;
+
+    /// <summary>The active colliders on this body's object and its children (taken again only after the hierarchy or an activity changed).</summary>
+    internal List<Collider> OwnColliders()
+    {
+        if (ownHierarchyStamp != Transform.hierarchyStamp || ownActiveStamp != GameObject.activeStamp)
+        {
+            ownColliders.Clear();
+            gameObject.CollectComponentsInChildren(ownColliders);
+            ownHierarchyStamp = Transform.hierarchyStamp;
+            ownActiveStamp = GameObject.activeStamp;
+        }
+        return ownColliders;
+    }
 
     internal override void OnAttached() => Physics.RegisterBody(this);
 

@@ -10,7 +10,7 @@ public sealed class SphereCollider : Collider
         set
         {
             radiusValue = value;
-            paramsVersion++;
+            ParamsChanged();
         }
     }
 

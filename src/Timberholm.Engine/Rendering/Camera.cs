@@ -55,8 +55,6 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public static Camera[] allCameras => ActiveSet<Camera>.items.ToArray();
-
     // ------------------------------------------------------------------ matrices
 
     /// <summary>World to camera space (x right, y up, z forward), ignoring the transform's scale.</summary>

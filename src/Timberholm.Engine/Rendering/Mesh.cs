@@ -88,22 +88,6 @@ public sealed class Mesh
         bounds = Bounds.FromMinMax(lo, hi);
     }
 
-    /// <summary>Sets every normal to its triangle's face normal (vertices shared by faces get the last one).</summary>
-    public void RecalculateNormals()
-    {
-        var n = new Vector3[verticesValue.Length];
-        for (int i = 0; i + 2 < trianglesValue.Length; i += 3)
-        {
-            int a = trianglesValue[i], b = trianglesValue[i + 1], c = trianglesValue[i + 2];
-            var face = Vector3.Cross(verticesValue[b] - verticesValue[a], verticesValue[c] - verticesValue[a]);
-            face = face.LengthSquared() > 0 ? Vector3.Normalize(face) : Vector3.UnitY;
-            n[a] = face;
-            n[b] = face;
-            n[c] = face;
-        }
-        normals = n;
-    }
-
     /// <summary>Whether the arrays agree: indices in range, normals and colours absent or one per vertex.</summary>
     public bool IsValid()
     {

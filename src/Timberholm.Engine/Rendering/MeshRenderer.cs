@@ -57,16 +57,6 @@ public class MeshRenderer : Behaviour
         }
     }
 
-    /// <summary>The materials as an array (one material per renderer in this engine).</summary>
-    public Material[] sharedMaterials
-    {
-        get => shared == null ? Array.Empty<Material>() : new[] { shared };
-        set => sharedMaterial = value is { Length: > 0 } ? value[0] : null;
-    }
-
-    /// <summary>Whether it is drawn in the shadow pass (kept for the scene's data; there is no shadow pass).</summary>
-    public bool castShadows { get; set; } = true;
-
     /// <summary>The mesh bounds in world space, or an empty box at the object when there is no mesh.</summary>
     public Bounds bounds
     {

@@ -10,7 +10,16 @@ public sealed class SceneDrawGroup
 {
     internal SceneDrawGroup(Material material) => this.material = material;
 
-    public Material material { get; }
+    public Material material { get; private set; }
+
+    /// <summary>A forgotten group taken again for another material, with the room its lists had.</summary>
+    internal void Reuse(Material other)
+    {
+        material = other;
+        forgotten = false;
+        frame = -1;
+        hostData = null;
+    }
     public int renderQueue { get; internal set; }
 
     /// <summary>Position of the group's first renderer in this frame's walk (keeps the order stable).</summary>

@@ -26,6 +26,7 @@ public sealed class SceneDrawList
 
     private readonly Dictionary<Material, SceneDrawGroup> byMaterial = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneDrawGroup> forget = new();
+    private readonly Stack<SceneDrawGroup> spare = new();
     private int frame;
     private long nextId = 1;
 
@@ -119,7 +120,17 @@ public sealed class SceneDrawList
     {
         if (!byMaterial.TryGetValue(material, out var group))
         {
-            group = new SceneDrawGroup(material);
+            // A material seen again after its group was forgotten (a golden tree now and then) takes a
+            // forgotten group back rather than a new one.
+            if (spare.TryPop(out var reused))
+            {
+                reused.Reuse(material);
+                group = reused;
+            }
+            else
+            {
+                group = new SceneDrawGroup(material);
+            }
             byMaterial[material] = group;
         }
         return FrameGroup(group);
@@ -161,9 +172,10 @@ public sealed class SceneDrawList
             g.forgotten = true;
             GroupForgotten?.Invoke(g);
             g.hostData = null;
+            g.still.Clear();
+            g.moving.Clear();
+            g.large.Clear();
+            spare.Push(g);
         }
     }
-
-    /// <summary>Every group there is (for a host that releases its buffers).</summary>
-    public IEnumerable<SceneDrawGroup> allGroups => byMaterial.Values;
 }

@@ -13,7 +13,22 @@ public sealed class TextMesh : Behaviour, ITextWidget
 
     protected internal override void OnDisable() => ActiveSet<TextMesh>.Remove(this);
 
-    public string text { get; set; } = "";
+    private readonly TextContent content = new();
+
+    public string text
+    {
+        get => content.text;
+        set => content.text = value;
+    }
+
+    /// <summary>Shows these characters (a counter's number written in place): no string is made for them.</summary>
+    public void SetText(ReadOnlySpan<char> value) => content.Set(value);
+
+    /// <summary>The characters shown, read in place.</summary>
+    public ReadOnlySpan<char> characters => content.characters;
+
+    /// <summary>What the text holds (for the interface's draw list).</summary>
+    internal TextContent textContent => content;
     public float fontSize { get; set; } = 10f;
     public float characterSize { get; set; } = 1f;
     public Color color { get; set; } = Color.white;

@@ -21,7 +21,10 @@ public abstract class Behaviour : Component
 {
     private bool enabledSelf = true;
 
+    protected Behaviour() => asBehaviour = this;
+
     internal const int HasFixedUpdate = 1, HasUpdate = 2, HasLateUpdate = 4, HasStart = 8;
+    internal const int HasTriggerEnter = 16, HasTriggerStay = 32, HasTriggerExit = 64, HasCollisionEnter = 128;
     private static readonly Dictionary<Type, int> Masks = new();
 
     /// <summary>Which frame callbacks this behaviour's class overrides (the frame skips the others).</summary>
@@ -39,14 +42,20 @@ public abstract class Behaviour : Component
             if (Overrides(type, nameof(Update), flags)) mask |= HasUpdate;
             if (Overrides(type, nameof(LateUpdate), flags)) mask |= HasLateUpdate;
             if (Overrides(type, nameof(Start), flags)) mask |= HasStart;
+            if (Overrides(type, nameof(OnTriggerEnter), flags, ColliderArgument)) mask |= HasTriggerEnter;
+            if (Overrides(type, nameof(OnTriggerStay), flags, ColliderArgument)) mask |= HasTriggerStay;
+            if (Overrides(type, nameof(OnTriggerExit), flags, ColliderArgument)) mask |= HasTriggerExit;
+            if (Overrides(type, nameof(OnCollisionEnter), flags, ColliderArgument)) mask |= HasCollisionEnter;
             Masks[type] = mask;
             return mask;
         }
     }
 
-    private static bool Overrides(Type type, string name, System.Reflection.BindingFlags flags) =>
-        type.GetMethod(name, flags, Type.EmptyTypes)?.GetBaseDefinition().DeclaringType == typeof(Behaviour)
-        && type.GetMethod(name, flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+    private static readonly Type[] ColliderArgument = { typeof(Collider) };
+
+    private static bool Overrides(Type type, string name, System.Reflection.BindingFlags flags, Type[]? arguments = null) =>
+        type.GetMethod(name, flags, arguments ?? Type.EmptyTypes)?.GetBaseDefinition().DeclaringType == typeof(Behaviour)
+        && type.GetMethod(name, flags, arguments ?? Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
 
     internal bool awoken;
     internal bool started;

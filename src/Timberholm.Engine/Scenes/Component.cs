@@ -5,6 +5,9 @@ public abstract class Component : EngineObject
 {
     private GameObject? owner;
 
+    /// <summary>This component as a behaviour, or null (read where a cast would be asked for every component of an object).</summary>
+    internal Behaviour? asBehaviour;
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform transform => gameObject.transform;
 

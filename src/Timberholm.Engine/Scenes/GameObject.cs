@@ -94,7 +94,10 @@ public sealed class GameObject : EngineObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    /// <summary>Attaches a component built elsewhere (one that needs constructor arguments).</summary>
+    /// <summary>Makes room for <paramref name="more"/> components still to come, so adding them in play does not grow the object's list.</summary>
+    public void ReserveComponents(int more) => components.EnsureCapacity(components.Count + Math.Max(0, more));
+
+    /// <summary>Attaches a component built elsewhere (one that needs constructor arguments, or one made ahead of time).</summary>
     public Component AddComponent(Component component)
     {
         if (isDestroyed)
@@ -102,6 +105,7 @@ public sealed class GameObject : EngineObject
         component.Attach(this);
         components.Add(component);
         Transform.hierarchyStamp++;
+        World.NoteComponentsChanged();
         component.OnAttached();
         if (component is Behaviour b)
             World.OnBehaviourAdded(b);
@@ -196,6 +200,7 @@ public sealed class GameObject : EngineObject
     {
         components.Remove(c);
         Transform.hierarchyStamp++;
+        World.NoteComponentsChanged();
     }
 
     /// <summary>The first live, active object with this name in any loaded scene.</summary>

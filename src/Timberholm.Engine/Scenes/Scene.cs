@@ -18,7 +18,5 @@ public sealed class Scene
 
     internal readonly List<GameObject> objects = new();
 
-    public GameObject[] GetRootGameObjects() => objects.Where(o => o.transform.parent == null && !o.isDestroyed).ToArray();
-
     public override string ToString() => $"Scene '{name}' ({buildIndex})";
 }

@@ -22,8 +22,6 @@ public static class SceneManager
     public static int sceneCount => Loaded.Count;
     public static IReadOnlyList<Scene> loadedScenes => Loaded;
 
-    public static int sceneCountInBuildSettings => Registered.Count;
-
     public static bool IsRegistered(string name) => Registered.Exists(e => e.Name == name);
 
     /// <summary>Registers a scene; build indices follow the order of registration (the first is index 0).</summary>

@@ -27,15 +27,26 @@ public sealed class Transform : Component
     /// <summary>Changes whenever this transform's world placement may have changed (for caches of derived data).</summary>
     internal int worldStamp { get; private set; } = ++stampCounter;
 
+    // The colliders on this object, told when it moves.
+    private List<Collider>? colliders;
+
+    internal void AddCollider(Collider c) => (colliders ??= new()).Add(c);
+
+    internal void RemoveCollider(Collider c) => colliders?.Remove(c);
+
     private void MarkDirty()
     {
         if (dirty)
         {
             worldStamp = ++stampCounter;
+            if (colliders != null)
+                Physics.NoteMoved(colliders);
             return;
         }
         dirty = true;
         worldStamp = ++stampCounter;
+        if (colliders != null)
+            Physics.NoteMoved(colliders);
         for (int i = 0; i < childList.Count; i++)
             childList[i].MarkDirtyFromParent();
     }
@@ -46,14 +57,21 @@ public sealed class Transform : Component
             return;
         dirty = true;
         worldStamp = ++stampCounter;
+        if (colliders != null)
+            Physics.NoteMoved(colliders);
         for (int i = 0; i < childList.Count; i++)
             childList[i].MarkDirtyFromParent();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void EnsureWorld()
     {
-        if (!dirty)
-            return;
+        if (dirty)
+            ComputeWorld();
+    }
+
+    private void ComputeWorld()
+    {
         var local = localMatrix;
         if (parent == null)
         {
@@ -137,7 +155,23 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            // Kept until the world placement changes (placing children asks for it again and again).
+            var world = localToWorldMatrix;
+            if (inverseStamp != worldStamp)
+            {
+                inverseMatrix = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                inverseStamp = worldStamp;
+            }
+            return inverseMatrix;
+        }
+    }
+
+    private Matrix4x4 inverseMatrix;
+    private int inverseStamp = -1;
 
     public Vector3 position
     {

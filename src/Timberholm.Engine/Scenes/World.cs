@@ -57,6 +57,8 @@ public static class World
     {
         Resetting?.Invoke();
         Objects.Clear();
+        Found.Clear();
+        structureStamp = 0;
         Behaviours.Clear();
         PendingStart.Clear();
         DestroyQueue.Clear();
@@ -327,6 +329,7 @@ public static class World
     {
         go.creationOrder = creationCounter++;
         Objects.Add(go);
+        structureStamp++;
         go.scene.objects.Add(go);
     }
 
@@ -567,6 +570,7 @@ public static class World
         {
             Behaviours.RemoveAll(static b => b.isDestroyed);
             Objects.RemoveAll(static o => o.isDestroyed);
+            structureStamp++;
             needsCompaction = false;
         }
         if (needsListCompaction)
@@ -607,6 +611,7 @@ public static class World
         foreach (var c in go.ComponentList.ToArray())
             DestroyComponent(c);
         go.isDestroyed = true;
+        structureStamp++;
         go.scene.objects.Remove(go);
     }
 
@@ -628,6 +633,7 @@ public static class World
         }
         c.OnDestroyInternal();
         c.isDestroyed = true;
+        structureStamp++;
     }
 
     // ---------------------------------------------------------------- lookups
@@ -648,7 +654,33 @@ public static class World
         return null;
     }
 
+    /// <summary>Bumped when an object is made or destroyed, or a component added, removed or destroyed (with the activity stamp, this tells whether a search still holds).</summary>
+    private static int structureStamp;
+
+    /// <summary>A component was added to an object or taken off one.</summary>
+    internal static void NoteComponentsChanged() => structureStamp++;
+
+    private sealed record FoundComponents(int structure, int active, Array found);
+
+    private static readonly Dictionary<(Type, bool), FoundComponents> Found = new();
+
+    /// <summary>
+    /// The components of a type on the live objects, in the order of the objects; the last answer is given
+    /// again (as a copy) while no object or component came or went (and, for active ones only, nothing switched
+    /// or moved to another parent).
+    /// </summary>
     internal static T[] FindComponents<T>(bool includeInactive) where T : class
+    {
+        var key = (typeof(T), includeInactive);
+        int active = includeInactive ? 0 : GameObject.activeStamp;
+        if (Found.TryGetValue(key, out var last) && last.structure == structureStamp && last.active == active)
+            return (T[])((T[])last.found).Clone();
+        var array = SearchComponents<T>(includeInactive);
+        Found[key] = new FoundComponents(structureStamp, active, (T[])array.Clone());
+        return array;
+    }
+
+    private static T[] SearchComponents<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
         foreach (var go in Objects)

@@ -6,7 +6,8 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     /// <summary>Plays kept at most: a long headless run (the bot, a soak) keeps only the latest.</summary>
     public const int MaxRecorded = 1024;
 
-    private readonly Dictionary<string, (int Samples, int SampleRate)> registered = new(StringComparer.Ordinal);
+    // Made large enough at once for every clip of the game, so a clip heard for the first time in play adds no room.
+    private readonly Dictionary<string, (int Samples, int SampleRate)> registered = new(128, StringComparer.Ordinal);
     private readonly RecentPlays recorded = new(MaxRecorded);
 
     /// <summary>Registered clips: sample count and rate by name.</summary>

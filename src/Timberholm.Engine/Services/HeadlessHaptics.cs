@@ -4,7 +4,7 @@ namespace Timberholm.Engine;
 public sealed class HeadlessHaptics : IHaptics
 {
     private const int MaxRecorded = 4096;
-    private readonly List<HapticPulse> recorded = new();
+    private readonly List<HapticPulse> recorded = new(MaxRecorded); // its full size at once: it never grows in play
 
     public IReadOnlyList<HapticPulse> pulses => recorded;
 

@@ -3,17 +3,16 @@ using System.Collections;
 namespace Timberholm.Engine;
 
 /// <summary>
-/// The latest plays of the headless audio output, oldest first, at most a fixed number: a ring that
-/// grows by doubling up to its limit, then writes over the oldest, so a long run neither grows without
-/// end nor shifts the whole list at every play.
+/// The latest plays of the headless audio output, oldest first, at most a fixed number: a ring made at
+/// its full size at once that writes over the oldest, so a long run neither grows without end, nor
+/// shifts the whole list at every play, nor makes a larger ring while it plays.
 /// </summary>
 public sealed class RecentPlays : IReadOnlyList<AudioPlay>
 {
-    private readonly int limit;
-    private AudioPlay[] items = new AudioPlay[64];
+    private readonly AudioPlay[] items;
     private int first;
 
-    public RecentPlays(int limit) => this.limit = Math.Max(1, limit);
+    public RecentPlays(int limit) => items = new AudioPlay[Math.Max(1, limit)];
 
     public int Count { get; private set; }
 
@@ -29,14 +28,6 @@ public sealed class RecentPlays : IReadOnlyList<AudioPlay>
 
     public void Add(AudioPlay play)
     {
-        if (Count == items.Length && items.Length < limit)
-        {
-            var grown = new AudioPlay[Math.Min(limit, items.Length * 2)];
-            for (int i = 0; i < Count; i++)
-                grown[i] = items[(first + i) % items.Length];
-            items = grown;
-            first = 0;
-        }
         if (Count < items.Length)
         {
             items[(first + Count) % items.Length] = play;

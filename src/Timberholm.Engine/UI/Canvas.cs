@@ -83,12 +83,20 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            for (var t = transform.parent; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<Canvas>() != null)
-                    return false;
-            return true;
+            // Looked up again only after a parent link or a component list changed somewhere (or the canvas above went).
+            if (rootStamp != Transform.hierarchyStamp || (canvasAbove != null && canvasAbove.isDestroyed))
+            {
+                canvasAbove = null;
+                for (var t = transform.parent; t != null && canvasAbove == null; t = t.parent)
+                    canvasAbove = t.gameObject.GetComponent<Canvas>();
+                rootStamp = Transform.hierarchyStamp;
+            }
+            return canvasAbove == null;
         }
     }
+
+    private int rootStamp = -1;
+    private Canvas? canvasAbove;
 
     public RectTransform rectTransform => RectTransform.Ensure(gameObject);
 

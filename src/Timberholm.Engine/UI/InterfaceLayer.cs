@@ -64,7 +64,7 @@ public static class InterfaceLayer
         for (int i = 0; i < texts.Count; i++)
         {
             var tm = texts[i];
-            if (!tm.enabled || string.IsNullOrEmpty(tm.text))
+            if (!tm.enabled || tm.textContent.isEmpty)
                 continue;
             if (!tm.TryGetScreenPlacement(camera, out var point, out float pixels, out float depth) || pixels < 1f)
                 continue;
@@ -73,7 +73,10 @@ public static class InterfaceLayer
                 kind = UIDrawKind.Text,
                 rect = new Rect(point.X, point.Y, 0, 0),
                 color = tm.fade < 1f ? tm.color.WithAlpha(tm.color.a * tm.fade) : tm.color,
-                text = tm.text,
+                text = tm.textContent.textIfMade,
+                characters = tm.textContent.memory,
+                textOwner = tm,
+                textStamp = tm.textContent.stamp,
                 fontSize = pixels,
                 alignment = tm.anchor,
                 bold = tm.bold,

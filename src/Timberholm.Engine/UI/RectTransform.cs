@@ -57,13 +57,41 @@ public sealed class RectTransform : Component
     {
         get
         {
-            for (var t = transform.parent; t != null; t = t.parent)
+            // Looked up again only after a parent link or a component list changed somewhere.
+            if (lookupStamp != Transform.hierarchyStamp || (parentCache != null && parentCache.isDestroyed) || (canvasCache != null && canvasCache.isDestroyed))
+                LookUp();
+            return parentCache;
+        }
+    }
+
+    private int lookupStamp = -1;
+    private RectTransform? parentCache;
+    private Canvas? canvasCache;
+
+    private void LookUp()
+    {
+        parentCache = null;
+        for (var t = transform.parent; t != null; t = t.parent)
+        {
+            var rt = t.gameObject.GetComponent<RectTransform>();
+            if (rt != null)
             {
-                var rt = t.gameObject.GetComponent<RectTransform>();
-                if (rt != null)
-                    return rt;
+                parentCache = rt;
+                break;
             }
-            return null;
+        }
+        canvasCache = gameObject.GetComponent<Canvas>();
+        lookupStamp = Transform.hierarchyStamp;
+    }
+
+    /// <summary>The canvas on this very object, if any.</summary>
+    private Canvas? ownCanvas
+    {
+        get
+        {
+            if (lookupStamp != Transform.hierarchyStamp || (parentCache != null && parentCache.isDestroyed) || (canvasCache != null && canvasCache.isDestroyed))
+                LookUp();
+            return canvasCache;
         }
     }
 
@@ -127,10 +155,10 @@ public sealed class RectTransform : Component
     /// </summary>
     internal (Rect layout, Vector2 scale, Vector2 offset) Compute()
     {
-        var ownCanvas = gameObject.GetComponent<Canvas>();
-        if (ownCanvas != null && ownCanvas.isRootCanvas)
+        var canvasHere = ownCanvas;
+        if (canvasHere != null && canvasHere.isRootCanvas)
         {
-            float f = ownCanvas.scaleFactor;
+            float f = canvasHere.scaleFactor;
             return (new Rect(0, 0, Screen.width / f, Screen.height / f), new Vector2(f, f), Vector2.Zero);
         }
 

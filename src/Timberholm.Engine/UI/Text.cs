@@ -9,7 +9,19 @@ namespace Timberholm.Engine;
 /// </summary>
 public class Text : Graphic, ITextWidget
 {
-    public string text { get; set; } = "";
+    private readonly TextContent content = new();
+
+    public string text
+    {
+        get => content.text;
+        set => content.text = value;
+    }
+
+    /// <summary>Shows these characters (a counter's number written in place): no string is made for them.</summary>
+    public void SetText(ReadOnlySpan<char> value) => content.Set(value);
+
+    /// <summary>The characters shown, read in place.</summary>
+    public ReadOnlySpan<char> characters => content.characters;
 
     /// <summary>Size in reference pixels (the largest size when <see cref="autoSize"/>).</summary>
     public float fontSize { get; set; } = 36f;
@@ -42,7 +54,7 @@ public class Text : Graphic, ITextWidget
     }
 
     /// <summary>The unwrapped size of the text in reference pixels.</summary>
-    public Vector2 preferredSize => TextMetrics.Measure(text, fontSize, bold);
+    public Vector2 preferredSize => Measure(fontSize);
     public float preferredWidth => preferredSize.X;
     public float preferredHeight => preferredSize.Y;
 
@@ -69,7 +81,7 @@ public class Text : Graphic, ITextWidget
     public float GetDrawnFontSize()
     {
         float wanted = fontSize * scale;
-        if (string.IsNullOrEmpty(text))
+        if (content.isEmpty)
             return wanted;
         var (r, k) = ScreenBox();
         if (!autoSize && (r.width <= 0f || r.height <= 0f))
@@ -77,7 +89,7 @@ public class Text : Graphic, ITextWidget
         float max = wanted;
         float min = autoSize ? MathF.Min(fontSizeMin, fontSize) : fontSize * SpillFloor;
         // Worked out again only when something it depends on changes (it measures the text many times).
-        var key = (text, r.width, r.height, max, min, bold, wrap, TextMetrics.measurer, k);
+        var key = (content.stamp, r.width, r.height, max, min, bold, wrap, TextMetrics.measurer, k);
         if (autoSizeKey.HasValue && autoSizeKey.Value.Equals(key))
             return autoSizeResult;
         autoSizeKey = key;
@@ -89,7 +101,7 @@ public class Text : Graphic, ITextWidget
     public bool FitsItsRect()
     {
         var (r, k) = ScreenBox();
-        return string.IsNullOrEmpty(text) || Fits(GetDrawnFontSize(), r, k);
+        return content.isEmpty || Fits(GetDrawnFontSize(), r, k);
     }
 
     /// <summary>
@@ -105,7 +117,7 @@ public class Text : Graphic, ITextWidget
         return (new Rect(0, 0, r.width * s.X, r.height * s.Y), s.Y);
     }
 
-    private (string, float, float, float, float, bool, bool, Func<string, float, bool, Vector2>?, float)? autoSizeKey;
+    private (int, float, float, float, float, bool, bool, Func<string, float, bool, Vector2>?, float)? autoSizeKey;
     private float autoSizeResult;
 
     private float FitSize(Rect r, float k, float min, float max)
@@ -128,15 +140,15 @@ public class Text : Graphic, ITextWidget
     {
         size *= k;
         float slack = 0.5f * k; // half a reference pixel
-        var m = TextMetrics.Measure(text, size, bold);
+        var m = Measure(size);
         if (!wrap)
             return m.X <= r.width + slack && m.Y <= r.height + slack;
         // A little room to spare: the renderer's font sizes are rounded, and a line a hair too long breaks early.
         float width = r.width * WrapSlack;
-        int lines = TextMetrics.measurer == null ? EstimatedLines(text, width, size, bold) : MeasuredLines(text, width, size, bold);
+        int lines = TextMetrics.measurer == null ? EstimatedLines(content.characters, width, size, bold) : MeasuredLines(text, width, size, bold);
         if (lines < 0)
             return false;
-        float lineHeight = m.Y / Math.Max(1, text.AsSpan().Count('\n') + 1);
+        float lineHeight = m.Y / Math.Max(1, content.characters.Count('\n') + 1);
         return lines * lineHeight <= r.height + slack;
     }
 
@@ -174,12 +186,12 @@ public class Text : Graphic, ITextWidget
     /// <see cref="MeasuredLines"/> with the headless estimate, the line being built in a reused buffer so
     /// that refitting a changed text makes no garbage; the same breaks and the same sums.
     /// </summary>
-    private static int EstimatedLines(string text, float width, float size, bool bold)
+    private static int EstimatedLines(ReadOnlySpan<char> text, float width, float size, bool bold)
     {
         if (lineScratch.Length < text.Length)
             lineScratch = new char[Math.Max(text.Length, lineScratch.Length * 2)];
         int lines = 0;
-        var rest = text.AsSpan();
+        var rest = text;
         while (true)
         {
             int end = rest.IndexOf('\n');
@@ -220,9 +232,17 @@ public class Text : Graphic, ITextWidget
         return lines;
     }
 
+    /// <summary>The unwrapped size at <paramref name="size"/>: the font's when the host plugged one in, otherwise the estimate, read in place.</summary>
+    private Vector2 Measure(float size)
+    {
+        if (content.isEmpty || !(size > 0f))
+            return Vector2.Zero;
+        return TextMetrics.measurer != null ? TextMetrics.measurer(text, size, bold) : TextMetrics.Estimate(content.characters, size, bold);
+    }
+
     protected internal override void Populate(UIDrawList list)
     {
-        if (string.IsNullOrEmpty(text))
+        if (content.isEmpty)
             return;
         var rt = rectTransform;
         var s = rt.GetScreenScale();
@@ -234,7 +254,10 @@ public class Text : Graphic, ITextWidget
             kind = UIDrawKind.Text,
             rect = rt.GetScreenRect(),
             color = DrawColor(list),
-            text = text,
+            text = content.textIfMade,
+            characters = content.memory,
+            textOwner = this,
+            textStamp = content.stamp,
             fontSize = size,
             alignment = alignment,
             bold = bold,

@@ -15,7 +15,27 @@ public readonly record struct UIDrawCommand
     /// <summary>Width in screen pixels over which a rectangle's edge fades out, centred on the edge (0: a hard edge).</summary>
     public float softness { get; init; }
 
-    public string? text { get; init; }
+    private readonly string? givenText;
+
+    /// <summary>
+    /// The text as a string: the one given, or, for a widget that was given characters, its string, made
+    /// once per change when someone first reads it here (the window's renderer lays out strings; the
+    /// draw list itself makes none). Read it in the frame the command was collected in.
+    /// </summary>
+    public string? text
+    {
+        get => givenText ?? textOwner?.text;
+        init => givenText = value;
+    }
+
+    /// <summary>The characters of a text (read in place: valid for this frame).</summary>
+    public ReadOnlyMemory<char> characters { get; init; }
+
+    /// <summary>The widget showing the text; it makes the text's string once per change for whoever needs one.</summary>
+    public ITextWidget? textOwner { get; init; }
+
+    /// <summary>Changes whenever the widget's text changes: two commands with the same owner and stamp show the same text.</summary>
+    public int textStamp { get; init; }
 
     /// <summary>Font size in screen pixels (texts).</summary>
     public float fontSize { get; init; }

@@ -19,9 +19,6 @@ public sealed class UIDrawList
     /// <summary>Opacity of the current subtree (0..1).</summary>
     public float alpha { get; private set; } = 1f;
 
-    public bool hasClip => clips.Count > 0;
-    public Rect currentClip => clips.Count > 0 ? clips.Peek() : default;
-
     public void Clear()
     {
         commands.Clear();

@@ -40,7 +40,7 @@ public sealed class ResourceComboController : Behaviour
         combo += addCombo;
         if (resourceTMPro != null)
         {
-            resourceTMPro.text = Label(combo);
+            ShowLabel(resourceTMPro, combo);
             var t = resourceTMPro.transform;
             t.KillTweens();
             Tweens.Kill(resourceTMPro);
@@ -54,8 +54,8 @@ public sealed class ResourceComboController : Behaviour
         elapsedTime = 0f;
     }
 
-    // "+12<sprite=0>": the kept text when the same sum was shown before (in steady play the same few come back).
-    private string Label(long sum)
+    // "+12<sprite=0>", written in place and shown as characters: a growing combo makes no string.
+    private void ShowLabel(TextMesh widget, long sum)
     {
         Span<char> label = stackalloc char[48];
         label[0] = '+';
@@ -65,7 +65,7 @@ public sealed class ResourceComboController : Behaviour
             IconTag.AsSpan().CopyTo(label[n..]);
             n += IconTag.Length;
         }
-        return NumberTexts.Get(label[..n]);
+        widget.SetText(label[..n]);
     }
 
     // The pop, the rise and the fade are stepped here rather than tweened: a counter that pops on every

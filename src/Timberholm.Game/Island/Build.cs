@@ -485,7 +485,7 @@ public class Build : Behaviour
     protected void SetPriceText()
     {
         if (priceText != null)
-            priceText.text = UnitPrefix.SetMetricPrefix(currentPrice);
+            UnitPrefix.ShowMetricPrefix(priceText, currentPrice);
     }
 
     // ------------------------------------------------------------------ action zone

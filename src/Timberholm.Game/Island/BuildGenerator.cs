@@ -179,7 +179,13 @@ public class BuildGenerator : Build
             return;
         shownCount = count;
         shownCapacity = cap;
-        capacityText.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", UnitPrefix.SetMetricPrefix(count), UnitPrefix.SetMetricPrefix(cap));
+        // Written in place and shown as characters: a filling generator makes no string.
+        Span<char> label = stackalloc char[72];
+        int n = UnitPrefix.WriteMetricPrefix(count, label);
+        " / ".AsSpan().CopyTo(label[n..]);
+        n += 3;
+        n += UnitPrefix.WriteMetricPrefix(cap, label[n..]);
+        capacityText.SetText(label[..n]);
         ProductionModels.ShowFull(capacityText, fullMark, cap > 0 && count >= cap);
     }
 

@@ -171,13 +171,13 @@ public class BuildResourceStockAI : Build
             return;
         shownCount = resourceCount;
         shownCapacity = cap;
-        // One string per change (each delivery changes it), written in place rather than formatted from pieces.
+        // Each delivery changes it: written in place and shown as characters, with no string made.
         Span<char> label = stackalloc char[72];
         int n = UnitPrefix.WriteMetricPrefix(resourceCount, label);
         " / ".AsSpan().CopyTo(label[n..]);
         n += 3;
         n += UnitPrefix.WriteMetricPrefix(cap, label[n..]);
-        capacityText.text = new string(label[..n]);
+        capacityText.SetText(label[..n]);
         ProductionModels.ShowFull(capacityText, fullMark, cap > 0 && resourceCount >= cap);
     }
 

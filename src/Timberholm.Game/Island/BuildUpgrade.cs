@@ -60,13 +60,25 @@ public class BuildUpgrade : Build
             // Reduced motion: the sign stays lit without flashing.
             if (visible && !AccessibilitySettings.reducedMotion)
             {
+                // The flashing is kept and played again each time the sign lights up (the coins change often).
                 var text = boardText;
-                Tweens.To(() => text.color, c => text.color = c, new Color(1f, 1f, 1f, 0.4f), 0.7f)
-                    .SetLoops(-1, LoopType.Yoyo).SetTarget(text);
+                if (signFlash == null || signFlashOf != text)
+                {
+                    signFlash = Tweens.To(() => text.color, c => text.color = c, new Color(1f, 1f, 1f, 0.4f), 0.7f)
+                        .SetLoops(-1, LoopType.Yoyo).SetTarget(text);
+                    signFlashOf = text;
+                }
+                else
+                {
+                    signFlash.Replay(new Color(1f, 1f, 1f, 0.4f), 0.7f).SetLoops(-1, LoopType.Yoyo);
+                }
             }
         }
         boardNotice?.SetActive(visible);
     }
+
+    private Tweener<Color>? signFlash;
+    private TextMesh? signFlashOf;
 
     public override void DoShowBuild(bool firstBuilt)
     {

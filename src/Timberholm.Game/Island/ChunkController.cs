@@ -33,17 +33,30 @@ public sealed class ChunkController : Component
         initialParent = transform.parent;
         startMaterial = meshRenderer?.sharedMaterial;
         goldMaterial = treeGoldMaterial;
+        // The body and its box are made now, with the island, and attached at the first knock: a whole
+        // tree costs the physics nothing, and a knock in play makes no garbage.
+        if (chunkCollider == null)
+        {
+            spareBox ??= new BoxCollider();
+            if (rb == null)
+                spareBody ??= new Rigidbody();
+            gameObject.ReserveComponents(2);
+        }
         Freeze();
     }
+
+    private BoxCollider? spareBox;
+    private Rigidbody? spareBody;
 
     /// <summary>Knocks the piece off: into <paramref name="container"/>, free, pushed away from <paramref name="centre"/>.</summary>
     public void KnockOff(Transform? container, Vector3 centre, float force, float radius, float upwardsModifier)
     {
         transform.SetParent(container, true);
-        // The body and its box are made at the first knock: a whole tree costs the physics nothing.
+        // The body and its box join the physics at the first knock (made with the island, see Init).
         if (chunkCollider == null)
         {
-            var box = gameObject.AddComponent<BoxCollider>();
+            var box = (BoxCollider)gameObject.AddComponent(spareBox ?? new BoxCollider());
+            spareBox = null;
             var mesh = GetComponent<MeshFilter>()?.sharedMesh;
             if (mesh != null)
             {
@@ -53,7 +66,11 @@ public sealed class ChunkController : Component
             chunkCollider = box;
         }
         chunkCollider.enabled = true;
-        rb ??= gameObject.AddComponent<Rigidbody>();
+        if (rb == null)
+        {
+            rb = (Rigidbody)gameObject.AddComponent(spareBody ?? new Rigidbody());
+            spareBody = null;
+        }
         rb.isKinematic = false;
         rb.velocity = Vector3.Zero;
         rb.angularVelocity = Vector3.Zero;

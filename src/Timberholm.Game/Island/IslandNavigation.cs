@@ -405,7 +405,7 @@ public sealed class IslandNavigation
         return HeuristicWeight * (Math.Max(dx, dy) + 0.41421356f * Math.Min(dx, dy));
     }
 
-    /// <summary>True when every cell on the straight line between the two cells (and beside it) is open.</summary>
+    /// <summary>True when every cell on the straight line between the two cells is open (looked at every quarter cell).</summary>
     private bool LineOpen(int a, int b)
     {
         var pa = CellCentre(a % width, a / width);

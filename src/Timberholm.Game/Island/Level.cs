@@ -11,7 +11,7 @@ using Timberholm.Game.Framework.Session;
 namespace Timberholm.Game.Island;
 
 /// <summary>
-/// The root of one island. It gathers the island's builds, puts the three single builds of the ledger
+/// The root of one island. It gathers the island's builds, puts the three single builds (<see cref="SingleBuilds"/>)
 /// in the place of its own placeholders, initialises everything from the save and decides which builds
 /// become buyable: at start, after every completed build and when the player reaches a new level.
 /// Newly buyable builds may be shown by a short camera flight that takes control from the player.
@@ -243,9 +243,13 @@ public class Level : Behaviour
     }
 
     /// <summary>Offers the builds gated at <paramref name="playerLevel"/> (called at a level-up with the new level).</summary>
+    private readonly List<Build> levelUpCameraList = new();
+
     public void DoActiveBuildByPlayerLevel(int playerLevel)
     {
-        var cameraList = new List<Build>();
+        // Kept from one level-up to the next; the flight, which outlives the call, gets a copy.
+        var cameraList = levelUpCameraList;
+        cameraList.Clear();
         bool fpsView = SaveManager.saveContainer.debugInfo.fpsView;
         int entry = playerLevel - 1;
         if (entry >= 0 && entry < buildLockByPlayerLevelList.Count)
@@ -267,7 +271,7 @@ public class Level : Behaviour
         if (gift)
             IslandHooks.oweGift(gb.consumablePowerByLevel); // given now; the box shows it after the flight
         if (cameraList.Count > 0)
-            StartCoroutine(BuildActivationCameraAnimationThread(cameraList, 1.4f, 0.6f, 1.0f, gift));
+            StartCoroutine(BuildActivationCameraAnimationThread(new List<Build>(cameraList), 1.4f, 0.6f, 1.0f, gift));
         else if (gift)
             IslandHooks.showGiftScreen(1.0f, 0);
     }

@@ -112,6 +112,8 @@ public class ResourceController : Behaviour
         animator ??= GetComponent<Animator>();
         gameBalancing ??= GameManager.Instance?.gameBalancing;
         currentLife = lastLife = startLife;
+        // The hit effect plays at every blow, often before its last burst has faded.
+        hitEffect?.Reserve(4);
         chunks.Sort(static (a, b) => b.transform.position.Y.CompareTo(a.transform.position.Y));
         foreach (var chunk in chunks)
         {
@@ -119,6 +121,8 @@ public class ResourceController : Behaviour
             chunk.gameObject.SetActive(false);
         }
         platformParent ??= GetComponentInParent<Platform>(true);
+        if (platformParent != null)
+            ResourceDrop.PrepareGround(platformParent);
         float scale = SaveLimits.Scale(SaveManager.saveContainer?.debugInfo.treeScale ?? 1f);
         if (scale != 1f)
             transform.localScale *= scale;
@@ -382,7 +386,7 @@ public class ResourceController : Behaviour
         if (drop == null)
             return;
         drop.PlayResourceControllerDrop();
-        AnalyticsManager.NewDesignEvent("RV:Objects:" + name + ":Suggested", 0f);
+        AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlaceObjects, name, AnalyticsIds.Suggested), 0f);
     }
 
     // ------------------------------------------------------------------ power wave, breaking, growing back
@@ -458,11 +462,9 @@ public class ResourceController : Behaviour
         if (mainCollider != null)
             mainCollider.enabled = true;
         animator?.SetTrigger("respawn");
-        foreach (var r in Renderers())
-        {
-            r.gameObject.SetActive(true);
-            r.enabled = true;
-        }
+        ShowWhole(baseMeshRenderer);
+        ShowWhole(foliageMeshRenderer);
+        ShowWhole(trunkMeshRenderer);
         foreach (var chunk in chunks)
         {
             chunk.ResetChunk(isGolden);
@@ -499,14 +501,12 @@ public class ResourceController : Behaviour
         }
     }
 
-    private IEnumerable<MeshRenderer> Renderers()
+    private static void ShowWhole(MeshRenderer? r)
     {
-        if (baseMeshRenderer != null)
-            yield return baseMeshRenderer;
-        if (foliageMeshRenderer != null)
-            yield return foliageMeshRenderer;
-        if (trunkMeshRenderer != null)
-            yield return trunkMeshRenderer;
+        if (r == null)
+            return;
+        r.gameObject.SetActive(true);
+        r.enabled = true;
     }
 
     private static void SetMaterial(MeshRenderer? r, Material? m)

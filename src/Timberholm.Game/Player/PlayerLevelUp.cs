@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
@@ -18,32 +17,44 @@ public sealed class PlayerLevelUp : Behaviour
 
     public Animator? animator;
     public TextMesh? levelTMPro;
-    public Coroutine? WaitingCoroutine;
+
+    /// <summary>A level-up waits for the priority screen to close before the badge shows it.</summary>
+    public bool isWaiting { get; private set; }
 
     private Camera? cachedCamera;
 
     /// <summary>Starts the celebration unless one is already waiting; it shows the level current when it runs.</summary>
     public void DoLevelUp()
     {
-        if (WaitingCoroutine != null)
+        if (isWaiting)
             return;
-        var co = StartCoroutine(Celebrate());
-        if (co.isRunning)
-            WaitingCoroutine = co;
+        if (!isPriorityScreenShown())
+        {
+            Show();
+            return;
+        }
+        // Checked each frame below rather than by a routine: a level-up makes no garbage.
+        isWaiting = true;
     }
 
-    private IEnumerator Celebrate()
+    private void Show()
     {
-        while (isPriorityScreenShown())
-            yield return null;
         if (levelTMPro != null)
-            levelTMPro.text = (SaveManager.saveContainer?.progression.playerLevel ?? 1).ToString(CultureInfo.InvariantCulture);
+        {
+            Span<char> digits = stackalloc char[11];
+            (SaveManager.saveContainer?.progression.playerLevel ?? 1).TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+            levelTMPro.SetText(digits[..n]);
+        }
         animator?.SetTrigger(LevelUpTrigger);
-        WaitingCoroutine = null;
     }
 
     protected override void LateUpdate()
     {
+        if (isWaiting && !isPriorityScreenShown())
+        {
+            isWaiting = false;
+            Show();
+        }
         if (cachedCamera == null || cachedCamera.isDestroyed || !cachedCamera.isActiveAndEnabled)
             cachedCamera = Camera.main;
         if (cachedCamera != null)

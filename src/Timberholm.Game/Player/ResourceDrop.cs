@@ -26,6 +26,8 @@ public class ResourceDrop : PoolObject
     /// <summary>Shows the offer screen of a special item ("GreatAxeScreen", "CoinBagScreen"); set by the interface.</summary>
     public static Action<string>? showSpecialItemScreen;
 
+    private string? screenName, screenNameOf;
+
     public ResourceManager.eResourceType resourceType = ResourceManager.eResourceType.wood;
     public int gain = 1;
     public float dropDurationOnGround = 60f;
@@ -98,6 +100,9 @@ public class ResourceDrop : PoolObject
 
     // A plate's solid ground colliders, gathered once per plate (every log thrown on it needs them).
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Behaviour, List<Collider>> GroundByPlate = new();
+
+    /// <summary>Gathers a plate's ground for the logs thrown on it while the island loads, rather than at its first log in play.</summary>
+    public static void PrepareGround(Behaviour plate) => GroundOf(plate);
 
     private static List<Collider> GroundOf(Behaviour plate)
     {
@@ -461,14 +466,20 @@ public class ResourceDrop : PoolObject
             DoCollected();
             return;
         }
-        player.currentResourceDrop = this;
+        // One item waits for its offer at a time. Only the waiting item flies to the player when its offer
+        // is settled, so one picked up meanwhile would stay on the ground, frozen, for ever (and out of its
+        // pool): it is taken at once, as without an offer screen.
+        bool anotherWaits = player.currentResourceDrop is { } waiting && waiting != this && waiting.onSpecialItemScreen
+            && !waiting.isDestroyed && waiting.gameObject.activeInHierarchy;
+        if (!anotherWaits)
+            player.currentResourceDrop = this;
         if (SaveManager.saveContainer?.debugInfo.disableUI == true)
         {
             player.PickUpSpecialItem(name, true);
             PlayPlayerAttraction(0f);
             return;
         }
-        if (showSpecialItemScreen == null)
+        if (showSpecialItemScreen == null || anotherWaits)
         {
             // No offer screen in this build: the item is taken as if its video were skipped. A coin bag
             // is worth what its screen would have shown on opening.
@@ -478,8 +489,14 @@ public class ResourceDrop : PoolObject
             PlayPlayerAttraction(0f);
             return;
         }
-        showSpecialItemScreen(name + "Screen");
-        AnalyticsManager.NewDesignEvent("RV:Objects:" + name + ":OnFocus", 0f);
+        // The screen's name is made once per item name (a piece is picked up again and again).
+        if (!ReferenceEquals(name, screenNameOf))
+        {
+            screenName = name + "Screen";
+            screenNameOf = name;
+        }
+        showSpecialItemScreen(screenName!);
+        AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlaceObjects, name, AnalyticsIds.OnFocus), 0f);
     }
 
     /// <summary>

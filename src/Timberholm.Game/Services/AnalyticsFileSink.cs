@@ -12,7 +12,7 @@ namespace Timberholm.Game.Services;
 /// "progression"); design lines add "id" and "value"; progression lines add "id"
 /// (part 1 and part 2 joined by ":"), "value" (the score), "status", "part1", "part2" and "score".
 /// </summary>
-public sealed class AnalyticsFileSink : IAnalyticsSink
+public sealed class AnalyticsFileSink : IAnalyticsSink, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
@@ -29,7 +29,9 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
         End();
     }
 
-    public void DesignEvent(string id, float value)
+    public void DesignEvent(string id, float value) => DesignEvent(id.AsSpan(), value);
+
+    public void DesignEvent(ReadOnlySpan<char> id, float value)
     {
         var w = Begin();
         w.WriteString("kind", "design");
@@ -134,8 +136,15 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
         {
             if (!string.IsNullOrEmpty(pathFolder) && !Directory.Exists(pathFolder))
                 Directory.CreateDirectory(pathFolder);
-            using (var file = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read))
-                RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
+            // The file stays open from one line to the next (no handle made per line); it is opened
+            // again when the data folder changes or the file was moved away or deleted meanwhile.
+            if (file == null || !ReferenceEquals(path, filePathOpen) || !File.Exists(path))
+            {
+                Dispose();
+                file = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                filePathOpen = path;
+            }
+            RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
             writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -143,7 +152,20 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
             if (!writeFailed)
                 Log.Warning($"Analytics file {path} could not be written: {e.Message}");
             writeFailed = true;
+            Dispose(); // the next line tries a fresh handle
+
         }
+    }
+
+    private Microsoft.Win32.SafeHandles.SafeFileHandle? file;
+    private string? filePathOpen;
+
+    /// <summary>Closes the file (a new world, the end of the run); the next line opens it again.</summary>
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+        filePathOpen = null;
     }
 
     // The file's path, made again only when the data folder changes.

@@ -55,6 +55,14 @@ public static class AnalyticsManager
         sdk.DesignEvent(id, value);
     }
 
+    /// <summary>A design event whose id was written in place (no string is made for it).</summary>
+    public static void NewDesignEvent(ReadOnlySpan<char> id, float value)
+    {
+        if (!StartServiceIfConsented())
+            return;
+        sdk.DesignEvent(id, value);
+    }
+
     public static void NewProgressionEvent(ProgressionStatus status, string part1, string part2, int score)
     {
         if (!StartServiceIfConsented())
@@ -107,7 +115,10 @@ public static class AnalyticsManager
         }
         int count = container.settings.groundPlates = SaveLimits.AddClamped("settings.groundPlates", container.settings.groundPlates, 1);
         if (Contains(groundPlatesReported, count))
-            NewDesignEvent(AnalyticsIds.GroundPlates(count), container.settings.timePlayed);
+        {
+            Span<char> id = stackalloc char[48];
+            NewDesignEvent(id[..AnalyticsIds.WriteGroundPlates(count, id)], container.settings.timePlayed);
+        }
     }
 
     /// <summary>Reports the saved player level when it is a threshold (after each level-up).</summary>
@@ -118,7 +129,11 @@ public static class AnalyticsManager
             return;
         int level = container.progression.playerLevel;
         if (Contains(playerLevelsReported, level))
-            NewDesignEvent(AnalyticsIds.PlayerLevel(level), container.settings.timePlayed);
+        {
+            // Each level is reported once: its id is written in place rather than made and kept.
+            Span<char> id = stackalloc char[48];
+            NewDesignEvent(id[..AnalyticsIds.WritePlayerLevel(level, id)], container.settings.timePlayed);
+        }
     }
 
     /// <summary>Seconds played rounded down to a whole number (the onboarding score).</summary>
@@ -142,6 +157,7 @@ public static class AnalyticsManager
 
     internal static void ResetStatics()
     {
+        (service as IDisposable)?.Dispose();
         service = null;
         isInitialized = false;
         serviceStarted = false;

@@ -159,7 +159,7 @@ public sealed class GoalPointer : Behaviour
         if (priceText != null && price != shownPrice)
         {
             shownPrice = price;
-            priceText.text = UnitPrefix.SetMetricPrefix(price);
+            UnitPrefix.ShowMetricPrefix(priceText, price);
         }
     }
 

@@ -10,7 +10,10 @@ namespace Timberholm.Game.UI;
 public sealed class LevelBadgePop : Behaviour
 {
     public Text? levelText;
-    private string shown = "";
+
+    // The number last seen, as characters (read in place: the level text is given characters).
+    private char[] shown = new char[12];
+    private int shownLength;
     private bool started;
 
     /// <summary>Pops so far (for tests).</summary>
@@ -20,11 +23,14 @@ public sealed class LevelBadgePop : Behaviour
     {
         if (levelText == null)
             return;
-        string now = levelText.text;
-        if (now == shown)
+        var now = levelText.characters;
+        if (started && now.SequenceEqual(shown.AsSpan(0, shownLength)))
             return;
-        bool up = started && int.TryParse(now, out int a) && int.TryParse(shown, out int b) && a > b;
-        shown = now;
+        bool up = started && int.TryParse(now, out int a) && int.TryParse(shown.AsSpan(0, shownLength), out int b) && a > b;
+        if (shown.Length < now.Length)
+            shown = new char[now.Length];
+        now.CopyTo(shown);
+        shownLength = now.Length;
         started = true;
         if (!up)
             return;
@@ -33,7 +39,18 @@ public sealed class LevelBadgePop : Behaviour
         t.KillTweens();
         t.localScale = Vector3.One;
         t.localRotation = Quaternion.Identity;
-        t.TweenScale(1f, 0.8f).From(new Vector3(1.8f)).SetEase(Ease.OutElastic).SetUpdate(true);
-        t.TweenRotation(Quaternion.Identity, 0.6f).From(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f)).SetEase(Ease.OutBack).SetUpdate(true);
+        // The swell and the turn are kept and played again at every pop.
+        var tilted = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f);
+        if (swell == null || turn == null)
+        {
+            swell = t.TweenScale(1f, 0.8f).From(new Vector3(1.8f)).SetEase(Ease.OutElastic).SetUpdate(true);
+            turn = t.TweenRotation(Quaternion.Identity, 0.6f).From(tilted).SetEase(Ease.OutBack).SetUpdate(true);
+            return;
+        }
+        swell.Replay(Vector3.One, 0.8f).From(new Vector3(1.8f));
+        turn.Replay(Quaternion.Identity, 0.6f).From(tilted);
     }
+
+    private Tweener<Vector3>? swell;
+    private Tweener<Quaternion>? turn;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Timberholm.Engine;
 using Timberholm.Game.Character;
 using Timberholm.Game.Framework.Languages;
@@ -87,7 +88,7 @@ public sealed class LevelUpBanner : Behaviour
             shownLevel = pendingLevel;
             pendingLevel = 0;
             if (levelText != null)
-                levelText.text = string.Format(CultureInfo.InvariantCulture, UIKit.T(LanguageTextIds.UpgradeLevel), shownLevel);
+                ShowLevel(levelText, shownLevel);
             shownFor = 0f;
             content?.SetActive(true);
         }
@@ -100,6 +101,26 @@ public sealed class LevelUpBanner : Behaviour
             shownFor = -1f;
             content?.SetActive(false);
         }
+    }
+
+    // The language's "Level {0}", parsed once per text (it changes with the language).
+    private string? levelFormatText;
+    private CompositeFormat? levelFormat;
+
+    /// <summary>The banner's text, formatted in place and shown as characters (a level-up makes no string).</summary>
+    private void ShowLevel(Text text, int level)
+    {
+        string format = UIKit.T(LanguageTextIds.UpgradeLevel);
+        if (!string.Equals(format, levelFormatText, StringComparison.Ordinal))
+        {
+            levelFormat = CompositeFormat.Parse(format);
+            levelFormatText = format;
+        }
+        Span<char> chars = stackalloc char[160];
+        if (chars.TryWrite(CultureInfo.InvariantCulture, levelFormat!, out int n, level))
+            text.SetText(chars[..n]);
+        else
+            text.text = string.Format(CultureInfo.InvariantCulture, format, level);
     }
 
     /// <summary>

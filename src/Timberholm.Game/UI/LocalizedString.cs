@@ -60,7 +60,7 @@ public sealed class LocalizedString
         var manager = LanguageManager.Instance;
         if (manager == null || manager.isDestroyed || manager.languagesSupported.Count == 0)
             return fallback.Length > 0 ? fallback : ShippedEnglish(key);
-        if (!manager.HasText(key) && fallback.Length > 0)
+        if (fallback.Length > 0 && !manager.HasText(key))
             return fallback;
         return manager.GetText(key);
     }

@@ -185,22 +185,36 @@ public partial class ScreenHUDLow : ScreenUI
     /// <summary>The count shown while a burst of coins arrives.</summary>
     private void OnCoinTotal(long total)
     {
-        if (Instance == this)
-            totalCoinsText = total.ToString(CultureInfo.InvariantCulture);
+        if (Instance != this)
+            return;
+        Span<char> chars = stackalloc char[24];
+        total.TryFormat(chars, out int n, default, CultureInfo.InvariantCulture);
+        ShowCount(coinsCounter, ref coinsFallback, chars[..n]);
     }
 
     public void SetCoinCount(long count, bool animate)
     {
-        totalCoinsText = UnitPrefix.SetMetricPrefix(count);
+        Span<char> chars = stackalloc char[32];
+        ShowCount(coinsCounter, ref coinsFallback, chars[..UnitPrefix.WriteMetricPrefix(count, chars)]);
         if (animate)
             Bump(coinsCounter);
     }
 
     public void SetWoodCount(long count, bool animate)
     {
-        totalWoodsText = UnitPrefix.SetMetricPrefix(count);
+        Span<char> chars = stackalloc char[32];
+        ShowCount(woodsCounter, ref woodsFallback, chars[..UnitPrefix.WriteMetricPrefix(count, chars)]);
         if (animate)
             Bump(woodsCounter);
+    }
+
+    /// <summary>A counter's new text, shown as characters (no string is made); kept as a string only without its text element.</summary>
+    private static void ShowCount(Text? counter, ref string fallback, ReadOnlySpan<char> chars)
+    {
+        if (counter != null)
+            counter.SetText(chars);
+        else
+            fallback = new string(chars);
     }
 
     /// <summary>How much a counter swells at a change: its number still fits its pill at the widest (the box keeps that much room).</summary>
@@ -236,14 +250,14 @@ public partial class ScreenHUDLow : ScreenUI
         if (playerLevelText != null)
         {
             progression.playerLevel.TryFormat(chars, out int digits, default, CultureInfo.InvariantCulture);
-            playerLevelText.text = NumberTexts.Get(chars[..digits]);
+            playerLevelText.SetText(chars[..digits]);
         }
         var needs = GameManager.Instance?.gameBalancing.levelExpNeeds ?? new List<int>();
         float fill;
-        string text;
         if (needs.Count < progression.playerLevel || progression.playerLevel < 1)
         {
-            text = LocalizedString.Get(LanguageTextIds.Max);
+            if (playerExperienceText != null)
+                playerExperienceText.text = LocalizedString.Get(LanguageTextIds.Max);
             fill = 1f;
         }
         else
@@ -252,15 +266,13 @@ public partial class ScreenHUDLow : ScreenUI
             // A level rises by one per gain: a surplus past the need waits in the save for the next gain.
             // The bar shows it as full, never longer than its track nor a count above its target.
             long shown = Math.Clamp(progression.playerExp, 0L, Math.Max(0L, need));
-            // "{exp}/{need}", written in place and kept by its text.
+            // "{exp}/{need}", written in place and shown as characters.
             int n = UnitPrefix.WriteMetricPrefix(shown, chars);
             chars[n++] = '/';
             n += UnitPrefix.WriteMetricPrefix(need, chars[n..]);
-            text = NumberTexts.Get(chars[..n]);
+            playerExperienceText?.SetText(chars[..n]);
             fill = need > 0 ? (float)shown / need : 1f;
         }
-        if (playerExperienceText != null)
-            playerExperienceText.text = text;
         if (playerExperienceProgression != null)
             playerExperienceProgression.transform.localScale = new Vector3(fill, 1f, 1f);
     }

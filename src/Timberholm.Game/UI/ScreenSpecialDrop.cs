@@ -50,17 +50,25 @@ public class ScreenSpecialDrop : ScreenUI
         var self = Instance;
         if (self == null)
             return;
-        if (self.gameObject.activeInHierarchy)
-            self.StartCoroutine(self.OpenAtPause(screen));
-        else
+        if (!self.gameObject.activeInHierarchy)
             self.ShowScreenSpecialDrop(true, screen, false);
+        else if (self.waitingOffers.Count == 0 && PauseWatch.TryTakeTurn())
+            self.ShowScreenSpecialDrop(true, screen, false);
+        else
+            self.waitingOffers.Enqueue(screen);
     }
 
-    private System.Collections.IEnumerator OpenAtPause(string screen)
+    // Offers of items picked up under a held walk, oldest first: each opens at a pause of its own.
+    private readonly Queue<string> waitingOffers = new(16);
+
+    protected override void Update()
     {
-        yield return PauseWatch.WaitForPause();
-        ShowScreenSpecialDrop(true, screen, false);
+        if (waitingOffers.Count > 0 && PauseWatch.TryTakeTurn())
+            ShowScreenSpecialDrop(true, waitingOffers.Dequeue(), false);
     }
+
+    // Like a routine of the screen's, a waiting offer ends when the screen is switched off.
+    protected override void OnDisable() => waitingOffers.Clear();
 
     /// <summary>Shows or hides the screen of that name, freezing the player while it shows.</summary>
     public virtual void ShowScreenSpecialDrop(bool show, string name, bool isOnBridge)
@@ -91,14 +99,12 @@ public class ScreenSpecialDrop : ScreenUI
         }
     }
 
-    private static string prefix => "RV:" + AnalyticsIds.PlaceObjects + ":";
-
     public virtual void OnClick_VideoButton(string itemName)
     {
         this.itemName = itemName;
         Log.Info("Add video started");
         MonetizationManager.ShowRewardedAd(MonetizationManager.PlacementOnRewardSuccess, OnRewardSuccess);
-        AnalyticsManager.NewDesignEvent(prefix + itemName + ":" + AnalyticsIds.Taken, 0f);
+        AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlaceObjects, itemName, AnalyticsIds.Taken), 0f);
     }
 
     /// <summary>The video was watched: the full reward, once.</summary>
@@ -114,7 +120,7 @@ public class ScreenSpecialDrop : ScreenUI
             player.currentResourceDrop = null;
         drop?.PlayPlayerAttraction(0f);
         player?.PickUpSpecialItem(itemName, true);
-        AnalyticsManager.NewDesignEvent(prefix + itemName + ":" + AnalyticsIds.Reward, 0f);
+        AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlaceObjects, itemName, AnalyticsIds.Reward), 0f);
         ShowScreenSpecialDrop(false, ScreenNames.SpecialDrop(itemName), false);
     }
 

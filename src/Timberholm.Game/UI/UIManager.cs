@@ -189,16 +189,39 @@ public class UIManager : Behaviour
     public void SetGiftScreen(float delay, int powerCount)
     {
         ScreenGift.AddOwed(powerCount);
-        StartCoroutine(DelayShowGiftScreen(delay, 0));
+        DelayShowGiftScreen(delay, 0);
     }
 
-    /// <summary>After the delay, the box shows the powers owed (<paramref name="powerCount"/> more are given first).</summary>
-    public IEnumerator DelayShowGiftScreen(float delay, int powerCount)
+    /// <summary>After the delay (seconds of game time), the box shows the powers owed (<paramref name="powerCount"/> more are given first).</summary>
+    public void DelayShowGiftScreen(float delay, int powerCount)
     {
         ScreenGift.AddOwed(powerCount);
-        yield return new WaitForSeconds(delay);
-        giftScreen?.ShowOwed();
+        if (!gameObject.activeInHierarchy)
+        {
+            Log.Warning($"Routine couldn't be started because '{gameObject.name}' is inactive.");
+            return;
+        }
+        // Counted down here rather than in a routine of its own: a level-up's gift makes no garbage.
+        giftsDue.Add((Time.time + delay, Time.frameCount));
     }
+
+    // Game times at which the box shows what is owed, each from the frame after it was asked for.
+    private readonly List<(float at, int askedFrame)> giftsDue = new(8);
+
+    protected override void LateUpdate()
+    {
+        for (int i = 0; i < giftsDue.Count; i++)
+        {
+            var (at, askedFrame) = giftsDue[i];
+            if (askedFrame == Time.frameCount || Time.time < at)
+                continue;
+            giftsDue.RemoveAt(i--);
+            giftScreen?.ShowOwed();
+        }
+    }
+
+    // Like a routine of the manager's, a wait ends when the manager is switched off.
+    protected override void OnDisable() => giftsDue.Clear();
 
     /// <summary>The one-time gift of powers due to a save of the older layout: owed in the save, so it is never lost.</summary>
     private void OweStartGiftConsumablePower()
@@ -213,7 +236,7 @@ public class UIManager : Behaviour
     {
         if (SaveManager.doOldVersionAdConsumablePowerByLevel)
             OweStartGiftConsumablePower();
-        StartCoroutine(DelayShowGiftScreen(0f, 0));
+        DelayShowGiftScreen(0f, 0);
     }
 
     // ------------------------------------------------------------------ game flow

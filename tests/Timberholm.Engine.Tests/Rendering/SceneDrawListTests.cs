@@ -108,4 +108,32 @@ public class SceneDrawListTests : IDisposable
         Assert.Equal(2, list.groups[0].still.Count);
         Assert.NotEqual(before, list.groups[0].stillSignature);
     }
+
+    [Fact]
+    public void A_material_back_after_its_group_was_forgotten_takes_the_forgotten_group_with_only_its_own_pieces()
+    {
+        var plain = new Material(Color.white, "Plain");
+        var gold = new Material(Color.white, "Gold");
+        var tree = Piece("Tree", gold, Vector3.Zero);
+        Piece("Rock", plain, Vector3.UnitX * 2);
+        Frames(2);
+        var goldGroup = list.groups.Single(g => g.material == gold);
+        goldGroup.hostData = "buffers";
+        var forgotten = new List<SceneDrawGroup>();
+        list.GroupForgotten += forgotten.Add;
+
+        tree.sharedMaterial = plain; // the golden tree grows back plain, and stays so a while
+        Frames(SceneDrawList.ForgetAfterFrames + 256); // groups are looked over now and then
+        Assert.Equal(new[] { goldGroup }, forgotten);
+        Assert.Null(goldGroup.hostData);
+
+        var other = new Material(Color.white, "Other");
+        tree.sharedMaterial = other;
+        Frames(1);
+        var otherGroup = list.groups.Single(g => g.material == other);
+        Assert.Same(goldGroup, otherGroup);
+        Assert.Equal(new[] { "Tree" }, otherGroup.moving.Concat(otherGroup.still).Select(i => i.renderer.gameObject.name));
+        Assert.Equal(new[] { "Rock" }, list.groups.Single(g => g.material == plain).still.Select(i => i.renderer.gameObject.name));
+        Assert.Null(otherGroup.hostData);
+    }
 }

@@ -37,7 +37,10 @@ public class WidgetTests : IDisposable
             var a = v[i].position; var b = v[i + 1].position; var c = v[i + 2].position;
             area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
             foreach (var p in new[] { a, b, c })
-                Assert.True(p.X >= rect.xMin - 1e-3f && p.X <= rect.xMax + 1e-3f && p.Y >= rect.yMin - 1e-3f && p.Y <= rect.yMax + 1e-3f);
+            {
+                Assert.InRange(p.X, rect.xMin - 1e-3f, rect.xMax + 1e-3f);
+                Assert.InRange(p.Y, rect.yMin - 1e-3f, rect.yMax + 1e-3f);
+            }
         }
         Assert.Equal(amount * 10000f, area, 1);
     }

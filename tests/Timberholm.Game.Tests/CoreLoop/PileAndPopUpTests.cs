@@ -122,11 +122,11 @@ public class PileAndPopUpTests : IDisposable
         world.Player.GetExperience(1);
         world.Player.GetExperience(1);
         world.Host.Step(5);
-        Assert.NotNull(badge.WaitingCoroutine);
+        Assert.True(badge.isWaiting);
         Assert.Equal("", badge.levelTMPro!.text);
         priority = false;
         world.Host.Step(2);
-        Assert.Null(badge.WaitingCoroutine);
+        Assert.False(badge.isWaiting);
         Assert.Equal("3", badge.levelTMPro.text);
     }
 

@@ -59,4 +59,45 @@ public class SpecialItemWithoutScreenTests : IDisposable
         world.Host.StepSeconds(Timberholm.Game.Character.ResourceDrop.WarningSeconds);
         Assert.False(axe.gameObject.activeSelf);
     }
+
+    private Timberholm.Game.Character.ResourceDrop DropBagBesideThePlayer()
+    {
+        var bag = (Timberholm.Game.Character.ResourceDrop)PoolManager.Instance!.GetFromPool(Timberholm.Game.Island.EconomyContent.CoinBagPool)!;
+        bag.transform.position = world.Player.transform.position + new Vector3(0.5f, 0.3f, 0);
+        bag.SetPlatform(GameObject.Find("Plate[0,0]")!.GetComponent<Timberholm.Game.Island.Platform>());
+        bag.PlayResourceControllerDrop();
+        bag.rb!.velocity = Vector3.Zero;
+        return bag;
+    }
+
+    private void WalkOnto(Timberholm.Game.Character.ResourceDrop drop)
+    {
+        world.Host.StepSeconds(2f);
+        var p = drop.transform.position;
+        world.Player.transform.position = new Vector3(p.X, world.Player.transform.position.Y, p.Z);
+        world.Host.StepSeconds(2f);
+    }
+
+    [Fact]
+    public void An_item_picked_up_while_another_waits_for_its_offer_is_taken_at_once_and_leaves_the_ground()
+    {
+        SaveManager.saveContainer.progression.maxCoins = 1000;
+        long value = GameManager.Instance!.gameBalancing.minimumCoinsOnCoinBag + 150;
+        var offers = new List<string>();
+        Timberholm.Game.Character.ResourceDrop.showSpecialItemScreen = offers.Add; // an offer that waits (the player walks on)
+        var first = DropBagBesideThePlayer();
+        WalkOnto(first);
+        Assert.Single(offers);
+        Assert.Same(first, world.Player.currentResourceDrop);
+        long coins = SaveManager.saveContainer.progression.coins;
+
+        var second = DropBagBesideThePlayer();
+        WalkOnto(second);
+
+        Assert.Single(offers); // no second offer behind the first
+        Assert.Same(first, world.Player.currentResourceDrop); // the first still waits for its offer
+        Assert.Equal(coins + value, SaveManager.saveContainer.progression.coins);
+        Assert.False(second.gameObject.activeSelf); // back in its pool, not frozen on the ground
+        Assert.True(first.gameObject.activeSelf);
+    }
 }

@@ -70,6 +70,41 @@ public class IslandNavigationTests : IDisposable
         Assert.False(found, $"no way through the row, but found one by {string.Join(" ", corners)}");
     }
 
+    /// <summary>
+    /// Ways around the corners of a building, in every direction. Each step of a way keeps the four
+    /// cells around every point it passes open: a diagonal step beside a blocked cell would scrape its
+    /// corner, even where the cell on the other side is open.
+    /// </summary>
+    [Theory]
+    [InlineData(-3, -3, 3, 3)]
+    [InlineData(3, -3, -3, 3)]
+    [InlineData(-3, 0.5, 3, -0.5)]
+    public void A_way_around_a_building_never_scrapes_its_corners(float x0, float z0, float x1, float z1)
+    {
+        world.Load("""
+            { "levelIndex": 0, "plates": [ { "x": 0, "y": 0, "isActiveOnStart": true,
+                "builds": [ { "kind": "ConvertWoodToCoin", "buildName": "Shop", "x": 0, "z": 0, "isActiveOnStart": true } ] } ] }
+            """);
+        var nav = IslandNavigation.ForCurrentLevel()!;
+        var from = new Vector3(x0, 0, z0);
+        var corners = new List<Vector3>();
+
+        Assert.True(nav.FindPath(from, new Vector3(x1, 0, z1), corners));
+
+        const float e = 0.02f;
+        var last = from;
+        foreach (var c in corners)
+        {
+            for (int i = 0; i <= 40; i++)
+            {
+                var p = Vector3.Lerp(last, c, i / 40f);
+                foreach (var d in new[] { new Vector3(e, 0, e), new Vector3(-e, 0, e), new Vector3(e, 0, -e), new Vector3(-e, 0, -e) })
+                    Assert.True(nav.IsWalkable(p + d), $"the way {string.Join(" ", corners)} scrapes a blocked cell at {p + d}");
+            }
+            last = c;
+        }
+    }
+
     [Fact]
     public void A_goal_beyond_an_unbought_plate_has_no_way()
     {

@@ -117,7 +117,7 @@ public class LumberjackChoiceTests : IDisposable
         Assert.Same(onNewPlate, lumber.resourceTarget); // now the nearest
         world.host.StepSeconds(8f);
         Assert.True(lumber.transform.position.X > 4.2f, $"it crossed onto the new plate ({lumber.transform.position})");
-        Assert.True(onNewPlate.currentLife < onNewPlate.startLife || onNewPlate.isBroken);
+        Assert.True(onNewPlate.currentLife < onNewPlate.startLife || onNewPlate.isBroken, $"the tree on the new plate was chopped (life {onNewPlate.currentLife} of {onNewPlate.startLife})");
     }
 
     [Fact]

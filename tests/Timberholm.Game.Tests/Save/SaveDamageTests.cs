@@ -110,7 +110,8 @@ public sealed class SaveDamageTests : IDisposable
         AssertOrder.AtLeast(p.maxLevel, p.level);
         // The stock formula works at the clamped level, and its next level too.
         var balancing = GameManager.Instance.gameBalancing;
-        Assert.True(balancing.GetStatSawmillStock(true) > balancing.GetStatSawmillStock(false) || upgradeLevel == 1);
+        if (upgradeLevel != 1)
+            AssertOrder.Above(balancing.GetStatSawmillStock(true), balancing.GetStatSawmillStock(false));
         AssertOrder.Above(balancing.GetStatSawmillStock(false), 0);
         g.Step(30);
     }

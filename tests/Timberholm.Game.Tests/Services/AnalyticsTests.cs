@@ -97,4 +97,32 @@ public class AnalyticsTests
 
         Assert.Equal("Build:FirstBuild:L1_\"Odd\",\nName", Assert.Single(ServicesFixture.Events()).id);
     }
+
+    [Fact]
+    public void A_file_moved_away_while_the_game_runs_is_started_again_by_the_next_line()
+    {
+        using var fx = new ServicesFixture();
+        AnalyticsManager.NewDesignEvent("First", 1f);
+        string moved = AnalyticsFileSink.filePath + ".old";
+        File.Move(AnalyticsFileSink.filePath, moved);
+
+        AnalyticsManager.NewDesignEvent("Second", 2f);
+        AnalyticsManager.NewDesignEvent("Third", 3f);
+
+        Assert.Equal(new[] { "Second", "Third" }, ServicesFixture.Events().Select(e => e.id));
+        Assert.Equal(new[] { "First" }, AnalyticsFileSink.ReadAll(moved).Select(e => e.id));
+    }
+
+    [Theory]
+    [InlineData("Objects", "CoinBag", "Suggested", "RV:Objects:CoinBag:Suggested")]
+    [InlineData("PopUp", "DoubleOfflineWood", "Taken", "RV:PopUp:DoubleOfflineWood:Taken")]
+    [InlineData("", "", "", "RV:::")]
+    public void An_id_sent_again_is_the_same_text_and_no_new_string(string place, string item, string step, string expected)
+    {
+        string first = AnalyticsIds.RewardedFunnel(place, item, step);
+        Assert.Equal(expected, first);
+        Assert.Same(first, AnalyticsIds.RewardedFunnel(place, item, step));
+        Assert.Same(AnalyticsIds.PlayerLevel(25), AnalyticsIds.PlayerLevel(25));
+        Assert.Equal("Progression:PlayerLevels:25", AnalyticsIds.PlayerLevel(25));
+    }
 }

@@ -19,22 +19,37 @@ public sealed class Ground
 
     public int count => areas.Count;
 
-    /// <summary>Reads the walkable rectangles standing now.</summary>
+    /// <summary>Reads the walkable rectangles standing now (the last ground read, while they are the same).</summary>
     public static Ground Look()
     {
         var g = new Ground();
-        foreach (var limit in Timberholm.Engine.GameObject.FindObjectsOfType<GroundLimit>())
+        // Inactive ones too (skipped below): that search is answered again while nothing comes or goes, whatever switches.
+        foreach (var limit in Timberholm.Engine.GameObject.FindObjectsOfType<GroundLimit>(includeInactive: true))
         {
             if (limit.isDestroyed || !limit.gameObject.activeInHierarchy)
                 continue;
             var p = limit.transform.position;
             g.areas.Add(new Area(new Vector2(p.X, p.Z), new Vector2(limit.xLimit * 0.5f, limit.zLimit * 0.5f)));
         }
+        // The same rectangles as the last look: that ground keeps the ways it already searched.
+        if (lastLook != null && lastLook.areas.SequenceEqual(g.areas))
+            return lastLook;
+        lastLook = g;
         return g;
     }
 
+    [ThreadStatic]
+    private static Ground? lastLook;
+
+    // For each rectangle searched from, the rectangles a walk reaches, in the order the search met them.
+    private readonly Dictionary<int, List<int>> reachedFrom = new();
+
     /// <summary>Adds a rectangle (tests and tools).</summary>
-    public void Add(Vector2 centre, Vector2 halfSize) => areas.Add(new Area(centre, halfSize));
+    public void Add(Vector2 centre, Vector2 halfSize)
+    {
+        areas.Add(new Area(centre, halfSize));
+        reachedFrom.Clear();
+    }
 
     /// <summary>Whether a point is on the ground with <paramref name="margin"/> to spare on every side (across the seams between plates too).</summary>
     public bool IsWalkable(Vector2 p, float margin = Margin) =>
@@ -93,15 +108,10 @@ public sealed class Ground
         int start = AreaOf(from);
         if (start < 0)
             return null;
-        var reached = new bool[areas.Count];
-        reached[start] = true;
-        var queue = new Queue<int>();
-        queue.Enqueue(start);
         Vector2? best = null;
         float bestDistance = float.MaxValue;
-        while (queue.Count > 0)
+        foreach (int i in Reached(start))
         {
-            int i = queue.Dequeue();
             var a = areas[i];
             var inner = Vector2.Max(a.half - new Vector2(Margin + 0.05f), Vector2.Zero);
             var p = Vector2.Clamp(goal, a.centre - inner, a.centre + inner);
@@ -111,6 +121,25 @@ public sealed class Ground
                 bestDistance = d;
                 best = p;
             }
+        }
+        return best;
+    }
+
+    /// <summary>The rectangles a walk from rectangle <paramref name="start"/> reaches, nearest steps first (searched once per ground).</summary>
+    private List<int> Reached(int start)
+    {
+        if (reachedFrom.TryGetValue(start, out var order))
+            return order;
+        order = new List<int>();
+        var reached = new bool[areas.Count];
+        reached[start] = true;
+        var queue = new Queue<int>();
+        queue.Enqueue(start);
+        while (queue.Count > 0)
+        {
+            int i = queue.Dequeue();
+            order.Add(i);
+            var a = areas[i];
             for (int j = 0; j < areas.Count; j++)
             {
                 if (reached[j] || Crossing(a, areas[j]) == null)
@@ -119,7 +148,8 @@ public sealed class Ground
                 queue.Enqueue(j);
             }
         }
-        return best;
+        reachedFrom[start] = order;
+        return order;
     }
 
     private int AreaOf(Vector2 p)

@@ -12,21 +12,8 @@ public static class NumberTexts
 
     // One set per thread: the game runs on one, and nothing is shared between threads.
     [ThreadStatic]
-    private static HashSet<string>? kept;
+    private static KeptTexts? kept;
 
     /// <summary>The kept string with exactly these characters, made and kept when there is none.</summary>
-    public static string Get(ReadOnlySpan<char> text)
-    {
-        if (text.IsEmpty)
-            return "";
-        var set = kept ??= new HashSet<string>(StringComparer.Ordinal);
-        var lookup = set.GetAlternateLookup<ReadOnlySpan<char>>();
-        if (lookup.TryGetValue(text, out var found))
-            return found;
-        if (set.Count >= Limit)
-            set.Clear();
-        var made = new string(text);
-        set.Add(made);
-        return made;
-    }
+    public static string Get(ReadOnlySpan<char> text) => text.IsEmpty ? "" : (kept ??= new KeptTexts(Limit)).Get(text);
 }

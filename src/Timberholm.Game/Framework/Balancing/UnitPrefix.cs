@@ -1,4 +1,5 @@
 using System.Globalization;
+using Timberholm.Engine;
 
 namespace Timberholm.Game.Framework.Balancing;
 
@@ -26,6 +27,14 @@ public static class UnitPrefix
         Span<char> buffer = stackalloc char[32];
         int written = WriteMetricPrefix(value, buffer);
         return NumberTexts.Get(buffer[..written]);
+    }
+
+    /// <summary>Shows <see cref="SetMetricPrefix"/>'s text on <paramref name="widget"/>, written in place (no string is made for it).</summary>
+    public static void ShowMetricPrefix(ITextWidget widget, long value)
+    {
+        Span<char> buffer = stackalloc char[32];
+        int written = WriteMetricPrefix(value, buffer);
+        widget.SetText(buffer[..written]);
     }
 
     /// <summary>Writes <see cref="SetMetricPrefix"/>'s text into <paramref name="buffer"/> (32 characters are always enough); returns its length.</summary>

@@ -77,6 +77,7 @@ public static class GameStatics
         Economy.ResourceManager.ResetStatics();
         UI.ScreenHUDLow.ResetStatics();
         Island.Level.ResetStatics();
+        Island.SingleBuilds.ResetStatics();
         // After the character's and the ledger's hooks are reset with their statics.
         CharacterBindings.Plug();
         EconomyBindings.Plug();

@@ -101,13 +101,14 @@ public sealed class WorldLabel : Behaviour
         foreach (var t in texts)
         {
             // A text faded out (a gain pop-up between two gains) takes no room.
-            if (!t.gameObject.activeInHierarchy || string.IsNullOrEmpty(t.text) || t.color.a < 0.05f)
+            // Read as characters: a label given characters (a price, a count) is measured without a string made for it.
+            if (!t.gameObject.activeInHierarchy || t.characters.IsEmpty || t.color.a < 0.05f)
                 continue;
             // One shrunk to nothing (the level badge at rest) is not drawn, so it takes no room either.
             if (!t.TryGetScreenPlacement(camera, out var p, out float px, out float d) || px < 1f)
                 continue;
             px = MathF.Max(px, WorldLabelLayout.MinTextPixels);
-            float w = t.text.Length * px * 0.6f;
+            float w = t.characters.Length * px * 0.6f;
             float h = px * 1.1f;
             float ax = t.anchor.Horizontal();
             float ay = t.anchor.Vertical();

@@ -223,7 +223,14 @@ public class LanguageManager : Behaviour
     }
 
     /// <summary>Whether some language of the table has text <paramref name="key"/>.</summary>
-    public bool HasText(string key) => languagesSupported.Exists(l => l.texts.ContainsKey(key));
+    public bool HasText(string key)
+    {
+        // A loop, not a predicate: asked at every text shown, it makes no closure.
+        foreach (var language in languagesSupported)
+            if (language.texts.ContainsKey(key))
+                return true;
+        return false;
+    }
 
     /// <summary>One warning for each English text that the language in use lacks.</summary>
     private void WarnMissing()

@@ -77,39 +77,43 @@ public static class SaveFile
     /// <summary>Writes through a temporary file in the same folder, flushed to the disk, then moves it over <paramref name="path"/>; the temporary file never outlives a failure.</summary>
     public static void WriteFile(SaveContainer container, string path)
     {
-        var (full, folder, temp) = PathsOf(path);
-        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
-            Directory.CreateDirectory(folder);
+        var paths = PathsOf(path);
+        if (!string.IsNullOrEmpty(paths.folder) && !Directory.Exists(paths.folder))
+            Directory.CreateDirectory(paths.folder);
         try
         {
             var text = Fill(container);
-            // The whole file goes down in one write from the kept buffer.
-            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // The whole file goes down in one write from the kept buffer, through the system's calls
+            // where they are at hand (no handle object is made), otherwise through a file handle.
+            if (paths.direct.TryReplace(text.written))
+                return;
+            using (var file = File.OpenHandle(paths.temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(file, text.written, 0);
                 RandomAccess.FlushToDisk(file); // on the disk before the rename: a power cut leaves the old file or the new one
             }
-            File.Move(temp, full, overwrite: true);
+            File.Move(paths.temp, paths.full, overwrite: true);
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(paths.temp);
             throw;
         }
     }
 
-    // The paths of the last file written (the game writes the same one again and again).
-    private static (string given, string full, string? folder, string temp)? lastPaths;
+    private sealed record FilePaths(string given, string full, string? folder, string temp, DirectFileReplace direct);
 
-    private static (string full, string? folder, string temp) PathsOf(string path)
+    // The paths of the last file written (the game writes the same one again and again).
+    [ThreadStatic]
+    private static FilePaths? lastPaths;
+
+    private static FilePaths PathsOf(string path)
     {
         if (lastPaths is { } kept && kept.given == path)
-            return (kept.full, kept.folder, kept.temp);
+            return kept;
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
         string temp = full + ".tmp";
-        lastPaths = (path, full, folder, temp);
-        return (full, folder, temp);
+        return lastPaths = new FilePaths(path, full, Path.GetDirectoryName(full), temp, new DirectFileReplace(temp, full));
     }
 
     public static void Write(SaveContainer container, Stream stream) => stream.Write(Fill(container).written);
@@ -251,34 +255,75 @@ public static class SaveFile
     /// <summary>Turns "1.5E-07" into "0.00000015" and "3.4E+38" into "340000...0".</summary>
     private static string WithoutExponent(string text)
     {
-        int e = text.IndexOfAny(['E', 'e']);
-        if (e < 0)
+        if (text.AsSpan().IndexOfAny('E', 'e') < 0)
             return text;
-        int exponent = int.Parse(text.AsSpan(e + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        var mantissa = text.AsSpan(0, e);
+        Span<char> written = stackalloc char[MaxPlainLength];
+        return new string(written[..WriteWithoutExponent(text, written)]);
+    }
+
+    /// <summary>The longest plain form of a double's round-trip text: "-0." with 323 zeros and 17 digits.</summary>
+    internal const int MaxPlainLength = 352;
+
+    /// <summary>
+    /// Writes <paramref name="text"/> (a round-trip number, perhaps with an exponent) into
+    /// <paramref name="destination"/> without its exponent, as <see cref="WithoutExponent"/> does, and
+    /// returns the length; <paramref name="destination"/> holds <see cref="MaxPlainLength"/> characters.
+    /// </summary>
+    internal static int WriteWithoutExponent(ReadOnlySpan<char> text, Span<char> destination)
+    {
+        int e = text.IndexOfAny('E', 'e');
+        if (e < 0)
+        {
+            text.CopyTo(destination);
+            return text.Length;
+        }
+        int exponent = int.Parse(text[(e + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var mantissa = text[..e];
         bool negative = mantissa.Length > 0 && mantissa[0] == '-';
         if (negative)
             mantissa = mantissa[1..];
         int point = mantissa.IndexOf('.');
-        string digits = point < 0 ? mantissa.ToString() : string.Concat(mantissa[..point], mantissa[(point + 1)..]);
-        int integerDigits = (point < 0 ? mantissa.Length : point) + exponent;
+        // The digits without the point: before it, then after it.
+        var head = point < 0 ? mantissa : mantissa[..point];
+        var tail = point < 0 ? ReadOnlySpan<char>.Empty : mantissa[(point + 1)..];
+        int digitCount = head.Length + tail.Length;
+        int integerDigits = head.Length + exponent;
 
-        var sb = new StringBuilder(digits.Length + Math.Abs(exponent) + 3);
+        int n = 0;
         if (negative)
-            sb.Append('-');
+            destination[n++] = '-';
         if (integerDigits <= 0)
         {
-            sb.Append("0.").Append('0', -integerDigits).Append(digits);
+            destination[n++] = '0';
+            destination[n++] = '.';
+            destination.Slice(n, -integerDigits).Fill('0');
+            n += -integerDigits;
+            n += Digits(head, tail, 0, digitCount, destination[n..]);
         }
-        else if (integerDigits >= digits.Length)
+        else if (integerDigits >= digitCount)
         {
-            sb.Append(digits).Append('0', integerDigits - digits.Length);
+            n += Digits(head, tail, 0, digitCount, destination[n..]);
+            destination.Slice(n, integerDigits - digitCount).Fill('0');
+            n += integerDigits - digitCount;
         }
         else
         {
-            sb.Append(digits, 0, integerDigits).Append('.').Append(digits, integerDigits, digits.Length - integerDigits);
+            n += Digits(head, tail, 0, integerDigits, destination[n..]);
+            destination[n++] = '.';
+            n += Digits(head, tail, integerDigits, digitCount - integerDigits, destination[n..]);
         }
-        return sb.ToString();
+        return n;
+    }
+
+    /// <summary>Copies <paramref name="count"/> digits from position <paramref name="from"/> of head followed by tail.</summary>
+    private static int Digits(ReadOnlySpan<char> head, ReadOnlySpan<char> tail, int from, int count, Span<char> destination)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int at = from + i;
+            destination[i] = at < head.Length ? head[at] : tail[at - head.Length];
+        }
+        return count;
     }
 
     private static void TryDelete(string path)

@@ -20,6 +20,7 @@ internal sealed class SaveTextWriter
     // Whether the innermost open element still waits for its '>' (nothing written inside it yet).
     private bool tagOpen;
     private readonly char[] scratch = new char[64];
+    private readonly char[] plain = new char[SaveFile.MaxPlainLength];
 
     public ReadOnlySpan<byte> written => bytes.AsSpan(0, length);
 
@@ -99,19 +100,17 @@ internal sealed class SaveTextWriter
 
     public void Element(string name, float value)
     {
-        // The round-trip form of most values has no exponent; the few that do go the long way.
-        if (float.IsFinite(value) && value.TryFormat(scratch, out int n, "R", CultureInfo.InvariantCulture)
-            && scratch.AsSpan(0, n).IndexOfAny('E', 'e') < 0)
-            Element(name, scratch.AsSpan(0, n));
+        // The round-trip form, its exponent (if any) written out in place; "NaN", "INF" and "-INF" as they are.
+        if (float.IsFinite(value) && value.TryFormat(scratch, out int n, "R", CultureInfo.InvariantCulture))
+            Element(name, plain.AsSpan(0, SaveFile.WriteWithoutExponent(scratch.AsSpan(0, n), plain)));
         else
             Element(name, SaveFile.FormatFloat(value));
     }
 
     public void Element(string name, double value)
     {
-        if (double.IsFinite(value) && value.TryFormat(scratch, out int n, "R", CultureInfo.InvariantCulture)
-            && scratch.AsSpan(0, n).IndexOfAny('E', 'e') < 0)
-            Element(name, scratch.AsSpan(0, n));
+        if (double.IsFinite(value) && value.TryFormat(scratch, out int n, "R", CultureInfo.InvariantCulture))
+            Element(name, plain.AsSpan(0, SaveFile.WriteWithoutExponent(scratch.AsSpan(0, n), plain)));
         else
             Element(name, SaveFile.FormatDouble(value));
     }

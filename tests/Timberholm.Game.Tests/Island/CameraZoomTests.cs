@@ -5,7 +5,7 @@ using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 
-namespace Timberholm.Game.Tests.Character;
+namespace Timberholm.Game.Tests.Island;
 
 /// <summary>The camera's zoom in the booted game: close view, overview of the island, kept in the save.</summary>
 public class CameraZoomTests : StartedGameTest

@@ -1,8 +1,9 @@
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Remote;
 using Timberholm.Game.Services;
+using Timberholm.Game.Tests.Services;
 
-namespace Timberholm.Game.Tests.Services;
+namespace Timberholm.Game.Tests.Framework;
 
 public class RemoteConfigTests
 {

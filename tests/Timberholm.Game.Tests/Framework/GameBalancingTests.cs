@@ -1,7 +1,7 @@
 using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 
-namespace Timberholm.Game.Tests.Economy;
+namespace Timberholm.Game.Tests.Framework;
 
 /// <summary>The balancing operations read the live save's progression; each test starts from a new save.</summary>
 public sealed class GameBalancingTests : IDisposable

@@ -1,6 +1,6 @@
 using Timberholm.Game.Framework.Balancing;
 
-namespace Timberholm.Game.Tests.Economy;
+namespace Timberholm.Game.Tests.Framework;
 
 public class UnitPrefixTests
 {

@@ -8,7 +8,7 @@ using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Services;
 using Timberholm.Game.UI;
 
-namespace Timberholm.Game.Tests.Services;
+namespace Timberholm.Game.Tests.Debugging;
 
 /// <summary>The debug console of the booted game: its commands and controls, and the values it refuses.</summary>
 public class DebugConsoleTests : IDisposable

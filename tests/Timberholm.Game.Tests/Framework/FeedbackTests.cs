@@ -2,8 +2,9 @@ using Timberholm.Engine;
 using Timberholm.Game.Framework.Haptics;
 using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Framework.Sound;
+using Timberholm.Game.Tests.Services;
 
-namespace Timberholm.Game.Tests.Services;
+namespace Timberholm.Game.Tests.Framework;
 
 public class FeedbackTests
 {

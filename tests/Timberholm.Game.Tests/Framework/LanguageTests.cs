@@ -1,8 +1,9 @@
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Tests.Services;
 
-namespace Timberholm.Game.Tests.Services;
+namespace Timberholm.Game.Tests.Framework;
 
 public class LanguageTests
 {

@@ -4,7 +4,7 @@ using Timberholm.Game.Character;
 using Timberholm.Game.Framework.Labels;
 using Timberholm.Game.Framework.Models;
 
-namespace Timberholm.Game.Tests.Drawing;
+namespace Timberholm.Game.Tests.Framework;
 
 public class WorldLabelTests : IDisposable
 {

@@ -1,7 +1,8 @@
 using Timberholm.Engine;
 using Timberholm.Game.Framework.Notices;
+using Timberholm.Game.Tests.Services;
 
-namespace Timberholm.Game.Tests.Services;
+namespace Timberholm.Game.Tests.Framework;
 
 public class NotificationTests
 {

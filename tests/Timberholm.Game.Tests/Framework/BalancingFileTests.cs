@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Timberholm.Game.Framework.Balancing;
 using Timberholm.Game.Framework.Save;
 
-namespace Timberholm.Game.Tests.Economy;
+namespace Timberholm.Game.Tests.Framework;
 
 public sealed class BalancingFileTests : IDisposable
 {
