@@ -247,6 +247,8 @@ public static class Physics
             Colliders.RemoveAll(static c => c == null);
             removedColliders = 0;
             compactions++;
+            // The copies of the colliders that went would keep their objects alive: the live ones are copied again.
+            Array.Clear(entries);
         }
     }
 

@@ -175,17 +175,24 @@ public sealed class Transform : Component
         {
             // Kept until the world placement changes (placing children asks for it again and again).
             var world = localToWorldMatrix;
-            if (inverseStamp != worldStamp)
+            var kept = inverse ??= new KeptInverse();
+            if (kept.stamp != worldStamp)
             {
-                inverseMatrix = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
-                inverseStamp = worldStamp;
+                kept.matrix = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                kept.stamp = worldStamp;
             }
-            return inverseMatrix;
+            return kept.matrix;
         }
     }
 
-    private Matrix4x4 inverseMatrix;
-    private int inverseStamp = -1;
+    // Made for the transforms asked for their inverse (the parents of placed objects), not for every one.
+    private KeptInverse? inverse;
+
+    private sealed class KeptInverse
+    {
+        public Matrix4x4 matrix;
+        public int stamp = -1;
+    }
 
     public Vector3 position
     {
