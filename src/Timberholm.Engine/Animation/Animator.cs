@@ -9,9 +9,9 @@ public sealed class Animator : Behaviour
 {
     private static readonly List<Animator> Live = new();
 
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    private readonly NamedValues<bool> bools = new();
+    private readonly NamedValues<float> floats = new();
+    private readonly NamedValues<bool> triggers = new();
     private readonly List<AnimatorLayer> layers = new();
 
     /// <summary>Playback speed of every clip.</summary>
@@ -65,13 +65,13 @@ public sealed class Animator : Behaviour
         return layers[index];
     }
 
-    public void SetBool(string name, bool value) => bools[name] = value;
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
-    public void SetFloat(string name, float value) => floats[name] = value;
-    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
-    public void SetTrigger(string name) => triggers.Add(name);
+    public void SetBool(string name, bool value) => bools.Set(name, value);
+    public bool GetBool(string name) => bools.TryGet(name, out var v) && v;
+    public void SetFloat(string name, float value) => floats.Set(name, value);
+    public float GetFloat(string name) => floats.TryGet(name, out var v) ? v : 0f;
+    public void SetTrigger(string name) => triggers.Set(name, true);
     public void ResetTrigger(string name) => triggers.Remove(name);
-    public bool IsTriggerSet(string name) => triggers.Contains(name);
+    public bool IsTriggerSet(string name) => triggers.TryGet(name, out _);
 
     public void SetLayerWeight(int layer, float weight)
     {
@@ -191,7 +191,7 @@ public sealed class Animator : Behaviour
             if (tr.AtEnd)
                 fire = l.time >= 1f;
             else if (tr.IsTrigger)
-                fire = triggers.Contains(tr.Parameter!);
+                fire = triggers.TryGet(tr.Parameter!, out _);
             else
                 fire = GetBool(tr.Parameter!) == tr.Value;
             if (!fire)

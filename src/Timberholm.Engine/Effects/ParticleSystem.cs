@@ -13,6 +13,18 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnDisable() => ActiveSet<ParticleSystem>.Remove(this);
 
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        ActiveSet<ParticleSystem>.NoteMade();
+    }
+
+    internal override void OnDestroyInternal()
+    {
+        base.OnDestroyInternal();
+        ActiveSet<ParticleSystem>.NoteGone();
+    }
+
     private readonly List<Particle> particles = new();
     private float playTime;
     private float emitDebt;

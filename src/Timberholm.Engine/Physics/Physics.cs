@@ -13,7 +13,10 @@ public static class Physics
     private static readonly List<Rigidbody> Bodies = new();
     private static HashSet<long> pairsLast = new();
     private static HashSet<long> pairsCurrent = new();
-    private static readonly Dictionary<long, (Collider A, Collider B)> PairColliders = new();
+    // The pairs of the last step and of this one with their two colliders, in the order they were found
+    // (the order the sets above give them back in, as pairs are only ever added to a set cleared first).
+    private static List<(long Key, Collider A, Collider B)> pairListLast = new();
+    private static List<(long Key, Collider A, Collider B)> pairListCurrent = new();
     private static readonly Dictionary<long, GridCell> Grid = new();
     private static readonly Dictionary<long, GridCell> StaticGrid = new();
     private static readonly List<int> StaticLive = new();
@@ -26,7 +29,6 @@ public static class Physics
     private static List<int> liveNow = new();
     private static readonly List<int> Movers = new();
     private static readonly List<int> Solids = new();
-    private static readonly List<long> ExitScratch = new();
     private static readonly List<(Collider A, Collider B, int Kind)> Events = new();
     private static readonly uint[] IgnoredLayers = new uint[32];
     // Indices (in Bodies) of the bodies neither kinematic nor asleep, as of bodiesVersion.
@@ -175,7 +177,8 @@ public static class Physics
         Bodies.Clear();
         pairsLast.Clear();
         pairsCurrent.Clear();
-        PairColliders.Clear();
+        pairListLast.Clear();
+        pairListCurrent.Clear();
         Grid.Clear();
         StaticGrid.Clear();
         StaticLive.Clear();
@@ -184,7 +187,6 @@ public static class Physics
         liveNow.Clear();
         Movers.Clear();
         Solids.Clear();
-        ExitScratch.Clear();
         Events.Clear();
         AwakeBodies.Clear();
         awakeBuiltAt = -1;
@@ -247,6 +249,8 @@ public static class Physics
             Colliders.RemoveAll(static c => c == null);
             removedColliders = 0;
             compactions++;
+            // The copies of the colliders that went would keep their objects alive: the live ones are copied again.
+            Array.Clear(entries);
         }
     }
 
@@ -823,6 +827,8 @@ public static class Physics
     {
         (pairsLast, pairsCurrent) = (pairsCurrent, pairsLast);
         pairsCurrent.Clear();
+        (pairListLast, pairListCurrent) = (pairListCurrent, pairListLast);
+        pairListCurrent.Clear();
         // The cells' layer counts hold unless a contact's callback changed a layer or a trigger flag.
         bool cellLayers = paramsStampAtFill == paramsStamp;
         if (!cellLayers)
@@ -830,11 +836,14 @@ public static class Physics
         bool carry = !staticsChanged;
         if (carry)
         {
-            foreach (long key in pairsLast)
+            foreach (var pair in pairListLast)
             {
-                var (a, b) = PairColliders[key];
+                var (_, a, b) = pair;
                 if (a.stepStill && b.stepStill && !a.isDestroyed && !b.isDestroyed && a.wasLive && b.wasLive)
-                    pairsCurrent.Add(key);
+                {
+                    pairsCurrent.Add(pair.Key);
+                    pairListCurrent.Add(pair);
+                }
             }
         }
         staticsChanged = false;
@@ -898,7 +907,7 @@ public static class Physics
             if (Geometry.Overlap(m.shape, o.shape))
             {
                 pairsCurrent.Add(key);
-                PairColliders[key] = (m, o);
+                pairListCurrent.Add((key, m, o));
             }
         }
         return checks;
@@ -909,22 +918,13 @@ public static class Physics
     private static void DeliverTriggerEvents()
     {
         Events.Clear();
-        foreach (long key in pairsCurrent)
-        {
-            var (a, b) = PairColliders[key];
+        foreach (var (key, a, b) in pairListCurrent)
             Events.Add((a, b, pairsLast.Contains(key) ? Stay : Enter));
-        }
-        ExitScratch.Clear();
-        foreach (long key in pairsLast)
+        foreach (var (key, a, b) in pairListLast)
         {
-            if (pairsCurrent.Contains(key))
-                continue;
-            ExitScratch.Add(key);
-            if (PairColliders.TryGetValue(key, out var p))
-                Events.Add((p.A, p.B, Exit));
+            if (!pairsCurrent.Contains(key))
+                Events.Add((a, b, Exit));
         }
-        foreach (long key in ExitScratch)
-            PairColliders.Remove(key);
 
         foreach (var (a, b, kind) in Events)
         {

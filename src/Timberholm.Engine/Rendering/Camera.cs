@@ -15,6 +15,18 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnDisable() => ActiveSet<Camera>.Remove(this);
 
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        ActiveSet<Camera>.NoteMade();
+    }
+
+    internal override void OnDestroyInternal()
+    {
+        base.OnDestroyInternal();
+        ActiveSet<Camera>.NoteGone();
+    }
+
     public const string MainCameraTag = "MainCamera";
 
     private float fov = 60f;

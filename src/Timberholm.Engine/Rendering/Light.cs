@@ -7,6 +7,18 @@ public sealed class Light : Behaviour
 
     protected internal override void OnDisable() => ActiveSet<Light>.Remove(this);
 
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        ActiveSet<Light>.NoteMade();
+    }
+
+    internal override void OnDestroyInternal()
+    {
+        base.OnDestroyInternal();
+        ActiveSet<Light>.NoteGone();
+    }
+
     public LightType type { get; set; } = LightType.Directional;
     public Color color { get; set; } = Color.white;
     public float intensity { get; set; } = 1f;

@@ -16,6 +16,9 @@ public sealed class Material
     public const int GeometryQueue = 2000;
     public const int TransparentQueue = 3000;
 
+    /// <summary>Mesh renderers (not destroyed) that draw with this material, active or not.</summary>
+    public int rendererCount { get; internal set; }
+
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 

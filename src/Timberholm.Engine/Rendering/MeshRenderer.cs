@@ -11,6 +11,31 @@ public class MeshRenderer : Behaviour
 
     protected internal override void OnDisable() => ActiveSet<MeshRenderer>.Remove(this);
 
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        ActiveSet<MeshRenderer>.NoteMade();
+    }
+
+    internal override void OnDestroyInternal()
+    {
+        base.OnDestroyInternal();
+        ActiveSet<MeshRenderer>.NoteGone();
+        CountIn(null);
+    }
+
+    /// <summary>The material this renderer is counted in (<see cref="Material.rendererCount"/>), so draw lists keep room for all of them.</summary>
+    private Material? countedIn;
+
+    private void CountIn(Material? m)
+    {
+        if (countedIn != null)
+            countedIn.rendererCount--;
+        countedIn = isDestroyed ? null : m;
+        if (countedIn != null)
+            countedIn.rendererCount++;
+    }
+
     private Material? shared;
     private bool ownsMaterial;
 
@@ -35,6 +60,7 @@ public class MeshRenderer : Behaviour
         {
             shared = value;
             ownsMaterial = false;
+            CountIn(shared);
         }
     }
 
@@ -47,6 +73,7 @@ public class MeshRenderer : Behaviour
             {
                 shared = shared == null ? new Material() : new Material(shared);
                 ownsMaterial = true;
+                CountIn(shared);
             }
             return shared!;
         }
@@ -54,6 +81,7 @@ public class MeshRenderer : Behaviour
         {
             shared = value;
             ownsMaterial = true;
+            CountIn(shared);
         }
     }
 

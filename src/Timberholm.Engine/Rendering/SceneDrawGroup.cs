@@ -29,6 +29,14 @@ public sealed class SceneDrawGroup
     public List<SceneDrawItem> moving { get; } = new();
     public List<SceneDrawItem> large { get; } = new();
 
+    /// <summary>Room in each list for <paramref name="renderers"/> items (the material's renderers), so none grows while drawing.</summary>
+    internal void MakeRoom(int renderers)
+    {
+        still.EnsureCapacity(renderers);
+        moving.EnsureCapacity(renderers);
+        large.EnsureCapacity(renderers);
+    }
+
     /// <summary>Changes whenever the set of still renderers (or any of their meshes) changes.</summary>
     public long stillSignature { get; internal set; }
 

@@ -6,7 +6,8 @@ namespace Timberholm.Engine;
 /// Each frame's drawing work from the active mesh renderers, without allocating once warmed up: opaque
 /// renderers grouped by material (in render-queue order, then in order of appearance) and transparent ones
 /// from far to near. Every renderer's mesh filter, last world matrix and stillness are kept on the renderer,
-/// so there is no component lookup per frame.
+/// so there is no component lookup per frame. Each group keeps room for every renderer of its material
+/// (switched on or not), so no list grows when pooled pieces show.
 /// </summary>
 public sealed class SceneDrawList
 {
@@ -44,6 +45,8 @@ public sealed class SceneDrawList
         frame++;
         groups.Clear();
         transparent.Clear();
+        // Room for every renderer there is, switched on or not, so showing pooled or hidden pieces never grows a list.
+        transparent.EnsureCapacity(ActiveSet<MeshRenderer>.existingCount);
         var items = ActiveSet<MeshRenderer>.items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -152,6 +155,7 @@ public sealed class SceneDrawList
             group.stillSignature = unchecked((long)0xCBF29CE484222325UL);
             group.stillVertexCount = 0;
             group.movingVertexCount = 0;
+            group.MakeRoom(material.rendererCount);
             groups.Add(group);
         }
         return group;

@@ -13,6 +13,18 @@ public sealed class TextMesh : Behaviour, ITextWidget
 
     protected internal override void OnDisable() => ActiveSet<TextMesh>.Remove(this);
 
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        ActiveSet<TextMesh>.NoteMade();
+    }
+
+    internal override void OnDestroyInternal()
+    {
+        base.OnDestroyInternal();
+        ActiveSet<TextMesh>.NoteGone();
+    }
+
     private readonly TextContent content = new();
 
     public string text

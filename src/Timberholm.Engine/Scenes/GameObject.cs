@@ -53,19 +53,20 @@ public sealed class GameObject : EngineObject
         {
             if (isDestroyed)
                 return false;
-            if (activeCheckedAt == activeStamp)
-                return activeCached;
-            bool active = true;
-            for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject.activeSelfValue)
-                {
-                    active = false;
-                    break;
-                }
-            activeCached = active;
-            activeCheckedAt = activeStamp;
-            return active;
+            return ChainActive();
         }
+    }
+
+    /// <summary>Whether this object and every parent are switched on; a parent's answer is remembered too, so its children share it.</summary>
+    private bool ChainActive()
+    {
+        if (activeCheckedAt == activeStamp)
+            return activeCached;
+        var parent = transform.parent;
+        bool active = activeSelfValue && (parent == null || parent.gameObject.ChainActive());
+        activeCached = active;
+        activeCheckedAt = activeStamp;
+        return active;
     }
 
     /// <summary>

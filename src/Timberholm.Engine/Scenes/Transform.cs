@@ -143,8 +143,22 @@ public sealed class Transform : Component
     }
 
     /// <summary>Matrix from this object's space to its parent's (row vectors, System.Numerics style).</summary>
-    public Matrix4x4 localMatrix =>
-        Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+    public Matrix4x4 localMatrix
+    {
+        get
+        {
+            // Scale, then rotation, then translation, written out: the rows of the rotation scaled and the
+            // position below them (the same numbers as multiplying the three matrices, for finite values).
+            var m = Matrix4x4.CreateFromQuaternion(localRotationValue);
+            var s = localScaleValue;
+            var p = localPositionValue;
+            return new Matrix4x4(
+                s.X * m.M11, s.X * m.M12, s.X * m.M13, 0f,
+                s.Y * m.M21, s.Y * m.M22, s.Y * m.M23, 0f,
+                s.Z * m.M31, s.Z * m.M32, s.Z * m.M33, 0f,
+                p.X, p.Y, p.Z, 1f);
+        }
+    }
 
     public Matrix4x4 localToWorldMatrix
     {
@@ -161,17 +175,24 @@ public sealed class Transform : Component
         {
             // Kept until the world placement changes (placing children asks for it again and again).
             var world = localToWorldMatrix;
-            if (inverseStamp != worldStamp)
+            var kept = inverse ??= new KeptInverse();
+            if (kept.stamp != worldStamp)
             {
-                inverseMatrix = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
-                inverseStamp = worldStamp;
+                kept.matrix = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                kept.stamp = worldStamp;
             }
-            return inverseMatrix;
+            return kept.matrix;
         }
     }
 
-    private Matrix4x4 inverseMatrix;
-    private int inverseStamp = -1;
+    // Made for the transforms asked for their inverse (the parents of placed objects), not for every one.
+    private KeptInverse? inverse;
+
+    private sealed class KeptInverse
+    {
+        public Matrix4x4 matrix;
+        public int stamp = -1;
+    }
 
     public Vector3 position
     {

@@ -16,6 +16,18 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnDisable() => ActiveSet<Canvas>.Remove(this);
 
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        ActiveSet<Canvas>.NoteMade();
+    }
+
+    internal override void OnDestroyInternal()
+    {
+        base.OnDestroyInternal();
+        ActiveSet<Canvas>.NoteGone();
+    }
+
     private Vector2 reference = new(1080, 1920);
     private float match = 0.5f;
 

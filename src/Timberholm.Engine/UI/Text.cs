@@ -20,6 +20,9 @@ public class Text : Graphic, ITextWidget
     /// <summary>Shows these characters (a counter's number written in place): no string is made for them.</summary>
     public void SetText(ReadOnlySpan<char> value) => content.Set(value);
 
+    /// <summary>Makes room for <paramref name="characters"/> characters now (see <see cref="TextContent.Reserve"/>).</summary>
+    public void ReserveCharacters(int characters) => content.Reserve(characters);
+
     /// <summary>The characters shown, read in place.</summary>
     public ReadOnlySpan<char> characters => content.characters;
 

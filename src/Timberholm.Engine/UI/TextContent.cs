@@ -46,6 +46,16 @@ public sealed class TextContent
 
     public bool isEmpty => made != null ? made.Length == 0 : length == 0;
 
+    /// <summary>Room for <paramref name="characters"/> characters now, so a text that will change (a counter) does not make its buffer in play.</summary>
+    public void Reserve(int characters)
+    {
+        if (buffer.Length >= characters)
+            return;
+        var larger = new char[characters];
+        buffer.AsSpan(0, length).CopyTo(larger);
+        buffer = larger;
+    }
+
     /// <summary>Shows these characters; nothing happens when they are already shown.</summary>
     public void Set(ReadOnlySpan<char> value)
     {

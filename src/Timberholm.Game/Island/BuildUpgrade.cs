@@ -57,25 +57,40 @@ public class BuildUpgrade : Build
         {
             Tweens.Kill(boardText);
             boardText.color = Color.white;
+            // The flashing is kept and played again each time the sign lights up (the coins change often);
+            // it is made, not playing, the first time the sign is set, while the island loads.
+            var flash = KeptSignFlash(boardText);
             // Reduced motion: the sign stays lit without flashing.
             if (visible && !AccessibilitySettings.reducedMotion)
-            {
-                // The flashing is kept and played again each time the sign lights up (the coins change often).
-                var text = boardText;
-                if (signFlash == null || signFlashOf != text)
-                {
-                    signFlash = Tweens.To(() => text.color, c => text.color = c, new Color(1f, 1f, 1f, 0.4f), 0.7f)
-                        .SetLoops(-1, LoopType.Yoyo).SetTarget(text);
-                    signFlashOf = text;
-                }
-                else
-                {
-                    signFlash.Replay(new Color(1f, 1f, 1f, 0.4f), 0.7f).SetLoops(-1, LoopType.Yoyo);
-                }
-            }
+                flash.Replay(new Color(1f, 1f, 1f, 0.4f), 0.7f).SetLoops(-1, LoopType.Yoyo);
+        }
+        if (boardNotice != null && !visible && !signWoken)
+        {
+            // Shown and hidden once while the island loads, so its parts are awake before it first lights up in play.
+            signWoken = true;
+            boardNotice.SetActive(true);
         }
         boardNotice?.SetActive(visible);
+        signWoken |= visible;
     }
+
+    private bool signWoken;
+
+    private Tweener<Color> KeptSignFlash(TextMesh text)
+    {
+        if (signFlash == null || signFlashOf != text)
+        {
+            signFlash = MakeSignFlash(text);
+            signFlash.Kill();
+            signFlashOf = text;
+        }
+        return signFlash;
+    }
+
+    // On its own: the closure over the text is made only here, not at every lighting of the sign.
+    private static Tweener<Color> MakeSignFlash(TextMesh text) =>
+        Tweens.To(() => text.color, c => text.color = c, new Color(1f, 1f, 1f, 0.4f), 0.7f)
+            .SetLoops(-1, LoopType.Yoyo).SetTarget(text);
 
     private Tweener<Color>? signFlash;
     private TextMesh? signFlashOf;

@@ -69,9 +69,10 @@ public static class EconomyContent
         void Add(string template, int count) => settings.pools.Add(new Pool { poolPrefab = template, startPoolQuantity = count });
         Add(DropWoodPool, 60);
         Add(DropCoinPool, 30);
-        Add(GreatAxePool, 1);
-        Add(CoinBagPool, 1);
-        Add(GoldenAxePool, 1);
+        // Two of each special item: one may still lie on the ground (or wait for its offer) when the next drops.
+        Add(GreatAxePool, 2);
+        Add(CoinBagPool, 2);
+        Add(GoldenAxePool, 2);
         Add(GoldTreeParticlePool, 4);
         Add(ResourceController.LightningBlastPool, 4);
         Add(LevelExplosionPool, 2);

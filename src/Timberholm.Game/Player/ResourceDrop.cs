@@ -76,6 +76,8 @@ public class ResourceDrop : PoolObject
         triggerCollider ??= GetComponentInChildren<SphereCollider>(true);
         meshRenderer ??= GetComponentInChildren<MeshRenderer>(true);
         onRisen = OnRisen;
+        if (resourceType == ResourceManager.eResourceType.other)
+            ScreenNameOf(itemName); // made with the piece, not at its first pickup in play
     }
 
     protected override void Start()
@@ -489,13 +491,7 @@ public class ResourceDrop : PoolObject
             PlayPlayerAttraction(0f);
             return;
         }
-        // The screen's name is made once per item name (a piece is picked up again and again).
-        if (!ReferenceEquals(name, screenNameOf))
-        {
-            screenName = name + "Screen";
-            screenNameOf = name;
-        }
-        showSpecialItemScreen(screenName!);
+        showSpecialItemScreen(ScreenNameOf(name));
         AnalyticsManager.NewDesignEvent(AnalyticsIds.RewardedFunnel(AnalyticsIds.PlaceObjects, name, AnalyticsIds.OnFocus), 0f);
     }
 
@@ -525,6 +521,17 @@ public class ResourceDrop : PoolObject
             mainCollider.enabled = on;
         if (triggerCollider != null)
             triggerCollider.enabled = on;
+    }
+
+    /// <summary>The offer screen's name of an item, made once per piece and item name (a piece is picked up again and again).</summary>
+    private string ScreenNameOf(string name)
+    {
+        if (!ReferenceEquals(name, screenNameOf) || screenName == null)
+        {
+            screenName = name + "Screen";
+            screenNameOf = name;
+        }
+        return screenName;
     }
 
     private static float RandomRange(float min, float max) => min + (float)Rng.NextDouble() * (max - min);

@@ -22,16 +22,29 @@ public sealed class CoinBagOfferLabel : Behaviour
     /// <summary>"+254", "+1.5k"; a long amount loses its decimals ("+299G"), so it stays readable on the small button.</summary>
     public static string Caption(long amount)
     {
-        string metric = UnitPrefix.SetMetricPrefix(amount);
-        int dot = metric.IndexOf('.');
-        if (metric.Length > 4 && dot > 0)
+        Span<char> chars = stackalloc char[CaptionRoom];
+        return new string(chars[..WriteCaption(amount, chars)]);
+    }
+
+    /// <summary>Room for any caption's characters.</summary>
+    public const int CaptionRoom = 40;
+
+    /// <summary><see cref="Caption"/>'s characters written into <paramref name="chars"/> (at least <see cref="CaptionRoom"/> long); returns how many.</summary>
+    public static int WriteCaption(long amount, Span<char> chars)
+    {
+        chars[0] = '+';
+        var metric = chars[1..];
+        int length = UnitPrefix.WriteMetricPrefix(amount, metric);
+        int dot = metric[..length].IndexOf('.');
+        if (length > 4 && dot > 0)
         {
             int digitsEnd = dot + 1;
-            while (digitsEnd < metric.Length && char.IsDigit(metric[digitsEnd]))
+            while (digitsEnd < length && char.IsDigit(metric[digitsEnd]))
                 digitsEnd++;
-            metric = metric[..dot] + metric[digitsEnd..];
+            metric[digitsEnd..length].CopyTo(metric[dot..]);
+            length -= digitsEnd - dot;
         }
-        return "+" + metric;
+        return 1 + length;
     }
 
     protected override void OnEnable()
@@ -54,16 +67,8 @@ public sealed class CoinBagOfferLabel : Behaviour
         if (text == null || text.isDestroyed || ResourceManager.Instance == null || Framework.Save.SaveManager.saveContainer == null)
             return;
         long amount = Amount();
-        // The caption is made again only when the amount changed (this runs a few times a second).
-        if (amount != captionAmount || caption == null)
-        {
-            captionAmount = amount;
-            caption = Caption(amount);
-        }
-        if (text.text != caption)
-            text.text = caption;
+        // The caption is written in place, as characters (this runs a few times a second; the text itself ignores an unchanged one).
+        Span<char> chars = stackalloc char[CaptionRoom];
+        text.SetText(chars[..WriteCaption(amount, chars)]);
     }
-
-    private long captionAmount;
-    private string? caption;
 }

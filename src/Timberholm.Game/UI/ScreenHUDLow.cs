@@ -135,6 +135,11 @@ public partial class ScreenHUDLow : ScreenUI
     protected override void Start()
     {
         CreateCoinPieces();
+        // The counters' bumps and their characters' room are made now rather than at the first coins of the game.
+        KeptBump(coinsCounter);
+        KeptBump(woodsCounter);
+        coinsCounter?.ReserveCharacters(32);
+        woodsCounter?.ReserveCharacters(32);
         var container = SaveManager.saveContainer;
         if (container != null)
         {
@@ -229,12 +234,23 @@ public partial class ScreenHUDLow : ScreenUI
         t.KillTweens();
         t.localScale = Vector3.One;
         // Each counter keeps its bump and plays it again: a counter that changes at every pickup makes no tween a time.
+        KeptBump(text)!.Replay(Vector3.One, 0.6f).From(new Vector3(BumpScale, BumpScale, BumpScale));
+    }
+
+    /// <summary>The counter's kept bump (made, not playing, the first time it is asked for: at the start for both counters).</summary>
+    private Tweener<Vector3>? KeptBump(Text? text)
+    {
+        if (text == null || text.isDestroyed)
+            return null;
         int slot = text == coinsCounter ? 0 : 1;
         var (owner, bump) = bumps[slot];
         if (owner != text || bump == null)
-            bumps[slot] = (text, t.TweenScale(1f, 0.6f).From(new Vector3(BumpScale, BumpScale, BumpScale)).SetEase(Ease.OutElastic));
-        else
-            bump.Replay(Vector3.One, 0.6f).From(new Vector3(BumpScale, BumpScale, BumpScale));
+        {
+            bump = text.transform.TweenScale(1f, 0.6f).SetEase(Ease.OutElastic);
+            bump.Kill();
+            bumps[slot] = (text, bump);
+        }
+        return bump;
     }
 
     private readonly (Text? owner, Tweener<Vector3>? bump)[] bumps = new (Text?, Tweener<Vector3>?)[2];

@@ -19,6 +19,27 @@ public class AnimatorTests : IDisposable
         new(name, length, loop, (a, t, w) => lastWeight[name] = w);
 
     [Fact]
+    public void Parameters_are_found_by_their_text_whatever_string_holds_it()
+    {
+        string Made(string text) => new(text.ToCharArray());
+        animator.SetBool(Made("isNear"), true);
+        animator.SetBool("isWalking", true);
+        animator.SetBool(Made("isWalking"), false);
+        animator.SetFloat(Made("speed"), 2.5f);
+        animator.SetTrigger(Made("fight"));
+        animator.SetTrigger("jump");
+        animator.ResetTrigger(Made("jump"));
+
+        Assert.True(animator.GetBool("isNear"));
+        Assert.False(animator.GetBool("isWalking"));
+        Assert.False(animator.GetBool("isRunning"));
+        Assert.Equal(2.5f, animator.GetFloat("speed"));
+        Assert.Equal(0f, animator.GetFloat("isNear"));
+        Assert.True(animator.IsTriggerSet("fight"));
+        Assert.False(animator.IsTriggerSet("jump"));
+    }
+
+    [Fact]
     public void Bool_and_trigger_transitions_switch_states_and_triggers_are_used_up()
     {
         var idle = animator.AddState("Idle", Clip("idle", 1, true));

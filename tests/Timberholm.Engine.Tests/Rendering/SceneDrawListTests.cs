@@ -136,4 +136,54 @@ public class SceneDrawListTests : IDisposable
         Assert.Equal(new[] { "Rock" }, list.groups.Single(g => g.material == plain).still.Select(i => i.renderer.gameObject.name));
         Assert.Null(otherGroup.hostData);
     }
+
+    [Fact]
+    public void Hidden_pieces_switched_on_in_play_grow_no_list_of_the_active_set_or_the_groups()
+    {
+        // A pool: many pieces made hidden, a few shown; later all of them shown at once (more than ever before).
+        var wood = new Material(Color.white, "Wood");
+        var glass = new Material(new Color(1f, 1f, 1f, 0.5f), "Glass");
+        var pieces = new List<GameObject>();
+        for (int i = 0; i < 300; i++)
+        {
+            var r = Piece("P" + i, i % 3 == 0 ? glass : wood, new Vector3(i, 0, 0));
+            r.gameObject.SetActive(i < 5);
+            pieces.Add(r.gameObject);
+        }
+        Frames(SceneDrawList.StillFrames + 2);
+        foreach (var p in pieces)
+            p.SetActive(false);
+        pieces[1].SetActive(true); // switching on itself warmed up (its snapshots are shared with all objects)
+        pieces[1].SetActive(false);
+        Frames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var p in pieces)
+            p.SetActive(true);
+        Frames(1); // all moving
+        Frames(SceneDrawList.StillFrames); // all still
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200, list.groups.Single(g => g.material == wood).still.Count);
+        Assert.Equal(100, list.transparent.Count);
+    }
+
+    [Fact]
+    public void A_material_counts_the_renderers_that_draw_with_it_until_they_change_or_are_destroyed()
+    {
+        var wood = new Material(Color.white, "Wood");
+        var stone = new Material(Color.white, "Stone");
+        var a = Piece("A", wood, Vector3.Zero);
+        var b = Piece("B", wood, Vector3.One);
+        var hidden = Piece("Hidden", wood, Vector3.One);
+        hidden.gameObject.SetActive(false);
+        Assert.Equal(3, wood.rendererCount);
+
+        b.sharedMaterial = stone;
+        var own = a.material; // a copy of its own
+        Assert.Equal((1, 1, 1), (wood.rendererCount, stone.rendererCount, own.rendererCount));
+
+        EngineObject.DestroyImmediate(hidden.gameObject);
+        EngineObject.DestroyImmediate(b.gameObject);
+        Assert.Equal((0, 0, 1), (wood.rendererCount, stone.rendererCount, own.rendererCount));
+    }
 }

@@ -127,6 +127,33 @@ public class AccessibilityTests : IDisposable
     }
 
     [Fact]
+    public void The_upgrade_sign_lit_and_put_out_again_and_again_follows_the_aid_when_lit_and_makes_no_garbage()
+    {
+        var board = world.board;
+        var cue = board.boardNotice!.transform.Find("SignCueHolder")!.Find("SignCue")!.gameObject;
+        void Blink(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                board.DoShowBoard(true);
+                board.DoShowBoard(false);
+            }
+        }
+        Blink(20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Blink(50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        AccessibilitySettings.SetColourBlindAid(true); // while the sign is out
+        board.DoShowBoard(true);
+        Assert.True(cue.activeInHierarchy);
+        board.DoShowBoard(false);
+        AccessibilitySettings.SetColourBlindAid(false);
+        board.DoShowBoard(true);
+        Assert.False(cue.activeSelf);
+    }
+
+    [Fact]
     public void A_row_that_is_not_open_yet_shows_a_padlock_with_the_aid()
     {
         using var locked = new ProductionWorld(bought: new[] { "ConvertWoodToCoin", "[-1,1]", "[4,4]", "Home" });

@@ -21,21 +21,29 @@ public sealed class ColourBlindCue : Behaviour
         return cue;
     }
 
+    // Listens from its first enabling to its destruction (a sign shown and hidden often joins and leaves no
+    // delegate list each time) and follows the setting only while enabled.
     protected override void OnEnable()
     {
         if (!listening)
         {
-            AccessibilitySettings.Changed += Apply;
+            AccessibilitySettings.Changed += ApplyWhileEnabled;
             listening = true;
         }
         Apply();
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         if (listening)
-            AccessibilitySettings.Changed -= Apply;
+            AccessibilitySettings.Changed -= ApplyWhileEnabled;
         listening = false;
+    }
+
+    private void ApplyWhileEnabled()
+    {
+        if (isActiveAndEnabled)
+            Apply();
     }
 
     public void Apply()
