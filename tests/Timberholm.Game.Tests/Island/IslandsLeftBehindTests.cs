@@ -1,0 +1,49 @@
+using System.Runtime.CompilerServices;
+using Timberholm.Engine;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Island;
+
+namespace Timberholm.Game.Tests.Island;
+
+/// <summary>What the booted game keeps of the islands the player has sailed away from: nothing.</summary>
+public class IslandsLeftBehindTests : StartedGameTest
+{
+    public IslandsLeftBehindTests()
+        : base("left-behind") => game.Step(2);
+
+    /// <summary>Weak references to the shown island and to every one of its behaviours.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> ShownIsland()
+    {
+        var level = Level.Instance!;
+        var refs = new List<WeakReference> { new(level), new(level.gameObject) };
+        refs.AddRange(level.GetComponentsInChildren<Behaviour>(true).Select(b => new WeakReference(b)));
+        return refs;
+    }
+
+    private static void CollectFully()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    [Fact]
+    public void After_sailing_on_nothing_of_the_islands_left_behind_stays_in_memory()
+    {
+        var left = new List<(int world, List<WeakReference> refs)>();
+        foreach (int world in new[] { 2, 3, 1 })
+        {
+            left.Add((Level.Instance!.levelIndex + 1, ShownIsland()));
+            LevelManager.Instance!.DoChangeLevel(world);
+            game.Step(120);
+            Assert.Equal(world - 1, Level.Instance!.levelIndex);
+        }
+        CollectFully();
+
+        foreach (var (world, refs) in left)
+            Assert.True(refs.TrueForAll(r => !r.IsAlive),
+                $"world {world}: {refs.Count(r => r.IsAlive)} of its {refs.Count} objects still held after sailing on");
+        Assert.False(Level.Instance!.isDestroyed);
+    }
+}
