@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Timberholm.Engine;
-using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Island;
+using Timberholm.Game.UI;
 
 namespace Timberholm.Game.Tests.Island;
 
@@ -21,6 +21,14 @@ public class IslandsLeftBehindTests : StartedGameTest
         return refs;
     }
 
+    /// <summary>Opens the boat screen as the dock does, then sails from it with the island's boat.</summary>
+    private static void SailFromTheDock(int world)
+    {
+        var boat = Level.Instance!.GetComponentsInChildren<BuildBoat>(true).First();
+        IslandHooks.showBoatScreen(boat, true);
+        ScreenBoat.Instance!.ChangeWorld(world);
+    }
+
     private static void CollectFully()
     {
         GC.Collect();
@@ -35,9 +43,9 @@ public class IslandsLeftBehindTests : StartedGameTest
         foreach (int world in new[] { 2, 3, 1 })
         {
             left.Add((Level.Instance!.levelIndex + 1, ShownIsland()));
-            LevelManager.Instance!.DoChangeLevel(world);
+            SailFromTheDock(world);
+            Assert.True(game.Host.StepUntil(() => Level.Instance?.levelIndex == world - 1, 600), $"no arrival on world {world}");
             game.Step(120);
-            Assert.Equal(world - 1, Level.Instance!.levelIndex);
         }
         CollectFully();
 
