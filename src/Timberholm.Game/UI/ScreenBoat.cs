@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Timberholm.Engine;
-using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.UI;
