@@ -22,6 +22,7 @@ public class IslandsLeftBehindTests : StartedGameTest
     }
 
     /// <summary>Opens the boat screen as the dock does, then sails from it with the island's boat.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void SailFromTheDock(int world)
     {
         var boat = Level.Instance!.GetComponentsInChildren<BuildBoat>(true).First();
@@ -36,17 +37,25 @@ public class IslandsLeftBehindTests : StartedGameTest
         GC.Collect();
     }
 
-    [Fact]
-    public void After_sailing_on_nothing_of_the_islands_left_behind_stays_in_memory()
+    /// <summary>Sails from the dock to each world in turn; answers weak references to each island left.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private List<(int world, List<WeakReference> refs)> SailOn(params int[] worlds)
     {
         var left = new List<(int world, List<WeakReference> refs)>();
-        foreach (int world in new[] { 2, 3, 1 })
+        foreach (int world in worlds)
         {
             left.Add((Level.Instance!.levelIndex + 1, ShownIsland()));
             SailFromTheDock(world);
             Assert.True(game.Host.StepUntil(() => Level.Instance?.levelIndex == world - 1, 600), $"no arrival on world {world}");
             game.Step(120);
         }
+        return left;
+    }
+
+    [Fact]
+    public void After_sailing_on_nothing_of_the_islands_left_behind_stays_in_memory()
+    {
+        var left = SailOn(2, 3, 1);
         CollectFully();
 
         foreach (var (world, refs) in left)
