@@ -7,8 +7,9 @@ namespace Timberholm.Engine;
 /// </summary>
 internal sealed class NamedValues<T>
 {
-    private readonly List<string> names = new();
-    private readonly List<T> values = new();
+    // Room for a handful from the start: a parameter first set in play (a tree's first hit) grows nothing.
+    private readonly List<string> names = new(4);
+    private readonly List<T> values = new(4);
 
     private int IndexOf(string name)
     {

@@ -10,6 +10,11 @@ internal sealed class GridCell : List<int>
     private uint layers, triggerLayers;
     private bool unknownLayer, unknownTrigger;
 
+    /// <summary>A new cell, with room for a small crowd (a pile of logs) from the start.</summary>
+    public GridCell() : base(16)
+    {
+    }
+
     /// <summary>Counts a member's layer (the member is added to the list by the caller).</summary>
     public void Note(in StepEntry e)
     {

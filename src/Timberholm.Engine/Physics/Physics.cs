@@ -534,15 +534,9 @@ public static class Physics
                     {
                         if (Grid.TryGetValue(key, out var list))
                         {
+                            // An emptied cell keeps its list (and its room) for when it is crowded again.
                             list.Remove(index);
-                            if (list.Count == 0)
-                            {
-                                Grid.Remove(key);
-                                list.Empty();
-                                CellPool.Push(list);
-                            }
-                            else
-                                list.Recount(entries);
+                            list.Recount(entries);
                         }
                         continue;
                     }
@@ -606,12 +600,9 @@ public static class Physics
 
     private static void BuildGrid(Dictionary<long, GridCell> grid, List<int> members, List<int> large)
     {
+        // Each cell keeps its list (and its room) for when it is crowded again.
         foreach (var list in grid.Values)
-        {
             list.Empty();
-            CellPool.Push(list);
-        }
-        grid.Clear();
         large.Clear();
         float inv = 1f / cellSize;
         foreach (int i in members)

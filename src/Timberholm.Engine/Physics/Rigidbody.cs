@@ -195,7 +195,8 @@ public sealed class Rigidbody : Component
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     // The colliders on this body's object and below, kept while no component came or went and nothing switched.
-    private readonly List<Collider> ownColliders = new();
+    // Made with room for a few: a body first woken in play (a tree piece at its first knock) grows nothing.
+    private readonly List<Collider> ownColliders = new(4);
     private int ownHierarchyStamp = -1, ownActiveStamp = -1;
 
     /// <summary>The active colliders on this body's object and its children (taken again only after the hierarchy or an activity changed).</summary>

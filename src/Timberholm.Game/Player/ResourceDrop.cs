@@ -58,7 +58,9 @@ public class ResourceDrop : PoolObject
     private float pendingSpeed;
 
     // Ground keeping tests the plate's own ground first, so a lying piece does not scan every collider each frame.
-    private readonly List<Collider> plateGround = new();
+    // The plate's own ground list, shared by every piece on it (read only).
+    private List<Collider> plateGround = NoGround;
+    private static readonly List<Collider> NoGround = new();
     private Collider? lastGround;
 
     /// <summary>Random numbers of the throws (tests seed it).</summary>
@@ -91,13 +93,8 @@ public class ResourceDrop : PoolObject
     public void SetPlatform(Behaviour? plate)
     {
         platform = plate;
-        plateGround.Clear();
         lastGround = null;
-        if (plate == null)
-            return;
-        var ground = GroundOf(plate);
-        for (int i = 0; i < ground.Count; i++)
-            plateGround.Add(ground[i]);
+        plateGround = plate == null ? NoGround : GroundOf(plate);
     }
 
     // A plate's solid ground colliders, gathered once per plate (every log thrown on it needs them).

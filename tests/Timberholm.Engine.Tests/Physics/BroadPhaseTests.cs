@@ -203,6 +203,37 @@ public class BroadPhaseTests : IDisposable
     }
 
     [Fact]
+    public void Movers_crowding_one_cell_again_and_again_grow_no_cell_list_once_each_spot_was_crowded_once()
+    {
+        // Pieces pile up on one spot, scatter one to a cell, pile up on another spot, scatter again...
+        var movers = new List<GameObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("piece" + i);
+            go.AddComponent<SphereCollider>().radius = 0.3f;
+            go.AddComponent<Rigidbody>().isKinematic = true;
+            movers.Add(go);
+        }
+        void Round(Vector3 pile)
+        {
+            foreach (var m in movers)
+                m.transform.position = pile;
+            host.Step(2);
+            for (int i = 0; i < movers.Count; i++)
+                movers[i].transform.position = new Vector3(10f * i, 0f, 50f);
+            host.Step(2);
+        }
+        var piles = new[] { new Vector3(1f, 0f, 1f), new Vector3(-21f, 0f, 5f), new Vector3(9f, 0f, -13f) };
+        foreach (var pile in piles)
+            Round(pile);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 6; k++)
+            Round(piles[k % piles.Length]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_body_touching_two_solids_meets_the_one_made_first_wherever_they_lie()
     {
         // The plate made first lies east, in a cell after the other's.
