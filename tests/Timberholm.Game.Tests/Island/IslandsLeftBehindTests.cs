@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using Timberholm.Engine;
+using Timberholm.Game.Framework.Levels;
+using Timberholm.Game.Framework.Save;
 using Timberholm.Game.Island;
 using Timberholm.Game.UI;
 
@@ -62,5 +64,28 @@ public class IslandsLeftBehindTests : StartedGameTest
             Assert.True(refs.TrueForAll(r => !r.IsAlive),
                 $"world {world}: {refs.Count(r => r.IsAlive)} of its {refs.Count} objects still held after sailing on");
         Assert.False(Level.Instance!.isDestroyed);
+    }
+
+    /// <summary>Goes to the last world, finishes it in the save, and starts a new voyage from it; answers weak references to the last island.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private List<WeakReference> StartANewVoyageFromTheLastWorld()
+    {
+        LevelManager.Instance!.DoChangeLevel(10);
+        game.Step(120);
+        SaveManager.saveContainer.progression.lastWorldCompleted = true;
+        var last = ShownIsland();
+        Assert.True(NewVoyage.Begin());
+        Assert.True(game.Host.StepUntil(() => Level.Instance?.levelIndex == 0, 600), "no new voyage");
+        game.Step(120);
+        return last;
+    }
+
+    [Fact]
+    public void A_new_voyage_lets_the_last_island_go()
+    {
+        var last = StartANewVoyageFromTheLastWorld();
+        CollectFully();
+
+        Assert.True(last.TrueForAll(r => !r.IsAlive), $"{last.Count(r => r.IsAlive)} of the last island's {last.Count} objects still held on the new voyage");
     }
 }
