@@ -3,9 +3,11 @@ namespace Timberholm.Engine;
 /// <summary>
 /// The behaviours that get one frame callback (FixedUpdate, Update or LateUpdate), in the order they
 /// were added to the world, so a frame visits only those instead of every behaviour there is.
-/// A behaviour joins once it has started while enabled and active; one disabled, deactivated or
-/// destroyed stays in place, is skipped, and leaves at the next <see cref="Compact"/> (a pooled piece
-/// turned off and on again keeps its place, so switching costs nothing here).
+/// A behaviour joins once it has started while enabled and active; one disabled or deactivated stays
+/// in place, is skipped, and leaves at the next <see cref="Compact"/> (a pooled piece turned off and on
+/// again keeps its place, so switching costs nothing here). One destroyed is skipped and leaves at the
+/// end of its frame (<see cref="DropDestroyed"/>): a listed behaviour holds its object and, through its
+/// fields, whatever it points to, such as a whole island left behind.
 /// </summary>
 internal sealed class FrameCallbackList
 {
@@ -67,6 +69,27 @@ internal sealed class FrameCallbackList
         {
             var b = items[i];
             if (b.enableCalled && !b.isDestroyed)
+                items[kept++] = b;
+            else
+                b.listedMask &= ~bit;
+        }
+        if (kept != items.Count)
+        {
+            items.RemoveRange(kept, items.Count - kept);
+            version++;
+        }
+    }
+
+    /// <summary>Drops the destroyed entries only (not while a loop runs over the list); the others keep their places.</summary>
+    public void DropDestroyed()
+    {
+        if (depth > 0)
+            return;
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var b = items[i];
+            if (!b.isDestroyed)
                 items[kept++] = b;
             else
                 b.listedMask &= ~bit;

@@ -570,6 +570,9 @@ public static class World
         {
             Behaviours.RemoveAll(static b => b.isDestroyed);
             Objects.RemoveAll(static o => o.isDestroyed);
+            FixedUpdates.DropDestroyed();
+            Updates.DropDestroyed();
+            LateUpdates.DropDestroyed();
             structureStamp++;
             needsCompaction = false;
         }

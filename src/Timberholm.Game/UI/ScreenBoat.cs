@@ -4,6 +4,7 @@ using Timberholm.Engine;
 using Timberholm.Game.Framework.Languages;
 using Timberholm.Game.Framework.Levels;
 using Timberholm.Game.Framework.Save;
+using Timberholm.Game.Framework.Session;
 using Timberholm.Game.Island;
 
 namespace Timberholm.Game.UI;
@@ -56,6 +57,14 @@ public class ScreenBoat : ScreenUI
     {
         base.Awake();
         Instance = this;
+        GameManager.OnLevelCreated += ForgetLeftBoat;
+    }
+
+    /// <summary>A new island: the boat of the dock left behind is gone, and would hold its whole island.</summary>
+    private void ForgetLeftBoat()
+    {
+        if (!boat.IsAlive())
+            boat = null;
     }
 
     protected override void Start()
@@ -68,6 +77,7 @@ public class ScreenBoat : ScreenUI
 
     protected override void OnDestroy()
     {
+        GameManager.OnLevelCreated -= ForgetLeftBoat;
         if (Instance == this)
             Instance = null;
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Timberholm.Engine.Tests;
 
 /// <summary>Which behaviours a frame calls, and in which order, as behaviours are switched off and on.</summary>
@@ -125,5 +127,55 @@ public class FrameVisitTests : IDisposable
         EngineObject.Destroy(child);
         host.Step();
         Assert.False(child.activeInHierarchy);
+    }
+
+    public enum Ending { DestroyedWhileOn, DestroyedAfterSwitchedOff, DestroyedAtOnce }
+
+    /// <summary>Adds a probe and ends it as asked; only a weak reference to it is kept.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference EndOneAfter(Ending ending)
+    {
+        var middle = new GameObject("middle").AddComponent<Probe>();
+        middle.label = "middle";
+        host.Step();
+        Assert.Contains("middle.Update", Probe.Journal);
+        switch (ending)
+        {
+            case Ending.DestroyedWhileOn:
+                EngineObject.Destroy(middle.gameObject);
+                break;
+            case Ending.DestroyedAfterSwitchedOff:
+                middle.gameObject.SetActive(false);
+                host.Step();
+                EngineObject.Destroy(middle.gameObject);
+                break;
+            case Ending.DestroyedAtOnce:
+                EngineObject.DestroyImmediate(middle.gameObject);
+                break;
+        }
+        return new WeakReference(middle);
+    }
+
+    [Theory]
+    [InlineData(Ending.DestroyedWhileOn)]
+    [InlineData(Ending.DestroyedAfterSwitchedOff)]
+    [InlineData(Ending.DestroyedAtOnce)]
+    public void A_destroyed_behaviour_is_let_go_by_the_frame_and_the_others_keep_their_order(Ending ending)
+    {
+        var first = new GameObject("first").AddComponent<Probe>();
+        first.label = "first";
+        host.Step();
+        var weak = EndOneAfter(ending);
+        var last = new GameObject("last").AddComponent<Probe>();
+        last.label = "last";
+        host.Step(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(weak.IsAlive, "a destroyed behaviour is still held after its frame");
+        Probe.Clear();
+        host.Step();
+        Assert.Equal(new[] { "first.Update", "last.Update" }, Updates());
     }
 }

@@ -186,6 +186,7 @@ public sealed class BotRun : IDisposable
             return;
         }
         seenStates.Clear();
+        bot.ForgetLeftIsland();
         heapArrivalAt = Time.time + 60.0;
         nextHeavyCheck = Math.Min(nextHeavyCheck, heapArrivalAt);
         if (w != lastWorld)

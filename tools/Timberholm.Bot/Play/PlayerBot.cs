@@ -136,6 +136,39 @@ public sealed class PlayerBot
     /// <summary>Lifts every finger.</summary>
     public void Stop() => finger.LiftAll();
 
+    /// <summary>
+    /// Lets go of what it remembers of an island it has left (call after arriving on another): the
+    /// destroyed trees, chests, converters and builds it was heading for or kept away from. Such a key never comes
+    /// back, and each would hold its whole island in memory.
+    /// </summary>
+    public void ForgetLeftIsland()
+    {
+        if (tree is { isDestroyed: true })
+            tree = null;
+        if (chest is { isDestroyed: true })
+            chest = null;
+        if (visit is { isDestroyed: true })
+            visit = null;
+        if (converter is { isDestroyed: true })
+            converter = null;
+        if (videoBuild is { isDestroyed: true })
+            videoBuild = null;
+        if (offer is { build.isDestroyed: true })
+            offer = null;
+        boatsGoingBack.RemoveWhere(static b => b.isDestroyed);
+        ForgetDestroyed(avoidUntil);
+        ForgetDestroyed(collectAvoidUntil);
+        ForgetDestroyed(videoAvoidUntil);
+        ForgetDestroyed(treeAvoidUntil);
+        ForgetDestroyed(chestAvoidUntil);
+    }
+
+    private static void ForgetDestroyed<T>(Dictionary<T, float> until) where T : EngineObject
+    {
+        foreach (var gone in until.Keys.Where(static k => k.isDestroyed).ToList())
+            until.Remove(gone);
+    }
+
     // ------------------------------------------------------------------ popups
 
     private bool HandlePopups(float now)

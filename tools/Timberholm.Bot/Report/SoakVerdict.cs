@@ -6,7 +6,9 @@ namespace Timberholm.Bot.Report;
 /// <summary>
 /// The limits of the long-run soak: it finishes in under 3 minutes of real time, logs no exception
 /// or error, never shows a negative count, keeps the managed heap flat after the first minutes
-/// (at most a quarter more plus 4 MB), and every save written at a change of world reads back equal.
+/// (at most a quarter more plus 4 MB), lets the islands it sailed away from go (the heap on arrival on
+/// the last island within the same bounds of the first arrival's), and every save written at a change
+/// of world reads back equal.
 /// </summary>
 public static class SoakVerdict
 {
@@ -23,6 +25,7 @@ public static class SoakVerdict
             new("no exception or error logged", h.exceptions == 0 && h.errorsLogged == 0, $"{h.exceptions} exceptions, {h.errorsLogged} errors"),
             new("no count ever negative", h.negativeCounts == 0, h.firstNegative ?? "none"),
             HeapFlat(h),
+            IslandsLetGo(h),
             new("the save reads back equal after each change of world", h.saveMismatches.Count == 0, $"{h.saveChecks} checks, {h.saveMismatches.Count} differed"),
             Bounded(h),
         };
@@ -50,6 +53,21 @@ public static class SoakVerdict
         string arrivals = string.Join(", ", h.heapOnArrival.Select(a => $"world {a.world} {Mb(a.bytes)}"));
         return new SoakCheck("managed heap flat after the first minutes", ok,
             $"{Mb(from)} at {BotRun.Clockface(at)}, {Mb(h.heapAtEndBytes)} at the end" + (arrivals.Length > 0 ? $" (on arrival: {arrivals})" : ""));
+    }
+
+    /// <summary>
+    /// Each island kept after sailing on costs a few megabytes: the heap a minute after the last arrival
+    /// stays within a quarter more plus 4 MB of the heap a minute after the first one.
+    /// </summary>
+    private static SoakCheck IslandsLetGo(RunHealth h)
+    {
+        if (h.heapOnArrival.Count < 2)
+            return new SoakCheck("islands sailed away from are let go", true, "fewer than two arrivals");
+        var first = h.heapOnArrival[0];
+        var last = h.heapOnArrival[^1];
+        bool ok = last.bytes <= first.bytes * HeapGrowthFactor + HeapGrowthSlackBytes;
+        return new SoakCheck("islands sailed away from are let go", ok,
+            $"{Mb(first.bytes)} on world {first.world}, {Mb(last.bytes)} on world {last.world}");
     }
 
     /// <summary>
