@@ -79,7 +79,13 @@ public class ResourceDrop : PoolObject
         meshRenderer ??= GetComponentInChildren<MeshRenderer>(true);
         onRisen = OnRisen;
         if (resourceType == ResourceManager.eResourceType.other)
-            ScreenNameOf(itemName); // made with the piece, not at its first pickup in play
+        {
+            // A special item's offer screen name and the analytics ids of its drop and pickup are made
+            // with the piece (the ids are kept once made), not at its first drop or pickup in play.
+            ScreenNameOf(itemName);
+            AnalyticsIds.RewardedFunnel(AnalyticsIds.PlaceObjects, itemName, AnalyticsIds.Suggested);
+            AnalyticsIds.RewardedFunnel(AnalyticsIds.PlaceObjects, itemName, AnalyticsIds.OnFocus);
+        }
     }
 
     protected override void Start()
