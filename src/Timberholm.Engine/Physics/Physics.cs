@@ -25,7 +25,6 @@ public static class Physics
     private static readonly List<int> LargeMovers = new();
     private static bool staticsChanged = true;
     private static int staticCountLast = -1;
-    private static readonly Stack<GridCell> CellPool = new();
     private static List<int> liveNow = new();
     private static readonly List<int> Movers = new();
     private static readonly List<int> Solids = new();
@@ -209,7 +208,6 @@ public static class Physics
         lastPairChecks = 0;
         staticsChanged = true;
         staticCountLast = -1;
-        CellPool.Clear();
         Array.Clear(IgnoredLayers);
         nextId = 0;
         shapesReady = false;
@@ -542,7 +540,7 @@ public static class Physics
                     }
                     if (!Grid.TryGetValue(key, out var cellList))
                     {
-                        cellList = CellPool.Count > 0 ? CellPool.Pop() : new GridCell();
+                        cellList = new GridCell();
                         Grid[key] = cellList;
                     }
                     InsertInOrder(cellList, index);
@@ -620,7 +618,7 @@ public static class Physics
                         long key = CellKey(x, y, z);
                         if (!grid.TryGetValue(key, out var list))
                         {
-                            list = CellPool.Count > 0 ? CellPool.Pop() : new GridCell();
+                            list = new GridCell();
                             grid[key] = list;
                         }
                         list.Add(i);
