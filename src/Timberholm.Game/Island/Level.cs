@@ -242,9 +242,9 @@ public class Level : Behaviour
         isVoyageEnding = endsVoyage = false;
     }
 
-    /// <summary>Offers the builds gated at <paramref name="playerLevel"/> (called at a level-up with the new level).</summary>
     private readonly List<Build> levelUpCameraList = new();
 
+    /// <summary>Offers the builds gated at <paramref name="playerLevel"/> (called at a level-up with the new level).</summary>
     public void DoActiveBuildByPlayerLevel(int playerLevel)
     {
         // Kept from one level-up to the next; the flight, which outlives the call, gets a copy.
